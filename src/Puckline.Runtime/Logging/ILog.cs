@@ -1,0 +1,11 @@
+namespace Puckline.Runtime.Logging;
+
+/// <summary>Where the runtime and the game write their diagnostic lines.</summary>
+public interface ILog
+{
+    /// <summary>Writes one information-level line.</summary>
+    void Info(string message);
+
+    /// <summary>Writes one error-level line; used by the runtime for failures the game did not catch.</summary>
+    void Error(string message);
+}
