@@ -1,0 +1,244 @@
+using Puckline.Game.Match;
+
+namespace Puckline.Game.Tests.Match;
+
+public sealed class GameManagerTests
+{
+    private readonly List<string> calls = [];
+
+    public GameManagerTests() => GameManager.ResetForTests();
+
+    /// <summary>A subscriber with two handler methods, so target and method can each differ.</summary>
+    private sealed class Listener(List<string> calls, string name)
+    {
+        public void GameStart() => calls.Add(name);
+
+        public void GameOver() => calls.Add(name + " over");
+    }
+
+    private static readonly Dictionary<string, Action> Triggers = new()
+    {
+        [nameof(GameManager.TriggerGameStart)] = GameManager.TriggerGameStart,
+        [nameof(GameManager.TriggerGameOver)] = GameManager.TriggerGameOver,
+        [nameof(GameManager.TriggerPuckLaunch)] = GameManager.TriggerPuckLaunch,
+        [nameof(GameManager.TriggerPuckStop)] = GameManager.TriggerPuckStop,
+        [nameof(GameManager.TriggerLoadingShow)] = () => GameManager.TriggerLoadingShow("Loading..."),
+        [nameof(GameManager.TriggerLoadingHide)] = () => GameManager.TriggerLoadingHide("Loading..."),
+    };
+
+    private void ListenToEveryEvent()
+    {
+        GameManager.GameStart += () => calls.Add(nameof(GameManager.GameStart));
+        GameManager.GameOver += () => calls.Add(nameof(GameManager.GameOver));
+        GameManager.PuckLaunched += () => calls.Add(nameof(GameManager.PuckLaunched));
+        GameManager.PuckStopped += () => calls.Add(nameof(GameManager.PuckStopped));
+        GameManager.ShowLoading += title => calls.Add($"{nameof(GameManager.ShowLoading)} {title}");
+        GameManager.HideLoading += title => calls.Add($"{nameof(GameManager.HideLoading)} {title}");
+    }
+
+    [Theory]
+    [InlineData(nameof(GameManager.TriggerGameStart), "GameStart")]
+    [InlineData(nameof(GameManager.TriggerGameOver), "GameOver")]
+    [InlineData(nameof(GameManager.TriggerPuckLaunch), "PuckLaunched")]
+    [InlineData(nameof(GameManager.TriggerPuckStop), "PuckStopped")]
+    [InlineData(nameof(GameManager.TriggerLoadingShow), "ShowLoading Loading...")]
+    [InlineData(nameof(GameManager.TriggerLoadingHide), "HideLoading Loading...")]
+    public void Each_trigger_raises_its_own_event_only(string trigger, string expectedCall)
+    {
+        ListenToEveryEvent();
+
+        Triggers[trigger]();
+
+        Assert.Equal([expectedCall], calls);
+    }
+
+    [Fact]
+    public void Raising_events_nobody_handles_does_nothing()
+    {
+        foreach (var trigger in Triggers.Values)
+        {
+            trigger();
+        }
+
+        GameManager.TriggerLoadingHide(null);
+        Assert.Empty(calls);
+    }
+
+    [Fact]
+    public void The_loading_title_reaches_the_handler_absent_or_present()
+    {
+        string? received = "untouched";
+        GameManager.HideLoading += title => received = title;
+
+        GameManager.TriggerLoadingHide(null);
+        Assert.Null(received);
+
+        GameManager.TriggerLoadingHide("Posting Score...");
+        Assert.Equal("Posting Score...", received);
+    }
+
+    [Fact]
+    public void Handlers_run_in_subscription_order()
+    {
+        GameManager.GameStart += new Listener(calls, "walls").GameStart;
+        GameManager.GameStart += new Listener(calls, "camera").GameStart;
+        GameManager.GameStart += new Listener(calls, "match").GameStart;
+
+        GameManager.TriggerGameStart();
+
+        Assert.Equal(["walls", "camera", "match"], calls);
+    }
+
+    [Fact]
+    public void A_handler_subscribed_twice_runs_twice_and_one_unsubscribe_leaves_one()
+    {
+        var walls = new Listener(calls, "walls");
+        GameManager.GameStart += walls.GameStart;
+        GameManager.GameStart += walls.GameStart;
+
+        GameManager.TriggerGameStart();
+        GameManager.GameStart -= walls.GameStart;
+        GameManager.TriggerGameStart();
+
+        Assert.Equal(["walls", "walls", "walls"], calls);
+        Assert.Equal(1, GameManager.HandlerCount(nameof(GameManager.GameStart)));
+    }
+
+    [Fact]
+    public void Unsubscribe_removes_the_most_recent_matching_entry_even_through_a_fresh_delegate()
+    {
+        var walls = new Listener(calls, "walls");
+        var camera = new Listener(calls, "camera");
+        GameManager.GameStart += new GameEvent(walls.GameStart);
+        GameManager.GameStart += new GameEvent(camera.GameStart);
+        GameManager.GameStart += new GameEvent(walls.GameStart);
+
+        GameManager.GameStart -= new GameEvent(walls.GameStart);
+        GameManager.TriggerGameStart();
+
+        Assert.Equal(["walls", "camera"], calls);
+    }
+
+    [Fact]
+    public void Unsubscribing_a_handler_that_is_not_registered_leaves_the_list_unchanged()
+    {
+        var walls = new Listener(calls, "walls");
+        var stranger = new Listener(calls, "stranger");
+        GameManager.GameStart += walls.GameStart;
+        GameManager.GameStart += new Listener(calls, "camera").GameStart;
+
+        GameManager.GameStart -= stranger.GameStart;
+        GameManager.GameStart -= walls.GameOver;
+        GameManager.GameOver -= walls.GameStart;
+        GameManager.TriggerGameStart();
+
+        Assert.Equal(["walls", "camera"], calls);
+    }
+
+    [Fact]
+    public void A_handler_that_unsubscribes_itself_completes_the_raise_and_misses_the_next()
+    {
+        GameEvent? quitter = null;
+        quitter = () =>
+        {
+            GameManager.GameStart -= quitter!;
+            calls.Add("quitter");
+        };
+        GameManager.GameStart += quitter;
+        GameManager.GameStart += () => calls.Add("stayer");
+
+        GameManager.TriggerGameStart();
+        GameManager.TriggerGameStart();
+
+        Assert.Equal(["quitter", "stayer", "stayer"], calls);
+    }
+
+    [Fact]
+    public void A_handler_subscribed_during_a_raise_is_first_called_by_the_next_raise()
+    {
+        GameEvent late = () => calls.Add("late");
+        GameManager.GameStart += () =>
+        {
+            calls.Add("early");
+            GameManager.GameStart += late;
+        };
+
+        GameManager.TriggerGameStart();
+        Assert.Equal(["early"], calls);
+
+        GameManager.TriggerGameStart();
+        Assert.Equal(["early", "early", "late"], calls);
+    }
+
+    [Fact]
+    public void A_handler_may_raise_another_event_which_completes_before_the_outer_raise_returns()
+    {
+        GameManager.GameStart += () =>
+        {
+            calls.Add("round starts");
+            GameManager.TriggerLoadingHide(null);
+            calls.Add("round started");
+        };
+        GameManager.GameStart += () => calls.Add("second round handler");
+        GameManager.HideLoading += _ => calls.Add("overlay hidden");
+
+        GameManager.TriggerGameStart();
+
+        Assert.Equal(["round starts", "overlay hidden", "round started", "second round handler"], calls);
+    }
+
+    [Fact]
+    public void Concurrent_subscribes_and_unsubscribes_lose_nothing()
+    {
+        const int threads = 8;
+        const int operations = 1000;
+        var callsPerListener = new int[threads];
+        var workers = Enumerable.Range(0, threads).Select(index => new Thread(() =>
+        {
+            GameEvent handler = new Listener(calls, index.ToString()).GameStart;
+            GameEvent counter = () => Interlocked.Increment(ref callsPerListener[index]);
+            // Every other operation takes back one of this thread's own subscriptions.
+            for (var i = 0; i < operations; i++)
+            {
+                if (i % 2 == 0)
+                {
+                    GameManager.GameStart += counter;
+                    GameManager.GameOver += handler;
+                }
+                else
+                {
+                    GameManager.GameOver -= handler;
+                }
+            }
+        })).ToList();
+
+        workers.ForEach(worker => worker.Start());
+        workers.ForEach(worker => worker.Join());
+        GameManager.TriggerGameStart();
+
+        Assert.Equal(threads * operations / 2, GameManager.HandlerCount(nameof(GameManager.GameStart)));
+        Assert.Equal(0, GameManager.HandlerCount(nameof(GameManager.GameOver)));
+        Assert.All(callsPerListener, count => Assert.Equal(operations / 2, count));
+    }
+
+    [Fact]
+    public void The_test_reset_empties_every_event_and_zeroes_the_shared_values()
+    {
+        ListenToEveryEvent();
+        GameManager.currentGameType = GameType.twoPlayer;
+        GameManager.tableType = 4;
+        GameManager.scoringAreaType = 6;
+
+        GameManager.ResetForTests();
+
+        foreach (var trigger in Triggers.Values)
+        {
+            trigger();
+        }
+
+        Assert.Empty(calls);
+        Assert.Equal(GameType.single, GameManager.currentGameType);
+        Assert.Equal(0, GameManager.tableType);
+        Assert.Equal(0, GameManager.scoringAreaType);
+    }
+}

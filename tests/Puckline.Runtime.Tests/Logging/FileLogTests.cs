@@ -1,0 +1,51 @@
+using Puckline.Runtime.Logging;
+
+namespace Puckline.Runtime.Tests.Logging;
+
+public sealed class FileLogTests : IDisposable
+{
+    private readonly TempDirectory folder = new();
+    private DateTimeOffset now = new(2026, 12, 22, 23, 10, 5, 123, TimeSpan.FromHours(1));
+
+    public void Dispose() => folder.Dispose();
+
+    // The log keeps its file open; share it the way another program reading the log would.
+    private static string[] ReadLines(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    [Fact]
+    public void Each_line_is_stamped_by_the_given_clock_and_on_disk_before_the_next_call()
+    {
+        var path = folder.File(Path.Combine("state", "puckline", "puckline.log"));
+        using var log = new FileLog(path, () => now);
+
+        log.Info("Loading...");
+        Assert.Equal(["2026-12-22 23:10:05.123 INFO Loading..."], ReadLines(path));
+
+        now = now.AddSeconds(1.5);
+        log.Error("handler failed");
+        Assert.Equal(
+            ["2026-12-22 23:10:05.123 INFO Loading...", "2026-12-22 23:10:06.623 ERROR handler failed"],
+            ReadLines(path));
+    }
+
+    [Fact]
+    public void Lines_are_echoed_as_written_and_a_new_log_replaces_the_last_runs_file()
+    {
+        var path = folder.File("puckline.log");
+        File.WriteAllText(path, "last run\n");
+        var echo = new StringWriter();
+
+        using (var log = new FileLog(path, () => now, echo))
+        {
+            log.Info("Posting Score...");
+        }
+
+        Assert.Equal(["2026-12-22 23:10:05.123 INFO Posting Score..."], ReadLines(path));
+        Assert.Equal($"2026-12-22 23:10:05.123 INFO Posting Score...{Environment.NewLine}", echo.ToString());
+    }
+}

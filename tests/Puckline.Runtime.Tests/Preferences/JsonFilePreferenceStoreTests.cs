@@ -1,0 +1,208 @@
+using System.Text;
+using System.Text.Json;
+using Puckline.Runtime.Logging;
+using Puckline.Runtime.Preferences;
+
+namespace Puckline.Runtime.Tests.Preferences;
+
+public sealed class JsonFilePreferenceStoreTests : IDisposable
+{
+    private readonly TempDirectory folder = new();
+    private readonly MemoryLog log = new();
+
+    private string PreferenceFile => folder.File("preferences.json");
+
+    public void Dispose() => folder.Dispose();
+
+    private JsonFilePreferenceStore OpenStore() => new(PreferenceFile, log);
+
+    [Fact]
+    public void Values_saved_by_one_store_are_read_back_by_a_fresh_store_on_the_same_file()
+    {
+        var first = OpenStore();
+        first.SetInt("GameType", 2);
+        first.SetInt("lowest", int.MinValue);
+        first.SetInt("highest", int.MaxValue);
+        first.SetInt("isLoggedIn", 0);
+        first.SetString("fbName", "Zoë \"Ace\" O'Neil\nline two");
+        first.SetString("secondPlayer", "");
+        first.Save();
+
+        var second = OpenStore();
+
+        Assert.Equal(2, second.GetInt("GameType"));
+        Assert.Equal(int.MinValue, second.GetInt("lowest"));
+        Assert.Equal(int.MaxValue, second.GetInt("highest"));
+        Assert.True(second.HasKey("isLoggedIn"));
+        Assert.Equal("Zoë \"Ace\" O'Neil\nline two", second.GetString("fbName"));
+        Assert.True(second.HasKey("secondPlayer"));
+        Assert.False(second.HasUnsavedChanges);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Missing_keys_and_keys_of_the_other_kind_read_as_zero_and_empty_text()
+    {
+        var first = OpenStore();
+        first.SetInt("SelecttedLevel", 3);
+        first.SetString("fbName", "7");
+        first.Save();
+
+        var second = OpenStore();
+
+        Assert.Equal(0, second.GetInt("never written"));
+        Assert.Equal("", second.GetString("never written"));
+        Assert.False(second.HasKey("never written"));
+        Assert.Equal("", second.GetString("SelecttedLevel"));
+        Assert.Equal(0, second.GetInt("fbName"));
+    }
+
+    [Fact]
+    public void A_missing_file_is_a_fresh_installation_and_its_folder_is_made_on_the_first_save()
+    {
+        var path = folder.File(Path.Combine("config", "puckline", "preferences.json"));
+        var store = new JsonFilePreferenceStore(path, log);
+
+        Assert.False(store.HasKey("level0"));
+        Assert.Empty(log.Lines);
+
+        store.SetInt("level0", 1);
+        store.Save();
+
+        Assert.Equal(1, new JsonFilePreferenceStore(path, log).GetInt("level0"));
+    }
+
+    [Fact]
+    public void A_file_prepared_by_hand_is_read()
+    {
+        File.WriteAllText(PreferenceFile, "\uFEFF{\n  \"GameType\": 2,\n  \"level3\": -1,\n  \"fbName\": \"Ann\"\n}\n", new UTF8Encoding(false));
+
+        var store = OpenStore();
+
+        Assert.Equal(2, store.GetInt("GameType"));
+        Assert.Equal(-1, store.GetInt("level3"));
+        Assert.Equal("Ann", store.GetString("fbName"));
+        Assert.Empty(log.Lines);
+    }
+
+    public static TheoryData<byte[]> DamagedContents => new()
+    {
+        Encoding.UTF8.GetBytes("garbage"),
+        Encoding.UTF8.GetBytes("{ \"GameType\": 2, \"fbNa"),
+        Array.Empty<byte>(),
+        Encoding.UTF8.GetBytes("[1, 2]"),
+        Encoding.UTF8.GetBytes("\"GameType\""),
+        Encoding.UTF8.GetBytes("{ \"GameType\": null }"),
+        Encoding.UTF8.GetBytes("{ \"GameType\": true }"),
+        Encoding.UTF8.GetBytes("{ \"GameType\": 1.5 }"),
+        Encoding.UTF8.GetBytes("{ \"GameType\": 2147483648 }"),
+        Encoding.UTF8.GetBytes("{ \"GameType\": -2147483649 }"),
+        Encoding.UTF8.GetBytes("{ \"GameType\": { \"value\": 1 } }"),
+        Encoding.UTF8.GetBytes("{ \"GameType\": 1, \"GameType\": 2 }"),
+        // Not UTF-8 inside a text.
+        new byte[] { (byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'"', 0xFF, 0xFE, (byte)'"', (byte)'}' },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedContents))]
+    public void A_damaged_file_is_set_aside_as_it_was_logged_and_the_store_starts_empty_and_saves_again(byte[] contents)
+    {
+        File.WriteAllBytes(PreferenceFile, contents);
+
+        var store = OpenStore();
+
+        var setAside = folder.File("preferences.damaged-1.json");
+        Assert.Equal(contents, File.ReadAllBytes(setAside));
+        Assert.False(store.HasKey("GameType"));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(PreferenceFile, line);
+        Assert.Contains(setAside, line);
+
+        store.SetString("fbName", "Ann");
+        store.Save();
+        Assert.Equal("Ann", OpenStore().GetString("fbName"));
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void Setting_a_damaged_file_aside_keeps_the_files_set_aside_before()
+    {
+        File.WriteAllText(folder.File("preferences.damaged-1.json"), "first");
+        File.WriteAllText(PreferenceFile, "second");
+
+        OpenStore();
+
+        Assert.Equal("first", File.ReadAllText(folder.File("preferences.damaged-1.json")));
+        Assert.Equal("second", File.ReadAllText(folder.File("preferences.damaged-2.json")));
+        Assert.Contains(folder.File("preferences.damaged-2.json"), Assert.Single(log.Lines));
+    }
+
+    [Fact]
+    public void Save_writes_only_when_a_value_changed()
+    {
+        var store = OpenStore();
+        store.SetInt("GameType", 1);
+        store.Save();
+        File.Delete(PreferenceFile);
+
+        store.Save();
+        store.SetInt("GameType", 1);
+        Assert.False(store.HasUnsavedChanges);
+        store.Save();
+        Assert.False(File.Exists(PreferenceFile));
+
+        store.SetString("GameType", "1");
+        Assert.True(store.HasUnsavedChanges);
+        store.Save();
+        Assert.Equal("1", OpenStore().GetString("GameType"));
+    }
+
+    [Fact]
+    public async Task Saving_leaves_no_temporary_files_and_a_reader_always_finds_a_whole_document()
+    {
+        const int saves = 100;
+        var store = OpenStore();
+        // A long text makes each write big enough that a reader would catch a half-written file.
+        store.SetString("padding", new string('x', 64 * 1024));
+        store.SetInt("counter", 0);
+        store.Save();
+
+        var reads = 0;
+        var saving = Task.Run(() =>
+        {
+            for (var i = 1; i <= saves; i++)
+            {
+                store.SetInt("counter", i);
+                store.Save();
+            }
+        });
+        var lastSeen = 0;
+        while (!saving.IsCompleted || reads == 0)
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(PreferenceFile));
+            var counter = document.RootElement.GetProperty("counter").GetInt32();
+            Assert.InRange(counter, lastSeen, saves);
+            lastSeen = counter;
+            reads++;
+        }
+
+        await saving;
+        Assert.Equal(saves, OpenStore().GetInt("counter"));
+        Assert.Equal([PreferenceFile], Directory.GetFiles(folder.Path));
+    }
+
+    [Fact]
+    public void A_save_the_disk_refuses_is_logged_once_and_the_changes_stay_pending()
+    {
+        File.WriteAllText(folder.File("not-a-folder"), "");
+        var store = new JsonFilePreferenceStore(folder.File(Path.Combine("not-a-folder", "preferences.json")), log);
+        store.SetInt("level0", 1);
+
+        store.Save();
+        store.Save();
+
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Contains("could not be saved", Assert.Single(log.Lines));
+        Assert.Equal(1, store.GetInt("level0"));
+    }
+}
