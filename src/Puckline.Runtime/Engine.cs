@@ -1,0 +1,698 @@
+using System.Numerics;
+using Puckline.Runtime.Input;
+using Puckline.Runtime.Logging;
+using Puckline.Runtime.Preferences;
+using Puckline.Runtime.Rendering;
+using Puckline.Runtime.Routines;
+using Puckline.Runtime.Scenes;
+using Puckline.Runtime.Timing;
+using Puckline.Runtime.Tweens;
+
+namespace Puckline.Runtime;
+
+/// <summary>
+/// The runtime the game's components live in: the scene's objects, the main loop that calls their
+/// handlers (order in <see cref="Component"/>), and the facilities they use. A host drives it by
+/// calling <see cref="StepFrame"/>, drawing, then <see cref="FinishFrame"/>, once per frame.
+/// </summary>
+public sealed class Engine
+{
+    /// <summary>At most this many fixed steps run in one frame; a longer frame drops the rest instead of spiralling.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private const double StepSlack = 1e-9;
+
+    private readonly List<GameObject> objects = [];
+    private readonly List<GameObject> templates = [];
+    private readonly List<Component> components = [];
+    private readonly List<GameObject> pendingDestroys = [];
+    private readonly List<Component> pendingComponentDestroys = [];
+    private readonly List<Component> deferredActivations = [];
+    private readonly List<IEngineSystem> systems = [];
+    private double fixedAccumulator;
+    private bool buildingScene;
+
+    public Engine(EngineSettings settings)
+    {
+        Log = settings.Log;
+        Preferences = settings.Preferences;
+        WallClock = settings.WallClock;
+        Input = new InputState(settings.Input);
+        Random = new GameRandom(settings.Seed);
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenSystem(this);
+        Scenes = new SceneManager(this, settings.Scenes);
+        foreach (var factory in settings.Systems)
+        {
+            systems.Add(factory(this));
+        }
+    }
+
+    public GameClock Time { get; } = new();
+
+    public IWallClock WallClock { get; }
+
+    public InputState Input { get; }
+
+    public IPreferenceStore Preferences { get; }
+
+    public ILog Log { get; }
+
+    public GameRandom Random { get; }
+
+    public SceneManager Scenes { get; }
+
+    public TweenSystem Tweens { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public Screen Screen { get; } = new();
+
+    /// <summary>Set once something asked the application to quit; the host ends after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Objects in the world (not templates), switched on or off.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>Components of the world's objects, in the order they were added.</summary>
+    public int ComponentCount => components.Count;
+
+    public IReadOnlyList<IEngineSystem> Systems => systems;
+
+    /// <summary>The first active camera tagged "MainCamera", else the first active camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var component in components)
+            {
+                if (component is Camera { IsActiveAndEnabled: true } camera)
+                {
+                    if (camera.GameObject.CompareTag("MainCamera"))
+                    {
+                        return camera;
+                    }
+
+                    first ??= camera;
+                }
+            }
+
+            return first;
+        }
+    }
+
+    public T? GetSystem<T>()
+        where T : class
+    {
+        foreach (var system in systems)
+        {
+            if (system is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public void Quit()
+    {
+        Log.Info("Quit requested");
+        QuitRequested = true;
+    }
+
+    /// <summary>A new object in the world, under <paramref name="parent"/> when given (a template's child is part of the template).</summary>
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var created = new GameObject(this, name, isTemplateRoot: false);
+        if (parent is not null)
+        {
+            created.Transform.AttachTo(parent.Transform);
+        }
+
+        if (!created.IsTemplate)
+        {
+            objects.Add(created);
+        }
+
+        return created;
+    }
+
+    /// <summary>A template of the current scene: kept out of the world and copied with <see cref="Instantiate"/>.</summary>
+    public GameObject CreateTemplate(string name)
+    {
+        var template = new GameObject(this, name, isTemplateRoot: true);
+        templates.Add(template);
+        return template;
+    }
+
+    /// <summary>Copies an object and everything under it into the world; references inside the tree point into the copy.</summary>
+    public GameObject Instantiate(GameObject original, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)
+    {
+        var copy = ObjectCopier.Copy(this, original, parent);
+        if (position is { } p)
+        {
+            copy.Transform.Position = p;
+        }
+
+        if (rotation is { } r)
+        {
+            copy.Transform.Rotation = r;
+        }
+
+        foreach (var component in copy.GetComponentsInChildren<Component>(includeInactive: true))
+        {
+            OnComponentAdded(component);
+        }
+
+        return copy;
+    }
+
+    /// <summary>Destroys the object and everything under it at the end of the frame.</summary>
+    public void Destroy(GameObject target)
+    {
+        if (target.IsDestroyed || target.IsDestroyPending)
+        {
+            return;
+        }
+
+        target.IsDestroyPending = true;
+        pendingDestroys.Add(target);
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public void Destroy(Component target)
+    {
+        if (!target.IsDestroyed && !pendingComponentDestroys.Contains(target))
+        {
+            pendingComponentDestroys.Add(target);
+        }
+    }
+
+    /// <summary>Keeps the object's whole hierarchy through scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject target) => target.Transform.Root.GameObject.survivesLoads = true;
+
+    /// <summary>The active object of that name (or "parent/child" path), or null.</summary>
+    public GameObject? Find(string name)
+    {
+        var slash = name.IndexOf('/', StringComparison.Ordinal);
+        if (slash >= 0)
+        {
+            var found = Find(name[..slash])?.Transform.Find(name[(slash + 1)..])?.GameObject;
+            return found is { IsLive: true } ? found : null;
+        }
+
+        return objects.Find(o => o.Name == name && o.IsLive);
+    }
+
+    /// <summary>The first active object with the tag, or null.</summary>
+    public GameObject? FindWithTag(string tag) => objects.Find(o => o.Tag == tag && o.IsLive);
+
+    public List<GameObject> FindGameObjectsWithTag(string tag) => objects.FindAll(o => o.Tag == tag && o.IsLive);
+
+    /// <summary>The first component of the type on an active object, or null.</summary>
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && component.GameObject.IsLive && !component.IsDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>()
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (var component in components)
+        {
+            if (component is T match && component.GameObject.IsLive && !component.IsDestroyed)
+            {
+                found.Add(match);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// Runs one frame up to and including the GUI pass: advances game time, samples input, starts
+    /// new components, steps them, advances tweens and routines, runs the after-frame step, the
+    /// fixed steps and the GUI pass. The host draws after it and then calls <see cref="FinishFrame"/>.
+    /// </summary>
+    public void StepFrame(double deltaSeconds)
+    {
+        Time.BeginFrame(deltaSeconds);
+        Input.Sample();
+        foreach (var system in systems)
+        {
+            Guard(system.FrameStarted, "frame start");
+        }
+
+        RunStarts();
+        RunPhase(HandlerSet.Update);
+        Tweens.Advance();
+        Routines.ResumeInFrame();
+        RunPhase(HandlerSet.LateUpdate);
+        RunFixedSteps(deltaSeconds * Time.TimeScale);
+        foreach (var system in systems)
+        {
+            Guard(system.GuiBegin, "GUI begin");
+        }
+
+        RunPhase(HandlerSet.OnGUI);
+        foreach (var system in systems)
+        {
+            Guard(system.GuiEnd, "GUI end");
+        }
+    }
+
+    /// <summary>Ends the frame: routines waiting for its end resume, deferred destroys run, changed preferences are saved and a due scene load happens.</summary>
+    public void FinishFrame()
+    {
+        Routines.ResumeAtEndOfFrame();
+        ProcessDestroys();
+        SavePreferences();
+        Scenes.ApplyPending();
+    }
+
+    /// <summary>Saves what is unsaved; hosts call it once at exit.</summary>
+    public void Shutdown()
+    {
+        SavePreferences();
+        Log.Info("Engine shut down");
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component.GameObject.IsTemplate)
+        {
+            return;
+        }
+
+        components.Add(component);
+        if (buildingScene)
+        {
+            deferredActivations.Add(component);
+        }
+        else if (component.GameObject.IsLive)
+        {
+            Activate(component);
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component component, bool wasRunning)
+    {
+        if (component.GameObject.IsTemplate || (buildingScene && !component.Awoken))
+        {
+            return;
+        }
+
+        var running = component.IsActiveAndEnabled;
+        if (running && !wasRunning && component.Awoken && !component.EnableCalled)
+        {
+            component.EnableCalled = true;
+            Call(component, c => c.OnEnable(), nameof(Component.OnEnable));
+        }
+        else if (!running && component.EnableCalled)
+        {
+            component.EnableCalled = false;
+            Call(component, c => c.OnDisable(), nameof(Component.OnDisable));
+        }
+    }
+
+    /// <summary>Brings the handlers of an object's hierarchy in line with it being switched on or off.</summary>
+    internal void OnLivenessChanged(GameObject target, bool wasLive)
+    {
+        var live = target.IsLive;
+        if (live == wasLive || (buildingScene && live))
+        {
+            return;
+        }
+
+        if (live)
+        {
+            WakeHierarchy(target);
+        }
+        else
+        {
+            SendHierarchyToSleep(target);
+        }
+    }
+
+    internal void Invoke(Action? action, GameObject? context, string what)
+    {
+        if (action is null)
+        {
+            return;
+        }
+
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{what} on '{context?.Name}' failed: {e}");
+        }
+    }
+
+    /// <summary>Destroys every object of the scene that does not survive loads; called by the scene manager.</summary>
+    internal void UnloadScene()
+    {
+        foreach (var gameObject in objects.ToArray())
+        {
+            if (gameObject.Transform.Parent is null && !gameObject.SurvivesSceneLoads && !gameObject.IsDestroyed)
+            {
+                DestroyNow(gameObject);
+            }
+        }
+
+        pendingDestroys.RemoveAll(o => o.IsDestroyed);
+        pendingComponentDestroys.RemoveAll(c => c.IsDestroyed);
+        templates.Clear();
+        RemoveDestroyed();
+        foreach (var system in systems)
+        {
+            Guard(system.SceneUnloaded, "scene unload");
+        }
+    }
+
+    /// <summary>Builds a scene's objects, then wakes them all; they start in the next frame.</summary>
+    internal void BuildScene(SceneDefinition scene)
+    {
+        buildingScene = true;
+        try
+        {
+            scene.Build(this);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene '{scene.Name}' failed: {e}");
+        }
+        finally
+        {
+            buildingScene = false;
+        }
+
+        var toWake = deferredActivations.ToArray();
+        deferredActivations.Clear();
+        foreach (var component in toWake)
+        {
+            if (component.GameObject.IsLive && !component.Awoken && !component.IsDestroyed)
+            {
+                component.Awoken = true;
+                Call(component, c => c.Awake(), nameof(Component.Awake));
+            }
+        }
+
+        foreach (var component in toWake)
+        {
+            if (component.IsActiveAndEnabled && component.Awoken && !component.EnableCalled)
+            {
+                component.EnableCalled = true;
+                Call(component, c => c.OnEnable(), nameof(Component.OnEnable));
+            }
+        }
+    }
+
+    private void Activate(Component component)
+    {
+        if (!component.Awoken)
+        {
+            component.Awoken = true;
+            Call(component, c => c.Awake(), nameof(Component.Awake));
+        }
+
+        if (component.IsActiveAndEnabled && !component.EnableCalled)
+        {
+            component.EnableCalled = true;
+            Call(component, c => c.OnEnable(), nameof(Component.OnEnable));
+        }
+    }
+
+    private void WakeHierarchy(GameObject target)
+    {
+        if (!target.IsLive)
+        {
+            return;
+        }
+
+        foreach (var component in target.Components.ToArray())
+        {
+            if (!component.IsDestroyed)
+            {
+                Activate(component);
+            }
+        }
+
+        foreach (var child in target.Transform.Children.ToArray())
+        {
+            WakeHierarchy(child.GameObject);
+        }
+    }
+
+    private void SendHierarchyToSleep(GameObject target)
+    {
+        Tweens.Stop(target);
+        Routines.StopAllOf(target);
+        foreach (var component in target.Components.ToArray())
+        {
+            if (component.EnableCalled)
+            {
+                component.EnableCalled = false;
+                Call(component, c => c.OnDisable(), nameof(Component.OnDisable));
+            }
+        }
+
+        foreach (var child in target.Transform.Children.ToArray())
+        {
+            if (child.GameObject.ActiveSelf)
+            {
+                SendHierarchyToSleep(child.GameObject);
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (!component.Started && component.IsActiveAndEnabled)
+            {
+                component.Started = true;
+                Call(component, c => c.Start(), nameof(Component.Start));
+            }
+        }
+    }
+
+    private void RunPhase(HandlerSet phase)
+    {
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if ((component.Handlers & phase) == 0 || !component.Started || !component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (phase)
+                {
+                    case HandlerSet.Update:
+                        component.Update();
+                        break;
+                    case HandlerSet.LateUpdate:
+                        component.LateUpdate();
+                        break;
+                    case HandlerSet.FixedUpdate:
+                        component.FixedUpdate();
+                        break;
+                    case HandlerSet.OnGUI:
+                        component.OnGUI();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                LogHandlerFailure(component, phase.ToString(), e);
+            }
+        }
+    }
+
+    private void RunFixedSteps(double deltaSeconds)
+    {
+        fixedAccumulator += deltaSeconds;
+        var steps = 0;
+        while (fixedAccumulator + StepSlack >= GameClock.FixedStep && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= GameClock.FixedStep;
+            steps++;
+            Time.InFixedStep = true;
+            try
+            {
+                RunPhase(HandlerSet.FixedUpdate);
+                foreach (var system in systems)
+                {
+                    Guard(() => system.FixedStep(GameClock.FixedStep), "fixed step");
+                }
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+
+        if (steps == MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator = Math.Min(fixedAccumulator, GameClock.FixedStep);
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        while (pendingDestroys.Count > 0 || pendingComponentDestroys.Count > 0)
+        {
+            var objectsDue = pendingDestroys.ToArray();
+            var componentsDue = pendingComponentDestroys.ToArray();
+            pendingDestroys.Clear();
+            pendingComponentDestroys.Clear();
+            foreach (var component in componentsDue)
+            {
+                DestroyComponentNow(component);
+            }
+
+            foreach (var gameObject in objectsDue)
+            {
+                if (!gameObject.IsDestroyed)
+                {
+                    DestroyNow(gameObject);
+                }
+            }
+        }
+
+        RemoveDestroyed();
+    }
+
+    private void DestroyNow(GameObject target)
+    {
+        if (target.IsTemplate)
+        {
+            templates.Remove(target);
+        }
+
+        if (target.IsLive)
+        {
+            SendHierarchyToSleep(target);
+        }
+
+        MarkDestroyed(target);
+        target.Transform.Detach();
+    }
+
+    private void MarkDestroyed(GameObject target)
+    {
+        foreach (var child in target.Transform.Children.ToArray())
+        {
+            MarkDestroyed(child.GameObject);
+        }
+
+        Tweens.Stop(target);
+        Routines.StopAllOf(target);
+        foreach (var component in target.Components.ToArray())
+        {
+            FinishComponent(component);
+        }
+
+        target.IsDestroyed = true;
+        target.IsDestroyPending = false;
+    }
+
+    private void DestroyComponentNow(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        if (component.EnableCalled)
+        {
+            component.EnableCalled = false;
+            Call(component, c => c.OnDisable(), nameof(Component.OnDisable));
+        }
+
+        FinishComponent(component);
+        component.GameObject.RemoveComponent(component);
+    }
+
+    private void FinishComponent(Component component)
+    {
+        Routines.StopAll(component);
+        var awoken = component.Awoken;
+        component.IsDestroyed = true;
+        if (awoken)
+        {
+            Call(component, c => c.OnDestroy(), nameof(Component.OnDestroy));
+        }
+    }
+
+    private void RemoveDestroyed()
+    {
+        objects.RemoveAll(o => o.IsDestroyed);
+        components.RemoveAll(c => c.IsDestroyed);
+    }
+
+    private void SavePreferences()
+    {
+        if (!Preferences.HasUnsavedChanges)
+        {
+            return;
+        }
+
+        try
+        {
+            Preferences.Save();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Saving preferences failed: {e.Message}");
+        }
+    }
+
+    private void Call(Component component, Action<Component> handler, string name)
+    {
+        try
+        {
+            handler(component);
+        }
+        catch (Exception e)
+        {
+            LogHandlerFailure(component, name, e);
+        }
+    }
+
+    private void LogHandlerFailure(Component component, string handler, Exception e) =>
+        Log.Error($"{component.GetType().Name}.{handler} on '{component.GameObject.Name}' failed: {e}");
+
+    private void Guard(Action action, string what)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{what} failed: {e}");
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Puckline.Runtime.Input;
+using Puckline.Runtime.Logging;
+using Puckline.Runtime.Preferences;
+using Puckline.Runtime.Scenes;
+using Puckline.Runtime.Timing;
+
+namespace Puckline.Runtime;
+
+/// <summary>What a host gives the engine: its scenes, clocks, input, storage, log and seed.</summary>
+public sealed record EngineSettings
+{
+    public required SceneRegistry Scenes { get; init; }
+
+    public required IInputSource Input { get; init; }
+
+    public required IPreferenceStore Preferences { get; init; }
+
+    public required ILog Log { get; init; }
+
+    public required IWallClock WallClock { get; init; }
+
+    public int Seed { get; init; }
+
+    /// <summary>Facilities built for the engine, in the order their hooks run.</summary>
+    public IReadOnlyList<Func<Engine, IEngineSystem>> Systems { get; init; } = [];
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Puckline.Runtime.Rendering;
+
+/// <summary>
+/// A perspective view of the scene from its object's transform, looking along the object's forward
+/// (+z) axis with its up (+y) axis up and +x to the right of the screen.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView = 60f;
+
+    public float nearClipPlane = 0.3f;
+
+    public float farClipPlane = 1000f;
+
+    /// <summary>Cameras draw in increasing depth; the main camera is the first tagged "MainCamera".</summary>
+    public float depth;
+
+    public Color backgroundColor = Color.FromBytes(25, 30, 40);
+
+    /// <summary>The ray from the camera through a screen point (pixels, origin bottom-left, y up).</summary>
+    public Ray ScreenPointToRay(Vector2 screenPoint)
+    {
+        var screen = Engine.Screen;
+        var ndcX = (2f * screenPoint.X / screen.Width) - 1f;
+        var ndcY = (2f * screenPoint.Y / screen.Height) - 1f;
+        var tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var rotation = Transform.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var direction = forward + (right * (ndcX * tanHalf * screen.Aspect)) + (up * (ndcY * tanHalf));
+        var unit = Vector3.Normalize(direction);
+        var origin = Transform.Position + (unit * (nearClipPlane / Vector3.Dot(unit, forward)));
+        return new Ray(origin, unit);
+    }
+
+    /// <summary>Where a world point appears on screen: x and y in pixels (origin bottom-left), z its distance along the view.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 worldPoint)
+    {
+        var screen = Engine.Screen;
+        var local = Vector3.Transform(worldPoint - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        var tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        if (MathF.Abs(local.Z) < 1e-6f)
+        {
+            return new Vector3(float.NaN, float.NaN, 0);
+        }
+
+        var ndcX = local.X / (local.Z * tanHalf * screen.Aspect);
+        var ndcY = local.Y / (local.Z * tanHalf);
+        return new Vector3((ndcX + 1f) * 0.5f * screen.Width, (ndcY + 1f) * 0.5f * screen.Height, local.Z);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Puckline.Runtime.Scenes;
+
+/// <summary>A scene the game can load: its name, build index and the code that builds its objects.</summary>
+public sealed record SceneDefinition(string Name, int BuildIndex, Action<Engine> Build);

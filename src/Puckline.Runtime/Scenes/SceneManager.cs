@@ -1,0 +1,75 @@
+namespace Puckline.Runtime.Scenes;
+
+/// <summary>
+/// Loads scenes by name or build index, replacing the current one. A load asked for during a frame
+/// takes effect at the end of that frame (an asynchronous load at the end of a later one): the rest
+/// of the frame still runs in the old scene and the new scene's objects start in the next frame.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Engine engine;
+    private SceneLoad? pending;
+
+    internal SceneManager(Engine engine, SceneRegistry registry)
+    {
+        this.engine = engine;
+        Registry = registry;
+    }
+
+    public SceneRegistry Registry { get; }
+
+    /// <summary>The scene loaded last, or null before the first load.</summary>
+    public SceneDefinition? ActiveScene { get; private set; }
+
+    /// <summary>Counts completed loads, so a component can tell the scene has changed.</summary>
+    public int LoadCount { get; private set; }
+
+    public SceneLoad LoadScene(string name) => Request(Resolve(name), asynchronous: false);
+
+    public SceneLoad LoadScene(int buildIndex) => Request(Resolve(buildIndex), asynchronous: false);
+
+    public SceneLoad LoadSceneAsync(string name) => Request(Resolve(name), asynchronous: true);
+
+    public SceneLoad LoadSceneAsync(int buildIndex) => Request(Resolve(buildIndex), asynchronous: true);
+
+    /// <summary>Replaces the current scene at once; for hosts, outside any frame.</summary>
+    public void LoadImmediately(string name) => Switch(Resolve(name));
+
+    public void LoadImmediately(int buildIndex) => Switch(Resolve(buildIndex));
+
+    /// <summary>Carries out a pending load that is due; called by the engine at the very end of a frame.</summary>
+    internal void ApplyPending()
+    {
+        if (pending is null || pending.EarliestFrame > engine.Time.FrameCount)
+        {
+            return;
+        }
+
+        var load = pending;
+        pending = null;
+        Switch(load.Scene);
+        load.IsDone = true;
+    }
+
+    private SceneLoad Request(SceneDefinition scene, bool asynchronous)
+    {
+        var frame = engine.Time.FrameCount + (asynchronous ? 1 : 0);
+        pending = new SceneLoad(scene, frame);
+        return pending;
+    }
+
+    private void Switch(SceneDefinition scene)
+    {
+        engine.Log.Info($"Loading scene '{scene.Name}' (build index {scene.BuildIndex})");
+        engine.UnloadScene();
+        ActiveScene = scene;
+        LoadCount++;
+        engine.BuildScene(scene);
+    }
+
+    private SceneDefinition Resolve(string name) =>
+        Registry.TryGet(name, out var scene) ? scene : throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+
+    private SceneDefinition Resolve(int buildIndex) =>
+        Registry.TryGet(buildIndex, out var scene) ? scene : throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "No scene has this build index.");
+}

@@ -1,0 +1,9 @@
+namespace Puckline.Runtime.Timing;
+
+/// <summary>A wall clock that moves only when told to; headless hosts advance it with each frame.</summary>
+public sealed class ManualWallClock(double start = 0) : IWallClock
+{
+    public double Now { get; private set; } = start;
+
+    public void Advance(double seconds) => Now += seconds;
+}
