@@ -72,6 +72,9 @@ public sealed class Engine
 
     public Screen Screen { get; } = new();
 
+    /// <summary>True from the start of <see cref="StepFrame"/> until the end of <see cref="FinishFrame"/>.</summary>
+    public bool IsInFrame { get; private set; }
+
     /// <summary>Set once something asked the application to quit; the host ends after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -252,6 +255,7 @@ public sealed class Engine
     /// </summary>
     public void StepFrame(double deltaSeconds)
     {
+        IsInFrame = true;
         Time.BeginFrame(deltaSeconds);
         Input.Sample();
         foreach (var system in systems)
@@ -283,6 +287,7 @@ public sealed class Engine
         Routines.ResumeAtEndOfFrame();
         ProcessDestroys();
         SavePreferences();
+        IsInFrame = false;
         Scenes.ApplyPending();
     }
 
