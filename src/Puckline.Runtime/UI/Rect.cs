@@ -36,5 +36,13 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
         return new Rect(x, y, Math.Max(0, Math.Min(XMax, other.XMax) - x), Math.Max(0, Math.Min(YMax, other.YMax) - y));
     }
 
+    /// <summary>The smallest rectangle covering both.</summary>
+    public Rect Union(Rect other)
+    {
+        var x = Math.Min(X, other.X);
+        var y = Math.Min(Y, other.Y);
+        return new Rect(x, y, Math.Max(XMax, other.XMax) - x, Math.Max(YMax, other.YMax) - y);
+    }
+
     public Rect Translate(Vector2 offset) => this with { X = X + offset.X, Y = Y + offset.Y };
 }
