@@ -74,6 +74,9 @@ public sealed class Engine
 
     public Screen Screen { get; } = new();
 
+    /// <summary>True from the start of <see cref="StepFrame"/> until the end of <see cref="FinishFrame"/>.</summary>
+    public bool IsInFrame { get; private set; }
+
     /// <summary>Set once something asked the application to quit; the host ends after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -254,6 +257,7 @@ public sealed class Engine
     /// </summary>
     public void StepFrame(double deltaSeconds)
     {
+        IsInFrame = true;
         Time.BeginFrame(deltaSeconds);
         Input.Sample();
         foreach (var system in systems)
@@ -285,6 +289,7 @@ public sealed class Engine
         Routines.ResumeAtEndOfFrame();
         ProcessDestroys();
         SavePreferences();
+        IsInFrame = false;
         Scenes.ApplyPending();
     }
 

@@ -5,9 +5,6 @@ namespace Puckline.Runtime.Routines;
 /// <summary>Runs the routines of every component: resumes them in the frame and at its end, and ends them with their owner.</summary>
 public sealed class RoutineScheduler
 {
-    /// <summary>Lets a wait of 1.5 s end after exactly 90 frames of 1/60 s despite rounding.</summary>
-    private const double TimeSlack = 1e-9;
-
     private readonly Engine engine;
     private readonly List<Routine> running = [];
     private readonly List<Routine> snapshot = [];
@@ -92,7 +89,7 @@ public sealed class RoutineScheduler
         return wait switch
         {
             null => true,
-            WaitSeconds seconds => engine.Time.TimeAsDouble + TimeSlack >= routine.WaitStartTime + seconds.Seconds,
+            WaitSeconds seconds => engine.Time.TimeAsDouble + Timing.TimeSlack.Seconds >= routine.WaitStartTime + seconds.Seconds,
             WaitUntil until => until.Condition(),
             IAwaitable awaitable => awaitable.IsDone,
             _ => true,

@@ -53,7 +53,8 @@ public sealed class SceneManager
 
     private SceneLoad Request(SceneDefinition scene, bool asynchronous)
     {
-        var frame = engine.Time.FrameCount + (asynchronous ? 1 : 0);
+        var thisOrNextFrame = engine.Time.FrameCount + (engine.IsInFrame ? 0 : 1);
+        var frame = thisOrNextFrame + (asynchronous ? 1 : 0);
         pending = new SceneLoad(scene, frame);
         return pending;
     }

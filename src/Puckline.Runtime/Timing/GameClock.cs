@@ -10,6 +10,7 @@ public sealed class GameClock
     public const float FixedStep = 0.02f;
 
     private double time;
+    private double timeCompensation;
     private float frameDelta;
 
     /// <summary>Seconds of game time since the engine started, at the start of this frame.</summary>
@@ -33,7 +34,7 @@ public sealed class GameClock
     internal void BeginFrame(double hostDeltaSeconds)
     {
         frameDelta = (float)(hostDeltaSeconds * TimeScale);
-        time += hostDeltaSeconds * TimeScale;
+        time = CompensatedSum.Add(time, hostDeltaSeconds * TimeScale, ref timeCompensation);
         FrameCount++;
     }
 }

@@ -3,7 +3,9 @@ namespace Puckline.Runtime.Timing;
 /// <summary>A wall clock that moves only when told to; headless hosts advance it with each frame.</summary>
 public sealed class ManualWallClock(double start = 0) : IWallClock
 {
+    private double compensation;
+
     public double Now { get; private set; } = start;
 
-    public void Advance(double seconds) => Now += seconds;
+    public void Advance(double seconds) => Now = CompensatedSum.Add(Now, seconds, ref compensation);
 }

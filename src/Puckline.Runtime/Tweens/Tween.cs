@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Runtime.Timing;
 
 namespace Puckline.Runtime.Tweens;
 
@@ -36,14 +37,13 @@ public sealed class Tween
     /// <summary>Applies the value at a game time; true when the end is reached.</summary>
     internal bool Apply(double now)
     {
-        // A hair of slack so that a tween of 0.6 s ends after exactly 36 frames of 1/60 s.
-        var elapsed = now - StartTime - Options.Delay + 1e-9;
-        if (elapsed < 1e-9)
+        var elapsed = (float)(now - StartTime - Options.Delay + TimeSlack.Seconds);
+        if (elapsed < TimeSlack.Seconds)
         {
             return false;
         }
 
-        var progress = Duration <= 0 ? 1f : (float)Math.Min(1.0, elapsed / Duration);
+        var progress = Duration <= 0 ? 1f : Math.Min(1f, elapsed / Duration);
         var value = progress >= 1f ? To : Vector3.Lerp(From, To, EaseCurves.Evaluate(Options.Curve, progress));
         var transform = Target.Transform;
         switch (Property)

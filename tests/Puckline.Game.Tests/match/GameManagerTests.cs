@@ -1,4 +1,6 @@
 using Puckline.Game.Match;
+using Puckline.Runtime;
+using Puckline.Runtime.Hosting;
 
 namespace Puckline.Game.Tests.Match;
 
@@ -16,8 +18,11 @@ public sealed class GameManagerTests
         public void GameOver() => calls.Add(name + " over");
     }
 
+    private static readonly GameObject Puck = new HeadlessHost().Engine.CreateObject("Puck");
+
     private static readonly Dictionary<string, Action> Triggers = new()
     {
+        [nameof(GameManager.TriggerPuckInstantiation)] = () => GameManager.TriggerPuckInstantiation(Puck),
         [nameof(GameManager.TriggerGameStart)] = GameManager.TriggerGameStart,
         [nameof(GameManager.TriggerGameOver)] = GameManager.TriggerGameOver,
         [nameof(GameManager.TriggerPuckLaunch)] = GameManager.TriggerPuckLaunch,
@@ -32,6 +37,7 @@ public sealed class GameManagerTests
         GameManager.GameOver += () => calls.Add(nameof(GameManager.GameOver));
         GameManager.PuckLaunched += () => calls.Add(nameof(GameManager.PuckLaunched));
         GameManager.PuckStopped += () => calls.Add(nameof(GameManager.PuckStopped));
+        GameManager.PuckInstantiated += gameObj => calls.Add($"{nameof(GameManager.PuckInstantiated)} {gameObj.Name}");
         GameManager.ShowLoading += title => calls.Add($"{nameof(GameManager.ShowLoading)} {title}");
         GameManager.HideLoading += title => calls.Add($"{nameof(GameManager.HideLoading)} {title}");
     }
@@ -41,6 +47,7 @@ public sealed class GameManagerTests
     [InlineData(nameof(GameManager.TriggerGameOver), "GameOver")]
     [InlineData(nameof(GameManager.TriggerPuckLaunch), "PuckLaunched")]
     [InlineData(nameof(GameManager.TriggerPuckStop), "PuckStopped")]
+    [InlineData(nameof(GameManager.TriggerPuckInstantiation), "PuckInstantiated Puck")]
     [InlineData(nameof(GameManager.TriggerLoadingShow), "ShowLoading Loading...")]
     [InlineData(nameof(GameManager.TriggerLoadingHide), "HideLoading Loading...")]
     public void Each_trigger_raises_its_own_event_only(string trigger, string expectedCall)
@@ -75,6 +82,21 @@ public sealed class GameManagerTests
 
         GameManager.TriggerLoadingHide("Posting Score...");
         Assert.Equal("Posting Score...", received);
+    }
+
+    [Fact]
+    public void Every_handler_is_given_the_scene_object_of_the_puck_just_created()
+    {
+        var host = new HeadlessHost();
+        var received = new List<GameObject>();
+        GameManager.PuckInstantiated += received.Add;
+        GameManager.PuckInstantiated += received.Add;
+
+        var puck = host.Engine.CreateObject("Puck2");
+        GameManager.TriggerPuckInstantiation(puck);
+
+        Assert.Equal(2, received.Count);
+        Assert.All(received, gameObj => Assert.Same(puck, gameObj));
     }
 
     [Fact]

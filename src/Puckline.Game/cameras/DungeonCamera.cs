@@ -1,0 +1,19 @@
+namespace Puckline.Game.Cameras;
+
+/// <summary>Follows the puck with smoothed movement at a fixed world offset, facing it.</summary>
+public sealed class DungeonCamera : OffsetCaptureRig
+{
+    public float damping = 1f;
+
+    protected override void LateUpdate()
+    {
+        if (!CameraRigMath.IsLive(target))
+        {
+            return;
+        }
+
+        var puck = target!.Transform.Position;
+        Transform.Position = CameraRigMath.Smooth(Transform.Position, puck - offset, Time.DeltaTime, damping);
+        CameraRigMath.Face(Transform, puck);
+    }
+}

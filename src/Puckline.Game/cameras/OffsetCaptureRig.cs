@@ -1,0 +1,30 @@
+using System.Numerics;
+using Puckline.Game.Match;
+using Puckline.Runtime;
+
+namespace Puckline.Game.Cameras;
+
+/// <summary>
+/// A rig that takes each new puck as its target and, while its offset is still zero, captures the
+/// offset from the camera to that puck. The offset then stays for every later puck.
+/// </summary>
+public abstract class OffsetCaptureRig : Component
+{
+    public GameObject? target;
+
+    /// <summary>Target position minus camera position, as captured from the first puck.</summary>
+    public Vector3 offset;
+
+    public void PuckInstantiated(GameObject newPuck)
+    {
+        target = newPuck;
+        if (offset.Length() < 0.00001f)
+        {
+            offset = target.Transform.Position - Transform.Position;
+        }
+    }
+
+    protected override void Start() => GameManager.PuckInstantiated += PuckInstantiated;
+
+    protected override void OnDestroy() => GameManager.PuckInstantiated -= PuckInstantiated;
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Puckline.Game.Common;
+using Puckline.Game.Match;
+using Puckline.Runtime;
+
+namespace Puckline.Game.Cameras;
+
+/// <summary>
+/// Tracks the puck along the table at a fixed distance behind it, keeping its own height and
+/// orientation: while the puck is prepared, and after the launch for as long as the camera stays
+/// in front of the table's back end. A new puck pulls a camera standing behind the back end up to it.
+/// </summary>
+public sealed class StaticCameraLazy : Component
+{
+    public GameObject? target;
+    public float distance = 1.5f;
+    public float damping = 1f;
+    public bool isDraggingPuck = true;
+
+    public void PuckInstantiated(GameObject newPuck)
+    {
+        isDraggingPuck = true;
+        target = newPuck;
+        var position = Transform.Position;
+        if (position.Z <= UtilsFB.TABLE_END_LIMIT)
+        {
+            Transform.Position = position with { Z = UtilsFB.TABLE_END_LIMIT + 1 };
+        }
+    }
+
+    public void HandlePuckLaunched() => isDraggingPuck = false;
+
+    protected override void Start()
+    {
+        GameManager.PuckInstantiated += PuckInstantiated;
+        GameManager.PuckLaunched += HandlePuckLaunched;
+    }
+
+    protected override void Update()
+    {
+        var position = Transform.Position;
+        if (!CameraRigMath.IsLive(target) || (position.Z <= UtilsFB.TABLE_END_LIMIT && !isDraggingPuck))
+        {
+            return;
+        }
+
+        var puck = target!.Transform.Position;
+        var desired = new Vector3(puck.X, position.Y, puck.Z - distance);
+        Transform.Position = CameraRigMath.Smooth(position, desired, Time.DeltaTime, damping);
+    }
+
+    protected override void OnDestroy()
+    {
+        GameManager.PuckInstantiated -= PuckInstantiated;
+        GameManager.PuckLaunched -= HandlePuckLaunched;
+    }
+}

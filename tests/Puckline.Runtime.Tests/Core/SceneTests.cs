@@ -1,0 +1,102 @@
+using Puckline.Runtime.Hosting;
+using Puckline.Runtime.Scenes;
+
+namespace Puckline.Runtime.Tests.Core;
+
+public class SceneTests
+{
+    private readonly List<string> journal = [];
+    private readonly HeadlessHost host;
+
+    public SceneTests()
+    {
+        var scenes = new SceneRegistry()
+            .Add("Menu", engine =>
+            {
+                var button = engine.CreateObject("BtnPlay").AddComponent(new Recorder { journal = journal, label = "menu" });
+                ((Recorder)button).onUpdate = self =>
+                {
+                    if (loadFromMenu)
+                    {
+                        loadFromMenu = false;
+                        engine.Scenes.LoadScene(1);
+                        journal.Add("after load request");
+                    }
+                };
+            })
+            .Add("MainScene", engine => engine.CreateObject("Table").AddComponent(new Recorder { journal = journal, label = "match" }));
+        host = new HeadlessHost(scenes);
+    }
+
+    private bool loadFromMenu;
+
+    [Fact]
+    public void A_scene_is_built_whole_before_its_objects_wake_and_they_start_in_the_next_frame()
+    {
+        host.LoadScene("Menu");
+        Assert.Equal(["menu.Awake", "menu.OnEnable"], journal);
+        Assert.Equal(0, host.Engine.ActiveSceneIndex());
+        host.RunFrame();
+        Assert.Equal("menu.Start", journal[2]);
+    }
+
+    [Fact]
+    public void A_load_asked_for_in_a_frame_happens_at_its_end_and_the_new_scene_starts_next_frame()
+    {
+        host.LoadScene("Menu");
+        host.RunFrame();
+        loadFromMenu = true;
+        journal.Clear();
+        host.RunFrame();
+
+        Assert.Equal("after load request", journal[1]);
+        Assert.Equal(
+            ["menu.LateUpdate", "menu.OnGUI", "menu.OnDisable", "menu.OnDestroy", "match.Awake", "match.OnEnable"],
+            journal.Skip(2).Where(j => !j.EndsWith("FixedUpdate", StringComparison.Ordinal)));
+        Assert.Equal("MainScene", host.Engine.Scenes.ActiveScene!.Name);
+        Assert.Null(host.Engine.Find("BtnPlay"));
+        journal.Clear();
+        host.RunFrame();
+        Assert.Equal(["match.Start", "match.Update"], journal.Take(2));
+    }
+
+    [Fact]
+    public void An_asynchronous_load_completes_on_a_later_frame()
+    {
+        host.LoadScene("Menu");
+        host.RunFrame();
+        var load = host.Engine.Scenes.LoadSceneAsync("MainScene");
+        host.RunFrame();
+        Assert.False(load.IsDone);
+        Assert.NotNull(host.Engine.Find("BtnPlay"));
+        host.RunFrame();
+        Assert.True(load.IsDone);
+        Assert.NotNull(host.Engine.Find("Table"));
+    }
+
+    [Fact]
+    public void Objects_marked_to_survive_loads_keep_their_state_while_the_rest_go_with_routines_and_tweens()
+    {
+        host.LoadScene("Menu");
+        var overlay = host.Engine.CreateObject("Overlay");
+        host.Engine.DontDestroyOnLoad(overlay);
+        var loadingText = host.Engine.CreateObject("LoadingText", overlay);
+        loadingText.SetActive(false);
+        host.Engine.Tweens.MoveTo(host.Engine.Find("BtnPlay")!, new System.Numerics.Vector3(5, 0, 0), 2f);
+
+        host.LoadScene("MainScene");
+        Assert.Same(overlay, host.Engine.Find("Overlay"));
+        Assert.False(loadingText.ActiveSelf);
+        Assert.Null(host.Engine.Find("BtnPlay"));
+        Assert.Equal(0, host.Engine.Tweens.Count);
+        Assert.Equal(3, host.Engine.Objects.Count);
+    }
+
+    [Fact]
+    public void Loading_an_unknown_scene_is_refused_with_a_clear_message()
+    {
+        var error = Assert.Throws<ArgumentException>(() => host.Engine.Scenes.LoadScene("NoSuchScene"));
+        Assert.Contains("NoSuchScene", error.Message, StringComparison.Ordinal);
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Engine.Scenes.LoadScene(7));
+    }
+}
