@@ -8,6 +8,7 @@ using Puckline.Runtime.Routines;
 using Puckline.Runtime.Scenes;
 using Puckline.Runtime.Timing;
 using Puckline.Runtime.Tweens;
+using Puckline.Runtime.UI;
 
 namespace Puckline.Runtime;
 
@@ -44,6 +45,8 @@ public sealed class Engine
         Routines = new RoutineScheduler(this);
         Tweens = new TweenSystem(this);
         Scenes = new SceneManager(this, settings.Scenes);
+        UI = new UiSystem(this);
+        systems.Add(UI);
         foreach (var factory in settings.Systems)
         {
             systems.Add(factory(this));
@@ -69,6 +72,9 @@ public sealed class Engine
     public TweenSystem Tweens { get; }
 
     public RoutineScheduler Routines { get; }
+
+    /// <summary>Widgets, the immediate-mode GUI and the draw list the renderer paints.</summary>
+    public UiSystem UI { get; }
 
     public Screen Screen { get; } = new();
 
