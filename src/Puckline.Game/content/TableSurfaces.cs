@@ -139,7 +139,7 @@ internal static class TableSurfaces
         for (var i = 0; i < 520; i++)
         {
             var center = new Vector2(random.NextSingle() * size, random.NextSingle() * size);
-            var radius = 2.5f + (MathF.Pow(random.NextSingle(), 3f) * 11f);
+            var radius = (2.5f + (MathF.Pow(random.NextSingle(), 3f) * 11f)) * size / TableLooks.TileSize;
             var color = chips[random.Next(chips.Length)];
             var corners = random.Next(4, 8);
             var turn = random.NextSingle() * MathF.Tau;

@@ -37,7 +37,7 @@ internal static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(640, 360);
             using var audio = new RaylibAudioOutput(services.Log);
-            using var renderer = new SceneRenderer();
+            using var renderer = new FrameRenderer();
             var clock = new StopwatchWallClock();
             var engine = new Engine(new EngineSettings
             {
@@ -49,6 +49,7 @@ internal static class WindowHost
                 Seed = options.Seed,
                 Audio = audio,
             });
+            engine.UI.TextMeasurer = renderer.TextMeasurer;
             engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             engine.Scenes.LoadImmediately(options.SceneIndex);
             var frames = RunFrames(engine, renderer, clock, options);
@@ -61,7 +62,7 @@ internal static class WindowHost
         }
     }
 
-    private static int RunFrames(Engine engine, SceneRenderer renderer, StopwatchWallClock clock, LaunchOptions options)
+    private static int RunFrames(Engine engine, FrameRenderer renderer, StopwatchWallClock clock, LaunchOptions options)
     {
         var frames = 0;
         var previous = clock.Now;
