@@ -1,6 +1,7 @@
 using System.Numerics;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
+using Puckline.Runtime.Physics;
 using Puckline.Runtime.Preferences;
 using Puckline.Runtime.Rendering;
 using Puckline.Runtime.Routines;
@@ -42,6 +43,8 @@ public sealed class Engine
         Routines = new RoutineScheduler(this);
         Tweens = new TweenSystem(this);
         Scenes = new SceneManager(this, settings.Scenes);
+        Physics = new PhysicsWorld(this);
+        systems.Add(Physics);
         foreach (var factory in settings.Systems)
         {
             systems.Add(factory(this));
@@ -65,6 +68,9 @@ public sealed class Engine
     public TweenSystem Tweens { get; }
 
     public RoutineScheduler Routines { get; }
+
+    /// <summary>The physics world of the scene's bodies and colliders; the first of <see cref="Systems"/>, stepped in every fixed step.</summary>
+    public PhysicsWorld Physics { get; }
 
     public Screen Screen { get; } = new();
 
