@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Scenes;
 
@@ -64,7 +65,7 @@ public class BodyLifecycleTests
     public void Destroyed_pucks_leave_no_body_behind_and_a_scene_load_leaves_the_world_empty()
     {
         var registry = new SceneRegistry().Add("Match", engine => engine.CreateObject("Table").AddComponent<BoxCollider>());
-        var host = new Hosting.HeadlessHost(registry);
+        var host = new HeadlessHost(registry);
         host.LoadScene("Match");
         var start = host.Engine.Physics.BodyCount;
         for (var round = 0; round < 3; round++)

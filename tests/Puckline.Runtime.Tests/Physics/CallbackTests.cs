@@ -89,7 +89,7 @@ public class CallbackTests
     }
 
     /// <summary>Writes down its fixed steps and contact begins in the order they come.</summary>
-    public sealed class StepOrderLog : Component, ICollisionHandler
+    private sealed class StepOrderLog : Component, ICollisionHandler
     {
         [NonCopied]
         public List<string> entries = [];

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Puckline.Runtime.Physics;
+
 namespace Puckline.Runtime.Tests.Physics;
 
 public class SlideTests
@@ -14,7 +17,7 @@ public class SlideTests
         var puck = scene.AddPuck(0f, -70f);
         scene.Host.RunFrames(5);
 
-        puck.AddForce(new System.Numerics.Vector3(0f, 0f, speed), Runtime.Physics.ForceMode.Impulse);
+        puck.AddForce(new Vector3(0f, 0f, speed), ForceMode.Impulse);
         scene.RunUntilSlowerThan(puck, 0.5f);
 
         Assert.InRange(puck.Position.Z + 70f, shortest, longest);
