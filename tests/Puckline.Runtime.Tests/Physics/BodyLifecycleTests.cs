@@ -112,6 +112,24 @@ public class BodyLifecycleTests
     }
 
     [Fact]
+    public void A_copy_of_a_live_puck_is_a_body_of_its_own()
+    {
+        var original = scene.AddPuck(0f, 0f, "Original");
+        scene.Host.RunFrames(3);
+        var bodies = scene.Physics.BodyCount;
+
+        var copy = scene.Engine.Instantiate(original.GameObject, new Vector3(20f, TableScene.PuckRestHeight, 0f)).GetComponent<Rigidbody>()!;
+        original.AddForce(new Vector3(0f, 0f, 50f), ForceMode.VelocityChange);
+        scene.Host.RunSeconds(1);
+
+        Assert.Equal(bodies + 1, scene.Physics.BodyCount);
+        Assert.Equal(new Vector3(20f, TableScene.PuckRestHeight, 0f), copy.Position);
+        Assert.True(original.Position.Z > 10f);
+        Assert.Same(original.GameObject, scene.Physics.OverlapSphere(original.Position, 0.1f).Single().GameObject);
+        Assert.Same(copy.GameObject, scene.Physics.OverlapSphere(copy.Position, 0.1f).Single().GameObject);
+    }
+
+    [Fact]
     public void Moving_a_transform_teleports_its_body_keeping_the_velocity()
     {
         var puck = scene.AddPuck(0f, 0f);
