@@ -2,6 +2,7 @@ using System.Numerics;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
+using Puckline.Runtime.Physics;
 using Puckline.Runtime.Preferences;
 using Puckline.Runtime.Rendering;
 using Puckline.Runtime.Routines;
@@ -45,6 +46,8 @@ public sealed class Engine
         Routines = new RoutineScheduler(this);
         Tweens = new TweenSystem(this);
         Scenes = new SceneManager(this, settings.Scenes);
+        Physics = new PhysicsWorld(this);
+        systems.Add(Physics);
         UI = new UiSystem(this);
         systems.Add(UI);
         foreach (var factory in settings.Systems)
@@ -72,6 +75,9 @@ public sealed class Engine
     public TweenSystem Tweens { get; }
 
     public RoutineScheduler Routines { get; }
+
+    /// <summary>The physics world of the scene's bodies and colliders; the first of <see cref="Systems"/>, stepped in every fixed step.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>Widgets, the immediate-mode GUI and the draw list the renderer paints.</summary>
     public UiSystem UI { get; }
