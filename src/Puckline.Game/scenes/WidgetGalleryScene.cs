@@ -6,7 +6,7 @@ using Puckline.Runtime.Audio;
 using Puckline.Runtime.Rendering;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
-using static Puckline.Game.Scenes.Gallery.GalleryLayout;
+using static Puckline.Game.Scenes.CanvasLayout;
 
 namespace Puckline.Game.Scenes;
 
