@@ -18,6 +18,8 @@ public static class TablePreviewScene
 {
     public const string Name = "TablePreview";
 
+    public static readonly Rect TitleArea = new(36, 20, 500, 56);
+
     private static readonly Color PanelColor = new(0.06f, 0.08f, 0.12f, 0.78f);
 
     public static void Build(Engine engine)
@@ -35,7 +37,7 @@ public static class TablePreviewScene
 
         var canvas = engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
-        Text(engine, canvas, "Title", new Rect(36, 20, 500, 56), "PUCKLINE", 46).Color = new Color(1f, 0.97f, 0.9f);
+        Text(engine, canvas, "Title", TitleArea, "PUCKLINE", 46).Color = new Color(1f, 0.97f, 0.9f);
         Text(engine, canvas, "Subtitle", new Rect(40, 74, 500, 28), "Table preview", 20).Color = new Color(0.72f, 0.78f, 0.88f);
         AddZoneLegend(engine, canvas);
 
