@@ -37,6 +37,7 @@ public static class TablePreviewScene
 
         var canvas = engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasFit>();
         Text(engine, canvas, "Title", TitleArea, "PUCKLINE", 46).Color = new Color(1f, 0.97f, 0.9f);
         Text(engine, canvas, "Subtitle", new Rect(40, 74, 500, 28), "Table preview", 20).Color = new Color(0.72f, 0.78f, 0.88f);
         AddZoneLegend(engine, canvas);
