@@ -12,7 +12,7 @@ namespace Puckline.Game.Tests.Match;
 /// <summary>
 /// A headless host with a small match scene at build index 1 (and an empty main menu at 0): the
 /// HUD, score board, round label and popups under a UI root, two puck templates, a table, a
-/// scoring area of zones and the match controller. It plays the part of the pucks' controllers by
+/// scoring area of zones and the match controller. It stands in for the pucks' controllers by
 /// raising their launch and stop events, and records what the hub announces.
 /// </summary>
 internal sealed class MatchSceneFixture
