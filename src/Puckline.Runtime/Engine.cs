@@ -1,6 +1,7 @@
 using System.Numerics;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
+using Puckline.Runtime.Net;
 using Puckline.Runtime.Preferences;
 using Puckline.Runtime.Rendering;
 using Puckline.Runtime.Routines;
@@ -65,6 +66,9 @@ public sealed class Engine
     public TweenSystem Tweens { get; }
 
     public RoutineScheduler Routines { get; }
+
+    /// <summary>HTTP exchanges; finished ones are handed over at the start of each frame.</summary>
+    public HttpFacility Http { get; } = new();
 
     public Screen Screen { get; } = new();
 
@@ -254,6 +258,7 @@ public sealed class Engine
         IsInFrame = true;
         Time.BeginFrame(deltaSeconds);
         Input.Sample();
+        Http.HandOver();
         foreach (var system in systems)
         {
             Guard(system.FrameStarted, "frame start");
@@ -291,6 +296,7 @@ public sealed class Engine
     public void Shutdown()
     {
         SavePreferences();
+        Http.CancelAll();
         Log.Info("Engine shut down");
     }
 
