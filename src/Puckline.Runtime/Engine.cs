@@ -8,6 +8,7 @@ using Puckline.Runtime.Routines;
 using Puckline.Runtime.Scenes;
 using Puckline.Runtime.Timing;
 using Puckline.Runtime.Tweens;
+using Puckline.Runtime.UI;
 
 namespace Puckline.Runtime;
 
@@ -43,6 +44,8 @@ public sealed class Engine
         Routines = new RoutineScheduler(this);
         Tweens = new TweenSystem(this);
         Scenes = new SceneManager(this, settings.Scenes);
+        UI = new UiSystem(this);
+        systems.Add(UI);
         foreach (var factory in settings.Systems)
         {
             systems.Add(factory(this));
@@ -69,6 +72,9 @@ public sealed class Engine
 
     /// <summary>HTTP exchanges; finished ones are handed over at the start of each frame.</summary>
     public HttpFacility Http { get; } = new();
+
+    /// <summary>Widgets, the immediate-mode GUI and the draw list the renderer paints.</summary>
+    public UiSystem UI { get; }
 
     public Screen Screen { get; } = new();
 
