@@ -19,8 +19,15 @@ public sealed record ScoreServiceOptions
 
     public required string DeviceToken { get; init; }
 
+    /// <exception cref="ScoreServiceSetupException">An address is not a loopback one, or the token is empty.</exception>
     public static ScoreServiceOptions From(IConfiguration configuration)
     {
+        // Kestrel's own endpoint settings would bind past the loopback check below.
+        if (configuration.GetSection("Kestrel:Endpoints").GetChildren().Any())
+        {
+            throw new ScoreServiceSetupException("Kestrel endpoint settings are not taken; give the addresses with --urls");
+        }
+
         var urls = (configuration["urls"] ?? DefaultUrl).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var token = configuration["DeviceToken"] ?? configuration["PUCKLINE_DEVICE_TOKEN"] ?? DefaultDeviceToken;
         if (token.Length == 0)
