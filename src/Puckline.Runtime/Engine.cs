@@ -2,6 +2,7 @@ using System.Numerics;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
+using Puckline.Runtime.Physics;
 using Puckline.Runtime.Preferences;
 using Puckline.Runtime.Rendering;
 using Puckline.Runtime.Routines;
@@ -44,6 +45,8 @@ public sealed class Engine
         Routines = new RoutineScheduler(this);
         Tweens = new TweenSystem(this);
         Scenes = new SceneManager(this, settings.Scenes);
+        Physics = new PhysicsWorld(this);
+        systems.Add(Physics);
         UI = new UiSystem(this);
         systems.Add(UI);
         foreach (var factory in settings.Systems)
@@ -72,6 +75,9 @@ public sealed class Engine
 
     /// <summary>HTTP exchanges; finished ones are handed over at the start of each frame.</summary>
     public HttpFacility Http { get; } = new();
+
+    /// <summary>The physics world of the scene's bodies and colliders; the first of <see cref="Systems"/>, stepped in every fixed step.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>Widgets, the immediate-mode GUI and the draw list the renderer paints.</summary>
     public UiSystem UI { get; }

@@ -1,0 +1,300 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Puckline.Runtime.Timing;
+
+namespace Puckline.Runtime.Physics;
+
+/// <summary>
+/// The Jitter2 body of one object: static while the object has only colliders, dynamic or
+/// kinematic while it has a <see cref="Rigidbody"/>. Keeps the body's shapes, settings and pose in
+/// line with the object's components and transform.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private readonly ColliderIndex index;
+    private readonly List<Collider> colliders = [];
+    private int syncedTransformVersion = -1;
+    private bool awakeBeforeStep;
+    private Vector3 queuedVelocityChange;
+    private Vector3 queuedAngularVelocityChange;
+
+    public PhysicsBody(World world, ColliderIndex index, GameObject gameObject)
+    {
+        this.index = index;
+        GameObject = gameObject;
+        Body = world.CreateRigidBody();
+        Body.Tag = this;
+        Body.MotionType = MotionType.Static;
+        SyncFromTransform();
+    }
+
+    public GameObject GameObject { get; }
+
+    public RigidBody Body { get; }
+
+    public Rigidbody? Rigidbody { get; private set; }
+
+    public IReadOnlyList<Collider> Colliders => colliders;
+
+    /// <summary>Nothing keeps it in the world any more.</summary>
+    public bool IsEmpty => Rigidbody is null && colliders.Count == 0;
+
+    public bool IsStatic => Rigidbody is null;
+
+    public bool IsAwake => Body.IsActive;
+
+    /// <summary>The velocity at the start of the current step (zero for static bodies): the approach speed of its contacts.</summary>
+    public JVector VelocityBeforeStep { get; private set; }
+
+    public Vector3 Velocity
+    {
+        get => Body.Velocity.ToNumerics();
+        set
+        {
+            Body.Velocity = value.ToJitter();
+            WakeIfMoving(value);
+        }
+    }
+
+    public Vector3 AngularVelocity
+    {
+        get => Body.AngularVelocity.ToNumerics();
+        set
+        {
+            Body.AngularVelocity = value.ToJitter();
+            WakeIfMoving(value);
+        }
+    }
+
+    /// <summary>Where the body is, or where its transform was moved to since the last step.</summary>
+    public Vector3 Position => TransformMoved ? GameObject.Transform.Position : Body.Position.ToNumerics();
+
+    private bool TransformMoved => GameObject.Transform.Version != syncedTransformVersion;
+
+    public void Attach(Rigidbody rigidbody)
+    {
+        Rigidbody = rigidbody;
+        ApplySettings();
+        rigidbody.AttachTo(this);
+    }
+
+    public void Detach(Rigidbody rigidbody)
+    {
+        rigidbody.Detach();
+        Rigidbody = null;
+        VelocityBeforeStep = JVector.Zero;
+        queuedVelocityChange = Vector3.Zero;
+        queuedAngularVelocityChange = Vector3.Zero;
+        ApplySettings();
+    }
+
+    public void Add(Collider collider)
+    {
+        colliders.Add(collider);
+        collider.AttachTo(this);
+        AddShapeOf(collider);
+        UpdateMass();
+    }
+
+    public void Remove(Collider collider)
+    {
+        RemoveShapeOf(collider);
+        colliders.Remove(collider);
+        collider.Detach();
+        UpdateMass();
+    }
+
+    /// <summary>Brings motion type, mass, damping, gravity, locks and continuous collision in line with the rigidbody.</summary>
+    public void ApplySettings()
+    {
+        var rigidbody = Rigidbody;
+        var motion = rigidbody is null ? MotionType.Static : rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Body.MotionType != motion)
+        {
+            Body.MotionType = motion;
+            if (motion == MotionType.Kinematic)
+            {
+                Body.Velocity = JVector.Zero;
+                Body.AngularVelocity = JVector.Zero;
+            }
+        }
+
+        if (rigidbody is null)
+        {
+            RefreshContinuousCollision();
+            return;
+        }
+
+        UpdateMass();
+        Body.Damping = (PerStep(rigidbody.Drag), PerStep(rigidbody.AngularDrag));
+        Body.AffectedByGravity = rigidbody.UseGravity;
+        var allowed = AllowedMotion(rigidbody.Constraints);
+        if (Body.AllowedMotion != allowed)
+        {
+            Body.AllowedMotion = allowed;
+        }
+
+        RefreshContinuousCollision();
+    }
+
+    /// <summary>Sweeps the body while its object has an enabled <see cref="ContinuousCollision"/>.</summary>
+    public void RefreshContinuousCollision() =>
+        Body.EnableCcd = Rigidbody is not null && GameObject.GetComponent<ContinuousCollision>() is { IsActiveAndEnabled: true };
+
+    public void AddVelocity(Vector3 change) => Velocity += change;
+
+    public void AddAngularVelocity(Vector3 change) => AngularVelocity += change;
+
+    /// <summary>Adds a velocity change that the next step applies before it solves, as a force over that step would.</summary>
+    public void QueueVelocityChange(Vector3 change) => queuedVelocityChange += change;
+
+    public void QueueAngularVelocityChange(Vector3 change) => queuedAngularVelocityChange += change;
+
+    /// <summary>The angular velocity change a unit of angular impulse makes, with the rotation locks.</summary>
+    public Vector3 ThroughInverseInertia(Vector3 angularImpulse)
+    {
+        var impulse = angularImpulse.ToJitter();
+        JVector.Transform(impulse, Body.Data.InverseInertiaWorld, out var change);
+        return change.ToNumerics();
+    }
+
+    /// <summary>Moves the body to its transform when the transform was moved (or rescaled) since the last step.</summary>
+    public void SyncFromTransform()
+    {
+        if (!TransformMoved)
+        {
+            return;
+        }
+
+        var transform = GameObject.Transform;
+        Body.Position = transform.Position.ToJitter();
+        Body.Orientation = transform.Rotation.ToJitter();
+        var scale = transform.LossyScale;
+        var reshaped = false;
+        foreach (var collider in colliders)
+        {
+            if (collider.ShapeScale != scale)
+            {
+                RemoveShapeOf(collider);
+                AddShapeOf(collider);
+                reshaped = true;
+            }
+        }
+
+        if (reshaped)
+        {
+            UpdateMass();
+        }
+
+        syncedTransformVersion = transform.Version;
+    }
+
+    /// <summary>Before a step: follows the transform, applies queued forces, and remembers the velocity.</summary>
+    public void BeforeStep()
+    {
+        SyncFromTransform();
+        if (IsStatic)
+        {
+            return;
+        }
+
+        if (Body.MotionType == MotionType.Dynamic && (queuedVelocityChange != Vector3.Zero || queuedAngularVelocityChange != Vector3.Zero))
+        {
+            Velocity += queuedVelocityChange;
+            AngularVelocity += queuedAngularVelocityChange;
+        }
+
+        queuedVelocityChange = Vector3.Zero;
+        queuedAngularVelocityChange = Vector3.Zero;
+        awakeBeforeStep = Body.IsActive;
+        VelocityBeforeStep = Body.Velocity;
+    }
+
+    /// <summary>After a step: writes the pose of a body that moved to its transform.</summary>
+    public void AfterStep()
+    {
+        if (IsStatic || !(awakeBeforeStep || Body.IsActive))
+        {
+            return;
+        }
+
+        var transform = GameObject.Transform;
+        transform.Position = Body.Position.ToNumerics();
+        transform.Rotation = Body.Orientation.ToNumerics();
+        syncedTransformVersion = transform.Version;
+    }
+
+    /// <summary>Jitter2's damping is a fraction lost per step; ours is a rate per second, whatever the step.</summary>
+    private static float PerStep(float ratePerSecond) => 1f - MathF.Exp(-ratePerSecond * GameClock.FixedStep);
+
+    private static MotionAxes AllowedMotion(RigidbodyConstraints constraints)
+    {
+        var allowed = MotionAxes.All;
+        if (constraints.HasFlag(RigidbodyConstraints.FreezePositionX))
+        {
+            allowed &= ~MotionAxes.LinearX;
+        }
+
+        if (constraints.HasFlag(RigidbodyConstraints.FreezePositionY))
+        {
+            allowed &= ~MotionAxes.LinearY;
+        }
+
+        if (constraints.HasFlag(RigidbodyConstraints.FreezePositionZ))
+        {
+            allowed &= ~MotionAxes.LinearZ;
+        }
+
+        if (constraints.HasFlag(RigidbodyConstraints.FreezeRotationX))
+        {
+            allowed &= ~MotionAxes.AngularX;
+        }
+
+        if (constraints.HasFlag(RigidbodyConstraints.FreezeRotationY))
+        {
+            allowed &= ~MotionAxes.AngularY;
+        }
+
+        if (constraints.HasFlag(RigidbodyConstraints.FreezeRotationZ))
+        {
+            allowed &= ~MotionAxes.AngularZ;
+        }
+
+        return allowed;
+    }
+
+    /// <summary>Writing a velocity alone may leave a sleeping body asleep; a body given motion must wake.</summary>
+    private void WakeIfMoving(Vector3 value)
+    {
+        if (value != Vector3.Zero && !IsStatic)
+        {
+            Body.SetActivationState(true);
+        }
+    }
+
+    private void AddShapeOf(Collider collider)
+    {
+        var shape = collider.BuildShape(GameObject.Transform.LossyScale);
+        index.Add(shape, collider);
+        Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    private void RemoveShapeOf(Collider collider)
+    {
+        if (collider.Shape is { } shape)
+        {
+            Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            index.Remove(shape);
+        }
+    }
+
+    private void UpdateMass()
+    {
+        if (Rigidbody is { } rigidbody)
+        {
+            Body.SetMassInertia(rigidbody.Mass);
+        }
+    }
+}
