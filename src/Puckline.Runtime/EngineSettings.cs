@@ -25,6 +25,6 @@ public sealed record EngineSettings
     /// <summary>Where sounds play; silent unless the host has speakers.</summary>
     public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
 
-    /// <summary>Facilities built for the engine, in the order their hooks run; they come after the physics world, which every engine has.</summary>
+    /// <summary>Facilities built for the engine, in the order their hooks run; they come after the physics world and the UI system, which every engine has.</summary>
     public IReadOnlyList<Func<Engine, IEngineSystem>> Systems { get; init; } = [];
 }
