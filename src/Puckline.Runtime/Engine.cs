@@ -8,6 +8,7 @@ using Puckline.Runtime.Routines;
 using Puckline.Runtime.Scenes;
 using Puckline.Runtime.Timing;
 using Puckline.Runtime.Tweens;
+using Puckline.Runtime.UI;
 
 namespace Puckline.Runtime;
 
@@ -45,6 +46,8 @@ public sealed class Engine
         Scenes = new SceneManager(this, settings.Scenes);
         Physics = new PhysicsWorld(this);
         systems.Add(Physics);
+        UI = new UiSystem(this);
+        systems.Add(UI);
         foreach (var factory in settings.Systems)
         {
             systems.Add(factory(this));
@@ -71,6 +74,9 @@ public sealed class Engine
 
     /// <summary>The physics world of the scene's bodies and colliders; the first of <see cref="Systems"/>, stepped in every fixed step.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Widgets, the immediate-mode GUI and the draw list the renderer paints.</summary>
+    public UiSystem UI { get; }
 
     public Screen Screen { get; } = new();
 

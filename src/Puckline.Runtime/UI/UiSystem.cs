@@ -1,0 +1,89 @@
+using Puckline.Runtime.UI.Drawing;
+using Puckline.Runtime.UI.Widgets;
+
+namespace Puckline.Runtime.UI;
+
+/// <summary>
+/// The engine's user interface. At the start of each frame, after input is sampled and before
+/// components step, it lays the widgets out, dispatches the pointer to them (presses, clicks on
+/// release, list drags, focus) and typing to the focused text input, and lets scrolling lists
+/// settle. After the GUI pass it paints the widgets, then the immediate-mode GUI, into
+/// <see cref="DrawList"/> for the host's renderer.
+/// </summary>
+public sealed class UiSystem : IEngineSystem
+{
+    private readonly WidgetTree tree = new();
+    private readonly PointerDispatcher pointer = new();
+
+    internal UiSystem(Engine engine)
+    {
+        Engine = engine;
+    }
+
+    /// <summary>This frame's paint commands, complete once the frame's GUI pass is over.</summary>
+    public UiDrawList DrawList { get; } = new();
+
+    /// <summary>Measures text in the renderer's font; the desktop host replaces the headless default.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new MonospaceTextMeasurer();
+
+    /// <summary>The text input that takes typing, or null.</summary>
+    public TextInput? FocusedInput { get; private set; }
+
+    internal Engine Engine { get; }
+
+    void IEngineSystem.FrameStarted()
+    {
+        tree.Rebuild(Engine);
+        pointer.Dispatch(this, tree);
+        Type();
+        foreach (var placed in tree.Placed)
+        {
+            if (placed.Widget is ScrollList list)
+            {
+                list.Settle(Engine.Time.DeltaTime);
+            }
+        }
+    }
+
+    void IEngineSystem.GuiEnd()
+    {
+        DrawList.Clear();
+        tree.Rebuild(Engine);
+        var context = new WidgetPaintContext(DrawList, TextMeasurer, Engine.Time.TimeAsDouble, FocusedInput);
+        foreach (var placed in tree.Placed)
+        {
+            if (placed.Clip is { } clip)
+            {
+                DrawList.PushClip(clip);
+            }
+
+            placed.Widget.Paint(context, placed);
+            if (placed.Clip is not null)
+            {
+                DrawList.PopClip();
+            }
+        }
+    }
+
+    void IEngineSystem.SceneUnloaded()
+    {
+        pointer.Reset();
+        FocusedInput = null;
+    }
+
+    internal void SetFocus(TextInput? input) => FocusedInput = input;
+
+    private void Type()
+    {
+        if (FocusedInput is not { } input)
+        {
+            return;
+        }
+
+        var keyboard = Engine.Input;
+        if (!input.IsActiveAndEnabled || !input.ApplyTyping(keyboard.InputString, keyboard.KeysPressed, Engine.Time.TimeAsDouble))
+        {
+            FocusedInput = null;
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using Puckline.Runtime.Input;
+
+namespace Puckline.Runtime.UI.Widgets;
+
+/// <summary>
+/// A one-line text field. A click on it takes the keyboard focus and puts the caret at the
+/// nearest character gap; a press anywhere else, or Enter, gives it up. While focused it takes
+/// the typed characters (control characters aside), Backspace and Delete, Left and Right, Home and End.
+/// </summary>
+public sealed class TextInput : BoxWidget
+{
+    /// <summary>The caret is shown for this long, then hidden as long, from the last edit on.</summary>
+    public const double CaretBlinkSeconds = 0.5;
+
+    private TextEditState edit = TextEditState.AtEnd(string.Empty);
+
+    [NonCopied]
+    private double lastEditTime;
+
+    public TextInput()
+    {
+        Size = new(320, 48);
+        CornerRadius = 6;
+        BorderWidth = 2;
+        BorderColor = new Color(0.55f, 0.58f, 0.65f);
+    }
+
+    /// <summary>The text typed so far; setting it puts the caret at its end.</summary>
+    public string Text
+    {
+        get => edit.Text;
+        set => edit = TextEditState.AtEnd(value ?? string.Empty);
+    }
+
+    /// <summary>Shown dimmed while the field is empty and not focused.</summary>
+    public string Placeholder { get; set; } = string.Empty;
+
+    /// <summary>Line height in UI pixels.</summary>
+    public float FontSize { get; set; } = 24;
+
+    public Color TextColor { get; set; } = new(0.1f, 0.1f, 0.12f);
+
+    public Color PlaceholderColor { get; set; } = new(0.5f, 0.5f, 0.55f);
+
+    /// <summary>Space between the edge and the text, in UI pixels.</summary>
+    public float Padding { get; set; } = 10;
+
+    /// <summary>Most characters the field holds; 0 for no limit.</summary>
+    public int MaxLength { get; set; }
+
+    public int CaretIndex => edit.Caret;
+
+    public bool IsFocused => GameObject.Engine.UI.FocusedInput == this;
+
+    internal override bool TakesPresses => true;
+
+    /// <summary>Applies one frame of typing; false when Enter gave the focus up.</summary>
+    internal bool ApplyTyping(string typed, IReadOnlyList<Key> keys, double now)
+    {
+        var before = edit;
+        var printable = string.Concat(typed.Where(c => !char.IsControl(c)));
+        if (printable.Length > 0)
+        {
+            edit = edit.Insert(printable, MaxLength);
+        }
+
+        var keepFocus = true;
+        foreach (var key in keys)
+        {
+            edit = key switch
+            {
+                Key.Backspace => edit.Backspace(),
+                Key.Delete => edit.Delete(),
+                Key.Left => edit.MoveCaretTo(edit.Caret - 1),
+                Key.Right => edit.MoveCaretTo(edit.Caret + 1),
+                Key.Home => edit.MoveCaretTo(0),
+                Key.End => edit.MoveCaretTo(edit.Text.Length),
+                _ => edit,
+            };
+            keepFocus &= key != Key.Enter;
+        }
+
+        if (edit != before)
+        {
+            lastEditTime = now;
+        }
+
+        return keepFocus;
+    }
+
+    /// <summary>Takes the focus from a press at a screen point: the caret goes to the nearest gap.</summary>
+    internal void FocusAt(float screenX, in PlacedWidget placed, Drawing.ITextMeasurer measurer, double now)
+    {
+        var layout = new TextInputLayout(this, placed, measurer);
+        var best = 0;
+        for (var i = 1; i <= edit.Text.Length; i++)
+        {
+            if (Math.Abs(layout.CaretX(i) - screenX) < Math.Abs(layout.CaretX(best) - screenX))
+            {
+                best = i;
+            }
+        }
+
+        edit = edit.MoveCaretTo(best);
+        lastEditTime = now;
+    }
+
+    internal override void Paint(WidgetPaintContext context, in PlacedWidget placed)
+    {
+        PaintBox(context, placed, Color);
+        var layout = new TextInputLayout(this, placed, context.Measurer);
+        var list = context.DrawList;
+        list.PushClip(layout.Inner);
+        var focused = context.Focused == this;
+        if (edit.Text.Length > 0)
+        {
+            list.AddText(layout.TextRect, edit.Text, layout.FontSize, TextColor, TextAnchor.MiddleLeft);
+        }
+        else if (!focused)
+        {
+            list.AddText(layout.TextRect, Placeholder, layout.FontSize, PlaceholderColor, TextAnchor.MiddleLeft);
+        }
+
+        if (focused && (context.Time - lastEditTime) % (2 * CaretBlinkSeconds) < CaretBlinkSeconds)
+        {
+            list.AddRectangle(layout.CaretRect, TextColor);
+        }
+
+        list.PopClip();
+    }
+}

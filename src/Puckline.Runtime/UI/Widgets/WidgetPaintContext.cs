@@ -1,0 +1,16 @@
+using Puckline.Runtime.UI.Drawing;
+
+namespace Puckline.Runtime.UI.Widgets;
+
+/// <summary>What a widget needs to paint itself: the list to paint into, the text measurer, the time and the focus.</summary>
+internal sealed class WidgetPaintContext(UiDrawList drawList, ITextMeasurer measurer, double time, TextInput? focused)
+{
+    public UiDrawList DrawList { get; } = drawList;
+
+    public ITextMeasurer Measurer { get; } = measurer;
+
+    /// <summary>Game time in seconds, for the caret's blink.</summary>
+    public double Time { get; } = time;
+
+    public TextInput? Focused { get; } = focused;
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Puckline.Runtime.Tweens;
+using Puckline.Runtime.UI;
+using Puckline.Runtime.UI.Widgets;
+
+namespace Puckline.Runtime.Tests.UI.Widgets;
+
+public sealed class PlacementTests
+{
+    private readonly UiTestBed bed = new();
+
+    [Theory]
+    [InlineData(-3f, 0f, -440f, 360f)]
+    [InlineData(0f, 1.5f, 640f, -180f)]
+    [InlineData(0.5f, -0.5f, 820f, 540f)]
+    public void Under_a_ui_root_the_screen_height_is_two_world_units_about_the_centre(float worldX, float worldY, float screenX, float screenY)
+    {
+        var root = bed.Surface<UiRoot>("UI Root");
+        var label = bed.Add<Label>("roundLabel", root);
+        label.Text = "Round 2";
+
+        label.Transform.Position = new Vector3(worldX, worldY, 0);
+        bed.Frame();
+
+        Assert.Equal(new Vector2(screenX, screenY), bed.TextCommand("Round 2").Rect.Center);
+    }
+
+    [Fact]
+    public void A_button_tweened_to_local_y_minus_145_ends_145_ui_pixels_below_its_parent()
+    {
+        var root = bed.Surface<UiRoot>("UI Root");
+        var menu = bed.Engine.CreateObject("Menu", root);
+        menu.Transform.LocalPosition = new Vector3(0, 100, 0);
+        var quit = bed.Add<Button>("BtnQuit", menu, 0, 0, 200, 60);
+        bed.Engine.Tweens.MoveTo(quit.GameObject, new Vector3(0, -145, 0), 0.5f, new TweenOptions { IsLocal = true });
+
+        bed.Host.RunSeconds(0.5);
+
+        Assert.Equal(new Vector2(640, 360 - 100 + 145), quit.ScreenRect.Center);
+    }
+
+    [Fact]
+    public void A_popup_growing_from_nothing_scales_its_box_and_its_text()
+    {
+        var root = bed.Surface<UiRoot>("UI Root");
+        var popup = bed.Add<Panel>("namePopup", root, 0, 0, 400, 300);
+        var error = bed.Add<Label>("lblError", popup.GameObject, 0, -100, 300, 40);
+        error.Text = "Name cannot be empty";
+        error.FontSize = 20;
+
+        popup.Transform.LocalScale = Vector3.Zero;
+        bed.Frame();
+        Assert.Empty(bed.Commands);
+
+        popup.Transform.LocalScale = new Vector3(0.5f);
+        bed.Frame();
+        Assert.Equal(new Rect(540, 285, 200, 150), bed.Commands[0].Rect);
+        var text = bed.TextCommand("Name cannot be empty");
+        Assert.Equal((10f, new Vector2(640, 410)), (text.FontSize, text.Rect.Center));
+    }
+
+    [Fact]
+    public void After_a_window_resize_a_label_scales_with_the_window_height_about_the_new_centre()
+    {
+        var canvas = bed.Surface<Canvas>();
+        var score = bed.Add<Label>("LblScore", canvas, 200, 100, 300, 50);
+        score.Text = "12 - 7";
+        score.FontSize = 30;
+
+        bed.Engine.Screen.Resize(1920, 1080);
+        bed.Frame();
+
+        var text = bed.TextCommand("12 - 7");
+        Assert.Equal(new Rect(960 + 300 - 225, 540 - 150 - 22.5f, 450, 45), text.Rect);
+        Assert.Equal(45, text.FontSize);
+    }
+
+    [Fact]
+    public void A_canvas_carried_by_a_puck_draws_in_screen_space_wherever_the_puck_goes()
+    {
+        var puck = bed.Engine.CreateObject("Puck");
+        var canvas = bed.Engine.CreateObject("PuckCanvas", puck);
+        canvas.AddComponent<Canvas>();
+        var stick = bed.Add<Button>("stickUI", canvas, 400, -200, 160, 60);
+        bed.Frame();
+        var before = stick.ScreenRect;
+
+        puck.Transform.Position = new Vector3(12, 0, 40);
+        puck.Transform.LocalScale = new Vector3(3);
+        canvas.Transform.SetParent(null);
+        bed.Frame();
+
+        Assert.Equal(new Rect(960, 530, 160, 60), before);
+        Assert.Equal(before, stick.ScreenRect);
+        Assert.Equal(before, Assert.Single(bed.Commands).Rect);
+    }
+
+    [Fact]
+    public void Widgets_paint_parents_first_then_later_siblings_then_higher_sorted_surfaces()
+    {
+        var popups = bed.Surface<Canvas>("Popups");
+        popups.GetComponent<Canvas>()!.SortOrder = 1;
+        var hud = bed.Surface<Canvas>("HUD");
+        bed.Add<Panel>("popup", popups).Color = Color.Blue;
+        var strip = bed.Add<Panel>("strip", hud);
+        strip.Color = Color.Red;
+        bed.Add<Label>("round", strip.GameObject).Text = "round";
+        bed.Add<Label>("names", hud).Text = "names";
+        bed.Frame();
+
+        Assert.Equal(
+            ["strip", "round", "names", "popup"],
+            bed.Commands.Select(c => c.Text.Length > 0 ? c.Text : c.Color == Color.Red ? "strip" : "popup"));
+    }
+}
