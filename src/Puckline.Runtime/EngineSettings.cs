@@ -21,6 +21,6 @@ public sealed record EngineSettings
 
     public int Seed { get; init; }
 
-    /// <summary>Facilities built for the engine, in the order their hooks run; they come after the physics world, which every engine has.</summary>
+    /// <summary>Facilities built for the engine, in the order their hooks run; they come after the physics world and the UI system, which every engine has.</summary>
     public IReadOnlyList<Func<Engine, IEngineSystem>> Systems { get; init; } = [];
 }

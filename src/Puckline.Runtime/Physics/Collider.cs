@@ -29,9 +29,11 @@ public abstract class Collider : Component
     internal PhysicsBody? Body => body;
 
     /// <summary>Jitter2's shape of this collider while it is in the world.</summary>
+    [field: NonCopied]
     internal RigidBodyShape? Shape { get; private set; }
 
     /// <summary>The world scale the shape was built for.</summary>
+    [field: NonCopied]
     internal Vector3 ShapeScale { get; private set; }
 
     protected internal override void OnEnable() => Engine.Physics.Join(this);

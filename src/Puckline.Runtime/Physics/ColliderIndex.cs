@@ -8,8 +8,6 @@ internal sealed class ColliderIndex
 {
     private readonly Dictionary<ulong, Collider> byShapeId = [];
 
-    public int Count => byShapeId.Count;
-
     public void Add(RigidBodyShape shape, Collider collider) => byShapeId.Add(shape.ShapeId, collider);
 
     public void Remove(RigidBodyShape shape) => byShapeId.Remove(shape.ShapeId);

@@ -18,8 +18,6 @@ public sealed class Collision
     /// <summary>The other collider's object: its tag, name and position.</summary>
     public GameObject GameObject => Collider.GameObject;
 
-    public Transform Transform => Collider.Transform;
-
     /// <summary>The world point where the two touched.</summary>
     public Vector3 Point { get; }
 

@@ -42,9 +42,6 @@ internal sealed class ContactTracker(ColliderIndex colliders)
         (touching, stillTouching) = (stillTouching, touching);
     }
 
-    /// <summary>Forgets every touch, as when the scene is replaced.</summary>
-    public void Clear() => touching.Clear();
-
     private bool Touches(Arbiter arbiter, ArbiterKey key) =>
         arbiter.Body1.IsActive || arbiter.Body2.IsActive ? ContactReading.Pushed(arbiter.Handle.Data) : touching.Contains(key);
 }

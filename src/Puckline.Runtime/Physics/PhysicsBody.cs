@@ -84,6 +84,7 @@ internal sealed class PhysicsBody
     {
         rigidbody.Detach();
         Rigidbody = null;
+        VelocityBeforeStep = JVector.Zero;
         queuedVelocityChange = Vector3.Zero;
         queuedAngularVelocityChange = Vector3.Zero;
         ApplySettings();
@@ -122,7 +123,7 @@ internal sealed class PhysicsBody
 
         if (rigidbody is null)
         {
-            Body.EnableCcd = false;
+            RefreshContinuousCollision();
             return;
         }
 
@@ -135,8 +136,12 @@ internal sealed class PhysicsBody
             Body.AllowedMotion = allowed;
         }
 
-        Body.EnableCcd = GameObject.GetComponent<ContinuousCollision>() is { IsActiveAndEnabled: true };
+        RefreshContinuousCollision();
     }
+
+    /// <summary>Sweeps the body while its object has an enabled <see cref="ContinuousCollision"/>.</summary>
+    public void RefreshContinuousCollision() =>
+        Body.EnableCcd = Rigidbody is not null && GameObject.GetComponent<ContinuousCollision>() is { IsActiveAndEnabled: true };
 
     public void AddVelocity(Vector3 change) => Velocity += change;
 

@@ -10,7 +10,8 @@ namespace Puckline.Runtime.Physics;
 /// <see cref="Component.FixedUpdate"/>) moves bodies to transforms that were moved, steps the world
 /// on one thread (so equal inputs give equal runs), writes the moved bodies' poses back to their
 /// transforms, and then calls the contact and trigger handlers of the touches that began.
-/// Distances are scene units; gravity is 9.81 units/s² down y unless changed.
+/// Distances are scene units; gravity is 9.81 units/s² down y. The old scene's bodies leave with
+/// their objects, so a scene load leaves only the bodies of objects that survive loads.
 /// </summary>
 public sealed class PhysicsWorld : IEngineSystem
 {
@@ -38,36 +39,22 @@ public sealed class PhysicsWorld : IEngineSystem
         callbacks = new CallbackDispatcher(engine);
     }
 
-    /// <summary>Units per second squared.</summary>
-    public Vector3 Gravity
-    {
-        get => world.Gravity.ToNumerics();
-        set => world.Gravity = value.ToJitter();
-    }
-
     /// <summary>Bodies in the world: one per object with colliders or a rigidbody.</summary>
     internal int BodyCount => bodies.Count;
 
     /// <summary>
     /// The nearest collider the ray meets within <paramref name="maxDistance"/> on the layers of
     /// <paramref name="layerMask"/> (by default all but "Ignore Raycast"). Triggers are hit too
-    /// unless <paramref name="hitTriggers"/> is false. A ray starting inside a collider does not hit it.
+    /// unless <paramref name="hitTriggers"/> is false. A ray starting inside a collider hits it at distance 0.
     /// </summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = true) =>
         queries.Raycast(ray, out hit, maxDistance, layerMask, hitTriggers);
 
-    /// <summary>Every collider that touches the sphere, triggers included, on the layers of <paramref name="layerMask"/> (by default all), in the order the colliders joined the world.</summary>
+    /// <summary>Every collider that touches the sphere, triggers included, on the layers of <paramref name="layerMask"/> (by default all), in the order they joined the world (a rescaled collider counts as joining anew).</summary>
     public Collider[] OverlapSphere(Vector3 centre, float radius, int layerMask = Layers.AllMask) =>
         queries.OverlapSphere(centre, radius, layerMask);
 
     void IEngineSystem.FixedStep(float deltaSeconds) => Step(deltaSeconds);
-
-    /// <summary>The old scene's bodies left with their objects; what they touched is forgotten too.</summary>
-    void IEngineSystem.SceneUnloaded()
-    {
-        contacts.Clear();
-        triggers.Clear();
-    }
 
     internal void Join(Rigidbody rigidbody) => BodyOf(rigidbody.GameObject).Attach(rigidbody);
 

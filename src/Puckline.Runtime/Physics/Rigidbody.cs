@@ -213,7 +213,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Called when its <see cref="ContinuousCollision"/> is switched on or off.</summary>
-    internal void RefreshContinuousCollision() => body?.ApplySettings();
+    internal void RefreshContinuousCollision() => body?.RefreshContinuousCollision();
 
     /// <summary>Unlinks it when it leaves the world; like a fresh body it is at rest if it comes back.</summary>
     internal void Detach()

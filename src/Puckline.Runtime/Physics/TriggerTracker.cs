@@ -33,9 +33,6 @@ internal sealed class TriggerTracker(DynamicTree tree, ColliderIndex colliders)
         (overlapping, stillOverlapping) = (stillOverlapping, overlapping);
     }
 
-    /// <summary>Forgets every overlap, as when the scene is replaced.</summary>
-    public void Clear() => overlapping.Clear();
-
     private void FindOverlaps(Collider trigger, RigidBodyShape shape, List<(Collider, Collider)> entered)
     {
         candidates.Clear();

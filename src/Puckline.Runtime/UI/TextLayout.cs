@@ -22,7 +22,7 @@ internal static class TextLayout
         }
     }
 
-    public static List<string> SplitLines(ITextMeasurer measurer, string text, float fontSize, float maxWidth)
+    private static List<string> SplitLines(ITextMeasurer measurer, string text, float fontSize, float maxWidth)
     {
         var lines = new List<string>();
         foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))

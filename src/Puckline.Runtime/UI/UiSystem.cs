@@ -1,4 +1,5 @@
 using Puckline.Runtime.UI.Drawing;
+using Puckline.Runtime.UI.Immediate;
 using Puckline.Runtime.UI.Widgets;
 
 namespace Puckline.Runtime.UI;
@@ -18,6 +19,7 @@ public sealed class UiSystem : IEngineSystem
     internal UiSystem(Engine engine)
     {
         Engine = engine;
+        Gui = new ImmediateGui(this);
     }
 
     /// <summary>This frame's paint commands, complete once the frame's GUI pass is over.</summary>
@@ -30,6 +32,8 @@ public sealed class UiSystem : IEngineSystem
     public TextInput? FocusedInput { get; private set; }
 
     internal Engine Engine { get; }
+
+    internal ImmediateGui Gui { get; }
 
     void IEngineSystem.FrameStarted()
     {
@@ -45,8 +49,11 @@ public sealed class UiSystem : IEngineSystem
         }
     }
 
+    void IEngineSystem.GuiBegin() => Gui.BeginPass();
+
     void IEngineSystem.GuiEnd()
     {
+        Gui.EndPass();
         DrawList.Clear();
         tree.Rebuild(Engine);
         var context = new WidgetPaintContext(DrawList, TextMeasurer, Engine.Time.TimeAsDouble, FocusedInput);
@@ -63,6 +70,8 @@ public sealed class UiSystem : IEngineSystem
                 DrawList.PopClip();
             }
         }
+
+        DrawList.Append(Gui.Commands);
     }
 
     void IEngineSystem.SceneUnloaded()

@@ -67,12 +67,18 @@ public class ContinuousCollisionTests
     [Fact]
     public void A_bouncy_puck_launched_dipping_toward_the_table_does_not_hop()
     {
+        // A waiting puck hovers just above the table with its height locked.
         var puck = scene.AddPuck(0f, -70f);
-        puck.GameObject.GetComponent<Collider>()!.Material = null;
+        var collider = puck.GameObject.GetComponent<Collider>()!;
+        collider.Material = null;
+        puck.Position += new Vector3(0f, 0.1f, 0f);
+        puck.Constraints |= RigidbodyConstraints.FreezePositionY;
         scene.Host.RunFrames(5);
 
-        // As at a launch: the bouncy material goes on at the shot, aimed 3 degrees down.
-        puck.GameObject.GetComponent<Collider>()!.Material = PhysicMaterials.Load(PhysicMaterials.BouncyPath);
+        // The launch: bouncy material on, height unlocked, 320 units/s aimed 3 degrees down.
+        collider.Material = PhysicMaterials.Load(PhysicMaterials.BouncyPath);
+        puck.Constraints &= ~RigidbodyConstraints.FreezePositionY;
+        puck.Velocity = Vector3.Zero;
         var dip = 3f * MathF.PI / 180f;
         puck.AddForce(new Vector3(0f, -MathF.Sin(dip), MathF.Cos(dip)) * 320f, ForceMode.Impulse);
         var highest = 0f;
@@ -84,7 +90,8 @@ public class ContinuousCollisionTests
             },
             600);
 
-        Assert.InRange(highest, 0f, TableScene.PuckRestHeight + 0.05f);
+        Assert.InRange(highest, 0f, TableScene.PuckRestHeight + 0.15f);
+        Assert.Equal(TableScene.PuckRestHeight, puck.Position.Y, 1);
         Assert.True(puck.Position.Z > 0f, $"slid only to {puck.Position.Z}");
     }
 }

@@ -64,7 +64,7 @@ public class LaunchTests
         scene.Host.RunSeconds(2);
 
         Assert.Equal(TableScene.PuckRestHeight, puck.Position.Y, 1);
-        Assert.Equal(RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ, puck.Constraints);
+        Assert.Equal(RigidbodyConstraints.FreezeRotation, puck.Constraints);
     }
 
     [Theory]
@@ -88,6 +88,25 @@ public class LaunchTests
         {
             Assert.Equal(Quaternion.Identity, post.Transform.Rotation);
         }
+    }
+
+    [Fact]
+    public void A_body_made_kinematic_stops_and_stays_put_whatever_pushes_it()
+    {
+        var body = FloatingBody(mass: 1f);
+        body.Velocity = new Vector3(5f, 0f, 0f);
+        scene.Host.RunFrames(3);
+        var held = body.Position;
+
+        body.IsKinematic = true;
+        body.AddForce(new Vector3(0f, 0f, 100f), ForceMode.Impulse);
+        var ball = scene.AddBox("Ball", held + new Vector3(0f, 0f, -5f), Vector3.One).GameObject.AddComponent<Rigidbody>();
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(0f, 0f, 20f);
+        scene.Host.RunSeconds(1);
+
+        Assert.Equal(held, body.Position);
+        Assert.True(ball.Position.Z < held.Z - 0.9f, $"ball at {ball.Position}");
     }
 
     private Rigidbody FloatingBody(float mass)

@@ -41,7 +41,10 @@ internal sealed class TableScene
 
     public PhysicsWorld Physics => Engine.Physics;
 
-    /// <summary>A puck resting on the table at (x, z), free to slide and spin about y but never to tip.</summary>
+    /// <summary>
+    /// A puck resting on the table at (x, z), free to slide but not to turn: never tipping, and not
+    /// spinning either, since uneven table friction would spin it and curve its slide.
+    /// </summary>
     public Rigidbody AddPuck(float x, float z, string name = "Puck")
     {
         var puck = Engine.CreateObject(name);
@@ -53,7 +56,7 @@ internal sealed class TableScene
         var body = puck.AddComponent<Rigidbody>();
         body.Drag = PuckDrag;
         body.AngularDrag = PuckDrag;
-        body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
         return body;
     }
 

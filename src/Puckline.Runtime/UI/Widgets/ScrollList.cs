@@ -4,8 +4,8 @@ namespace Puckline.Runtime.UI.Widgets;
 
 /// <summary>
 /// A window onto a row or column of items that the player drags along <see cref="Axis"/> (or moves
-/// with the wheel). The items are the children of <see cref="Content"/> (by default the list's
-/// first child), clipped to the list's rectangle. When let go the list settles: with
+/// with the wheel). The items are the children of <see cref="Content"/>, a child of the list (its
+/// first child unless set), clipped to the list's rectangle. When let go the list settles: with
 /// <see cref="SnapToCenter"/> it brings the item nearest its centre to the centre, otherwise it
 /// keeps the items from leaving gaps at its edges. <see cref="CenteredChild"/> tells which item
 /// is nearest the centre. A press that moves further than <see cref="DragThreshold"/> pixels along
@@ -44,7 +44,7 @@ public sealed class ScrollList : Widget
 
     public bool SnapToCenter { get; set; }
 
-    /// <summary>How fast the list settles: the share of the remaining way covered per second (exponentially).</summary>
+    /// <summary>How fast the list settles: each frame covers this rate times the frame time of the remaining way.</summary>
     public float SettleRate { get; set; } = 12f;
 
     /// <summary>How far (in the list's local units, UI pixels unless scaled) one wheel step moves a list that does not snap; a snapping list moves one item.</summary>

@@ -7,7 +7,8 @@ namespace Puckline.Runtime.UI.Widgets;
 /// <see cref="WorldHeight"/> units, with the origin at the screen's centre and y up, while the
 /// objects below it keep local positions in UI pixels. So a label moved to world x = −3 is off the
 /// left edge, and one at world y = 1.5 is above the top. Put it at the top of its hierarchy; it
-/// holds its own transform at the origin with the matching scale.
+/// holds its own transform at the origin with the matching scale from the moment it wakes, so a
+/// scene being built places the objects below it by local position.
 /// </summary>
 public sealed class UiRoot : UiSurface
 {

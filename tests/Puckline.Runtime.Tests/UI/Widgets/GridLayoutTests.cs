@@ -45,6 +45,27 @@ public sealed class GridLayoutTests
         Assert.Equal(new Vector2(640, 360 + 120), later[1].GetComponent<Label>()!.ScreenRect.Center);
     }
 
+    [Fact]
+    public void Rows_copied_from_a_template_draw_their_own_texts_in_their_cells()
+    {
+        var template = bed.Engine.CreateTemplate("listItemPrefab");
+        bed.Add<Panel>("Background", template, width: 300, height: 60);
+        bed.Add<Label>("Name", template, -50, 0, 200, 60);
+        for (var i = 0; i < 2; i++)
+        {
+            var row = bed.Engine.Instantiate(template, parent: root.Transform);
+            row.Name = $"InventoryItem{i}";
+            row.Transform.Find("Name")!.GameObject.GetComponent<Label>()!.Text = $"Player {i}";
+        }
+
+        grid.Reposition();
+        bed.Frame();
+
+        Assert.Equal(
+            [new Vector2(590, 360), new Vector2(590, 420)],
+            new[] { "Player 0", "Player 1" }.Select(text => bed.TextCommand(text).Rect.Center));
+    }
+
     private static IEnumerable<Vector2> Pairs(float[] values) =>
         Enumerable.Range(0, values.Length / 2).Select(i => new Vector2(values[2 * i], values[(2 * i) + 1]));
 

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Puckline.Runtime.Physics;
+
+namespace Puckline.Runtime.Tests.Physics;
+
+public class CallbackTests
+{
+    private readonly TableScene scene = new();
+
+    [Fact]
+    public void Contact_begin_fires_once_per_touch_on_both_objects_with_the_other_one()
+    {
+        var puck = scene.AddPuck(0f, 0f);
+        var puckLog = puck.GameObject.AddComponent<ContactLog>();
+        var wallLog = scene.Engine.Find("WallRight")!.AddComponent<ContactLog>();
+        scene.Host.RunSeconds(0.5);
+        Assert.Equal(["Table"], puckLog.ContactNames);
+
+        puck.Drag = 0.5f;
+        puck.AddForce(new Vector3(150f, 0f, 0f), ForceMode.VelocityChange);
+        scene.Host.RunSeconds(1.5);
+
+        Assert.Equal(["Table", "WallRight", "WallLeft"], puckLog.ContactNames);
+        Assert.Equal(["Puck"], wallLog.ContactNames);
+        var hit = puckLog.contacts[1];
+        Assert.Equal(TableScene.WallFace, hit.Point.X, 0);
+        Assert.InRange(hit.RelativeVelocity.X, 120f, 150f);
+        Assert.Equal(-hit.RelativeVelocity, wallLog.contacts[0].RelativeVelocity);
+    }
+
+    [Fact]
+    public void Contacts_and_trigger_entries_reach_no_disabled_component()
+    {
+        var puck = scene.AddPuck(0f, 0f);
+        var log = puck.GameObject.AddComponent<ContactLog>();
+        log.Enabled = false;
+        scene.AddBox("Line", new Vector3(20f, 1f, 0f), new Vector3(1f, 2f, 20f), trigger: true);
+
+        puck.AddForce(new Vector3(150f, 0f, 0f), ForceMode.VelocityChange);
+        scene.Host.RunSeconds(1);
+
+        Assert.Empty(log.contacts);
+        Assert.Empty(log.triggers);
+    }
+
+    [Fact]
+    public void A_trigger_entry_fires_once_on_both_sides_and_makes_no_contact()
+    {
+        var puck = scene.AddPuck(0f, -20f);
+        var puckLog = puck.GameObject.AddComponent<ContactLog>();
+        var line = scene.AddBox("_LimitLineFlick", new Vector3(0f, 1f, 0f), new Vector3(70f, 2f, 2f), trigger: true);
+        var lineLog = line.GameObject.AddComponent<ContactLog>();
+        scene.Host.RunFrames(3);
+
+        puck.AddForce(new Vector3(0f, 0f, 100f), ForceMode.VelocityChange);
+        scene.Host.RunSeconds(2);
+
+        Assert.Equal(["_LimitLineFlick"], puckLog.TriggerNames);
+        Assert.Equal(["Puck"], lineLog.TriggerNames);
+        Assert.Equal(["Table"], puckLog.ContactNames);
+        Assert.Empty(lineLog.contacts);
+        Assert.True(puck.Position.Z > 5f, $"stopped at {puck.Position.Z}");
+    }
+
+    [Fact]
+    public void A_static_trigger_on_a_static_collider_reports_nothing()
+    {
+        var zone = scene.AddBox("10", new Vector3(0f, 0.05f, 0f), new Vector3(10f, 0.1f, 10f), trigger: true);
+        var log = zone.GameObject.AddComponent<ContactLog>();
+
+        scene.Host.RunSeconds(0.5);
+
+        Assert.Empty(log.triggers);
+    }
+
+    [Fact]
+    public void Callbacks_of_a_step_come_after_its_fixed_update_and_see_the_written_back_pose()
+    {
+        var puck = scene.AddPuck(0f, 0f);
+        var order = puck.GameObject.AddComponent<StepOrderLog>();
+        puck.AddForce(new Vector3(150f, 0f, 0f), ForceMode.VelocityChange);
+
+        scene.Host.RunSeconds(0.5);
+
+        var hit = order.entries.IndexOf("WallRight");
+        Assert.True(hit > 0);
+        Assert.Equal("FixedUpdate", order.entries[hit - 1]);
+        Assert.True(order.transformXAtHit > 30f, $"transform at {order.transformXAtHit}");
+    }
+
+    /// <summary>Writes down its fixed steps and contact begins in the order they come.</summary>
+    private sealed class StepOrderLog : Component, ICollisionHandler
+    {
+        [NonCopied]
+        public List<string> entries = [];
+
+        public float transformXAtHit;
+
+        public void OnCollisionEnter(Collision collision)
+        {
+            entries.Add(collision.GameObject.Name);
+            transformXAtHit = Transform.Position.X;
+        }
+
+        protected internal override void FixedUpdate() => entries.Add("FixedUpdate");
+    }
+}
