@@ -1,0 +1,51 @@
+using System.Numerics;
+using Puckline.Game.Content;
+using Puckline.Runtime;
+using Puckline.Runtime.Physics;
+using Puckline.Runtime.Rendering;
+
+namespace Puckline.Game.Scenes;
+
+/// <summary>
+/// Builds a side's puck: a cylinder whose scale is the puck's size (the game reads the puck's
+/// width from its scale), a glossy emblem on top and a shadow beneath.
+/// </summary>
+public static class PuckModel
+{
+    public static GameObject Build(Engine engine, string name, int player, Texture top, GameObject? parent = null)
+    {
+        var puck = engine.CreateObject(name, parent);
+        puck.Tag = "Puck";
+        puck.Layer = Layers.Puck;
+        puck.Transform.LocalScale = new Vector3(TableLayout.PuckDiameter, TableLayout.PuckHeight, TableLayout.PuckDiameter);
+        var body = puck.AddComponent<MeshRenderer>();
+        body.shape = MeshShape.Cylinder;
+        var side = player == 1 ? PuckTops.Player1Color : PuckTops.Player2Color;
+        body.color = Color.Lerp(side, Color.Black, 0.35f);
+        body.glossiness = 0.6f;
+        body.castsShadow = true;
+        puck.AddComponent<CylinderCollider>();
+
+        var emblem = engine.CreateObject("Top", puck);
+        emblem.Transform.LocalPosition = new Vector3(0, 0.5f + (0.01f / TableLayout.PuckHeight), 0);
+        emblem.Transform.LocalScale = new Vector3(0.96f, 1f, 0.96f);
+        var disc = emblem.AddComponent<MeshRenderer>();
+        disc.shape = MeshShape.Disc;
+        disc.texture = top;
+        disc.glossiness = 0.8f;
+        return puck;
+    }
+
+    /// <summary>Lets the puck fall from <paramref name="height"/> above the table at (x, z), tipped by <paramref name="tilt"/> degrees, to settle where it lands.</summary>
+    public static void Drop(GameObject puck, float x, float z, float height, float tilt)
+    {
+        PlaceOnTable(puck, x, z);
+        puck.Transform.Position += new Vector3(0, height, 0);
+        puck.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 0, 0.4f)), tilt * MathF.PI / 180f);
+        puck.AddComponent<Rigidbody>();
+    }
+
+    /// <summary>Puts a puck on the table top at (x, z).</summary>
+    public static void PlaceOnTable(GameObject puck, float x, float z) =>
+        puck.Transform.Position = new Vector3(x, TableLayout.PuckHeight / 2f, z);
+}
