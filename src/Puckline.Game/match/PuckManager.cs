@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Puckline.Game.Common;
+using Puckline.Game.Puck;
 using Puckline.Runtime;
 using Puckline.Runtime.Tweens;
 using Puckline.Runtime.UI.Widgets;
@@ -117,12 +118,20 @@ public sealed class PuckManager : Component
         {
             puck = Instantiate(puckPlayer2);
             pucksOfPlayer2.Add(puck);
-            Log.Info("GameType :: " + Preferences.GetInt("GameType").ToString(CultureInfo.InvariantCulture));
+            var gameType = Preferences.GetInt("GameType");
+            Log.Info("GameType :: " + Decimal(gameType));
+            SwitchPlayer2Controllers(puck, gameType);
             player1Lbl.Color = Color.White;
             player2Lbl.Color = Color.Red;
         }
 
         puckCount++;
+        if (puckCount == numberOfPucks)
+        {
+            puck.GetComponent<PuckController2>()?.SetIsLastPuck();
+            puck.GetComponent<ComputerPuckController>()?.SetIsLastPuck();
+        }
+
         GameManager.TriggerPuckInstantiation(puck);
     }
 
@@ -351,6 +360,26 @@ public sealed class PuckManager : Component
     {
         HideMenuPopupCallback();
         BackToMainMenu();
+    }
+
+    /// <summary>A person's flick drives player 2 in a two-player game (2), the computer in a one-player game (1); any other type leaves the template's choice.</summary>
+    private static void SwitchPlayer2Controllers(GameObject puck, int gameType)
+    {
+        if (gameType is not (1 or 2))
+        {
+            return;
+        }
+
+        var twoPlayers = gameType == 2;
+        if (puck.GetComponent<ComputerPuckController>() is { } computer)
+        {
+            computer.Enabled = !twoPlayers;
+        }
+
+        if (puck.GetComponent<PuckController2>() is { } flick)
+        {
+            flick.Enabled = twoPlayers;
+        }
     }
 
     private void ShowSideNames()
