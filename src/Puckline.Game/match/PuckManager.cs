@@ -95,6 +95,7 @@ public sealed class PuckManager : Component
     private Tween? menuClosing;
     private bool menuClosingQuits;
 
+    /// <summary>A round starts: its counts are reset and player 1's first puck is created.</summary>
     public void GameStart()
     {
         puckCount = 0;
@@ -135,8 +136,10 @@ public sealed class PuckManager : Component
         GameManager.TriggerPuckInstantiation(puck);
     }
 
+    /// <summary>The waiting puck has been launched; no puck waits until the next one is created.</summary>
     public void PuckLaunched() => isPuckAvailable = false;
 
+    /// <summary>A launched puck counts as stopped: the round's next puck follows, or after the last one the round ends.</summary>
     public void PuckStopped()
     {
         if (puckCount == numberOfPucks && !isGameOverCalled)
