@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Puckline.Game.Match;
 using Puckline.Runtime;
+using Puckline.Runtime.Audio;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
@@ -72,6 +73,11 @@ public sealed class PuckController2 : Component, ICollisionHandler
     public double timeStarted;
     public double timeOfPuckLaunch;
 
+    /// <summary>The sound sources of this object, taken at start in the order puck contact, wall contact, launch.</summary>
+    public AudioSource? wallCollisionSfxSource;
+    public AudioSource? puckCollisionSfxSource;
+    public AudioSource? throwSfxSource;
+
     /// <summary>The aim marker, shown while aiming and turned toward the aim point.</summary>
     public Transform? lookAtTransform;
 
@@ -131,7 +137,7 @@ public sealed class PuckController2 : Component, ICollisionHandler
         }
 
         player!.Layer = Layers.Default;
-        PlayLimit.Apply(player, this, null);
+        PlayLimit.Apply(player, this, GetComponent<MeshRenderer>());
     }
 
     /// <summary>The round has ended: the puck is stopped dead, unless kinematic, and moved to the "Puck" layer.</summary>
@@ -154,9 +160,18 @@ public sealed class PuckController2 : Component, ICollisionHandler
     public void OnCollisionEnter(Collision collision)
     {
         var other = collision.GameObject;
-        if (other.CompareTag(SceneTags.RestingPuck) && player is not null)
+        if (other.CompareTag(SceneTags.RestingPuck))
         {
-            PuckNudge.Apply(player, other);
+            puckCollisionSfxSource?.Play();
+            if (player is not null)
+            {
+                PuckNudge.Apply(player, other);
+            }
+        }
+
+        if (other.CompareTag(SceneTags.Wall))
+        {
+            wallCollisionSfxSource?.Play();
         }
     }
 
@@ -164,6 +179,7 @@ public sealed class PuckController2 : Component, ICollisionHandler
     {
         GameManager.GameOver += GameOver;
         GameManager.PuckInstantiated += PuckInstantiated;
+        (puckCollisionSfxSource, wallCollisionSfxSource, throwSfxSource) = PuckSoundSources.Of(GameObject);
         canvasTransform?.SetParent(null, worldPositionStays: true);
         if (lookAtTransform is not null)
         {
@@ -225,6 +241,7 @@ public sealed class PuckController2 : Component, ICollisionHandler
     }
 
     private bool PlayerExists => player is { IsDestroyed: false };
+
 
     private Rigidbody? Body => player?.GetComponent<Rigidbody>();
 
@@ -489,6 +506,7 @@ public sealed class PuckController2 : Component, ICollisionHandler
         var direction = length > 0f ? toAim / length : Vector3.Zero;
         var speed = MIN_VELOCITY + ((MAX_VELOCITY - MIN_VELOCITY) * powerScaleAmount);
         body?.AddForce(direction * speed, ForceMode.Impulse);
+        throwSfxSource?.Play();
         isPuckReleased = true;
         isPuckLaunched = true;
         GameManager.TriggerPuckLaunch();
@@ -502,7 +520,7 @@ public sealed class PuckController2 : Component, ICollisionHandler
         }
 
         isPuckStopped = true;
-        PlayLimit.Settle(player!, this, null);
+        PlayLimit.Settle(player!, this, GetComponent<MeshRenderer>());
         GameManager.TriggerPuckStop();
     }
 

@@ -3,6 +3,7 @@ using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;
+using Puckline.Runtime.Rendering;
 
 namespace Puckline.Game.Tests.Puck;
 
@@ -83,6 +84,8 @@ public sealed class PuckStopTests
         var collider = puck.GetComponent<Collider>()!;
         Assert.Equal(!outOfPlay, collider.Enabled);
         Assert.True(flick.Enabled);
+        var renderer = puck.GetComponent<MeshRenderer>()!;
+        Assert.True(renderer.Enabled);
 
         puck.Layer = Layers.Puck;
         var next = table.Spawn(at: new Vector3(0f, PuckTable.RestY, PuckTable.StartZ));
@@ -90,6 +93,7 @@ public sealed class PuckStopTests
 
         Assert.Equal(!outOfPlay, flick.Enabled);
         Assert.Equal(!outOfPlay, collider.Enabled);
+        Assert.Equal(!outOfPlay, renderer.Enabled);
         Assert.Equal(Layers.Default, puck.Layer);
     }
 
