@@ -34,6 +34,7 @@ public sealed class ComputerPuckController : Component, ICollisionHandler
     /// <summary>The puck: its body, collider and sweep.</summary>
     public GameObject? player;
 
+    /// <summary>Limits of the shot speed, which is the body's velocity whatever its mass.</summary>
     public float minVelocity;
     public float maxVelocity = 400f;
 
@@ -84,29 +85,29 @@ public sealed class ComputerPuckController : Component, ICollisionHandler
     /// <summary>A puck was spawned: this puck is hidden and switched off if it lies out of play, else shown and live.</summary>
     public void PuckInstantiated(GameObject newPuck)
     {
-        if (!PlayerExists)
+        if (player is not { IsDestroyed: false } puck)
         {
             return;
         }
 
-        player!.Layer = Layers.Default;
-        PlayLimit.Apply(player, this, GetComponent<MeshRenderer>());
+        puck.Layer = Layers.Default;
+        PlayLimit.Apply(puck, this, GetComponent<MeshRenderer>());
     }
 
     /// <summary>The round has ended: the puck is stopped dead, unless kinematic, and kept on the "Default" layer.</summary>
     public void GameOver()
     {
-        if (!PlayerExists)
+        if (player is not { IsDestroyed: false } puck)
         {
             return;
         }
 
-        if (GetComponent<Rigidbody>() is { IsKinematic: false } && player!.GetComponent<Rigidbody>() is { } body)
+        if (GetComponent<Rigidbody>() is { IsKinematic: false } && puck.GetComponent<Rigidbody>() is { } body)
         {
             body.Velocity = Vector3.Zero;
         }
 
-        player!.Layer = Layers.Default;
+        puck.Layer = Layers.Default;
     }
 
     /// <summary>Contacts as on a person's puck; a nudge is also logged with the body's position before and after it.</summary>
@@ -177,8 +178,6 @@ public sealed class ComputerPuckController : Component, ICollisionHandler
         GameManager.GameOver -= GameOver;
         GameManager.PuckInstantiated -= PuckInstantiated;
     }
-
-    private bool PlayerExists => player is { IsDestroyed: false };
 
 
     /// <summary>Slides the puck along the start line to a random whole x, closing part of the gap at each step, then shoots.</summary>

@@ -47,6 +47,7 @@ public sealed class PuckController2 : Component, ICollisionHandler
     /// <summary>The puck: its body, collider, scale and sweep are the ones driven here.</summary>
     public GameObject? player;
 
+    /// <summary>Launch speeds with the gauge at 0 and at 1; the body's velocity changes by the speed over its mass.</summary>
     public float MIN_VELOCITY = 50f;
     public float MAX_VELOCITY = 320f;
 
@@ -131,29 +132,29 @@ public sealed class PuckController2 : Component, ICollisionHandler
     /// <summary>A puck was spawned: this puck is hidden and switched off if it lies out of play, else shown and live.</summary>
     public void PuckInstantiated(GameObject newPuck)
     {
-        if (!PlayerExists)
+        if (player is not { IsDestroyed: false } puck)
         {
             return;
         }
 
-        player!.Layer = Layers.Default;
-        PlayLimit.Apply(player, this, GetComponent<MeshRenderer>());
+        puck.Layer = Layers.Default;
+        PlayLimit.Apply(puck, this, GetComponent<MeshRenderer>());
     }
 
     /// <summary>The round has ended: the puck is stopped dead, unless kinematic, and moved to the "Puck" layer.</summary>
     public void GameOver()
     {
-        if (!PlayerExists)
+        if (player is not { IsDestroyed: false } puck)
         {
             return;
         }
 
-        if (GetComponent<Rigidbody>() is { IsKinematic: false } && player!.GetComponent<Rigidbody>() is { } body)
+        if (GetComponent<Rigidbody>() is { IsKinematic: false } && puck.GetComponent<Rigidbody>() is { } body)
         {
             body.Velocity = Vector3.Zero;
         }
 
-        player!.Layer = Layers.Puck;
+        puck.Layer = Layers.Puck;
     }
 
     /// <summary>Contacts of a moving puck: a resting puck near the start line nudges it; walls and resting pucks sound.</summary>
@@ -239,8 +240,6 @@ public sealed class PuckController2 : Component, ICollisionHandler
         GameManager.GameOver -= GameOver;
         GameManager.PuckInstantiated -= PuckInstantiated;
     }
-
-    private bool PlayerExists => player is { IsDestroyed: false };
 
 
     private Rigidbody? Body => player?.GetComponent<Rigidbody>();
