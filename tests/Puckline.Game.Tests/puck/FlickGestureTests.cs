@@ -5,11 +5,14 @@ using Puckline.Runtime.Physics;
 
 namespace Puckline.Game.Tests.Puck;
 
-public sealed class FlickGestureTests
+public sealed class FlickGestureTests : IDisposable
 {
     private readonly PuckTable table = new();
 
     public FlickGestureTests() => GameManager.ResetForTests();
+
+    /// <summary>A controller handler that threw would only be logged; none may.</summary>
+    public void Dispose() => Assert.Empty(table.Log.Errors);
 
     [Fact]
     public void Sliding_along_the_start_line_moves_the_puck_sideways_and_a_release_keeps_it_there()

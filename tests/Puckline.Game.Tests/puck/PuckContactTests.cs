@@ -5,11 +5,14 @@ using Puckline.Runtime.Physics;
 
 namespace Puckline.Game.Tests.Puck;
 
-public sealed class PuckContactTests
+public sealed class PuckContactTests : IDisposable
 {
     private readonly PuckTable table = new();
 
     public PuckContactTests() => GameManager.ResetForTests();
+
+    /// <summary>A controller handler that threw would only be logged; none may.</summary>
+    public void Dispose() => Assert.Empty(table.Log.Errors);
 
     /// <summary>
     /// The own puck is held still (kinematic, waiting on its start line) so that only the nudge

@@ -7,7 +7,7 @@ using Puckline.Runtime.Rendering;
 
 namespace Puckline.Game.Tests.Puck;
 
-public sealed class PuckStopTests
+public sealed class PuckStopTests : IDisposable
 {
     private readonly PuckTable table = new();
     private int stops;
@@ -17,6 +17,9 @@ public sealed class PuckStopTests
         GameManager.ResetForTests();
         GameManager.PuckStopped += () => stops++;
     }
+
+    /// <summary>A controller handler that threw would only be logged; none may.</summary>
+    public void Dispose() => Assert.Empty(table.Log.Errors);
 
     [Fact]
     public void A_puck_that_is_not_the_rounds_last_counts_as_stopped_three_seconds_after_its_launch_while_still_sliding()
