@@ -211,7 +211,7 @@ public sealed class PuckManager : Component
     /// <summary>Records the last round and shows the result popup; the match then waits for a restart, the next level or leaving.</summary>
     public void showFinalScore(int scoreToAdd1, int scoreToAdd2)
     {
-        // The score post to the web score service, for a player who is online and signed in, starts here once the online layer is in the game.
+        // The score post (SendScoreToServer, for a player online and signed in) belongs here, before the popup is filled; it comes with the score-posting work.
         FillScoreBoard(scoreToAdd1, scoreToAdd2);
         var labels = resultPopup.Transform.GetChild(0);
         labels.Find("LblWinner")!.GameObject.GetComponent<Label>()!.Text = player1Score == player2Score
