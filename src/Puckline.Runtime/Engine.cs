@@ -2,6 +2,7 @@ using System.Numerics;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
+using Puckline.Runtime.Net;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Preferences;
 using Puckline.Runtime.Rendering;
@@ -75,6 +76,9 @@ public sealed class Engine
     public TweenSystem Tweens { get; }
 
     public RoutineScheduler Routines { get; }
+
+    /// <summary>HTTP exchanges; finished ones are handed over at the start of each frame.</summary>
+    public HttpFacility Http { get; } = new();
 
     /// <summary>The physics world of the scene's bodies and colliders; the first of <see cref="Systems"/>, stepped in every fixed step.</summary>
     public PhysicsWorld Physics { get; }
@@ -270,6 +274,7 @@ public sealed class Engine
         IsInFrame = true;
         Time.BeginFrame(deltaSeconds);
         Input.Sample();
+        Http.HandOver();
         foreach (var system in systems)
         {
             Guard(system.FrameStarted, "frame start");
@@ -307,6 +312,7 @@ public sealed class Engine
     public void Shutdown()
     {
         SavePreferences();
+        Http.CancelAll();
         Log.Info("Engine shut down");
     }
 

@@ -1,0 +1,44 @@
+using System.Globalization;
+using Puckline.Game.Common;
+using Puckline.Runtime.Net;
+
+namespace Puckline.Game.Online;
+
+/// <summary>
+/// The requests the game sends to the score service, the game's web site and the picture
+/// endpoint: addresses built from the <see cref="UtilsFB"/> templates with every value escaped,
+/// and the score post's form.
+/// </summary>
+public static class BoardRequests
+{
+    /// <summary>The score post's constant "id" field.</summary>
+    public const string SCORE_POST_ID = "28";
+
+    /// <summary>
+    /// The score post's six fields, in the order the service reads them: id, name, fbId, score,
+    /// level, deviceId. A player who never stored a name or id sends them empty.
+    /// </summary>
+    public static WebForm ScoreInsertionForm(string name, string fbId, int score, int level)
+    {
+        var form = new WebForm();
+        form.AddField("id", SCORE_POST_ID);
+        form.AddField("name", name);
+        form.AddField("fbId", fbId);
+        form.AddField("score", score);
+        form.AddField("level", level);
+        form.AddField("deviceId", WebServiceSettings.Current.DEVICE_TOKEN);
+        return form;
+    }
+
+    /// <summary>The friends' ranks on a level: query keys rquest, fbId and level, in that order.</summary>
+    public static string FriendsRanksUrl(string fbId, int level) =>
+        string.Format(CultureInfo.InvariantCulture, UtilsFB.URL_GET_FRIENDS_RANKS, UrlValues.ForQuery(fbId), level);
+
+    /// <summary>The full player list, served by the game's web site.</summary>
+    public static string PlayersUrl() => WebServiceSettings.Current.GAME_SITE_BASE_URL + "/PucklineBoard/api.php?rquest=getPlayers";
+
+    /// <summary>A player's 60×60 profile picture.</summary>
+    /// <exception cref="ArgumentException">The id is empty, "." or "..", which cannot name a picture.</exception>
+    public static string PictureUrl(string fbId) =>
+        string.Format(CultureInfo.InvariantCulture, UtilsFB.FB_DP_URL, UrlValues.ForPathSegment(fbId));
+}

@@ -1,0 +1,77 @@
+using System.Reflection;
+
+namespace Puckline.Game.Online;
+
+/// <summary>
+/// Where the online features go: the score service, the game's web site (the full player list and
+/// the links of a score post), the profile-picture endpoint, and the device token sent with every
+/// score post. Each is a build setting (Puckline.Game.csproj), overridden at run time by the
+/// environment variable PUCKLINE_ followed by its name. Base URLs are plain http or https
+/// addresses without credentials, query or fragment, kept without a trailing slash; an override
+/// that is not one is ignored. The token is never part of the text form, so it cannot reach a log.
+/// </summary>
+public sealed record WebServiceSettings
+{
+    public const string EnvironmentPrefix = "PUCKLINE_";
+
+    public required string SCORE_SERVICE_BASE_URL { get; init; }
+
+    public required string GAME_SITE_BASE_URL { get; init; }
+
+    public required string SOCIAL_GRAPH_BASE_URL { get; init; }
+
+    public required string DEVICE_TOKEN { get; init; }
+
+    /// <summary>The build settings as compiled in.</summary>
+    public static WebServiceSettings BuildDefaults { get; } = new()
+    {
+        SCORE_SERVICE_BASE_URL = BuildSetting(nameof(SCORE_SERVICE_BASE_URL)),
+        GAME_SITE_BASE_URL = BuildSetting(nameof(GAME_SITE_BASE_URL)),
+        SOCIAL_GRAPH_BASE_URL = BuildSetting(nameof(SOCIAL_GRAPH_BASE_URL)),
+        DEVICE_TOKEN = BuildSetting(nameof(DEVICE_TOKEN)),
+    };
+
+    /// <summary>The settings in force now: the build settings with the environment's overrides, read at each call.</summary>
+    public static WebServiceSettings Current => FromEnvironment(Environment.GetEnvironmentVariable);
+
+    public static WebServiceSettings FromEnvironment(Func<string, string?> readEnvironment)
+    {
+        var defaults = BuildDefaults;
+        var token = readEnvironment(EnvironmentPrefix + nameof(DEVICE_TOKEN));
+        return new WebServiceSettings
+        {
+            SCORE_SERVICE_BASE_URL = BaseUrlOr(readEnvironment(EnvironmentPrefix + nameof(SCORE_SERVICE_BASE_URL)), defaults.SCORE_SERVICE_BASE_URL),
+            GAME_SITE_BASE_URL = BaseUrlOr(readEnvironment(EnvironmentPrefix + nameof(GAME_SITE_BASE_URL)), defaults.GAME_SITE_BASE_URL),
+            SOCIAL_GRAPH_BASE_URL = BaseUrlOr(readEnvironment(EnvironmentPrefix + nameof(SOCIAL_GRAPH_BASE_URL)), defaults.SOCIAL_GRAPH_BASE_URL),
+            DEVICE_TOKEN = string.IsNullOrEmpty(token) ? defaults.DEVICE_TOKEN : token,
+        };
+    }
+
+    /// <summary>The addresses only: the device token stays out of logs.</summary>
+    public override string ToString() =>
+        $"score service {SCORE_SERVICE_BASE_URL}, game site {GAME_SITE_BASE_URL}, pictures {SOCIAL_GRAPH_BASE_URL}";
+
+    /// <summary>The value as a base URL, or null when it is not one that is safe to build addresses on.</summary>
+    internal static string? AsBaseUrl(string? value)
+    {
+        if (!Uri.TryCreate(value?.Trim(), UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || uri.UserInfo.Length > 0 || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+        {
+            return null;
+        }
+
+        // The escaped form carries no "{" or "}", so it is safe inside a format template.
+        return uri.AbsoluteUri.TrimEnd('/');
+    }
+
+    private static string BaseUrlOr(string? value, string fallback) => AsBaseUrl(value) ?? fallback;
+
+    private static string BuildSetting(string name)
+    {
+        var value = typeof(WebServiceSettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == name)?.Value
+            ?? throw new InvalidOperationException($"The build setting {name} is missing from the game's assembly.");
+        return name == nameof(DEVICE_TOKEN) ? value : AsBaseUrl(value) ?? throw new InvalidOperationException($"The build setting {name} is not an http or https base address.");
+    }
+}

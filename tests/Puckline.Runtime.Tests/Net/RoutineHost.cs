@@ -1,0 +1,6 @@
+namespace Puckline.Runtime.Tests.Net;
+
+/// <summary>A bare component to run a test's routines on the main loop.</summary>
+internal sealed class RoutineHost : Component
+{
+}
