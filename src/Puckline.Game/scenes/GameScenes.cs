@@ -7,5 +7,6 @@ public static class GameScenes
 {
     public static SceneRegistry CreateRegistry() => new SceneRegistry()
         .Add(TablePreviewScene.Name, TablePreviewScene.Build)
+        .Add(MainScene.Name, MainScene.Build)
         .Add(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
 }

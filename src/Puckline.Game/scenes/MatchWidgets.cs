@@ -12,18 +12,12 @@ namespace Puckline.Game.Scenes;
 /// </summary>
 internal static class MatchWidgets
 {
-    public const float ScreenWidth = 1280f;
-    public const float ScreenHeight = 720f;
-
     public static readonly Color PanelColor = new(0.05f, 0.07f, 0.11f, 0.84f);
     public static readonly Color PanelBorder = new(1f, 1f, 1f, 0.18f);
     public static readonly Color Muted = new(0.72f, 0.77f, 0.85f);
 
-    /// <summary>Where a screen point lies under a surface: from the screen's centre, y up.</summary>
-    public static Vector3 FromScreen(Vector2 screenPoint) => new(screenPoint.X - (ScreenWidth / 2f), (ScreenHeight / 2f) - screenPoint.Y, 0f);
-
     public static T OnScreen<T>(Engine engine, GameObject surface, string name, Rect screen)
-        where T : Widget, new() => At<T>(engine, surface, name, FromScreen(screen.Center), screen.Size);
+        where T : Widget, new() => At<T>(engine, surface, name, CanvasLayout.ToUi(screen.Center), screen.Size);
 
     public static T At<T>(Engine engine, GameObject parent, string name, Vector3 localCentre, Vector2 size)
         where T : Widget, new()
