@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Runtime.Audio;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
@@ -40,6 +41,7 @@ public sealed class Engine
         Log = settings.Log;
         Preferences = settings.Preferences;
         WallClock = settings.WallClock;
+        Audio = settings.Audio;
         Input = new InputState(settings.Input);
         Random = new GameRandom(settings.Seed);
         Routines = new RoutineScheduler(this);
@@ -64,6 +66,8 @@ public sealed class Engine
     public IPreferenceStore Preferences { get; }
 
     public ILog Log { get; }
+
+    public IAudioOutput Audio { get; }
 
     public GameRandom Random { get; }
 

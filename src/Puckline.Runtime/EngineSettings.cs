@@ -1,3 +1,4 @@
+using Puckline.Runtime.Audio;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Preferences;
@@ -20,6 +21,9 @@ public sealed record EngineSettings
     public required IWallClock WallClock { get; init; }
 
     public int Seed { get; init; }
+
+    /// <summary>Where sounds play; silent unless the host has speakers.</summary>
+    public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
 
     /// <summary>Facilities built for the engine, in the order their hooks run; they come after the physics world and the UI system, which every engine has.</summary>
     public IReadOnlyList<Func<Engine, IEngineSystem>> Systems { get; init; } = [];

@@ -1,3 +1,4 @@
+using Puckline.Runtime.Audio;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Preferences;
@@ -31,6 +32,7 @@ public sealed class HeadlessHost
             Log = Log,
             WallClock = WallClock,
             Seed = options.Seed,
+            Audio = options.Audio ?? new SilentAudioOutput(),
             Systems = options.Systems,
         });
         Engine.Screen.Resize(options.ScreenWidth, options.ScreenHeight);

@@ -1,3 +1,4 @@
+using Puckline.Runtime.Audio;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Preferences;
 
@@ -11,6 +12,8 @@ public sealed record HeadlessHostOptions
     public ILog? Log { get; init; }
 
     public IPreferenceStore? Preferences { get; init; }
+
+    public IAudioOutput? Audio { get; init; }
 
     public IReadOnlyList<Func<Engine, IEngineSystem>> Systems { get; init; } = [];
 

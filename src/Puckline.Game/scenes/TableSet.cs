@@ -1,0 +1,111 @@
+using System.Numerics;
+using Puckline.Game.Content;
+using Puckline.Runtime;
+using Puckline.Runtime.Rendering;
+
+namespace Puckline.Game.Scenes;
+
+/// <summary>
+/// Builds the dressed table into a scene: the playing surface in a table look, the side walls and
+/// far cushion, the start and play-limit lines, the scoring zones' markings, the floor beneath,
+/// the sun, and the camera behind the start line.
+/// </summary>
+public static class TableSet
+{
+    public static GameObject BuildTable(Engine engine, TableLook look, IReadOnlyList<ScoringZone> zones)
+    {
+        var table = engine.CreateObject("Table");
+        var top = engine.CreateObject("TableTop", table);
+        top.Tag = "Platform";
+        top.Transform.LocalPosition = new Vector3(0, -TableLayout.Thickness / 2f, TableLayout.CenterZ);
+        top.Transform.LocalScale = new Vector3(TableLayout.HalfWidth * 2f, TableLayout.Thickness, TableLayout.Length);
+        var surface = top.AddComponent<MeshRenderer>();
+        surface.texture = look.Texture;
+        surface.textureTiling = look.Tiling;
+        surface.glossiness = look.Glossiness;
+
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var wall = engine.CreateObject(side < 0 ? "WallLeft" : "WallRight", table);
+            wall.Tag = "Wall";
+            wall.Transform.LocalPosition = new Vector3(side * TableLayout.WallX, (TableLayout.WallHeight - TableLayout.Thickness) / 2f, TableLayout.CenterZ);
+            wall.Transform.LocalScale = new Vector3(TableLayout.WallWidth, TableLayout.WallHeight + TableLayout.Thickness, TableLayout.Length);
+            Paint(wall, MeshShape.Box, look.RailColor, glossiness: 0.45f);
+            AddCap(engine, table, wall);
+        }
+
+        var cushion = engine.CreateObject("FarCushion", table);
+        cushion.Tag = "Wall";
+        cushion.Transform.LocalPosition = new Vector3(0, (TableLayout.WallHeight - TableLayout.Thickness) / 2f, TableLayout.FarZ + (TableLayout.WallWidth / 2f));
+        cushion.Transform.LocalScale = new Vector3((TableLayout.WallX + (TableLayout.WallWidth / 2f)) * 2f, TableLayout.WallHeight + TableLayout.Thickness, TableLayout.WallWidth);
+        Paint(cushion, MeshShape.Box, look.RailColor, glossiness: 0.45f);
+        AddCap(engine, table, cushion);
+
+        AddLine(engine, table, "StartLine", TableLayout.StartLineZ, 0.6f, Color.FromBytes(255, 255, 255, 200));
+        AddLine(engine, table, "PlayLimitLine", TableLayout.PlayLimitZ, 0.35f, Color.FromBytes(255, 90, 70, 170));
+
+        var area = TableLayout.ScoringArea;
+        var markings = engine.CreateObject("ZoneMarkings", table);
+        markings.Transform.LocalPosition = new Vector3((area.XMin + area.XMax) / 2f, 0.03f, (area.ZMin + area.ZMax) / 2f);
+        markings.Transform.LocalScale = new Vector3(area.XMax - area.XMin, 1f, area.ZMax - area.ZMin);
+        var overlay = Paint(markings, MeshShape.Plane, Color.White, glossiness: 0.2f);
+        overlay.texture = ZoneMarkings.Paint(zones, area);
+        overlay.transparent = true;
+
+        var floor = engine.CreateObject("Floor");
+        floor.Transform.LocalPosition = new Vector3(0, -18f, TableLayout.CenterZ);
+        floor.Transform.LocalScale = new Vector3(2000f, 1f, 2000f);
+        Paint(floor, MeshShape.Plane, Color.FromBytes(34, 32, 38), glossiness: 0.05f);
+        return table;
+    }
+
+    /// <summary>The sun, high behind the player's left shoulder, and the light of the room.</summary>
+    public static Light AddLight(Engine engine)
+    {
+        var sun = engine.CreateObject("Sun");
+        sun.Transform.Rotation = Transform.LookRotation(new Vector3(0.35f, -1f, 0.55f), Vector3.UnitY);
+        return sun.AddComponent<Light>();
+    }
+
+    /// <summary>The camera behind the start line, looking up the table.</summary>
+    public static Camera AddCamera(Engine engine)
+    {
+        var rig = engine.CreateObject("Main Camera");
+        rig.Tag = "MainCamera";
+        rig.Transform.Position = new Vector3(0f, 42f, TableLayout.BackZ - 30f);
+        rig.Transform.LookAt(new Vector3(0f, 0f, -20f));
+        var camera = rig.AddComponent<Camera>();
+        camera.fieldOfView = 50f;
+        camera.nearClipPlane = 1f;
+        camera.farClipPlane = 900f;
+        camera.backgroundColor = Color.FromBytes(20, 24, 34);
+        return camera;
+    }
+
+    /// <summary>A light trim along the top of a rail.</summary>
+    private static void AddCap(Engine engine, GameObject table, GameObject rail)
+    {
+        var cap = engine.CreateObject(rail.Name + "Cap", table);
+        var size = rail.Transform.LocalScale;
+        cap.Transform.LocalPosition = rail.Transform.LocalPosition + new Vector3(0, size.Y / 2f, 0);
+        cap.Transform.LocalScale = new Vector3(size.X + 0.3f, 0.35f, size.Z + 0.3f);
+        Paint(cap, MeshShape.Box, Color.FromBytes(226, 214, 190), glossiness: 0.7f);
+    }
+
+    private static void AddLine(Engine engine, GameObject table, string name, float z, float width, Color color)
+    {
+        var line = engine.CreateObject(name, table);
+        line.Transform.LocalPosition = new Vector3(0, 0.02f, z);
+        line.Transform.LocalScale = new Vector3(TableLayout.HalfWidth * 2f, 1f, width);
+        Paint(line, MeshShape.Plane, color, glossiness: 0.2f).transparent = true;
+    }
+
+    private static MeshRenderer Paint(GameObject target, MeshShape shape, Color color, float glossiness)
+    {
+        var renderer = target.AddComponent<MeshRenderer>();
+        renderer.shape = shape;
+        renderer.color = color;
+        renderer.glossiness = glossiness;
+        return renderer;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Puckline.Runtime.Audio;
+
+/// <summary>
+/// Where sounds are heard: the host's speakers, or nothing in headless runs and on machines
+/// without an audio device. Called on the main loop only.
+/// </summary>
+public interface IAudioOutput
+{
+    /// <summary>Starts the clip at a volume from 0 to 1; several voices may play at once.</summary>
+    IAudioVoice Play(AudioClip clip, float volume);
+}

@@ -1,0 +1,21 @@
+namespace Puckline.CommandLine;
+
+/// <summary>What the command line asked for, checked and resolved.</summary>
+internal sealed record LaunchOptions
+{
+    public required int SceneIndex { get; init; }
+
+    public bool Headless { get; init; }
+
+    public RunLimit Limit { get; init; } = RunLimit.None;
+
+    public int Seed { get; init; }
+
+    public string? PreferencesFile { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    public string? LogFile { get; init; }
+
+    public bool LogToConsole { get; init; }
+}

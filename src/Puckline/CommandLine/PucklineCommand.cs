@@ -1,0 +1,118 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Puckline.Runtime.Scenes;
+
+namespace Puckline.CommandLine;
+
+/// <summary>
+/// The program's command line: its options, their checks and the one-line message for a bad
+/// one. Parsing never starts the game; <see cref="Parse"/> gives options, a message, or help.
+/// </summary>
+internal sealed class PucklineCommand
+{
+    /// <summary>The exit code of a run stopped by a bad command line (or a missing display).</summary>
+    public const int UsageExitCode = 2;
+
+    private readonly SceneRegistry scenes;
+    private readonly RootCommand root = new("Puckline: flick pucks up a long table into the scoring zones.");
+    private readonly Option<string?> scene = new("--scene") { Description = "Start in this scene (name or build index) instead of build index 0", HelpName = "NAME|INDEX" };
+    private readonly Option<bool> headless = new("--headless") { Description = "No window: frames advance on a virtual clock (1/60 s each) as fast as they can" };
+    private readonly Option<int?> frames = new("--frames") { Description = "Stop after N frames", HelpName = "N" };
+    private readonly Option<double?> seconds = new("--seconds") { Description = "Stop after S seconds of game time", HelpName = "S" };
+    private readonly Option<int> seed = new("--seed") { Description = "Seed of every random draw, for reproducible runs", HelpName = "N" };
+    private readonly Option<string?> prefs = new("--prefs") { Description = "The preference file to use instead of the player's own", HelpName = "FILE" };
+    private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of the last frame before exiting (window only)", HelpName = "FILE" };
+    private readonly Option<string?> log = new("--log") { Description = "Write the log to this file instead of the default one", HelpName = "FILE" };
+    private readonly Option<bool> logConsole = new("--log-console") { Description = "Also print the log on the console" };
+
+    public PucklineCommand(SceneRegistry scenes)
+    {
+        this.scenes = scenes;
+        frames.CustomParser = result => ParseNumber<int>(result, "--frames", "a whole number of at least 1", text =>
+            int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= 1 ? n : null);
+        seconds.CustomParser = result => ParseNumber<double>(result, "--seconds", "a number of seconds above 0", text =>
+            double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s) ? s : null);
+        scene.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } name && ResolveScene(name) is null)
+            {
+                result.AddError($"--scene: there is no scene '{name}'; the scenes are {DescribeScenes()}.");
+            }
+        });
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
+            {
+                result.AddError("--screenshot needs a window; it cannot be used with --headless.");
+            }
+        });
+        foreach (var option in new Option[] { scene, headless, frames, seconds, seed, prefs, screenshot, log, logConsole })
+        {
+            root.Options.Add(option);
+        }
+    }
+
+    /// <summary>The outcome of reading the arguments.</summary>
+    public abstract record Outcome;
+
+    public sealed record Launch(LaunchOptions Options) : Outcome;
+
+    /// <summary>The arguments are wrong: print <see cref="Message"/> on one line and exit with <see cref="UsageExitCode"/>.</summary>
+    public sealed record Refused(string Message) : Outcome;
+
+    /// <summary>Help or version was asked for: let System.CommandLine print it.</summary>
+    public sealed record Informational(ParseResult Result) : Outcome;
+
+    public Outcome Parse(IReadOnlyList<string> args)
+    {
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            return new Refused(result.Errors[0].Message.ReplaceLineEndings(" "));
+        }
+
+        if (result.Action is not null)
+        {
+            return new Informational(result);
+        }
+
+        return new Launch(new LaunchOptions
+        {
+            SceneIndex = result.GetValue(scene) is { } name ? ResolveScene(name)!.BuildIndex : 0,
+            Headless = result.GetValue(headless),
+            Limit = new RunLimit(result.GetValue(frames), result.GetValue(seconds)),
+            Seed = result.GetValue(seed),
+            PreferencesFile = result.GetValue(prefs),
+            ScreenshotFile = result.GetValue(screenshot),
+            LogFile = result.GetValue(log),
+            LogToConsole = result.GetValue(logConsole),
+        });
+    }
+
+    /// <summary>Reads an option's one value, or records a message naming what it should have been.</summary>
+    private static T? ParseNumber<T>(ArgumentResult result, string name, string expected, Func<string, T?> read)
+        where T : struct
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (read(text) is { } value)
+        {
+            return value;
+        }
+
+        result.AddError($"{name} must be {expected}, not '{text}'.");
+        return null;
+    }
+
+    private SceneDefinition? ResolveScene(string nameOrIndex)
+    {
+        if (scenes.TryGet(nameOrIndex, out var byName))
+        {
+            return byName;
+        }
+
+        return int.TryParse(nameOrIndex, NumberStyles.None, CultureInfo.InvariantCulture, out var index) && scenes.TryGet(index, out var byIndex) ? byIndex : null;
+    }
+
+    private string DescribeScenes() => string.Join(", ", scenes.Scenes.Select(s => $"{s.Name} ({s.BuildIndex})"));
+}

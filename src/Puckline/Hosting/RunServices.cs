@@ -1,0 +1,29 @@
+using Puckline.CommandLine;
+using Puckline.Runtime.Logging;
+using Puckline.Runtime.Preferences;
+
+namespace Puckline.Hosting;
+
+/// <summary>The log and the preference store of one run, from the command line or the default files.</summary>
+internal sealed class RunServices : IDisposable
+{
+    private readonly FileLog log;
+
+    public RunServices(LaunchOptions options, TextWriter console)
+    {
+        LogFile = Path.GetFullPath(options.LogFile ?? LogPaths.DefaultFile());
+        log = new FileLog(LogFile, () => DateTimeOffset.Now, options.LogToConsole ? console : null);
+        PreferencesFile = Path.GetFullPath(options.PreferencesFile ?? PreferencePaths.DefaultFile());
+        Preferences = new JsonFilePreferenceStore(PreferencesFile, log);
+    }
+
+    public ILog Log => log;
+
+    public IPreferenceStore Preferences { get; }
+
+    public string LogFile { get; }
+
+    public string PreferencesFile { get; }
+
+    public void Dispose() => log.Dispose();
+}

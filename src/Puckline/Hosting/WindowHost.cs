@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using Puckline.Audio;
+using Puckline.CommandLine;
+using Puckline.Input;
+using Puckline.Platform;
+using Puckline.Rendering;
+using Puckline.Runtime;
+using Puckline.Runtime.Scenes;
+using Raylib_cs;
+
+namespace Puckline.Hosting;
+
+/// <summary>
+/// A run in a window: a resizable 1280×720 window at 60 frames a second, the engine on the real
+/// clocks, the window's mouse and keys as input, sounds through the audio device, and each frame
+/// drawn after the engine's step. The last frame can be saved as a screenshot.
+/// </summary>
+internal static class WindowHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    private const int FramesPerSecond = 60;
+
+    /// <summary>A frame longer than this (the window was dragged, the machine stalled) counts as this long.</summary>
+    private const double LongestFrame = 0.25;
+
+    public static RunSummary Run(SceneRegistry scenes, LaunchOptions options, RunServices services)
+    {
+        var wall = Stopwatch.StartNew();
+        RaylibLog.Attach(services.Log);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Puckline");
+        try
+        {
+            // VSync alone is not honoured everywhere (not under Xvfb), so the frame rate is capped too.
+            Raylib.SetTargetFPS(FramesPerSecond);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(640, 360);
+            using var audio = new RaylibAudioOutput(services.Log);
+            using var renderer = new FrameRenderer();
+            var clock = new StopwatchWallClock();
+            var engine = new Engine(new EngineSettings
+            {
+                Scenes = scenes,
+                Input = new RaylibInputSource(),
+                Preferences = services.Preferences,
+                Log = services.Log,
+                WallClock = clock,
+                Seed = options.Seed,
+                Audio = audio,
+            });
+            engine.UI.TextMeasurer = renderer.TextMeasurer;
+            engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            engine.Scenes.LoadImmediately(options.SceneIndex);
+            var frames = RunFrames(engine, renderer, clock, options);
+            engine.Shutdown();
+            return new RunSummary(frames, engine.Time.TimeAsDouble, wall.Elapsed.TotalSeconds);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int RunFrames(Engine engine, FrameRenderer renderer, StopwatchWallClock clock, LaunchOptions options)
+    {
+        var frames = 0;
+        var previous = clock.Now;
+        while (true)
+        {
+            var now = clock.Now;
+            var delta = frames == 0 ? 1.0 / FramesPerSecond : Math.Clamp(now - previous, 0.0, LongestFrame);
+            previous = now;
+            engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            engine.StepFrame(delta);
+            frames++;
+            var last = Raylib.WindowShouldClose() || engine.QuitRequested || options.Limit.IsReached(frames, engine.Time.TimeAsDouble);
+            Raylib.BeginDrawing();
+            renderer.Draw(engine);
+            if (last && options.ScreenshotFile is { } screenshot)
+            {
+                ScreenCapture.SavePng(screenshot);
+                engine.Log.Info($"Screenshot saved to {Path.GetFullPath(screenshot)}");
+            }
+
+            Raylib.EndDrawing();
+            engine.FinishFrame();
+            if (last)
+            {
+                return frames;
+            }
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Puckline;
+
+internal static class Program
+{
+    public static int Main(string[] args) => Launcher.Run(args, Console.Out, Console.Error);
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Puckline.Runtime.Input;
+using Raylib_cs;
+using GameColor = Puckline.Runtime.Color;
+using RaylibColor = Raylib_cs.Color;
+
+namespace Puckline.Rendering;
+
+/// <summary>
+/// The one place where values cross between raylib and the game: colours, matrices (raylib's are
+/// the transpose of System.Numerics' row-vector ones), screen points (raylib counts y down from
+/// the top, the game up from the bottom) and keys.
+/// </summary>
+internal static class RaylibConvert
+{
+    private static readonly Dictionary<KeyboardKey, Key> Keys = BuildKeyMap();
+
+    /// <summary>Every key the game knows, with the raylib key that reports it.</summary>
+    public static IReadOnlyDictionary<KeyboardKey, Key> KeyMap => Keys;
+
+    public static RaylibColor ToRaylib(GameColor color) =>
+        new(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
+
+    /// <summary>A world matrix of the game (row vectors, translation in M41–M43) as raylib takes it.</summary>
+    public static Matrix4x4 ToRaylib(Matrix4x4 numericsMatrix) => Matrix4x4.Transpose(numericsMatrix);
+
+    /// <summary>A raylib window point (origin top-left, y down) as the game's (origin bottom-left, y up).</summary>
+    public static Vector2 ToGameScreen(Vector2 raylibPoint, int screenHeight) => new(raylibPoint.X, screenHeight - raylibPoint.Y);
+
+    /// <summary>A movement on screen: raylib's y grows downward, the game's upward.</summary>
+    public static Vector2 ToGameScreenDelta(Vector2 raylibDelta) => new(raylibDelta.X, -raylibDelta.Y);
+
+    public static Key? ToGame(KeyboardKey key) => Keys.TryGetValue(key, out var mapped) ? mapped : null;
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
+    private static Dictionary<KeyboardKey, Key> BuildKeyMap()
+    {
+        var map = new Dictionary<KeyboardKey, Key>();
+        for (var i = 0; i < 26; i++)
+        {
+            map[KeyboardKey.A + i] = Key.A + i;
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            map[KeyboardKey.Zero + i] = Key.Digit0 + i;
+        }
+
+        map[KeyboardKey.Space] = Key.Space;
+        map[KeyboardKey.Enter] = Key.Enter;
+        map[KeyboardKey.KpEnter] = Key.Enter;
+        map[KeyboardKey.Escape] = Key.Escape;
+        map[KeyboardKey.Backspace] = Key.Backspace;
+        map[KeyboardKey.Delete] = Key.Delete;
+        map[KeyboardKey.Tab] = Key.Tab;
+        map[KeyboardKey.Left] = Key.Left;
+        map[KeyboardKey.Right] = Key.Right;
+        map[KeyboardKey.Up] = Key.Up;
+        map[KeyboardKey.Down] = Key.Down;
+        map[KeyboardKey.Home] = Key.Home;
+        map[KeyboardKey.End] = Key.End;
+        map[KeyboardKey.LeftShift] = Key.LeftShift;
+        map[KeyboardKey.RightShift] = Key.RightShift;
+        map[KeyboardKey.LeftControl] = Key.LeftControl;
+        map[KeyboardKey.RightControl] = Key.RightControl;
+        map[KeyboardKey.LeftAlt] = Key.LeftAlt;
+        map[KeyboardKey.RightAlt] = Key.RightAlt;
+        map[KeyboardKey.F1] = Key.F1;
+        map[KeyboardKey.F12] = Key.F12;
+        return map;
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Puckline.Runtime;
+using Puckline.Runtime.Rendering;
+using Raylib_cs;
+using Camera = Puckline.Runtime.Rendering.Camera;
+using GameColor = Puckline.Runtime.Color;
+
+namespace Puckline.Rendering;
+
+/// <summary>
+/// Draws the scene as each active camera sees it, in increasing camera depth: a sky backdrop,
+/// the opaque meshes, then see-through layers from far to near, then blob shadows.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Shadows float this far above their surface, over markings laid on it.</summary>
+    private const float ShadowLift = 0.045f;
+
+    private static readonly Light FallbackLight = new();
+
+    private readonly LitShader shader = new();
+    private readonly ShapeMeshes meshes = new();
+    private readonly TextureUploads textures;
+    private readonly SurfaceMaterial material;
+    private readonly Runtime.Rendering.Texture blob = BlobShadowPicture.Create();
+    private readonly Runtime.Rendering.Texture vignette = VignettePicture.Create();
+    private readonly List<MeshRenderer> opaque = [];
+    private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = [];
+    private long frame;
+
+    public SceneRenderer(TextureUploads textures)
+    {
+        this.textures = textures;
+        material = new SurfaceMaterial(shader.Shader);
+    }
+
+    public void Draw(Engine engine, long frameNumber)
+    {
+        frame = frameNumber;
+        var renderers = engine.FindObjectsOfType<MeshRenderer>().FindAll(r => r.IsActiveAndEnabled);
+        var light = engine.FindObjectsOfType<Light>().Find(l => l.IsActiveAndEnabled);
+        var cameras = engine.FindObjectsOfType<Camera>().FindAll(c => c.IsActiveAndEnabled);
+        cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
+        if (cameras.Count == 0)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+
+        var sunDirection = light?.Direction ?? Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+        var shadows = BlobShadows.Plan(renderers, sunDirection);
+        foreach (var camera in cameras)
+        {
+            DrawView(camera, light ?? FallbackLight, sunDirection, renderers, shadows);
+        }
+
+        if (cameras.Count > 0)
+        {
+            var shade = textures.Get(vignette, frame);
+            Raylib.DrawTexturePro(shade, new Rectangle(0, 0, shade.Width, shade.Height), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+    }
+
+    public void Dispose()
+    {
+        material.Dispose();
+        meshes.Dispose();
+        shader.Dispose();
+    }
+
+    private void DrawView(Camera camera, Light light, Vector3 sunDirection, List<MeshRenderer> renderers, List<BlobShadow> shadows)
+    {
+        var eye = camera.Transform.Position;
+        var horizon = GameColor.Lerp(camera.backgroundColor, GameColor.White, 0.12f);
+        DrawBackdrop(camera, horizon);
+
+        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
+        Raylib.BeginMode3D(new Camera3D
+        {
+            Position = eye,
+            Target = eye + camera.Transform.Forward,
+            Up = camera.Transform.Up,
+            FovY = camera.fieldOfView,
+            Projection = CameraProjection.Perspective,
+        });
+
+        // raylib's view is right-handed, so world +x would land on the left of the screen: mirror
+        // the projection to put it on the right, which turns outward faces clockwise on screen.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.MultMatrixf(Matrix4x4.CreateScale(-1f, 1f, 1f));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(0);
+
+        shader.SetView(new ViewLighting(
+            -sunDirection,
+            ToVector(light.color) * light.intensity,
+            ToVector(light.ambientColor),
+            ToVector(horizon),
+            eye,
+            ToVector(horizon),
+            new Vector2(camera.farClipPlane * 0.18f, camera.farClipPlane * 0.7f)));
+
+        opaque.Clear();
+        seeThrough.Clear();
+        foreach (var renderer in renderers)
+        {
+            if (renderer.transparent)
+            {
+                seeThrough.Add((Vector3.DistanceSquared(renderer.WorldBounds.Center, eye), renderer));
+            }
+            else
+            {
+                opaque.Add(renderer);
+            }
+        }
+
+        foreach (var renderer in opaque)
+        {
+            DrawRenderer(renderer);
+        }
+
+        seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var (_, renderer) in seeThrough)
+        {
+            DrawRenderer(renderer);
+        }
+
+        foreach (var shadow in shadows)
+        {
+            DrawShadow(shadow);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(Rlgl.CULL_DISTANCE_NEAR, Rlgl.CULL_DISTANCE_FAR);
+    }
+
+    /// <summary>A sky darkening upward from the horizon, which is also the colour distant things fade into.</summary>
+    private static void DrawBackdrop(Camera camera, GameColor horizon)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(horizon));
+        var forward = camera.Transform.Forward;
+        var level = new Vector3(forward.X, 0f, forward.Z);
+        var horizonY = height;
+        if (level.LengthSquared() > 1e-4f)
+        {
+            var far = camera.WorldToScreenPoint(camera.Transform.Position + (Vector3.Normalize(level) * camera.farClipPlane));
+            horizonY = far.Z > 0f ? Math.Clamp((int)MathF.Round(height - far.Y), 0, height) : 0;
+        }
+
+        var zenith = GameColor.Lerp(camera.backgroundColor, GameColor.Black, 0.45f);
+        Raylib.DrawRectangleGradientV(0, 0, width, horizonY, RaylibConvert.ToRaylib(zenith), RaylibConvert.ToRaylib(horizon));
+    }
+
+    private void DrawRenderer(MeshRenderer renderer)
+    {
+        shader.SetSurface(renderer.textureTiling, renderer.glossiness, isUnlit: false);
+        var prepared = material.Prepare(textures.Get(renderer.texture, frame), RaylibConvert.ToRaylib(renderer.color));
+        Raylib.DrawMesh(meshes[renderer.shape], prepared, RaylibConvert.ToRaylib(renderer.Transform.LocalToWorldMatrix));
+    }
+
+    private void DrawShadow(BlobShadow shadow)
+    {
+        shader.SetSurface(Vector2.One, 0f, isUnlit: true);
+        var prepared = material.Prepare(textures.Get(blob, frame), RaylibConvert.ToRaylib(new GameColor(0.02f, 0.02f, 0.04f, shadow.Opacity)));
+        var world = Matrix4x4.CreateScale(shadow.Radius * 2f, 1f, shadow.Radius * 2f) * Matrix4x4.CreateTranslation(shadow.Center + new Vector3(0, ShadowLift, 0));
+        Raylib.DrawMesh(meshes[MeshShape.Plane], prepared, RaylibConvert.ToRaylib(world));
+    }
+
+    private static Vector3 ToVector(GameColor color) => new(color.R, color.G, color.B);
+}

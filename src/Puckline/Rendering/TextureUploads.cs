@@ -1,0 +1,81 @@
+using Raylib_cs;
+using GameTexture = Puckline.Runtime.Rendering.Texture;
+
+namespace Puckline.Rendering;
+
+/// <summary>
+/// GPU copies of the game's textures: uploaded with mipmaps when first drawn, refreshed when a
+/// texture's version changes, and let go once no frame has drawn them for a while (textures of a
+/// scene that was left).
+/// </summary>
+internal sealed unsafe class TextureUploads : IDisposable
+{
+    private const long FramesKeptUnused = 600;
+
+    private readonly Dictionary<GameTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly GameTexture white = new("white", 1, 1, [255, 255, 255, 255]);
+
+    /// <summary>A white pixel, drawn for surfaces without a texture so that their colour shows as it is.</summary>
+    public Texture2D Get(GameTexture? texture, long frame)
+    {
+        texture ??= white;
+        if (!entries.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
+            entries[texture] = entry;
+        }
+        else if (entry.Version != texture.Version)
+        {
+            Raylib.UpdateTexture(entry.Gpu, texture.Pixels);
+            Raylib.GenTextureMipmaps(ref entry.Gpu);
+            entry.Version = texture.Version;
+        }
+
+        entry.LastUsedFrame = frame;
+        return entry.Gpu;
+    }
+
+    public void ForgetUnused(long frame)
+    {
+        foreach (var (texture, entry) in entries.ToArray())
+        {
+            if (frame - entry.LastUsedFrame > FramesKeptUnused && texture != white)
+            {
+                Raylib.UnloadTexture(entry.Gpu);
+                entries.Remove(texture);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+        {
+            Raylib.UnloadTexture(entry.Gpu);
+        }
+
+        entries.Clear();
+    }
+
+    private static Texture2D Upload(GameTexture texture)
+    {
+        Texture2D gpu;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+        return gpu;
+    }
+
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public int Version;
+        public long LastUsedFrame;
+    }
+}
