@@ -18,6 +18,7 @@ internal static class MenuArt
     private static readonly Lazy<Texture> MapPicture = new(PaintMap);
     private static readonly Lazy<Texture> Player1Top = new(() => PuckTops.ForPlayer(1));
     private static readonly Lazy<Texture> Player2Top = new(() => PuckTops.ForPlayer(2));
+    private static readonly Lazy<Texture>[] TableSwatches = [.. Enumerable.Range(0, TableLooks.Count).Select(look => new Lazy<Texture>(() => TableLooks.Create(look, size: 128).Texture))];
     private static readonly Lazy<AudioClip> ClickSound = new(() => new SoundEffects().UiClick);
 
     private static readonly Color[] ZoneColors =
@@ -39,6 +40,9 @@ internal static class MenuArt
 
     /// <summary>The click every menu button makes.</summary>
     public static AudioClip Click => ClickSound.Value;
+
+    /// <summary>A small tile of table look <paramref name="look"/>.</summary>
+    public static Texture TableSwatch(int look) => TableSwatches[look].Value;
 
     public static Texture PuckTop(int player) => player == 1 ? Player1Top.Value : Player2Top.Value;
 
