@@ -6,7 +6,7 @@ using Puckline.Runtime.Audio;
 using Puckline.Runtime.Rendering;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
-using static Puckline.Game.Scenes.Gallery.GalleryLayout;
+using static Puckline.Game.Scenes.CanvasLayout;
 
 namespace Puckline.Game.Scenes;
 
@@ -35,12 +35,14 @@ public static class WidgetGalleryScene
         TableSet.AddCamera(engine);
         var red = PuckTops.ForPlayer(1);
         var blue = PuckTops.ForPlayer(2);
-        PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck", 1, red), -4f, -40f);
-        PuckModel.PlaceOnTable(PuckModel.Build(engine, "BluePuck", 2, blue), 6f, -20f);
-        PuckModel.PlaceOnTable(PuckModel.Build(engine, "WaitingPuck", 1, red), 0f, TableLayout.StartLineZ);
+        PuckModel.Drop(PuckModel.Build(engine, "RedPuck", 1, red), -5f, -40f, height: 5f, tilt: 12f);
+        PuckModel.Drop(PuckModel.Build(engine, "BluePuck", 2, blue), 7f, -20f, height: 9f, tilt: -18f);
+        PuckModel.Drop(PuckModel.Build(engine, "BluePuck2", 2, blue), -9f, 6f, height: 13f, tilt: 25f);
+        PuckModel.Drop(PuckModel.Build(engine, "WaitingPuck", 1, red), 0f, TableLayout.StartLineZ, height: 3f, tilt: 6f);
 
         var canvas = engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasFit>();
         var bar = Place<Panel>(engine, canvas, "TitleBar", new Rect(0, 0, Width, 64));
         bar.Color = PanelColor;
         Text(engine, canvas, "Title", TitleArea, "Widget gallery", 34);

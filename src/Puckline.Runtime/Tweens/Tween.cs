@@ -6,11 +6,16 @@ namespace Puckline.Runtime.Tweens;
 /// <summary>One running tween of an object's position or scale.</summary>
 public sealed class Tween
 {
-    internal Tween(GameObject target, TweenProperty property, Vector3 from, Vector3 to, float duration, double startTime, TweenOptions options)
+    /// <summary>True for a "to" tween until its delay ends and it reads where the object stands.</summary>
+    private bool startPending;
+
+    /// <summary>A tween from a fixed value, or, with <paramref name="from"/> null, from wherever the object stands when its delay ends.</summary>
+    internal Tween(GameObject target, TweenProperty property, Vector3? from, Vector3 to, float duration, double startTime, TweenOptions options)
     {
         Target = target;
         Property = property;
-        From = from;
+        startPending = from is null;
+        From = from ?? Current(target, property, options);
         To = to;
         Duration = duration;
         StartTime = startTime;
@@ -21,7 +26,8 @@ public sealed class Tween
 
     public TweenProperty Property { get; }
 
-    public Vector3 From { get; }
+    /// <summary>The start value; for a "to" tween it is read again when the delay ends, as the object may have moved meanwhile.</summary>
+    public Vector3 From { get; private set; }
 
     public Vector3 To { get; }
 
@@ -43,6 +49,12 @@ public sealed class Tween
             return false;
         }
 
+        if (startPending)
+        {
+            startPending = false;
+            From = Current(Target, Property, Options);
+        }
+
         var progress = Duration <= 0 ? 1f : Math.Min(1f, elapsed / Duration);
         var value = progress >= 1f ? To : Vector3.Lerp(From, To, EaseCurves.Evaluate(Options.Curve, progress));
         var transform = Target.Transform;
@@ -61,4 +73,11 @@ public sealed class Tween
 
         return progress >= 1f;
     }
+
+    private static Vector3 Current(GameObject target, TweenProperty property, TweenOptions options) => property switch
+    {
+        TweenProperty.Scale => target.Transform.LocalScale,
+        _ when options.IsLocal => target.Transform.LocalPosition,
+        _ => target.Transform.Position,
+    };
 }

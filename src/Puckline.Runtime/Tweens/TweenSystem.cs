@@ -21,12 +21,9 @@ public sealed class TweenSystem
 
     public int Count => running.Count;
 
-    public Tween MoveTo(GameObject target, Vector3 to, float duration, TweenOptions? options = null)
-    {
-        options ??= Defaults;
-        var from = options.IsLocal ? target.Transform.LocalPosition : target.Transform.Position;
-        return Add(target, TweenProperty.Position, from, to, duration, options);
-    }
+    /// <summary>Moves the object from wherever it stands when the delay ends to <paramref name="to"/>.</summary>
+    public Tween MoveTo(GameObject target, Vector3 to, float duration, TweenOptions? options = null) =>
+        Add(target, TweenProperty.Position, from: null, to, duration, options ?? Defaults);
 
     public Tween MoveFrom(GameObject target, Vector3 from, float duration, TweenOptions? options = null)
     {
@@ -45,8 +42,9 @@ public sealed class TweenSystem
         return Add(target, TweenProperty.Position, from, to, duration, options);
     }
 
+    /// <summary>Scales the object from whatever scale it has when the delay ends to <paramref name="to"/>.</summary>
     public Tween ScaleTo(GameObject target, Vector3 to, float duration, TweenOptions? options = null) =>
-        Add(target, TweenProperty.Scale, target.Transform.LocalScale, to, duration, options ?? Defaults);
+        Add(target, TweenProperty.Scale, from: null, to, duration, options ?? Defaults);
 
     public Tween ScaleFrom(GameObject target, Vector3 from, float duration, TweenOptions? options = null)
     {
@@ -91,7 +89,7 @@ public sealed class TweenSystem
 
     internal void Clear() => AbandonWhere(_ => true);
 
-    private Tween Add(GameObject target, TweenProperty property, Vector3 from, Vector3 to, float duration, TweenOptions options)
+    private Tween Add(GameObject target, TweenProperty property, Vector3? from, Vector3 to, float duration, TweenOptions options)
     {
         var tween = new Tween(target, property, from, to, duration, engine.Time.TimeAsDouble, options);
         running.Add(tween);

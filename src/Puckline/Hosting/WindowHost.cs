@@ -19,6 +19,9 @@ internal static class WindowHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    /// <summary>Logged once the first frame is on screen: from then on the window takes input.</summary>
+    public const string FirstFrameLine = "First frame shown";
+
     private const int FramesPerSecond = 60;
 
     /// <summary>A frame longer than this (the window was dragged, the machine stalled) counts as this long.</summary>
@@ -84,6 +87,11 @@ internal static class WindowHost
             }
 
             Raylib.EndDrawing();
+            if (frames == 1)
+            {
+                engine.Log.Info(FirstFrameLine);
+            }
+
             engine.FinishFrame();
             if (last)
             {

@@ -9,7 +9,8 @@ internal static class ScreenCapture
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        // What is still batched has not reached the screen yet: draw it first, or the picture misses it.
+
+        // Shapes and text wait in raylib's batch until the frame ends: draw them before reading the screen.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try

@@ -29,6 +29,23 @@ public class TweenTests
         Assert.Equal(1, completions);
     }
 
+    [Fact]
+    public void A_delayed_move_to_starts_from_where_an_earlier_tween_left_the_object()
+    {
+        var label = host.Engine.CreateObject("Round");
+        var completions = 0;
+        host.Engine.Tweens.MoveFrom(label, new Vector3(-3, 0, 0), 0.5f);
+        host.Engine.Tweens.MoveTo(label, new Vector3(-3, 0, 0), 0.5f, new TweenOptions { Delay = 2.5f, Curve = Ease.Linear, OnComplete = () => completions++ });
+
+        host.RunFrames(149);
+        Assert.Equal(Vector3.Zero, label.Transform.Position);
+        host.RunFrames(16);
+        Assert.Equal(-1.5f, label.Transform.Position.X, 3);
+        host.RunFrames(15);
+        Assert.Equal(new Vector3(-3, 0, 0), label.Transform.Position);
+        Assert.Equal(1, completions);
+    }
+
     [Theory]
     [InlineData(Ease.EaseOutBack, 1.0f, 1.2f)]
     [InlineData(Ease.EaseInBack, -0.2f, 0.0f)]
