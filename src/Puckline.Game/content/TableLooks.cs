@@ -31,14 +31,14 @@ public static class TableLooks
 
     public static string NameOf(int look) => Catalogue[look].Name;
 
-    /// <summary>Paints look number <paramref name="look"/> (0 to <see cref="Count"/> − 1).</summary>
-    public static TableLook Create(int look, int seed = DefaultSeed)
+    /// <summary>Paints look number <paramref name="look"/> (0 to <see cref="Count"/> − 1) on a square tile of <paramref name="size"/> pixels.</summary>
+    public static TableLook Create(int look, int seed = DefaultSeed, int size = TileSize)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(look);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(look, Catalogue.Length);
         var (name, tiling, glossiness, rail, paint) = Catalogue[look];
         var lookSeed = unchecked((seed * 7919) + (look * 104729));
-        var canvas = new PixelCanvas(TileSize, TileSize, Color.White);
+        var canvas = new PixelCanvas(size, size, Color.White);
         paint(canvas, new TileableNoise(lookSeed), lookSeed);
         return new TableLook(name, canvas.ToTexture($"table-{name.ToLowerInvariant().Replace(' ', '-')}"), tiling, glossiness, rail);
     }

@@ -55,7 +55,7 @@ internal static class TableSurfaces
             var patch = noise.Fractal(u, v, 4, 4, 3);
             var fibre = noise.Fractal(u, v, 128, 128, 2);
             var fuzz = noise.Hash((int)(u * canvas.Width), (int)(v * canvas.Height));
-            return Color.Lerp(dark, light, Math.Clamp(0.5f + (0.5f * (patch - 0.5f)) + (0.5f * (fibre - 0.5f)) + (0.25f * (fuzz - 0.5f)), 0f, 1f));
+            return Color.Lerp(dark, light, Math.Clamp(0.5f + (0.9f * (patch - 0.5f)) + (0.8f * (fibre - 0.5f)) + (0.45f * (fuzz - 0.5f)), 0f, 1f));
         });
     }
 
@@ -139,7 +139,7 @@ internal static class TableSurfaces
         for (var i = 0; i < 520; i++)
         {
             var center = new Vector2(random.NextSingle() * size, random.NextSingle() * size);
-            var radius = 2.5f + (MathF.Pow(random.NextSingle(), 3f) * 11f);
+            var radius = (2.5f + (MathF.Pow(random.NextSingle(), 3f) * 11f)) * size / TableLooks.TileSize;
             var color = chips[random.Next(chips.Length)];
             var corners = random.Next(4, 8);
             var turn = random.NextSingle() * MathF.Tau;

@@ -6,5 +6,6 @@ namespace Puckline.Game.Scenes;
 public static class GameScenes
 {
     public static SceneRegistry CreateRegistry() => new SceneRegistry()
-        .Add(TablePreviewScene.Name, TablePreviewScene.Build);
+        .Add(TablePreviewScene.Name, TablePreviewScene.Build)
+        .Add(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
 }

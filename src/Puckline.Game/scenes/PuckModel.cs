@@ -1,6 +1,7 @@
 using System.Numerics;
 using Puckline.Game.Content;
 using Puckline.Runtime;
+using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
 
 namespace Puckline.Game.Scenes;
@@ -23,6 +24,7 @@ public static class PuckModel
         body.color = Color.Lerp(side, Color.Black, 0.35f);
         body.glossiness = 0.6f;
         body.castsShadow = true;
+        puck.AddComponent<CylinderCollider>();
 
         var emblem = engine.CreateObject("Top", puck);
         emblem.Transform.LocalPosition = new Vector3(0, 0.5f + (0.01f / TableLayout.PuckHeight), 0);
@@ -32,6 +34,15 @@ public static class PuckModel
         disc.texture = top;
         disc.glossiness = 0.8f;
         return puck;
+    }
+
+    /// <summary>Lets the puck fall from <paramref name="height"/> above the table at (x, z), tipped by <paramref name="tilt"/> degrees, to settle where it lands.</summary>
+    public static void Drop(GameObject puck, float x, float z, float height, float tilt)
+    {
+        PlaceOnTable(puck, x, z);
+        puck.Transform.Position += new Vector3(0, height, 0);
+        puck.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 0, 0.4f)), tilt * MathF.PI / 180f);
+        puck.AddComponent<Rigidbody>();
     }
 
     /// <summary>Puts a puck on the table top at (x, z).</summary>

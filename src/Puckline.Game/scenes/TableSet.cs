@@ -1,6 +1,7 @@
 using System.Numerics;
 using Puckline.Game.Content;
 using Puckline.Runtime;
+using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
 
 namespace Puckline.Game.Scenes;
@@ -23,6 +24,7 @@ public static class TableSet
         surface.texture = look.Texture;
         surface.textureTiling = look.Tiling;
         surface.glossiness = look.Glossiness;
+        top.AddComponent<BoxCollider>();
 
         foreach (var side in new[] { -1f, 1f })
         {
@@ -31,6 +33,7 @@ public static class TableSet
             wall.Transform.LocalPosition = new Vector3(side * TableLayout.WallX, (TableLayout.WallHeight - TableLayout.Thickness) / 2f, TableLayout.CenterZ);
             wall.Transform.LocalScale = new Vector3(TableLayout.WallWidth, TableLayout.WallHeight + TableLayout.Thickness, TableLayout.Length);
             Paint(wall, MeshShape.Box, look.RailColor, glossiness: 0.45f);
+            wall.AddComponent<BoxCollider>();
             AddCap(engine, table, wall);
         }
 
@@ -39,6 +42,7 @@ public static class TableSet
         cushion.Transform.LocalPosition = new Vector3(0, (TableLayout.WallHeight - TableLayout.Thickness) / 2f, TableLayout.FarZ + (TableLayout.WallWidth / 2f));
         cushion.Transform.LocalScale = new Vector3((TableLayout.WallX + (TableLayout.WallWidth / 2f)) * 2f, TableLayout.WallHeight + TableLayout.Thickness, TableLayout.WallWidth);
         Paint(cushion, MeshShape.Box, look.RailColor, glossiness: 0.45f);
+        cushion.AddComponent<BoxCollider>();
         AddCap(engine, table, cushion);
 
         AddLine(engine, table, "StartLine", TableLayout.StartLineZ, 0.6f, Color.FromBytes(255, 255, 255, 200));

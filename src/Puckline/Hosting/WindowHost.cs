@@ -19,6 +19,9 @@ internal static class WindowHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    /// <summary>Logged once the first frame is on screen: from then on the window takes input.</summary>
+    public const string FirstFrameLine = "First frame shown";
+
     private const int FramesPerSecond = 60;
 
     /// <summary>A frame longer than this (the window was dragged, the machine stalled) counts as this long.</summary>
@@ -37,7 +40,7 @@ internal static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(640, 360);
             using var audio = new RaylibAudioOutput(services.Log);
-            using var renderer = new SceneRenderer();
+            using var renderer = new FrameRenderer();
             var clock = new StopwatchWallClock();
             var engine = new Engine(new EngineSettings
             {
@@ -49,6 +52,7 @@ internal static class WindowHost
                 Seed = options.Seed,
                 Audio = audio,
             });
+            engine.UI.TextMeasurer = renderer.TextMeasurer;
             engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             engine.Scenes.LoadImmediately(options.SceneIndex);
             var frames = RunFrames(engine, renderer, clock, options);
@@ -61,7 +65,7 @@ internal static class WindowHost
         }
     }
 
-    private static int RunFrames(Engine engine, SceneRenderer renderer, StopwatchWallClock clock, LaunchOptions options)
+    private static int RunFrames(Engine engine, FrameRenderer renderer, StopwatchWallClock clock, LaunchOptions options)
     {
         var frames = 0;
         var previous = clock.Now;
@@ -83,6 +87,11 @@ internal static class WindowHost
             }
 
             Raylib.EndDrawing();
+            if (frames == 1)
+            {
+                engine.Log.Info(FirstFrameLine);
+            }
+
             engine.FinishFrame();
             if (last)
             {

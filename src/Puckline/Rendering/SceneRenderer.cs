@@ -20,7 +20,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly LitShader shader = new();
     private readonly ShapeMeshes meshes = new();
-    private readonly TextureUploads textures = new();
+    private readonly TextureUploads textures;
     private readonly SurfaceMaterial material;
     private readonly Runtime.Rendering.Texture blob = BlobShadowPicture.Create();
     private readonly Runtime.Rendering.Texture vignette = VignettePicture.Create();
@@ -28,14 +28,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = [];
     private long frame;
 
-    public SceneRenderer()
+    public SceneRenderer(TextureUploads textures)
     {
+        this.textures = textures;
         material = new SurfaceMaterial(shader.Shader);
     }
 
-    public void Draw(Engine engine)
+    public void Draw(Engine engine, long frameNumber)
     {
-        frame++;
+        frame = frameNumber;
         var renderers = engine.FindObjectsOfType<MeshRenderer>().FindAll(r => r.IsActiveAndEnabled);
         var light = engine.FindObjectsOfType<Light>().Find(l => l.IsActiveAndEnabled);
         var cameras = engine.FindObjectsOfType<Camera>().FindAll(c => c.IsActiveAndEnabled);
@@ -57,14 +58,11 @@ internal sealed class SceneRenderer : IDisposable
             var shade = textures.Get(vignette, frame);
             Raylib.DrawTexturePro(shade, new Rectangle(0, 0, shade.Width, shade.Height), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
-
-        textures.ForgetUnused(frame);
     }
 
     public void Dispose()
     {
         material.Dispose();
-        textures.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

@@ -172,7 +172,7 @@ public sealed class HttpFacilityTests
         Assert.True(host.RunUntilWithNetwork(() => exchange.IsDone));
 
         Assert.True(exchange.Succeeded, exchange.Error);
-        var texture = Assert.IsType<Rendering.Texture>(exchange.Texture);
+        var texture = Assert.IsType<Puckline.Runtime.Rendering.Texture>(exchange.Texture);
         Assert.Equal((4, 3), (texture.Width, texture.Height));
         Assert.InRange(texture.Pixels[0], 190, 210);
         Assert.InRange(texture.Pixels[1], 30, 50);

@@ -1,0 +1,220 @@
+using System.Collections;
+using System.Numerics;
+using Puckline.Game.Match;
+using Puckline.Runtime;
+using Puckline.Runtime.Physics;
+using Puckline.Runtime.Routines;
+
+namespace Puckline.Game.Puck;
+
+/// <summary>
+/// Plays a puck for the computer. <see cref="StartDelaySeconds"/> wall-clock seconds after it
+/// starts it either slides the puck to a random x on the start line and then shoots (8 times in
+/// 10), or shoots at once from where the puck lies. The shot goes toward a random point up the
+/// table at the speed a flick of a random duration over that distance would have, clamped to
+/// [<see cref="minVelocity"/>, <see cref="maxVelocity"/>] and whatever the puck's mass. After the
+/// shot it stops, rests and handles contacts like the flick controller.
+/// </summary>
+public sealed class ComputerPuckController : Component, ICollisionHandler
+{
+    /// <summary>Wall-clock seconds from the controller's start to the computer's move.</summary>
+    public const float StartDelaySeconds = 3f;
+
+    /// <summary>Share of the remaining gap the slide closes at each of its steps.</summary>
+    private const float SlideShare = 0.3f;
+
+    /// <summary>Frame-clock seconds between two steps of the slide.</summary>
+    private const float SlideStepSeconds = 0.03f;
+
+    /// <summary>Added to the angle toward the target; slightly short of π, so shots turn by about 0.0016 rad.</summary>
+    private const float HalfTurn = 3.14f;
+
+    /// <summary>The puck: its body, collider and sweep.</summary>
+    public GameObject? player;
+
+    public float minVelocity;
+    public float maxVelocity = 400f;
+
+    /// <summary>The round's last puck counts as stopped once its x and z speeds are both at most these.</summary>
+    public float minVelocityThresholdX = 2f;
+    public float minVelocityThresholdZ = 2f;
+
+    /// <summary>Seconds after the shot at which any other puck counts as stopped.</summary>
+    public float secondsToWait = 3f;
+
+    /// <summary>The puck's body position when the controller started; shots are aimed from here.</summary>
+    public Vector3 startPoint;
+
+    /// <summary>The random target of the shot, in world coordinates.</summary>
+    public Vector3 endPoint;
+
+    /// <summary>The shot speed.</summary>
+    public float force;
+
+    /// <summary>Length from <see cref="startPoint"/> to <see cref="endPoint"/>.</summary>
+    public float distance;
+
+    public bool isPuckLaunched;
+    public bool isPuckStopped;
+
+    /// <summary>The computer has begun its move.</summary>
+    public bool isAutomationStarted;
+    public bool isRoundsLastPuck;
+
+    /// <summary>Wall-clock time the controller started.</summary>
+    public double timeStarted;
+    public double timeOfPuckLaunch;
+
+    /// <summary>The puck's aim marker, hidden: the computer does not aim visibly.</summary>
+    public Transform? lookTransform;
+
+    /// <summary>The puck's canvas with the stick button, hidden: the computer needs no button.</summary>
+    public Transform? canvesTransform;
+
+    /// <summary>Marks this puck as the round's last, which is watched until it really rests.</summary>
+    public void SetIsLastPuck() => isRoundsLastPuck = true;
+
+    /// <summary>A puck was spawned: this puck is hidden and switched off if it lies out of play, else shown and live.</summary>
+    public void PuckInstantiated(GameObject newPuck)
+    {
+        if (!PlayerExists)
+        {
+            return;
+        }
+
+        player!.Layer = Layers.Default;
+        PlayLimit.Apply(player, this, null);
+    }
+
+    /// <summary>The round has ended: the puck is stopped dead, unless kinematic, and kept on the "Default" layer.</summary>
+    public void GameOver()
+    {
+        if (!PlayerExists)
+        {
+            return;
+        }
+
+        if (GetComponent<Rigidbody>() is { IsKinematic: false } && player!.GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+        }
+
+        player!.Layer = Layers.Default;
+    }
+
+    /// <summary>Contacts as on a person's puck; a nudge is also logged with the body's position before and after it.</summary>
+    public void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.GameObject;
+        if (other.CompareTag(SceneTags.RestingPuck) && player is not null && PuckNudge.Apply(player, other) is var (before, after))
+        {
+            Log.Info("PUCK Collision : " + VectorText.Of(before));
+            Log.Info("PUCK Collision : " + VectorText.Of(after));
+        }
+    }
+
+    protected override void Start()
+    {
+        GameManager.GameOver += GameOver;
+        GameManager.PuckInstantiated += PuckInstantiated;
+        isPuckLaunched = false;
+        isPuckStopped = false;
+        isAutomationStarted = false;
+        startPoint = player?.GetComponent<Rigidbody>()?.Position ?? player?.Transform.Position ?? Vector3.Zero;
+        timeStarted = WallClock.Now;
+        lookTransform?.GameObject.SetActive(false);
+        canvesTransform?.GameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (player is null)
+        {
+            return;
+        }
+
+        if (isPuckLaunched)
+        {
+            DetectStop();
+            return;
+        }
+
+        if (isAutomationStarted || WallClock.Now - timeStarted < StartDelaySeconds)
+        {
+            return;
+        }
+
+        isAutomationStarted = true;
+        if (Random.Range(0, 10) < 8)
+        {
+            StartRoutine(nameof(MovePuck));
+        }
+        else
+        {
+            LaunchPuck();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        GameManager.GameOver -= GameOver;
+        GameManager.PuckInstantiated -= PuckInstantiated;
+    }
+
+    private bool PlayerExists => player is { IsDestroyed: false };
+
+    /// <summary>Slides the puck along the start line to a random whole x, closing part of the gap at each step, then shoots.</summary>
+    private IEnumerator MovePuck()
+    {
+        var newX = Random.Range(-25, 25);
+        var target = new Vector3(newX, startPoint.Y, startPoint.Z);
+        while (!HasArrived(newX))
+        {
+            var puck = player!.Transform;
+            puck.Position = Vector3.Lerp(puck.Position, target, SlideShare);
+            yield return new WaitSeconds(SlideStepSeconds);
+        }
+
+        LaunchPuck();
+    }
+
+    /// <summary>The puck has come within a whole unit of <paramref name="newX"/>, judged on its x truncated toward zero.</summary>
+    private bool HasArrived(int newX)
+    {
+        var px = (int)player!.Transform.Position.X;
+        return newX >= 0 ? newX - 1 <= px : newX + 1 >= px;
+    }
+
+    /// <summary>Shoots from <see cref="startPoint"/> toward a random target; the flags keep it to one shot.</summary>
+    private void LaunchPuck()
+    {
+        timeOfPuckLaunch = WallClock.Now;
+        endPoint = new Vector3(Random.Range(-5f, 5f), startPoint.Y, Random.Range(-40, 0));
+        var flickSeconds = Random.Range(0.06f, 0.15f);
+        var body = PuckLaunchSetup.Prepare(player!);
+        distance = Vector3.Distance(startPoint, endPoint);
+        var angle = MathF.Atan2(startPoint.Z - endPoint.Z, startPoint.X - endPoint.X) + HalfTurn;
+        force = ClampSpeed(distance / flickSeconds);
+        body?.AddForce(new Vector3(MathF.Cos(angle) * force, 0f, MathF.Sin(angle) * force), ForceMode.VelocityChange);
+        isPuckLaunched = true;
+        GameManager.TriggerPuckLaunch();
+    }
+
+    /// <summary>
+    /// Keeps the speed within the two limits; where a scene sets the lower limit above the upper
+    /// one, the upper limit wins rather than the shot failing.
+    /// </summary>
+    private float ClampSpeed(float speed) => MathF.Min(MathF.Max(speed, minVelocity), maxVelocity);
+
+    private void DetectStop()
+    {
+        if (isPuckStopped || !PuckStopTest.HasStopped(player!, isRoundsLastPuck, WallClock.Now - timeOfPuckLaunch, secondsToWait, minVelocityThresholdX, minVelocityThresholdZ))
+        {
+            return;
+        }
+
+        isPuckStopped = true;
+        PlayLimit.Settle(player!, this, null);
+        GameManager.TriggerPuckStop();
+    }
+}

@@ -1,0 +1,51 @@
+using Puckline.Game.Common;
+using Puckline.Runtime;
+using Puckline.Runtime.Physics;
+
+namespace Puckline.Game.Puck;
+
+/// <summary>
+/// Keeps pucks that lie at or behind <see cref="UtilsFB.PUCK_POSITION_LIMIT"/> out of play: such a
+/// puck is untouchable once it rests, and hidden with its controller off from the next spawn on.
+/// The renderer and controller are passed as plain components, since only their switch matters.
+/// </summary>
+internal static class PlayLimit
+{
+    public static bool IsOutOfPlay(GameObject puck) => puck.Transform.Position.Z <= UtilsFB.PUCK_POSITION_LIMIT;
+
+    /// <summary>What a puck becomes once it counts as stopped: tagged as resting, its sweep off, and its collider off when out of play.</summary>
+    public static void Settle(GameObject player, Component controller, Component? renderer)
+    {
+        var collider = player.GetComponent<Collider>();
+        if (IsOutOfPlay(player))
+        {
+            SetEnabled(collider, false);
+        }
+        else
+        {
+            SetEnabled(collider, true);
+            SetEnabled(renderer, true);
+            controller.Enabled = true;
+        }
+
+        SetEnabled(player.GetComponent<ContinuousCollision>(), false);
+        player.Tag = SceneTags.RestingPuck;
+    }
+
+    /// <summary>At every spawn: an out-of-play puck is hidden, untouchable and its controller off; any other is shown and live.</summary>
+    public static void Apply(GameObject player, Component controller, Component? renderer)
+    {
+        var inPlay = !IsOutOfPlay(player);
+        SetEnabled(renderer, inPlay);
+        SetEnabled(player.GetComponent<Collider>(), inPlay);
+        controller.Enabled = inPlay;
+    }
+
+    private static void SetEnabled(Component? component, bool enabled)
+    {
+        if (component is not null)
+        {
+            component.Enabled = enabled;
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using Puckline.Runtime.Audio;
+using Puckline.Runtime.Hosting;
+
+namespace Puckline.Runtime.Tests.Audio;
+
+public sealed class AudioSourceTests
+{
+    private readonly RecordingOutput output = new();
+    private readonly AudioClip knock = AudioClip.FromSamples("knock", new float[100], 8000);
+    private readonly AudioClip clack = AudioClip.FromSamples("clack", new float[100], 8000);
+    private readonly AudioSource source;
+    private readonly HeadlessHost host;
+
+    public AudioSourceTests()
+    {
+        host = new HeadlessHost(options: new HeadlessHostOptions { Audio = output });
+        source = host.Engine.CreateObject("Puck").AddComponent<AudioSource>();
+        source.clip = knock;
+        source.volume = 0.5f;
+    }
+
+    [Fact]
+    public void Play_starts_the_clip_at_the_source_volume_and_restarts_it_when_played_again()
+    {
+        source.Play();
+        source.Play();
+
+        Assert.Equal([("knock", 0.5f), ("knock", 0.5f)], output.Voices.Select(v => (v.Clip.Name, v.Volume)));
+        Assert.Equal([false, true], output.Voices.Select(v => v.IsPlaying));
+        Assert.True(source.isPlaying);
+    }
+
+    [Fact]
+    public void A_one_shot_plays_over_the_clip_scaled_by_its_own_volume()
+    {
+        source.Play();
+        source.PlayOneShot(clack, 0.5f);
+
+        Assert.Equal([("knock", 0.5f, true), ("clack", 0.25f, true)], output.Voices.Select(v => (v.Clip.Name, v.Volume, v.IsPlaying)));
+    }
+
+    [Fact]
+    public void Switching_the_object_off_silences_everything_it_plays()
+    {
+        source.Play();
+        source.PlayOneShot(clack);
+
+        source.GameObject.SetActive(false);
+
+        Assert.All(output.Voices, v => Assert.False(v.IsPlaying));
+        Assert.False(source.isPlaying);
+    }
+
+    [Fact]
+    public void Is_playing_turns_false_once_the_output_has_finished_the_sound()
+    {
+        source.PlayOneShot(clack);
+        output.Voices[0].Finish();
+
+        Assert.False(source.isPlaying);
+    }
+
+    private sealed class RecordingOutput : IAudioOutput
+    {
+        public List<Voice> Voices { get; } = [];
+
+        public IAudioVoice Play(AudioClip clip, float volume)
+        {
+            var voice = new Voice(clip, volume);
+            Voices.Add(voice);
+            return voice;
+        }
+
+        public sealed class Voice(AudioClip clip, float volume) : IAudioVoice
+        {
+            public AudioClip Clip => clip;
+
+            public float Volume => volume;
+
+            public bool IsPlaying { get; private set; } = true;
+
+            public void Stop() => IsPlaying = false;
+
+            public void Finish() => IsPlaying = false;
+        }
+    }
+}

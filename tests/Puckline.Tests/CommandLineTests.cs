@@ -1,0 +1,54 @@
+using Puckline.CommandLine;
+using Puckline.Game.Scenes;
+
+namespace Puckline.Tests;
+
+public sealed class CommandLineTests
+{
+    private readonly PucklineCommand command = new(GameScenes.CreateRegistry());
+
+    [Theory]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--seconds", "0")]
+    [InlineData("--seconds", "-1.5")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seed", "x")]
+    [InlineData("--scene", "NoSuch")]
+    [InlineData("--scene", "99")]
+    [InlineData("--no-such-option")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
+    public void A_bad_command_line_is_refused_with_a_one_line_message(params string[] args)
+    {
+        var refused = Assert.IsType<PucklineCommand.Refused>(command.Parse(args));
+
+        Assert.DoesNotContain('\n', refused.Message);
+        Assert.NotEmpty(refused.Message);
+    }
+
+    [Theory]
+    [InlineData("TablePreview", 0)]
+    [InlineData("WidgetGallery", 1)]
+    [InlineData("1", 1)]
+    public void A_scene_is_named_or_numbered(string scene, int buildIndex)
+    {
+        var launch = Assert.IsType<PucklineCommand.Launch>(command.Parse(["--scene", scene]));
+
+        Assert.Equal(buildIndex, launch.Options.SceneIndex);
+    }
+
+    [Fact]
+    public void With_no_options_the_window_opens_on_build_index_0_and_runs_until_closed()
+    {
+        var launch = Assert.IsType<PucklineCommand.Launch>(command.Parse([]));
+
+        Assert.Equal((0, false, RunLimit.None), (launch.Options.SceneIndex, launch.Options.Headless, launch.Options.Limit));
+    }
+
+    [Theory]
+    [InlineData(599, 9.98, false)]
+    [InlineData(600, 10.0, true)]
+    public void A_run_of_ten_seconds_ends_after_its_six_hundredth_frame(int frames, double gameSeconds, bool reached) =>
+        Assert.Equal(reached, new RunLimit(null, 10).IsReached(frames, gameSeconds));
+}

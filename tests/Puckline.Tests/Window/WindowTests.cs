@@ -1,0 +1,151 @@
+using System.Numerics;
+using Puckline.Game.Scenes;
+using Puckline.Game.Scenes.Gallery;
+using Puckline.Hosting;
+using Puckline.Runtime.Hosting;
+using Puckline.Tests.Support;
+
+namespace Puckline.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests(VirtualDisplay display) : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    [WindowFact]
+    public void After_120_frames_the_screenshot_is_a_full_window_of_a_drawn_scene()
+    {
+        var shot = Screenshot(TablePreviewScene.Name, frames: 120);
+
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        Assert.True(Colours(shot, 0, 0, 1280, 720) > 1000, "the screenshot is nearly blank");
+    }
+
+    /// <summary>
+    /// Where the game computes a puck to be on screen is where the window drew it: the camera's
+    /// field of view and pose are respected, and world +x is on the right.
+    /// </summary>
+    [WindowFact]
+    public void Pucks_appear_where_the_camera_says_world_points_land_on_screen()
+    {
+        var shot = Screenshot(TablePreviewScene.Name, frames: 30);
+        var host = new HeadlessHost(GameScenes.CreateRegistry());
+        host.LoadScene(TablePreviewScene.Name);
+        var camera = host.Engine.MainCamera!;
+
+        foreach (var (name, red) in new[] { ("RedPuck1", true), ("BluePuck1", false), ("WaitingPuck", true) })
+        {
+            var puck = host.Engine.Find(name)!.Transform;
+            var nearSide = puck.Position - new Vector3(0, 0, TableLayout.PuckDiameter * 0.47f);
+            var onScreen = camera.WorldToScreenPoint(nearSide);
+            var (r, g, b) = shot[(int)MathF.Round(onScreen.X), (int)MathF.Round(720 - onScreen.Y)];
+            Assert.True(red ? r > g + 40 && r > b + 40 : b > r + 40 && b > g + 20, $"{name} is not drawn at {onScreen} (found {r},{g},{b})");
+            Assert.Equal(puck.Position.X > 0, onScreen.X > 640);
+        }
+    }
+
+    [WindowFact]
+    public void The_gallery_draws_its_title_in_smooth_text_over_a_lit_textured_table()
+    {
+        var shot = Screenshot(WidgetGalleryScene.Name, frames: 30);
+
+        var title = WidgetGalleryScene.TitleArea;
+        var (ink, edges) = (0, 0);
+        for (var y = (int)title.Y; y < (int)title.YMax; y++)
+        {
+            for (var x = (int)title.X; x < (int)title.X + 260; x++)
+            {
+                var brightness = Brightness(shot[x, y]);
+                ink += brightness > 200 ? 1 : 0;
+                edges += brightness is > 70 and < 170 ? 1 : 0;
+            }
+        }
+
+        Assert.True(ink > 400, $"too little text in the title: {ink} pixels");
+        Assert.True(edges > 100, $"the title's letters have no smoothed edges: {edges} pixels");
+        Assert.True(Spread(shot, 470, 430, 800, 620) > 6, "the table between the panels is flat");
+        Assert.True(Colours(shot, 470, 430, 800, 620) > 300, "the table between the panels has few colours");
+    }
+
+    [PointerFact]
+    public void A_real_click_on_the_gallery_button_is_written_to_the_log()
+    {
+        var log = folder.File("click.log");
+        using var run = ProgramProcess.Start(["--scene", WidgetGalleryScene.Name, "--seconds", "30", "--log", log, "--prefs", folder.File("prefs.json")], Display());
+        WaitForLine(log, WindowHost.FirstFrameLine);
+        var xdotool = new XdoTool(display.Name);
+        var window = xdotool.FindWindow("Puckline");
+
+        var button = WidgetGalleryScene.LogButtonArea.Center;
+        xdotool.Click(window, (int)button.X, (int)button.Y);
+
+        WaitForLine(log, GalleryLogButton.LogLine);
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    private PngImage Screenshot(string scene, int frames)
+    {
+        var path = folder.File($"{scene}.png");
+        var (exitCode, output, error) = ProgramProcess.Run(
+            ["--scene", scene, "--frames", frames.ToString(), "--screenshot", path, "--log", folder.File("run.log"), "--prefs", folder.File("prefs.json")],
+            Display());
+        Assert.True(exitCode == 0, $"the program failed ({exitCode}): {error}");
+        Assert.StartsWith($"ran: {frames} frames", output.Trim());
+        return PngImage.Load(path);
+    }
+
+    private Dictionary<string, string?> Display() => new() { ["DISPLAY"] = display.Name };
+
+    private static void WaitForLine(string log, string text)
+    {
+        for (var attempt = 0; attempt < 300; attempt++)
+        {
+            if (File.Exists(log) && ReadShared(log).Contains(text, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        Assert.Fail($"The log never showed '{text}':\n{(File.Exists(log) ? ReadShared(log) : "(no log)")}");
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private static int Brightness((byte R, byte G, byte B) pixel) => (pixel.R + pixel.G + pixel.B) / 3;
+
+    private static int Colours(PngImage shot, int left, int top, int right, int bottom)
+    {
+        var seen = new HashSet<(byte, byte, byte)>();
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                seen.Add(shot[x, y]);
+            }
+        }
+
+        return seen.Count;
+    }
+
+    private static double Spread(PngImage shot, int left, int top, int right, int bottom)
+    {
+        var values = new List<double>();
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                values.Add(Brightness(shot[x, y]));
+            }
+        }
+
+        var mean = values.Average();
+        return Math.Sqrt(values.Average(v => (v - mean) * (v - mean)));
+    }
+}
