@@ -1,3 +1,4 @@
+using Puckline.Game.Common;
 using Puckline.Runtime.Scenes;
 
 namespace Puckline.Game.Scenes;
@@ -6,6 +7,9 @@ namespace Puckline.Game.Scenes;
 public static class GameScenes
 {
     public static SceneRegistry CreateRegistry() => new SceneRegistry()
+        .Add(MainMenuScene.Name, MainMenuScene.Build)
+        .Add(UtilsFB.Scenes.GAME_SCENE, TablePreviewScene.Build)
         .Add(TablePreviewScene.Name, TablePreviewScene.Build)
+        .Add(MainScene.Name, MainScene.Build)
         .Add(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
 }
