@@ -8,8 +8,7 @@ public static class GameScenes
 {
     public static SceneRegistry CreateRegistry() => new SceneRegistry()
         .Add(MainMenuScene.Name, MainMenuScene.Build)
-        .Add(UtilsFB.Scenes.GAME_SCENE, TablePreviewScene.Build)
+        .Add(UtilsFB.Scenes.GAME_SCENE, MainScene.Build)
         .Add(TablePreviewScene.Name, TablePreviewScene.Build)
-        .Add(MainScene.Name, MainScene.Build)
         .Add(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
 }
