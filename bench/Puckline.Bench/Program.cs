@@ -1,0 +1,19 @@
+using Puckline.Bench;
+using Puckline.Bench.Figures;
+using Puckline.Bench.Physics;
+
+IBench[] benches = [new PhysicsBench()];
+
+var chosen = args.Length == 1 ? Array.Find(benches, b => b.Name == args[0]) : null;
+if (chosen is null)
+{
+    Console.Error.WriteLine("usage: Puckline.Bench <name>, one of:");
+    foreach (var bench in benches)
+    {
+        Console.Error.WriteLine($"  {bench.Name,-8} {bench.Summary}");
+    }
+
+    return 2;
+}
+
+return chosen.Run(new FigureWriter(Console.Out));
