@@ -29,7 +29,8 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData("TablePreview", 0)]
-    [InlineData("WidgetGallery", 1)]
+    [InlineData("MainScene", 1)]
+    [InlineData("WidgetGallery", 2)]
     [InlineData("1", 1)]
     public void A_scene_is_named_or_numbered(string scene, int buildIndex)
     {
