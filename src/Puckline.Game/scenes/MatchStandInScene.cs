@@ -19,12 +19,9 @@ public static class MatchStandInScene
         TablePreviewScene.Build(engine);
         engine.CreateObject("HideLoadingOnStart").AddComponent<HideLoadingOnStart>();
         var root = Root(engine);
-        Panel(engine, root, "Bar", new Rect(340, 16, 600, 72));
-        Text(engine, root, "Title", new Rect(360, 16, 560, 40), "The match table", MenuStyle.BodySize + 4);
-        Text(engine, root, "Note", new Rect(360, 52, 560, 28), "Matches are played here", MenuStyle.SmallSize, color: MenuStyle.SoftText);
-        var menu = MenuScreen.BackButton(engine, root, "BtnMainMenu", new Rect(20, 20, 180, 52), "Main menu");
+        var menu = MenuScreen.BackButton(engine, root, "BtnMainMenu", new Rect(1080, 648, 180, 52), "Main menu");
         menu.GameObject.AddComponent<SceneLinkButton>().buildIndex = 0;
-        Button(engine, root, "BtnLevels", new Rect(1080, 20, 180, 52), "Level screen", MenuStyle.Secondary)
+        Button(engine, root, "BtnLevels", new Rect(890, 648, 180, 52), "Level screen", MenuStyle.Secondary)
             .GameObject.AddComponent<SceneLinkButton>().sceneName = UtilsFB.Scenes.LEVEL_SELECTION_SCENE;
         LoadingOverlay.AddTo(engine);
     }
