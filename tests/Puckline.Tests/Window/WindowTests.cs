@@ -91,6 +91,30 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         WaitForLine(log, GalleryLogButton.LogLine);
     }
 
+    [AudioFact]
+    public void A_click_on_the_gallery_button_is_heard_where_there_is_a_sound_device()
+    {
+        using var sound = new SoundServer();
+        var log = folder.File("sound.log");
+        var environment = Display();
+        environment["PULSE_SERVER"] = sound.Address;
+        using var run = ProgramProcess.Start(["--scene", WidgetGalleryScene.Name, "--seconds", "30", "--log", log, "--prefs", folder.File("prefs.json")], environment);
+        WaitForLine(log, WindowHost.FirstFrameLine);
+        Assert.True(sound.Peak() < 0.01f, "the program made a sound before the click");
+        var xdotool = new XdoTool(display.Name);
+
+        var button = WidgetGalleryScene.LogButtonArea.Center;
+        xdotool.Click(xdotool.FindWindow("Puckline"), (int)button.X, (int)button.Y);
+        WaitForLine(log, GalleryLogButton.LogLine);
+
+        for (var attempt = 0; attempt < 50 && sound.Peak() < 0.1f; attempt++)
+        {
+            Thread.Sleep(100);
+        }
+
+        Assert.True(sound.Peak() >= 0.1f, $"the click was not heard (peak {sound.Peak():F3})");
+    }
+
     [PointerFact]
     public void A_real_key_press_changes_the_table_in_the_preview()
     {
