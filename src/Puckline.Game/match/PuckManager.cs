@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Puckline.Game.Common;
+using Puckline.Game.Online;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
 using Puckline.Runtime.Tweens;
@@ -15,7 +17,7 @@ namespace Puckline.Game.Match;
 /// the last round, and restarts the match or moves on to the next level. It owns the round's
 /// pucks and destroys them between rounds.
 /// </summary>
-public sealed class PuckManager : Component
+public sealed partial class PuckManager : Component
 {
     private const string RoundCaption = "Round # ";
 
@@ -211,7 +213,12 @@ public sealed class PuckManager : Component
     /// <summary>Records the last round and shows the result popup; the match then waits for a restart, the next level or leaving.</summary>
     public void showFinalScore(int scoreToAdd1, int scoreToAdd2)
     {
-        // The score post (SendScoreToServer, for a player online and signed in) belongs here, before the popup is filled; it comes with the score-posting work.
+        if (UtilsFB.IsInternetConnected() && IsSignedIn())
+        {
+            GameManager.TriggerLoadingShow("Posting Score...");
+            StartRoutine(SendScoreToServer());
+        }
+
         FillScoreBoard(scoreToAdd1, scoreToAdd2);
         var labels = resultPopup.Transform.GetChild(0);
         labels.Find("LblWinner")!.GameObject.GetComponent<Label>()!.Text = player1Score == player2Score
@@ -225,6 +232,28 @@ public sealed class PuckManager : Component
 
         PopupAnimation.Open(Tweens, resultPopup, resultPopupScale);
     }
+
+    /// <summary>
+    /// Posts player 1's total for the level chosen on the level screen, then takes the loading
+    /// overlay down whatever the outcome; the reply is only logged. It ends with the controller,
+    /// so leaving the scene before the reply comes raises nothing.
+    /// </summary>
+    private IEnumerator SendScoreToServer()
+    {
+        var url = UtilsFB.URL_SCORE_INSERTION;
+        var form = BoardRequests.ScoreInsertionForm(
+            Preferences.GetString(UtilsFB.FB_NAME),
+            Preferences.GetString(UtilsFB.FB_USER_ID),
+            player1Score,
+            GameManager.scoringAreaType);
+        var exchange = Engine.Http.PostForm(url, form);
+        yield return exchange;
+        GameManager.TriggerLoadingHide(null);
+        Log.Info("URL :: " + url + "\nRESPONSE :: " + exchange.Text + "\nERROR:: " + exchange.Error);
+    }
+
+    private bool IsSignedIn() =>
+        Preferences.HasKey(UtilsFB.FB_IS_LOGGED_IN) && Preferences.GetInt(UtilsFB.FB_IS_LOGGED_IN) != 0;
 
     /// <summary>Starts the match again from round 1 on the same level, from any point of the match.</summary>
     public void RestartGame()

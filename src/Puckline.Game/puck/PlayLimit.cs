@@ -41,6 +41,18 @@ internal static class PlayLimit
         controller.Enabled = inPlay;
     }
 
+    /// <summary>A puck was spawned: the controller's own puck goes back to the "Default" layer and is kept in or out of play.</summary>
+    public static void OnSpawn(GameObject? player, Component controller, MeshRenderer? renderer)
+    {
+        if (player is not { IsDestroyed: false } puck)
+        {
+            return;
+        }
+
+        puck.Layer = Layers.Default;
+        Apply(puck, controller, renderer);
+    }
+
     private static void SetEnabled(Component? component, bool enabled)
     {
         if (component is not null)

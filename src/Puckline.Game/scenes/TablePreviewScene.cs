@@ -33,7 +33,7 @@ public static class TablePreviewScene
         PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck1", 1, red), 9f, 6f);
         PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck2", 1, red), -6f, -9f);
         PuckModel.PlaceOnTable(PuckModel.Build(engine, "BluePuck1", 2, blue), -14f, 18f);
-        PuckModel.PlaceOnTable(PuckModel.Build(engine, "BluePuck2", 2, blue), 9f, 30f);
+        PuckModel.PlaceOnTable(PuckModel.Build(engine, "BluePuck2", 2, blue), 17f, 29f);
 
         var canvas = engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
