@@ -13,13 +13,19 @@ internal static class PlayLimit
 {
     public static bool IsOutOfPlay(GameObject puck) => puck.Transform.Position.Z <= UtilsFB.PUCK_POSITION_LIMIT;
 
-    /// <summary>What a puck becomes once it counts as stopped: tagged as resting, its sweep off, and its collider off when out of play.</summary>
+    /// <summary>What a puck becomes once it counts as stopped: tagged as resting, its sweep off, and when out of play its collider off and its body held still.</summary>
     public static void Settle(GameObject player, Component controller, MeshRenderer? renderer)
     {
         var collider = player.GetComponent<Collider>();
         if (IsOutOfPlay(player))
         {
             SetEnabled(collider, false);
+
+            // With no collider under it the body would sink through the table in view; it is held where it rests.
+            if (player.GetComponent<Rigidbody>() is { } body)
+            {
+                body.IsKinematic = true;
+            }
         }
         else
         {
