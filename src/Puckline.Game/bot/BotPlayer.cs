@@ -36,7 +36,7 @@ public sealed class BotPlayer : IInputSource
 
     private readonly Engine engine;
     private readonly IInputSource? passThrough;
-    private readonly ShotPlanner planner;
+    private readonly IShotChooser chooser;
     private PuckController2? puck;
     private BotShot? shot;
     private BotPhase phase;
@@ -51,10 +51,18 @@ public sealed class BotPlayer : IInputSource
     /// <param name="seed">Seed of the bot's own choices, so a run can be replayed.</param>
     /// <param name="passThrough">Input used while the bot has nothing to play, such as the window's mouse.</param>
     public BotPlayer(Engine engine, int seed, IInputSource? passThrough = null)
+        : this(engine, new ShotPlanner(new GameRandom(seed)), passThrough)
+    {
+    }
+
+    /// <param name="engine">The engine whose scene the bot plays.</param>
+    /// <param name="chooser">What decides each shot.</param>
+    /// <param name="passThrough">Input used while the bot has nothing to play.</param>
+    public BotPlayer(Engine engine, IShotChooser chooser, IInputSource? passThrough = null)
     {
         this.engine = engine;
+        this.chooser = chooser;
         this.passThrough = passThrough;
-        planner = new ShotPlanner(new GameRandom(seed));
     }
 
     /// <summary>Pucks the bot has fired so far.</summary>
@@ -198,7 +206,7 @@ public sealed class BotPlayer : IInputSource
 
         // A puck slides a little less than speed ÷ drag: the table's grip takes the rest.
         var unitsPerSpeed = 0.98f / drag;
-        return planner.Plan(LevelCatalogue.Get(level).ScoringZones, body.Transform.Position, unitsPerSpeed, puck!.MIN_VELOCITY, puck.MAX_VELOCITY);
+        return chooser.Choose(LevelCatalogue.Get(level).ScoringZones, body.Transform.Position, unitsPerSpeed, puck!.MIN_VELOCITY, puck.MAX_VELOCITY);
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Puckline.Game.Bot;
 /// the table, a spot inside it, a place on the start line, and judges the power from how far a
 /// puck slides, with a small error of hand and eye. Every choice comes from its own seeded draws.
 /// </summary>
-public sealed class ShotPlanner(GameRandom random)
+public sealed class ShotPlanner(GameRandom random) : IShotChooser
 {
     /// <summary>How many of the highest zones it chooses among.</summary>
     private const int Ambition = 3;
@@ -25,12 +25,7 @@ public sealed class ShotPlanner(GameRandom random)
     /// <summary>Its error in pointing, in world units either way across the table.</summary>
     private const float AimError = 1.2f;
 
-    /// <param name="zones">The zones on the table, as painted.</param>
-    /// <param name="startLine">The waiting puck's position on the start line.</param>
-    /// <param name="unitsPerSpeed">How far a puck slides per unit of launch speed.</param>
-    /// <param name="minSpeed">The launch speed of an empty gauge.</param>
-    /// <param name="maxSpeed">The launch speed of a full gauge.</param>
-    public BotShot Plan(IReadOnlyList<ScoringZone> zones, Vector3 startLine, float unitsPerSpeed, float minSpeed, float maxSpeed)
+    public BotShot Choose(IReadOnlyList<ScoringZone> zones, Vector3 startLine, float unitsPerSpeed, float minSpeed, float maxSpeed)
     {
         var best = zones.Where(z => z.Value > 0).OrderByDescending(z => z.Value).Take(Ambition).ToArray();
         var zone = best.Length > 0 ? best[random.Range(0, best.Length)] : zones[random.Range(0, zones.Count)];

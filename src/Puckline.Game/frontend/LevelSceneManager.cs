@@ -26,7 +26,7 @@ public sealed class LevelSceneManager : Component
         Preferences.SetString(UtilsFB.SECOND_PLAYER_NAME, player2);
         if (namePopup is not null)
         {
-            PopupTweens.Close(Tweens, namePopup, HideMenuPopupCallback);
+            PopupAnimation.Close(Tweens, namePopup, HideMenuPopupCallback);
         }
     }
 
@@ -54,8 +54,7 @@ public sealed class LevelSceneManager : Component
         namePopupBg?.SetActive(true);
         if (namePopup is not null)
         {
-            namePopup.SetActive(true);
-            PopupTweens.Open(Tweens, namePopup, PopupTweens.ScreenPopupDelaySeconds);
+            PopupAnimation.Open(Tweens, namePopup, Vector3.One, PopupAnimation.ScreenPopupDelaySeconds);
         }
 
         Preferences.SetInt(UtilsFB.IS_NAME_STORED, 1);

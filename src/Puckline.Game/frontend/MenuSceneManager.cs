@@ -28,7 +28,7 @@ public sealed class MenuSceneManager : Component
         UtilsFB.WriteFlag(Preferences, UtilsFB.IS_OWN_NAME_STORED, true);
         if (namePopup is not null)
         {
-            PopupTweens.Close(Tweens, namePopup, HideMenuPopupCallback);
+            PopupAnimation.Close(Tweens, namePopup, HideMenuPopupCallback);
         }
     }
 
@@ -50,8 +50,7 @@ public sealed class MenuSceneManager : Component
         twoDBg?.SetActive(true);
         if (Preferences.GetInt(UtilsFB.IS_OWN_NAME_STORED) != 1 && namePopup is not null)
         {
-            namePopup.SetActive(true);
-            PopupTweens.Open(Tweens, namePopup, PopupTweens.ScreenPopupDelaySeconds);
+            PopupAnimation.Open(Tweens, namePopup, Vector3.One, PopupAnimation.ScreenPopupDelaySeconds);
         }
 
         GameManager.TriggerLoadingHide(null);

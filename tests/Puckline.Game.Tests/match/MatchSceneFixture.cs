@@ -34,7 +34,7 @@ internal sealed class MatchSceneFixture
     public MatchSceneFixture()
     {
         GameManager.ResetForTests();
-        var registry = new SceneRegistry().Add(MainMenu, _ => { }).Add(MainScene, Build);
+        var registry = new SceneRegistry().Add(MainMenu, _ => { }).Add(MainScene, Build).Add("LevelSelectionScene", _ => { });
         Host = new HeadlessHost(registry, new HeadlessHostOptions { Log = Log });
         GameManager.PuckInstantiated += Created.Add;
         GameManager.GameStart += () => GameStarts++;
