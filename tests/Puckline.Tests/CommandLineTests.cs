@@ -28,8 +28,8 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData("TablePreview", 0)]
-    [InlineData("WidgetGallery", 1)]
+    [InlineData("MainMenu", 0)]
+    [InlineData("MainScene", 1)]
     [InlineData("1", 1)]
     public void A_scene_is_named_or_numbered(string scene, int buildIndex)
     {

@@ -14,6 +14,23 @@ namespace Puckline.Game.Common;
 /// </summary>
 public static class UtilsFB
 {
+    /// <summary>The names scenes are loaded by. The main menu (build index 0) and the match (build index 1) are also loaded by index.</summary>
+    public static class Scenes
+    {
+        /// <summary>The options screen that opens the second menu flow.</summary>
+        public const string MENU_SCENE = "OptionsScene";
+
+        public const string LEVEL_SELECTION_SCENE = "LevelSelectionScene";
+
+        public const string TABLE_SELECTION_SCENE = "TableSelectionScene";
+
+        /// <summary>The pre-match screen with the friends' scores.</summary>
+        public const string PLAY_SCENE = "PlayScene";
+
+        /// <summary>The match, build index 1.</summary>
+        public const string GAME_SCENE = "MainScene";
+    }
+
     /// <summary>How many levels the game has; indices run from 0 to 7.</summary>
     public const int NUM_OF_LEVELS = 8;
 

@@ -18,13 +18,16 @@ public static class PuckTops
         ArgumentOutOfRangeException.ThrowIfLessThan(player, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(player, 2);
         var side = player == 1 ? Player1Color : Player2Color;
-        var canvas = new PixelCanvas(Size, Size, side);
+
+        // Clear outside the disc, so the emblem is round wherever it is shown.
+        var canvas = new PixelCanvas(Size, Size, Color.Clear);
         var c = new Vector2(Size / 2f);
+        canvas.FillCircle(c.X, c.Y, (Size / 2f) - 1f, side);
         for (var ring = 0; ring < 24; ring++)
         {
             // A soft dome of light toward the middle.
             var t = ring / 24f;
-            canvas.FillCircle(c.X, c.Y, Size * 0.5f * (1f - t), Color.Lerp(side, Color.White, 0.012f * ring) with { A = 0.5f });
+            canvas.FillCircle(c.X, c.Y, ((Size / 2f) - 1f) * (1f - t), Color.Lerp(side, Color.White, 0.012f * ring) with { A = 0.5f });
         }
 
         var white = Color.FromBytes(250, 248, 242);

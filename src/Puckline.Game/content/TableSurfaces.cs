@@ -31,18 +31,23 @@ internal static class TableSurfaces
 
     public static void Marble(PixelCanvas canvas, TileableNoise noise)
     {
-        var baseColor = Color.FromBytes(236, 233, 226);
-        var cloud = Color.FromBytes(206, 204, 200);
-        var vein = Color.FromBytes(96, 98, 108);
-        var gold = Color.FromBytes(190, 152, 88);
+        var baseColor = Color.FromBytes(238, 236, 231);
+        var cloud = Color.FromBytes(214, 212, 210);
+        var vein = Color.FromBytes(132, 134, 144);
+        var core = Color.FromBytes(84, 86, 98);
+        var gold = Color.FromBytes(196, 160, 98);
         Paint(canvas, (u, v) =>
         {
-            var turbulence = noise.Fractal(u, v, 4, 4, 6);
-            var color = Color.Lerp(baseColor, cloud, SmoothStep(0.4f, 0.75f, noise.Fractal(u, v, 3, 3, 4)));
-            var main = MathF.Abs(MathF.Sin(MathF.PI * ((2f * u) + (3f * v) + (6f * turbulence))));
-            color = Color.Lerp(color, vein, 0.85f * (1f - SmoothStep(0.0f, 0.07f, main)));
-            var fine = MathF.Abs(MathF.Sin(MathF.PI * ((5f * u) - (2f * v) + (9f * noise.Fractal(u, v, 6, 6, 5)))));
-            return Color.Lerp(color, gold, 0.5f * (1f - SmoothStep(0.0f, 0.035f, fine)));
+            var turbulence = noise.Fractal(u, v, 3, 3, 6);
+            var color = Color.Lerp(baseColor, cloud, SmoothStep(0.35f, 0.8f, noise.Fractal(u + 0.5f, v, 4, 4, 5)));
+
+            // Veins come and go along their length, soft at the edges with a darker thread inside.
+            var presence = SmoothStep(0.4f, 0.65f, noise.Fractal(u, v + 0.3f, 2, 2, 3));
+            var distance = MathF.Abs(MathF.Sin(MathF.PI * ((1f * u) + (2f * v) + (4f * turbulence))));
+            color = Color.Lerp(color, vein, 0.55f * presence * (1f - SmoothStep(0.0f, 0.22f, distance)));
+            color = Color.Lerp(color, core, 0.6f * presence * (1f - SmoothStep(0.0f, 0.035f, distance)));
+            var fine = MathF.Abs(MathF.Sin(MathF.PI * ((3f * u) - (1f * v) + (7f * noise.Fractal(u, v, 5, 5, 5)))));
+            return Color.Lerp(color, gold, 0.35f * (1f - presence) * (1f - SmoothStep(0.0f, 0.03f, fine)));
         });
     }
 

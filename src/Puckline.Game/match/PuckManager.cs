@@ -1,6 +1,9 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Puckline.Game.Common;
+using Puckline.Game.Online;
+using Puckline.Game.Puck;
 using Puckline.Runtime;
 using Puckline.Runtime.Tweens;
 using Puckline.Runtime.UI.Widgets;
@@ -14,7 +17,7 @@ namespace Puckline.Game.Match;
 /// the last round, and restarts the match or moves on to the next level. It owns the round's
 /// pucks and destroys them between rounds.
 /// </summary>
-public sealed class PuckManager : Component
+public sealed partial class PuckManager : Component
 {
     private const string RoundCaption = "Round # ";
 
@@ -94,6 +97,7 @@ public sealed class PuckManager : Component
     private Tween? menuClosing;
     private bool menuClosingQuits;
 
+    /// <summary>A round starts: its counts are reset and player 1's first puck is created.</summary>
     public void GameStart()
     {
         puckCount = 0;
@@ -117,17 +121,27 @@ public sealed class PuckManager : Component
         {
             puck = Instantiate(puckPlayer2);
             pucksOfPlayer2.Add(puck);
-            Log.Info("GameType :: " + Preferences.GetInt("GameType").ToString(CultureInfo.InvariantCulture));
+            var gameType = Preferences.GetInt("GameType");
+            Log.Info("GameType :: " + Decimal(gameType));
+            SwitchPlayer2Controllers(puck, gameType);
             player1Lbl.Color = Color.White;
             player2Lbl.Color = Color.Red;
         }
 
         puckCount++;
+        if (puckCount == numberOfPucks)
+        {
+            puck.GetComponent<PuckController2>()?.SetIsLastPuck();
+            puck.GetComponent<ComputerPuckController>()?.SetIsLastPuck();
+        }
+
         GameManager.TriggerPuckInstantiation(puck);
     }
 
+    /// <summary>The waiting puck has been launched; no puck waits until the next one is created.</summary>
     public void PuckLaunched() => isPuckAvailable = false;
 
+    /// <summary>A launched puck counts as stopped: the round's next puck follows, or after the last one the round ends.</summary>
     public void PuckStopped()
     {
         if (puckCount == numberOfPucks && !isGameOverCalled)
@@ -199,7 +213,12 @@ public sealed class PuckManager : Component
     /// <summary>Records the last round and shows the result popup; the match then waits for a restart, the next level or leaving.</summary>
     public void showFinalScore(int scoreToAdd1, int scoreToAdd2)
     {
-        // The score post to the web score service, for a player who is online and signed in, starts here once the online layer is in the game.
+        if (UtilsFB.IsInternetConnected() && IsSignedIn())
+        {
+            GameManager.TriggerLoadingShow("Posting Score...");
+            StartRoutine(SendScoreToServer());
+        }
+
         FillScoreBoard(scoreToAdd1, scoreToAdd2);
         var labels = resultPopup.Transform.GetChild(0);
         labels.Find("LblWinner")!.GameObject.GetComponent<Label>()!.Text = player1Score == player2Score
@@ -213,6 +232,28 @@ public sealed class PuckManager : Component
 
         PopupAnimation.Open(Tweens, resultPopup, resultPopupScale);
     }
+
+    /// <summary>
+    /// Posts player 1's total for the level chosen on the level screen, then takes the loading
+    /// overlay down whatever the outcome; the reply is only logged. It ends with the controller,
+    /// so leaving the scene before the reply comes raises nothing.
+    /// </summary>
+    private IEnumerator SendScoreToServer()
+    {
+        var url = UtilsFB.URL_SCORE_INSERTION;
+        var form = BoardRequests.ScoreInsertionForm(
+            Preferences.GetString(UtilsFB.FB_NAME),
+            Preferences.GetString(UtilsFB.FB_USER_ID),
+            player1Score,
+            GameManager.scoringAreaType);
+        var exchange = Engine.Http.PostForm(url, form);
+        yield return exchange;
+        GameManager.TriggerLoadingHide(null);
+        Log.Info("URL :: " + url + "\nRESPONSE :: " + exchange.Text + "\nERROR:: " + exchange.Error);
+    }
+
+    private bool IsSignedIn() =>
+        Preferences.HasKey(UtilsFB.FB_IS_LOGGED_IN) && Preferences.GetInt(UtilsFB.FB_IS_LOGGED_IN) != 0;
 
     /// <summary>Starts the match again from round 1 on the same level, from any point of the match.</summary>
     public void RestartGame()
@@ -351,6 +392,26 @@ public sealed class PuckManager : Component
     {
         HideMenuPopupCallback();
         BackToMainMenu();
+    }
+
+    /// <summary>A person's flick drives player 2 in a two-player game (2), the computer in a one-player game (1); any other type leaves the template's choice.</summary>
+    private static void SwitchPlayer2Controllers(GameObject puck, int gameType)
+    {
+        if (gameType is not (1 or 2))
+        {
+            return;
+        }
+
+        var twoPlayers = gameType == 2;
+        if (puck.GetComponent<ComputerPuckController>() is { } computer)
+        {
+            computer.Enabled = !twoPlayers;
+        }
+
+        if (puck.GetComponent<PuckController2>() is { } flick)
+        {
+            flick.Enabled = twoPlayers;
+        }
     }
 
     private void ShowSideNames()

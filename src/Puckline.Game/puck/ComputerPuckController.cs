@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Puckline.Game.Match;
 using Puckline.Runtime;
+using Puckline.Runtime.Audio;
 using Puckline.Runtime.Physics;
+using Puckline.Runtime.Rendering;
 using Puckline.Runtime.Routines;
 
 namespace Puckline.Game.Puck;
@@ -32,6 +34,7 @@ public sealed class ComputerPuckController : Component, ICollisionHandler
     /// <summary>The puck: its body, collider and sweep.</summary>
     public GameObject? player;
 
+    /// <summary>Limits of the shot speed, which is the body's velocity whatever its mass.</summary>
     public float minVelocity;
     public float maxVelocity = 400f;
 
@@ -65,6 +68,11 @@ public sealed class ComputerPuckController : Component, ICollisionHandler
     public double timeStarted;
     public double timeOfPuckLaunch;
 
+    /// <summary>The sound sources of this object, taken at start in the order puck contact, wall contact, launch.</summary>
+    public AudioSource? wallCollisionSfxSource;
+    public AudioSource? puckCollisionSfxSource;
+    public AudioSource? throwSfxSource;
+
     /// <summary>The puck's aim marker, hidden: the computer does not aim visibly.</summary>
     public Transform? lookTransform;
 
@@ -77,39 +85,48 @@ public sealed class ComputerPuckController : Component, ICollisionHandler
     /// <summary>A puck was spawned: this puck is hidden and switched off if it lies out of play, else shown and live.</summary>
     public void PuckInstantiated(GameObject newPuck)
     {
-        if (!PlayerExists)
+        if (player is not { IsDestroyed: false } puck)
         {
             return;
         }
 
-        player!.Layer = Layers.Default;
-        PlayLimit.Apply(player, this, null);
+        puck.Layer = Layers.Default;
+        PlayLimit.Apply(puck, this, GetComponent<MeshRenderer>());
     }
 
     /// <summary>The round has ended: the puck is stopped dead, unless kinematic, and kept on the "Default" layer.</summary>
     public void GameOver()
     {
-        if (!PlayerExists)
+        if (player is not { IsDestroyed: false } puck)
         {
             return;
         }
 
-        if (GetComponent<Rigidbody>() is { IsKinematic: false } && player!.GetComponent<Rigidbody>() is { } body)
+        if (GetComponent<Rigidbody>() is { IsKinematic: false } && puck.GetComponent<Rigidbody>() is { } body)
         {
             body.Velocity = Vector3.Zero;
         }
 
-        player!.Layer = Layers.Default;
+        puck.Layer = Layers.Default;
     }
 
     /// <summary>Contacts as on a person's puck; a nudge is also logged with the body's position before and after it.</summary>
     public void OnCollisionEnter(Collision collision)
     {
         var other = collision.GameObject;
-        if (other.CompareTag(SceneTags.RestingPuck) && player is not null && PuckNudge.Apply(player, other) is var (before, after))
+        if (other.CompareTag(SceneTags.RestingPuck))
         {
-            Log.Info("PUCK Collision : " + VectorText.Of(before));
-            Log.Info("PUCK Collision : " + VectorText.Of(after));
+            puckCollisionSfxSource?.Play();
+            if (player is not null && PuckNudge.Apply(player, other) is var (before, after))
+            {
+                Log.Info("PUCK Collision : " + VectorText.Of(before));
+                Log.Info("PUCK Collision : " + VectorText.Of(after));
+            }
+        }
+
+        if (other.CompareTag(SceneTags.Wall))
+        {
+            wallCollisionSfxSource?.Play();
         }
     }
 
@@ -117,6 +134,7 @@ public sealed class ComputerPuckController : Component, ICollisionHandler
     {
         GameManager.GameOver += GameOver;
         GameManager.PuckInstantiated += PuckInstantiated;
+        (puckCollisionSfxSource, wallCollisionSfxSource, throwSfxSource) = PuckSoundSources.Of(GameObject);
         isPuckLaunched = false;
         isPuckStopped = false;
         isAutomationStarted = false;
@@ -161,7 +179,6 @@ public sealed class ComputerPuckController : Component, ICollisionHandler
         GameManager.PuckInstantiated -= PuckInstantiated;
     }
 
-    private bool PlayerExists => player is { IsDestroyed: false };
 
     /// <summary>Slides the puck along the start line to a random whole x, closing part of the gap at each step, then shoots.</summary>
     private IEnumerator MovePuck()
@@ -196,6 +213,7 @@ public sealed class ComputerPuckController : Component, ICollisionHandler
         var angle = MathF.Atan2(startPoint.Z - endPoint.Z, startPoint.X - endPoint.X) + HalfTurn;
         force = ClampSpeed(distance / flickSeconds);
         body?.AddForce(new Vector3(MathF.Cos(angle) * force, 0f, MathF.Sin(angle) * force), ForceMode.VelocityChange);
+        throwSfxSource?.Play();
         isPuckLaunched = true;
         GameManager.TriggerPuckLaunch();
     }
@@ -214,7 +232,7 @@ public sealed class ComputerPuckController : Component, ICollisionHandler
         }
 
         isPuckStopped = true;
-        PlayLimit.Settle(player!, this, null);
+        PlayLimit.Settle(player!, this, GetComponent<MeshRenderer>());
         GameManager.TriggerPuckStop();
     }
 }

@@ -1,20 +1,20 @@
 using Puckline.Game.Common;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;
+using Puckline.Runtime.Rendering;
 
 namespace Puckline.Game.Puck;
 
 /// <summary>
 /// Keeps pucks that lie at or behind <see cref="UtilsFB.PUCK_POSITION_LIMIT"/> out of play: such a
 /// puck is untouchable once it rests, and hidden with its controller off from the next spawn on.
-/// The renderer and controller are passed as plain components, since only their switch matters.
 /// </summary>
 internal static class PlayLimit
 {
     public static bool IsOutOfPlay(GameObject puck) => puck.Transform.Position.Z <= UtilsFB.PUCK_POSITION_LIMIT;
 
     /// <summary>What a puck becomes once it counts as stopped: tagged as resting, its sweep off, and its collider off when out of play.</summary>
-    public static void Settle(GameObject player, Component controller, Component? renderer)
+    public static void Settle(GameObject player, Component controller, MeshRenderer? renderer)
     {
         var collider = player.GetComponent<Collider>();
         if (IsOutOfPlay(player))
@@ -33,7 +33,7 @@ internal static class PlayLimit
     }
 
     /// <summary>At every spawn: an out-of-play puck is hidden, untouchable and its controller off; any other is shown and live.</summary>
-    public static void Apply(GameObject player, Component controller, Component? renderer)
+    public static void Apply(GameObject player, Component controller, MeshRenderer? renderer)
     {
         var inPlay = !IsOutOfPlay(player);
         SetEnabled(renderer, inPlay);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Puckline.Game.Match;
 using Puckline.Runtime;
+using Puckline.Runtime.Audio;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
@@ -46,6 +47,7 @@ public sealed class PuckController2 : Component, ICollisionHandler
     /// <summary>The puck: its body, collider, scale and sweep are the ones driven here.</summary>
     public GameObject? player;
 
+    /// <summary>Launch speeds with the gauge at 0 and at 1; the body's velocity changes by the speed over its mass.</summary>
     public float MIN_VELOCITY = 50f;
     public float MAX_VELOCITY = 320f;
 
@@ -71,6 +73,11 @@ public sealed class PuckController2 : Component, ICollisionHandler
     /// <summary>Wall-clock start of the current drag, 0 when unset.</summary>
     public double timeStarted;
     public double timeOfPuckLaunch;
+
+    /// <summary>The sound sources of this object, taken at start in the order puck contact, wall contact, launch.</summary>
+    public AudioSource? wallCollisionSfxSource;
+    public AudioSource? puckCollisionSfxSource;
+    public AudioSource? throwSfxSource;
 
     /// <summary>The aim marker, shown while aiming and turned toward the aim point.</summary>
     public Transform? lookAtTransform;
@@ -125,38 +132,47 @@ public sealed class PuckController2 : Component, ICollisionHandler
     /// <summary>A puck was spawned: this puck is hidden and switched off if it lies out of play, else shown and live.</summary>
     public void PuckInstantiated(GameObject newPuck)
     {
-        if (!PlayerExists)
+        if (player is not { IsDestroyed: false } puck)
         {
             return;
         }
 
-        player!.Layer = Layers.Default;
-        PlayLimit.Apply(player, this, null);
+        puck.Layer = Layers.Default;
+        PlayLimit.Apply(puck, this, GetComponent<MeshRenderer>());
     }
 
     /// <summary>The round has ended: the puck is stopped dead, unless kinematic, and moved to the "Puck" layer.</summary>
     public void GameOver()
     {
-        if (!PlayerExists)
+        if (player is not { IsDestroyed: false } puck)
         {
             return;
         }
 
-        if (GetComponent<Rigidbody>() is { IsKinematic: false } && player!.GetComponent<Rigidbody>() is { } body)
+        if (GetComponent<Rigidbody>() is { IsKinematic: false } && puck.GetComponent<Rigidbody>() is { } body)
         {
             body.Velocity = Vector3.Zero;
         }
 
-        player!.Layer = Layers.Puck;
+        puck.Layer = Layers.Puck;
     }
 
     /// <summary>Contacts of a moving puck: a resting puck near the start line nudges it; walls and resting pucks sound.</summary>
     public void OnCollisionEnter(Collision collision)
     {
         var other = collision.GameObject;
-        if (other.CompareTag(SceneTags.RestingPuck) && player is not null)
+        if (other.CompareTag(SceneTags.RestingPuck))
         {
-            PuckNudge.Apply(player, other);
+            puckCollisionSfxSource?.Play();
+            if (player is not null)
+            {
+                PuckNudge.Apply(player, other);
+            }
+        }
+
+        if (other.CompareTag(SceneTags.Wall))
+        {
+            wallCollisionSfxSource?.Play();
         }
     }
 
@@ -164,6 +180,7 @@ public sealed class PuckController2 : Component, ICollisionHandler
     {
         GameManager.GameOver += GameOver;
         GameManager.PuckInstantiated += PuckInstantiated;
+        (puckCollisionSfxSource, wallCollisionSfxSource, throwSfxSource) = PuckSoundSources.Of(GameObject);
         canvasTransform?.SetParent(null, worldPositionStays: true);
         if (lookAtTransform is not null)
         {
@@ -224,7 +241,6 @@ public sealed class PuckController2 : Component, ICollisionHandler
         GameManager.PuckInstantiated -= PuckInstantiated;
     }
 
-    private bool PlayerExists => player is { IsDestroyed: false };
 
     private Rigidbody? Body => player?.GetComponent<Rigidbody>();
 
@@ -489,6 +505,7 @@ public sealed class PuckController2 : Component, ICollisionHandler
         var direction = length > 0f ? toAim / length : Vector3.Zero;
         var speed = MIN_VELOCITY + ((MAX_VELOCITY - MIN_VELOCITY) * powerScaleAmount);
         body?.AddForce(direction * speed, ForceMode.Impulse);
+        throwSfxSource?.Play();
         isPuckReleased = true;
         isPuckLaunched = true;
         GameManager.TriggerPuckLaunch();
@@ -502,7 +519,7 @@ public sealed class PuckController2 : Component, ICollisionHandler
         }
 
         isPuckStopped = true;
-        PlayLimit.Settle(player!, this, null);
+        PlayLimit.Settle(player!, this, GetComponent<MeshRenderer>());
         GameManager.TriggerPuckStop();
     }
 

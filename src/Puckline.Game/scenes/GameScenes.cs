@@ -2,10 +2,22 @@ using Puckline.Runtime.Scenes;
 
 namespace Puckline.Game.Scenes;
 
-/// <summary>Every scene of the game, in build order: the program loads build index 0 unless told otherwise.</summary>
+/// <summary>
+/// Every scene of the game, in build order: the main menu is build index 0 and the match build
+/// index 1, as both are also loaded by index; the program loads build index 0 unless told otherwise.
+/// </summary>
 public static class GameScenes
 {
     public static SceneRegistry CreateRegistry() => new SceneRegistry()
-        .Add(TablePreviewScene.Name, TablePreviewScene.Build)
-        .Add(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
+        .Add(MainMenuScene.Name, MainMenuScene.Build)
+        .Add(MainScene.Name, MainScene.Build)
+        .Add(OptionsScene.Name, OptionsScene.Build)
+        .Add(LevelSelectionScene.Name, LevelSelectionScene.Build)
+        .Add(TableSelectionScene.Name, TableSelectionScene.Build)
+        .Add(PlayScene.Name, PlayScene.Build)
+        .Add(MenuScene.Name, MenuScene.Build)
+        .Add(LeaderBoardScene.Name, LeaderBoardScene.Build)
+        .Add(TestSwitch2Scene.Name, TestSwitch2Scene.Build)
+        .Add(WidgetGalleryScene.Name, WidgetGalleryScene.Build)
+        .Add(TablePreviewScene.Name, TablePreviewScene.Build);
 }

@@ -12,9 +12,12 @@ namespace Puckline.Game.Scenes;
 /// </summary>
 public static class PuckModel
 {
-    public static GameObject Build(Engine engine, string name, int player, Texture top, GameObject? parent = null)
+    public static GameObject Build(Engine engine, string name, int player, Texture top, GameObject? parent = null) =>
+        Dress(engine, engine.CreateObject(name, parent), player, top);
+
+    /// <summary>Makes <paramref name="puck"/> (an object or a template) a side's puck: its size, body colour, collider and emblem.</summary>
+    public static GameObject Dress(Engine engine, GameObject puck, int player, Texture top)
     {
-        var puck = engine.CreateObject(name, parent);
         puck.Tag = "Puck";
         puck.Layer = Layers.Puck;
         puck.Transform.LocalScale = new Vector3(TableLayout.PuckDiameter, TableLayout.PuckHeight, TableLayout.PuckDiameter);

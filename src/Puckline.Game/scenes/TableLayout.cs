@@ -10,7 +10,8 @@ public static class TableLayout
 {
     public const float BackZ = -89f;
     public const float FarZ = 60f;
-    public const float StartLineZ = -78f;
+    /// <summary>Where pucks wait: behind the drag limit at z = −58, and a weak shot from here stops short of the play limit.</summary>
+    public const float StartLineZ = -70f;
 
     /// <summary>A puck resting at or behind this z is out of play.</summary>
     public const float PlayLimitZ = -38f;

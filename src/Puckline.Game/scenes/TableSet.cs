@@ -8,7 +8,7 @@ namespace Puckline.Game.Scenes;
 
 /// <summary>
 /// Builds the dressed table into a scene: the playing surface in a table look, the side walls and
-/// far cushion, the start and play-limit lines, the scoring zones' markings, the floor beneath,
+/// far cushion, the start and play-limit lines, the scoring zones' markings when given, the floor beneath,
 /// the sun, and the camera behind the start line.
 /// </summary>
 public static class TableSet
@@ -48,19 +48,28 @@ public static class TableSet
         AddLine(engine, table, "StartLine", TableLayout.StartLineZ, 0.6f, Color.FromBytes(255, 255, 255, 200));
         AddLine(engine, table, "PlayLimitLine", TableLayout.PlayLimitZ, 0.35f, Color.FromBytes(255, 90, 70, 170));
 
-        var area = TableLayout.ScoringArea;
-        var markings = engine.CreateObject("ZoneMarkings", table);
-        markings.Transform.LocalPosition = new Vector3((area.XMin + area.XMax) / 2f, 0.03f, (area.ZMin + area.ZMax) / 2f);
-        markings.Transform.LocalScale = new Vector3(area.XMax - area.XMin, 1f, area.ZMax - area.ZMin);
-        var overlay = Paint(markings, MeshShape.Plane, Color.White, glossiness: 0.2f);
-        overlay.texture = ZoneMarkings.Paint(zones, area);
-        overlay.transparent = true;
+        if (zones.Count > 0)
+        {
+            AddMarkings(engine, table, ZoneMarkings.Paint(zones, TableLayout.ScoringArea), TableLayout.ScoringArea);
+        }
 
         var floor = engine.CreateObject("Floor");
         floor.Transform.LocalPosition = new Vector3(0, -18f, TableLayout.CenterZ);
         floor.Transform.LocalScale = new Vector3(2000f, 1f, 2000f);
         Paint(floor, MeshShape.Plane, Color.FromBytes(34, 32, 38), glossiness: 0.05f);
         return table;
+    }
+
+    /// <summary>Lays the painted zone markings over the part of the table that <paramref name="area"/> covers.</summary>
+    public static GameObject AddMarkings(Engine engine, GameObject parent, Texture markings, ScoringZone area)
+    {
+        var overlay = engine.CreateObject("ZoneMarkings", parent);
+        overlay.Transform.Position = new Vector3((area.XMin + area.XMax) / 2f, 0.03f, (area.ZMin + area.ZMax) / 2f);
+        overlay.Transform.LocalScale = new Vector3(area.XMax - area.XMin, 1f, area.ZMax - area.ZMin);
+        var renderer = Paint(overlay, MeshShape.Plane, Color.White, glossiness: 0.2f);
+        renderer.texture = markings;
+        renderer.transparent = true;
+        return overlay;
     }
 
     /// <summary>The sun, high behind the player's left shoulder, and the light of the room.</summary>

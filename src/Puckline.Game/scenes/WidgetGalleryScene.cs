@@ -6,7 +6,7 @@ using Puckline.Runtime.Audio;
 using Puckline.Runtime.Rendering;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
-using static Puckline.Game.Scenes.Gallery.GalleryLayout;
+using static Puckline.Game.Scenes.CanvasLayout;
 
 namespace Puckline.Game.Scenes;
 
@@ -42,6 +42,7 @@ public static class WidgetGalleryScene
 
         var canvas = engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasFit>();
         var bar = Place<Panel>(engine, canvas, "TitleBar", new Rect(0, 0, Width, 64));
         bar.Color = PanelColor;
         Text(engine, canvas, "Title", TitleArea, "Widget gallery", 34);

@@ -22,10 +22,19 @@ public static class BlobShadows
 
     public static List<BlobShadow> Plan(IReadOnlyList<MeshRenderer> renderers, Vector3 lightDirection)
     {
+        var surfaces = new List<Bounds>();
+        foreach (var receiver in renderers)
+        {
+            if (!receiver.castsShadow && !receiver.transparent && receiver.shape is (MeshShape.Box or MeshShape.Plane))
+            {
+                surfaces.Add(receiver.WorldBounds);
+            }
+        }
+
         var shadows = new List<BlobShadow>();
         foreach (var caster in renderers)
         {
-            if (caster.castsShadow && TryPlace(caster.WorldBounds, renderers, lightDirection, out var shadow))
+            if (caster.castsShadow && TryPlace(caster.WorldBounds, surfaces, lightDirection, out var shadow))
             {
                 shadows.Add(shadow);
             }
@@ -34,21 +43,15 @@ public static class BlobShadows
         return shadows;
     }
 
-    private static bool TryPlace(Bounds caster, IReadOnlyList<MeshRenderer> renderers, Vector3 lightDirection, out BlobShadow shadow)
+    private static bool TryPlace(Bounds caster, List<Bounds> surfaces, Vector3 lightDirection, out BlobShadow shadow)
     {
         shadow = default;
         var bottom = caster.Min.Y;
         var center = caster.Center;
         var radius = MathF.Max(caster.Size.X, caster.Size.Z) * 0.5f;
         var surface = float.NegativeInfinity;
-        foreach (var receiver in renderers)
+        foreach (var bounds in surfaces)
         {
-            if (receiver.castsShadow || receiver.transparent || receiver.shape is not (MeshShape.Box or MeshShape.Plane))
-            {
-                continue;
-            }
-
-            var bounds = receiver.WorldBounds;
             if (bounds.Max.Y <= bottom + ContactTolerance && bounds.Max.Y > surface && bounds.ContainsXZ(center.X, center.Z))
             {
                 surface = bounds.Max.Y;

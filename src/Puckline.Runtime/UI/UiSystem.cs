@@ -89,10 +89,17 @@ public sealed class UiSystem : IEngineSystem
             return;
         }
 
-        var keyboard = Engine.Input;
-        if (!input.IsActiveAndEnabled || !input.ApplyTyping(keyboard.InputString, keyboard.KeysPressed, Engine.Time.TimeAsDouble))
+        if (!input.IsActiveAndEnabled)
         {
             FocusedInput = null;
+            return;
+        }
+
+        var keyboard = Engine.Input;
+        if (!input.ApplyTyping(keyboard.InputString, keyboard.KeysPressed, Engine.Time.TimeAsDouble))
+        {
+            FocusedInput = null;
+            input.Submit();
         }
     }
 }

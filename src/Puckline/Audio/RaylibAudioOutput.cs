@@ -1,3 +1,4 @@
+using Puckline.Platform;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Logging;
 using Raylib_cs;
@@ -20,7 +21,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public RaylibAudioOutput(ILog log)
     {
-        Raylib.InitAudioDevice();
+        StandardErrorSilencer.Run(Raylib.InitAudioDevice);
         available = Raylib.IsAudioDeviceReady();
         log.Info(available ? "Audio device ready" : "No audio device: sounds are skipped");
     }

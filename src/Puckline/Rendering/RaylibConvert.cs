@@ -1,6 +1,8 @@
 using System.Numerics;
 using Puckline.Runtime.Input;
+using Puckline.Runtime.UI;
 using Raylib_cs;
+using GameCamera = Puckline.Runtime.Rendering.Camera;
 using GameColor = Puckline.Runtime.Color;
 using RaylibColor = Raylib_cs.Color;
 
@@ -23,6 +25,19 @@ internal static class RaylibConvert
 
     /// <summary>A world matrix of the game (row vectors, translation in M41–M43) as raylib takes it.</summary>
     public static Matrix4x4 ToRaylib(Matrix4x4 numericsMatrix) => Matrix4x4.Transpose(numericsMatrix);
+
+    /// <summary>A user-interface rectangle (pixels, top-left, y down, as raylib counts them too).</summary>
+    public static Rectangle ToRaylib(Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
+
+    /// <summary>The camera as raylib places a 3D view: at the camera's position, looking along its forward axis, with its up and vertical field of view.</summary>
+    public static Camera3D ToRaylib(GameCamera camera) => new()
+    {
+        Position = camera.Transform.Position,
+        Target = camera.Transform.Position + camera.Transform.Forward,
+        Up = camera.Transform.Up,
+        FovY = camera.fieldOfView,
+        Projection = CameraProjection.Perspective,
+    };
 
     /// <summary>A raylib window point (origin top-left, y down) as the game's (origin bottom-left, y up).</summary>
     public static Vector2 ToGameScreen(Vector2 raylibPoint, int screenHeight) => new(raylibPoint.X, screenHeight - raylibPoint.Y);

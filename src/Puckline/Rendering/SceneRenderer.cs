@@ -16,8 +16,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Shadows float this far above their surface, over markings laid on it.</summary>
     private const float ShadowLift = 0.045f;
 
-    private static readonly Light FallbackLight = new();
-
     private readonly LitShader shader = new();
     private readonly ShapeMeshes meshes = new();
     private readonly TextureUploads textures;
@@ -46,11 +44,11 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
 
-        var sunDirection = light?.Direction ?? Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
-        var shadows = BlobShadows.Plan(renderers, sunDirection);
+        var sun = SceneSun.From(light);
+        var shadows = BlobShadows.Plan(renderers, sun.Direction);
         foreach (var camera in cameras)
         {
-            DrawView(camera, light ?? FallbackLight, sunDirection, renderers, shadows);
+            DrawView(camera, sun, renderers, shadows);
         }
 
         if (cameras.Count > 0)
@@ -67,21 +65,14 @@ internal sealed class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
-    private void DrawView(Camera camera, Light light, Vector3 sunDirection, List<MeshRenderer> renderers, List<BlobShadow> shadows)
+    private void DrawView(Camera camera, SceneSun sun, List<MeshRenderer> renderers, List<BlobShadow> shadows)
     {
         var eye = camera.Transform.Position;
         var horizon = GameColor.Lerp(camera.backgroundColor, GameColor.White, 0.12f);
         DrawBackdrop(camera, horizon);
 
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
-        Raylib.BeginMode3D(new Camera3D
-        {
-            Position = eye,
-            Target = eye + camera.Transform.Forward,
-            Up = camera.Transform.Up,
-            FovY = camera.fieldOfView,
-            Projection = CameraProjection.Perspective,
-        });
+        Raylib.BeginMode3D(RaylibConvert.ToRaylib(camera));
 
         // raylib's view is right-handed, so world +x would land on the left of the screen: mirror
         // the projection to put it on the right, which turns outward faces clockwise on screen.
@@ -91,9 +82,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
 
         shader.SetView(new ViewLighting(
-            -sunDirection,
-            ToVector(light.color) * light.intensity,
-            ToVector(light.ambientColor),
+            -sun.Direction,
+            sun.Color,
+            sun.Ambient,
             ToVector(horizon),
             eye,
             ToVector(horizon),

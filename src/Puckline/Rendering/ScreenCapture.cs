@@ -9,6 +9,9 @@ internal static class ScreenCapture
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+
+        // Shapes and text wait in raylib's batch until the frame ends: draw them before reading the screen.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

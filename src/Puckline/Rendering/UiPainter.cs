@@ -55,7 +55,7 @@ internal sealed class UiPainter(FontLibrary fonts, TextureUploads textures)
 
     private static void PaintRectangle(in UiDrawCommand command)
     {
-        var rect = ToRaylib(command.Rect);
+        var rect = RaylibConvert.ToRaylib(command.Rect);
         var radius = Math.Min(command.CornerRadius, Math.Min(rect.Width, rect.Height) / 2f);
         var roundness = Roundness(radius, rect);
         if (command.Color.A > 0)
@@ -95,7 +95,7 @@ internal sealed class UiPainter(FontLibrary fonts, TextureUploads textures)
     {
         var texture = textures.Get(command.Texture, frame);
         var source = new Rectangle(command.Source.X * texture.Width, command.Source.Y * texture.Height, command.Source.Width * texture.Width, command.Source.Height * texture.Height);
-        Raylib.DrawTexturePro(texture, source, ToRaylib(command.Rect), Vector2.Zero, 0f, RaylibConvert.ToRaylib(command.Color));
+        Raylib.DrawTexturePro(texture, source, RaylibConvert.ToRaylib(command.Rect), Vector2.Zero, 0f, RaylibConvert.ToRaylib(command.Color));
     }
 
     private static float Roundness(float radius, Rectangle rect)
@@ -104,5 +104,4 @@ internal sealed class UiPainter(FontLibrary fonts, TextureUploads textures)
         return shorter <= 0 ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
     }
 
-    private static Rectangle ToRaylib(Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Puckline.Game.Match;
+using Puckline.Game.Puck;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
@@ -12,8 +13,10 @@ namespace Puckline.Game.Tests.Match;
 /// <summary>
 /// A headless host with a small match scene at build index 1 (and an empty main menu at 0): the
 /// HUD, score board, round label and popups under a UI root, two puck templates, a table, a
-/// scoring area of zones and the match controller. It stands in for the pucks' controllers by
-/// raising their launch and stop events, and records what the hub announces.
+/// scoring area of zones and the match controller. The templates carry the real controllers
+/// (player 1's flick controller on; player 2's flick and computer controllers both on, so a copy
+/// left as its template shows), idle because they are given no puck to drive; the fixture plays
+/// for them by raising their launch and stop events, and records what the hub announces.
 /// </summary>
 internal sealed class MatchSceneFixture
 {
@@ -31,7 +34,7 @@ internal sealed class MatchSceneFixture
     public MatchSceneFixture()
     {
         GameManager.ResetForTests();
-        var registry = new SceneRegistry().Add(MainMenu, _ => { }).Add(MainScene, Build);
+        var registry = new SceneRegistry().Add(MainMenu, _ => { }).Add(MainScene, Build).Add("LevelSelectionScene", _ => { });
         Host = new HeadlessHost(registry, new HeadlessHostOptions { Log = Log });
         GameManager.PuckInstantiated += Created.Add;
         GameManager.GameStart += () => GameStarts++;
@@ -163,6 +166,7 @@ internal sealed class MatchSceneFixture
         manager.numberOfPucks = NumberOfPucks;
         manager.puckPlayer1 = PuckTemplate(engine, "PuckPlayer1");
         manager.puckPlayer2 = PuckTemplate(engine, "PuckPlayer2");
+        manager.puckPlayer2.AddComponent<ComputerPuckController>();
         manager.hud = hud;
         manager.roundTxt = LabelOn(engine, "RoundTxt", hud, "Round # 0");
         manager.player1Lbl = LabelOn(engine, "Player1", hud, "Player 1");
@@ -186,6 +190,7 @@ internal sealed class MatchSceneFixture
         template.Transform.Position = StartSpot;
         template.Transform.LocalScale = PuckScale;
         template.AddComponent<CylinderCollider>();
+        template.AddComponent<PuckController2>();
         return template;
     }
 

@@ -3,7 +3,7 @@ using Puckline.Game.Match;
 
 namespace Puckline.Game.Tests.Match;
 
-public sealed class PuckManagerNavigationTests
+public sealed class PuckManagerNavigationTests : IDisposable
 {
     private readonly MatchSceneFixture match = new();
 
@@ -137,4 +137,7 @@ public sealed class PuckManagerNavigationTests
         Assert.False(Manager.menuPopup.ActiveSelf);
         Assert.True(Manager.resultPopup.ActiveSelf);
     }
+
+    /// <summary>A handler that threw is only logged by the engine, so every test also checks the log.</summary>
+    public void Dispose() => Assert.Empty(match.Log.Errors);
 }

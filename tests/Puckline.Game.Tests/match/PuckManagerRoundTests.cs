@@ -5,7 +5,7 @@ using Puckline.Runtime.UI.Widgets;
 
 namespace Puckline.Game.Tests.Match;
 
-public sealed class PuckManagerRoundTests
+public sealed class PuckManagerRoundTests : IDisposable
 {
     private static readonly Vector3 Ten = new(-20, 0.5f, 10);
     private static readonly Vector3 Twenty = new(0, 0.5f, 10);
@@ -174,4 +174,7 @@ public sealed class PuckManagerRoundTests
     }
 
     private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A handler that threw is only logged by the engine, so every test also checks the log.</summary>
+    public void Dispose() => Assert.Empty(match.Log.Errors);
 }

@@ -3,7 +3,7 @@ using Puckline.Runtime;
 
 namespace Puckline.Game.Tests.Match;
 
-public sealed class PuckManagerScoringTests
+public sealed class PuckManagerScoringTests : IDisposable
 {
     private static readonly Vector3 ZoneSize = new(10, 2, 10);
     private static readonly Vector3 Empty = MatchSceneFixture.EmptySpot;
@@ -93,4 +93,7 @@ public sealed class PuckManagerScoringTests
         Assert.Equal(["45", "25", "---", "---", "---", "70"], match.ScoreRow(match.Manager.player1ScoreLbls));
         Assert.Equal(["-10", "25", "---", "---", "---", "15"], match.ScoreRow(match.Manager.player2ScoreLbls));
     }
+
+    /// <summary>A handler that threw is only logged by the engine, so every test also checks the log.</summary>
+    public void Dispose() => Assert.Empty(match.Log.Errors);
 }

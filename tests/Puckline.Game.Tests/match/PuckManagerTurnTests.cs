@@ -1,10 +1,11 @@
 using System.Numerics;
 using Puckline.Game.Match;
+using Puckline.Game.Puck;
 using Puckline.Runtime;
 
 namespace Puckline.Game.Tests.Match;
 
-public sealed class PuckManagerTurnTests
+public sealed class PuckManagerTurnTests : IDisposable
 {
     private readonly MatchSceneFixture match = new();
 
@@ -32,7 +33,7 @@ public sealed class PuckManagerTurnTests
     [InlineData(6, new[] { 1, 2, 1, 2, 1, 2 })]
     [InlineData(5, new[] { 1, 2, 1, 2, 1 })]
     [InlineData(1, new[] { 1 })]
-    public void Player_1_opens_the_sides_alternate_and_the_round_ends_after_the_last_stop(int numberOfPucks, int[] throwers)
+    public void Player_1_opens_the_sides_alternate_only_the_last_puck_is_marked_and_the_round_ends_after_its_stop(int numberOfPucks, int[] throwers)
     {
         match.NumberOfPucks = numberOfPucks;
         match.Start();
@@ -49,6 +50,40 @@ public sealed class PuckManagerTurnTests
         Assert.Equal(numberOfPucks, match.Created.Count);
         Assert.Equal(1, match.GameOvers);
         Assert.True(Manager.isGameOverCalled);
+        var marked = match.Created.Select(p => p.GetComponent<PuckController2>()!.isRoundsLastPuck).ToArray();
+        Assert.Equal([.. Enumerable.Range(1, numberOfPucks).Select(n => n == numberOfPucks)], marked);
+    }
+
+    [Fact]
+    public void A_last_puck_of_player_2_is_marked_on_both_its_controllers()
+    {
+        match.Start();
+        match.PlayRound([.. Enumerable.Repeat(MatchSceneFixture.EmptySpot, 5)]);
+        var last = match.Created[^1];
+        Assert.True(last.GetComponent<PuckController2>()!.isRoundsLastPuck);
+        Assert.True(last.GetComponent<ComputerPuckController>()!.isRoundsLastPuck);
+        Assert.DoesNotContain(Manager.pucksOfPlayer2.SkipLast(1), p => p.GetComponent<ComputerPuckController>()!.isRoundsLastPuck);
+    }
+
+    [Theory]
+    [InlineData(1, false, true)]
+    [InlineData(2, true, false)]
+    [InlineData(0, true, true)]
+    [InlineData(5, true, true)]
+    public void Player_2s_pucks_are_driven_by_the_controller_of_the_game_type_and_player_1s_keep_their_template(int gameType, bool flickOn, bool computerOn)
+    {
+        match.Host.Preferences.SetInt("GameType", gameType);
+        match.Start();
+        match.PlayRound([.. Enumerable.Repeat(MatchSceneFixture.EmptySpot, 5)]);
+
+        Assert.Equal(3, Manager.pucksOfPlayer2.Count);
+        Assert.All(Manager.pucksOfPlayer2, puck =>
+        {
+            Assert.Equal(flickOn, puck.GetComponent<PuckController2>()!.Enabled);
+            Assert.Equal(computerOn, puck.GetComponent<ComputerPuckController>()!.Enabled);
+        });
+        Assert.All(Manager.pucksOfPlayer1, puck => Assert.True(puck.GetComponent<PuckController2>()!.Enabled));
+        Assert.Contains("GameType :: " + gameType, match.Log.Lines);
     }
 
     [Theory]
@@ -131,4 +166,7 @@ public sealed class PuckManagerTurnTests
             Assert.Equal(fixtureHandlers, GameManager.HandlerCount(hubEvent));
         }
     }
+
+    /// <summary>A handler that threw is only logged by the engine, so every test also checks the log.</summary>
+    public void Dispose() => Assert.Empty(match.Log.Errors);
 }

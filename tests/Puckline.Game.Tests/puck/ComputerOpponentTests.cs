@@ -7,9 +7,10 @@ using Puckline.Runtime.Physics;
 
 namespace Puckline.Game.Tests.Puck;
 
-public sealed class ComputerOpponentTests
+public sealed class ComputerOpponentTests : IDisposable
 {
     private readonly List<(Vector3 Position, Vector3 Velocity)> shots = [];
+    private readonly List<PuckTable> tables = [];
     private int stops;
 
     public ComputerOpponentTests()
@@ -17,6 +18,9 @@ public sealed class ComputerOpponentTests
         GameManager.ResetForTests();
         GameManager.PuckStopped += () => stops++;
     }
+
+    /// <summary>A controller handler that threw would only be logged; none may.</summary>
+    public void Dispose() => Assert.All(tables, t => Assert.Empty(t.Log.Errors));
 
     [Fact]
     public void The_computer_waits_three_seconds_whatever_the_input_then_with_a_draw_of_8_or_9_shoots_from_where_the_puck_lies()
@@ -107,6 +111,7 @@ public sealed class ComputerOpponentTests
 
     private GameObject Spawn(PuckTable table, Vector3 at)
     {
+        tables.Add(table);
         var puck = table.Spawn(at, computer: true);
         var body = puck.GetComponent<Rigidbody>()!;
         GameManager.PuckLaunched += () => shots.Add((puck.Transform.Position, body.Velocity));

@@ -5,11 +5,14 @@ using Puckline.Runtime.Physics;
 
 namespace Puckline.Game.Tests.Puck;
 
-public sealed class FlickGestureTests
+public sealed class FlickGestureTests : IDisposable
 {
     private readonly PuckTable table = new();
 
     public FlickGestureTests() => GameManager.ResetForTests();
+
+    /// <summary>A controller handler that threw would only be logged; none may.</summary>
+    public void Dispose() => Assert.Empty(table.Log.Errors);
 
     [Fact]
     public void Sliding_along_the_start_line_moves_the_puck_sideways_and_a_release_keeps_it_there()
@@ -213,10 +216,25 @@ public sealed class FlickGestureTests
         table.LaunchWithKey();
 
         Assert.Equal(1, launched);
+        Assert.Equal(["launch"], table.Sounds.Played);
         var body = puck.GetComponent<Rigidbody>()!;
         Assert.True(Vector3.Dot(Vector3.Normalize(body.Velocity), Vector3.Normalize(-puck.Transform.Position)) > 0.99f);
         Assert.False(body.Constraints.HasFlag(RigidbodyConstraints.FreezePositionY));
         Assert.True(body.Constraints.HasFlag(RigidbodyConstraints.FreezeRotationX));
+    }
+
+    [Fact]
+    public void A_puck_launched_at_an_aim_point_on_its_own_centre_gets_no_push_rather_than_an_undefined_direction()
+    {
+        var puck = table.Spawn(at: Vector3.Zero);
+        var launchVelocities = new List<Vector3>();
+        GameManager.PuckLaunched += () => launchVelocities.Add(puck.GetComponent<Rigidbody>()!.Velocity);
+
+        table.LaunchWithKey();
+        table.Host.RunFrames(10);
+
+        Assert.Equal(Vector3.Zero, Assert.Single(launchVelocities));
+        Assert.True(float.IsFinite(puck.Transform.Position.Length()));
     }
 
     [Fact]

@@ -5,11 +5,14 @@ using Puckline.Runtime.Physics;
 
 namespace Puckline.Game.Tests.Puck;
 
-public sealed class PuckContactTests
+public sealed class PuckContactTests : IDisposable
 {
     private readonly PuckTable table = new();
 
     public PuckContactTests() => GameManager.ResetForTests();
+
+    /// <summary>A controller handler that threw would only be logged; none may.</summary>
+    public void Dispose() => Assert.Empty(table.Log.Errors);
 
     /// <summary>
     /// The own puck is held still (kinematic, waiting on its start line) so that only the nudge
@@ -57,7 +60,8 @@ public sealed class PuckContactTests
 
         var moved = table.Host.RunUntil(() => MathF.Abs(puck.Transform.Position.X - 6f) > 0.5f, 60);
 
-        Assert.True(moved == nudges, $"{puck.Transform.Position} {body.Velocity}");
+        Assert.Equal(nudges, moved);
+        Assert.Equal(enabled, table.Sounds.Played.Contains("puck contact"));
         if (nudges)
         {
             Assert.Equal(5f, puck.Transform.Position.X, 1);
@@ -66,5 +70,25 @@ public sealed class PuckContactTests
         {
             Assert.True(body.Velocity.Z < 0f, "the puck bounced off the resting one");
         }
+    }
+
+    [Theory]
+    [InlineData("Wall", "wall contact")]
+    [InlineData("Puck2", "puck contact")]
+    [InlineData("Puck", null)]
+    public void A_contact_sounds_for_a_wall_and_for_a_resting_puck_only(string tag, string? sound)
+    {
+        var puck = table.Spawn();
+        table.LaunchWithKey();
+        var body = puck.GetComponent<Rigidbody>()!;
+        body.Position = new Vector3(20f, PuckTable.RestY, -50f);
+        body.Velocity = new Vector3(40f, 0f, 0f);
+        var other = tag == "Wall" ? null : table.AddRestingPuck(new Vector3(28f, PuckTable.RestY, -50f));
+        other?.Tag = tag;
+
+        table.Host.RunFrames(40);
+
+        Assert.True(body.Velocity.X < 0f, "the puck bounced back");
+        Assert.Equal(sound is null ? [] : [sound], table.Sounds.Played.Where(s => s != "launch").Distinct());
     }
 }

@@ -3,10 +3,11 @@ using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;
+using Puckline.Runtime.Rendering;
 
 namespace Puckline.Game.Tests.Puck;
 
-public sealed class PuckStopTests
+public sealed class PuckStopTests : IDisposable
 {
     private readonly PuckTable table = new();
     private int stops;
@@ -16,6 +17,9 @@ public sealed class PuckStopTests
         GameManager.ResetForTests();
         GameManager.PuckStopped += () => stops++;
     }
+
+    /// <summary>A controller handler that threw would only be logged; none may.</summary>
+    public void Dispose() => Assert.Empty(table.Log.Errors);
 
     [Fact]
     public void A_puck_that_is_not_the_rounds_last_counts_as_stopped_three_seconds_after_its_launch_while_still_sliding()
@@ -83,6 +87,8 @@ public sealed class PuckStopTests
         var collider = puck.GetComponent<Collider>()!;
         Assert.Equal(!outOfPlay, collider.Enabled);
         Assert.True(flick.Enabled);
+        var renderer = puck.GetComponent<MeshRenderer>()!;
+        Assert.True(renderer.Enabled);
 
         puck.Layer = Layers.Puck;
         var next = table.Spawn(at: new Vector3(0f, PuckTable.RestY, PuckTable.StartZ));
@@ -90,6 +96,7 @@ public sealed class PuckStopTests
 
         Assert.Equal(!outOfPlay, flick.Enabled);
         Assert.Equal(!outOfPlay, collider.Enabled);
+        Assert.Equal(!outOfPlay, renderer.Enabled);
         Assert.Equal(Layers.Default, puck.Layer);
     }
 

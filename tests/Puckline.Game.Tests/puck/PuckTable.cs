@@ -1,6 +1,7 @@
 using System.Numerics;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
+using Puckline.Runtime.Audio;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
@@ -14,7 +15,8 @@ namespace Puckline.Game.Tests.Puck;
 /// <summary>
 /// A headless match table for the puck controllers: a "Platform" table whose top is at y = 0,
 /// two "Wall"s 2 wide centred on x = ±<see cref="WallX"/>, a main camera behind the start line,
-/// and a puck template as the match scene builds it (body, collider, sweep, both controllers, the
+/// and a puck template as the match scene builds it (body, collider, sweep, renderer, three sound
+/// sources in the order puck contact, wall contact, launch, both controllers, the
 /// aim marker and its own canvas with the stick button, label on its second child, and the gauge).
 /// The camera is only ever turned about x, so a pointer on the screen's middle column casts a ray
 /// that stays exactly on the camera's x.
@@ -29,12 +31,13 @@ internal sealed class PuckTable
 
     public PuckTable(int seed = 0)
     {
-        Host = new HeadlessHost(options: new HeadlessHostOptions { Seed = seed });
+        Host = new HeadlessHost(options: new HeadlessHostOptions { Seed = seed, Audio = Sounds });
         AddBox("Table", "Platform", new Vector3(0f, -0.5f, 10f), new Vector3(80f, 1f, 300f)).Material =
             new PhysicMaterial { Name = "Table", DynamicFriction = 0.2f, StaticFriction = 0.2f };
         foreach (var side in new[] { -1f, 1f })
         {
-            AddBox(side < 0 ? "WallLeft" : "WallRight", "Wall", new Vector3(side * WallX, 2f, 10f), new Vector3(WallWidth, 4f, 300f));
+            AddBox(side < 0 ? "WallLeft" : "WallRight", "Wall", new Vector3(side * WallX, 2f, 10f), new Vector3(WallWidth, 4f, 300f)).Material =
+                new PhysicMaterial { Name = "Wall", DynamicFriction = 0f, StaticFriction = 0f, Bounciness = 0.7f };
         }
 
         var view = Engine.CreateObject("Main Camera");
@@ -46,6 +49,9 @@ internal sealed class PuckTable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The clips played so far: "puck contact", "wall contact" and "launch".</summary>
+    public SoundRecorder Sounds { get; } = new();
 
     public Engine Engine => Host.Engine;
 
@@ -181,6 +187,11 @@ internal sealed class PuckTable
         body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         puck.AddComponent<CylinderCollider>();
         puck.AddComponent<ContinuousCollision>();
+        puck.AddComponent<MeshRenderer>().shape = MeshShape.Cylinder;
+        foreach (var sound in new[] { "puck contact", "wall contact", "launch" })
+        {
+            puck.AddComponent<AudioSource>().clip = AudioClip.FromSamples(sound, new float[80], 8000);
+        }
 
         var marker = Engine.CreateObject("AimMarker", puck);
         var canvas = Engine.CreateObject("Canvas", puck);

@@ -18,11 +18,11 @@ public sealed class GameScenesTests
     }
 
     [Fact]
-    public void Build_index_0_is_the_table_preview()
+    public void Build_index_0_is_the_main_menu()
     {
         host.LoadScene(0);
 
-        Assert.Equal(TablePreviewScene.Name, host.Engine.Scenes.ActiveScene?.Name);
+        Assert.Equal(MainMenuScene.Name, host.Engine.Scenes.ActiveScene?.Name);
     }
 
     [Theory]

@@ -44,25 +44,34 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         }
     }
 
-    [WindowFact]
-    public void The_gallery_draws_its_title_in_smooth_text_over_a_lit_textured_table()
+    [WindowTheory]
+    [InlineData(TablePreviewScene.Name)]
+    [InlineData(WidgetGalleryScene.Name)]
+    public void The_title_is_drawn_in_smooth_text(string scene)
     {
-        var shot = Screenshot(WidgetGalleryScene.Name, frames: 30);
+        var shot = Screenshot(scene, frames: 30);
 
-        var title = WidgetGalleryScene.TitleArea;
+        var title = scene == TablePreviewScene.Name ? TablePreviewScene.TitleArea : WidgetGalleryScene.TitleArea;
         var (ink, edges) = (0, 0);
         for (var y = (int)title.Y; y < (int)title.YMax; y++)
         {
-            for (var x = (int)title.X; x < (int)title.X + 260; x++)
+            for (var x = (int)title.X; x < (int)title.X + 180; x++)
             {
                 var brightness = Brightness(shot[x, y]);
                 ink += brightness > 200 ? 1 : 0;
-                edges += brightness is > 70 and < 170 ? 1 : 0;
+                edges += brightness is > 90 and < 170 ? 1 : 0;
             }
         }
 
         Assert.True(ink > 400, $"too little text in the title: {ink} pixels");
         Assert.True(edges > 100, $"the title's letters have no smoothed edges: {edges} pixels");
+    }
+
+    [WindowFact]
+    public void Between_the_gallery_panels_the_table_is_lit_and_textured_not_flat()
+    {
+        var shot = Screenshot(WidgetGalleryScene.Name, frames: 30);
+
         Assert.True(Spread(shot, 470, 430, 800, 620) > 6, "the table between the panels is flat");
         Assert.True(Colours(shot, 470, 430, 800, 620) > 300, "the table between the panels has few colours");
     }
@@ -80,6 +89,43 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         xdotool.Click(window, (int)button.X, (int)button.Y);
 
         WaitForLine(log, GalleryLogButton.LogLine);
+    }
+
+    [AudioFact]
+    public void A_click_on_the_gallery_button_is_heard_where_there_is_a_sound_device()
+    {
+        using var sound = new SoundServer();
+        var log = folder.File("sound.log");
+        var environment = Display();
+        environment["PULSE_SERVER"] = sound.Address;
+        using var run = ProgramProcess.Start(["--scene", WidgetGalleryScene.Name, "--seconds", "30", "--log", log, "--prefs", folder.File("prefs.json")], environment);
+        WaitForLine(log, WindowHost.FirstFrameLine);
+        Assert.True(sound.Peak() < 0.01f, "the program made a sound before the click");
+        var xdotool = new XdoTool(display.Name);
+
+        var button = WidgetGalleryScene.LogButtonArea.Center;
+        xdotool.Click(xdotool.FindWindow("Puckline"), (int)button.X, (int)button.Y);
+        WaitForLine(log, GalleryLogButton.LogLine);
+
+        for (var attempt = 0; attempt < 50 && sound.Peak() < 0.1f; attempt++)
+        {
+            Thread.Sleep(100);
+        }
+
+        Assert.True(sound.Peak() >= 0.1f, $"the click was not heard (peak {sound.Peak():F3})");
+    }
+
+    [PointerFact]
+    public void A_real_key_press_changes_the_table_in_the_preview()
+    {
+        var log = folder.File("keys.log");
+        using var run = ProgramProcess.Start(["--scene", "TablePreview", "--seconds", "30", "--log", log, "--prefs", folder.File("prefs.json")], Display());
+        WaitForLine(log, WindowHost.FirstFrameLine);
+        var xdotool = new XdoTool(display.Name);
+
+        xdotool.Key(xdotool.FindWindow("Puckline"), "Right");
+
+        WaitForLine(log, "Table look: Marble");
     }
 
     public void Dispose() => folder.Dispose();

@@ -20,6 +20,9 @@ internal sealed class XdoTool(string display)
         Run("mouseup", "1");
     }
 
+    /// <summary>Presses and releases a key (an X key name such as "Right") in the window.</summary>
+    public void Key(string window, string key) => Run("key", "--window", window, key);
+
     private string Run(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -12,8 +12,6 @@ namespace Puckline.Game.Scenes.Gallery;
 /// </summary>
 public sealed class GalleryImmediatePanel : Component
 {
-    public static readonly Rect Area = new(856, 84, 400, 612);
-
     public Texture? picture;
 
     public int presses;
@@ -21,10 +19,14 @@ public sealed class GalleryImmediatePanel : Component
     private Vector2 scroll;
     private GUISkin? warmSkin;
 
+    /// <summary>The panel's place: along the right edge of the window, in screen pixels as the immediate-mode GUI counts them.</summary>
+    public Rect Area => new(Engine.Screen.Width - 424, 84, 400, 612);
+
     protected override void OnGUI()
     {
-        GUI.Box(Area, "Immediate-mode GUI");
-        GUI.BeginGroup(new Rect(Area.X + 16, Area.Y + 44, Area.Width - 32, Area.Height - 60));
+        var area = Area;
+        GUI.Box(area, "Immediate-mode GUI");
+        GUI.BeginGroup(new Rect(area.X + 16, area.Y + 44, area.Width - 32, area.Height - 60));
         GUILayout.BeginVertical();
         GUILayout.Label($"Presses so far: {presses}");
         if (GUILayout.Button("Press me", GUILayout.Width(368), GUILayout.Height(44)))

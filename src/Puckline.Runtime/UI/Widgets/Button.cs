@@ -33,6 +33,18 @@ public sealed class Button : BoxWidget
 
     internal override bool TakesPresses => true;
 
+    /// <summary>
+    /// Clicks it as a completed press would, for keys that confirm or go back (Enter in a form,
+    /// Escape for a screen's back button); nothing happens while it is not interactable or not live.
+    /// </summary>
+    public void PerformClick()
+    {
+        if (Interactable && IsActiveAndEnabled)
+        {
+            Click();
+        }
+    }
+
     /// <summary>Calls the handlers of one click.</summary>
     internal void Click()
     {

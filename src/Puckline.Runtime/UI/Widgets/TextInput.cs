@@ -25,6 +25,9 @@ public sealed class TextInput : BoxWidget
         BorderColor = new Color(0.55f, 0.58f, 0.65f);
     }
 
+    /// <summary>Raised when Enter gives the focus up, so a form can take it as its confirm button.</summary>
+    public event Action? Submitted;
+
     /// <summary>The text typed so far; setting it puts the caret at its end.</summary>
     public string Text
     {
@@ -53,6 +56,16 @@ public sealed class TextInput : BoxWidget
     public bool IsFocused => GameObject.Engine.UI.FocusedInput == this;
 
     internal override bool TakesPresses => true;
+
+    /// <summary>Takes the keyboard focus with the caret at the end of the text, as when a form opens on this field.</summary>
+    public void Focus()
+    {
+        edit = edit.MoveCaretTo(edit.Text.Length);
+        lastEditTime = GameObject.Engine.Time.TimeAsDouble;
+        GameObject.Engine.UI.SetFocus(this);
+    }
+
+    internal void Submit() => GameObject.Engine.Invoke(Submitted, GameObject, "submit");
 
     /// <summary>Applies one frame of typing; false when Enter gave the focus up.</summary>
     internal bool ApplyTyping(string typed, IReadOnlyList<Key> keys, double now)

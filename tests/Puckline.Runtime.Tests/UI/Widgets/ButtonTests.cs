@@ -68,6 +68,18 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void A_performed_click_reaches_the_handlers_only_of_a_live_interactable_button()
+    {
+        back.PerformClick();
+        play.Interactable = false;
+        play.PerformClick();
+        back.GameObject.SetActive(false);
+        back.PerformClick();
+
+        Assert.Equal(["BtnBack"], clicks);
+    }
+
+    [Fact]
     public void The_button_lies_where_its_transform_puts_it_in_pixels_from_the_screen_centre()
     {
         Assert.Equal(new Rect(640 - 300 - 80, 360 + 250 - 25, 160, 50), back.ScreenRect);

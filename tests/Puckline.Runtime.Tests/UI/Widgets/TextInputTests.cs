@@ -99,6 +99,35 @@ public sealed class TextInputTests
     }
 
     [Fact]
+    public void Enter_in_a_focused_field_submits_it_once_and_Enter_elsewhere_submits_nothing()
+    {
+        var submitted = new List<string>();
+        player1.Submitted += () => submitted.Add(player1.Name);
+        player2.Submitted += () => submitted.Add(player2.Name);
+
+        bed.Host.Input.TapKey(Key.Enter);
+        bed.Frame();
+        bed.Click(player1);
+        bed.Host.Input.TapKey(Key.Enter);
+        bed.Frame();
+        bed.Host.Input.TapKey(Key.Enter);
+        bed.Frame();
+
+        Assert.Equal(["inpPlayer1"], submitted);
+    }
+
+    [Fact]
+    public void A_field_focused_from_code_takes_typing_at_the_end_of_its_text()
+    {
+        player2.Text = "Ann";
+        player2.Focus();
+        Type("e");
+
+        Assert.Equal(("Anne", 4), (player2.Text, player2.CaretIndex));
+        Assert.True(player2.IsFocused);
+    }
+
+    [Fact]
     public void A_focused_field_draws_its_text_clipped_inside_its_padding_with_a_blinking_caret_after_it()
     {
         bed.Click(player1);

@@ -3,10 +3,10 @@ using Puckline.Runtime;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
 
-namespace Puckline.Game.Scenes.Gallery;
+namespace Puckline.Game.Scenes;
 
-/// <summary>Puts widgets on a canvas by their rectangle on a 1280×720 screen (top-left, y down), as the gallery is drawn up.</summary>
-internal static class GalleryLayout
+/// <summary>Puts widgets on a canvas by their rectangle on a 1280×720 screen (top-left, y down), as the screens are drawn up.</summary>
+internal static class CanvasLayout
 {
     public const float Width = 1280f;
     public const float Height = 720f;

@@ -1,0 +1,10 @@
+using Puckline.Game.Match;
+using Puckline.Runtime;
+
+namespace Puckline.Game.Frontend;
+
+/// <summary>Takes the loading overlay away when its scene starts, for screens reached under it.</summary>
+public sealed class HideLoadingOnStart : Component
+{
+    protected override void Start() => GameManager.TriggerLoadingHide(null);
+}

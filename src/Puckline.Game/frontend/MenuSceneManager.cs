@@ -1,0 +1,66 @@
+using System.Numerics;
+using Puckline.Game.Common;
+using Puckline.Game.Match;
+using Puckline.Runtime;
+using Puckline.Runtime.Input;
+
+namespace Puckline.Game.Frontend;
+
+/// <summary>
+/// The options screen, where the second menu flow starts: it resets the table choice, asks for
+/// the player's own name until one has been stored, and quits the game when the back key is let go.
+/// </summary>
+public sealed class MenuSceneManager : Component
+{
+    /// <summary>The own-name popup.</summary>
+    public GameObject? namePopup;
+
+    /// <summary>Hidden when the screen starts.</summary>
+    public GameObject? threeDArea;
+
+    /// <summary>Shown when the screen starts.</summary>
+    public GameObject? twoDBg;
+
+    /// <summary>Stores the player's own name, remembers that it was given, and closes the popup.</summary>
+    public void StoreName(string player1)
+    {
+        Preferences.SetString(UtilsFB.FB_NAME, player1);
+        UtilsFB.WriteFlag(Preferences, UtilsFB.IS_OWN_NAME_STORED, true);
+        if (namePopup is not null)
+        {
+            PopupAnimation.Close(Tweens, namePopup, HideMenuPopupCallback);
+        }
+    }
+
+    /// <summary>Called when the popup has shrunk away.</summary>
+    public void HideMenuPopupCallback()
+    {
+        if (namePopup is not null)
+        {
+            namePopup.SetActive(false);
+            namePopup.Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    protected override void Awake() => GameManager.tableType = 0;
+
+    protected override void Start()
+    {
+        threeDArea?.SetActive(false);
+        twoDBg?.SetActive(true);
+        if (Preferences.GetInt(UtilsFB.IS_OWN_NAME_STORED) != 1 && namePopup is not null)
+        {
+            PopupAnimation.Open(Tweens, namePopup, Vector3.One, PopupAnimation.ScreenPopupDelaySeconds);
+        }
+
+        GameManager.TriggerLoadingHide(null);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyUp(Key.Escape))
+        {
+            Engine.Quit();
+        }
+    }
+}

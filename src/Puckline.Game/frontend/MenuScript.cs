@@ -1,0 +1,132 @@
+using System.Numerics;
+using Puckline.Game.Common;
+using Puckline.Game.Match;
+using Puckline.Runtime;
+using Puckline.Runtime.Rendering;
+using Puckline.Runtime.Tweens;
+using Puckline.Runtime.UI;
+using Puckline.Runtime.UI.Immediate;
+using Puckline.Runtime.UI.Widgets;
+
+namespace Puckline.Game.Frontend;
+
+/// <summary>
+/// A main menu drawn with the immediate-mode GUI: the logo, sign-in or sign-out, one player, two
+/// players, the leaderboard and quit, centred on the screen whatever its size. The match takes its
+/// mode from the preferences, which this menu does not write; it sets only the hub's game type.
+/// </summary>
+public sealed class MenuScript : Component
+{
+    public const string NotLoggedInText = "Not Logged In";
+
+    /// <summary>Where the back button slides in from, in world units (top right of the screen).</summary>
+    public static readonly Vector3 BackButtonStart = new(1.3f, 0.9f, 0f);
+
+    /// <summary>The signed-in player's name, or the signed-out text.</summary>
+    public Label? playerName;
+
+    /// <summary>The raw text of the last sign-in response.</summary>
+    public Label? responseTxt;
+
+    public GUISkin? newSkin;
+
+    public Texture? logoTexture;
+
+    /// <summary>Slid into place when the menu starts.</summary>
+    public GameObject? backBtn;
+
+    /// <summary>Chooses between the sign-out and the sign-in button.</summary>
+    public bool isLoggedIn;
+
+    /// <summary>True between the menu's start and its destruction.</summary>
+    public bool isInContext;
+
+    /// <summary>The social client has finished initialising: the menu shows itself signed out.</summary>
+    public void OnInitComplete()
+    {
+        if (isInContext)
+        {
+            isLoggedIn = false;
+            playerName?.Text = NotLoggedInText;
+        }
+    }
+
+    public void OnHideGame(bool isGameShown) => Log.Info("Is game showing? " + (isGameShown ? "True" : "False"));
+
+    /// <summary>A sign-in has completed: the response is shown as it came.</summary>
+    public void ParseJSON(string json) => responseTxt?.Text = json;
+
+    protected override void Awake()
+    {
+        if (SignInState.IsSignedIn(Preferences))
+        {
+            isLoggedIn = true;
+            playerName?.Text = "Name : " + Preferences.GetString(UtilsFB.FB_NAME);
+        }
+    }
+
+    protected override void Start()
+    {
+        isInContext = true;
+        if (backBtn is not null)
+        {
+            Tweens.MoveFrom(backBtn, BackButtonStart, 0.6f, new TweenOptions { Delay = 0.5f });
+        }
+    }
+
+    protected override void OnDestroy() => isInContext = false;
+
+    protected override void OnGUI()
+    {
+        if (newSkin is not null)
+        {
+            GUI.Skin = newSkin;
+        }
+
+        var w = Engine.Screen.Width;
+        var h = Engine.Screen.Height;
+        GUI.BeginGroup(new Rect(0, 0, w, h));
+        GUI.Box(new Rect((w / 2) - ((w - 50) / 2), (h / 2) - ((h - 100) / 2), w - 50, h - 100), string.Empty);
+        if (logoTexture is not null)
+        {
+            GUI.Label(new Rect((w / 2) - 128, (h / 2) - 165, 256, 128), logoTexture);
+        }
+
+        var x = (w / 2) - 90;
+        if (isLoggedIn)
+        {
+            if (GUI.Button(new Rect(x, (h / 2) - 20, 180, 40), "Logout"))
+            {
+                isLoggedIn = false;
+            }
+        }
+        else if (GUI.Button(new Rect(x, (h / 2) - 20, 180, 40), "Login using Facebook"))
+        {
+            GameManager.currentGameType = GameType.single;
+        }
+
+        if (GUI.Button(new Rect(x, (h / 2) + 30, 180, 40), "Single Player"))
+        {
+            GameManager.currentGameType = GameType.single;
+            Scenes.LoadScene(UtilsFB.Scenes.GAME_SCENE);
+        }
+
+        if (GUI.Button(new Rect(x, (h / 2) + 80, 180, 40), "Two Players"))
+        {
+            GameManager.currentGameType = GameType.twoPlayer;
+            Scenes.LoadScene(UtilsFB.Scenes.GAME_SCENE);
+        }
+
+        if (GUI.Button(new Rect(x, (h / 2) + 130, 180, 40), "LeaderBoardScene"))
+        {
+            Scenes.LoadScene("LeaderBoardScene");
+        }
+
+        if (GUI.Button(new Rect(x, (h / 2) + 180, 180, 40), "Quit"))
+        {
+            Engine.Quit();
+        }
+
+        GUI.EndGroup();
+    }
+}

@@ -1,0 +1,33 @@
+using Puckline.Game.Common;
+using Puckline.Game.Match;
+using Puckline.Runtime;
+using Puckline.Runtime.UI.Widgets;
+
+namespace Puckline.Game.Frontend;
+
+/// <summary>
+/// The pre-match screen's buttons: back to the level screen, or play the match under the loading
+/// overlay, which the match hides when it starts. The sign-in and invite buttons are the social
+/// client's to serve.
+/// </summary>
+public sealed class PlaySceneBtnHandler : Component, IClickHandler
+{
+    public IFriendsScoreLoader? friendsLoaderScript;
+
+    public void OnClick()
+    {
+        switch (Name)
+        {
+            case "BtnBack":
+                Scenes.LoadScene(UtilsFB.Scenes.LEVEL_SELECTION_SCENE);
+                break;
+            case "BtnPlay":
+                Scenes.LoadScene(UtilsFB.Scenes.GAME_SCENE);
+                GameManager.TriggerLoadingShow("Loading...");
+                break;
+        }
+    }
+
+    /// <summary>The social client's call once a sign-in has completed; the profile itself is not read here.</summary>
+    public void ParseJSON(string json) => friendsLoaderScript?.ContinueLoadingFriends();
+}

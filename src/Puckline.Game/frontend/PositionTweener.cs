@@ -1,0 +1,28 @@
+using System.Numerics;
+using Puckline.Runtime;
+using Puckline.Runtime.Tweens;
+
+namespace Puckline.Game.Frontend;
+
+/// <summary>
+/// Moves its object from <see cref="from"/> to <see cref="to"/> (local positions, UI pixels on a
+/// screen) when it starts: how a widget slides into place as its screen opens.
+/// </summary>
+public sealed class PositionTweener : Component
+{
+    public Vector3 from;
+
+    public Vector3 to;
+
+    public float duration = 0.6f;
+
+    public float delay;
+
+    public Ease curve = Ease.EaseOutBack;
+
+    protected override void Start()
+    {
+        Transform.LocalPosition = to;
+        Tweens.MoveFrom(GameObject, from, duration, new TweenOptions { Delay = delay, Curve = curve, IsLocal = true });
+    }
+}

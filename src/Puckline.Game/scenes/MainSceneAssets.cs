@@ -1,0 +1,48 @@
+using Puckline.Game.Content;
+using Puckline.Game.Content.Levels;
+using Puckline.Runtime.Rendering;
+
+namespace Puckline.Game.Scenes;
+
+/// <summary>
+/// The pictures and sounds of the match scene, painted and synthesised in code the first time a
+/// match needs them and kept for the rest of the run: a restart or the next level reloads the
+/// scene without painting anything again. Nothing here is changed once made.
+/// </summary>
+internal static class MainSceneAssets
+{
+    private static readonly Lazy<TableLook>[] Looks =
+        [.. Enumerable.Range(0, TableLooks.Count).Select(look => new Lazy<TableLook>(() => TableLooks.Create(look)))];
+
+    private static readonly Lazy<Texture>[] Markings =
+        [.. Enumerable.Range(0, LevelCatalogue.Count).Select(level => new Lazy<Texture>(() => PaintMarkings(LevelCatalogue.Get(level))))];
+
+    private static readonly Lazy<Texture>[] PuckTopsBySide = [new(() => PuckTops.ForPlayer(1)), new(() => PuckTops.ForPlayer(2))];
+
+    private static readonly Lazy<SoundEffects> Sounds = new(() => new SoundEffects());
+
+    private static readonly Lazy<Texture> Gauge = new(MatchPictures.PowerGauge);
+
+    private static readonly Lazy<Texture> Rock = new(MatchPictures.Rock);
+
+    private static readonly Lazy<Texture> StickRing = new(MatchPictures.StickRing);
+
+    public static TableLook Look(int look) => Looks[look].Value;
+
+    /// <summary>Every table look's texture, by look number, for the table selection to choose from.</summary>
+    public static Texture[] LookTextures() => [.. Looks.Select(l => l.Value.Texture)];
+
+    public static Texture MarkingsOf(int level) => Markings[level].Value;
+
+    public static Texture PuckTop(int player) => PuckTopsBySide[player - 1].Value;
+
+    public static SoundEffects SoundEffects => Sounds.Value;
+
+    public static Texture PowerGauge => Gauge.Value;
+
+    public static Texture RockSurface => Rock.Value;
+
+    public static Texture StickButtonRing => StickRing.Value;
+
+    private static Texture PaintMarkings(LevelLayout level) => ZoneMarkings.Paint(level.ScoringZones, level.Bounds);
+}

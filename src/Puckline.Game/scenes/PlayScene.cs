@@ -1,0 +1,46 @@
+using Puckline.Game.Common;
+using Puckline.Game.Frontend;
+using Puckline.Game.Scenes.Menus;
+using Puckline.Runtime;
+using Puckline.Runtime.UI;
+using Puckline.Runtime.UI.Widgets;
+using static Puckline.Game.Scenes.Menus.MenuLayout;
+
+namespace Puckline.Game.Scenes;
+
+/// <summary>The pre-match screen: the match set up so far, the friends' scores, and play or back.</summary>
+public static class PlayScene
+{
+    public const string Name = UtilsFB.Scenes.PLAY_SCENE;
+
+    public static void Build(Engine engine)
+    {
+        var (root, _) = MenuScreen.Begin(engine, "Ready to play");
+        Panel(engine, root, "MatchPanel", new Rect(180, 150, 440, 340));
+        Text(engine, root, "MatchHeading", new Rect(200, 166, 400, 40), "Your match", MenuStyle.BodySize + 4, color: MenuStyle.Accent);
+        var summary = engine.CreateObject("MatchSetupSummary").AddComponent<MatchSetupSummary>();
+        summary.levelLabel = Text(engine, root, "LblLevel", new Rect(200, 216, 400, 60), string.Empty, 44);
+        summary.tableLabel = Text(engine, root, "LblTable", new Rect(200, 286, 400, 36), string.Empty, MenuStyle.BodySize);
+        summary.modeLabel = Text(engine, root, "LblMode", new Rect(200, 326, 400, 36), string.Empty, MenuStyle.BodySize, color: MenuStyle.SoftText);
+        Place<Image>(engine, root, "Player1Top", new Rect(310, 380, 80, 80)).Texture = MenuArt.PuckTop(1);
+        Place<Image>(engine, root, "Player2Top", new Rect(410, 380, 80, 80)).Texture = MenuArt.PuckTop(2);
+
+        Panel(engine, root, "FriendsPanel", new Rect(660, 150, 440, 340));
+        Text(engine, root, "FriendsHeading", new Rect(680, 166, 400, 40), "Friends' scores", MenuStyle.BodySize + 4, color: MenuStyle.Accent);
+        var note = Text(engine, root, "LblFriends", new Rect(690, 220, 380, 150), "Sign in to see how your friends scored on this level, and invite them to beat you.", MenuStyle.BodySize, TextAnchor.UpperCenter, MenuStyle.SoftText);
+        note.WordWrap = true;
+        SocialButton(engine, root, "BtnFB", new Rect(690, 410, 180, 52), "Sign in");
+        SocialButton(engine, root, "BtnInvite", new Rect(890, 410, 180, 52), "Invite");
+
+        MenuScreen.BackButton(engine, root, "BtnBack", new Rect(280, 530, 240, 60)).GameObject.AddComponent<PlaySceneBtnHandler>();
+        Button(engine, root, "BtnPlay", new Rect(760, 530, 240, 60), "Play", MenuStyle.Go, 26).GameObject.AddComponent<PlaySceneBtnHandler>();
+    }
+
+    /// <summary>Sign-in and invite belong to the social client; until one is connected they are shown but cannot be pressed.</summary>
+    private static void SocialButton(Engine engine, GameObject root, string name, Rect area, string caption)
+    {
+        var button = Button(engine, root, name, area, caption, MenuStyle.Primary);
+        button.Interactable = false;
+        button.GameObject.AddComponent<PlaySceneBtnHandler>();
+    }
+}

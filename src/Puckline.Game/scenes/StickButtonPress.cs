@@ -1,0 +1,13 @@
+using Puckline.Game.Puck;
+using Puckline.Runtime;
+using Puckline.Runtime.UI.Widgets;
+
+namespace Puckline.Game.Scenes;
+
+/// <summary>Sits on a puck's stick button and passes each click to that puck's flick controller; a copied puck's button reaches the copy's controller.</summary>
+public sealed class StickButtonPress : Component, IClickHandler
+{
+    public PuckController2? controller;
+
+    public void OnClick() => controller?.StickUIButton();
+}

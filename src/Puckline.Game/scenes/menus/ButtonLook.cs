@@ -1,0 +1,6 @@
+using Puckline.Runtime;
+
+namespace Puckline.Game.Scenes.Menus;
+
+/// <summary>A button's fill at rest, under the pointer and pressed.</summary>
+internal readonly record struct ButtonLook(Color Normal, Color Hover, Color Pressed);

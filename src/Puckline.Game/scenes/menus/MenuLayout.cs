@@ -1,0 +1,118 @@
+using System.Numerics;
+using Puckline.Runtime;
+using Puckline.Runtime.UI;
+using Puckline.Runtime.UI.Widgets;
+
+namespace Puckline.Game.Scenes.Menus;
+
+/// <summary>
+/// Builds menu screens on a <see cref="UiRoot"/> by the rectangles they have on a 1280×720
+/// screen (top-left, y down): wider or narrower windows keep the layout centred. Objects are
+/// given local positions relative to their parents, so a popup grows about its own centre.
+/// </summary>
+internal static class MenuLayout
+{
+    public const float Width = 1280f;
+    public const float Height = 720f;
+
+    public static readonly Rect FullScreen = new(-400, 0, Width + 800, Height);
+
+    /// <summary>The screen's root: world space spans the screen's height as two units.</summary>
+    public static GameObject Root(Engine engine, string name = "UiRoot", int sortOrder = 0)
+    {
+        var root = engine.CreateObject(name);
+        root.AddComponent<UiRoot>().SortOrder = sortOrder;
+        return root;
+    }
+
+    /// <summary>An empty object whose centre is at a screen point; what is placed under it moves and scales with it.</summary>
+    public static GameObject Group(Engine engine, GameObject parent, string name, Vector2 screenCenter)
+    {
+        var group = engine.CreateObject(name, parent);
+        group.Transform.LocalPosition = ToUi(screenCenter) - UiOrigin(parent);
+        return group;
+    }
+
+    public static T Place<T>(Engine engine, GameObject parent, string name, Rect screen)
+        where T : Widget, new()
+    {
+        var widget = engine.CreateObject(name, parent).AddComponent<T>();
+        widget.Size = screen.Size;
+        widget.Transform.LocalPosition = ToUi(screen.Center) - UiOrigin(parent);
+        return widget;
+    }
+
+    /// <summary>A rounded panel with a faint border.</summary>
+    public static Panel Panel(Engine engine, GameObject parent, string name, Rect screen, Color? color = null, float cornerRadius = 18)
+    {
+        var panel = Place<Panel>(engine, parent, name, screen);
+        panel.Color = color ?? MenuStyle.PanelColor;
+        panel.CornerRadius = cornerRadius;
+        panel.BorderWidth = 1.5f;
+        panel.BorderColor = MenuStyle.PanelBorder;
+        return panel;
+    }
+
+    public static Label Text(Engine engine, GameObject parent, string name, Rect screen, string text, float fontSize, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var label = Place<Label>(engine, parent, name, screen);
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Alignment = alignment;
+        label.Color = color ?? MenuStyle.Text;
+        return label;
+    }
+
+    /// <summary>A button whose caption is a label on a child object; <paramref name="beforeCaption"/> adds children that must come first.</summary>
+    public static Button Button(Engine engine, GameObject parent, string name, Rect screen, string caption, ButtonLook? look = null, float fontSize = MenuStyle.ButtonTextSize, Action<GameObject>? beforeCaption = null)
+    {
+        var button = Place<Button>(engine, parent, name, screen);
+        var colours = look ?? MenuStyle.Primary;
+        button.Color = colours.Normal;
+        button.HoverColor = colours.Hover;
+        button.PressedColor = colours.Pressed;
+        button.CornerRadius = 10;
+        beforeCaption?.Invoke(button.GameObject);
+        var label = engine.CreateObject("Caption", button.GameObject).AddComponent<Label>();
+        label.Size = screen.Size;
+        label.Text = caption;
+        label.FontSize = fontSize;
+        label.Color = MenuStyle.Text;
+        return button;
+    }
+
+    public static TextInput Input(Engine engine, GameObject parent, string name, Rect screen, string placeholder)
+    {
+        var input = Place<TextInput>(engine, parent, name, screen);
+        input.Placeholder = placeholder;
+        input.FontSize = 24;
+        input.CornerRadius = 8;
+        input.BorderWidth = 2;
+        input.BorderColor = new Color(0.55f, 0.6f, 0.7f);
+        input.MaxLength = 20;
+        return input;
+    }
+
+    /// <summary>A full-screen image that covers what lies behind it and catches presses meant for it.</summary>
+    public static Image Cover(Engine engine, GameObject parent, string name, Color color)
+    {
+        var cover = Place<Image>(engine, parent, name, FullScreen);
+        cover.Color = color;
+        return cover;
+    }
+
+    /// <summary>Where a point of the 1280×720 screen lies in a root's local space: from its centre, y up.</summary>
+    public static Vector3 ToUi(Vector2 screenPoint) => new(screenPoint.X - (Width / 2f), (Height / 2f) - screenPoint.Y, 0f);
+
+    /// <summary>The object's origin in its root's local space: its own and its parents' offsets, up to the root.</summary>
+    private static Vector3 UiOrigin(GameObject gameObject)
+    {
+        var origin = Vector3.Zero;
+        for (var t = gameObject.Transform; t is not null && t.GameObject.GetComponent<UiSurface>() is null; t = t.Parent)
+        {
+            origin += t.LocalPosition;
+        }
+
+        return origin;
+    }
+}

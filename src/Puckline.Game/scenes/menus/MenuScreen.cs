@@ -1,0 +1,35 @@
+using Puckline.Game.Frontend;
+using Puckline.Runtime;
+using Puckline.Runtime.UI;
+using Puckline.Runtime.UI.Widgets;
+using static Puckline.Game.Scenes.Menus.MenuLayout;
+
+namespace Puckline.Game.Scenes.Menus;
+
+/// <summary>What every screen of the second menu flow has: the backdrop, a title bar that slides in, and the loading overlay.</summary>
+internal static class MenuScreen
+{
+    public static readonly Rect TitleArea = new(240, 28, 800, 76);
+
+    /// <summary>Makes the screen's root with its title; the backdrop is returned for screens that switch it.</summary>
+    public static (GameObject Root, Image Backdrop) Begin(Engine engine, string title)
+    {
+        var root = Root(engine);
+        var backdrop = Place<Image>(engine, root, "Backdrop", FullScreen);
+        backdrop.Texture = MenuArt.Backdrop;
+        var bar = Group(engine, root, "TitleBar", TitleArea.Center);
+        Panel(engine, bar, "Background", TitleArea, cornerRadius: 20);
+        Text(engine, bar, "Title", TitleArea, title, MenuStyle.HeadingSize + 6);
+        bar.AddComponent<SceneTransition>();
+        LoadingOverlay.AddTo(engine);
+        return (root, backdrop);
+    }
+
+    /// <summary>A screen's back button, also clicked by the back key.</summary>
+    public static Button BackButton(Engine engine, GameObject root, string name, Rect area, string caption = "Back")
+    {
+        var back = Button(engine, root, name, area, caption, MenuStyle.Secondary);
+        root.AddComponent<QuitOnBack>().backButton = back;
+        return back;
+    }
+}
