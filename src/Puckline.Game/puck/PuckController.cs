@@ -119,7 +119,7 @@ public sealed class PuckController : Component
 
     protected override void Update()
     {
-        if (Input.TouchCount == 1)
+        if (player is not null && Input.TouchCount == 1)
         {
             touchesToStep.Add((Input.GetTouch(0), WallClock.Now));
         }
