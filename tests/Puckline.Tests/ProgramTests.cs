@@ -1,3 +1,4 @@
+using Puckline.Game.Scenes;
 using Puckline.Tests.Support;
 
 namespace Puckline.Tests;
@@ -49,7 +50,26 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("ran: 3 frames", log);
     }
 
+    [Fact]
+    public void A_headless_match_played_by_the_bot_ends_on_its_result_line_and_the_same_seed_gives_the_same_line()
+    {
+        File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1 }");
+        string[] match = ["--headless", "--scene", MainScene.Name, "--bot", "--until-result", "--seed", "1", "--frames", "60000", .. Files()];
+
+        var lines = Enumerable.Range(0, 2).Select(_ => ProgramProcess.Run(match)).Select(run =>
+        {
+            Assert.Equal(0, run.ExitCode);
+            return Assert.Single(run.Output.Trim().Split('\n'));
+        }).ToArray();
+
+        Assert.Matches(@"^result: ""(.* Wins|Match Draw)"", -?\d+ to -?\d+, 5 rounds, [\d.]+ game s, [\d.]+ wall s$", lines[0]);
+        Assert.Equal(WithoutWallTime(lines[0]), WithoutWallTime(lines[1]));
+    }
+
     public void Dispose() => folder.Dispose();
+
+    /// <summary>A result line up to its wall time, the one part that differs between equal runs.</summary>
+    private static string WithoutWallTime(string line) => line[..line.LastIndexOf(", ", StringComparison.Ordinal)];
 
     private string[] Files() => ["--log", folder.File("run.log"), "--prefs", folder.File("prefs.json")];
 }

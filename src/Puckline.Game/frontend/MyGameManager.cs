@@ -49,9 +49,9 @@ public sealed class MyGameManager : Component
 
     public TextInput? twoPlayer2Input;
 
-    public void OnSinglePlayerButtonClicked() => OpenLevels("singleFirstTime", 1, sniglePlayerNamePanel, singlePlayerInput);
+    public void OnSinglePlayerButtonClicked() => OpenLevels("singleFirstTime", 1, sniglePlayerNamePanel);
 
-    public void OnTwoPlayerButtonClicked() => OpenLevels("twoFirstTime", 2, twoPlayerNamePanel, twoPlayer1Input);
+    public void OnTwoPlayerButtonClicked() => OpenLevels("twoFirstTime", 2, twoPlayerNamePanel);
 
     public void OnQuitButtonClicked() => Engine.Quit();
 
@@ -151,7 +151,7 @@ public sealed class MyGameManager : Component
     /// The mode buttons' steps: refresh the locks, show the level panel, store the mode, and open
     /// the name panel. The flag is written 0 just before it is read, so the panel opens every time.
     /// </summary>
-    private void OpenLevels(string firstTimeKey, int gameType, GameObject? namePanel, TextInput? firstInput)
+    private void OpenLevels(string firstTimeKey, int gameType, GameObject? namePanel)
     {
         PlayClick();
         CheckLevelsLock();
@@ -163,7 +163,6 @@ public sealed class MyGameManager : Component
         {
             namePanel?.SetActive(true);
             Preferences.SetInt(firstTimeKey, 1);
-            firstInput?.Focus();
         }
     }
 

@@ -3,7 +3,7 @@ using Puckline.Runtime.UI.Widgets;
 
 namespace Puckline.Game.Frontend;
 
-/// <summary>An arrow beside a centring list: brings the next item (or, with a negative step, the previous one) to the centre.</summary>
+/// <summary>An arrow beside a centring list: brings the next item (or, with a negative step, the previous one) to the centre; quick presses add up.</summary>
 public sealed class ScrollStepButton : Component, IClickHandler
 {
     public ScrollList? list;
@@ -13,7 +13,7 @@ public sealed class ScrollStepButton : Component, IClickHandler
 
     public void OnClick()
     {
-        if (list?.Content is not { } content || list.CenteredChild is not { } centred)
+        if (list?.Content is not { } content || list.SettlingChild is not { } centred)
         {
             return;
         }

@@ -83,32 +83,10 @@ public sealed class ComputerPuckController : Component, ICollisionHandler
     public void SetIsLastPuck() => isRoundsLastPuck = true;
 
     /// <summary>A puck was spawned: this puck is hidden and switched off if it lies out of play, else shown and live.</summary>
-    public void PuckInstantiated(GameObject newPuck)
-    {
-        if (player is not { IsDestroyed: false } puck)
-        {
-            return;
-        }
-
-        puck.Layer = Layers.Default;
-        PlayLimit.Apply(puck, this, GetComponent<MeshRenderer>());
-    }
+    public void PuckInstantiated(GameObject newPuck) => PlayLimit.OnSpawn(player, this, GetComponent<MeshRenderer>());
 
     /// <summary>The round has ended: the puck is stopped dead, unless kinematic, and kept on the "Default" layer.</summary>
-    public void GameOver()
-    {
-        if (player is not { IsDestroyed: false } puck)
-        {
-            return;
-        }
-
-        if (GetComponent<Rigidbody>() is { IsKinematic: false } && puck.GetComponent<Rigidbody>() is { } body)
-        {
-            body.Velocity = Vector3.Zero;
-        }
-
-        puck.Layer = Layers.Default;
-    }
+    public void GameOver() => PuckRoundEnd.Apply(player, this, Layers.Default);
 
     /// <summary>Contacts as on a person's puck; a nudge is also logged with the body's position before and after it.</summary>
     public void OnCollisionEnter(Collision collision)

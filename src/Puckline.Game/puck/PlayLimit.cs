@@ -13,13 +13,19 @@ internal static class PlayLimit
 {
     public static bool IsOutOfPlay(GameObject puck) => puck.Transform.Position.Z <= UtilsFB.PUCK_POSITION_LIMIT;
 
-    /// <summary>What a puck becomes once it counts as stopped: tagged as resting, its sweep off, and its collider off when out of play.</summary>
+    /// <summary>What a puck becomes once it counts as stopped: tagged as resting, its sweep off, and when out of play its collider off and its body held still.</summary>
     public static void Settle(GameObject player, Component controller, MeshRenderer? renderer)
     {
         var collider = player.GetComponent<Collider>();
         if (IsOutOfPlay(player))
         {
             SetEnabled(collider, false);
+
+            // With no collider under it the body would sink through the table in view; it is held where it rests.
+            if (player.GetComponent<Rigidbody>() is { } body)
+            {
+                body.IsKinematic = true;
+            }
         }
         else
         {
@@ -39,6 +45,18 @@ internal static class PlayLimit
         SetEnabled(renderer, inPlay);
         SetEnabled(player.GetComponent<Collider>(), inPlay);
         controller.Enabled = inPlay;
+    }
+
+    /// <summary>A puck was spawned: the controller's own puck goes back to the "Default" layer and is kept in or out of play.</summary>
+    public static void OnSpawn(GameObject? player, Component controller, MeshRenderer? renderer)
+    {
+        if (player is not { IsDestroyed: false } puck)
+        {
+            return;
+        }
+
+        puck.Layer = Layers.Default;
+        Apply(puck, controller, renderer);
     }
 
     private static void SetEnabled(Component? component, bool enabled)

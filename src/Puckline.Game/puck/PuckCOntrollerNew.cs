@@ -2,6 +2,7 @@ using System.Numerics;
 using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;
+using Puckline.Runtime.Rendering;
 
 namespace Puckline.Game.Puck;
 
@@ -56,32 +57,10 @@ public sealed class PuckCOntrollerNew : Component, ITriggerHandler
     }
 
     /// <summary>A puck was spawned: this puck is hidden and switched off if it lies out of play, else shown and live.</summary>
-    public void PuckInstantiated(GameObject newPuck)
-    {
-        if (!PlayerExists)
-        {
-            return;
-        }
-
-        player!.Layer = Layers.Default;
-        PlayLimit.Apply(player, this, null);
-    }
+    public void PuckInstantiated(GameObject newPuck) => PlayLimit.OnSpawn(player, this, GetComponent<MeshRenderer>());
 
     /// <summary>The round has ended: the puck is stopped dead, unless kinematic, and moved to the "Puck" layer.</summary>
-    public void GameOver()
-    {
-        if (!PlayerExists)
-        {
-            return;
-        }
-
-        if (GetComponent<Rigidbody>() is { IsKinematic: false } && player!.GetComponent<Rigidbody>() is { } puckBody)
-        {
-            puckBody.Velocity = Vector3.Zero;
-        }
-
-        player!.Layer = Layers.Puck;
-    }
+    public void GameOver() => PuckRoundEnd.Apply(player, this, Layers.Puck);
 
     public void OnTriggerEnter(Collider other)
     {
@@ -122,6 +101,4 @@ public sealed class PuckCOntrollerNew : Component, ITriggerHandler
         GameManager.GameOver -= GameOver;
         GameManager.PuckInstantiated -= PuckInstantiated;
     }
-
-    private bool PlayerExists => player is { IsDestroyed: false };
 }

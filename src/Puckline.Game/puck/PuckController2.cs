@@ -130,32 +130,10 @@ public sealed class PuckController2 : Component, ICollisionHandler
     public void SetIsLastPuck() => isRoundsLastPuck = true;
 
     /// <summary>A puck was spawned: this puck is hidden and switched off if it lies out of play, else shown and live.</summary>
-    public void PuckInstantiated(GameObject newPuck)
-    {
-        if (player is not { IsDestroyed: false } puck)
-        {
-            return;
-        }
-
-        puck.Layer = Layers.Default;
-        PlayLimit.Apply(puck, this, GetComponent<MeshRenderer>());
-    }
+    public void PuckInstantiated(GameObject newPuck) => PlayLimit.OnSpawn(player, this, GetComponent<MeshRenderer>());
 
     /// <summary>The round has ended: the puck is stopped dead, unless kinematic, and moved to the "Puck" layer.</summary>
-    public void GameOver()
-    {
-        if (player is not { IsDestroyed: false } puck)
-        {
-            return;
-        }
-
-        if (GetComponent<Rigidbody>() is { IsKinematic: false } && puck.GetComponent<Rigidbody>() is { } body)
-        {
-            body.Velocity = Vector3.Zero;
-        }
-
-        puck.Layer = Layers.Puck;
-    }
+    public void GameOver() => PuckRoundEnd.Apply(player, this, Layers.Puck);
 
     /// <summary>Contacts of a moving puck: a resting puck near the start line nudges it; walls and resting pucks sound.</summary>
     public void OnCollisionEnter(Collision collision)

@@ -50,7 +50,7 @@ public static class LevelSelectionScene
         popup.SetActive(false);
         Panel(engine, popup, "Background", new Rect(390, 200, 500, 360), MenuStyle.PopupColor);
         Text(engine, popup, "Heading", new Rect(410, 216, 460, 44), "Who is playing?", MenuStyle.HeadingSize);
-        var first = Input(engine, popup, "InpPlayer1", new Rect(430, 276, 420, 56), "Player 1");
+        var first = FirstInput(engine, popup, "InpPlayer1", new Rect(430, 276, 420, 56), "Player 1");
         var second = Input(engine, popup, "InpPlayer2", new Rect(430, 346, 420, 56), "Player 2");
         var error = Text(engine, popup, "LblError", new Rect(430, 408, 420, 28), string.Empty, MenuStyle.SmallSize, color: MenuStyle.ErrorText);
         var skip = Button(engine, popup, "BtnSkip", new Rect(430, 470, 190, 54), "Skip", MenuStyle.Secondary);

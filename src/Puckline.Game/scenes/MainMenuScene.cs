@@ -122,7 +122,7 @@ public static class MainMenuScene
         Cover(engine, panel, "Dim", MenuStyle.Dim);
         Panel(engine, panel, "Popup", new Rect(390, 250, 500, 260), MenuStyle.PopupColor);
         Text(engine, panel, "Heading", new Rect(410, 266, 460, 44), "Your name", MenuStyle.HeadingSize);
-        var input = Input(engine, panel, "InpSinglePlayer", new Rect(430, 328, 420, 56), "Type your name");
+        var input = FirstInput(engine, panel, "InpSinglePlayer", new Rect(430, 328, 420, 56), "Type your name");
         var save = Button(engine, panel, "BtnSingleSave", new Rect(660, 428, 190, 54), "Save");
         save.Clicked += manager.OnSingelPlayeSaveButtonClicked;
         input.Submitted += save.PerformClick;
@@ -138,7 +138,7 @@ public static class MainMenuScene
         Cover(engine, panel, "Dim", MenuStyle.Dim);
         Panel(engine, panel, "Popup", new Rect(390, 210, 500, 340), MenuStyle.PopupColor);
         Text(engine, panel, "Heading", new Rect(410, 226, 460, 44), "Players' names", MenuStyle.HeadingSize);
-        var first = Input(engine, panel, "InpPlayer1", new Rect(430, 286, 420, 56), "Player 1");
+        var first = FirstInput(engine, panel, "InpPlayer1", new Rect(430, 286, 420, 56), "Player 1");
         var second = Input(engine, panel, "InpPlayer2", new Rect(430, 358, 420, 56), "Player 2");
         var save = Button(engine, panel, "BtnTwoSave", new Rect(660, 468, 190, 54), "Save");
         save.Clicked += manager.OnTwoPlayeSaveButtonClicked;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Match;
+using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime;
 
 namespace Puckline.Game.Scenes;
@@ -28,6 +29,8 @@ public static class MainScene
         var layout = LevelCatalogue.Get(level);
         var look = MainSceneAssets.Look(layout.Look);
 
+        // First, so it has subscribed when the match's start-up takes it away.
+        LoadingOverlay.AddTo(engine);
         var table = MainSceneTable.Build(engine, look);
         var walls = engine.CreateObject("WallsManager").AddComponent<WallsManager>();
         walls.paddingLeft = MainSceneTable.AddPadding(engine, table, "PaddingLeft", -1f, look.RailColor);
@@ -65,12 +68,11 @@ public static class MainScene
         manager.resultPopup = hud.ResultPopup;
         manager.menuPopup = hud.MenuPopup;
 
-        hud.MenuButton.Clicked += manager.ShowMenuPopup;
-        hud.ResumeButton.Clicked += () => manager.HideMenuPopup(false);
-        hud.RestartButton.Clicked += manager.RestartGame;
-        hud.QuitButton.Clicked += () => manager.HideMenuPopup(true);
-        hud.RematchButton.Clicked += manager.RestartGame;
+        foreach (var button in hud.NamedButtons)
+        {
+            button.GameObject.AddComponent<GameSceneBtnHandler>().puckManager = manager;
+        }
+
         hud.NextLevelButton.Clicked += manager.OnNextButtonClicked;
-        hud.ResultMenuButton.Clicked += manager.BackToMainMenu;
     }
 }

@@ -18,7 +18,7 @@ internal static class MainSceneCamera
     /// <summary>How far behind the puck the camera keeps.</summary>
     public const float Distance = 16f;
 
-    public const float PitchDegrees = 46f;
+    public const float PitchDegrees = 48f;
 
     public static StaticCameraLazy Build(Engine engine)
     {

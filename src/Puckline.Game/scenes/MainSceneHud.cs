@@ -52,12 +52,13 @@ internal static class MainSceneHud
         roundLabel.SetActive(false);
 
         var menu = engine.CreateObject("MenuPopup", root);
-        var menuPanel = Backing(At<Panel>(engine, menu, "Content", Vector3.Zero, new Vector2(420f, 330f)), 20f);
-        Text(engine, menuPanel.GameObject, "Title", new Vector3(0f, 118f, 0f), new Vector2(380f, 50f), "Paused", 38f);
-        Text(engine, menuPanel.GameObject, "Note", new Vector3(0f, 80f, 0f), new Vector2(380f, 24f), "The pucks on the table keep moving", 16f).Color = Muted;
-        var resume = WithClick(Button(engine, menuPanel.GameObject, "BtnClose", new Vector3(0f, 20f, 0f), new Vector2(260f, 52f), "Resume"), click);
-        var restart = WithClick(Button(engine, menuPanel.GameObject, "BtnRestart", new Vector3(0f, -48f, 0f), new Vector2(260f, 52f), "Restart match"), click);
-        var quit = WithClick(Button(engine, menuPanel.GameObject, "BtnMainMenu", new Vector3(0f, -116f, 0f), new Vector2(260f, 52f), "Main menu"), click);
+        var menuPanel = Backing(At<Panel>(engine, menu, "Content", Vector3.Zero, new Vector2(420f, 390f)), 20f);
+        Text(engine, menuPanel.GameObject, "Title", new Vector3(0f, 148f, 0f), new Vector2(380f, 50f), "Paused", 38f);
+        Text(engine, menuPanel.GameObject, "Note", new Vector3(0f, 110f, 0f), new Vector2(380f, 24f), "The pucks on the table keep moving", 16f).Color = Muted;
+        var resume = WithClick(Button(engine, menuPanel.GameObject, "BtnClose", new Vector3(0f, 50f, 0f), new Vector2(260f, 52f), "Resume"), click);
+        var restart = WithClick(Button(engine, menuPanel.GameObject, "BtnRestart", new Vector3(0f, -16f, 0f), new Vector2(260f, 52f), "Restart match"), click);
+        var levels = WithClick(Button(engine, menuPanel.GameObject, "BtnNextLevel", new Vector3(0f, -82f, 0f), new Vector2(260f, 52f), "Level screen"), click);
+        var quit = WithClick(Button(engine, menuPanel.GameObject, "BtnMainMenu", new Vector3(0f, -148f, 0f), new Vector2(260f, 52f), "Main menu"), click);
         menu.SetActive(false);
 
         var result = engine.CreateObject("ResultPopup", root);
@@ -86,13 +87,8 @@ internal static class MainSceneHud
             RoundLabel = roundLabel,
             ResultPopup = result,
             MenuPopup = menu,
-            MenuButton = menuButton,
-            ResumeButton = resume,
-            RestartButton = restart,
-            QuitButton = quit,
-            RematchButton = rematch,
+            NamedButtons = [menuButton, resume, restart, levels, quit, rematch, resultMenu],
             NextLevelButton = next,
-            ResultMenuButton = resultMenu,
         };
     }
 

@@ -18,7 +18,7 @@ namespace Puckline.Game.Scenes;
 internal static class MainSceneLevels
 {
     /// <summary>How high a zone's box reaches above the table; a resting puck's scoring sphere always reaches it.</summary>
-    private const float ZoneHeight = 0.5f;
+    internal const float ZoneHeight = 0.5f;
 
     private const float PropHeight = 2.5f;
 
@@ -26,6 +26,9 @@ internal static class MainSceneLevels
     private const float RockSpinDamping = 1f;
 
     private const float RockMass = 20f;
+
+    /// <summary>A boulder hangs this far above the table, so the table's grip does not brake its spin.</summary>
+    private const float RockClearance = 0.05f;
 
     public static GameObject[] Build(Engine engine, GameObject table, Color railColor)
     {
@@ -81,7 +84,7 @@ internal static class MainSceneLevels
                 block.AddComponent<BoxCollider>().Material = MatchSurfaces.Rail;
                 break;
             case LevelPropKind.Rock:
-                var rock = Solid(engine, area, "RollingRock", MeshShape.Sphere, new Vector3(prop.X, prop.Size / 2f, prop.Z), new Vector3(prop.Size), Color.White);
+                var rock = Solid(engine, area, "RollingRock", MeshShape.Sphere, new Vector3(prop.X, (prop.Size / 2f) + RockClearance, prop.Z), new Vector3(prop.Size), Color.White);
                 rock.GetComponent<MeshRenderer>()!.texture = MainSceneAssets.RockSurface;
                 rock.AddComponent<SphereCollider>().Material = MatchSurfaces.Stone;
                 var body = rock.AddComponent<Rigidbody>();
@@ -89,8 +92,10 @@ internal static class MainSceneLevels
                 body.UseGravity = false;
                 body.AngularDrag = RockSpinDamping;
 
-                // It turns in place about the table's long axis, a spinning obstacle rather than a rolling one.
-                body.Constraints = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+                // It turns in place about the table's long axis, a spinning obstacle rather than a rolling one:
+                // locked across and along the table, held at its height by its mount.
+                body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+                rock.AddComponent<RockMount>();
                 rock.AddComponent<RollingRock>().rollTorque = prop.RollTorque;
                 break;
         }

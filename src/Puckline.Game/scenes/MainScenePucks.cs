@@ -80,8 +80,8 @@ internal static class MainScenePucks
         // In the puck's own units (its scale is its size): flat on the table, from beyond the puck's rim forward.
         const float Floor = -0.47f;
         Piece(engine, marker, "Shaft", new Vector3(0f, Floor, 1.6f), new Vector3(0.09f, 0.02f, 1.6f), 0f);
-        Piece(engine, marker, "HeadLeft", new Vector3(-0.13f, Floor, 2.32f), new Vector3(0.09f, 0.02f, 0.42f), -35f);
-        Piece(engine, marker, "HeadRight", new Vector3(0.13f, Floor, 2.32f), new Vector3(0.09f, 0.02f, 0.42f), 35f);
+        Piece(engine, marker, "HeadLeft", new Vector3(-0.12f, Floor, 2.22f), new Vector3(0.09f, 0.02f, 0.42f), 35f);
+        Piece(engine, marker, "HeadRight", new Vector3(0.12f, Floor, 2.22f), new Vector3(0.09f, 0.02f, 0.42f), -35f);
         for (var i = 0; i < 3; i++)
         {
             var dot = engine.CreateObject("Dot", marker);
@@ -121,8 +121,8 @@ internal static class MainScenePucks
         stick.Color = Color.FromBytes(214, 92, 34);
         stick.HoverColor = Color.FromBytes(236, 118, 52);
         stick.PressedColor = Color.FromBytes(170, 66, 22);
-        At<Image>(engine, stick.GameObject, "Ring", new Vector3(-52f, 0f, 0f), new Vector2(64f, 64f)).Texture = MainSceneAssets.StickButtonRing;
-        Text(engine, stick.GameObject, "Label", new Vector3(22f, 0f, 0f), new Vector2(128f, 60f), "READY", 30f);
+        At<Image>(engine, stick.GameObject, "Ring", new Vector3(-60f, 0f, 0f), new Vector2(52f, 52f)).Texture = MainSceneAssets.StickButtonRing;
+        Text(engine, stick.GameObject, "Label", new Vector3(26f, 0f, 0f), new Vector2(116f, 60f), "READY", 27f);
         stick.GameObject.AddComponent<AudioSource>().clip = MainSceneAssets.SoundEffects.UiClick;
         stick.GameObject.AddComponent<ButtonClickSound>();
         stick.GameObject.SetActive(false);

@@ -30,17 +30,9 @@ internal sealed record MatchHud
 
     public required GameObject MenuPopup { get; init; }
 
-    public required Button MenuButton { get; init; }
+    /// <summary>The buttons that act by their own object's name (menu, close, restart, rematch, level screen, main menu).</summary>
+    public required IReadOnlyList<Button> NamedButtons { get; init; }
 
-    public required Button ResumeButton { get; init; }
-
-    public required Button RestartButton { get; init; }
-
-    public required Button QuitButton { get; init; }
-
-    public required Button RematchButton { get; init; }
-
+    /// <summary>The result popup's button that opens and starts the next level.</summary>
     public required Button NextLevelButton { get; init; }
-
-    public required Button ResultMenuButton { get; init; }
 }

@@ -20,10 +20,11 @@ internal static class MatchTuning
     public const float GaugeSweepPerSecond = 0.8f;
 
     /// <summary>
-    /// The computer's shot speeds. Its shots are mostly the fastest it allows, so the top of the
-    /// range sets where it usually lands: among the high zones, not far past them.
+    /// The computer's shot speeds. It aims at points far enough up the table that its shots are
+    /// nearly always the fastest it allows, so the top of the range sets where it usually lands:
+    /// about 60 units up, among the high zones, as a well-judged medium flick does.
     /// </summary>
-    public const float ComputerMinVelocity = 120f;
+    public const float ComputerMinVelocity = 50f;
 
-    public const float ComputerMaxVelocity = 205f;
+    public const float ComputerMaxVelocity = 185f;
 }

@@ -60,7 +60,7 @@ public static class OptionsScene
         Cover(engine, popup, "Dim", MenuStyle.Dim);
         Panel(engine, popup, "Background", new Rect(390, 240, 500, 290), MenuStyle.PopupColor);
         Text(engine, popup, "Heading", new Rect(410, 256, 460, 44), "What's your name?", MenuStyle.HeadingSize);
-        var input = Input(engine, popup, "InpPlayer1", new Rect(430, 318, 420, 56), "Type your name");
+        var input = FirstInput(engine, popup, "InpPlayer1", new Rect(430, 318, 420, 56), "Type your name");
         var error = Text(engine, popup, "LblError", new Rect(430, 380, 420, 28), string.Empty, MenuStyle.SmallSize, color: MenuStyle.ErrorText);
         var store = Button(engine, popup, "BtnStore", new Rect(545, 430, 190, 54), "Save");
         var handler = store.GameObject.AddComponent<PlayerNamePopupHandler>();
@@ -68,7 +68,6 @@ public static class OptionsScene
         handler.lblError = error;
         handler.menuSceneManager = manager;
         input.Submitted += store.PerformClick;
-        input.Focus();
         return popup;
     }
 }

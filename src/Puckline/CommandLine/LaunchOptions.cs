@@ -18,4 +18,10 @@ internal sealed record LaunchOptions
     public string? LogFile { get; init; }
 
     public bool LogToConsole { get; init; }
+
+    /// <summary>The built-in bot plays the pucks a person would, through the pointer.</summary>
+    public bool Bot { get; init; }
+
+    /// <summary>The run ends once a match's result popup shows.</summary>
+    public bool UntilResult { get; init; }
 }

@@ -25,6 +25,8 @@ internal sealed class PucklineCommand
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of the last frame before exiting (window only)", HelpName = "FILE" };
     private readonly Option<string?> log = new("--log") { Description = "Write the log to this file instead of the default one", HelpName = "FILE" };
     private readonly Option<bool> logConsole = new("--log-console") { Description = "Also print the log on the console" };
+    private readonly Option<bool> untilResult = new("--until-result") { Description = "Stop once a match's result popup shows" };
+    private readonly Option<bool> bot = new("--bot") { Description = "A scripted player flicks player 1's pucks (both sides' in a two-player game) through the pointer, seeded by --seed" };
 
     public PucklineCommand(SceneRegistry scenes)
     {
@@ -47,7 +49,7 @@ internal sealed class PucklineCommand
                 result.AddError("--screenshot needs a window; it cannot be used with --headless.");
             }
         });
-        foreach (var option in new Option[] { scene, headless, frames, seconds, seed, prefs, screenshot, log, logConsole })
+        foreach (var option in new Option[] { scene, headless, frames, seconds, untilResult, bot, seed, prefs, screenshot, log, logConsole })
         {
             root.Options.Add(option);
         }
@@ -87,6 +89,8 @@ internal sealed class PucklineCommand
             ScreenshotFile = result.GetValue(screenshot),
             LogFile = result.GetValue(log),
             LogToConsole = result.GetValue(logConsole),
+            Bot = result.GetValue(bot),
+            UntilResult = result.GetValue(untilResult),
         });
     }
 

@@ -17,13 +17,14 @@ internal static class HeadlessRun
             Log = services.Log,
             Preferences = services.Preferences,
         });
+        RunRules.Apply(options, host.Engine);
         host.LoadScene(options.SceneIndex);
-        while (!options.Limit.IsReached(host.FramesRun, host.GameSeconds) && !host.Engine.QuitRequested)
+        while (!RunRules.ShouldStop(options, host.Engine, host.FramesRun))
         {
             host.RunFrame();
         }
 
         host.Engine.Shutdown();
-        return new RunSummary(host.FramesRun, host.GameSeconds, wall.Elapsed.TotalSeconds);
+        return RunRules.Summarise(host.Engine, host.FramesRun, wall.Elapsed.TotalSeconds);
     }
 }

@@ -54,10 +54,11 @@ internal static class WindowHost
             });
             engine.UI.TextMeasurer = renderer.TextMeasurer;
             engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            RunRules.Apply(options, engine);
             engine.Scenes.LoadImmediately(options.SceneIndex);
             var frames = RunFrames(engine, renderer, clock, options);
             engine.Shutdown();
-            return new RunSummary(frames, engine.Time.TimeAsDouble, wall.Elapsed.TotalSeconds);
+            return RunRules.Summarise(engine, frames, wall.Elapsed.TotalSeconds);
         }
         finally
         {
@@ -77,7 +78,7 @@ internal static class WindowHost
             engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             engine.StepFrame(delta);
             frames++;
-            var last = Raylib.WindowShouldClose() || engine.QuitRequested || options.Limit.IsReached(frames, engine.Time.TimeAsDouble);
+            var last = Raylib.WindowShouldClose() || RunRules.ShouldStop(options, engine, frames);
             Raylib.BeginDrawing();
             renderer.Draw(engine);
             if (last && options.ScreenshotFile is { } screenshot)

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Practice;
+using Puckline.Runtime;
+using Puckline.Runtime.Rendering;
 
 namespace Puckline.Game.Tests.Puck;
 
@@ -63,5 +66,31 @@ public sealed class PuckCOntrollerNewTests
         practice.Host.RunFrame();
 
         Assert.Equal(0f, practice.Probe.FrameVelocities[^1].X, 0.5f);
+    }
+
+    [Fact]
+    public void The_hub_stops_the_puck_at_a_round_end_a_spawn_switches_it_off_behind_the_play_limit_and_leaving_the_scene_unsubscribes_it()
+    {
+        var input = practice.Host.Input;
+        input.PressPointer(new Vector2(640f, 100f));
+        practice.Host.RunFrames(15);
+        input.MovePointer(new Vector2(640f, 200f));
+        input.ReleasePointer();
+        practice.Host.RunFrame();
+        Assert.True(practice.Body.Velocity.Z > 10f);
+
+        GameManager.TriggerGameOver();
+        Assert.Equal(Vector3.Zero, practice.Body.Velocity);
+        Assert.Equal(Layers.Puck, practice.Body.GameObject.Layer);
+
+        GameManager.TriggerPuckInstantiation(practice.Engine.CreateObject("NextPuck"));
+        Assert.True(practice.Body.Position.Z <= TableLayout.PlayLimitZ);
+        Assert.Equal(Layers.Default, practice.Body.GameObject.Layer);
+        Assert.False(Controller.Enabled);
+        Assert.False(practice.Body.GetComponent<MeshRenderer>()!.Enabled);
+
+        practice.Host.LoadScene(PracticeMenuScene.Name);
+        Assert.Equal(0, GameManager.HandlerCount(nameof(GameManager.GameOver)));
+        Assert.Equal(0, GameManager.HandlerCount(nameof(GameManager.PuckInstantiated)));
     }
 }

@@ -71,7 +71,7 @@ public sealed class PuckStopTests : IDisposable
     [Theory]
     [InlineData(-38f, true)]
     [InlineData(-37.9f, false)]
-    public void A_puck_resting_at_or_behind_the_play_limit_loses_its_collider_at_once_and_its_controller_at_the_next_spawn(float z, bool outOfPlay)
+    public void A_puck_resting_at_or_behind_the_play_limit_loses_its_collider_at_once_stays_where_it_rests_and_loses_its_controller_at_the_next_spawn(float z, bool outOfPlay)
     {
         var puck = table.Spawn();
         var flick = puck.GetComponent<PuckController2>()!;
@@ -86,6 +86,10 @@ public sealed class PuckStopTests : IDisposable
         Assert.Equal(z, puck.Transform.Position.Z);
         var collider = puck.GetComponent<Collider>()!;
         Assert.Equal(!outOfPlay, collider.Enabled);
+
+        // Without its collider the puck must still stay on the table, not sink through it.
+        table.Host.RunFrames(30);
+        Assert.Equal(PuckTable.RestY, puck.Transform.Position.Y, 2);
         Assert.True(flick.Enabled);
         var renderer = puck.GetComponent<MeshRenderer>()!;
         Assert.True(renderer.Enabled);

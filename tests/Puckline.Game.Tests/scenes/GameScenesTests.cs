@@ -17,12 +17,14 @@ public sealed class GameScenesTests
         host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Log = log });
     }
 
-    [Fact]
-    public void Build_index_0_is_the_main_menu()
+    [Theory]
+    [InlineData(0, MainMenuScene.Name)]
+    [InlineData(1, "MainScene")]
+    public void The_main_menu_and_the_match_come_first_in_the_build_list(int buildIndex, string scene)
     {
-        host.LoadScene(0);
+        host.LoadScene(buildIndex);
 
-        Assert.Equal(MainMenuScene.Name, host.Engine.Scenes.ActiveScene?.Name);
+        Assert.Equal(scene, host.Engine.Scenes.ActiveScene?.Name);
     }
 
     [Theory]

@@ -34,7 +34,7 @@ public sealed class FileLogTests : IDisposable
     }
 
     [Fact]
-    public void Lines_are_echoed_as_written_and_a_new_log_replaces_the_last_runs_file()
+    public void Lines_are_echoed_as_written_and_a_new_log_starts_afresh_keeping_the_last_runs_file_beside_it()
     {
         var path = folder.File("puckline.log");
         File.WriteAllText(path, "last run\n");
@@ -46,6 +46,7 @@ public sealed class FileLogTests : IDisposable
         }
 
         Assert.Equal(["2026-12-22 23:10:05.123 INFO Posting Score..."], ReadLines(path));
+        Assert.Equal(["last run"], ReadLines(FileLog.PreviousRunPath(path)));
         Assert.Equal($"2026-12-22 23:10:05.123 INFO Posting Score...{Environment.NewLine}", echo.ToString());
     }
 }

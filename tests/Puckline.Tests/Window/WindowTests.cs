@@ -119,7 +119,7 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     public void A_real_key_press_changes_the_table_in_the_preview()
     {
         var log = folder.File("keys.log");
-        using var run = ProgramProcess.Start(["--scene", "TablePreview", "--seconds", "30", "--log", log, "--prefs", folder.File("prefs.json")], Display());
+        using var run = ProgramProcess.Start(["--scene", TablePreviewScene.Name, "--seconds", "30", "--log", log, "--prefs", folder.File("prefs.json")], Display());
         WaitForLine(log, WindowHost.FirstFrameLine);
         var xdotool = new XdoTool(display.Name);
 

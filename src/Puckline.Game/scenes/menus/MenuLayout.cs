@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
@@ -90,6 +91,14 @@ internal static class MenuLayout
         input.BorderWidth = 2;
         input.BorderColor = new Color(0.55f, 0.6f, 0.7f);
         input.MaxLength = 20;
+        return input;
+    }
+
+    /// <summary>A text field that takes the keyboard focus whenever it is shown.</summary>
+    public static TextInput FirstInput(Engine engine, GameObject parent, string name, Rect screen, string placeholder)
+    {
+        var input = Input(engine, parent, name, screen, placeholder);
+        input.GameObject.AddComponent<FocusOnShow>();
         return input;
     }
 

@@ -64,6 +64,9 @@ public sealed class ScrollList : Widget
         }
     }
 
+    /// <summary>The item the list is settling on after <see cref="CenterOn"/> or a wheel step, else the centred one: steps taken in quick succession count from it.</summary>
+    public GameObject? SettlingChild => target ?? CenteredChild;
+
     internal override bool TakesPresses => true;
 
     internal override bool ClipsChildren => true;
@@ -131,7 +134,7 @@ public sealed class ScrollList : Widget
         var items = Items();
         if (items.Count > 0)
         {
-            var index = CenteredChild is { } centered ? items.IndexOf(centered) : 0;
+            var index = SettlingChild is { } centered ? items.IndexOf(centered) : 0;
             target = items[Math.Clamp(index - Math.Sign(steps), 0, items.Count - 1)];
         }
     }

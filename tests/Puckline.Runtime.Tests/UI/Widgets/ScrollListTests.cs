@@ -53,6 +53,22 @@ public sealed class ScrollListTests
     }
 
     [Fact]
+    public void Wheel_steps_in_quick_succession_add_up_before_the_list_settles()
+    {
+        var (list, content) = TableList();
+
+        bed.Host.Input.MovePointer(ScreenSpace.ToPointer(new Vector2(640, 360), bed.Engine.Screen));
+        bed.Host.Input.Scroll(-1);
+        bed.Frame();
+        bed.Host.Input.Scroll(-1);
+        bed.Frame();
+        Assert.Equal("2", list.SettlingChild?.Name);
+        bed.Host.RunUntil(() => !Moving(content), SettleFrames);
+
+        Assert.Equal("2", list.CenteredChild?.Name);
+    }
+
+    [Fact]
     public void Centring_on_a_table_from_code_settles_there()
     {
         var (list, content) = TableList();
