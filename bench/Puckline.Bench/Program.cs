@@ -1,8 +1,9 @@
 using Puckline.Bench;
 using Puckline.Bench.Figures;
+using Puckline.Bench.Match;
 using Puckline.Bench.Physics;
 
-IBench[] benches = [new PhysicsBench()];
+IBench[] benches = [new MatchBench(), new PhysicsBench()];
 
 var chosen = args.Length == 1 ? Array.Find(benches, b => b.Name == args[0]) : null;
 if (chosen is null)
