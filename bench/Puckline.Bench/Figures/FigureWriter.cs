@@ -11,9 +11,14 @@ internal sealed class FigureWriter(TextWriter output)
     /// <summary>A fact that is not a number (which machine, how many samples stood behind a figure).</summary>
     public void Note(string name, string text) => output.WriteLine($"{name}: {text}");
 
-    /// <summary>Three significant figures at least, and never a long tail of digits.</summary>
+    /// <summary>Counts as whole numbers; measurements to three significant figures at least, never a long tail of digits.</summary>
     private static string Format(double value)
     {
+        if (value == Math.Round(value) && Math.Abs(value) < 1e12)
+        {
+            return value.ToString("F0", CultureInfo.InvariantCulture);
+        }
+
         var magnitude = Math.Abs(value);
         var format = magnitude >= 100 ? "F0" : magnitude >= 10 ? "F1" : magnitude >= 1 ? "F2" : "F3";
         return value.ToString(format, CultureInfo.InvariantCulture);
