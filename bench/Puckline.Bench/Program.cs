@@ -2,9 +2,10 @@ using Puckline.Bench;
 using Puckline.Bench.Endurance;
 using Puckline.Bench.Figures;
 using Puckline.Bench.Match;
+using Puckline.Bench.Memory;
 using Puckline.Bench.Physics;
 
-IBench[] benches = [new MatchBench(), new PhysicsBench(), new SoakBench()];
+IBench[] benches = [new MatchBench(), new MemoryBench(), new PhysicsBench(), new SoakBench()];
 
 var chosen = args.Length == 1 ? Array.Find(benches, b => b.Name == args[0]) : null;
 if (chosen is null)
