@@ -4,8 +4,14 @@ using Puckline.Bench.Figures;
 using Puckline.Bench.Match;
 using Puckline.Bench.Memory;
 using Puckline.Bench.Physics;
+using Puckline.Bench.Window;
 
-IBench[] benches = [new MatchBench(), new MemoryBench(), new PhysicsBench(), new SoakBench()];
+if (args is [BareWindowProgram.Mode, .. var bareArgs])
+{
+    return BareWindowProgram.Run(bareArgs);
+}
+
+IBench[] benches = [new MatchBench(), new PhysicsBench(), new FrameBench(), new StartupBench(), new MemoryBench(), new SoakBench()];
 
 var chosen = args.Length == 1 ? Array.Find(benches, b => b.Name == args[0]) : null;
 if (chosen is null)

@@ -20,7 +20,7 @@ internal sealed class FigureWriter(TextWriter output)
         }
 
         var magnitude = Math.Abs(value);
-        var format = magnitude >= 100 ? "F0" : magnitude >= 10 ? "F1" : magnitude >= 1 ? "F2" : "F3";
+        var format = magnitude >= 100 ? "F1" : magnitude >= 10 ? "F2" : "F3";
         return value.ToString(format, CultureInfo.InvariantCulture);
     }
 }

@@ -15,6 +15,10 @@ internal sealed class Samples
 
     public double Min => values.Min();
 
+    public double Sum => values.Sum();
+
+    public int CountAbove(double limit) => values.Count(v => v > limit);
+
     /// <summary>The nearest-rank percentile: the smallest sample that at least <paramref name="percent"/> % of the samples do not exceed.</summary>
     public double Percentile(double percent)
     {

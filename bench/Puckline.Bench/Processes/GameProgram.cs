@@ -43,19 +43,43 @@ internal static class GameProgram
         return start;
     }
 
-    /// <summary>Runs the program to its end, killing it if it outlives <paramref name="patience"/>.</summary>
+    /// <summary>
+    /// Runs the program to its end, killing it if it outlives <paramref name="patience"/>. While it
+    /// runs, its high-water resident set is read every tenth of a second, so the peak is known
+    /// up to its last moments.
+    /// </summary>
     public static ChildRun Run(string program, IEnumerable<string> args, TimeSpan patience, IReadOnlyDictionary<string, string>? environment = null)
     {
         using var process = Process.Start(StartInfo(program, args, environment))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(patience))
+        var deadline = Stopwatch.StartNew();
+        var peak = 0.0;
+        while (!process.WaitForExit(TimeSpan.FromMilliseconds(100)))
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            throw new TimeoutException($"{System.IO.Path.GetFileName(program)} {string.Join(' ', args)} did not finish within {patience.TotalSeconds} s.");
+            peak = Math.Max(peak, HighWaterMiB(process.Id));
+            if (deadline.Elapsed > patience)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+                throw new TimeoutException($"{System.IO.Path.GetFileName(program)} {string.Join(' ', args)} did not finish within {patience.TotalSeconds} s.");
+            }
         }
 
-        return new ChildRun(process.ExitCode, output.Result, error.Result);
+        return new ChildRun(process.ExitCode, output.Result, error.Result, peak);
+    }
+
+    /// <summary>The process's VmHWM from /proc, in MiB; 0 once it is gone.</summary>
+    private static double HighWaterMiB(int pid)
+    {
+        try
+        {
+            var line = File.ReadLines($"/proc/{pid}/status").FirstOrDefault(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
+            return line is null ? 0 : double.Parse(line["VmHWM:".Length..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
     }
 }
