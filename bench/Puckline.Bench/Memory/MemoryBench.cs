@@ -1,16 +1,21 @@
 using Puckline.Bench.Endurance;
 using Puckline.Bench.Figures;
 using Puckline.Bench.Processes;
+using Puckline.Bench.Window;
 
 namespace Puckline.Bench.Memory;
 
 /// <summary>
-/// <c>memory</c>: the peak working set of one process during its first headless match, and its
-/// settled working set after match 1 and after match 20 of the same process, so growth shows.
+/// <c>memory</c>: headless, the peak of one process during its first match and its settled
+/// working set after match 1 and after match 20 of the same process; then the peak of the game
+/// in its window during a match against the bare program's drawing the same scene.
 /// </summary>
 internal sealed class MemoryBench : IBench
 {
     private const int Matches = 20;
+
+    /// <summary>Twenty seconds of the match in the window, well into its first round.</summary>
+    private const int WindowFrames = 1200;
 
     public string Name => "memory";
 
@@ -47,6 +52,14 @@ internal sealed class MemoryBench : IBench
         figures.Write($"memory.headless.growth_1_to_{Matches}", lastSet - firstSet, "MiB");
         figures.Write("memory.headless.managed_heap.after_match1", firstHeap, "MiB");
         figures.Write($"memory.headless.managed_heap.after_match{Matches}", ProcessMemory.ManagedHeap(), "MiB");
+
+        // After the headless figures, since taking the bare program's snapshot plays a little of a match in this process.
+        using var pair = new WindowPair();
+        var game = pair.RunGame(WindowFrames, "memory-game").Run.PeakWorkingSetMiB;
+        var bare = pair.RunBare(WindowFrames, "memory-bare").Run.PeakWorkingSetMiB;
+        figures.Write("memory.window.game.peak", game, "MiB");
+        figures.Write("memory.window.bare.peak", bare, "MiB");
+        figures.Write("memory.window.peak_ratio", game / bare, "×");
         return 0;
     }
 }
