@@ -13,6 +13,9 @@ internal sealed class SoakBench : IBench
 {
     private const int Matches = 200;
     private const int EarlyMatch = 10;
+
+    /// <summary>By this match every level has been played in both game types, so every table look has been painted once.</summary>
+    private const int EveryLevelPlayed = 20;
     private const int Levels = 8;
 
     public string Name => "soak";
@@ -25,7 +28,7 @@ internal sealed class SoakBench : IBench
         using var session = new MatchSession(scratch.File("soak.log"), seed: 3);
         var handlers = new List<HubHandlers>();
         var objects = new List<int>();
-        double earlySet = 0, earlyHeap = 0;
+        double earlySet = 0, earlyHeap = 0, allLevelsSet = 0;
         for (var match = 1; match <= Matches; match++)
         {
             var gameType = 1 + (match % 2);
@@ -43,6 +46,11 @@ internal sealed class SoakBench : IBench
             {
                 earlySet = ProcessMemory.SettledWorkingSet();
                 earlyHeap = ProcessMemory.ManagedHeap();
+            }
+
+            if (match == EveryLevelPlayed)
+            {
+                allLevelsSet = ProcessMemory.SettledWorkingSet();
             }
         }
 
@@ -63,6 +71,8 @@ internal sealed class SoakBench : IBench
         figures.Write($"soak.working_set.match{EarlyMatch}", earlySet, "MiB");
         figures.Write($"soak.working_set.match{Matches}", lateSet, "MiB");
         figures.Write($"soak.working_set.growth_{EarlyMatch}_to_{Matches}", lateSet - earlySet, "MiB");
+        figures.Write($"soak.working_set.match{EveryLevelPlayed}", allLevelsSet, "MiB");
+        figures.Write($"soak.working_set.growth_{EveryLevelPlayed}_to_{Matches}", lateSet - allLevelsSet, "MiB");
         figures.Write($"soak.managed_heap.match{EarlyMatch}", earlyHeap, "MiB");
         figures.Write($"soak.managed_heap.match{Matches}", lateHeap, "MiB");
         return 0;

@@ -37,11 +37,15 @@ internal sealed class MemoryBench : IBench
             if (match == 1)
             {
                 peakFirst = ProcessMemory.PeakWorkingSet();
+            }
+
+            // Settled sets are taken back in the menu, so both have met the same scenes once.
+            session.ReturnToMenu();
+            if (match == 1)
+            {
                 firstSet = ProcessMemory.SettledWorkingSet();
                 firstHeap = ProcessMemory.ManagedHeap();
             }
-
-            session.ReturnToMenu();
         }
 
         var lastSet = ProcessMemory.SettledWorkingSet();

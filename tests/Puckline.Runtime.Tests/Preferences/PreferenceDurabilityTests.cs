@@ -29,11 +29,19 @@ public sealed class PreferenceDurabilityTests : IDisposable
     [Fact]
     public void A_writer_killed_mid_save_leaves_a_whole_file_of_the_old_or_the_new_generation()
     {
-        var acknowledged = 0;
+        var killsInsideAWrite = 0;
         for (var round = 0; round < Kills; round++)
         {
             // Wait for one to four saves, so the kill falls at a different point of the loop each round.
-            acknowledged = KillWriterAfter(savesToSee: 1 + (round % 4));
+            var strandedBefore = TemporaryFiles();
+            var acknowledged = KillWriterAfter(savesToSee: 1 + (round % 4));
+
+            // A kill inside a save strands that save's temporary file, which no finally block removed.
+            if (TemporaryFiles().Except(strandedBefore).Any())
+            {
+                killsInsideAWrite++;
+            }
+
             var log = new MemoryLog();
             var store = new JsonFilePreferenceStore(PreferenceFile, log);
 
@@ -48,10 +56,10 @@ public sealed class PreferenceDurabilityTests : IDisposable
         }
 
         Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
-
-        // Each kill inside a save strands its temporary file: at least one must have, or no kill hit a write.
-        Assert.NotEmpty(Directory.GetFiles(folder.Path, "*.tmp"));
+        Assert.True(killsInsideAWrite > 0, "no kill fell inside a write, so the file's replacement was never interrupted");
     }
+
+    private string[] TemporaryFiles() => Directory.GetFiles(folder.Path, "*.tmp");
 
     /// <returns>The last generation the writer reported saved before it was killed.</returns>
     private int KillWriterAfter(int savesToSee)
