@@ -104,6 +104,15 @@ public sealed class DesktopSocialClient : Component, ISocialClient
         }
     }
 
+    /// <summary>After every frame step, so a back key that closed the popup this frame is not also taken by the screen.</summary>
+    protected override void LateUpdate()
+    {
+        if (!IsSigningIn)
+        {
+            ResumeBackKeys();
+        }
+    }
+
     protected override void OnDestroy() => ResumeBackKeys();
 
     private IEnumerator SignIn(string name)
@@ -157,7 +166,6 @@ public sealed class DesktopSocialClient : Component, ISocialClient
     {
         IsSigningIn = false;
         popup?.SetActive(false);
-        ResumeBackKeys();
     }
 
     private void ShowMessage(string text) => messageLbl?.Text = text;
