@@ -1,3 +1,4 @@
+using Puckline.Game.Scenes.Practice;
 using Puckline.Runtime.Scenes;
 
 namespace Puckline.Game.Scenes;
@@ -18,6 +19,11 @@ public static class GameScenes
         .Add(MenuScene.Name, MenuScene.Build)
         .Add(LeaderBoardScene.Name, LeaderBoardScene.Build)
         .Add(TestSwitch2Scene.Name, TestSwitch2Scene.Build)
+        .Add(PracticeMenuScene.Name, PracticeMenuScene.Build)
+        .Add(PracticeDragScene.Name, PracticeDragScene.Build)
+        .Add(PracticeSwipeScene.Name, PracticeSwipeScene.Build)
+        .Add(PracticeTouchScene.Name, PracticeTouchScene.Build)
+        .Add(PracticeTapScene.Name, PracticeTapScene.Build)
         .Add(WidgetGalleryScene.Name, WidgetGalleryScene.Build)
         .Add(TablePreviewScene.Name, TablePreviewScene.Build);
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Puckline.Game.Common;
 using Puckline.Game.Frontend;
 using Puckline.Game.Scenes.Menus;
+using Puckline.Game.Scenes.Practice;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.UI;
@@ -24,14 +25,18 @@ public static class MainMenuScene
 
     public const string ClassicMenuButton = "BtnClassicMenu";
 
+    public const string PracticeButton = "BtnPractice";
+
     private const float LevelCellWidth = 150;
     private const float LevelCellHeight = 120;
     private const float LevelGap = 20;
 
     public static void Build(Engine engine)
     {
+        // The demo match plays on the table behind the panels, under a veil that keeps them legible.
+        DemoTable.Build(engine);
         var root = Root(engine);
-        Place<Image>(engine, root, "Backdrop", FullScreen).Texture = MenuArt.Backdrop;
+        Cover(engine, root, "Backdrop", new Color(0.02f, 0.03f, 0.07f, 0.45f));
         Place<Image>(engine, root, "Logo", new Rect(512, 36, 256, 128)).Texture = MenuArt.Logo;
         Text(engine, root, "Title", new Rect(340, 160, 600, 80), "Puckline", MenuStyle.TitleSize);
 
@@ -64,6 +69,7 @@ public static class MainMenuScene
         Link(NextButton(CustomMatchButton, "Custom match", MenuStyle.Secondary), manager, UtilsFB.Scenes.MENU_SCENE);
         Link(NextButton(ClassicMenuButton, "Classic menu", MenuStyle.Secondary), manager, "MenuScene");
         NextButton("BtnQuit", "Quit", MenuStyle.Danger).Clicked += manager.OnQuitButtonClicked;
+        Link(Button(engine, panel, PracticeButton, new Rect(1090, 652, 170, 48), "Practice", MenuStyle.Secondary), manager, PracticeMenuScene.Name);
         manager.mainMenuPanel = panel;
     }
 

@@ -7,8 +7,9 @@ namespace Puckline.Game.Scenes;
 
 /// <summary>
 /// The match camera: high behind the waiting puck, looking down the table at the zones, and
-/// following each puck along the table with the lazy rig. It stands close enough to the start
-/// line to stay in front of the table's back end, where the rig would stop following.
+/// following each puck along the table with the lazy rig; two fingers or the wheel zoom it. It
+/// stands close enough to the start line to stay in front of the table's back end, where the rig
+/// would stop following.
 /// </summary>
 internal static class MainSceneCamera
 {
@@ -32,6 +33,7 @@ internal static class MainSceneCamera
         camera.nearClipPlane = 1f;
         camera.farClipPlane = 900f;
         camera.backgroundColor = Color.FromBytes(20, 24, 34);
+        rig.AddComponent<CameraZoomPinch>().selectedCamera = camera;
         var lazy = rig.AddComponent<StaticCameraLazy>();
         lazy.distance = Distance;
         lazy.damping = 1.5f;
