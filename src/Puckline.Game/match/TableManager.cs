@@ -15,15 +15,15 @@ public sealed class TableManager : Component
     /// <summary>The table surface; its <see cref="MeshRenderer"/>'s texture is the look that gets replaced.</summary>
     public GameObject? tableObject;
 
-    /// <summary>The table looks, by look number.</summary>
-    public Texture[] tableTextures = [];
+    /// <summary>The table looks, by look number; only the chosen one is read.</summary>
+    public IReadOnlyList<Texture> tableTextures = [];
 
     protected override void Start()
     {
         // Look 0 is the table's own, as the scene made it.
         if (GameManager.tableType != 0 && tableObject?.GetComponent<MeshRenderer>() is { } surface)
         {
-            surface.texture = tableTextures[GameManager.tableType % tableTextures.Length];
+            surface.texture = tableTextures[GameManager.tableType % tableTextures.Count];
         }
 
         var level = Preferences.GetInt("SelecttedLevel");

@@ -29,8 +29,12 @@ internal static class MainSceneAssets
 
     public static TableLook Look(int look) => Looks[look].Value;
 
-    /// <summary>Every table look's texture, by look number, for the table selection to choose from.</summary>
-    public static Texture[] LookTextures() => [.. Looks.Select(l => l.Value.Texture)];
+    /// <summary>
+    /// Every table look's texture, by look number, for the table selection to choose from. Each is
+    /// painted when first read: a match shows one look, and painting all eight took most of the
+    /// match scene's first load.
+    /// </summary>
+    public static IReadOnlyList<Texture> LookTextures() => new LazyList<Texture>([.. Looks.Select(look => new Lazy<Texture>(() => look.Value.Texture))]);
 
     public static Texture MarkingsOf(int level) => Markings[level].Value;
 

@@ -15,6 +15,9 @@ internal sealed record LaunchOptions
 
     public string? ScreenshotFile { get; init; }
 
+    /// <summary>Where a window run writes how long each of its frames took, for performance work.</summary>
+    public string? FrameTimesFile { get; init; }
+
     public string? LogFile { get; init; }
 
     public bool LogToConsole { get; init; }

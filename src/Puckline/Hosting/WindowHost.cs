@@ -76,8 +76,10 @@ internal static class WindowHost
     {
         var frames = 0;
         var previous = clock.Now;
+        var frameTimes = options.FrameTimesFile is { } timesFile ? new FrameTimeRecorder(timesFile) : null;
         while (true)
         {
+            frameTimes?.FrameStarting();
             var now = clock.Now;
             var delta = frames == 0 ? 1.0 / FramesPerSecond : Math.Clamp(now - previous, 0.0, LongestFrame);
             previous = now;
@@ -94,7 +96,9 @@ internal static class WindowHost
                 engine.Log.Info($"Screenshot saved to {Path.GetFullPath(screenshot)}");
             }
 
+            var beforePresent = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            frameTimes?.Presenting(beforePresent, Stopwatch.GetTimestamp());
             if (frames == 1)
             {
                 engine.Log.Info(FirstFrameLine);
@@ -103,6 +107,7 @@ internal static class WindowHost
             engine.FinishFrame();
             if (last)
             {
+                frameTimes?.Save();
                 return frames;
             }
         }

@@ -1,0 +1,28 @@
+using Puckline.Bench;
+using Puckline.Bench.Endurance;
+using Puckline.Bench.Figures;
+using Puckline.Bench.Match;
+using Puckline.Bench.Memory;
+using Puckline.Bench.Physics;
+using Puckline.Bench.Window;
+
+if (args is [BareWindowProgram.Mode, .. var bareArgs])
+{
+    return BareWindowProgram.Run(bareArgs);
+}
+
+IBench[] benches = [new MatchBench(), new PhysicsBench(), new FrameBench(), new StartupBench(), new MemoryBench(), new SoakBench()];
+
+var chosen = args.Length == 1 ? Array.Find(benches, b => b.Name == args[0]) : null;
+if (chosen is null)
+{
+    Console.Error.WriteLine("usage: Puckline.Bench <name>, one of:");
+    foreach (var bench in benches)
+    {
+        Console.Error.WriteLine($"  {bench.Name,-8} {bench.Summary}");
+    }
+
+    return 2;
+}
+
+return chosen.Run(new FigureWriter(Console.Out));
