@@ -6,8 +6,8 @@ namespace Puckline.ScoreService;
 
 /// <summary>
 /// The game's board requests, told apart by the query key "rquest" as the game spells it:
-/// insertScore (form post), getLevelRanks and getPlayers (GET). Bad input gets 400 and stores
-/// nothing; a score post without the right device token gets 403.
+/// insertScore and signIn (form posts), getLevelRanks and getPlayers (GET). Bad input gets 400
+/// and stores nothing; a post without the right device token gets 403.
 /// </summary>
 public sealed class BoardApi(PlayerStore store, ScoreServiceOptions options)
 {
@@ -20,8 +20,9 @@ public sealed class BoardApi(PlayerStore store, ScoreServiceOptions options)
         return what switch
         {
             "insertScore" when HttpMethods.IsPost(request.Method) => await InsertScoreAsync(request),
+            "signIn" when HttpMethods.IsPost(request.Method) => await SignInAsync(request),
             "getLevelRanks" or "getPlayers" when !HttpMethods.IsGet(request.Method) => Results.StatusCode(StatusCodes.Status405MethodNotAllowed),
-            "insertScore" => Results.StatusCode(StatusCodes.Status405MethodNotAllowed),
+            "insertScore" or "signIn" => Results.StatusCode(StatusCodes.Status405MethodNotAllowed),
             "getLevelRanks" => GetLevelRanks(request),
             "getPlayers" => Results.Json(store.BestPlayers()),
             _ => Refuse("unknown request"),
@@ -75,6 +76,46 @@ public sealed class BoardApi(PlayerStore store, ScoreServiceOptions options)
         store.InsertScore(fbId, name, level, score);
         return Results.Json(new { status = "stored" });
     }
+
+    /// <summary>
+    /// The desktop game's sign-in: records the display name and answers the player's profile,
+    /// {"id", "name"}. A player who has an id keeps it; one without gets a new random id.
+    /// </summary>
+    private async Task<IResult> SignInAsync(HttpRequest request)
+    {
+        if (!request.HasFormContentType)
+        {
+            return Refuse("expected a form post");
+        }
+
+        var form = await request.ReadFormAsync();
+        if (!TokenMatches(form["deviceId"].ToString()))
+        {
+            return Results.Json(new { error = "unknown device" }, statusCode: StatusCodes.Status403Forbidden);
+        }
+
+        var name = form["name"].ToString();
+        if (!IsAcceptableText(name, mayBeEmpty: false) || string.IsNullOrWhiteSpace(name))
+        {
+            return Refuse($"name must be 1 to {MaxTextLength} printable characters");
+        }
+
+        var fbId = form["fbId"].ToString();
+        if (fbId.Length == 0)
+        {
+            fbId = NewPlayerId();
+        }
+        else if (!IsAcceptableText(fbId, mayBeEmpty: false))
+        {
+            return Refuse($"fbId must be 1 to {MaxTextLength} printable characters");
+        }
+
+        store.RegisterPlayer(fbId, name);
+        return Results.Json(new { id = fbId, name });
+    }
+
+    /// <summary>128 random bits in hex: no two players are given the same id, and ids say nothing about who or when.</summary>
+    private static string NewPlayerId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
 
     private IResult GetLevelRanks(HttpRequest request)
     {

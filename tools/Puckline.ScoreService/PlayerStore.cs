@@ -88,6 +88,15 @@ public sealed class PlayerStore
         transaction.Commit();
     }
 
+    /// <summary>Records a player's latest name, keeping their scores.</summary>
+    public void RegisterPlayer(string fbId, string name)
+    {
+        using var connection = Open();
+        using var transaction = connection.BeginTransaction();
+        Execute(connection, transaction, UpsertPlayer, ("$fbId", fbId), ("$name", name));
+        transaction.Commit();
+    }
+
     /// <summary>Everyone with a score on the level, best first; equal scores share a rank.</summary>
     public IReadOnlyList<PlayerRecord> RanksOnLevel(int level) => Query(LevelRanks, ("$level", level));
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Puckline.Game.Common;
 using Puckline.Game.Match;
+using Puckline.Game.Online;
 using Puckline.Runtime;
 using Puckline.Runtime.Rendering;
 using Puckline.Runtime.Tweens;
@@ -14,8 +15,10 @@ namespace Puckline.Game.Frontend;
 /// A main menu drawn with the immediate-mode GUI: the logo, sign-in or sign-out, one player, two
 /// players, the leaderboard and quit, centred on the screen whatever its size. The match takes its
 /// mode from the preferences, which this menu does not write; it sets only the hub's game type.
+/// The sign-in button starts the scene's social client; while the client's own screen covers the
+/// game the menu draws nothing, so its controls neither show through nor take clicks.
 /// </summary>
-public sealed class MenuScript : Component
+public sealed class MenuScript : Component, ISocialInitListener, ISocialScreenListener, ISignInListener
 {
     public const string NotLoggedInText = "Not Logged In";
 
@@ -41,6 +44,9 @@ public sealed class MenuScript : Component
     /// <summary>True between the menu's start and its destruction.</summary>
     public bool isInContext;
 
+    /// <summary>The social client's screen is over the game.</summary>
+    private bool isCovered;
+
     /// <summary>The social client has finished initialising: the menu shows itself signed out.</summary>
     public void OnInitComplete()
     {
@@ -51,19 +57,20 @@ public sealed class MenuScript : Component
         }
     }
 
-    public void OnHideGame(bool isGameShown) => Log.Info("Is game showing? " + (isGameShown ? "True" : "False"));
-
-    /// <summary>A sign-in has completed: the response is shown as it came.</summary>
-    public void ParseJSON(string json) => responseTxt?.Text = json;
-
-    protected override void Awake()
+    public void OnHideGame(bool isGameShown)
     {
-        if (SignInState.IsSignedIn(Preferences))
-        {
-            isLoggedIn = true;
-            playerName?.Text = "Name : " + Preferences.GetString(UtilsFB.FB_NAME);
-        }
+        Log.Info("Is game showing? " + (isGameShown ? "True" : "False"));
+        isCovered = !isGameShown;
     }
+
+    /// <summary>A sign-in has completed: the response is shown as it came, and the menu shows the player signed in, as it would on its next visit.</summary>
+    public void ParseJSON(string json)
+    {
+        responseTxt?.Text = json;
+        ShowStoredSignIn();
+    }
+
+    protected override void Awake() => ShowStoredSignIn();
 
     protected override void Start()
     {
@@ -76,8 +83,22 @@ public sealed class MenuScript : Component
 
     protected override void OnDestroy() => isInContext = false;
 
+    private void ShowStoredSignIn()
+    {
+        if (SignInState.IsSignedIn(Preferences))
+        {
+            isLoggedIn = true;
+            playerName?.Text = "Name : " + Preferences.GetString(UtilsFB.FB_NAME);
+        }
+    }
+
     protected override void OnGUI()
     {
+        if (isCovered)
+        {
+            return;
+        }
+
         if (newSkin is not null)
         {
             GUI.Skin = newSkin;
@@ -103,6 +124,7 @@ public sealed class MenuScript : Component
         else if (GUI.Button(new Rect(x, (h / 2) - 20, 180, 40), "Login using Facebook"))
         {
             GameManager.currentGameType = GameType.single;
+            Engine.FindObjectOfType<ISocialClient>()?.BeginSignIn();
         }
 
         if (GUI.Button(new Rect(x, (h / 2) + 30, 180, 40), "Single Player"))

@@ -1,5 +1,6 @@
 using Puckline.Game.Common;
 using Puckline.Game.Match;
+using Puckline.Game.Online;
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
 
@@ -7,10 +8,10 @@ namespace Puckline.Game.Frontend;
 
 /// <summary>
 /// The pre-match screen's buttons: back to the level screen, or play the match under the loading
-/// overlay, which the match hides when it starts. The sign-in and invite buttons are the social
-/// client's to serve.
+/// overlay, which the match hides when it starts. The sign-in and invite buttons carry their own
+/// handlers (the social client's sign-in and the share).
 /// </summary>
-public sealed class PlaySceneBtnHandler : Component, IClickHandler
+public sealed class PlaySceneBtnHandler : Component, IClickHandler, ISignInListener
 {
     public IFriendsScoreLoader? friendsLoaderScript;
 

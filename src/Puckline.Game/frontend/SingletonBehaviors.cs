@@ -1,5 +1,6 @@
 using System.Collections;
 using Puckline.Game.Match;
+using Puckline.Game.Online;
 using Puckline.Runtime;
 using Puckline.Runtime.Routines;
 using Puckline.Runtime.UI.Widgets;
@@ -13,7 +14,7 @@ namespace Puckline.Game.Frontend;
 /// it stays subscribed for the whole run. It sits on the overlay's root, which stays switched on,
 /// so that a titled hide's wait outlives the cover being switched off and on again.
 /// </summary>
-public sealed class SingletonBehaviors : Component
+public sealed class SingletonBehaviors : Component, ISocialInitListener, ISocialScreenListener
 {
     /// <summary>How long a titled hide shows its title before the cover goes.</summary>
     public const float TitledHideSeconds = 1.5f;

@@ -1,4 +1,6 @@
 using Puckline.Game.Common;
+using Puckline.Game.Online;
+using Puckline.Runtime.UI.Widgets;
 
 namespace Puckline.Game.Match;
 
@@ -12,8 +14,14 @@ public sealed partial class PuckManager
         Scenes.LoadScene(UtilsFB.Scenes.LEVEL_SELECTION_SCENE);
     }
 
-    /// <summary>Sharing the score from the match is not offered; the button that calls this has no effect.</summary>
+    /// <summary>
+    /// The result popup's share button: offers player 1's total on the level, as the score post
+    /// words it, to the player's programs, and says on the popup's "LblShare" what became of it.
+    /// </summary>
     public void ShareScore()
     {
+        var level = GameManager.scoringAreaType;
+        var feedback = resultPopup.Transform.GetChild(0).Find("LblShare")?.GameObject.GetComponent<Label>();
+        ShareAndr.Share(Engine, ScoreShareText.Subject(player1Score, level), ScoreShareText.Body(player1Score, level), feedback);
     }
 }

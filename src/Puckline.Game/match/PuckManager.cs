@@ -17,7 +17,7 @@ namespace Puckline.Game.Match;
 /// the last round, and restarts the match or moves on to the next level. It owns the round's
 /// pucks and destroys them between rounds.
 /// </summary>
-public sealed partial class PuckManager : Component
+public sealed partial class PuckManager : Component, ISocialInitListener, ISocialScreenListener, ISignInListener
 {
     private const string RoundCaption = "Round # ";
 

@@ -30,6 +30,19 @@ public static class BoardRequests
         return form;
     }
 
+    /// <summary>The desktop sign-in, a request of the game's own score service (not of the board protocol).</summary>
+    public static string SignInUrl() => WebServiceSettings.Current.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=signIn";
+
+    /// <summary>The desktop sign-in's fields: the display name, the id the player already has (empty for a new player), the device token.</summary>
+    public static WebForm SignInForm(string name, string fbId)
+    {
+        var form = new WebForm();
+        form.AddField("name", name);
+        form.AddField("fbId", fbId);
+        form.AddField("deviceId", WebServiceSettings.Current.DEVICE_TOKEN);
+        return form;
+    }
+
     /// <summary>The friends' ranks on a level: query keys rquest, fbId and level, in that order.</summary>
     public static string FriendsRanksUrl(string fbId, int level) =>
         string.Format(CultureInfo.InvariantCulture, UtilsFB.URL_GET_FRIENDS_RANKS, UrlValues.ForQuery(fbId), level);

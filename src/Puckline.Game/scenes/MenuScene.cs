@@ -39,6 +39,7 @@ public static class MenuScene
         banner.AddComponent<SwitchScene>();
         var trial = Button(engine, root, SwitchTrialButton, new Rect(1090, 676, 170, 40), "Scene switch", MenuStyle.Secondary, MenuStyle.SmallSize);
         trial.Clicked += () => banner.SetActive(true);
+        SignInPopup.AddTo(engine);
         LoadingOverlay.AddTo(engine);
     }
 }

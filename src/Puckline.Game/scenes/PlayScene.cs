@@ -16,7 +16,7 @@ public static class PlayScene
     public static void Build(Engine engine)
     {
         var (root, _) = MenuScreen.Begin(engine, "Ready to play");
-        Panel(engine, root, "MatchPanel", new Rect(180, 150, 440, 340));
+        Panel(engine, root, "MatchPanel", new Rect(180, 150, 440, FriendsPanel.Area.Height));
         Text(engine, root, "MatchHeading", new Rect(200, 166, 400, 40), "Your match", MenuStyle.BodySize + 4, color: MenuStyle.Accent);
         var summary = engine.CreateObject("MatchSetupSummary").AddComponent<MatchSetupSummary>();
         summary.levelLabel = Text(engine, root, "LblLevel", new Rect(200, 216, 400, 60), string.Empty, 44);
@@ -25,22 +25,13 @@ public static class PlayScene
         Place<Image>(engine, root, "Player1Top", new Rect(310, 380, 80, 80)).Texture = MenuArt.PuckTop(1);
         Place<Image>(engine, root, "Player2Top", new Rect(410, 380, 80, 80)).Texture = MenuArt.PuckTop(2);
 
-        Panel(engine, root, "FriendsPanel", new Rect(660, 150, 440, 340));
-        Text(engine, root, "FriendsHeading", new Rect(680, 166, 400, 40), "Friends' scores", MenuStyle.BodySize + 4, color: MenuStyle.Accent);
-        var note = Text(engine, root, "LblFriends", new Rect(690, 220, 380, 150), "Sign in to see how your friends scored on this level, and invite them to beat you.", MenuStyle.BodySize, TextAnchor.UpperCenter, MenuStyle.SoftText);
-        note.WordWrap = true;
-        SocialButton(engine, root, "BtnFB", new Rect(690, 410, 180, 52), "Sign in");
-        SocialButton(engine, root, "BtnInvite", new Rect(890, 410, 180, 52), "Invite");
+        var friends = FriendsPanel.Build(engine, root, summary.levelLabel);
+        SignInPopup.AddTo(engine);
 
         MenuScreen.BackButton(engine, root, "BtnBack", new Rect(280, 530, 240, 60)).GameObject.AddComponent<PlaySceneBtnHandler>();
-        Button(engine, root, "BtnPlay", new Rect(760, 530, 240, 60), "Play", MenuStyle.Go, 26).GameObject.AddComponent<PlaySceneBtnHandler>();
-    }
 
-    /// <summary>Sign-in and invite belong to the social client; until one is connected they are shown but cannot be pressed.</summary>
-    private static void SocialButton(Engine engine, GameObject root, string name, Rect area, string caption)
-    {
-        var button = Button(engine, root, name, area, caption, MenuStyle.Primary);
-        button.Interactable = false;
-        button.GameObject.AddComponent<PlaySceneBtnHandler>();
+        // One handler carries the list, so a sign-in loads it once; the play button's is always on screen.
+        var play = Button(engine, root, "BtnPlay", new Rect(760, 530, 240, 60), "Play", MenuStyle.Go, 26).GameObject.AddComponent<PlaySceneBtnHandler>();
+        play.friendsLoaderScript = friends;
     }
 }

@@ -42,6 +42,7 @@ internal static class WindowHost
             using var audio = new RaylibAudioOutput(services.Log);
             using var renderer = new FrameRenderer();
             var clock = new StopwatchWallClock();
+            var capture = new WindowScreenCapture(services.Log, WindowScreenCapture.DefaultFolder());
             var engine = new Engine(new EngineSettings
             {
                 Scenes = scenes,
@@ -51,12 +52,17 @@ internal static class WindowHost
                 WallClock = clock,
                 Seed = options.Seed,
                 Audio = audio,
+                Systems =
+                [
+                    _ => new DesktopShareService(services.Log, ProgramRunner.FromEnvironment(), Environment.GetEnvironmentVariable),
+                    _ => capture,
+                ],
             });
             engine.UI.TextMeasurer = renderer.TextMeasurer;
             engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             RunRules.Apply(options, engine);
             engine.Scenes.LoadImmediately(options.SceneIndex);
-            var frames = RunFrames(engine, renderer, clock, options);
+            var frames = RunFrames(engine, renderer, capture, clock, options);
             engine.Shutdown();
             return RunRules.Summarise(engine, frames, wall.Elapsed.TotalSeconds);
         }
@@ -66,7 +72,7 @@ internal static class WindowHost
         }
     }
 
-    private static int RunFrames(Engine engine, FrameRenderer renderer, StopwatchWallClock clock, LaunchOptions options)
+    private static int RunFrames(Engine engine, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options)
     {
         var frames = 0;
         var previous = clock.Now;
@@ -83,6 +89,7 @@ internal static class WindowHost
             var last = Raylib.WindowShouldClose() || RunRules.ShouldStop(options, engine, frames);
             Raylib.BeginDrawing();
             renderer.Draw(engine);
+            capture.SavePending();
             if (last && options.ScreenshotFile is { } screenshot)
             {
                 ScreenCapture.SavePng(screenshot);

@@ -79,6 +79,8 @@ public sealed class ImmediateMenuTests
 
         Assert.Equal(("{\"name\":\"Ann\"}", MenuScript.NotLoggedInText), (menu.responseTxt!.Text, menu.playerName!.Text));
         Assert.Contains("Is game showing? False", menus.Log.Lines);
+        menu.OnHideGame(true);
+        menus.Host.RunFrame();
         menus.Click(menus.GuiButton("Quit"));
         Assert.True(menus.Engine.QuitRequested);
     }

@@ -55,7 +55,7 @@ public sealed class MenuWalkTests
         menus.Open(0);
         Step(MainMenuScene.ClassicMenuButton, MenuScene.Name);
         GuiStep("LeaderBoardScene", LeaderBoardScene.Name);
-        Step("BtnBack", MenuScene.Name);
+        GuiStep("Back", MenuScene.Name);
         menus.Click(MenuScene.SwitchTrialButton);
         Assert.True(menus.ReachScene(TestSwitch2Scene.Name));
         menus.Seconds(2);

@@ -1,0 +1,145 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Puckline.Runtime;
+using Puckline.Runtime.UI;
+using Puckline.Runtime.UI.Immediate;
+using Puckline.Runtime.UI.Widgets;
+
+namespace Puckline.Game.Online;
+
+/// <summary>
+/// The leaderboard screen, drawn with the immediate-mode GUI: it asks the game's web site for the
+/// full player list once, then shows a scrolling table of names, scores and levels under a header
+/// row, with a back button to the classic menu. Until the list is in, the loading text shows; if
+/// it cannot be had, that text says so.
+/// </summary>
+public sealed class FetchLeaderBoard : Component
+{
+    public const string BackScene = "MenuScene";
+    public const string UnreachableText = "Couldn't reach the score service.\nThe leaderboard will show when it's back.";
+    public const string UnreadableText = "The score service sent a leaderboard the game can't read.";
+    public const string NoScoresText = "No scores yet. Finish a match while signed in to get on the board.";
+
+    /// <summary>Height of a row's share of the backing box, in screen pixels.</summary>
+    public const int RowBoxHeight = 37;
+
+    /// <summary>Shown while the list is awaited, and with the reason when it could not be had.</summary>
+    public Label? loadingText;
+
+    /// <summary>The reply has been read and the table may be drawn.</summary>
+    public bool isResponseParsed;
+
+    /// <summary>The screen is alive; false once it is destroyed.</summary>
+    public bool isInContext;
+
+    /// <summary>The table's rows, a header row first.</summary>
+    public List<PlayerBean> players = [];
+
+    public Vector2 scrollPosition;
+
+    /// <summary>The look of the table; the default skin when not set.</summary>
+    public GUISkin? skin;
+
+    /// <summary>Reads a player-list reply into the rows, unless the screen has gone.</summary>
+    /// <exception cref="FormatException">The reply is not a player list; the table stays as it was.</exception>
+    public void ParseResult(string json)
+    {
+        if (!isInContext)
+        {
+            return;
+        }
+
+        players.AddRange(PlayerBean.ParsePlayersJSON(json));
+        Log.Info("COUNT IS :: " + players.Count.ToString(CultureInfo.InvariantCulture) + "\n" + players);
+        isResponseParsed = true;
+    }
+
+    /// <summary>Every row in order, each in a vertical group of its own.</summary>
+    public void drawTable()
+    {
+        foreach (var player in players)
+        {
+            GUILayout.BeginVertical();
+            drawsingleline(Vector2.Zero, player);
+            GUILayout.EndVertical();
+        }
+    }
+
+    /// <summary>One row: name, score and level, 128 by 32 pixels each. <paramref name="pos"/> is not used.</summary>
+    public void drawsingleline(Vector2 pos, PlayerBean toShow)
+    {
+        GUILayout.BeginHorizontal();
+        GUILayout.Label(toShow.name, GUILayout.Width(128), GUILayout.Height(32));
+        GUILayout.Label(toShow.score, GUILayout.Width(128), GUILayout.Height(32));
+        GUILayout.Label(toShow.level, GUILayout.Width(128), GUILayout.Height(32));
+        GUILayout.EndHorizontal();
+    }
+
+    protected override void Start()
+    {
+        isResponseParsed = false;
+        isInContext = true;
+        scrollPosition = Vector2.Zero;
+        players = [new PlayerBean("NAME", "SCORE", "LEVEL", "RANK", "FB_ID")];
+        Log.Info("Calling WebService Co-Routine");
+        StartRoutine(GetPlayers());
+    }
+
+    protected override void OnDestroy() => isInContext = false;
+
+    protected override void OnGUI()
+    {
+        if (skin is not null)
+        {
+            GUI.Skin = skin;
+        }
+
+        if (isResponseParsed)
+        {
+            loadingText?.GameObject.SetActive(false);
+            GUI.Box(new Rect(0, 0, 384, RowBoxHeight * players.Count), string.Empty);
+            GUILayout.Space(10);
+            scrollPosition = GUILayout.BeginScrollView(scrollPosition, GUILayout.Width(420));
+            drawTable();
+            if (players.Count == 1)
+            {
+                GUILayout.Label(NoScoresText, GUILayout.Width(384), GUILayout.Height(32));
+            }
+
+            GUILayout.EndScrollView();
+        }
+        else
+        {
+            loadingText?.GameObject.SetActive(true);
+        }
+
+        if (GUI.Button(new Rect(10, Engine.Screen.Height - 75, 80, 50), "Back"))
+        {
+            Scenes.LoadScene(BackScene);
+        }
+    }
+
+    private IEnumerator GetPlayers()
+    {
+        var exchange = Engine.Http.Get(BoardRequests.PlayersUrl());
+        yield return exchange;
+        Log.Info("Waiting for Players\n");
+        if (!exchange.Succeeded && exchange.Text.Length == 0)
+        {
+            Log.Info("The player list could not be had: " + exchange.Error);
+            loadingText?.Text = UnreachableText;
+            yield break;
+        }
+
+        try
+        {
+            ParseResult(exchange.Text);
+        }
+        catch (FormatException e)
+        {
+            Log.Error("The player list could not be read: " + e.Message);
+            loadingText?.Text = UnreadableText;
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Globalization;
+using Puckline.Game.Common;
+using Puckline.Game.Frontend;
+using Puckline.Game.Match;
+using Puckline.Runtime;
+using Puckline.Runtime.Routines;
+using Puckline.Runtime.UI.Widgets;
+
+namespace Puckline.Game.Online;
+
+/// <summary>
+/// The pre-match screen's list of friends' scores on the chosen level: once a sign-in completes
+/// it asks the score service for the level's ranks and adds a row per player (name, score, rank
+/// and picture) under its grid, or says there are none or that the reply could not be read.
+/// </summary>
+public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
+{
+    public const string LoadingText = "Loading...";
+    public const string NoScoresText = "No Scores for Friends";
+    public const string ErrorText = "Error Occured";
+    public const string UnreachableText = "Couldn't reach the score service. Your friends' scores will show when it's back.";
+    public const string ScorePrefix = "Score = ";
+
+    /// <summary>Parent of the rows; carries the grid that lays them out.</summary>
+    public GameObject? listGridRoot;
+
+    /// <summary>One row: children "Name", "Score" and "Rank" (labels) and "Picture" (an image).</summary>
+    public GameObject? listItemPrefab;
+
+    /// <summary>Progress and result text.</summary>
+    public Label? loadingLbl;
+
+    /// <summary>Shows the level; the screen writes it, this component does not.</summary>
+    public Label? levelLbl;
+
+    public Button? fbBtn;
+
+    public Button? fbInviteBtn;
+
+    /// <summary>The last level-ranks reply.</summary>
+    public string json = "";
+
+    /// <summary>Shows the list's label and the invite button, puts the sign-in button away, and loads the level's ranks.</summary>
+    public void ContinueLoadingFriends()
+    {
+        loadingLbl?.GameObject.SetActive(true);
+        loadingLbl?.Text = LoadingText;
+        fbInviteBtn?.GameObject.SetActive(true);
+        fbBtn?.GameObject.SetActive(false);
+        StartRoutine(LoadFriends());
+    }
+
+    private IEnumerator LoadFriends()
+    {
+        var fbId = Preferences.GetString(UtilsFB.FB_USER_ID);
+        if (fbId.Length == 0)
+        {
+            // Signed in before the game kept ids: there is nobody to rank against until the next sign-in.
+            loadingLbl?.Text = NoScoresText;
+            yield break;
+        }
+
+        var url = BoardRequests.FriendsRanksUrl(fbId, GameManager.scoringAreaType);
+        var exchange = Engine.Http.Get(url);
+        yield return exchange;
+        json = exchange.Text;
+        if (json.Length == 0)
+        {
+            // A reply that never came is not the same news as a list with nobody on it.
+            loadingLbl?.Text = exchange.StatusCode == 0 && !exchange.Succeeded ? UnreachableText : NoScoresText;
+            if (!exchange.Succeeded)
+            {
+                Log.Info("Friends' scores not loaded: " + exchange.Error);
+            }
+
+            yield break;
+        }
+
+        loadingLbl?.GameObject.SetActive(false);
+        StartRoutine(LoadPlayers());
+    }
+
+    private IEnumerator LoadPlayers()
+    {
+        try
+        {
+            var players = PlayerBean.ParsePlayersJSON(json);
+            for (var i = 0; i < players.Count; i++)
+            {
+                AddRow(i, players[i]);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Info(e.ToString());
+            loadingLbl?.Text = ErrorText;
+            loadingLbl?.GameObject.SetActive(true);
+        }
+
+        yield return new WaitEndOfFrame();
+        listGridRoot?.GetComponent<GridLayout>()?.Reposition();
+        yield return new WaitEndOfFrame();
+    }
+
+    private void AddRow(int index, PlayerBean player)
+    {
+        if (listGridRoot is null || listItemPrefab is null)
+        {
+            return;
+        }
+
+        var row = Engine.Instantiate(listItemPrefab, parent: listGridRoot.Transform);
+        row.Transform.LocalPosition = default;
+        row.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        row.Transform.LocalScale = System.Numerics.Vector3.One;
+        row.Layer = listGridRoot.Layer;
+        row.Name = "InventoryItem" + index.ToString(CultureInfo.InvariantCulture);
+        SetText(row, "Name", player.name);
+        SetText(row, "Score", ScorePrefix + player.score);
+        SetText(row, "Rank", player.rank);
+        if (row.Transform.Find("Picture")?.GameObject.GetComponent<Image>() is { } picture)
+        {
+            StartRoutine(GetPlayerDp(picture, player.fbId));
+        }
+    }
+
+    private static void SetText(GameObject row, string child, string text)
+    {
+        if (row.Transform.Find(child)?.GameObject.GetComponent<Label>() is { } label)
+        {
+            label.Text = text;
+        }
+    }
+
+    /// <summary>Shows the player's picture at its own size; a row whose picture cannot be had keeps the row's blank one.</summary>
+    private IEnumerator GetPlayerDp(Image pic, string fbId)
+    {
+        if (fbId is "" or "." or "..")
+        {
+            yield break;
+        }
+
+        var exchange = Engine.Http.GetTexture(BoardRequests.PictureUrl(fbId));
+        yield return exchange;
+        if (exchange.Texture is not { } texture || pic.IsDestroyed)
+        {
+            yield break;
+        }
+
+        pic.Texture = texture;
+        pic.Color = Color.White;
+        pic.SizeToTexture();
+    }
+}

@@ -1,0 +1,14 @@
+namespace Puckline.Runtime.Rendering;
+
+/// <summary>
+/// Saves what the screen shows, for development screenshots. A host that draws registers one
+/// among the engine's systems; the game finds it with <see cref="Engine.GetSystem{T}"/>.
+/// </summary>
+public interface IScreenCapture
+{
+    /// <summary>
+    /// Saves the frame being drawn, <paramref name="superSize"/> times the screen's size, under
+    /// <paramref name="fileName"/> (a plain file name: the host chooses the folder) once it is drawn.
+    /// </summary>
+    void CaptureScreenshot(string fileName, int superSize);
+}

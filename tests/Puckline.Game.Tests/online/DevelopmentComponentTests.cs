@@ -1,0 +1,67 @@
+using Puckline.Game.Online;
+using Puckline.Runtime.Hosting;
+using Puckline.Runtime.Input;
+using Puckline.Runtime.Logging;
+using Puckline.Runtime.Scenes;
+using Puckline.Runtime.UI.Widgets;
+
+namespace Puckline.Game.Tests.Online;
+
+public sealed class DevelopmentComponentTests
+{
+    private readonly MemoryLog log = new();
+    private readonly RecordingScreenCapture capture = new();
+    private readonly HeadlessHost host;
+
+    public DevelopmentComponentTests()
+    {
+        var scenes = new SceneRegistry()
+            .Add("DevScene", engine =>
+            {
+                var root = engine.CreateObject("UiRoot");
+                root.AddComponent<UiRoot>();
+                engine.CreateObject("Picture", root).AddComponent<Image>().GameObject.AddComponent<DpFetcher>().account = "dev";
+                engine.CreateObject("DataSource").AddComponent<DataSource>();
+                engine.CreateObject("Screenshots").AddComponent<TakeScreenshot>();
+            })
+            .Add("Other", _ => { });
+        host = new HeadlessHost(scenes, new HeadlessHostOptions { Log = log, Systems = [_ => capture] });
+    }
+
+    [Fact]
+    public async Task The_picture_fetcher_shows_the_accounts_large_picture_on_its_image()
+    {
+        await using var service = await RunningScoreService.StartAsync();
+        host.LoadScene("DevScene");
+        var picture = host.Engine.FindObjectOfType<DpFetcher>()!.GetComponent<Image>()!;
+
+        Assert.True(host.RunUntilWithNetwork(() => picture.Texture is not null));
+        Assert.Equal((200, 200), (picture.Texture!.Width, picture.Texture.Height));
+        Assert.Contains("Waiting for Players\n", log.Lines);
+    }
+
+    [Fact]
+    public void The_data_source_announces_itself_and_outlives_its_scene()
+    {
+        host.LoadScene("DevScene");
+        host.RunFrame();
+        host.LoadScene("Other");
+        host.RunFrame();
+
+        Assert.NotNull(host.Engine.FindObjectOfType<DataSource>());
+        Assert.Equal(1, log.Lines.Count(l => l == "Data Source Awaken"));
+    }
+
+    [Fact]
+    public void Holding_jump_down_asks_for_one_screenshot_named_after_the_scene_at_three_times_the_size()
+    {
+        host.LoadScene("DevScene");
+        host.RunFrame();
+        host.Input.HoldKey(Key.Space);
+        host.RunFrames(10);
+        host.Input.ReleaseKey(Key.Space);
+        host.RunFrames(2);
+
+        Assert.Equal([("DevScene.jpg", 3)], capture.Requests);
+    }
+}

@@ -1,0 +1,26 @@
+using System.Globalization;
+using Puckline.Game.Common;
+
+namespace Puckline.Game.Tests.Online;
+
+/// <summary>Puts scores on the running score service as the game posts them.</summary>
+internal static class ServiceScores
+{
+    public static async Task PostAsync(params (string FbId, string Name, int Score, int Level)[] scores)
+    {
+        using var client = new HttpClient();
+        foreach (var (fbId, name, score, level) in scores)
+        {
+            var form = new FormUrlEncodedContent(new Dictionary<string, string>
+            {
+                ["id"] = "28",
+                ["name"] = name,
+                ["fbId"] = fbId,
+                ["score"] = score.ToString(CultureInfo.InvariantCulture),
+                ["level"] = level.ToString(CultureInfo.InvariantCulture),
+                ["deviceId"] = RunningScoreService.Token,
+            });
+            (await client.PostAsync(UtilsFB.URL_SCORE_INSERTION, form)).EnsureSuccessStatusCode();
+        }
+    }
+}
