@@ -16,6 +16,12 @@ internal sealed record BadReply(string Name, Func<Func<ReadOnlyMemory<byte>, Tas
     /// </summary>
     public bool ClientResends { get; init; }
 
+    /// <summary>The HTTP status the game is left with: 0 when no status line could be read or the body broke off.</summary>
+    public int StatusSeen { get; init; } = 200;
+
+    /// <summary>True when a body reaches the game; false when none came or it was refused as too large.</summary>
+    public bool BodySeen { get; init; } = true;
+
     /// <summary>How long a slow reply holds back; far longer than any test steps frames for.</summary>
     public static readonly TimeSpan SlowReplyDelay = TimeSpan.FromSeconds(30);
 
@@ -24,19 +30,19 @@ internal sealed record BadReply(string Name, Func<Func<ReadOnlyMemory<byte>, Tas
     /// <summary>The bad replies every online screen is tried with, by name.</summary>
     public static readonly IReadOnlyDictionary<string, BadReply> All = new[]
     {
-        Raw("malformed status line", "HTTP/1.1 OK-ish\r\nContent-Length: 2\r\n\r\n[]"),
-        Raw("not http at all", "\u0016\u0003\u0001 hello, this is no web server\r\n\r\n"),
-        Raw("truncated body", "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 5000\r\n\r\n[{\"name\":\"Ann\",\"sco"),
+        Raw("malformed status line", "HTTP/1.1 OK-ish\r\nContent-Length: 2\r\n\r\n[]") with { StatusSeen = 0, BodySeen = false },
+        Raw("not http at all", "\u0016\u0003\u0001 hello, this is no web server\r\n\r\n") with { StatusSeen = 0, BodySeen = false },
+        Raw("truncated body", "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 5000\r\n\r\n[{\"name\":\"Ann\",\"sco") with { StatusSeen = 0, BodySeen = false },
         Complete("truncated json", 200, "application/json", "[{\"name\":\"Ann\",\"score\":\"12"),
         Complete("a picture cut short", 200, "image/png", AvatarPainter.Paint("cut", 60, 60)[..200]),
         Complete("not json", 200, "text/html", "<html><body><h1>Scores are resting</h1></body></html>"),
         Complete("json of another shape", 200, "application/json", "{\"error\":\"no such level\"}"),
-        Complete("http 404", 404, "text/plain", "no such page"),
-        Complete("http 500", 500, "text/html", "<html><body>Internal Server Error</body></html>"),
-        Complete("http 503 without a body", 503, "text/plain", ""),
-        Declared("oversized, declared", 11L * MiB),
-        new BadReply("oversized, streamed", (write, cancel) => StreamEndlessly(write, 64 * MiB)),
-        new BadReply("hung up without a word", (_, _) => Task.CompletedTask) { ClientResends = true },
+        Complete("http 404", 404, "text/plain", "no such page") with { StatusSeen = 404 },
+        Complete("http 500", 500, "text/html", "<html><body>Internal Server Error</body></html>") with { StatusSeen = 500 },
+        Complete("http 503 without a body", 503, "text/plain", "") with { StatusSeen = 503, BodySeen = false },
+        Declared("oversized, declared", 11L * MiB) with { BodySeen = false },
+        new BadReply("oversized, streamed", (write, cancel) => StreamEndlessly(write, 64 * MiB)) { BodySeen = false },
+        new BadReply("hung up without a word", (_, _) => Task.CompletedTask) { ClientResends = true, StatusSeen = 0, BodySeen = false },
         new BadReply("slow", async (write, cancel) =>
         {
             await Task.Delay(SlowReplyDelay, cancel);

@@ -1,4 +1,6 @@
 using Puckline.Game.Online;
+using Puckline.Game.Scenes;
+using Puckline.Game.Tests.Frontend;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
@@ -11,14 +13,86 @@ namespace Puckline.Game.Tests.Online;
 /// the game keeps stepping frames, logs no failure of its own, reads and keeps no more than the
 /// reply limit, and shows what it shows for a failed reply.
 /// </summary>
-public sealed class BadReplyTests
+public sealed class BadReplyTests : IDisposable
 {
     /// <summary>Frames stepped against the slow reply: ten game seconds, a third of its delay.</summary>
     private const int SlowFrames = 600;
 
     private readonly HeadlessHost host = new();
 
+    private readonly EnvironmentOverride online = EnvironmentOverride.Network("online");
+    private readonly MenuHost menus = new();
+
     private IReadOnlyList<string> Failures => ((MemoryLog)host.Log).Errors;
+
+    public void Dispose() => online.Dispose();
+
+    [Theory]
+    [MemberData(nameof(BadReply.Ending), MemberType = typeof(BadReply))]
+    public async Task The_leaderboard_says_why_it_has_no_table_and_Back_still_leaves_it(string reply)
+    {
+        var bad = BadReply.All[reply];
+        await using var server = new BadReplyServer(bad);
+        using var address = PointedAt(server);
+        menus.Open(LeaderBoardScene.Name);
+
+        var loading = menus.Single<FetchLeaderBoard>().loadingText!;
+        var shown = bad.BodySeen ? FetchLeaderBoard.UnreadableText : FetchLeaderBoard.UnreachableText;
+        Assert.True(menus.Host.RunUntilWithNetwork(() => loading.Text == shown), $"the board shows '{loading.Text}'");
+        menus.Host.RunFrame();
+
+        Assert.True(loading.GameObject.ActiveSelf);
+        Assert.DoesNotContain("NAME", menus.Texts);
+        Assert.DoesNotContain(menus.Log.Errors, e => !e.Contains("could not be read", StringComparison.Ordinal));
+        AssertReadNoMoreThanTheLimit(server);
+        menus.Click(menus.GuiButton("Back"));
+        Assert.True(menus.ReachScene(MenuScene.Name));
+    }
+
+    [Theory]
+    [MemberData(nameof(BadReply.Ending), MemberType = typeof(BadReply))]
+    public async Task The_friends_list_adds_no_rows_and_its_label_says_what_came(string reply)
+    {
+        var bad = BadReply.All[reply];
+        await using var server = new BadReplyServer(bad);
+        using var address = PointedAt(server);
+        SignedIn();
+        menus.Open(PlayScene.Name);
+
+        var loader = menus.Single<FriendsScoreLoader>();
+        var label = loader.loadingLbl!;
+        var shown = bad.BodySeen ? FriendsScoreLoader.ErrorText : bad.StatusSeen == 0 ? FriendsScoreLoader.UnreachableText : FriendsScoreLoader.NoScoresText;
+        Assert.True(menus.Host.RunUntilWithNetwork(() => label.Text == shown), $"the list shows '{label.Text}'");
+        menus.Host.RunFrames(3);
+
+        Assert.True(label.GameObject.ActiveSelf);
+        Assert.Empty(loader.listGridRoot!.Transform.Children);
+        Assert.Empty(menus.Log.Errors);
+        AssertReadNoMoreThanTheLimit(server);
+    }
+
+    [Fact]
+    public async Task The_leaderboard_and_the_friends_list_keep_waiting_through_a_slow_reply_while_frames_go_on()
+    {
+        await using var server = new BadReplyServer(BadReply.Slow);
+        using var address = PointedAt(server);
+        SignedIn();
+
+        menus.Open(LeaderBoardScene.Name);
+        var board = menus.Single<FetchLeaderBoard>();
+        var waiting = board.loadingText!.Text;
+        menus.Host.RunFrames(SlowFrames);
+        Assert.False(board.isResponseParsed);
+        Assert.Equal(waiting, board.loadingText.Text);
+        Assert.True(board.loadingText.GameObject.ActiveSelf);
+
+        menus.Open(PlayScene.Name);
+        var loader = menus.Single<FriendsScoreLoader>();
+        menus.Host.RunFrames(SlowFrames);
+        Assert.Equal(FriendsScoreLoader.LoadingText, loader.loadingLbl!.Text);
+        Assert.Empty(loader.listGridRoot!.Transform.Children);
+        Assert.Empty(menus.Log.Errors);
+    }
 
     [Theory]
     [MemberData(nameof(BadReply.Ending), MemberType = typeof(BadReply))]
@@ -70,6 +144,18 @@ public sealed class BadReplyTests
         Assert.True(
             server.BytesSent <= server.Requests * (HttpFacility.DefaultMaxReplyBytes + SocketSlack),
             $"the game took {server.BytesSent} bytes over {server.Requests} requests");
+    }
+
+    /// <summary>The score service and the game's web site both at the bad server, for as long as the test runs.</summary>
+    private static EnvironmentOverride PointedAt(BadReplyServer server) => new(
+        (WebServiceSettings.EnvironmentPrefix + "SCORE_SERVICE_BASE_URL", server.BaseUrl),
+        (WebServiceSettings.EnvironmentPrefix + "GAME_SITE_BASE_URL", server.BaseUrl));
+
+    private void SignedIn()
+    {
+        menus.Host.Preferences.SetInt("isLoggedIn", 1);
+        menus.Host.Preferences.SetString("fbName", "Ann");
+        menus.Host.Preferences.SetString("fbUserId", "1");
     }
 
     private void StartPicture(string url, List<Texture?> calls)
