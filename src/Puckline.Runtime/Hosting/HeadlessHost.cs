@@ -77,6 +77,29 @@ public sealed class HeadlessHost
     /// <summary>Runs whole frames until at least this much game time has passed.</summary>
     public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling((seconds / FrameSeconds) - 1e-6));
 
+    /// <summary>
+    /// Like <see cref="RunUntil"/>, but between frames it blocks while an HTTP exchange is in flight
+    /// and none has finished, so the frame count does not depend on how fast a server answers.
+    /// </summary>
+    public bool RunUntilWithNetwork(Func<bool> condition, int maxFrames = 60)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (Engine.Http.InFlight > 0)
+            {
+                Engine.Http.WaitForTransfer(TimeSpan.FromSeconds(10));
+            }
+
+            RunFrame();
+            if (condition())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Runs frames until the condition holds after a frame; false if it still fails after <paramref name="maxFrames"/>.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames)
     {
