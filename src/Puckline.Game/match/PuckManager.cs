@@ -17,7 +17,7 @@ namespace Puckline.Game.Match;
 /// the last round, and restarts the match or moves on to the next level. It owns the round's
 /// pucks and destroys them between rounds.
 /// </summary>
-public sealed partial class PuckManager : Component, ISocialInitListener, ISocialScreenListener, ISignInListener
+public sealed partial class PuckManager : PuckRoundCycle, ISocialInitListener, ISocialScreenListener, ISignInListener
 {
     private const string RoundCaption = "Round # ";
 
@@ -27,37 +27,8 @@ public sealed partial class PuckManager : Component, ISocialInitListener, ISocia
     /// <summary>World height just above the top edge of the screen, where the HUD slides in from.</summary>
     private const float HudOffScreenY = 1.5f;
 
-    /// <summary>A round's puck has been created and not yet launched.</summary>
-    public bool isPuckAvailable;
-
-    /// <summary><see cref="GameManager.GameOver"/> has been raised for this round.</summary>
-    public bool isGameOverCalled;
-
-    /// <summary>The current round, from 1.</summary>
-    public int roundCount;
-
-    /// <summary>Pucks created so far in this round.</summary>
-    public int puckCount;
-
     public int player1Score;
     public int player2Score;
-
-    /// <summary>This round's pucks of player 1, in creation order.</summary>
-    public List<GameObject> pucksOfPlayer1 = [];
-
-    /// <summary>This round's pucks of player 2, in creation order.</summary>
-    public List<GameObject> pucksOfPlayer2 = [];
-
-    /// <summary>Rounds per match.</summary>
-    public int rounds = 5;
-
-    /// <summary>Pucks per round, both sides together.</summary>
-    public int numberOfPucks = 6;
-
-    /// <summary>Templates of the two sides' pucks; a copy stands where its template stands.</summary>
-    public GameObject puckPlayer1 = null!;
-
-    public GameObject puckPlayer2 = null!;
 
     /// <summary>The HUD's round caption.</summary>
     public Label roundTxt = null!;
@@ -86,7 +57,7 @@ public sealed partial class PuckManager : Component, ISocialInitListener, ISocia
     /// <summary>The pause menu; open means switched on, and its resting scale is (1, 1, 1).</summary>
     public GameObject menuPopup = null!;
 
-    /// <summary>Score-board rows: one label per round, then the total; both arrays have <see cref="rounds"/> + 1 labels.</summary>
+    /// <summary>Score-board rows: one label per round, then the total; both arrays have <see cref="PuckRoundCycle.rounds"/> + 1 labels.</summary>
     public Label[] player1ScoreLbls = [];
 
     public Label[] player2ScoreLbls = [];
@@ -97,17 +68,7 @@ public sealed partial class PuckManager : Component, ISocialInitListener, ISocia
     private Tween? menuClosing;
     private bool menuClosingQuits;
 
-    /// <summary>A round starts: its counts are reset and player 1's first puck is created.</summary>
-    public void GameStart()
-    {
-        puckCount = 0;
-        isPuckAvailable = true;
-        isGameOverCalled = false;
-        InstantiatePuck();
-    }
-
-    /// <summary>Creates the round's next puck for the side whose turn it is and announces it.</summary>
-    public void InstantiatePuck()
+    public override void InstantiatePuck()
     {
         GameObject puck;
         if (puckCount % 2 == 0)
@@ -139,25 +100,9 @@ public sealed partial class PuckManager : Component, ISocialInitListener, ISocia
     }
 
     /// <summary>The waiting puck has been launched; no puck waits until the next one is created.</summary>
-    public void PuckLaunched() => isPuckAvailable = false;
-
-    /// <summary>A launched puck counts as stopped: the round's next puck follows, or after the last one the round ends.</summary>
-    public void PuckStopped()
-    {
-        if (puckCount == numberOfPucks && !isGameOverCalled)
-        {
-            isGameOverCalled = true;
-            GameManager.TriggerGameOver();
-        }
-        else if (!isPuckAvailable && puckCount < numberOfPucks)
-        {
-            InstantiatePuck();
-            isPuckAvailable = true;
-        }
-    }
 
     /// <summary>Scores every puck of the round where it lies now, then ends the round or the match.</summary>
-    public void GameOver()
+    public override void GameOver()
     {
         var round1 = 0;
         foreach (var puck in pucksOfPlayer1)
@@ -353,11 +298,7 @@ public sealed partial class PuckManager : Component, ISocialInitListener, ISocia
 
     protected override void Start()
     {
-        GameManager.GameStart += GameStart;
-        GameManager.GameOver += GameOver;
-        GameManager.PuckLaunched += PuckLaunched;
-        GameManager.PuckStopped += PuckStopped;
-
+        SubscribeToHub();
         pucksOfPlayer1 = [];
         pucksOfPlayer2 = [];
         player1Score = 0;
@@ -370,14 +311,6 @@ public sealed partial class PuckManager : Component, ISocialInitListener, ISocia
         Tweens.MoveFrom(hud, hud.Transform.Position with { Y = HudOffScreenY }, 0.8f, new TweenOptions { Curve = Ease.EaseOutBack });
         ShowSideNames();
         GameManager.TriggerLoadingHide(null);
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManager.GameStart -= GameStart;
-        GameManager.GameOver -= GameOver;
-        GameManager.PuckLaunched -= PuckLaunched;
-        GameManager.PuckStopped -= PuckStopped;
     }
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
@@ -442,16 +375,5 @@ public sealed partial class PuckManager : Component, ISocialInitListener, ISocia
     {
         roundLabel.SetActive(false);
         roundLabel.Transform.Position = Vector3.Zero;
-    }
-
-    private void DestroyPucks()
-    {
-        foreach (var puck in pucksOfPlayer1.Concat(pucksOfPlayer2))
-        {
-            Destroy(puck);
-        }
-
-        pucksOfPlayer1.Clear();
-        pucksOfPlayer2.Clear();
     }
 }
