@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Puckline.Runtime.Rendering;
+using Puckline.Rendering;
 using Raylib_cs;
 
 namespace Puckline.Bench.Window;
@@ -45,7 +46,7 @@ internal static unsafe class BareWindowProgram
         var shader = Raylib.LoadShaderFromMemory(Resource("Shaders/lit.vs.glsl"), Resource("Shaders/lit.fs.glsl"));
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        var meshes = Enum.GetValues<MeshShape>().ToDictionary(s => s, s => Upload(MeshGeometry.For(s)));
+        var meshes = Enum.GetValues<MeshShape>().ToDictionary(s => s, s => MeshUpload.ToGpu(MeshGeometry.For(s)));
         var textures = snapshot.Textures.Select(Upload).ToList();
         var typeface = ResourceBytes("Fonts/DejaVuSans.ttf");
         var fonts = snapshot.Texts.Select(t => (int)MathF.Round(t.Size)).Distinct()
@@ -137,33 +138,6 @@ internal static unsafe class BareWindowProgram
         Raylib.SetShaderValue(shader, at["viewPosition"], eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, at["fogColor"], sky, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, at["fogRange"], new Vector2(180f, 700f), ShaderUniformDataType.Vec2);
-    }
-
-    private static Mesh Upload(MeshGeometry geometry)
-    {
-        var mesh = new Mesh { VertexCount = geometry.Positions.Count, TriangleCount = geometry.Indices.Count / 3 };
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        var vertices = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var texCoords = mesh.TexCoordsAs<Vector2>();
-        for (var i = 0; i < mesh.VertexCount; i++)
-        {
-            vertices[i] = geometry.Positions[i];
-            normals[i] = geometry.Normals[i];
-            texCoords[i] = geometry.TexCoords[i];
-        }
-
-        var indices = mesh.IndicesAs<ushort>();
-        for (var i = 0; i < geometry.Indices.Count; i++)
-        {
-            indices[i] = geometry.Indices[i];
-        }
-
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
     }
 
     private static Texture2D Upload(SnapshotTexture texture)

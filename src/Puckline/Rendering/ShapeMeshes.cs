@@ -12,7 +12,7 @@ internal sealed class ShapeMeshes : IDisposable
     {
         foreach (var shape in Enum.GetValues<MeshShape>())
         {
-            meshes[shape] = Upload(MeshGeometry.For(shape));
+            meshes[shape] = MeshUpload.ToGpu(MeshGeometry.For(shape));
         }
     }
 
@@ -26,32 +26,5 @@ internal sealed class ShapeMeshes : IDisposable
         }
 
         meshes.Clear();
-    }
-
-    private static Mesh Upload(MeshGeometry geometry)
-    {
-        var mesh = new Mesh { VertexCount = geometry.Positions.Count, TriangleCount = geometry.Indices.Count / 3 };
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        var vertices = mesh.VerticesAs<System.Numerics.Vector3>();
-        var normals = mesh.NormalsAs<System.Numerics.Vector3>();
-        var texCoords = mesh.TexCoordsAs<System.Numerics.Vector2>();
-        for (var i = 0; i < mesh.VertexCount; i++)
-        {
-            vertices[i] = geometry.Positions[i];
-            normals[i] = geometry.Normals[i];
-            texCoords[i] = geometry.TexCoords[i];
-        }
-
-        var indices = mesh.IndicesAs<ushort>();
-        for (var i = 0; i < geometry.Indices.Count; i++)
-        {
-            indices[i] = geometry.Indices[i];
-        }
-
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
     }
 }
