@@ -4,8 +4,8 @@ using GameTexture = Puckline.Runtime.Rendering.Texture;
 namespace Puckline.Rendering;
 
 /// <summary>
-/// GPU copies of the game's textures: uploaded with mipmaps when first drawn, refreshed when a
-/// texture's version changes, and let go once no frame has drawn them for a while (textures of a
+/// GPU copies of the game's textures: uploaded with their <see cref="MipChain"/> when first drawn,
+/// uploaded afresh when a texture's version changes, and let go once no frame has drawn them for a while (textures of a
 /// scene that was left).
 /// </summary>
 internal sealed unsafe class TextureUploads : IDisposable
@@ -26,8 +26,8 @@ internal sealed unsafe class TextureUploads : IDisposable
         }
         else if (entry.Version != texture.Version)
         {
-            Raylib.UpdateTexture(entry.Gpu, texture.Pixels);
-            Raylib.GenTextureMipmaps(ref entry.Gpu);
+            Raylib.UnloadTexture(entry.Gpu);
+            entry.Gpu = Upload(texture);
             entry.Version = texture.Version;
         }
 
@@ -60,13 +60,13 @@ internal sealed unsafe class TextureUploads : IDisposable
     private static Texture2D Upload(GameTexture texture)
     {
         Texture2D gpu;
-        fixed (byte* pixels = texture.Pixels)
+        var (levels, count) = MipChain.Build(texture.Pixels, texture.Width, texture.Height);
+        fixed (byte* pixels = levels)
         {
-            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(image);
         }
 
-        Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
         return gpu;
