@@ -46,42 +46,36 @@ internal static class MipChain
 
     private static void Halve(ReadOnlySpan<byte> source, (int Width, int Height) from, Span<byte> target, (int Width, int Height) to)
     {
+        var rowBytes = from.Width * BytesPerPixel;
         for (var y = 0; y < to.Height; y++)
         {
-            var top = Math.Min(2 * y, from.Height - 1);
-            var bottom = Math.Min((2 * y) + 1, from.Height - 1);
+            var top = Math.Min(2 * y, from.Height - 1) * rowBytes;
+            var bottom = Math.Min((2 * y) + 1, from.Height - 1) * rowBytes;
             for (var x = 0; x < to.Width; x++)
             {
-                var left = Math.Min(2 * x, from.Width - 1);
-                var right = Math.Min((2 * x) + 1, from.Width - 1);
-                var at = ((y * to.Width) + x) * BytesPerPixel;
-                Average(source, from.Width, target.Slice(at, BytesPerPixel), (left, top), (right, top), (left, bottom), (right, bottom));
+                var left = Math.Min(2 * x, from.Width - 1) * BytesPerPixel;
+                var right = Math.Min((2 * x) + 1, from.Width - 1) * BytesPerPixel;
+                var pixel = target.Slice(((y * to.Width) + x) * BytesPerPixel, BytesPerPixel);
+                Average(source.Slice(top + left, BytesPerPixel), source.Slice(top + right, BytesPerPixel), source.Slice(bottom + left, BytesPerPixel), source.Slice(bottom + right, BytesPerPixel), pixel);
             }
         }
     }
 
-    private static void Average(ReadOnlySpan<byte> source, int width, Span<byte> pixel, params ReadOnlySpan<(int X, int Y)> block)
+    private static void Average(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, ReadOnlySpan<byte> c, ReadOnlySpan<byte> d, Span<byte> pixel)
     {
-        int red = 0, green = 0, blue = 0, alpha = 0;
-        foreach (var (x, y) in block)
-        {
-            var at = ((y * width) + x) * BytesPerPixel;
-            int a = source[at + 3];
-            red += source[at] * a;
-            green += source[at + 1] * a;
-            blue += source[at + 2] * a;
-            alpha += a;
-        }
-
+        var alpha = a[3] + b[3] + c[3] + d[3];
         if (alpha == 0)
         {
             pixel.Clear();
             return;
         }
 
-        pixel[0] = (byte)((red + (alpha / 2)) / alpha);
-        pixel[1] = (byte)((green + (alpha / 2)) / alpha);
-        pixel[2] = (byte)((blue + (alpha / 2)) / alpha);
-        pixel[3] = (byte)((alpha + (block.Length / 2)) / block.Length);
+        for (var channel = 0; channel < 3; channel++)
+        {
+            var weighted = (a[channel] * a[3]) + (b[channel] * b[3]) + (c[channel] * c[3]) + (d[channel] * d[3]);
+            pixel[channel] = (byte)((weighted + (alpha / 2)) / alpha);
+        }
+
+        pixel[3] = (byte)((alpha + 2) / 4);
     }
 }
