@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
@@ -412,6 +413,17 @@ public sealed class Engine
     }
 
     /// <summary>Builds a scene's objects, then wakes them all; they start in the next frame.</summary>
+    /// <summary>
+    /// A scene load is the pause in which to collect: building a scene leaves large painting
+    /// buffers behind that only a full collection returns, and play rarely triggers one, so
+    /// without this they would stay in memory for the whole scene.
+    /// </summary>
+    private static void CollectLoadingGarbage()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
+    }
+
     internal void BuildScene(SceneDefinition scene)
     {
         buildingScene = true;
@@ -427,6 +439,8 @@ public sealed class Engine
         {
             buildingScene = false;
         }
+
+        CollectLoadingGarbage();
 
         var toWake = deferredActivations.ToArray();
         deferredActivations.Clear();

@@ -93,6 +93,22 @@ public class SceneTests
     }
 
     [Fact]
+    public void What_building_a_scene_leaves_behind_is_collected_before_play_begins()
+    {
+        WeakReference? paintingBuffer = null;
+        var scenes = new SceneRegistry().Add("Painted", engine =>
+        {
+            paintingBuffer = new WeakReference(new float[1 << 20]);
+            engine.CreateObject("Table");
+        });
+        var painted = new HeadlessHost(scenes);
+
+        painted.LoadScene("Painted");
+
+        Assert.False(paintingBuffer!.IsAlive);
+    }
+
+    [Fact]
     public void Loading_an_unknown_scene_is_refused_with_a_clear_message()
     {
         var error = Assert.Throws<ArgumentException>(() => host.Engine.Scenes.LoadScene("NoSuchScene"));
