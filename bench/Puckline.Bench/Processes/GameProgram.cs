@@ -4,24 +4,25 @@ using System.Reflection;
 namespace Puckline.Bench.Processes;
 
 /// <summary>
-/// The game's own built program (its apphost, as a player starts it, not <c>dotnet run</c>), found
-/// where the build that built this benchmark put it.
+/// The game as a player gets it, and this benchmark program in the same form for the bare
+/// program: each published in Release (see build/Published.props) into this program's folder the
+/// first time it is asked for, and started through its apphost.
 /// </summary>
 internal static class GameProgram
 {
-    public static string Path { get; } = typeof(GameProgram).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-        .Single(a => a.Key == "GameProgram").Value!;
+    private static readonly Lazy<string> PublishedGame = new(() => Publish("GameProject", "game", "Puckline"));
+    private static readonly Lazy<string> PublishedBench = new(() => Publish("BenchProject", "bench", "Puckline.Bench"));
 
-    /// <summary>This benchmark program's own apphost, for the modes it runs as a child of itself.</summary>
-    public static string BenchPath { get; } = Environment.ProcessPath is { } host && !System.IO.Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.Ordinal)
-        ? host
-        : System.IO.Path.Combine(AppContext.BaseDirectory, "Puckline.Bench");
+    public static string Path => PublishedGame.Value;
+
+    /// <summary>This benchmark program, published, for the modes it runs as a child of itself.</summary>
+    public static string BenchPath => PublishedBench.Value;
 
     public static ProcessStartInfo StartInfo(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         if (!File.Exists(program))
         {
-            throw new FileNotFoundException($"There is no built program at {program}; build the solution in this configuration first.", program);
+            throw new FileNotFoundException($"There is no program at {program}.", program);
         }
 
         var start = new ProcessStartInfo(program)
@@ -81,5 +82,28 @@ internal static class GameProgram
         {
             return 0;
         }
+    }
+
+    private static string Publish(string projectKey, string folder, string program)
+    {
+        var project = typeof(GameProgram).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == projectKey).Value!;
+        var output = System.IO.Path.Combine(AppContext.BaseDirectory, "published", folder);
+        Console.Error.WriteLine($"publishing {System.IO.Path.GetFileNameWithoutExtension(project)} to {output}");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { "publish", project, "-c", "Release", "-o", output, "--nologo", "-v", "quiet" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var publish = Process.Start(start)!;
+        var said = publish.StandardOutput.ReadToEndAsync();
+        var complained = publish.StandardError.ReadToEndAsync();
+        publish.WaitForExit();
+        if (publish.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"dotnet publish {project} failed ({publish.ExitCode}):\n{said.Result}{complained.Result}");
+        }
+
+        return System.IO.Path.Combine(output, program);
     }
 }
