@@ -1,3 +1,4 @@
+using System.Runtime;
 using Puckline.Bench.Endurance;
 using Puckline.Bench.Figures;
 using Puckline.Bench.Processes;
@@ -25,7 +26,8 @@ internal sealed class MemoryBench : IBench
     {
         using var scratch = new ScratchFolder();
         using var session = new MatchSession(scratch.File("memory.log"), seed: 1);
-        double firstSet = 0, firstHeap = 0, peakFirst = 0;
+        double firstSet = 0, firstHeap = 0, peakFirst = 0, secondSet = 0;
+        long secondCompiled = 0;
         for (var match = 1; match <= Matches; match++)
         {
             if (!session.PlayMatch(gameType: 1, level: 0))
@@ -46,6 +48,11 @@ internal sealed class MemoryBench : IBench
                 firstSet = ProcessMemory.SettledWorkingSet();
                 firstHeap = ProcessMemory.ManagedHeap();
             }
+            else if (match == 2)
+            {
+                secondSet = ProcessMemory.SettledWorkingSet();
+                secondCompiled = JitInfo.GetCompiledMethodCount();
+            }
         }
 
         var lastSet = ProcessMemory.SettledWorkingSet();
@@ -54,6 +61,12 @@ internal sealed class MemoryBench : IBench
         figures.Write("memory.headless.after_match1", firstSet, "MiB");
         figures.Write($"memory.headless.after_match{Matches}", lastSet, "MiB");
         figures.Write($"memory.headless.growth_1_to_{Matches}", lastSet - firstSet, "MiB");
+
+        // After its first match the collector has sized its heap; what still grows is code the
+        // runtime recompiles optimised as methods turn out hot, counted here beside it.
+        figures.Write($"memory.headless.growth_2_to_{Matches}", lastSet - secondSet, "MiB");
+        figures.Write("memory.headless.methods_compiled.after_match2", secondCompiled, "methods");
+        figures.Write($"memory.headless.methods_compiled.after_match{Matches}", JitInfo.GetCompiledMethodCount(), "methods");
         figures.Write("memory.headless.managed_heap.after_match1", firstHeap, "MiB");
         figures.Write($"memory.headless.managed_heap.after_match{Matches}", ProcessMemory.ManagedHeap(), "MiB");
 
