@@ -27,7 +27,7 @@ public static class MainScene
     {
         var level = Math.Clamp(engine.Preferences.GetInt("SelecttedLevel"), 0, LevelCatalogue.Count - 1);
         var layout = LevelCatalogue.Get(level);
-        var look = MainSceneAssets.Look(layout.Look);
+        var look = GameAssets.Look(layout.Look);
 
         // First, so it has subscribed when the match's start-up takes it away.
         LoadingOverlay.AddTo(engine);
@@ -42,7 +42,7 @@ public static class MainScene
         var tables = engine.CreateObject("TableManager").AddComponent<TableManager>();
         tables.scoringAreas = areas;
         tables.tableObject = MainSceneTable.TopOf(table);
-        tables.tableTextures = MainSceneAssets.LookTextures();
+        tables.tableTextures = GameAssets.LookTextures();
 
         var hud = MainSceneHud.Build(engine, Rounds, string.Create(CultureInfo.InvariantCulture, $"Level {level + 1} · {layout.Name}"));
         var manager = engine.CreateObject("PuckManager").AddComponent<PuckManager>();

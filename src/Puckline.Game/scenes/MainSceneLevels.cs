@@ -42,7 +42,7 @@ internal static class MainSceneLevels
                 AddZone(engine, area, zone.ToScoringZone());
             }
 
-            TableSet.AddMarkings(engine, area, MainSceneAssets.MarkingsOf(level), layout.Bounds);
+            TableSet.AddMarkings(engine, area, GameAssets.MarkingsOf(level), layout.Bounds);
             foreach (var prop in layout.Props)
             {
                 AddProp(engine, area, prop, railColor);
@@ -85,7 +85,7 @@ internal static class MainSceneLevels
                 break;
             case LevelPropKind.Rock:
                 var rock = Solid(engine, area, "RollingRock", MeshShape.Sphere, new Vector3(prop.X, (prop.Size / 2f) + RockClearance, prop.Z), new Vector3(prop.Size), Color.White);
-                rock.GetComponent<MeshRenderer>()!.texture = MainSceneAssets.RockSurface;
+                rock.GetComponent<MeshRenderer>()!.texture = GameAssets.RockSurface;
                 rock.AddComponent<SphereCollider>().Material = MatchSurfaces.Stone;
                 var body = rock.AddComponent<Rigidbody>();
                 body.Mass = RockMass;

@@ -5,11 +5,12 @@ using Puckline.Runtime.Rendering;
 namespace Puckline.Game.Scenes;
 
 /// <summary>
-/// The pictures and sounds of the match scene, painted and synthesised in code the first time a
-/// match needs them and kept for the rest of the run: a restart or the next level reloads the
-/// scene without painting anything again. Nothing here is changed once made.
+/// The pictures and sounds that the match and the other scenes share, painted and synthesised in
+/// code the first time a scene needs them and kept for the rest of the run: a restart, the next
+/// level or a return to the menu paints nothing again. There is a fixed number of them, so the
+/// run's memory does not grow however many matches it plays. Nothing here is changed once made.
 /// </summary>
-internal static class MainSceneAssets
+internal static class GameAssets
 {
     private static readonly Lazy<TableLook>[] Looks =
         [.. Enumerable.Range(0, TableLooks.Count).Select(look => new Lazy<TableLook>(() => TableLooks.Create(look)))];
