@@ -27,7 +27,7 @@ public static class DemoTable
     {
         var layout = LevelCatalogue.Get(Level);
         var table = MainSceneTable.Build(engine, GameAssets.Look(layout.Look));
-        TableSet.AddMarkings(engine, table, GameAssets.MarkingsOf(Level), layout.Bounds);
+        TableSet.AddMarkings(engine, table, layout.Bounds).texture = GameAssets.MarkingsOf(Level);
         TableSet.AddLight(engine);
         AddOverheadCamera(engine);
 

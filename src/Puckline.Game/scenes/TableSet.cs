@@ -50,7 +50,7 @@ public static class TableSet
 
         if (zones.Count > 0)
         {
-            AddMarkings(engine, table, ZoneMarkings.Paint(zones, TableLayout.ScoringArea), TableLayout.ScoringArea);
+            AddMarkings(engine, table, TableLayout.ScoringArea).texture = ZoneMarkings.Paint(zones, TableLayout.ScoringArea);
         }
 
         var floor = engine.CreateObject("Floor");
@@ -60,16 +60,15 @@ public static class TableSet
         return table;
     }
 
-    /// <summary>Lays the painted zone markings over the part of the table that <paramref name="area"/> covers.</summary>
-    public static GameObject AddMarkings(Engine engine, GameObject parent, Texture markings, ScoringZone area)
+    /// <summary>The see-through overlay for zone markings over the part of the table that <paramref name="area"/> covers; its texture is the caller's to give.</summary>
+    public static MeshRenderer AddMarkings(Engine engine, GameObject parent, ScoringZone area)
     {
         var overlay = engine.CreateObject("ZoneMarkings", parent);
         overlay.Transform.Position = new Vector3((area.XMin + area.XMax) / 2f, 0.03f, (area.ZMin + area.ZMax) / 2f);
         overlay.Transform.LocalScale = new Vector3(area.XMax - area.XMin, 1f, area.ZMax - area.ZMin);
         var renderer = Paint(overlay, MeshShape.Plane, Color.White, glossiness: 0.2f);
-        renderer.texture = markings;
         renderer.transparent = true;
-        return overlay;
+        return renderer;
     }
 
     /// <summary>The sun, high behind the player's left shoulder, and the light of the room.</summary>
