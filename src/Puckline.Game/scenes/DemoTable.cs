@@ -25,6 +25,7 @@ public static class DemoTable
 
     public static MenuPuckManager Build(Engine engine)
     {
+        GameAssets.PaintAhead(Level);
         var layout = LevelCatalogue.Get(Level);
         var table = MainSceneTable.Build(engine, GameAssets.Look(layout.Look));
         TableSet.AddMarkings(engine, table, layout.Bounds).texture = GameAssets.MarkingsOf(Level);

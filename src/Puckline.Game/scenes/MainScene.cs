@@ -26,6 +26,7 @@ public static class MainScene
     public static void Build(Engine engine)
     {
         var level = Math.Clamp(engine.Preferences.GetInt("SelecttedLevel"), 0, LevelCatalogue.Count - 1);
+        GameAssets.PaintAhead(level);
         var layout = LevelCatalogue.Get(level);
         var look = GameAssets.Look(layout.Look);
 
