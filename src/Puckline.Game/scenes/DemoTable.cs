@@ -28,7 +28,7 @@ public static class DemoTable
         GameAssets.PaintAhead(Level);
         var layout = LevelCatalogue.Get(Level);
         var table = MainSceneTable.Build(engine, GameAssets.Look(layout.Look));
-        TableSet.AddMarkings(engine, table, layout.Bounds).texture = GameAssets.MarkingsOf(Level);
+        TableSet.AddMarkings(engine, table, () => GameAssets.MarkingsOf(Level), layout.Bounds);
         TableSet.AddLight(engine);
         AddOverheadCamera(engine);
 

@@ -42,7 +42,7 @@ internal static class GameAssets
         Ahead(() =>
         {
             var layout = LevelCatalogue.Get(level);
-            Ahead(() => Look(layout.Look));
+            Ahead(() => Look(layout.Look).Texture);
             Ahead(() => layout.Props.Any(prop => prop.Kind == LevelPropKind.Rock) ? RockSurface : null);
             return MarkingsOf(level);
         });

@@ -27,11 +27,11 @@ public static class MainScene
     {
         var level = Math.Clamp(engine.Preferences.GetInt("SelecttedLevel"), 0, LevelCatalogue.Count - 1);
         GameAssets.PaintAhead(level);
-        var layout = LevelCatalogue.Get(level);
-        var look = GameAssets.Look(layout.Look);
 
         // First, so it has subscribed when the match's start-up takes it away.
         LoadingOverlay.AddTo(engine);
+        var layout = LevelCatalogue.Get(level);
+        var look = GameAssets.Look(layout.Look);
         var table = MainSceneTable.Build(engine, look);
         var walls = engine.CreateObject("WallsManager").AddComponent<WallsManager>();
         walls.paddingLeft = MainSceneTable.AddPadding(engine, table, "PaddingLeft", -1f, look.RailColor);

@@ -51,7 +51,7 @@ internal static class MainSceneLevels
             AddZone(engine, area, zone.ToScoringZone());
         }
 
-        TableSet.AddMarkings(engine, area, layout.Bounds).GameObject.AddComponent<TextureWhenShown>().paint = () => GameAssets.MarkingsOf(level);
+        TableSet.AddMarkings(engine, area, () => GameAssets.MarkingsOf(level), layout.Bounds);
         foreach (var prop in layout.Props)
         {
             AddProp(engine, area, prop, railColor);

@@ -4,9 +4,10 @@ using Puckline.Runtime.Rendering;
 namespace Puckline.Game.Scenes;
 
 /// <summary>
-/// Gives the object's renderer its texture when the object is first live. A scene builds every
-/// level's scoring area and switches on one: their markings and boulders' stone are painted only
-/// for the area that is shown.
+/// Gives the object's renderer its texture when the object is first live: for a scene's own
+/// objects, once the whole scene is built, so a texture painted on a worker meanwhile is waited
+/// for only then; for an object that starts switched off, when it is switched on, so another
+/// level's markings and boulders' stone are painted only if their area is ever shown.
 /// </summary>
 public sealed class TextureWhenShown : Component
 {

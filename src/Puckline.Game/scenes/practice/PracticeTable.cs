@@ -22,7 +22,7 @@ internal static class PracticeTable
     {
         var layout = LevelCatalogue.Get(0);
         var table = MainSceneTable.Build(engine, GameAssets.Look(layout.Look));
-        TableSet.AddMarkings(engine, table, layout.Bounds).texture = GameAssets.MarkingsOf(0);
+        TableSet.AddMarkings(engine, table, () => GameAssets.MarkingsOf(0), layout.Bounds);
         TableSet.AddLight(engine);
         return table;
     }
