@@ -1,11 +1,12 @@
 using System.Numerics;
 using Puckline.Runtime;
+using Puckline.Runtime.Rendering;
 
 namespace Puckline.Game.Content;
 
 /// <summary>
 /// The table finishes the levels are played on, painted in code. The same look number and seed
-/// always paint the same picture; only the look asked for is painted.
+/// always paint the same picture; only the look whose texture is read is painted.
 /// </summary>
 public static class TableLooks
 {
@@ -31,15 +32,19 @@ public static class TableLooks
 
     public static string NameOf(int look) => Catalogue[look].Name;
 
-    /// <summary>Paints look number <paramref name="look"/> (0 to <see cref="Count"/> − 1) on a square tile of <paramref name="size"/> pixels.</summary>
+    /// <summary>Look number <paramref name="look"/> (0 to <see cref="Count"/> − 1), whose texture is a square tile of <paramref name="size"/> pixels painted when first read.</summary>
     public static TableLook Create(int look, int seed = DefaultSeed, int size = TileSize)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(look);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(look, Catalogue.Length);
         var (name, tiling, glossiness, rail, paint) = Catalogue[look];
-        var lookSeed = unchecked((seed * 7919) + (look * 104729));
+        return new TableLook(name, () => Paint(name, paint, unchecked((seed * 7919) + (look * 104729)), size), tiling, glossiness, rail);
+    }
+
+    private static Texture Paint(string name, Action<PixelCanvas, TileableNoise, int> paint, int seed, int size)
+    {
         var canvas = new PixelCanvas(size, size, Color.White);
-        paint(canvas, new TileableNoise(lookSeed), lookSeed);
-        return new TableLook(name, canvas.ToTexture($"table-{name.ToLowerInvariant().Replace(' ', '-')}"), tiling, glossiness, rail);
+        paint(canvas, new TileableNoise(seed), seed);
+        return canvas.ToTexture($"table-{name.ToLowerInvariant().Replace(' ', '-')}");
     }
 }

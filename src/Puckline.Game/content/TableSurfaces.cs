@@ -11,16 +11,19 @@ internal static class TableSurfaces
 {
     public static void Wood(PixelCanvas canvas, TileableNoise noise, Color light, Color dark, int planks)
     {
-        Paint(canvas, (u, v) =>
+        var wobbles = noise.Fractal(planks * 3, 2, 4);
+        var fibres = noise.Fractal(planks * 40, 3, 2);
+        var figures = noise.Fractal(planks, 2, 3);
+        canvas.Shade((u, v) =>
         {
             var plank = (int)(u * planks);
             var across = (u * planks) - plank;
             var tint = (noise.Hash(plank, 7) - 0.5f) * 0.16f;
-            var wobble = noise.Fractal(u, v, planks * 3, 2, 4);
+            var wobble = wobbles.At(u, v);
             var rings = Frac((across * 7f) + (wobble * 2.2f) + (noise.Hash(plank, 3) * 10f));
             var grain = SmoothStep(0.0f, 0.2f, rings) * (1f - SmoothStep(0.55f, 1f, rings));
-            var fibre = noise.Fractal(u, v, planks * 40, 3, 2);
-            var figure = noise.Fractal(u, v, planks, 2, 3);
+            var fibre = fibres.At(u, v);
+            var figure = figures.At(u, v);
             var shade = Math.Clamp(0.3f + (0.35f * grain) + (0.3f * (fibre - 0.5f)) + (0.3f * (figure - 0.5f)) + tint, 0f, 1f);
             var color = Color.Lerp(dark, light, shade);
             var joint = Frac(v + noise.Hash(plank, 11));
@@ -36,17 +39,21 @@ internal static class TableSurfaces
         var vein = Color.FromBytes(132, 134, 144);
         var core = Color.FromBytes(84, 86, 98);
         var gold = Color.FromBytes(196, 160, 98);
-        Paint(canvas, (u, v) =>
+        var turbulences = noise.Fractal(3, 3, 6);
+        var clouds = noise.Fractal(4, 4, 5);
+        var presences = noise.Fractal(2, 2, 3);
+        var fines = noise.Fractal(5, 5, 5);
+        canvas.Shade((u, v) =>
         {
-            var turbulence = noise.Fractal(u, v, 3, 3, 6);
-            var color = Color.Lerp(baseColor, cloud, SmoothStep(0.35f, 0.8f, noise.Fractal(u + 0.5f, v, 4, 4, 5)));
+            var turbulence = turbulences.At(u, v);
+            var color = Color.Lerp(baseColor, cloud, SmoothStep(0.35f, 0.8f, clouds.At(u + 0.5f, v)));
 
             // Veins come and go along their length, soft at the edges with a darker thread inside.
-            var presence = SmoothStep(0.4f, 0.65f, noise.Fractal(u, v + 0.3f, 2, 2, 3));
+            var presence = SmoothStep(0.4f, 0.65f, presences.At(u, v + 0.3f));
             var distance = MathF.Abs(MathF.Sin(MathF.PI * ((1f * u) + (2f * v) + (4f * turbulence))));
             color = Color.Lerp(color, vein, 0.55f * presence * (1f - SmoothStep(0.0f, 0.22f, distance)));
             color = Color.Lerp(color, core, 0.6f * presence * (1f - SmoothStep(0.0f, 0.035f, distance)));
-            var fine = MathF.Abs(MathF.Sin(MathF.PI * ((3f * u) - (1f * v) + (7f * noise.Fractal(u, v, 5, 5, 5)))));
+            var fine = MathF.Abs(MathF.Sin(MathF.PI * ((3f * u) - (1f * v) + (7f * fines.At(u, v)))));
             return Color.Lerp(color, gold, 0.35f * (1f - presence) * (1f - SmoothStep(0.0f, 0.03f, fine)));
         });
     }
@@ -55,10 +62,12 @@ internal static class TableSurfaces
     {
         var light = Color.FromBytes(34, 120, 74);
         var dark = Color.FromBytes(16, 78, 48);
-        Paint(canvas, (u, v) =>
+        var patches = noise.Fractal(4, 4, 3);
+        var fibres = noise.Fractal(128, 128, 2);
+        canvas.Shade((u, v) =>
         {
-            var patch = noise.Fractal(u, v, 4, 4, 3);
-            var fibre = noise.Fractal(u, v, 128, 128, 2);
+            var patch = patches.At(u, v);
+            var fibre = fibres.At(u, v);
             var fuzz = noise.Hash((int)(u * canvas.Width), (int)(v * canvas.Height));
             return Color.Lerp(dark, light, Math.Clamp(0.5f + (0.9f * (patch - 0.5f)) + (0.8f * (fibre - 0.5f)) + (0.45f * (fuzz - 0.5f)), 0f, 1f));
         });
@@ -69,13 +78,16 @@ internal static class TableSurfaces
         var deep = Color.FromBytes(150, 196, 222);
         var pale = Color.FromBytes(226, 242, 250);
         var crack = Color.FromBytes(255, 255, 255);
-        Paint(canvas, (u, v) =>
+        var frosts = noise.Fractal(3, 3, 6);
+        var ridges = noise.Fractal(5, 5, 5);
+        var scratches = noise.Fractal(160, 6, 2);
+        canvas.Shade((u, v) =>
         {
-            var frost = noise.Fractal(u, v, 3, 3, 6);
+            var frost = frosts.At(u, v);
             var color = Color.Lerp(deep, pale, SmoothStep(0.25f, 0.8f, frost));
-            var ridge = 1f - MathF.Abs((2f * noise.Fractal(u + 0.37f, v, 5, 5, 5)) - 1f);
+            var ridge = 1f - MathF.Abs((2f * ridges.At(u + 0.37f, v)) - 1f);
             color = Color.Lerp(color, crack, 0.85f * SmoothStep(0.93f, 0.985f, ridge));
-            var scratch = noise.Fractal(u, v, 160, 6, 2);
+            var scratch = scratches.At(u, v);
             return Color.Lerp(color, pale, 0.25f * SmoothStep(0.6f, 0.8f, scratch));
         });
     }
@@ -84,10 +96,12 @@ internal static class TableSurfaces
     {
         var light = Color.FromBytes(196, 200, 206);
         var dark = Color.FromBytes(128, 133, 142);
-        Paint(canvas, (u, v) =>
+        var brushes = noise.Fractal(220, 3, 3);
+        var sheens = noise.Fractal(2, 2, 3);
+        canvas.Shade((u, v) =>
         {
-            var brush = noise.Fractal(u, v, 220, 3, 3);
-            var sheen = noise.Fractal(u, v, 2, 2, 3);
+            var brush = brushes.At(u, v);
+            var sheen = sheens.At(u, v);
             var color = Color.Lerp(dark, light, Math.Clamp((0.55f * brush) + (0.45f * sheen), 0f, 1f));
             var seam = MathF.Min(Seam(u, 0.006f), Seam(v, 0.006f));
             color = Darken(color, 1f - (0.6f * (1f - seam)));
@@ -100,10 +114,12 @@ internal static class TableSurfaces
     {
         var dark = Color.FromBytes(46, 52, 62);
         var light = Color.FromBytes(96, 104, 116);
-        Paint(canvas, (u, v) =>
+        var strata = noise.Fractal(3, 8, 6);
+        var grains = noise.Fractal(64, 64, 2);
+        canvas.Shade((u, v) =>
         {
-            var layers = noise.Fractal(u, v, 3, 8, 6);
-            var grain = noise.Fractal(u, v, 64, 64, 2);
+            var layers = strata.At(u, v);
+            var grain = grains.At(u, v);
             var color = Color.Lerp(dark, light, Math.Clamp((layers * 1.3f) - 0.3f + (0.2f * (grain - 0.5f)), 0f, 1f));
             var speck = noise.Hash((int)(u * canvas.Width), (int)(v * canvas.Height));
             return speck > 0.996f ? Color.Lerp(color, Color.White, 0.35f) : color;
@@ -115,7 +131,8 @@ internal static class TableSurfaces
         const int Cells = 24;
         var black = Color.FromBytes(18, 19, 22);
         var sheen = Color.FromBytes(78, 82, 92);
-        Paint(canvas, (u, v) =>
+        var mottle = noise.Fractal(8, 8, 2);
+        canvas.Shade((u, v) =>
         {
             var cx = (int)(u * Cells);
             var cy = (int)(v * Cells);
@@ -125,7 +142,7 @@ internal static class TableSurfaces
             var across = alongU ? fy : fx;
             var tow = MathF.Sin(MathF.PI * Frac(across * 2f));
             var shade = (alongU ? 0.9f : 0.45f) * tow;
-            var color = Color.Lerp(black, sheen, Math.Clamp(shade + (0.1f * (noise.Fractal(u, v, 8, 8, 2) - 0.5f)), 0f, 1f));
+            var color = Color.Lerp(black, sheen, Math.Clamp(shade + (0.1f * (mottle.At(u, v) - 0.5f)), 0f, 1f));
             return Darken(color, 0.6f + (0.4f * SmoothStep(0f, 0.08f, MathF.Min(fx, fy))));
         });
     }
@@ -133,7 +150,8 @@ internal static class TableSurfaces
     public static void Terrazzo(PixelCanvas canvas, TileableNoise noise, int seed)
     {
         var cream = Color.FromBytes(232, 226, 212);
-        Paint(canvas, (u, v) => Color.Lerp(cream, Color.FromBytes(214, 207, 192), noise.Fractal(u, v, 8, 8, 4)));
+        var clouds = noise.Fractal(8, 8, 4);
+        canvas.Shade((u, v) => Color.Lerp(cream, Color.FromBytes(214, 207, 192), clouds.At(u, v)));
         Color[] chips =
         [
             Color.FromBytes(190, 92, 62), Color.FromBytes(120, 124, 130), Color.FromBytes(64, 112, 96),
@@ -167,17 +185,6 @@ internal static class TableSurfaces
                         canvas.FillPolygon(Array.ConvertAll(shape, p => p + offset), color);
                     }
                 }
-            }
-        }
-    }
-
-    private static void Paint(PixelCanvas canvas, Func<float, float, Color> shade)
-    {
-        for (var y = 0; y < canvas.Height; y++)
-        {
-            for (var x = 0; x < canvas.Width; x++)
-            {
-                canvas[x, y] = shade((x + 0.5f) / canvas.Width, (y + 0.5f) / canvas.Height);
             }
         }
     }

@@ -25,9 +25,10 @@ public static class DemoTable
 
     public static MenuPuckManager Build(Engine engine)
     {
+        GameAssets.PaintAhead(Level);
         var layout = LevelCatalogue.Get(Level);
-        var table = MainSceneTable.Build(engine, MainSceneAssets.Look(layout.Look));
-        TableSet.AddMarkings(engine, table, MainSceneAssets.MarkingsOf(Level), layout.Bounds);
+        var table = MainSceneTable.Build(engine, GameAssets.Look(layout.Look));
+        TableSet.AddMarkings(engine, table, () => GameAssets.MarkingsOf(Level), layout.Bounds);
         TableSet.AddLight(engine);
         AddOverheadCamera(engine);
 
@@ -60,7 +61,7 @@ public static class DemoTable
     private static GameObject PuckTemplate(Engine engine, int player, bool computer)
     {
         var puck = engine.CreateTemplate($"DemoPuckPlayer{player}");
-        PuckModel.Dress(engine, puck, player, MainSceneAssets.PuckTop(player));
+        PuckModel.Dress(engine, puck, player, GameAssets.PuckTop(player));
         puck.Transform.Position = MainScenePucks.StartSpot;
         var body = puck.AddComponent<Rigidbody>();
         body.Mass = MatchTuning.PuckMass;

@@ -26,11 +26,12 @@ public static class MainScene
     public static void Build(Engine engine)
     {
         var level = Math.Clamp(engine.Preferences.GetInt("SelecttedLevel"), 0, LevelCatalogue.Count - 1);
-        var layout = LevelCatalogue.Get(level);
-        var look = MainSceneAssets.Look(layout.Look);
+        GameAssets.PaintAhead(level);
 
         // First, so it has subscribed when the match's start-up takes it away.
         LoadingOverlay.AddTo(engine);
+        var layout = LevelCatalogue.Get(level);
+        var look = GameAssets.Look(layout.Look);
         var table = MainSceneTable.Build(engine, look);
         var walls = engine.CreateObject("WallsManager").AddComponent<WallsManager>();
         walls.paddingLeft = MainSceneTable.AddPadding(engine, table, "PaddingLeft", -1f, look.RailColor);
@@ -42,7 +43,7 @@ public static class MainScene
         var tables = engine.CreateObject("TableManager").AddComponent<TableManager>();
         tables.scoringAreas = areas;
         tables.tableObject = MainSceneTable.TopOf(table);
-        tables.tableTextures = MainSceneAssets.LookTextures();
+        tables.tableTextures = GameAssets.LookTextures();
 
         var hud = MainSceneHud.Build(engine, Rounds, string.Create(CultureInfo.InvariantCulture, $"Level {level + 1} · {layout.Name}"));
         var manager = engine.CreateObject("PuckManager").AddComponent<PuckManager>();

@@ -26,7 +26,7 @@ internal static class MainSceneHud
     {
         var root = engine.CreateObject("MatchUi");
         root.AddComponent<UiRoot>().SortOrder = 1;
-        var click = MainSceneAssets.SoundEffects.UiClick;
+        var click = GameAssets.SoundEffects.UiClick;
 
         var anchor = engine.CreateObject("HudAnchor", root);
         anchor.Transform.LocalPosition = new Vector3(0f, (CanvasLayout.Height / 2f) - HudAnchorDrop, 0f);
@@ -36,8 +36,8 @@ internal static class MainSceneHud
         Text(engine, hud.GameObject, "LevelTxt", new Vector3(0f, -16f, 0f), new Vector2(180f, 20f), levelCaption, 15f).Color = Muted;
         var player1 = Text(engine, hud.GameObject, "Player1Lbl", new Vector3(-150f, 0f, 0f), new Vector2(150f, 34f), "Player 1", 24f, TextAnchor.MiddleRight);
         var player2 = Text(engine, hud.GameObject, "Player2Lbl", new Vector3(150f, 0f, 0f), new Vector2(150f, 34f), "Player 2", 24f, TextAnchor.MiddleLeft);
-        At<Image>(engine, hud.GameObject, "Player1Top", new Vector3(-238f, 0f, 0f), new Vector2(36f, 36f)).Texture = MainSceneAssets.PuckTop(1);
-        At<Image>(engine, hud.GameObject, "Player2Top", new Vector3(238f, 0f, 0f), new Vector2(36f, 36f)).Texture = MainSceneAssets.PuckTop(2);
+        At<Image>(engine, hud.GameObject, "Player1Top", new Vector3(-238f, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(1);
+        At<Image>(engine, hud.GameObject, "Player2Top", new Vector3(238f, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(2);
 
         var board = BuildScoreBoard(engine, root, rounds);
         var menuButton = WithClick(Button(engine, root, "BtnMenu", CanvasLayout.ToUi(new Vector2(1206f, 42f)), new Vector2(110f, 46f), "Menu"), click);

@@ -11,9 +11,10 @@ namespace Puckline.Game.Scenes;
 
 /// <summary>
 /// One scoring area per level, all switched off until the table manager switches on the chosen
-/// one: the level's zones as trigger boxes named by their values, their markings painted on the
-/// table, and the level's props. Zones sit on the "Ignore Raycast" layer, so a finger aiming up
-/// the table points at the table itself while the scoring still finds them.
+/// one: the level's zones as trigger boxes named by their values, their markings on the table,
+/// and the level's props. The markings and the boulders' stone are painted when their area is
+/// first shown, so a match paints its own level's only. Zones sit on the "Ignore Raycast" layer,
+/// so a finger aiming up the table points at the table itself while the scoring still finds them.
 /// </summary>
 internal static class MainSceneLevels
 {
@@ -35,24 +36,29 @@ internal static class MainSceneLevels
         var areas = new GameObject[LevelCatalogue.Count];
         for (var level = 0; level < areas.Length; level++)
         {
-            var layout = LevelCatalogue.Get(level);
-            var area = engine.CreateObject("ScoringArea" + level.ToString(CultureInfo.InvariantCulture), table);
-            foreach (var zone in layout.Zones)
-            {
-                AddZone(engine, area, zone.ToScoringZone());
-            }
-
-            TableSet.AddMarkings(engine, area, MainSceneAssets.MarkingsOf(level), layout.Bounds);
-            foreach (var prop in layout.Props)
-            {
-                AddProp(engine, area, prop, railColor);
-            }
-
-            area.SetActive(false);
-            areas[level] = area;
+            areas[level] = BuildArea(engine, table, level, railColor);
         }
 
         return areas;
+    }
+
+    private static GameObject BuildArea(Engine engine, GameObject table, int level, Color railColor)
+    {
+        var layout = LevelCatalogue.Get(level);
+        var area = engine.CreateObject("ScoringArea" + level.ToString(CultureInfo.InvariantCulture), table);
+        foreach (var zone in layout.Zones)
+        {
+            AddZone(engine, area, zone.ToScoringZone());
+        }
+
+        TableSet.AddMarkings(engine, area, () => GameAssets.MarkingsOf(level), layout.Bounds);
+        foreach (var prop in layout.Props)
+        {
+            AddProp(engine, area, prop, railColor);
+        }
+
+        area.SetActive(false);
+        return area;
     }
 
     private static void AddZone(Engine engine, GameObject area, ScoringZone zone)
@@ -85,7 +91,7 @@ internal static class MainSceneLevels
                 break;
             case LevelPropKind.Rock:
                 var rock = Solid(engine, area, "RollingRock", MeshShape.Sphere, new Vector3(prop.X, (prop.Size / 2f) + RockClearance, prop.Z), new Vector3(prop.Size), Color.White);
-                rock.GetComponent<MeshRenderer>()!.texture = MainSceneAssets.RockSurface;
+                rock.AddComponent<TextureWhenShown>().paint = () => GameAssets.RockSurface;
                 rock.AddComponent<SphereCollider>().Material = MatchSurfaces.Stone;
                 var body = rock.AddComponent<Rigidbody>();
                 body.Mass = RockMass;

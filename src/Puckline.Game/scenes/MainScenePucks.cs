@@ -30,7 +30,7 @@ internal static class MainScenePucks
     public static GameObject Build(Engine engine, int player)
     {
         var puck = engine.CreateTemplate($"PuckPlayer{player}");
-        PuckModel.Dress(engine, puck, player, MainSceneAssets.PuckTop(player));
+        PuckModel.Dress(engine, puck, player, GameAssets.PuckTop(player));
         puck.Transform.Position = StartSpot;
         puck.Transform.GetChild(0).GameObject.AddComponent<SharedVisibility>();
 
@@ -40,7 +40,7 @@ internal static class MainScenePucks
         body.AngularDrag = MatchTuning.PuckAngularDrag;
         body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         puck.AddComponent<ContinuousCollision>();
-        var sounds = MainSceneAssets.SoundEffects;
+        var sounds = GameAssets.SoundEffects;
         foreach (var clip in new[] { sounds.PuckClack, sounds.WallKnock, sounds.LaunchWhoosh })
         {
             puck.AddComponent<AudioSource>().clip = clip;
@@ -121,16 +121,16 @@ internal static class MainScenePucks
         stick.Color = Color.FromBytes(214, 92, 34);
         stick.HoverColor = Color.FromBytes(236, 118, 52);
         stick.PressedColor = Color.FromBytes(170, 66, 22);
-        At<Image>(engine, stick.GameObject, "Ring", new Vector3(-60f, 0f, 0f), new Vector2(52f, 52f)).Texture = MainSceneAssets.StickButtonRing;
+        At<Image>(engine, stick.GameObject, "Ring", new Vector3(-60f, 0f, 0f), new Vector2(52f, 52f)).Texture = GameAssets.StickButtonRing;
         Text(engine, stick.GameObject, "Label", new Vector3(26f, 0f, 0f), new Vector2(116f, 60f), "READY", 27f);
-        stick.GameObject.AddComponent<AudioSource>().clip = MainSceneAssets.SoundEffects.UiClick;
+        stick.GameObject.AddComponent<AudioSource>().clip = GameAssets.SoundEffects.UiClick;
         stick.GameObject.AddComponent<ButtonClickSound>();
         stick.GameObject.SetActive(false);
 
         gauge = OnScreen<Image>(engine, canvas, "PowerPanel", GaugeArea);
         gauge.Color = PanelColor;
         fill = At<Image>(engine, gauge.GameObject, "PowerFill", Vector3.Zero, GaugeArea.Size - new Vector2(14f, 14f));
-        fill.Texture = MainSceneAssets.PowerGauge;
+        fill.Texture = GameAssets.PowerGauge;
         fill.FillDirection = FillDirection.BottomToTop;
         fill.FillFraction = 0f;
         Text(engine, gauge.GameObject, "Caption", new Vector3(0f, (GaugeArea.Height / 2f) + 16f, 0f), new Vector2(90f, 24f), "POWER", 16f).Color = Muted;

@@ -48,18 +48,16 @@ internal static class MatchPictures
         var canvas = new PixelCanvas(Size, Size, Color.White);
         var light = Color.FromBytes(150, 138, 122);
         var dark = Color.FromBytes(78, 70, 64);
-        for (var y = 0; y < Size; y++)
+        var mottle = noise.Fractal(4, 4, 5);
+        var veins = noise.Fractal(6, 6, 3);
+        canvas.Shade((u, v) =>
         {
-            for (var x = 0; x < Size; x++)
-            {
-                float u = (x + 0.5f) / Size, v = (y + 0.5f) / Size;
-                var shade = Color.Lerp(dark, light, noise.Fractal(u, v, 4, 4, 5));
-                var ridge = 1f - MathF.Abs((2f * noise.Fractal(u + 0.31f, v, 6, 6, 3)) - 1f);
-                shade = Color.Lerp(shade, Color.FromBytes(44, 38, 34), 0.65f * SmoothStep(0.9f, 0.97f, ridge));
-                var fleck = noise.Hash(x, y) > 0.985f ? 0.35f : 0f;
-                canvas[x, y] = Color.Lerp(shade, Color.FromBytes(220, 214, 200), fleck);
-            }
-        }
+            var shade = Color.Lerp(dark, light, mottle.At(u, v));
+            var ridge = 1f - MathF.Abs((2f * veins.At(u + 0.31f, v)) - 1f);
+            shade = Color.Lerp(shade, Color.FromBytes(44, 38, 34), 0.65f * SmoothStep(0.9f, 0.97f, ridge));
+            var fleck = noise.Hash((int)(u * Size), (int)(v * Size)) > 0.985f ? 0.35f : 0f;
+            return Color.Lerp(shade, Color.FromBytes(220, 214, 200), fleck);
+        });
 
         return canvas.ToTexture("rock");
     }

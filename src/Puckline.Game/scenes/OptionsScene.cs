@@ -48,8 +48,8 @@ public static class OptionsScene
     private static GameObject BuildThreeDArea(Engine engine)
     {
         var area = engine.CreateObject("ThreeDArea");
-        PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck", 1, MenuArt.PuckTop(1), area), -4f, -60f);
-        PuckModel.PlaceOnTable(PuckModel.Build(engine, "BluePuck", 2, MenuArt.PuckTop(2), area), 4f, -60f);
+        PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck", 1, GameAssets.PuckTop(1), area), -4f, -60f);
+        PuckModel.PlaceOnTable(PuckModel.Build(engine, "BluePuck", 2, GameAssets.PuckTop(2), area), 4f, -60f);
         return area;
     }
 

@@ -24,11 +24,11 @@ public static class TablePreviewScene
 
     public static void Build(Engine engine)
     {
-        var table = TableSet.BuildTable(engine, TableLooks.Create(0), TableLayout.PreviewZones);
+        var table = TableSet.BuildTable(engine, GameAssets.Look(0), TableLayout.PreviewZones);
         TableSet.AddLight(engine);
         TableSet.AddCamera(engine);
-        var red = PuckTops.ForPlayer(1);
-        var blue = PuckTops.ForPlayer(2);
+        var red = GameAssets.PuckTop(1);
+        var blue = GameAssets.PuckTop(2);
         PuckModel.PlaceOnTable(PuckModel.Build(engine, "WaitingPuck", 1, red), 0f, TableLayout.StartLineZ);
         PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck1", 1, red), 9f, 6f);
         PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck2", 1, red), -6f, -9f);
@@ -50,7 +50,7 @@ public static class TablePreviewScene
         cycler.surface = table.Transform.Find("TableTop")!.GameObject.GetComponent<MeshRenderer>();
         cycler.rails = [.. new[] { "WallLeft", "WallRight", "FarCushion" }.Select(n => table.Transform.Find(n)!.GameObject.GetComponent<MeshRenderer>()!)];
         cycler.caption = caption;
-        cycler.GameObject.AddComponent<AudioSource>().clip = new SoundEffects().UiClick;
+        cycler.GameObject.AddComponent<AudioSource>().clip = GameAssets.SoundEffects.UiClick;
         AddArrow(engine, canvas, "BtnPreviousLook", new Rect(32, 640, 48, 48), "◀", cycler, -1);
         AddArrow(engine, canvas, "BtnNextLook", new Rect(408, 640, 48, 48), "▶", cycler, 1);
         Text(engine, canvas, "Hint", new Rect(24, 604, 440, 24), "← →  change the table", 16, TextAnchor.MiddleCenter).Color = new Color(1f, 1f, 1f, 0.7f);

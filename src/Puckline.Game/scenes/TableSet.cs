@@ -21,9 +21,9 @@ public static class TableSet
         top.Transform.LocalPosition = new Vector3(0, -TableLayout.Thickness / 2f, TableLayout.CenterZ);
         top.Transform.LocalScale = new Vector3(TableLayout.HalfWidth * 2f, TableLayout.Thickness, TableLayout.Length);
         var surface = top.AddComponent<MeshRenderer>();
-        surface.texture = look.Texture;
         surface.textureTiling = look.Tiling;
         surface.glossiness = look.Glossiness;
+        top.AddComponent<TextureWhenShown>().paint = () => look.Texture;
         top.AddComponent<BoxCollider>();
 
         foreach (var side in new[] { -1f, 1f })
@@ -50,7 +50,7 @@ public static class TableSet
 
         if (zones.Count > 0)
         {
-            AddMarkings(engine, table, ZoneMarkings.Paint(zones, TableLayout.ScoringArea), TableLayout.ScoringArea);
+            AddMarkings(engine, table, () => ZoneMarkings.Paint(zones, TableLayout.ScoringArea), TableLayout.ScoringArea);
         }
 
         var floor = engine.CreateObject("Floor");
@@ -60,15 +60,15 @@ public static class TableSet
         return table;
     }
 
-    /// <summary>Lays the painted zone markings over the part of the table that <paramref name="area"/> covers.</summary>
-    public static GameObject AddMarkings(Engine engine, GameObject parent, Texture markings, ScoringZone area)
+    /// <summary>Lays zone markings over the part of the table that <paramref name="area"/> covers, painted by <paramref name="markings"/> when first shown.</summary>
+    public static GameObject AddMarkings(Engine engine, GameObject parent, Func<Texture> markings, ScoringZone area)
     {
         var overlay = engine.CreateObject("ZoneMarkings", parent);
         overlay.Transform.Position = new Vector3((area.XMin + area.XMax) / 2f, 0.03f, (area.ZMin + area.ZMax) / 2f);
         overlay.Transform.LocalScale = new Vector3(area.XMax - area.XMin, 1f, area.ZMax - area.ZMin);
         var renderer = Paint(overlay, MeshShape.Plane, Color.White, glossiness: 0.2f);
-        renderer.texture = markings;
         renderer.transparent = true;
+        overlay.AddComponent<TextureWhenShown>().paint = markings;
         return overlay;
     }
 

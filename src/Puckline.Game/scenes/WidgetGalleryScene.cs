@@ -30,11 +30,11 @@ public static class WidgetGalleryScene
 
     public static void Build(Engine engine)
     {
-        TableSet.BuildTable(engine, TableLooks.Create(1), TableLayout.PreviewZones);
+        TableSet.BuildTable(engine, GameAssets.Look(1), TableLayout.PreviewZones);
         TableSet.AddLight(engine);
         TableSet.AddCamera(engine);
-        var red = PuckTops.ForPlayer(1);
-        var blue = PuckTops.ForPlayer(2);
+        var red = GameAssets.PuckTop(1);
+        var blue = GameAssets.PuckTop(2);
         PuckModel.Drop(PuckModel.Build(engine, "RedPuck", 1, red), -5f, -40f, height: 5f, tilt: 12f);
         PuckModel.Drop(PuckModel.Build(engine, "BluePuck", 2, blue), 7f, -20f, height: 9f, tilt: -18f);
         PuckModel.Drop(PuckModel.Build(engine, "BluePuck2", 2, blue), -9f, 6f, height: 13f, tilt: 25f);
@@ -65,7 +65,7 @@ public static class WidgetGalleryScene
 
         var logButton = Button(engine, canvas, LogButtonName, LogButtonArea, "Log a line");
         logButton.GameObject.AddComponent<GalleryLogButton>();
-        logButton.GameObject.AddComponent<AudioSource>().clip = new SoundEffects().UiClick;
+        logButton.GameObject.AddComponent<AudioSource>().clip = GameAssets.SoundEffects.UiClick;
         Button(engine, canvas, "BtnDisabled", new Rect(276, 136, 128, 48), "Disabled").Interactable = false;
 
         var name = Place<TextInput>(engine, canvas, "NameInput", new Rect(44, 198, 360, 48));

@@ -43,12 +43,26 @@ public sealed class LevelCatalogueTests
     [InlineData("{ \"name\": \"A\", \"look\": 0, \"zones\": [{\"value\": 10, \"x\": [0, 1], \"z\": [0, 1]}], \"props\": [{\"kind\": \"block\", \"x\": 0, \"z\": 0, \"size\": 2}] }", "depth")]
     [InlineData("{ \"name\": \"A\", \"look\": 0, \"zones\": [{\"value\": 10, \"x\": [0, 1], \"z\": [0, 1]}], \"props\": [{\"kind\": \"boulder\", \"x\": 0, \"z\": 0, \"size\": 2}] }", "levelX.json")]
     [InlineData("{ \"name\": \"A\", ", "levelX.json")]
+    [InlineData("{ \"name\": \"A\", \"look\": \"zero\", \"zones\": [{\"value\": 10, \"x\": [0, 1], \"z\": [0, 1]}] }", "levelX.json")]
+    [InlineData("{ \"name\": \"A\", \"look\": 0, \"zones\": [{\"value\": 10.5, \"x\": [0, 1], \"z\": [0, 1]}] }", "levelX.json")]
     public void A_level_file_that_describes_no_playable_level_is_refused_by_name_with_its_fault(string json, string said)
     {
         var refused = Assert.Throws<InvalidDataException>(() => LevelCatalogue.Parse(json, "levelX.json"));
 
         Assert.StartsWith("levelX.json: ", refused.Message);
         Assert.Contains(said, refused.Message);
+    }
+
+    [Fact]
+    public void A_level_file_may_write_its_names_in_any_case_and_leave_out_a_props_depth_and_torque()
+    {
+        var layout = LevelCatalogue.Parse(
+            "{ \"Name\": \"A\", \"LOOK\": 2, \"Zones\": [{\"Value\": 10, \"X\": [0, 1], \"z\": [2, 3]}], \"props\": [{\"Kind\": \"Rock\", \"x\": 4, \"z\": 5, \"size\": 2}] }",
+            "levelX.json");
+
+        Assert.Equal(("A", 2), (layout.Name, layout.Look));
+        Assert.Equal([new ScoringZone(10, 0, 1, 2, 3)], layout.ScoringZones);
+        Assert.Equal([new LevelProp(LevelPropKind.Rock, 4, 5, 2)], layout.Props);
     }
 
     private static bool Overlap(ScoringZone a, ScoringZone b) =>

@@ -34,8 +34,10 @@ public sealed class MainSceneTests
             .Select(c => int.Parse(c.GameObject.Name, CultureInfo.InvariantCulture))
             .Order();
         Assert.Equal(layout.Zones.Select(z => z.Value).Order(), zones);
-        Assert.Same(MainSceneAssets.Look(layout.Look).Texture, tables.tableObject!.GetComponent<MeshRenderer>()!.texture);
+        Assert.Same(GameAssets.Look(layout.Look).Texture, tables.tableObject!.GetComponent<MeshRenderer>()!.texture);
         Assert.Equal(layout.Props.Count(p => p.Kind == LevelPropKind.Rock), match.Engine.FindObjectsOfType<RollingRock>().Count);
+        Assert.Same(GameAssets.MarkingsOf(level), tables.scoringAreas[level].Transform.Find("ZoneMarkings")!.GameObject.GetComponent<MeshRenderer>()!.texture);
+        Assert.All(match.Engine.FindObjectsOfType<RollingRock>(), rock => Assert.Same(GameAssets.RockSurface, rock.GetComponent<MeshRenderer>()!.texture));
     }
 
     [Fact]

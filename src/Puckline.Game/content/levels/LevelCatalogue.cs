@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Puckline.Game.Content.Levels;
 
@@ -11,12 +10,6 @@ namespace Puckline.Game.Content.Levels;
 public static class LevelCatalogue
 {
     public const int Count = 8;
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
-    };
 
     private static readonly Lazy<LevelLayout[]> Levels = new(() => [.. Enumerable.Range(0, Count).Select(Read)]);
 
@@ -34,9 +27,10 @@ public static class LevelCatalogue
         LevelLayout? layout;
         try
         {
-            layout = JsonSerializer.Deserialize<LevelLayout>(json, Json);
+            using var document = JsonDocument.Parse(json);
+            layout = LevelFile.Read(document.RootElement);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
             throw new InvalidDataException($"{source}: {e.Message}", e);
         }
@@ -47,7 +41,7 @@ public static class LevelCatalogue
         }
 
         Check(layout, source);
-        return layout with { Props = layout.Props ?? [] };
+        return layout;
     }
 
     private static LevelLayout Read(int level)
@@ -71,7 +65,7 @@ public static class LevelCatalogue
             throw new InvalidDataException($"{source}: look {layout.Look} is not one of the {TableLooks.Count} table looks.");
         }
 
-        if (layout.Zones is not { Count: > 0 })
+        if (layout.Zones.Count == 0)
         {
             throw new InvalidDataException($"{source}: the level has no scoring zone.");
         }
@@ -84,7 +78,7 @@ public static class LevelCatalogue
             }
         }
 
-        foreach (var prop in layout.Props ?? [])
+        foreach (var prop in layout.Props)
         {
             if (prop.Size <= 0f || (prop.Kind == LevelPropKind.Block && prop.Depth <= 0f))
             {

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Puckline.Game.Content;
 using Puckline.Runtime;
-using Puckline.Runtime.Audio;
 using Puckline.Runtime.Rendering;
 
 namespace Puckline.Game.Scenes.Menus;
 
 /// <summary>
-/// The menu screens' pictures, painted in code once per run and shared by every screen that
-/// shows them: the backdrop, the lock on a locked level, the logo and the level card's map.
+/// The menu screens' own pictures, painted in code once per run and shared by every screen that
+/// shows them: the backdrop, the lock on a locked level, the logo, the level card's map and the
+/// table swatches.
 /// </summary>
 internal static class MenuArt
 {
@@ -16,10 +16,7 @@ internal static class MenuArt
     private static readonly Lazy<Texture> LockPicture = new(PaintLock);
     private static readonly Lazy<Texture> LogoPicture = new(PaintLogo);
     private static readonly Lazy<Texture> MapPicture = new(PaintMap);
-    private static readonly Lazy<Texture> Player1Top = new(() => PuckTops.ForPlayer(1));
-    private static readonly Lazy<Texture> Player2Top = new(() => PuckTops.ForPlayer(2));
     private static readonly Lazy<Texture>[] TableSwatches = [.. Enumerable.Range(0, TableLooks.Count).Select(look => new Lazy<Texture>(() => TableLooks.Create(look, size: 128).Texture))];
-    private static readonly Lazy<AudioClip> ClickSound = new(() => new SoundEffects().UiClick);
 
     private static readonly Color[] ZoneColors =
     [
@@ -38,13 +35,8 @@ internal static class MenuArt
     /// <summary>The coast level seen from above: sea, sand and the table on the shore.</summary>
     public static Texture Map => MapPicture.Value;
 
-    /// <summary>The click every menu button makes.</summary>
-    public static AudioClip Click => ClickSound.Value;
-
     /// <summary>A small tile of table look <paramref name="look"/>.</summary>
     public static Texture TableSwatch(int look) => TableSwatches[look].Value;
-
-    public static Texture PuckTop(int player) => player == 1 ? Player1Top.Value : Player2Top.Value;
 
     private static Texture PaintBackdrop()
     {

@@ -22,7 +22,7 @@ public static class PracticeDragScene
         var limitLine = PracticeTable.AddLine(engine, table, "LimitLine", LimitLineZ, Color.FromBytes(255, 200, 70, 190));
         PracticeTable.AddBehindStartCamera(engine);
 
-        var puck = PuckModel.Build(engine, "Puck", 1, MainSceneAssets.PuckTop(1));
+        var puck = PuckModel.Build(engine, "Puck", 1, GameAssets.PuckTop(1));
         PuckModel.PlaceOnTable(puck, 0f, TableLayout.StartLineZ);
 
         // The finger's ray passes through the puck to the table under it, which is what a drag follows.

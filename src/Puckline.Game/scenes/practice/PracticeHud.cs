@@ -26,7 +26,7 @@ internal static class PracticeHud
         Text(engine, root, "Hint", new Rect(220, 58, 840, 34), hint, MenuStyle.SmallSize, color: MenuStyle.SoftText);
 
         var click = root.AddComponent<AudioSource>();
-        click.clip = MenuArt.Click;
+        click.clip = GameAssets.SoundEffects.UiClick;
         Link(MenuScreen.BackButton(engine, root, BackButton, new Rect(20, 24, 160, 56)), PracticeMenuScene.Name, click);
         Link(Button(engine, root, AgainButton, new Rect(1100, 24, 160, 56), "Again", MenuStyle.Secondary), scene, click);
     }

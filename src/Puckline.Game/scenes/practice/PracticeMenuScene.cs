@@ -35,7 +35,7 @@ public static class PracticeMenuScene
     {
         var (root, _) = MenuScreen.Begin(engine, "Practice");
         var click = root.AddComponent<AudioSource>();
-        click.clip = MenuArt.Click;
+        click.clip = GameAssets.SoundEffects.UiClick;
         for (var i = 0; i < Cards.Length; i++)
         {
             var (scene, button, title, description) = Cards[i];

@@ -28,7 +28,7 @@ public static class PracticeSwipeScene
         trigger.Transform.LocalScale = new Vector3(TableLayout.HalfWidth * 2f, TriggerHeight, 1f);
         trigger.AddComponent<BoxCollider>().IsTrigger = true;
 
-        var puck = PuckModel.Build(engine, "Puck", 2, MainSceneAssets.PuckTop(2));
+        var puck = PuckModel.Build(engine, "Puck", 2, GameAssets.PuckTop(2));
         PuckModel.PlaceOnTable(puck, 0f, TableLayout.StartLineZ);
         var body = puck.AddComponent<Rigidbody>();
         body.Mass = MatchTuning.PuckMass;

@@ -21,8 +21,8 @@ internal static class PracticeTable
     public static GameObject Build(Engine engine)
     {
         var layout = LevelCatalogue.Get(0);
-        var table = MainSceneTable.Build(engine, MainSceneAssets.Look(layout.Look));
-        TableSet.AddMarkings(engine, table, MainSceneAssets.MarkingsOf(0), layout.Bounds);
+        var table = MainSceneTable.Build(engine, GameAssets.Look(layout.Look));
+        TableSet.AddMarkings(engine, table, () => GameAssets.MarkingsOf(0), layout.Bounds);
         TableSet.AddLight(engine);
         return table;
     }

@@ -27,7 +27,7 @@ public static class PracticeTouchScene
     public static void Build(Engine engine)
     {
         var table = PracticeTable.Build(engine);
-        PracticeTable.AddBackRail(engine, table, MainSceneAssets.Look(0).RailColor);
+        PracticeTable.AddBackRail(engine, table, GameAssets.Look(0).RailColor);
         PracticeTable.AddCamera(engine, new Vector3(0f, 90f, -70f), new Vector3(0f, 0f, -22f), NearClip);
         var ball = PracticeTable.AddBall(engine, BallDiameter, BallStart.X, BallStart.Z);
         ball.Drag = 0.4f;

@@ -21,9 +21,6 @@ public sealed class TableLookCycler : Component
 
     public int look;
 
-    [NonCopied]
-    private readonly Dictionary<int, TableLook> painted = [];
-
     /// <summary>Moves by <paramref name="steps"/> looks, wrapping around at either end.</summary>
     public void Step(int steps)
     {
@@ -48,12 +45,7 @@ public sealed class TableLookCycler : Component
 
     private void Show()
     {
-        if (!painted.TryGetValue(look, out var finish))
-        {
-            finish = TableLooks.Create(look);
-            painted[look] = finish;
-        }
-
+        var finish = GameAssets.Look(look);
         if (surface is not null)
         {
             surface.texture = finish.Texture;

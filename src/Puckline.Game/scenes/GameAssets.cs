@@ -5,11 +5,12 @@ using Puckline.Runtime.Rendering;
 namespace Puckline.Game.Scenes;
 
 /// <summary>
-/// The pictures and sounds of the match scene, painted and synthesised in code the first time a
-/// match needs them and kept for the rest of the run: a restart or the next level reloads the
-/// scene without painting anything again. Nothing here is changed once made.
+/// The pictures and sounds that the match and the other scenes share, painted and synthesised in
+/// code the first time a scene needs them and kept for the rest of the run: a restart, the next
+/// level or a return to the menu paints nothing again. There is a fixed number of them, so the
+/// run's memory does not grow however many matches it plays. Nothing here is changed once made.
 /// </summary>
-internal static class MainSceneAssets
+internal static class GameAssets
 {
     private static readonly Lazy<TableLook>[] Looks =
         [.. Enumerable.Range(0, TableLooks.Count).Select(look => new Lazy<TableLook>(() => TableLooks.Create(look)))];
@@ -26,6 +27,26 @@ internal static class MainSceneAssets
     private static readonly Lazy<Texture> Rock = new(MatchPictures.Rock);
 
     private static readonly Lazy<Texture> StickRing = new(MatchPictures.StickRing);
+
+    /// <summary>
+    /// Starts making, on worker threads, what a scene about to be built shows of a match on
+    /// <paramref name="level"/>: its table look, markings and boulders' stone, the puck emblems
+    /// and the sounds, so they are made while the scene's objects are. Each is made once, by
+    /// whichever thread asks first; a scene that reads one before it is done waits for it.
+    /// </summary>
+    public static void PaintAhead(int level)
+    {
+        Ahead(() => PuckTop(1));
+        Ahead(() => PuckTop(2));
+        Ahead(() => SoundEffects);
+        Ahead(() =>
+        {
+            var layout = LevelCatalogue.Get(level);
+            Ahead(() => Look(layout.Look).Texture);
+            Ahead(() => layout.Props.Any(prop => prop.Kind == LevelPropKind.Rock) ? RockSurface : null);
+            return MarkingsOf(level);
+        });
+    }
 
     public static TableLook Look(int look) => Looks[look].Value;
 
@@ -47,6 +68,21 @@ internal static class MainSceneAssets
     public static Texture RockSurface => Rock.Value;
 
     public static Texture StickButtonRing => StickRing.Value;
+
+    /// <summary>Makes something on a worker thread. A failure is kept by its <see cref="Lazy{T}"/> and thrown again to the scene that reads it, where the scene's build reports it.</summary>
+    private static void Ahead(Func<object?> make) => ThreadPool.UnsafeQueueUserWorkItem(
+        _ =>
+        {
+            try
+            {
+                make();
+            }
+            catch (Exception)
+            {
+                // Thrown again where the scene reads it.
+            }
+        },
+        null);
 
     private static Texture PaintMarkings(LevelLayout level) => ZoneMarkings.Paint(level.ScoringZones, level.Bounds);
 }
