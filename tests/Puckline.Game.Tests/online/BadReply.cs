@@ -25,6 +25,9 @@ internal sealed record BadReply(string Name, Func<Func<ReadOnlyMemory<byte>, Tas
     /// <summary>How long a slow reply holds back; far longer than any test steps frames for.</summary>
     public static readonly TimeSpan SlowReplyDelay = TimeSpan.FromSeconds(30);
 
+    /// <summary>The size of each chunk of the endless reply.</summary>
+    public const int StreamChunkBytes = MiB;
+
     private const int MiB = 1024 * 1024;
 
     /// <summary>The bad replies every online screen is tried with, by name.</summary>
@@ -41,7 +44,7 @@ internal sealed record BadReply(string Name, Func<Func<ReadOnlyMemory<byte>, Tas
         Complete("http 500", 500, "text/html", "<html><body>Internal Server Error</body></html>") with { StatusSeen = 500 },
         Complete("http 503 without a body", 503, "text/plain", "") with { StatusSeen = 503, BodySeen = false },
         Declared("oversized, declared", 11L * MiB) with { BodySeen = false },
-        new BadReply("oversized, streamed", (write, cancel) => StreamEndlessly(write, 64 * MiB)) { BodySeen = false },
+        new BadReply("oversized, streamed", (write, cancel) => StreamEndlessly(write, 512L * MiB)) { BodySeen = false },
         new BadReply("hung up without a word", (_, _) => Task.CompletedTask) { ClientResends = true, StatusSeen = 0, BodySeen = false },
         new BadReply("slow", async (write, cancel) =>
         {
@@ -74,12 +77,12 @@ internal sealed record BadReply(string Name, Func<Func<ReadOnlyMemory<byte>, Tas
             await write(new byte[64 * 1024]);
         });
 
-    /// <summary>A chunked body that goes on and on (up to <paramref name="limit"/> bytes): only the reader can stop it.</summary>
+    /// <summary>A chunked body that goes on and on (up to <paramref name="limit"/> bytes, far past what socket buffers hold): only the reader can stop it.</summary>
     private static async Task StreamEndlessly(Func<ReadOnlyMemory<byte>, Task> write, long limit)
     {
         await write(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nTransfer-Encoding: chunked\r\n\r\n"));
-        var chunk = Encoding.ASCII.GetBytes($"{MiB:X}\r\n").Concat(Enumerable.Repeat((byte)' ', MiB)).Concat("\r\n"u8.ToArray()).ToArray();
-        for (long sent = 0; sent < limit; sent += MiB)
+        var chunk = Encoding.ASCII.GetBytes($"{StreamChunkBytes:X}\r\n").Concat(Enumerable.Repeat((byte)' ', StreamChunkBytes)).Concat("\r\n"u8.ToArray()).ToArray();
+        for (long sent = 0; sent < limit; sent += StreamChunkBytes)
         {
             await write(chunk);
         }

@@ -136,15 +136,21 @@ public sealed class BadReplyTests : IDisposable
 
     /// <summary>
     /// The game refuses a reply past <see cref="HttpFacility.DefaultMaxReplyBytes"/>: the server may
-    /// have pushed a few socket buffers more into the connection, but never the whole endless body.
+    /// have pushed into the connection what the kernel holds of it unread (the server's send buffer
+    /// and the game's receive buffer at their largest, and the chunk being written), but never the
+    /// whole endless body.
     /// </summary>
     private static void AssertReadNoMoreThanTheLimit(BadReplyServer server)
     {
-        const long SocketSlack = 8L * 1024 * 1024;
+        var socketSlack = LargestBuffer("tcp_wmem") + LargestBuffer("tcp_rmem") + BadReply.StreamChunkBytes;
         Assert.True(
-            server.BytesSent <= server.Requests * (HttpFacility.DefaultMaxReplyBytes + SocketSlack),
+            server.BytesSent <= server.Requests * (HttpFacility.DefaultMaxReplyBytes + socketSlack),
             $"the game took {server.BytesSent} bytes over {server.Requests} requests");
     }
+
+    /// <summary>The largest size the kernel lets a TCP buffer grow to (the last of the three figures in its setting).</summary>
+    private static long LargestBuffer(string setting) =>
+        long.Parse(File.ReadAllText($"/proc/sys/net/ipv4/{setting}").Split((char[])['\t', ' ', '\n'], StringSplitOptions.RemoveEmptyEntries)[2], System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The score service and the game's web site both at the bad server, for as long as the test runs.</summary>
     private static EnvironmentOverride PointedAt(BadReplyServer server) => new(
