@@ -28,13 +28,14 @@ public sealed class Engine
 
     private readonly List<GameObject> objects = [];
     private readonly List<GameObject> templates = [];
-    private readonly List<Component> components = [];
+    private readonly ComponentLists components = new();
     private readonly List<GameObject> pendingDestroys = [];
     private readonly List<Component> pendingComponentDestroys = [];
     private readonly List<Component> deferredActivations = [];
     private readonly List<IEngineSystem> systems = [];
     private double fixedAccumulator;
     private bool buildingScene;
+    private bool destroyedSinceSweep;
 
     public Engine(EngineSettings settings)
     {
@@ -108,9 +109,9 @@ public sealed class Engine
         get
         {
             Camera? first = null;
-            foreach (var component in components)
+            foreach (var camera in components.OfType<Camera>())
             {
-                if (component is Camera { IsActiveAndEnabled: true } camera)
+                if (camera.IsActiveAndEnabled)
                 {
                     if (camera.GameObject.CompareTag("MainCamera"))
                     {
@@ -238,9 +239,9 @@ public sealed class Engine
     public T? FindObjectOfType<T>()
         where T : class
     {
-        foreach (var component in components)
+        foreach (var match in components.OfType<T>())
         {
-            if (component is T match && component.GameObject.IsLive && !component.IsDestroyed)
+            if (IsFindable((Component)(object)match))
             {
                 return match;
             }
@@ -249,19 +250,27 @@ public sealed class Engine
         return null;
     }
 
+    /// <summary>The components of the type on active objects, in the order they were added.</summary>
     public List<T> FindObjectsOfType<T>()
         where T : class
     {
         var found = new List<T>();
-        foreach (var component in components)
+        FindObjectsOfType(found);
+        return found;
+    }
+
+    /// <summary>Like <see cref="FindObjectsOfType{T}()"/>, into a list of the caller's (emptied first), so a lookup made every frame allocates nothing.</summary>
+    public void FindObjectsOfType<T>(List<T> found)
+        where T : class
+    {
+        found.Clear();
+        foreach (var match in components.OfType<T>())
         {
-            if (component is T match && component.GameObject.IsLive && !component.IsDestroyed)
+            if (IsFindable((Component)(object)match))
             {
                 found.Add(match);
             }
         }
-
-        return found;
     }
 
     /// <summary>
@@ -275,27 +284,16 @@ public sealed class Engine
         Time.BeginFrame(deltaSeconds);
         Input.Sample();
         Http.HandOver();
-        foreach (var system in systems)
-        {
-            Guard(system.FrameStarted, "frame start");
-        }
-
+        RunSystems(static system => system.FrameStarted(), "frame start");
         RunStarts();
         RunPhase(HandlerSet.Update);
         Tweens.Advance();
         Routines.ResumeInFrame();
         RunPhase(HandlerSet.LateUpdate);
         RunFixedSteps(deltaSeconds * Time.TimeScale);
-        foreach (var system in systems)
-        {
-            Guard(system.GuiBegin, "GUI begin");
-        }
-
+        RunSystems(static system => system.GuiBegin(), "GUI begin");
         RunPhase(HandlerSet.OnGUI);
-        foreach (var system in systems)
-        {
-            Guard(system.GuiEnd, "GUI end");
-        }
+        RunSystems(static system => system.GuiEnd(), "GUI end");
     }
 
     /// <summary>Ends the frame: routines waiting for its end resume, deferred destroys run, changed preferences are saved and a due scene load happens.</summary>
@@ -405,10 +403,7 @@ public sealed class Engine
         pendingComponentDestroys.RemoveAll(c => c.IsDestroyed);
         templates.Clear();
         RemoveDestroyed();
-        foreach (var system in systems)
-        {
-            Guard(system.SceneUnloaded, "scene unload");
-        }
+        RunSystems(static system => system.SceneUnloaded(), "scene unload");
     }
 
     /// <summary>Builds a scene's objects, then wakes them all; they start in the next frame.</summary>
@@ -507,27 +502,38 @@ public sealed class Engine
         }
     }
 
+    private static bool IsFindable(Component component) => component.GameObject.IsLive && !component.IsDestroyed;
+
     private void RunStarts()
     {
-        var count = components.Count;
+        var unstarted = components.Unstarted;
+        var count = unstarted.Count;
+        var anyStarted = false;
         for (var i = 0; i < count; i++)
         {
-            var component = components[i];
+            var component = unstarted[i];
             if (!component.Started && component.IsActiveAndEnabled)
             {
                 component.Started = true;
+                anyStarted = true;
                 Call(component, c => c.Start(), nameof(Component.Start));
             }
+        }
+
+        if (anyStarted)
+        {
+            components.ForgetStarted();
         }
     }
 
     private void RunPhase(HandlerSet phase)
     {
-        var count = components.Count;
+        var handling = components.WithHandler(phase);
+        var count = handling.Count;
         for (var i = 0; i < count; i++)
         {
-            var component = components[i];
-            if ((component.Handlers & phase) == 0 || !component.Started || !component.IsActiveAndEnabled)
+            var component = handling[i];
+            if (!component.Started || !component.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -569,10 +575,7 @@ public sealed class Engine
             try
             {
                 RunPhase(HandlerSet.FixedUpdate);
-                foreach (var system in systems)
-                {
-                    Guard(() => system.FixedStep(GameClock.FixedStep), "fixed step");
-                }
+                RunSystems(static system => system.FixedStep(GameClock.FixedStep), "fixed step");
             }
             finally
             {
@@ -643,6 +646,7 @@ public sealed class Engine
 
         target.IsDestroyed = true;
         target.IsDestroyPending = false;
+        destroyedSinceSweep = true;
     }
 
     private void DestroyComponentNow(Component component)
@@ -667,6 +671,7 @@ public sealed class Engine
         Routines.StopAll(component);
         var awoken = component.Awoken;
         component.IsDestroyed = true;
+        destroyedSinceSweep = true;
         if (awoken)
         {
             Call(component, c => c.OnDestroy(), nameof(Component.OnDestroy));
@@ -675,8 +680,14 @@ public sealed class Engine
 
     private void RemoveDestroyed()
     {
-        objects.RemoveAll(o => o.IsDestroyed);
-        components.RemoveAll(c => c.IsDestroyed);
+        if (!destroyedSinceSweep)
+        {
+            return;
+        }
+
+        destroyedSinceSweep = false;
+        objects.RemoveAll(static o => o.IsDestroyed);
+        components.RemoveDestroyed();
     }
 
     private void SavePreferences()
@@ -711,15 +722,19 @@ public sealed class Engine
     private void LogHandlerFailure(Component component, string handler, Exception e) =>
         Log.Error($"{component.GetType().Name}.{handler} on '{component.GameObject.Name}' failed: {e}");
 
-    private void Guard(Action action, string what)
+    /// <summary>Calls the hook on every system in turn; one that throws is logged and the rest still run.</summary>
+    private void RunSystems(Action<IEngineSystem> hook, string what)
     {
-        try
+        foreach (var system in systems)
         {
-            action();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{what} failed: {e}");
+            try
+            {
+                hook(system);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{what} failed: {e}");
+            }
         }
     }
 }

@@ -53,7 +53,7 @@ public sealed class GameObject
     public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
 
     /// <summary>True when this object takes part in the frame: live (not a template) and active in its hierarchy.</summary>
-    public bool IsLive => !IsTemplate && ActiveInHierarchy;
+    public bool IsLive => ActiveInHierarchy && !IsTemplate;
 
     public IReadOnlyList<Component> Components => components;
 

@@ -126,6 +126,28 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_component_on_an_object_switched_on_in_a_step_starts_once_in_the_next_frame()
+    {
+        var sleeper = Engine.CreateObject("late");
+        sleeper.SetActive(false);
+        sleeper.AddComponent(new Recorder { journal = journal, label = "late" });
+        var waker = Add("waker");
+        host.RunFrames(2);
+        waker.onUpdate = _ =>
+        {
+            sleeper.SetActive(true);
+            waker.onUpdate = null;
+        };
+        host.RunFrame();
+        Assert.DoesNotContain("late.Start", journal);
+
+        journal.Clear();
+        host.RunFrames(3);
+        Assert.Equal(["late.Start", "late.Update", "waker.Update"], journal.Take(3));
+        Assert.Single(journal, j => j == "late.Start");
+    }
+
+    [Fact]
     public void A_disabled_component_gets_no_steps_but_its_object_stays_findable()
     {
         var recorder = Add("a");
