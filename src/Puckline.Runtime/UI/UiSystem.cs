@@ -40,7 +40,7 @@ public sealed class UiSystem : IEngineSystem
         tree.Rebuild(Engine);
         pointer.Dispatch(this, tree);
         Type();
-        foreach (var placed in tree.Placed)
+        foreach (ref readonly var placed in tree.Placed)
         {
             if (placed.Widget is ScrollList list)
             {
@@ -57,7 +57,7 @@ public sealed class UiSystem : IEngineSystem
         DrawList.Clear();
         tree.Rebuild(Engine);
         var context = new WidgetPaintContext(DrawList, TextMeasurer, Engine.Time.TimeAsDouble, FocusedInput);
-        foreach (var placed in tree.Placed)
+        foreach (ref readonly var placed in tree.Placed)
         {
             if (placed.Clip is { } clip)
             {

@@ -1,23 +1,28 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Puckline.Runtime.UI.Widgets;
 
 /// <summary>
 /// Lays out the live widgets of every enabled surface in painting order (see
 /// <see cref="Drawing.UiDrawList"/>); the pointer is tested against the same list from its end.
+/// It is laid out afresh twice a frame, so it keeps its lists between layouts and allocates nothing.
 /// </summary>
 internal sealed class WidgetTree
 {
     private readonly List<PlacedWidget> placed = [];
+    private readonly List<UiSurface> surfaces = [];
 
-    public IReadOnlyList<PlacedWidget> Placed => placed;
+    /// <summary>The widgets of the last layout; valid until the next <see cref="Rebuild"/>.</summary>
+    public ReadOnlySpan<PlacedWidget> Placed => CollectionsMarshal.AsSpan(placed);
 
     public void Rebuild(Engine engine)
     {
         placed.Clear();
-        var surfaces = engine.FindObjectsOfType<UiSurface>();
-        surfaces.RemoveAll(s => !s.IsActiveAndEnabled);
-        foreach (var surface in surfaces.OrderBy(s => s.SortOrder))
+        engine.FindObjectsOfType(surfaces);
+        surfaces.RemoveAll(static s => !s.IsActiveAndEnabled);
+        SortBySortOrderKeepingCreationOrder(surfaces);
+        foreach (var surface in surfaces)
         {
             if (surface is UiRoot root)
             {
@@ -55,13 +60,45 @@ internal sealed class WidgetTree
         return null;
     }
 
+    /// <summary>A stable insertion sort: there are only a few surfaces, and equal sort orders keep creation order.</summary>
+    private static void SortBySortOrderKeepingCreationOrder(List<UiSurface> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var moving = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].SortOrder > moving.SortOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = moving;
+        }
+    }
+
+    private static bool HasSurface(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiSurface { IsDestroyed: false })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void Collect(UiSurface surface, GameObject gameObject, Matrix4x4 matrix, Rect? clip)
     {
         var placement = UiPlacement.On(surface, matrix);
         var childClip = clip;
-        foreach (var component in gameObject.Components)
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Widget { IsActiveAndEnabled: true } widget)
+            if (components[i] is Widget { IsActiveAndEnabled: true } widget)
             {
                 var rect = placement.RectOf(widget.Size);
                 placed.Add(new PlacedWidget(widget, rect, placement, clip));
@@ -72,10 +109,12 @@ internal sealed class WidgetTree
             }
         }
 
-        foreach (var child in gameObject.Transform.Children)
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var childObject = child.GameObject;
-            if (childObject.ActiveSelf && childObject.GetComponent<UiSurface>() is null)
+            if (childObject.ActiveSelf && !HasSurface(childObject))
             {
                 Collect(surface, childObject, UiPlacement.LocalMatrix(child) * matrix, childClip);
             }
