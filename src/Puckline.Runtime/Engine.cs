@@ -296,7 +296,7 @@ public sealed class Engine
         RunSystems(static system => system.GuiEnd(), "GUI end");
     }
 
-    /// <summary>Ends the frame: routines waiting for its end resume, deferred destroys run, changed preferences are saved and a due scene load happens.</summary>
+    /// <summary>Ends the frame: routines waiting for its end resume, deferred destroys run, changed preferences are saved, a due scene load happens and the frame's log lines are written out.</summary>
     public void FinishFrame()
     {
         Routines.ResumeAtEndOfFrame();
@@ -304,14 +304,16 @@ public sealed class Engine
         SavePreferences();
         IsInFrame = false;
         Scenes.ApplyPending();
+        Log.Flush();
     }
 
-    /// <summary>Saves what is unsaved; hosts call it once at exit.</summary>
+    /// <summary>Saves what is unsaved and writes out the log; hosts call it once at exit.</summary>
     public void Shutdown()
     {
         SavePreferences();
         Http.CancelAll();
         Log.Info("Engine shut down");
+        Log.Flush();
     }
 
     internal void OnComponentAdded(Component component)
