@@ -89,6 +89,14 @@ public sealed class Engine
 
     public Screen Screen { get; } = new();
 
+    /// <summary>
+    /// Counts changes to the scene graph: an object's pose, parent, sibling order or switch, a
+    /// component added, enabled, disabled or destroyed, a widget's size, a surface's order or scale.
+    /// What is worked out from the graph alone (the widget layout) is worked out again only once
+    /// this has moved on.
+    /// </summary>
+    internal int SceneChanges { get; private set; }
+
     /// <summary>True from the start of <see cref="StepFrame"/> until the end of <see cref="FinishFrame"/>.</summary>
     public bool IsInFrame { get; private set; }
 
@@ -315,6 +323,8 @@ public sealed class Engine
         Log.Info("Engine shut down");
         Log.Flush();
     }
+
+    internal void NoteSceneChange() => SceneChanges++;
 
     internal void OnComponentAdded(Component component)
     {

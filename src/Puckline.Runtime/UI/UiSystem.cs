@@ -37,7 +37,7 @@ public sealed class UiSystem : IEngineSystem
 
     void IEngineSystem.FrameStarted()
     {
-        tree.Rebuild(Engine);
+        tree.LayOut(Engine);
         pointer.Dispatch(this, tree);
         Type();
         foreach (ref readonly var placed in tree.Placed)
@@ -55,7 +55,7 @@ public sealed class UiSystem : IEngineSystem
     {
         Gui.EndPass();
         DrawList.Clear();
-        tree.Rebuild(Engine);
+        tree.LayOut(Engine);
         var context = new WidgetPaintContext(DrawList, TextMeasurer, Engine.Time.TimeAsDouble, FocusedInput);
         foreach (ref readonly var placed in tree.Placed)
         {

@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Numerics;
+using Puckline.Runtime.Routines;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Drawing;
 using Puckline.Runtime.UI.Widgets;
@@ -6,9 +8,10 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Runtime.Tests.UI.Widgets;
 
 /// <summary>
-/// The widgets are laid out twice a frame: for the pointer before the components step, and for
-/// painting after them. Whatever a component changes in its step shows in that frame's paint and
-/// meets the pointer from the next frame's press on.
+/// The widgets are laid out for the pointer before the components step and for painting after
+/// them, and a layout is reused while nothing it depends on changed. Whatever changes in a step
+/// shows in that frame's paint and meets the pointer from the next frame's press on; whatever
+/// changes after the paint (at the end of the frame, or between frames) meets the next press.
 /// </summary>
 public sealed class MidFrameChangeTests
 {
@@ -38,6 +41,25 @@ public sealed class MidFrameChangeTests
         Destroy,
         Move,
         Resize,
+        Reorder,
+    }
+
+    public enum After
+    {
+        EndOfFrame,
+        BetweenFrames,
+    }
+
+    public static TheoryData<Change, After> ChangesAfterThePaint()
+    {
+        var cases = new TheoryData<Change, After>();
+        foreach (var change in Enum.GetValues<Change>())
+        {
+            cases.Add(change, After.EndOfFrame);
+            cases.Add(change, After.BetweenFrames);
+        }
+
+        return cases;
     }
 
     [Theory]
@@ -60,14 +82,49 @@ public sealed class MidFrameChangeTests
 
         // The press lands in the frame of the change, before the components step.
         bed.Press(point);
-        var drawn = bed.Commands.Where(c => c.Kind == UiDrawCommandKind.Rectangle).Select(c => c.Rect);
-        Assert.Equal(drawnX is { } x ? [new Rect(x, Top, drawnWidth, Height)] : [], drawn);
+        Assert.Equal(drawnX is { } x ? [new Rect(x, Top, drawnWidth, Height)] : [], DrawnRectangles());
         bed.Release();
         Assert.Equal(0, clicks);
 
         bed.Click(point);
         Assert.Equal(clickableAfter ? 1 : 0, clicks);
     }
+
+    [Theory]
+    [MemberData(nameof(ChangesAfterThePaint))]
+    public void A_change_made_after_the_paint_meets_the_next_press(Change change, After after)
+    {
+        Prepare(change);
+        bed.Frame();
+        if (after == After.EndOfFrame)
+        {
+            changer.change = () => changer.StartRoutine(AtEndOfFrame(() => Apply(change)));
+            bed.Frame();
+        }
+        else
+        {
+            Apply(change);
+        }
+
+        var (point, clickable) = change switch
+        {
+            Change.Move => (new Vector2(840, 360), true),
+            Change.Resize => (new Vector2(520, 360), true),
+            Change.Disable or Change.SwitchOff or Change.Destroy => (new Vector2(640, 360), false),
+            _ => (new Vector2(640, 360), true),
+        };
+        bed.Click(point);
+        Assert.Equal(clickable ? 1 : 0, clicks);
+    }
+
+    private static IEnumerator AtEndOfFrame(Action action)
+    {
+        yield return WaitEndOfFrame.Instance;
+        action();
+    }
+
+    private IEnumerable<Rect> DrawnRectangles() =>
+        bed.Commands.Where(c => c.Kind == UiDrawCommandKind.Rectangle).Select(c => c.Rect);
 
     private void Prepare(Change change)
     {
@@ -80,6 +137,11 @@ public sealed class MidFrameChangeTests
                 break;
             case Change.SwitchOn:
                 AddButton(canvas).GameObject.SetActive(false);
+                break;
+            case Change.Reorder:
+                // A panel over the button takes the press until the button is moved above it.
+                AddButton(canvas);
+                bed.Add<Panel>("Cover", canvas, 0, 0, 100, Height);
                 break;
             default:
                 AddButton(canvas);
@@ -117,6 +179,9 @@ public sealed class MidFrameChangeTests
                 break;
             case Change.Resize:
                 button!.Size = new Vector2(300, Height);
+                break;
+            case Change.Reorder:
+                button!.Transform.SetSiblingIndex(1);
                 break;
         }
     }
