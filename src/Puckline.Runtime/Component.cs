@@ -54,7 +54,7 @@ public abstract class Component
 
             var wasRunning = IsActiveAndEnabled;
             enabled = value;
-            NoteSceneChange();
+            gameObject?.Engine.NoteLivenessChange();
             GameObject.Engine.OnComponentEnabledChanged(this, wasRunning);
         }
     }
@@ -68,7 +68,7 @@ public abstract class Component
         internal set
         {
             isDestroyed = value;
-            NoteSceneChange();
+            gameObject?.Engine.NoteLivenessChange();
         }
     }
 
@@ -197,7 +197,7 @@ public abstract class Component
     internal void CopyEnabledFrom(Component source)
     {
         enabled = source.enabled;
-        NoteSceneChange();
+        gameObject?.Engine.NoteLivenessChange();
     }
 
     /// <summary>Counts a change to the scene graph (see <see cref="Engine.SceneChanges"/>); nothing to count before the component is on an object.</summary>

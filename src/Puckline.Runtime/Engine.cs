@@ -36,6 +36,7 @@ public sealed class Engine
     private double fixedAccumulator;
     private bool buildingScene;
     private bool destroyedSinceSweep;
+    private int? startsLookedForAt;
 
     public Engine(EngineSettings settings)
     {
@@ -96,6 +97,13 @@ public sealed class Engine
     /// this has moved on.
     /// </summary>
     internal int SceneChanges { get; private set; }
+
+    /// <summary>
+    /// Counts the changes that can start or stop components running: an object switched, destroyed
+    /// or given a new parent, a component added, enabled, disabled or destroyed. While it stays,
+    /// no component waiting to start can start.
+    /// </summary>
+    internal int LivenessChanges { get; private set; }
 
     /// <summary>True from the start of <see cref="StepFrame"/> until the end of <see cref="FinishFrame"/>.</summary>
     public bool IsInFrame { get; private set; }
@@ -326,6 +334,26 @@ public sealed class Engine
 
     internal void NoteSceneChange() => SceneChanges++;
 
+    /// <summary>A change of what runs is a change to the scene graph as well.</summary>
+    internal void NoteLivenessChange()
+    {
+        LivenessChanges++;
+        SceneChanges++;
+    }
+
+    /// <summary>Counts a move of an object as a change to the scene graph when the widget layout depends on where it is.</summary>
+    internal void NotePoseChange(Transform moved)
+    {
+        if (UI.IsLaidOutFrom(moved))
+        {
+            SceneChanges++;
+        }
+    }
+
+    /// <summary>The world's components of the type, destroyed ones included until the end of the frame; read it, never change it.</summary>
+    internal List<T> ComponentsOfType<T>()
+        where T : class => components.OfType<T>();
+
     internal void OnComponentAdded(Component component)
     {
         if (component.GameObject.IsTemplate)
@@ -518,6 +546,14 @@ public sealed class Engine
 
     private void RunStarts()
     {
+        // A component waiting to start can only become able to once something changed what runs.
+        var changes = LivenessChanges;
+        if (startsLookedForAt == changes)
+        {
+            return;
+        }
+
+        startsLookedForAt = changes;
         var unstarted = components.Unstarted;
         var count = unstarted.Count;
         var anyStarted = false;

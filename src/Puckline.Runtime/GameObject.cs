@@ -44,7 +44,7 @@ public sealed class GameObject
         internal set
         {
             isDestroyed = value;
-            Engine.NoteSceneChange();
+            Engine.NoteLivenessChange();
         }
     }
 
@@ -82,7 +82,7 @@ public sealed class GameObject
 
         var wasLive = IsLive;
         activeSelf = value;
-        Engine.NoteSceneChange();
+        Engine.NoteLivenessChange();
         Engine.OnLivenessChanged(this, wasLive);
     }
 
@@ -90,7 +90,7 @@ public sealed class GameObject
     internal void SetActiveSilently(bool value)
     {
         activeSelf = value;
-        Engine.NoteSceneChange();
+        Engine.NoteLivenessChange();
     }
 
     /// <summary>Puts a component on the object while it is being copied; the engine registers it afterwards.</summary>
@@ -98,7 +98,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         components.Add(component);
-        Engine.NoteSceneChange();
+        Engine.NoteLivenessChange();
     }
 
     public T AddComponent<T>()
@@ -109,7 +109,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         components.Add(component);
-        Engine.NoteSceneChange();
+        Engine.NoteLivenessChange();
         Engine.OnComponentAdded(component);
         return component;
     }

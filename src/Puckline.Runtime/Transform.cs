@@ -220,6 +220,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        GameObject.Engine.NoteLivenessChange();
         if (worldPositionStays)
         {
             Position = position;
@@ -237,7 +238,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent.children.Add(this);
-        GameObject.Engine.NoteSceneChange();
+        GameObject.Engine.NoteLivenessChange();
     }
 
     /// <summary>Takes a destroyed object out of its parent's children.</summary>
@@ -245,7 +246,7 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
-        GameObject.Engine.NoteSceneChange();
+        GameObject.Engine.NoteLivenessChange();
     }
 
     /// <summary>Takes over another transform's local pose, for copies of templates.</summary>
@@ -273,7 +274,7 @@ public sealed class Transform
 
     private void MarkChanged()
     {
-        GameObject.Engine.NoteSceneChange();
+        GameObject.Engine.NotePoseChange(this);
         CountChange();
     }
 

@@ -82,6 +82,32 @@ public sealed class UiSystem : IEngineSystem
 
     internal void SetFocus(TextInput? input) => FocusedInput = input;
 
+    /// <summary>
+    /// Whether the layout depends on where this transform is: when it is on or under a surface,
+    /// or above a UI root, which pins itself back in place at each layout. Objects elsewhere (the
+    /// table, the pucks, a canvas's carrier) move without the widgets being laid out again.
+    /// </summary>
+    internal bool IsLaidOutFrom(Transform moved)
+    {
+        for (var t = moved; t is not null; t = t.Parent)
+        {
+            if (WidgetTree.HasSurface(t.GameObject))
+            {
+                return true;
+            }
+        }
+
+        foreach (var root in Engine.ComponentsOfType<UiRoot>())
+        {
+            if (root.Transform.IsChildOf(moved))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void Type()
     {
         if (FocusedInput is not { } input)

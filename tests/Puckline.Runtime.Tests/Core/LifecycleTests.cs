@@ -125,17 +125,42 @@ public class LifecycleTests
         Assert.DoesNotContain("parent.Start", journal);
     }
 
-    [Fact]
-    public void A_component_on_an_object_switched_on_in_a_step_starts_once_in_the_next_frame()
+    public enum WayToRun
     {
-        var sleeper = Engine.CreateObject("late");
-        sleeper.SetActive(false);
-        sleeper.AddComponent(new Recorder { journal = journal, label = "late" });
+        SwitchOnItsObject,
+        EnableIt,
+        MoveItsObjectUnderALiveOne,
+    }
+
+    [Theory]
+    [InlineData(WayToRun.SwitchOnItsObject)]
+    [InlineData(WayToRun.EnableIt)]
+    [InlineData(WayToRun.MoveItsObjectUnderALiveOne)]
+    public void A_component_that_can_run_only_after_a_step_changed_something_starts_once_in_the_next_frame(WayToRun way)
+    {
+        var asleep = Engine.CreateObject("asleep");
+        asleep.SetActive(false);
+        var holder = Engine.CreateObject("late", way == WayToRun.MoveItsObjectUnderALiveOne ? asleep : null);
+        holder.SetActive(way != WayToRun.SwitchOnItsObject);
+        var late = (Recorder)holder.AddComponent(new Recorder { journal = journal, label = "late" });
+        late.Enabled = way != WayToRun.EnableIt;
         var waker = Add("waker");
         host.RunFrames(2);
         waker.onUpdate = _ =>
         {
-            sleeper.SetActive(true);
+            switch (way)
+            {
+                case WayToRun.SwitchOnItsObject:
+                    holder.SetActive(true);
+                    break;
+                case WayToRun.EnableIt:
+                    late.Enabled = true;
+                    break;
+                case WayToRun.MoveItsObjectUnderALiveOne:
+                    holder.Transform.SetParent(waker.Transform);
+                    break;
+            }
+
             waker.onUpdate = null;
         };
         host.RunFrame();

@@ -37,6 +37,20 @@ internal sealed class WidgetTree
         laidOutScreen = screen;
     }
 
+    /// <summary>Whether a surface (destroyed ones aside) is on the object.</summary>
+    public static bool HasSurface(GameObject gameObject)
+    {
+        foreach (var component in gameObject.ComponentList)
+        {
+            if (component is UiSurface { IsDestroyed: false })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The topmost widget that blocks the pointer at this screen point, or null.</summary>
     public PlacedWidget? TopmostAt(Vector2 point)
     {
@@ -96,19 +110,6 @@ internal sealed class WidgetTree
 
             list[j + 1] = moving;
         }
-    }
-
-    private static bool HasSurface(GameObject gameObject)
-    {
-        foreach (var component in gameObject.ComponentList)
-        {
-            if (component is UiSurface { IsDestroyed: false })
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>
