@@ -91,10 +91,10 @@ public sealed class Engine
     public Screen Screen { get; } = new();
 
     /// <summary>
-    /// Counts changes to the scene graph: an object's pose, parent, sibling order or switch, a
-    /// component added, enabled, disabled or destroyed, a widget's size, a surface's order or scale.
-    /// What is worked out from the graph alone (the widget layout) is worked out again only once
-    /// this has moved on.
+    /// Counts changes to the scene graph that the widget layout depends on: an object's parent,
+    /// sibling order or switch, a component added, enabled, disabled or destroyed, a widget's size,
+    /// a surface's order or scale, and the pose of an object the layout is worked out from (see
+    /// <see cref="NotePoseChange"/>). The layout is worked out again only once this has moved on.
     /// </summary>
     internal int SceneChanges { get; private set; }
 
