@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
@@ -32,7 +33,11 @@ public abstract class Component
     [NonCopied]
     private bool enabled = true;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not on an object yet.");
+    [NonCopied]
+    private bool isDestroyed;
+
+    // The throw stays out of the getter so that the getter, read everywhere, is inlined.
+    public GameObject GameObject => gameObject ?? NotOnAnObject();
 
     public Transform Transform => GameObject.Transform;
 
@@ -49,6 +54,7 @@ public abstract class Component
 
             var wasRunning = IsActiveAndEnabled;
             enabled = value;
+            gameObject?.Engine.NoteLivenessChange();
             GameObject.Engine.OnComponentEnabledChanged(this, wasRunning);
         }
     }
@@ -56,7 +62,15 @@ public abstract class Component
     /// <summary>Enabled, on a live object, and not destroyed: only then does it get frame steps.</summary>
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && gameObject is { IsLive: true };
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set
+        {
+            isDestroyed = value;
+            gameObject?.Engine.NoteLivenessChange();
+        }
+    }
 
     public string Name => GameObject.Name;
 
@@ -180,5 +194,15 @@ public abstract class Component
         Handlers = HandlerSets.For(GetType());
     }
 
-    internal void CopyEnabledFrom(Component source) => enabled = source.enabled;
+    internal void CopyEnabledFrom(Component source)
+    {
+        enabled = source.enabled;
+        gameObject?.Engine.NoteLivenessChange();
+    }
+
+    /// <summary>Counts a change to the scene graph (see <see cref="Engine.SceneChanges"/>); nothing to count before the component is on an object.</summary>
+    internal void NoteSceneChange() => gameObject?.Engine.NoteSceneChange();
+
+    [DoesNotReturn]
+    private GameObject NotOnAnObject() => throw new InvalidOperationException($"{GetType().Name} is not on an object yet.");
 }

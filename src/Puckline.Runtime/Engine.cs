@@ -29,13 +29,15 @@ public sealed class Engine
 
     private readonly List<GameObject> objects = [];
     private readonly List<GameObject> templates = [];
-    private readonly List<Component> components = [];
+    private readonly ComponentLists components = new();
     private readonly List<GameObject> pendingDestroys = [];
     private readonly List<Component> pendingComponentDestroys = [];
     private readonly List<Component> deferredActivations = [];
     private readonly List<IEngineSystem> systems = [];
     private double fixedAccumulator;
     private bool buildingScene;
+    private bool destroyedSinceSweep;
+    private int? startsLookedForAt;
 
     public Engine(EngineSettings settings)
     {
@@ -89,6 +91,21 @@ public sealed class Engine
 
     public Screen Screen { get; } = new();
 
+    /// <summary>
+    /// Counts changes to the scene graph that the widget layout depends on: an object's parent,
+    /// sibling order or switch, a component added, enabled, disabled or destroyed, a widget's size,
+    /// a surface's order or scale, and the pose of an object the layout is worked out from (see
+    /// <see cref="NotePoseChange"/>). The layout is worked out again only once this has moved on.
+    /// </summary>
+    internal int SceneChanges { get; private set; }
+
+    /// <summary>
+    /// Counts the changes that can start or stop components running: an object switched, destroyed
+    /// or given a new parent, a component added, enabled, disabled or destroyed. While it stays,
+    /// no component waiting to start can start.
+    /// </summary>
+    internal int LivenessChanges { get; private set; }
+
     /// <summary>True from the start of <see cref="StepFrame"/> until the end of <see cref="FinishFrame"/>.</summary>
     public bool IsInFrame { get; private set; }
 
@@ -109,9 +126,9 @@ public sealed class Engine
         get
         {
             Camera? first = null;
-            foreach (var component in components)
+            foreach (var camera in components.OfType<Camera>())
             {
-                if (component is Camera { IsActiveAndEnabled: true } camera)
+                if (camera.IsActiveAndEnabled)
                 {
                     if (camera.GameObject.CompareTag("MainCamera"))
                     {
@@ -239,9 +256,9 @@ public sealed class Engine
     public T? FindObjectOfType<T>()
         where T : class
     {
-        foreach (var component in components)
+        foreach (var match in components.OfType<T>())
         {
-            if (component is T match && component.GameObject.IsLive && !component.IsDestroyed)
+            if (IsFindable((Component)(object)match))
             {
                 return match;
             }
@@ -250,19 +267,27 @@ public sealed class Engine
         return null;
     }
 
+    /// <summary>The components of the type on active objects, in the order they were added.</summary>
     public List<T> FindObjectsOfType<T>()
         where T : class
     {
         var found = new List<T>();
-        foreach (var component in components)
+        FindObjectsOfType(found);
+        return found;
+    }
+
+    /// <summary>Like <see cref="FindObjectsOfType{T}()"/>, into a list of the caller's (emptied first), so a lookup made every frame allocates nothing.</summary>
+    public void FindObjectsOfType<T>(List<T> found)
+        where T : class
+    {
+        found.Clear();
+        foreach (var match in components.OfType<T>())
         {
-            if (component is T match && component.GameObject.IsLive && !component.IsDestroyed)
+            if (IsFindable((Component)(object)match))
             {
                 found.Add(match);
             }
         }
-
-        return found;
     }
 
     /// <summary>
@@ -276,30 +301,19 @@ public sealed class Engine
         Time.BeginFrame(deltaSeconds);
         Input.Sample();
         Http.HandOver();
-        foreach (var system in systems)
-        {
-            Guard(system.FrameStarted, "frame start");
-        }
-
+        RunSystems(static system => system.FrameStarted(), "frame start");
         RunStarts();
         RunPhase(HandlerSet.Update);
         Tweens.Advance();
         Routines.ResumeInFrame();
         RunPhase(HandlerSet.LateUpdate);
         RunFixedSteps(deltaSeconds * Time.TimeScale);
-        foreach (var system in systems)
-        {
-            Guard(system.GuiBegin, "GUI begin");
-        }
-
+        RunSystems(static system => system.GuiBegin(), "GUI begin");
         RunPhase(HandlerSet.OnGUI);
-        foreach (var system in systems)
-        {
-            Guard(system.GuiEnd, "GUI end");
-        }
+        RunSystems(static system => system.GuiEnd(), "GUI end");
     }
 
-    /// <summary>Ends the frame: routines waiting for its end resume, deferred destroys run, changed preferences are saved and a due scene load happens.</summary>
+    /// <summary>Ends the frame: routines waiting for its end resume, deferred destroys run, changed preferences are saved, a due scene load happens and the frame's log lines are written out.</summary>
     public void FinishFrame()
     {
         Routines.ResumeAtEndOfFrame();
@@ -307,15 +321,39 @@ public sealed class Engine
         SavePreferences();
         IsInFrame = false;
         Scenes.ApplyPending();
+        Log.Flush();
     }
 
-    /// <summary>Saves what is unsaved; hosts call it once at exit.</summary>
+    /// <summary>Saves what is unsaved and writes out the log; hosts call it once at exit.</summary>
     public void Shutdown()
     {
         SavePreferences();
         Http.CancelAll();
         Log.Info("Engine shut down");
+        Log.Flush();
     }
+
+    internal void NoteSceneChange() => SceneChanges++;
+
+    /// <summary>A change of what runs is a change to the scene graph as well.</summary>
+    internal void NoteLivenessChange()
+    {
+        LivenessChanges++;
+        SceneChanges++;
+    }
+
+    /// <summary>Counts a move of an object as a change to the scene graph when the widget layout depends on where it is.</summary>
+    internal void NotePoseChange(Transform moved)
+    {
+        if (UI.IsLaidOutFrom(moved))
+        {
+            SceneChanges++;
+        }
+    }
+
+    /// <summary>The world's components of the type, destroyed ones included until the end of the frame; read it, never change it.</summary>
+    internal List<T> ComponentsOfType<T>()
+        where T : class => components.OfType<T>();
 
     internal void OnComponentAdded(Component component)
     {
@@ -406,10 +444,7 @@ public sealed class Engine
         pendingComponentDestroys.RemoveAll(c => c.IsDestroyed);
         templates.Clear();
         RemoveDestroyed();
-        foreach (var system in systems)
-        {
-            Guard(system.SceneUnloaded, "scene unload");
-        }
+        RunSystems(static system => system.SceneUnloaded(), "scene unload");
     }
 
     /// <summary>Builds a scene's objects, then wakes them all; they start in the next frame.</summary>
@@ -521,27 +556,46 @@ public sealed class Engine
         }
     }
 
+    private static bool IsFindable(Component component) => component.GameObject.IsLive && !component.IsDestroyed;
+
     private void RunStarts()
     {
-        var count = components.Count;
+        // A component waiting to start can only become able to once something changed what runs.
+        var changes = LivenessChanges;
+        if (startsLookedForAt == changes)
+        {
+            return;
+        }
+
+        startsLookedForAt = changes;
+        var unstarted = components.Unstarted;
+        var count = unstarted.Count;
+        var anyStarted = false;
         for (var i = 0; i < count; i++)
         {
-            var component = components[i];
+            var component = unstarted[i];
             if (!component.Started && component.IsActiveAndEnabled)
             {
                 component.Started = true;
+                anyStarted = true;
                 Call(component, c => c.Start(), nameof(Component.Start));
             }
+        }
+
+        if (anyStarted)
+        {
+            components.ForgetStarted();
         }
     }
 
     private void RunPhase(HandlerSet phase)
     {
-        var count = components.Count;
+        var handling = components.WithHandler(phase);
+        var count = handling.Count;
         for (var i = 0; i < count; i++)
         {
-            var component = components[i];
-            if ((component.Handlers & phase) == 0 || !component.Started || !component.IsActiveAndEnabled)
+            var component = handling[i];
+            if (!component.Started || !component.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -583,10 +637,7 @@ public sealed class Engine
             try
             {
                 RunPhase(HandlerSet.FixedUpdate);
-                foreach (var system in systems)
-                {
-                    Guard(() => system.FixedStep(GameClock.FixedStep), "fixed step");
-                }
+                RunSystems(static system => system.FixedStep(GameClock.FixedStep), "fixed step");
             }
             finally
             {
@@ -657,6 +708,7 @@ public sealed class Engine
 
         target.IsDestroyed = true;
         target.IsDestroyPending = false;
+        destroyedSinceSweep = true;
     }
 
     private void DestroyComponentNow(Component component)
@@ -681,6 +733,7 @@ public sealed class Engine
         Routines.StopAll(component);
         var awoken = component.Awoken;
         component.IsDestroyed = true;
+        destroyedSinceSweep = true;
         if (awoken)
         {
             Call(component, c => c.OnDestroy(), nameof(Component.OnDestroy));
@@ -689,8 +742,14 @@ public sealed class Engine
 
     private void RemoveDestroyed()
     {
-        objects.RemoveAll(o => o.IsDestroyed);
-        components.RemoveAll(c => c.IsDestroyed);
+        if (!destroyedSinceSweep)
+        {
+            return;
+        }
+
+        destroyedSinceSweep = false;
+        objects.RemoveAll(static o => o.IsDestroyed);
+        components.RemoveDestroyed();
     }
 
     private void SavePreferences()
@@ -725,15 +784,19 @@ public sealed class Engine
     private void LogHandlerFailure(Component component, string handler, Exception e) =>
         Log.Error($"{component.GetType().Name}.{handler} on '{component.GameObject.Name}' failed: {e}");
 
-    private void Guard(Action action, string what)
+    /// <summary>Calls the hook on every system in turn; one that throws is logged and the rest still run.</summary>
+    private void RunSystems(Action<IEngineSystem> hook, string what)
     {
-        try
+        foreach (var system in systems)
         {
-            action();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{what} failed: {e}");
+            try
+            {
+                hook(system);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{what} failed: {e}");
+            }
         }
     }
 }

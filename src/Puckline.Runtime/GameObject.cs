@@ -10,6 +10,7 @@ public sealed class GameObject
 {
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private bool isDestroyed;
 
     private readonly bool isTemplateRoot;
 
@@ -37,7 +38,15 @@ public sealed class GameObject
     public bool IsTemplate => isTemplateRoot || (Transform.Parent?.GameObject.IsTemplate ?? false);
 
     /// <summary>True once destroyed at the end of a frame; such an object is out of every list.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set
+        {
+            isDestroyed = value;
+            Engine.NoteLivenessChange();
+        }
+    }
 
     /// <summary>True from the call to destroy until the end of the frame, when it is removed.</summary>
     public bool IsDestroyPending { get; internal set; }
@@ -53,9 +62,15 @@ public sealed class GameObject
     public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
 
     /// <summary>True when this object takes part in the frame: live (not a template) and active in its hierarchy.</summary>
-    public bool IsLive => !IsTemplate && ActiveInHierarchy;
+    public bool IsLive => ActiveInHierarchy && !IsTemplate;
 
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The components themselves, for the runtime's walks made every frame (no enumerator or interface call); never changed through it.</summary>
+    internal List<Component> ComponentList => components;
+
+    /// <summary>Whether it was made as a template (<see cref="Engine.CreateTemplate"/>), as opposed to lying under one.</summary>
+    internal bool IsTemplateRoot => isTemplateRoot;
 
     /// <summary>Switches the object on or off; off stops its routines and tweens and disables its components.</summary>
     public void SetActive(bool value)
@@ -67,17 +82,23 @@ public sealed class GameObject
 
         var wasLive = IsLive;
         activeSelf = value;
+        Engine.NoteLivenessChange();
         Engine.OnLivenessChanged(this, wasLive);
     }
 
     /// <summary>Sets the active flag while an object is being made, with no handlers called.</summary>
-    internal void SetActiveSilently(bool value) => activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        activeSelf = value;
+        Engine.NoteLivenessChange();
+    }
 
     /// <summary>Puts a component on the object while it is being copied; the engine registers it afterwards.</summary>
     internal void AttachSilently(Component component)
     {
         component.Attach(this);
         components.Add(component);
+        Engine.NoteLivenessChange();
     }
 
     public T AddComponent<T>()
@@ -88,6 +109,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         components.Add(component);
+        Engine.NoteLivenessChange();
         Engine.OnComponentAdded(component);
         return component;
     }
@@ -181,7 +203,11 @@ public sealed class GameObject
 
     public override string ToString() => Name;
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        Engine.NoteSceneChange();
+    }
 
     internal void OnParentChanged(bool wasLive) => Engine.OnLivenessChanged(this, wasLive);
 

@@ -112,6 +112,9 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>The children themselves, for the runtime's walks made every frame; never changed through it.</summary>
+    internal List<Transform> ChildList => children;
+
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
@@ -217,6 +220,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        GameObject.Engine.NoteLivenessChange();
         if (worldPositionStays)
         {
             Position = position;
@@ -234,6 +238,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent.children.Add(this);
+        GameObject.Engine.NoteLivenessChange();
     }
 
     /// <summary>Takes a destroyed object out of its parent's children.</summary>
@@ -241,6 +246,7 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        GameObject.Engine.NoteLivenessChange();
     }
 
     /// <summary>Takes over another transform's local pose, for copies of templates.</summary>
@@ -261,16 +267,23 @@ public sealed class Transform
 
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        GameObject.Engine.NoteSceneChange();
     }
 
     private static float SafeDivide(float a, float b) => b == 0 ? a : a / b;
 
     private void MarkChanged()
     {
+        GameObject.Engine.NotePoseChange(this);
+        CountChange();
+    }
+
+    private void CountChange()
+    {
         Version++;
         foreach (var child in children)
         {
-            child.MarkChanged();
+            child.CountChange();
         }
     }
 }

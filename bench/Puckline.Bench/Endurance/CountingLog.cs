@@ -24,4 +24,6 @@ internal sealed class CountingLog(ILog file) : ILog
 
         file.Error(message);
     }
+
+    public void Flush() => file.Flush();
 }

@@ -37,6 +37,9 @@ public sealed class BotPlayer : IInputSource
     private readonly Engine engine;
     private readonly IInputSource? passThrough;
     private readonly IShotChooser chooser;
+
+    /// <summary>Kept between frames: while no puck waits the bot looks for one every frame.</summary>
+    private readonly List<PuckController2> controllers = [];
     private PuckController2? puck;
     private BotShot? shot;
     private BotPhase phase;
@@ -98,7 +101,8 @@ public sealed class BotPlayer : IInputSource
             return true;
         }
 
-        puck = engine.FindObjectsOfType<PuckController2>().Find(c => c.IsActiveAndEnabled && !c.isPuckLaunched && c.player is { IsLive: true });
+        engine.FindObjectsOfType(controllers);
+        puck = controllers.Find(static c => c.IsActiveAndEnabled && !c.isPuckLaunched && c.player is { IsLive: true });
         shot = null;
         flickFrames = 0;
         Begin(BotPhase.Think);

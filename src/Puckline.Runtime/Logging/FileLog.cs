@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Puckline.Runtime.Logging;
 
@@ -6,11 +7,18 @@ namespace Puckline.Runtime.Logging;
 /// Writes each line as <c>2026-12-22 23:10:05.123 INFO message</c> to a file, and to an echo
 /// writer (the console) when given one. Each run starts the file afresh, since the game logs
 /// many lines every frame; the previous run's file is kept beside it with ".1" added, so the log
-/// of a run that went wrong survives the next start. Every line is flushed as it is written, so a crash loses none; lines
+/// of a run that went wrong survives the next start. Lines are buffered and written out at
+/// <see cref="Flush"/>, which the engine calls at the end of every frame, at every error line and
+/// when the log is disposed, so a crash loses at most the lines of the frame it happened in; lines
 /// from several threads never interleave.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
+    private const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff";
+
+    /// <summary>Far more than a frame's lines, so the file is written at the flushes only.</summary>
+    private const int BufferChars = 1 << 16;
+
     private readonly StreamWriter file;
     private readonly Func<DateTimeOffset> clock;
     private readonly TextWriter? echo;
@@ -27,7 +35,7 @@ public sealed class FileLog : ILog, IDisposable
             File.Move(path, PreviousRunPath(path), overwrite: true);
         }
 
-        file = new StreamWriter(path, append: false) { AutoFlush = true };
+        file = new StreamWriter(path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), BufferChars);
         this.clock = clock;
         this.echo = echo;
     }
@@ -35,20 +43,44 @@ public sealed class FileLog : ILog, IDisposable
     /// <summary>Where the previous run's log is kept.</summary>
     public static string PreviousRunPath(string path) => path + ".1";
 
-    public void Info(string message) => Write("INFO", message);
+    public void Info(string message) => Write("INFO", message, flush: false);
 
-    public void Error(string message) => Write("ERROR", message);
+    /// <summary>Writes the line and everything buffered before it to the file at once.</summary>
+    public void Error(string message) => Write("ERROR", message, flush: true);
 
-    public void Dispose() => file.Dispose();
-
-    private void Write(string level, string message)
+    public void Flush()
     {
-        var stamp = clock().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
-        var line = $"{stamp} {level} {message}";
         lock (writing)
         {
-            file.WriteLine(line);
-            echo?.WriteLine(line);
+            file.Flush();
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (writing)
+        {
+            file.Dispose();
+        }
+    }
+
+    private void Write(string level, string message, bool flush)
+    {
+        Span<char> stamp = stackalloc char[StampFormat.Length];
+        clock().TryFormat(stamp, out var length, StampFormat, CultureInfo.InvariantCulture);
+        stamp = stamp[..length];
+        lock (writing)
+        {
+            file.Write(stamp);
+            file.Write(' ');
+            file.Write(level);
+            file.Write(' ');
+            file.WriteLine(message);
+            echo?.WriteLine($"{stamp} {level} {message}");
+            if (flush)
+            {
+                file.Flush();
+            }
         }
     }
 }

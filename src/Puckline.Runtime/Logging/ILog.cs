@@ -8,4 +8,7 @@ public interface ILog
 
     /// <summary>Writes one error-level line; used by the runtime for failures the game did not catch.</summary>
     void Error(string message);
+
+    /// <summary>Writes out lines held in a buffer; the engine calls it at the end of every frame and at shut-down.</summary>
+    void Flush();
 }

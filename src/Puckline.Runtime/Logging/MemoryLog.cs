@@ -46,4 +46,9 @@ public sealed class MemoryLog : ILog
             errors.Add(message);
         }
     }
+
+    /// <summary>Nothing to do: every message is kept as it comes.</summary>
+    public void Flush()
+    {
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Puckline.Runtime.UI.Drawing;
 
 namespace Puckline.Runtime.UI;
@@ -13,10 +14,22 @@ internal static class TextLayout
             return;
         }
 
+        // Most text is one unwrapped line, painted every frame: it needs no splitting.
+        if (!wrap && !text.Contains('\n', StringComparison.Ordinal))
+        {
+            Stack(list, measurer, rect, [text], fontSize, color, alignment);
+            return;
+        }
+
         var lines = SplitLines(measurer, text, fontSize, wrap ? rect.Width : float.PositiveInfinity);
+        Stack(list, measurer, rect, CollectionsMarshal.AsSpan(lines), fontSize, color, alignment);
+    }
+
+    private static void Stack(UiDrawList list, ITextMeasurer measurer, Rect rect, ReadOnlySpan<string> lines, float fontSize, Color color, TextAnchor alignment)
+    {
         var lineHeight = measurer.LineHeight(fontSize);
-        var top = rect.Y + ((rect.Height - (lines.Count * lineHeight)) * alignment.Vertical());
-        for (var i = 0; i < lines.Count; i++)
+        var top = rect.Y + ((rect.Height - (lines.Length * lineHeight)) * alignment.Vertical());
+        for (var i = 0; i < lines.Length; i++)
         {
             list.AddText(new Rect(rect.X, top + (i * lineHeight), rect.Width, lineHeight), lines[i], fontSize, color, alignment);
         }

@@ -37,10 +37,10 @@ public sealed class UiSystem : IEngineSystem
 
     void IEngineSystem.FrameStarted()
     {
-        tree.Rebuild(Engine);
+        tree.LayOut(Engine);
         pointer.Dispatch(this, tree);
         Type();
-        foreach (var placed in tree.Placed)
+        foreach (ref readonly var placed in tree.Placed)
         {
             if (placed.Widget is ScrollList list)
             {
@@ -55,9 +55,9 @@ public sealed class UiSystem : IEngineSystem
     {
         Gui.EndPass();
         DrawList.Clear();
-        tree.Rebuild(Engine);
+        tree.LayOut(Engine);
         var context = new WidgetPaintContext(DrawList, TextMeasurer, Engine.Time.TimeAsDouble, FocusedInput);
-        foreach (var placed in tree.Placed)
+        foreach (ref readonly var placed in tree.Placed)
         {
             if (placed.Clip is { } clip)
             {
@@ -81,6 +81,32 @@ public sealed class UiSystem : IEngineSystem
     }
 
     internal void SetFocus(TextInput? input) => FocusedInput = input;
+
+    /// <summary>
+    /// Whether the layout depends on where this transform is: when it is on or under a surface,
+    /// or above a UI root, which pins itself back in place at each layout. Objects elsewhere (the
+    /// table, the pucks, a canvas's carrier) move without the widgets being laid out again.
+    /// </summary>
+    internal bool IsLaidOutFrom(Transform moved)
+    {
+        for (var t = moved; t is not null; t = t.Parent)
+        {
+            if (WidgetTree.HasSurface(t.GameObject))
+            {
+                return true;
+            }
+        }
+
+        foreach (var root in Engine.ComponentsOfType<UiRoot>())
+        {
+            if (root.Transform.IsChildOf(moved))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private void Type()
     {

@@ -22,6 +22,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SurfaceMaterial material;
     private readonly Runtime.Rendering.Texture blob = BlobShadowPicture.Create();
     private readonly Runtime.Rendering.Texture vignette = VignettePicture.Create();
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<Light> lights = [];
+    private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> opaque = [];
     private readonly List<(float Distance, MeshRenderer Renderer)> seeThrough = [];
     private long frame;
@@ -35,10 +38,13 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Engine engine, long frameNumber)
     {
         frame = frameNumber;
-        var renderers = engine.FindObjectsOfType<MeshRenderer>().FindAll(r => r.IsActiveAndEnabled);
-        var light = engine.FindObjectsOfType<Light>().Find(l => l.IsActiveAndEnabled);
-        var cameras = engine.FindObjectsOfType<Camera>().FindAll(c => c.IsActiveAndEnabled);
-        cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
+        engine.FindObjectsOfType(renderers);
+        renderers.RemoveAll(static r => !r.IsActiveAndEnabled);
+        engine.FindObjectsOfType(lights);
+        var light = lights.Find(static l => l.IsActiveAndEnabled);
+        engine.FindObjectsOfType(cameras);
+        cameras.RemoveAll(static c => !c.IsActiveAndEnabled);
+        cameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
         if (cameras.Count == 0)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);

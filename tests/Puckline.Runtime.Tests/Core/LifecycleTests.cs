@@ -125,6 +125,53 @@ public class LifecycleTests
         Assert.DoesNotContain("parent.Start", journal);
     }
 
+    public enum WayToRun
+    {
+        SwitchOnItsObject,
+        EnableIt,
+        MoveItsObjectUnderALiveOne,
+    }
+
+    [Theory]
+    [InlineData(WayToRun.SwitchOnItsObject)]
+    [InlineData(WayToRun.EnableIt)]
+    [InlineData(WayToRun.MoveItsObjectUnderALiveOne)]
+    public void A_component_that_can_run_only_after_a_step_changed_something_starts_once_in_the_next_frame(WayToRun way)
+    {
+        var asleep = Engine.CreateObject("asleep");
+        asleep.SetActive(false);
+        var holder = Engine.CreateObject("late", way == WayToRun.MoveItsObjectUnderALiveOne ? asleep : null);
+        holder.SetActive(way != WayToRun.SwitchOnItsObject);
+        var late = (Recorder)holder.AddComponent(new Recorder { journal = journal, label = "late" });
+        late.Enabled = way != WayToRun.EnableIt;
+        var waker = Add("waker");
+        host.RunFrames(2);
+        waker.onUpdate = _ =>
+        {
+            switch (way)
+            {
+                case WayToRun.SwitchOnItsObject:
+                    holder.SetActive(true);
+                    break;
+                case WayToRun.EnableIt:
+                    late.Enabled = true;
+                    break;
+                case WayToRun.MoveItsObjectUnderALiveOne:
+                    holder.Transform.SetParent(waker.Transform);
+                    break;
+            }
+
+            waker.onUpdate = null;
+        };
+        host.RunFrame();
+        Assert.DoesNotContain("late.Start", journal);
+
+        journal.Clear();
+        host.RunFrames(3);
+        Assert.Equal(["late.Start", "late.Update", "waker.Update"], journal.Take(3));
+        Assert.Single(journal, j => j == "late.Start");
+    }
+
     [Fact]
     public void A_disabled_component_gets_no_steps_but_its_object_stays_findable()
     {

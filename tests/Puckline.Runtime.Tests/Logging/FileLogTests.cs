@@ -1,3 +1,4 @@
+using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
 
 namespace Puckline.Runtime.Tests.Logging;
@@ -18,19 +19,35 @@ public sealed class FileLogTests : IDisposable
     }
 
     [Fact]
-    public void Each_line_is_stamped_by_the_given_clock_and_on_disk_before_the_next_call()
+    public void Each_line_is_stamped_by_the_given_clock_and_reaches_the_disk_at_a_flush_or_with_an_error()
     {
         var path = folder.File(Path.Combine("state", "puckline", "puckline.log"));
         using var log = new FileLog(path, () => now);
 
         log.Info("Loading...");
+        log.Flush();
         Assert.Equal(["2026-12-22 23:10:05.123 INFO Loading..."], ReadLines(path));
 
         now = now.AddSeconds(1.5);
+        log.Info("Aim (1.00, 0.00, 2.50)");
         log.Error("handler failed");
         Assert.Equal(
-            ["2026-12-22 23:10:05.123 INFO Loading...", "2026-12-22 23:10:06.623 ERROR handler failed"],
+            ["2026-12-22 23:10:05.123 INFO Loading...", "2026-12-22 23:10:06.623 INFO Aim (1.00, 0.00, 2.50)", "2026-12-22 23:10:06.623 ERROR handler failed"],
             ReadLines(path));
+    }
+
+    [Fact]
+    public void A_line_logged_during_a_frame_is_on_disk_once_the_frame_ends()
+    {
+        var path = folder.File("puckline.log");
+        using var log = new FileLog(path, () => now);
+        var host = new HeadlessHost(options: new HeadlessHostOptions { Log = log });
+        host.Engine.CreateObject("Logger").AddComponent<LogsInUpdate>();
+
+        host.RunFrame();
+        Assert.Equal(["2026-12-22 23:10:05.123 INFO frame 1"], ReadLines(path));
+        host.RunFrame();
+        Assert.Equal("2026-12-22 23:10:05.123 INFO frame 2", ReadLines(path)[^1]);
     }
 
     [Fact]
@@ -48,5 +65,10 @@ public sealed class FileLogTests : IDisposable
         Assert.Equal(["2026-12-22 23:10:05.123 INFO Posting Score..."], ReadLines(path));
         Assert.Equal(["last run"], ReadLines(FileLog.PreviousRunPath(path)));
         Assert.Equal($"2026-12-22 23:10:05.123 INFO Posting Score...{Environment.NewLine}", echo.ToString());
+    }
+
+    private sealed class LogsInUpdate : Component
+    {
+        protected internal override void Update() => Log.Info($"frame {Time.FrameCount}");
     }
 }

@@ -83,9 +83,13 @@ internal sealed class ImmediateGui
             active = null;
         }
 
-        foreach (var key in contentSizes.Keys.Where(k => !seenScrollViews.Contains(k)).ToList())
+        // Removing while enumerating is allowed for a dictionary and spares a list every pass.
+        foreach (var key in contentSizes.Keys)
         {
-            contentSizes.Remove(key);
+            if (!seenScrollViews.Contains(key))
+            {
+                contentSizes.Remove(key);
+            }
         }
     }
 

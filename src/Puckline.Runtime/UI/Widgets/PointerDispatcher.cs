@@ -97,7 +97,7 @@ internal sealed class PointerDispatcher
 
     private void ShowButtonStates(WidgetTree tree, Widget? receiver, bool held)
     {
-        foreach (var placed in tree.Placed)
+        foreach (ref readonly var placed in tree.Placed)
         {
             if (placed.Widget is not Button button)
             {

@@ -9,13 +9,15 @@ namespace Puckline.Runtime.UI.Widgets;
 internal readonly record struct UiPlacement(Vector2 Origin, Vector2 UnitScale)
 {
     /// <summary>The placement of an object whose transform relative to the surface is <paramref name="surfaceMatrix"/>.</summary>
-    public static UiPlacement On(UiSurface surface, Matrix4x4 surfaceMatrix)
+    public static UiPlacement On(UiSurface surface, Matrix4x4 surfaceMatrix) =>
+        On(ScreenCentre(surface), surface.PixelScale, surfaceMatrix);
+
+    /// <summary>The same, from the surface's screen centre and pixel scale, which a layout reads once for all its objects.</summary>
+    public static UiPlacement On(Vector2 screenCentre, float pixels, Matrix4x4 surfaceMatrix)
     {
-        var screen = surface.GameObject.Engine.Screen;
-        var pixels = surface.PixelScale;
         var origin = new Vector2(
-            (screen.Width / 2f) + (surfaceMatrix.M41 * pixels),
-            (screen.Height / 2f) - (surfaceMatrix.M42 * pixels));
+            screenCentre.X + (surfaceMatrix.M41 * pixels),
+            screenCentre.Y - (surfaceMatrix.M42 * pixels));
         var scaleX = new Vector3(surfaceMatrix.M11, surfaceMatrix.M12, surfaceMatrix.M13).Length();
         var scaleY = new Vector3(surfaceMatrix.M21, surfaceMatrix.M22, surfaceMatrix.M23).Length();
         return new UiPlacement(origin, new Vector2(scaleX, scaleY) * pixels);
@@ -36,6 +38,13 @@ internal readonly record struct UiPlacement(Vector2 Origin, Vector2 UnitScale)
         }
 
         return null;
+    }
+
+    /// <summary>The screen point a surface's local origin lands on: the screen's centre.</summary>
+    public static Vector2 ScreenCentre(UiSurface surface)
+    {
+        var screen = surface.GameObject.Engine.Screen;
+        return new Vector2(screen.Width / 2f, screen.Height / 2f);
     }
 
     public static Matrix4x4 LocalMatrix(Transform transform) =>

@@ -10,8 +10,18 @@ namespace Puckline.Runtime.UI.Widgets;
 /// </summary>
 public abstract class Widget : Component
 {
+    private Vector2 size = new(100, 40);
+
     /// <summary>Width and height in UI pixels, before the transform's scale.</summary>
-    public Vector2 Size { get; set; } = new(100, 40);
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            NoteSceneChange();
+        }
+    }
 
     /// <summary>The widget's main colour: a panel's fill, a label's text, an image's tint.</summary>
     public Color Color { get; set; } = Color.White;

@@ -3,7 +3,7 @@ using Puckline.Runtime.UI.Drawing;
 namespace Puckline.Runtime.UI.Widgets;
 
 /// <summary>What a widget needs to paint itself: the list to paint into, the text measurer, the time and the focus.</summary>
-internal sealed class WidgetPaintContext(UiDrawList drawList, ITextMeasurer measurer, double time, TextInput? focused)
+internal readonly struct WidgetPaintContext(UiDrawList drawList, ITextMeasurer measurer, double time, TextInput? focused)
 {
     public UiDrawList DrawList { get; } = drawList;
 

@@ -26,6 +26,23 @@ public sealed class PlacementTests
     }
 
     [Fact]
+    public void A_ui_root_whose_parent_moves_is_pinned_back_at_the_next_frame()
+    {
+        var carrier = bed.Engine.CreateObject("Carrier");
+        var root = bed.Engine.CreateObject("UI Root", carrier);
+        root.AddComponent<UiRoot>();
+        var label = bed.Add<Label>("roundLabel", root, 100, 0);
+        label.Text = "Round 2";
+        bed.Frame();
+
+        carrier.Transform.Position = new Vector3(5, 1, 0);
+        bed.Frame();
+
+        Assert.Equal(Vector3.Zero, root.Transform.Position);
+        Assert.Equal(new Vector2(740, 360), bed.TextCommand("Round 2").Rect.Center);
+    }
+
+    [Fact]
     public void A_button_tweened_to_local_y_minus_145_ends_145_ui_pixels_below_its_parent()
     {
         var root = bed.Surface<UiRoot>("UI Root");
