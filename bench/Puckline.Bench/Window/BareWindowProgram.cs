@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Puckline.Runtime.Rendering;
 using Puckline.Rendering;
+using Puckline.Runtime.Rendering;
 using Raylib_cs;
 
 namespace Puckline.Bench.Window;
