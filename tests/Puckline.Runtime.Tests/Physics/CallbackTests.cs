@@ -63,6 +63,39 @@ public class CallbackTests
     }
 
     [Fact]
+    public void A_puck_that_comes_to_rest_in_a_trigger_and_is_nudged_there_enters_it_once()
+    {
+        var puck = scene.AddPuck(0f, -20f);
+        var log = puck.GameObject.AddComponent<ContactLog>();
+        scene.AddBox("Zone", new Vector3(0f, 0.5f, 0f), new Vector3(70f, 1f, 20f), trigger: true);
+        scene.Host.RunFrames(3);
+
+        puck.AddForce(new Vector3(0f, 0f, 60f), ForceMode.VelocityChange);
+        Assert.True(scene.Host.RunUntil(() => puck.IsSleeping, 600), "the puck never fell asleep");
+        Assert.InRange(puck.Position.Z, -7f, 7f);
+        scene.Host.RunSeconds(0.5);
+        puck.AddForce(new Vector3(0f, 0f, 5f), ForceMode.VelocityChange);
+        scene.Host.RunSeconds(2);
+
+        Assert.Equal(["Zone"], log.TriggerNames);
+    }
+
+    [Fact]
+    public void A_trigger_moved_onto_a_sleeping_puck_reports_it_while_the_puck_sleeps_on()
+    {
+        var puck = scene.AddPuck(0f, 0f);
+        var zone = scene.AddBox("Zone", new Vector3(0f, 0.5f, 30f), new Vector3(20f, 1f, 20f), trigger: true);
+        var log = zone.GameObject.AddComponent<ContactLog>();
+        Assert.True(scene.Host.RunUntil(() => puck.IsSleeping, 300), "the puck never fell asleep");
+
+        zone.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        scene.Host.RunSeconds(0.5);
+
+        Assert.Equal(["Puck"], log.TriggerNames);
+        Assert.True(puck.IsSleeping);
+    }
+
+    [Fact]
     public void A_static_trigger_on_a_static_collider_reports_nothing()
     {
         var zone = scene.AddBox("10", new Vector3(0f, 0.05f, 0f), new Vector3(10f, 0.1f, 10f), trigger: true);
