@@ -55,6 +55,9 @@ internal sealed class PhysicsBody
     /// </summary>
     public bool ChangedInLastStep { get; private set; }
 
+    /// <summary>Nothing has moved, woken or changed the body since the last step, and the world will not move it.</summary>
+    public bool RestsThroughStep { get; private set; }
+
     /// <summary>The velocity at the start of the current step (zero for static bodies): the approach speed of its contacts.</summary>
     public JVector VelocityBeforeStep { get; private set; }
 
@@ -213,6 +216,7 @@ internal sealed class PhysicsBody
         SyncFromTransform();
         if (IsStatic)
         {
+            RestsThroughStep = !changedSinceStep;
             return;
         }
 
@@ -225,12 +229,13 @@ internal sealed class PhysicsBody
         queuedVelocityChange = Vector3.Zero;
         queuedAngularVelocityChange = Vector3.Zero;
         SweepWhileAwake();
+        RestsThroughStep = !changedSinceStep && !wakeRequested && !Body.IsActive;
         wakeRequested = false;
         awakeBeforeStep = Body.IsActive;
         VelocityBeforeStep = Body.Velocity;
     }
 
-    /// <summary>Notes a change that may alter what the body overlaps, made outside a step.</summary>
+    /// <summary>Notes a change made outside a step that may alter what the body overlaps or how the world moves it.</summary>
     public void MarkChanged() => changedSinceStep = true;
 
     /// <summary>After a step: notes whether the body changed, and writes the pose of a body that moved to its transform.</summary>
