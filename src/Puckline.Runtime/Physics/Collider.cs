@@ -16,7 +16,15 @@ public abstract class Collider : Component
     private PhysicsBody? body;
 
     /// <summary>A trigger takes part in no contact: it reports what enters it (<see cref="ITriggerHandler"/>) and is found by queries.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get;
+        set
+        {
+            field = value;
+            body?.MarkChanged();
+        }
+    }
 
     /// <summary>The surface of this collider; null for <see cref="PhysicMaterials.Default"/>. Read at every contact, so a change counts from the next step.</summary>
     public PhysicMaterial? Material { get; set; }

@@ -15,8 +15,9 @@ internal sealed class ContactTracker(ColliderIndex colliders)
     public void Update(IReadOnlyList<PhysicsBody> bodies, List<ContactBegin> begun)
     {
         stillTouching.Clear();
-        foreach (var body in bodies)
+        for (var i = 0; i < bodies.Count; i++)
         {
+            var body = bodies[i];
             if (body.IsStatic)
             {
                 continue;

@@ -17,6 +17,9 @@ internal sealed class PhysicsBody
     private readonly List<Collider> colliders = [];
     private int syncedTransformVersion = -1;
     private bool awakeBeforeStep;
+    private bool continuousCollisionWanted;
+    private bool wakeRequested;
+    private bool changedSinceStep = true;
     private Vector3 queuedVelocityChange;
     private Vector3 queuedAngularVelocityChange;
 
@@ -44,6 +47,16 @@ internal sealed class PhysicsBody
     public bool IsStatic => Rigidbody is null;
 
     public bool IsAwake => Body.IsActive;
+
+    /// <summary>
+    /// The body may touch other colliders than after the step before: it moved, woke or fell asleep
+    /// in the step just taken, or was moved, reshaped or given other settings since. What two
+    /// unchanged bodies overlap stands.
+    /// </summary>
+    public bool ChangedInLastStep { get; private set; }
+
+    /// <summary>Nothing has moved, woken or changed the body since the last step, and the world will not move it.</summary>
+    public bool RestsThroughStep { get; private set; }
 
     /// <summary>The velocity at the start of the current step (zero for static bodies): the approach speed of its contacts.</summary>
     public JVector VelocityBeforeStep { get; private set; }
@@ -109,6 +122,7 @@ internal sealed class PhysicsBody
     /// <summary>Brings motion type, mass, damping, gravity, locks and continuous collision in line with the rigidbody.</summary>
     public void ApplySettings()
     {
+        MarkChanged();
         var rigidbody = Rigidbody;
         var motion = rigidbody is null ? MotionType.Static : rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (Body.MotionType != motion)
@@ -139,9 +153,12 @@ internal sealed class PhysicsBody
         RefreshContinuousCollision();
     }
 
-    /// <summary>Sweeps the body while its object has an enabled <see cref="ContinuousCollision"/>.</summary>
-    public void RefreshContinuousCollision() =>
-        Body.EnableCcd = Rigidbody is not null && GameObject.GetComponent<ContinuousCollision>() is { IsActiveAndEnabled: true };
+    /// <summary>Sweeps the body while its object has an enabled <see cref="ContinuousCollision"/> and the body is awake.</summary>
+    public void RefreshContinuousCollision()
+    {
+        continuousCollisionWanted = Rigidbody is not null && GameObject.GetComponent<ContinuousCollision>() is { IsActiveAndEnabled: true };
+        SweepWhileAwake();
+    }
 
     public void AddVelocity(Vector3 change) => Velocity += change;
 
@@ -171,6 +188,8 @@ internal sealed class PhysicsBody
         var transform = GameObject.Transform;
         Body.Position = transform.Position.ToJitter();
         Body.Orientation = transform.Rotation.ToJitter();
+        wakeRequested |= !IsStatic;
+        MarkChanged();
         var scale = transform.LossyScale;
         var reshaped = false;
         foreach (var collider in colliders)
@@ -197,6 +216,7 @@ internal sealed class PhysicsBody
         SyncFromTransform();
         if (IsStatic)
         {
+            RestsThroughStep = !changedSinceStep;
             return;
         }
 
@@ -208,14 +228,23 @@ internal sealed class PhysicsBody
 
         queuedVelocityChange = Vector3.Zero;
         queuedAngularVelocityChange = Vector3.Zero;
+        SweepWhileAwake();
+        RestsThroughStep = !changedSinceStep && !wakeRequested && !Body.IsActive;
+        wakeRequested = false;
         awakeBeforeStep = Body.IsActive;
         VelocityBeforeStep = Body.Velocity;
     }
 
-    /// <summary>After a step: writes the pose of a body that moved to its transform.</summary>
+    /// <summary>Notes a change made outside a step that may alter what the body overlaps or how the world moves it.</summary>
+    public void MarkChanged() => changedSinceStep = true;
+
+    /// <summary>After a step: notes whether the body changed, and writes the pose of a body that moved to its transform.</summary>
     public void AfterStep()
     {
-        if (IsStatic || !(awakeBeforeStep || Body.IsActive))
+        var moved = !IsStatic && (awakeBeforeStep || Body.IsActive);
+        ChangedInLastStep = changedSinceStep || moved;
+        changedSinceStep = false;
+        if (!moved)
         {
             return;
         }
@@ -271,14 +300,23 @@ internal sealed class PhysicsBody
         if (value != Vector3.Zero && !IsStatic)
         {
             Body.SetActivationState(true);
+            wakeRequested = true;
         }
     }
+
+    /// <summary>
+    /// A sleeping body does not move, yet Jitter2 would sweep it every step (at the small speed it
+    /// fell asleep with) at the cost of a query and sweeps against all it rests on. A body that hits
+    /// it sweeps the pair, and a body woken by the game is swept from the step that starts it moving.
+    /// </summary>
+    private void SweepWhileAwake() => Body.EnableCcd = continuousCollisionWanted && (Body.IsActive || wakeRequested);
 
     private void AddShapeOf(Collider collider)
     {
         var shape = collider.BuildShape(GameObject.Transform.LossyScale);
         index.Add(shape, collider);
         Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        MarkChanged();
     }
 
     private void RemoveShapeOf(Collider collider)
@@ -287,6 +325,7 @@ internal sealed class PhysicsBody
         {
             Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             index.Remove(shape);
+            MarkChanged();
         }
     }
 

@@ -8,8 +8,9 @@ namespace Puckline.Runtime.Physics;
 /// The physics of the scene, on Jitter2: every live object with enabled colliders or a
 /// <see cref="Rigidbody"/> has a body here. Each fixed step (50 Hz, after the components'
 /// <see cref="Component.FixedUpdate"/>) moves bodies to transforms that were moved, steps the world
-/// on one thread (so equal inputs give equal runs), writes the moved bodies' poses back to their
-/// transforms, and then calls the contact and trigger handlers of the touches that began.
+/// on one thread (so equal inputs give equal runs) unless everything in it rests, writes the moved
+/// bodies' poses back to their transforms, and then calls the contact and trigger handlers of the
+/// touches that began.
 /// Distances are scene units; gravity is 9.81 units/s² down y. The old scene's bodies leave with
 /// their objects, so a scene load leaves only the bodies of objects that survive loads.
 /// </summary>
@@ -26,6 +27,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly CallbackDispatcher callbacks;
     private readonly List<ContactBegin> begunContacts = [];
     private readonly List<(Collider Trigger, Collider Other)> enteredTriggers = [];
+    private bool bodyRemoved;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -97,19 +99,28 @@ public sealed class PhysicsWorld : IEngineSystem
             world.Remove(body.Body);
             bodiesByObject.Remove(body.GameObject);
             bodies.Remove(body);
+            bodyRemoved = true;
         }
     }
 
     private void Step(float deltaSeconds)
     {
+        var resting = !bodyRemoved;
+        bodyRemoved = false;
         foreach (var body in bodies)
         {
             body.BeforeStep();
+            resting &= body.RestsThroughStep;
         }
 
-        bounces.Clear();
-        world.Step(deltaSeconds, multiThread: false);
-        bounces.Restore();
+        // A world at rest would leave Jitter2's step as it came in, after a scan of every pair slot.
+        if (!resting)
+        {
+            bounces.Clear();
+            world.Step(deltaSeconds, multiThread: false);
+            bounces.Restore();
+        }
+
         foreach (var body in bodies)
         {
             body.AfterStep();

@@ -8,6 +8,7 @@ namespace Puckline.Runtime.Physics;
 /// Finds the overlaps of triggers with other colliders that began in the last step, by testing
 /// each trigger's exact shape against what its bounds meet. Only overlaps with at least one
 /// <see cref="Rigidbody"/> count. A body that crosses a thin trigger within one step is not seen.
+/// A pair of bodies that did not change in the step keeps its state untested, so resting pucks cost no tests.
 /// </summary>
 internal sealed class TriggerTracker(DynamicTree tree, ColliderIndex colliders)
 {
@@ -19,11 +20,12 @@ internal sealed class TriggerTracker(DynamicTree tree, ColliderIndex colliders)
     public void Update(IReadOnlyList<PhysicsBody> bodies, List<(Collider Trigger, Collider Other)> entered)
     {
         stillOverlapping.Clear();
-        foreach (var body in bodies)
+        for (var i = 0; i < bodies.Count; i++)
         {
-            foreach (var trigger in body.Colliders)
+            var ownColliders = bodies[i].Colliders;
+            for (var j = 0; j < ownColliders.Count; j++)
             {
-                if (trigger is { IsTrigger: true, Shape: { } shape })
+                if (ownColliders[j] is { IsTrigger: true, Shape: { } shape } trigger)
                 {
                     FindOverlaps(trigger, shape, entered);
                 }
@@ -37,17 +39,18 @@ internal sealed class TriggerTracker(DynamicTree tree, ColliderIndex colliders)
     {
         candidates.Clear();
         tree.Query(candidates, shape.WorldBoundingBox);
+        var triggerBody = trigger.Body!;
         foreach (var proxy in candidates)
         {
-            if (colliders.Find(proxy) is not { Shape: { } otherShape } other
-                || other.Body == trigger.Body
-                || (trigger.Body!.IsStatic && other.Body!.IsStatic))
+            if (colliders.Find(proxy) is not { Shape: { } otherShape, Body: { } otherBody } other
+                || otherBody == triggerBody
+                || (triggerBody.IsStatic && otherBody.IsStatic))
             {
                 continue;
             }
 
             var key = shape.ShapeId < otherShape.ShapeId ? new ArbiterKey(shape.ShapeId, otherShape.ShapeId) : new ArbiterKey(otherShape.ShapeId, shape.ShapeId);
-            if (stillOverlapping.Contains(key) || !ShapeOverlap.Test(shape, otherShape))
+            if (stillOverlapping.Contains(key) || !Overlaps(shape, triggerBody, otherShape, otherBody, key))
             {
                 continue;
             }
@@ -59,4 +62,8 @@ internal sealed class TriggerTracker(DynamicTree tree, ColliderIndex colliders)
             }
         }
     }
+
+    /// <summary>Tests the pair, unless neither body changed in the step: then it overlaps as it did.</summary>
+    private bool Overlaps(RigidBodyShape shapeA, PhysicsBody bodyA, RigidBodyShape shapeB, PhysicsBody bodyB, ArbiterKey key) =>
+        bodyA.ChangedInLastStep || bodyB.ChangedInLastStep ? ShapeOverlap.Test(shapeA, shapeB) : overlapping.Contains(key);
 }

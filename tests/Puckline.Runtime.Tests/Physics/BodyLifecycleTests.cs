@@ -48,6 +48,20 @@ public class BodyLifecycleTests
     }
 
     [Fact]
+    public void A_sleeping_puck_falls_when_the_table_under_it_is_taken_away()
+    {
+        // Everything sleeps, so only the removal itself can set the world going again.
+        var puck = scene.AddPuck(0f, 0f);
+        Assert.True(scene.Host.RunUntil(() => puck.IsSleeping, 300), "the puck never fell asleep");
+        scene.Host.RunSeconds(0.5);
+
+        scene.Engine.Find("Table")!.GetComponent<BoxCollider>()!.Enabled = false;
+        scene.Host.RunSeconds(0.5);
+
+        Assert.True(puck.Position.Y < -0.5f, $"puck at {puck.Position}");
+    }
+
+    [Fact]
     public void A_collider_switched_back_on_is_solid_again()
     {
         var wall = scene.AddBox("Wall", new Vector3(0f, 1f, 10f), new Vector3(20f, 2f, 1f));

@@ -62,6 +62,58 @@ public class CallbackTests
         Assert.True(puck.Position.Z > 5f, $"stopped at {puck.Position.Z}");
     }
 
+    // The trigger spans x and z from -5 to 5 and the puck is a disc 6 wide: by a corner, its
+    // bounds meet the trigger's on every axis whether or not the disc itself reaches in.
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(7f, 0f, true)]
+    [InlineData(7f, 7f, true)]
+    [InlineData(7.3f, 7.3f, false)]
+    [InlineData(0f, 8.5f, false)]
+    public void A_puck_placed_by_a_trigger_is_in_it_exactly_when_the_disc_reaches_in(float x, float z, bool inside)
+    {
+        var zone = scene.AddBox("Zone", new Vector3(0f, 0.25f, 0f), new Vector3(10f, 1.5f, 10f), trigger: true);
+        var log = zone.GameObject.AddComponent<ContactLog>();
+
+        scene.AddPuck(x, z);
+        scene.Host.RunFrames(3);
+
+        Assert.Equal(inside ? ["Puck"] : [], log.TriggerNames);
+    }
+
+    [Fact]
+    public void A_puck_that_comes_to_rest_in_a_trigger_and_is_nudged_there_enters_it_once()
+    {
+        var puck = scene.AddPuck(0f, -20f);
+        var log = puck.GameObject.AddComponent<ContactLog>();
+        scene.AddBox("Zone", new Vector3(0f, 0.5f, 0f), new Vector3(70f, 1f, 20f), trigger: true);
+        scene.Host.RunFrames(3);
+
+        puck.AddForce(new Vector3(0f, 0f, 60f), ForceMode.VelocityChange);
+        Assert.True(scene.Host.RunUntil(() => puck.IsSleeping, 600), "the puck never fell asleep");
+        Assert.InRange(puck.Position.Z, -7f, 7f);
+        scene.Host.RunSeconds(0.5);
+        puck.AddForce(new Vector3(0f, 0f, 5f), ForceMode.VelocityChange);
+        scene.Host.RunSeconds(2);
+
+        Assert.Equal(["Zone"], log.TriggerNames);
+    }
+
+    [Fact]
+    public void A_trigger_moved_onto_a_sleeping_puck_reports_it_while_the_puck_sleeps_on()
+    {
+        var puck = scene.AddPuck(0f, 0f);
+        var zone = scene.AddBox("Zone", new Vector3(0f, 0.5f, 30f), new Vector3(20f, 1f, 20f), trigger: true);
+        var log = zone.GameObject.AddComponent<ContactLog>();
+        Assert.True(scene.Host.RunUntil(() => puck.IsSleeping, 300), "the puck never fell asleep");
+
+        zone.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        scene.Host.RunSeconds(0.5);
+
+        Assert.Equal(["Puck"], log.TriggerNames);
+        Assert.True(puck.IsSleeping);
+    }
+
     [Fact]
     public void A_static_trigger_on_a_static_collider_reports_nothing()
     {

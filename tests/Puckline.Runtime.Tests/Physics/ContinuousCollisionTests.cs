@@ -27,6 +27,30 @@ public class ContinuousCollisionTests
         Assert.True(puck.Velocity.X < 0f, $"velocity {puck.Velocity}");
     }
 
+    // A sleeping puck is not swept; it must be again from the step that starts it moving, whether the
+    // game launches it or another puck strikes it. From these points a step at 400 units/s ends in or past the wall.
+    [Theory]
+    [InlineData(26f, false)]
+    [InlineData(28f, false)]
+    [InlineData(30f, false)]
+    [InlineData(20f, true)]
+    [InlineData(24f, true)]
+    [InlineData(28f, true)]
+    public void A_sleeping_puck_set_off_at_400_units_a_second_next_to_a_wall_does_not_pass_through(float start, bool struck)
+    {
+        var puck = scene.AddPuck(start, 0f);
+        var striker = struck ? scene.AddPuck(start - 8f, 0f, "Striker") : puck;
+        Assert.True(scene.Host.RunUntil(() => puck.IsSleeping && striker.IsSleeping, 300), "the pucks never fell asleep");
+
+        striker.AddForce(new Vector3(400f, 0f, 0f), ForceMode.VelocityChange);
+        Assert.True(scene.Host.RunUntil(() => puck.Velocity.X < 0f, 60), $"velocity {puck.Velocity}");
+
+        Assert.InRange(puck.Position.X, -TableScene.WallFace, TableScene.WallFace);
+        scene.Host.RunSeconds(0.5);
+        Assert.InRange(puck.Position.X, -TableScene.WallFace, TableScene.WallFace);
+        Assert.InRange(striker.Position.X, -TableScene.WallFace, TableScene.WallFace);
+    }
+
     [Theory]
     [InlineData(30f)]
     [InlineData(150f)]
