@@ -50,9 +50,10 @@ internal sealed class BadReplyServer : IAsyncDisposable
                 serving.Add(ServeAsync(await listener.AcceptTcpClientAsync(stopping.Token)));
             }
         }
-        catch (OperationCanceledException)
+        catch (Exception e) when (stopping.IsCancellationRequested && e is OperationCanceledException or InvalidOperationException or SocketException)
         {
-            // Disposed while waiting for the next connection.
+            // Disposed while waiting for the next connection, or just before asking for it (the
+            // listener then says it is not listening).
         }
 
         await Task.WhenAll(serving);
