@@ -447,7 +447,6 @@ public sealed class Engine
         RunSystems(static system => system.SceneUnloaded(), "scene unload");
     }
 
-    /// <summary>Builds a scene's objects, then wakes them all; they start in the next frame.</summary>
     /// <summary>
     /// A scene load is the pause in which to collect: building a scene leaves large painting
     /// buffers behind that only a full collection returns, and play rarely triggers one, so
@@ -459,6 +458,7 @@ public sealed class Engine
         GC.Collect();
     }
 
+    /// <summary>Builds a scene's objects, then wakes them all; they start in the next frame.</summary>
     internal void BuildScene(SceneDefinition scene)
     {
         buildingScene = true;
