@@ -1,4 +1,4 @@
-using Puckline.Game.Scenes;
+using Puckline.Game.Scenes.Match;
 using Puckline.Tests.Support;
 
 namespace Puckline.Tests;

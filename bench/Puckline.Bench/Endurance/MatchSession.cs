@@ -1,5 +1,7 @@
 using Puckline.Game.Bot;
 using Puckline.Game.Scenes;
+using Puckline.Game.Scenes.Match;
+using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Preferences;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes;
+using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Physics;

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Puckline.Game.Bot;
 using Puckline.Game.Scenes;
+using Puckline.Game.Scenes.Match;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Preferences;
 using Puckline.Runtime.Rendering;

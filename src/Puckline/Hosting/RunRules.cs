@@ -1,6 +1,6 @@
 using Puckline.CommandLine;
 using Puckline.Game.Bot;
-using Puckline.Game.Scenes;
+using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
 
 namespace Puckline.Hosting;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Puckline.Game.Scenes;
+using Puckline.Game.Scenes.Match;
 
 namespace Puckline.Hosting;
 

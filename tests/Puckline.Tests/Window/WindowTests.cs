@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Frontend.Gallery;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Gallery;
 using Puckline.Hosting;

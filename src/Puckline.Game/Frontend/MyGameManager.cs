@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Globalization;
+using Puckline.Game.Common;
+using Puckline.Game.Match;
+using Puckline.Runtime;
+using Puckline.Runtime.Audio;
+using Puckline.Runtime.Routines;
+using Puckline.Runtime.UI.Widgets;
+
+namespace Puckline.Game.Frontend;
+
+/// <summary>
+/// The main menu (build index 0): mode, names, one of the open levels, then the match. Its
+/// choices reach the match only through the preferences "GameType", the three name keys and
+/// "SelecttedLevel". Each button of the scene is bound to one of the public handlers.
+/// The name is kept on purpose: the game knows this type by it.
+/// </summary>
+public sealed class MyGameManager : Component
+{
+    /// <summary>How long the loading panel covers the menu before the match scene is loaded.</summary>
+    public const float SceneLoadingWaitSeconds = 1.5f;
+
+    /// <summary>The main menu's controller; a reloaded menu registers its new one.</summary>
+    public static MyGameManager? instance;
+
+    /// <summary>Plays the click at the start of every handler but quit.</summary>
+    public AudioSource? audioSource;
+
+    public GameObject? mainMenuPanel;
+
+    public GameObject? levelPanel;
+
+    /// <summary>The chosen level's label with the play and back buttons.</summary>
+    public GameObject? gamePlayPanel;
+
+    public GameObject? loadingPanel;
+
+    public GameObject? sniglePlayerNamePanel;
+
+    public GameObject? twoPlayerNamePanel;
+
+    public Label? levelNumber;
+
+    /// <summary>The level buttons by level index; the first child of each is its lock overlay.</summary>
+    public GameObject[] numberOfLevels = [];
+
+    public TextInput? singlePlayerInput;
+
+    public TextInput? twoPlayer1Input;
+
+    public TextInput? twoPlayer2Input;
+
+    public void OnSinglePlayerButtonClicked() => OpenLevels("singleFirstTime", 1, sniglePlayerNamePanel);
+
+    public void OnTwoPlayerButtonClicked() => OpenLevels("twoFirstTime", 2, twoPlayerNamePanel);
+
+    public void OnQuitButtonClicked() => Engine.Quit();
+
+    /// <summary>Opens the chosen-level panel for an open level; a locked level's button only clicks.</summary>
+    public void OnLevelButtonClicked(int index)
+    {
+        PlayClick();
+        if (Preferences.GetInt(UtilsFB.LevelKey(index)) != 1)
+        {
+            return;
+        }
+
+        levelPanel?.SetActive(false);
+        gamePlayPanel?.SetActive(true);
+        Preferences.SetInt("SelecttedLevel", index);
+        levelNumber?.Text = "Level {" + (index + 1).ToString(CultureInfo.InvariantCulture) + "}";
+    }
+
+    /// <summary>Stores the one-player name as typed, empty too.</summary>
+    public void OnSingelPlayeSaveButtonClicked()
+    {
+        PlayClick();
+        Preferences.SetString("singelPlayerName", singlePlayerInput?.Text ?? string.Empty);
+        sniglePlayerNamePanel?.SetActive(false);
+    }
+
+    /// <summary>Stores both two-player names as typed, empty ones too.</summary>
+    public void OnTwoPlayeSaveButtonClicked()
+    {
+        PlayClick();
+        Preferences.SetString("twoPlayer1Name", twoPlayer1Input?.Text ?? string.Empty);
+        Preferences.SetString("twoPlayer2Name", twoPlayer2Input?.Text ?? string.Empty);
+        twoPlayerNamePanel?.SetActive(false);
+    }
+
+    public void OnLevelBackButtonClicked()
+    {
+        PlayClick();
+        mainMenuPanel?.SetActive(true);
+        levelPanel?.SetActive(false);
+    }
+
+    public void OnPlayBackButtonClicked()
+    {
+        PlayClick();
+        levelPanel?.SetActive(true);
+        gamePlayPanel?.SetActive(false);
+    }
+
+    /// <summary>Covers the menu with the loading panel and loads the match 1.5 s later; the scene change removes the panel.</summary>
+    public void OnPlayButtonClicked()
+    {
+        PlayClick();
+        loadingPanel?.SetActive(true);
+        StartRoutine(WaitForSceneLoading());
+    }
+
+    /// <summary>Lets the main menu of an earlier run go; only the test host calls it.</summary>
+    internal static void ResetForTests() => instance = null;
+
+    protected override void Awake()
+    {
+        if (instance is null || instance.IsDestroyed)
+        {
+            instance = this;
+        }
+    }
+
+    protected override void Start()
+    {
+        Preferences.SetInt(UtilsFB.LevelKey(0), 1);
+
+        // The fields show the names stored last, so a returning player only confirms them.
+        singlePlayerInput?.Text = Preferences.GetString("singelPlayerName");
+        twoPlayer1Input?.Text = Preferences.GetString("twoPlayer1Name");
+        twoPlayer2Input?.Text = Preferences.GetString("twoPlayer2Name");
+
+        // Leaving the match through its pause menu arrives here under the "Loading..." overlay.
+        GameManager.TriggerLoadingHide(null);
+    }
+
+    /// <summary>Shows the lock overlay of every level whose key does not hold 1.</summary>
+    private void CheckLevelsLock()
+    {
+        for (var i = 0; i < numberOfLevels.Length; i++)
+        {
+            var locked = Preferences.GetInt(UtilsFB.LevelKey(i)) != 1;
+            var button = numberOfLevels[i].Transform;
+            if (button.ChildCount > 0)
+            {
+                button.GetChild(0).GameObject.SetActive(locked);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The mode buttons' steps: refresh the locks, show the level panel, store the mode, and open
+    /// the name panel. The flag is written 0 just before it is read, so the panel opens every time.
+    /// </summary>
+    private void OpenLevels(string firstTimeKey, int gameType, GameObject? namePanel)
+    {
+        PlayClick();
+        CheckLevelsLock();
+        mainMenuPanel?.SetActive(false);
+        levelPanel?.SetActive(true);
+        Preferences.SetInt(firstTimeKey, 0);
+        Preferences.SetInt("GameType", gameType);
+        if (Preferences.GetInt(firstTimeKey) == 0)
+        {
+            namePanel?.SetActive(true);
+            Preferences.SetInt(firstTimeKey, 1);
+        }
+    }
+
+    private IEnumerator WaitForSceneLoading()
+    {
+        yield return new WaitSeconds(SceneLoadingWaitSeconds);
+        Scenes.LoadScene(1);
+    }
+
+    private void PlayClick() => audioSource?.Play();
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using Puckline.Game.Content.Levels;
+using Puckline.Game.Match;
+using Puckline.Game.Scenes.Menus;
+using Puckline.Runtime;
+
+namespace Puckline.Game.Scenes.Match;
+
+/// <summary>
+/// The match scene, build index 1: the long table dressed for the level stored under
+/// "SelecttedLevel", its eight scoring areas (the table manager switches on the chosen one),
+/// the two puck templates, the HUD and score board, the round label and popups, the lazy
+/// camera, and the match controller. The paddings' manager, the camera rig, the HUD controller
+/// and the table manager come before the match controller, so they start first and have
+/// subscribed when the match's start-up raises its first round.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "MainScene";
+
+    public const int Rounds = 5;
+
+    /// <summary>Both sides together: three each, player 1 first.</summary>
+    public const int PucksPerRound = 6;
+
+    public static void Build(Engine engine)
+    {
+        var level = Math.Clamp(engine.Preferences.GetInt("SelecttedLevel"), 0, LevelCatalogue.Count - 1);
+        GameAssets.PaintAhead(level);
+
+        // First, so it has subscribed when the match's start-up takes it away.
+        LoadingOverlay.AddTo(engine);
+        var layout = LevelCatalogue.Get(level);
+        var look = GameAssets.Look(layout.Look);
+        var table = MainSceneTable.Build(engine, look);
+        var walls = engine.CreateObject("WallsManager").AddComponent<WallsManager>();
+        walls.paddingLeft = MainSceneTable.AddPadding(engine, table, "PaddingLeft", -1f, look.RailColor);
+        walls.paddingRight = MainSceneTable.AddPadding(engine, table, "PaddingRight", 1f, look.RailColor);
+        var areas = MainSceneLevels.Build(engine, table, look.RailColor);
+        TableSet.AddLight(engine);
+        MainSceneCamera.Build(engine);
+
+        var tables = engine.CreateObject("TableManager").AddComponent<TableManager>();
+        tables.scoringAreas = areas;
+        tables.tableObject = MainSceneTable.TopOf(table);
+        tables.tableTextures = GameAssets.LookTextures();
+
+        var hud = MainSceneHud.Build(engine, Rounds, string.Create(CultureInfo.InvariantCulture, $"Level {level + 1} · {layout.Name}"));
+        var manager = engine.CreateObject("PuckManager").AddComponent<PuckManager>();
+        manager.rounds = Rounds;
+        manager.numberOfPucks = PucksPerRound;
+        Wire(manager, hud);
+        manager.puckPlayer1 = MainScenePucks.Build(engine, 1);
+        manager.puckPlayer2 = MainScenePucks.Build(engine, 2);
+    }
+
+    private static void Wire(PuckManager manager, MatchHud hud)
+    {
+        manager.hud = hud.Hud;
+        manager.roundTxt = hud.RoundTxt;
+        manager.player1Lbl = hud.Player1Lbl;
+        manager.player2Lbl = hud.Player2Lbl;
+        manager.player1ScoreTxt = hud.Player1ScoreTxt;
+        manager.player2ScoreTxt = hud.Player2ScoreTxt;
+        manager.winTxt = hud.WinTxt;
+        manager.player1ScoreLbls = hud.Player1ScoreLbls;
+        manager.player2ScoreLbls = hud.Player2ScoreLbls;
+        manager.roundLabel = hud.RoundLabel;
+        manager.resultPopup = hud.ResultPopup;
+        manager.menuPopup = hud.MenuPopup;
+
+        foreach (var button in hud.NamedButtons)
+        {
+            button.GameObject.AddComponent<GameSceneBtnHandler>().puckManager = manager;
+        }
+
+        hud.NextLevelButton.Clicked += manager.OnNextButtonClicked;
+    }
+}

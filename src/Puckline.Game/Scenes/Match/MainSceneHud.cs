@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Numerics;
+using Puckline.Game.Frontend;
+using Puckline.Game.Match;
+using Puckline.Runtime;
+using Puckline.Runtime.Audio;
+using Puckline.Runtime.UI;
+using Puckline.Runtime.UI.Widgets;
+using static Puckline.Game.Scenes.Match.MatchWidgets;
+
+namespace Puckline.Game.Scenes.Match;
+
+/// <summary>
+/// The match's screen, on a UI root drawn over the pucks' own canvases: the HUD with the round
+/// and the two names at the top, the score board at the top left, the menu button at the top
+/// right, and in the middle the round label, the pause menu and the result popup, all three
+/// switched off until the match calls for them.
+/// </summary>
+internal static class MainSceneHud
+{
+    /// <summary>The HUD's anchor sits this far below the top edge; the HUD controller lifts the panel to its resting height above it.</summary>
+    private const float HudAnchorDrop = 62f;
+
+    private static readonly Vector2 BoardCell = new(38f, 26f);
+
+    public static MatchHud Build(Engine engine, int rounds, string levelCaption)
+    {
+        var root = engine.CreateObject("MatchUi");
+        root.AddComponent<UiRoot>().SortOrder = 1;
+        var click = GameAssets.SoundEffects.UiClick;
+
+        var anchor = engine.CreateObject("HudAnchor", root);
+        anchor.Transform.LocalPosition = new Vector3(0f, (CanvasLayout.Height / 2f) - HudAnchorDrop, 0f);
+        var hud = Backing(At<Panel>(engine, anchor, "Hud", Vector3.Zero, new Vector2(520f, 62f)), 16f);
+        hud.GameObject.AddComponent<HudController>();
+        var roundTxt = Text(engine, hud.GameObject, "RoundTxt", new Vector3(0f, 9f, 0f), new Vector2(150f, 30f), "Round # 1", 24f);
+        Text(engine, hud.GameObject, "LevelTxt", new Vector3(0f, -16f, 0f), new Vector2(180f, 20f), levelCaption, 15f).Color = Muted;
+        var player1 = Text(engine, hud.GameObject, "Player1Lbl", new Vector3(-150f, 0f, 0f), new Vector2(150f, 34f), "Player 1", 24f, TextAnchor.MiddleRight);
+        var player2 = Text(engine, hud.GameObject, "Player2Lbl", new Vector3(150f, 0f, 0f), new Vector2(150f, 34f), "Player 2", 24f, TextAnchor.MiddleLeft);
+        At<Image>(engine, hud.GameObject, "Player1Top", new Vector3(-238f, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(1);
+        At<Image>(engine, hud.GameObject, "Player2Top", new Vector3(238f, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(2);
+
+        var board = BuildScoreBoard(engine, root, rounds);
+        var menuButton = WithClick(Button(engine, root, "BtnMenu", CanvasLayout.ToUi(new Vector2(1206f, 42f)), new Vector2(110f, 46f), "Menu"), click);
+
+        var roundLabel = engine.CreateObject("RoundLabel", root);
+        Backing(roundLabel.AddComponent<Panel>(), 20f);
+        var roundText = roundLabel.AddComponent<Label>();
+        roundText.Size = new Vector2(440f, 120f);
+        roundLabel.GetComponent<Panel>()!.Size = roundText.Size;
+        roundText.FontSize = 60f;
+        roundText.Text = "Round 2";
+        roundLabel.SetActive(false);
+
+        var menu = engine.CreateObject("MenuPopup", root);
+        var menuPanel = Backing(At<Panel>(engine, menu, "Content", Vector3.Zero, new Vector2(420f, 390f)), 20f);
+        Text(engine, menuPanel.GameObject, "Title", new Vector3(0f, 148f, 0f), new Vector2(380f, 50f), "Paused", 38f);
+        Text(engine, menuPanel.GameObject, "Note", new Vector3(0f, 110f, 0f), new Vector2(380f, 24f), "The pucks on the table keep moving", 16f).Color = Muted;
+        var resume = WithClick(Button(engine, menuPanel.GameObject, "BtnClose", new Vector3(0f, 50f, 0f), new Vector2(260f, 52f), "Resume"), click);
+        var restart = WithClick(Button(engine, menuPanel.GameObject, "BtnRestart", new Vector3(0f, -16f, 0f), new Vector2(260f, 52f), "Restart match"), click);
+        var levels = WithClick(Button(engine, menuPanel.GameObject, "BtnNextLevel", new Vector3(0f, -82f, 0f), new Vector2(260f, 52f), "Level screen"), click);
+        var quit = WithClick(Button(engine, menuPanel.GameObject, "BtnMainMenu", new Vector3(0f, -148f, 0f), new Vector2(260f, 52f), "Main menu"), click);
+        menu.SetActive(false);
+
+        var result = engine.CreateObject("ResultPopup", root);
+        var resultPanel = Backing(At<Panel>(engine, result, "Content", Vector3.Zero, new Vector2(560f, 360f)), 22f);
+        Text(engine, resultPanel.GameObject, "Title", new Vector3(0f, 136f, 0f), new Vector2(500f, 40f), "Match over", 24f).Color = Muted;
+        Text(engine, resultPanel.GameObject, "LblWinner", new Vector3(0f, 86f, 0f), new Vector2(520f, 60f), string.Empty, 46f);
+        Text(engine, resultPanel.GameObject, "LblScore", new Vector3(0f, 30f, 0f), new Vector2(520f, 40f), string.Empty, 28f);
+        var rematch = WithClick(Button(engine, resultPanel.GameObject, "BtnRematch", new Vector3(-176f, -110f, 0f), new Vector2(160f, 56f), "Rematch"), click);
+        var next = WithClick(Button(engine, resultPanel.GameObject, "BtnNext", new Vector3(0f, -110f, 0f), new Vector2(160f, 56f), "Next level"), click);
+        var resultMenu = WithClick(Button(engine, resultPanel.GameObject, "BtnMainMenu", new Vector3(176f, -110f, 0f), new Vector2(160f, 56f), "Main menu"), click);
+        var share = WithClick(Button(engine, resultPanel.GameObject, "BtnShare", new Vector3(0f, -40f, 0f), new Vector2(200f, 44f), "Share score"), click);
+        share.Color = new Color(0.24f, 0.28f, 0.36f);
+        share.HoverColor = new Color(0.33f, 0.38f, 0.48f);
+        Text(engine, resultPanel.GameObject, "LblShare", new Vector3(0f, -158f, 0f), new Vector2(520f, 24f), string.Empty, 15f).Color = Muted;
+        next.Color = new Color(0.16f, 0.62f, 0.36f);
+        next.HoverColor = new Color(0.22f, 0.72f, 0.44f);
+        result.SetActive(false);
+
+        return new MatchHud
+        {
+            Hud = hud.GameObject,
+            RoundTxt = roundTxt,
+            Player1Lbl = player1,
+            Player2Lbl = player2,
+            Player1ScoreTxt = board.Player1Caption,
+            Player2ScoreTxt = board.Player2Caption,
+            WinTxt = board.TotalCaption,
+            Player1ScoreLbls = board.Player1Row,
+            Player2ScoreLbls = board.Player2Row,
+            RoundLabel = roundLabel,
+            ResultPopup = result,
+            MenuPopup = menu,
+            NamedButtons = [menuButton, resume, restart, levels, quit, rematch, resultMenu, share],
+            NextLevelButton = next,
+        };
+    }
+
+    /// <summary>Rows of round points for the two sides with their totals; the side and total captions show from the end of the first round.</summary>
+    private static (Label Player1Caption, Label Player2Caption, Label TotalCaption, Label[] Player1Row, Label[] Player2Row) BuildScoreBoard(Engine engine, GameObject root, int rounds)
+    {
+        var width = 96f + (BoardCell.X * rounds) + 64f + 24f;
+        var panel = Backing(OnScreen<Panel>(engine, root, "ScoreBoard", new Rect(14f, 12f, width, 106f)));
+        var left = (-width / 2f) + 12f;
+        var firstCell = left + 96f + (BoardCell.X / 2f);
+        var totalX = firstCell + (BoardCell.X * (rounds - 0.5f)) + 32f;
+        var rows = new[] { 32f, 2f, -30f };
+        for (var round = 0; round < rounds; round++)
+        {
+            var caption = Text(engine, panel.GameObject, "Round" + (round + 1).ToString(CultureInfo.InvariantCulture), new Vector3(firstCell + (BoardCell.X * round), rows[0], 0f), BoardCell, (round + 1).ToString(CultureInfo.InvariantCulture), 16f);
+            caption.Color = Muted;
+        }
+
+        var total = Hidden(Text(engine, panel.GameObject, "WinTxt", new Vector3(totalX, rows[0], 0f), new Vector2(64f, 26f), "Total", 16f));
+        var player1 = Hidden(Text(engine, panel.GameObject, "Player1ScoreTxt", new Vector3(left + 44f, rows[1], 0f), new Vector2(88f, 28f), "Red", 19f, TextAnchor.MiddleLeft));
+        var player2 = Hidden(Text(engine, panel.GameObject, "Player2ScoreTxt", new Vector3(left + 44f, rows[2], 0f), new Vector2(88f, 28f), "Blue", 19f, TextAnchor.MiddleLeft));
+        player1.Color = Color.FromBytes(255, 120, 120);
+        player2.Color = Color.FromBytes(130, 180, 255);
+        return (player1, player2, total, Row(engine, panel.GameObject, "P1", rows[1], firstCell, totalX, rounds), Row(engine, panel.GameObject, "P2", rows[2], firstCell, totalX, rounds));
+    }
+
+    private static Label[] Row(Engine engine, GameObject panel, string side, float y, float firstCell, float totalX, int rounds)
+    {
+        var labels = new Label[rounds + 1];
+        for (var round = 0; round < rounds; round++)
+        {
+            labels[round] = Text(engine, panel, $"{side}Round{round + 1}", new Vector3(firstCell + (BoardCell.X * round), y, 0f), BoardCell, "---", 19f);
+        }
+
+        labels[rounds] = Text(engine, panel, side + "Total", new Vector3(totalX, y, 0f), new Vector2(64f, 28f), "---", 21f);
+        return labels;
+    }
+
+    private static Label Hidden(Label label)
+    {
+        label.GameObject.SetActive(false);
+        return label;
+    }
+
+    private static Button WithClick(Button button, AudioClip click)
+    {
+        button.GameObject.AddComponent<AudioSource>().clip = click;
+        button.GameObject.AddComponent<ButtonClickSound>();
+        return button;
+    }
+}

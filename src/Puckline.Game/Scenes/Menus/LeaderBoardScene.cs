@@ -1,0 +1,36 @@
+using Puckline.Game.Frontend;
+using Puckline.Game.Online;
+using Puckline.Runtime;
+using Puckline.Runtime.UI;
+using Puckline.Runtime.UI.Widgets;
+using static Puckline.Game.Scenes.Menus.MenuLayout;
+
+namespace Puckline.Game.Scenes.Menus;
+
+/// <summary>
+/// The leaderboard screen the classic menu leads to: the full player list, drawn by
+/// <see cref="FetchLeaderBoard"/> down the left of the screen, beside a panel that says what it
+/// shows, with "Loading..." until the list is in.
+/// </summary>
+public static class LeaderBoardScene
+{
+    public const string Name = "LeaderBoardScene";
+
+    public static void Build(Engine engine)
+    {
+        var root = Root(engine);
+        Place<Image>(engine, root, "Backdrop", FullScreen).Texture = MenuArt.Backdrop;
+        engine.CreateObject("HideLoadingOnStart").AddComponent<HideLoadingOnStart>();
+        Panel(engine, root, "AboutPanel", new Rect(480, 60, 720, 170));
+        Text(engine, root, "Heading", new Rect(510, 80, 660, 70), "Leaderboard", MenuStyle.TitleSize - 8, color: MenuStyle.Accent);
+        var about = Text(engine, root, "LblAbout", new Rect(510, 160, 660, 60), "Every signed-in player's best score and the level it was made on, best first. Scores are posted when a signed-in player finishes a match.", MenuStyle.BodySize, TextAnchor.UpperLeft, MenuStyle.SoftText);
+        about.WordWrap = true;
+
+        var board = engine.CreateObject("LeaderBoard").AddComponent<FetchLeaderBoard>();
+        board.skin = MenuSkins.Create();
+        var loading = Text(engine, root, "LoadingText", new Rect(10, 10, 420, 120), "Loading...", MenuStyle.HeadingSize, TextAnchor.UpperLeft);
+        loading.WordWrap = true;
+        board.loadingText = loading;
+        LoadingOverlay.AddTo(engine);
+    }
+}

@@ -1,0 +1,191 @@
+using System.Globalization;
+using System.Numerics;
+using Puckline.Game.Common;
+using Puckline.Game.Frontend;
+using Puckline.Game.Scenes.Practice;
+using Puckline.Runtime;
+using Puckline.Runtime.Audio;
+using Puckline.Runtime.UI;
+using Puckline.Runtime.UI.Widgets;
+using static Puckline.Game.Scenes.Menus.MenuLayout;
+
+namespace Puckline.Game.Scenes.Menus;
+
+/// <summary>
+/// The main menu, build index 0: mode, names, a level from the grid of open levels, then the
+/// match. It also leads to the second set of menu screens and to the classic menu.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+
+    /// <summary>The mode panel's buttons that lead elsewhere than the match.</summary>
+    public const string CustomMatchButton = "BtnCustomMatch";
+
+    public const string ClassicMenuButton = "BtnClassicMenu";
+
+    public const string PracticeButton = "BtnPractice";
+
+    private const float LevelCellWidth = 150;
+    private const float LevelCellHeight = 120;
+    private const float LevelGap = 20;
+
+    public static void Build(Engine engine)
+    {
+        // The demo match plays on the table behind the panels, under a veil that keeps them legible.
+        DemoTable.Build(engine);
+        var root = Root(engine);
+        Cover(engine, root, "Backdrop", new Color(0.02f, 0.03f, 0.07f, 0.45f));
+        Place<Image>(engine, root, "Logo", new Rect(512, 36, 256, 128)).Texture = MenuArt.Logo;
+        Text(engine, root, "Title", new Rect(340, 160, 600, 80), "Puckline", MenuStyle.TitleSize);
+
+        var manager = engine.CreateObject("MyGameManager").AddComponent<MyGameManager>();
+        var click = manager.GameObject.AddComponent<AudioSource>();
+        click.clip = GameAssets.SoundEffects.UiClick;
+        manager.audioSource = click;
+
+        BuildMainMenuPanel(engine, root, manager);
+        BuildLevelPanel(engine, root, manager);
+        BuildGamePlayPanel(engine, root, manager);
+        BuildLoadingPanel(engine, root, manager);
+        LoadingOverlay.AddTo(engine);
+    }
+
+    private static void BuildMainMenuPanel(Engine engine, GameObject root, MyGameManager manager)
+    {
+        var panel = Group(engine, root, "MainMenuPanel", new Vector2(640, 460));
+        Panel(engine, panel, "Background", new Rect(440, 262, 400, 376));
+        var y = 290f;
+        Button NextButton(string name, string caption, ButtonLook look)
+        {
+            var button = Button(engine, panel, name, new Rect(470, y, 340, 54), caption, look);
+            y += 66;
+            return button;
+        }
+
+        NextButton("BtnSinglePlayer", "One player", MenuStyle.Primary).Clicked += manager.OnSinglePlayerButtonClicked;
+        NextButton("BtnTwoPlayers", "Two players", MenuStyle.Primary).Clicked += manager.OnTwoPlayerButtonClicked;
+        Link(NextButton(CustomMatchButton, "Custom match", MenuStyle.Secondary), manager, UtilsFB.Scenes.MENU_SCENE);
+        Link(NextButton(ClassicMenuButton, "Classic menu", MenuStyle.Secondary), manager, "MenuScene");
+        NextButton("BtnQuit", "Quit", MenuStyle.Danger).Clicked += manager.OnQuitButtonClicked;
+        Link(Button(engine, panel, PracticeButton, new Rect(1090, 652, 170, 48), "Practice", MenuStyle.Secondary), manager, PracticeMenuScene.Name);
+        manager.mainMenuPanel = panel;
+    }
+
+    private static void BuildLevelPanel(Engine engine, GameObject root, MyGameManager manager)
+    {
+        var panel = Group(engine, root, "LevelPanel", new Vector2(640, 465));
+        panel.SetActive(false);
+        Panel(engine, panel, "Background", new Rect(280, 250, 720, 430));
+        Text(engine, panel, "Heading", new Rect(300, 262, 680, 48), "Choose a level", MenuStyle.HeadingSize);
+        manager.numberOfLevels = new GameObject[UtilsFB.NUM_OF_LEVELS];
+        for (var index = 0; index < UtilsFB.NUM_OF_LEVELS; index++)
+        {
+            manager.numberOfLevels[index] = LevelButton(engine, panel, manager, index).GameObject;
+        }
+
+        var back = Button(engine, panel, "BtnLevelBack", new Rect(540, 604, 200, 54), "Back", MenuStyle.Secondary);
+        back.Clicked += manager.OnLevelBackButtonClicked;
+        panel.AddComponent<QuitOnBack>().backButton = back;
+        manager.levelPanel = panel;
+
+        manager.sniglePlayerNamePanel = BuildSingleNamePanel(engine, panel, manager);
+        manager.twoPlayerNamePanel = BuildTwoNamesPanel(engine, panel, manager);
+    }
+
+    /// <summary>A level's button: its first child is the lock overlay, shown while the level is locked.</summary>
+    private static Button LevelButton(Engine engine, GameObject panel, MyGameManager manager, int index)
+    {
+        var column = index % 4;
+        var row = index / 4;
+        var area = new Rect(310 + (column * (LevelCellWidth + LevelGap)), 322 + (row * (LevelCellHeight + LevelGap)), LevelCellWidth, LevelCellHeight);
+        var number = (index + 1).ToString(CultureInfo.InvariantCulture);
+        var button = Button(engine, panel, "BtnLevel" + number, area, number, MenuStyle.Primary, fontSize: 48, beforeCaption: owner =>
+        {
+            var locked = Place<Panel>(engine, owner, "Lock", area);
+            locked.Color = new Color(0.22f, 0.24f, 0.30f);
+            locked.CornerRadius = 10;
+            Place<Image>(engine, locked.GameObject, "LockIcon", new Rect(area.Center.X - 18, area.YMax - 44, 36, 36)).Texture = MenuArt.Lock;
+        });
+        var caption = button.GameObject.Transform.GetChild(1).GameObject.GetComponent<Label>()!;
+        caption.Size = new Vector2(area.Width, area.Height - 30);
+        caption.Transform.LocalPosition = new Vector3(0, 15, 0);
+        button.Clicked += () => manager.OnLevelButtonClicked(index);
+        return button;
+    }
+
+    private static GameObject BuildSingleNamePanel(Engine engine, GameObject levelPanel, MyGameManager manager)
+    {
+        var panel = Group(engine, levelPanel, "SinglePlayerNamePanel", new Vector2(640, 380));
+        panel.SetActive(false);
+        Cover(engine, panel, "Dim", MenuStyle.Dim);
+        Panel(engine, panel, "Popup", new Rect(390, 250, 500, 260), MenuStyle.PopupColor);
+        Text(engine, panel, "Heading", new Rect(410, 266, 460, 44), "Your name", MenuStyle.HeadingSize);
+        var input = FirstInput(engine, panel, "InpSinglePlayer", new Rect(430, 328, 420, 56), "Type your name");
+        var save = Button(engine, panel, "BtnSingleSave", new Rect(660, 428, 190, 54), "Save");
+        save.Clicked += manager.OnSingelPlayeSaveButtonClicked;
+        input.Submitted += save.PerformClick;
+        Cancel(engine, panel, new Rect(430, 428, 190, 54), manager);
+        manager.singlePlayerInput = input;
+        return panel;
+    }
+
+    private static GameObject BuildTwoNamesPanel(Engine engine, GameObject levelPanel, MyGameManager manager)
+    {
+        var panel = Group(engine, levelPanel, "TwoPlayerNamePanel", new Vector2(640, 380));
+        panel.SetActive(false);
+        Cover(engine, panel, "Dim", MenuStyle.Dim);
+        Panel(engine, panel, "Popup", new Rect(390, 210, 500, 340), MenuStyle.PopupColor);
+        Text(engine, panel, "Heading", new Rect(410, 226, 460, 44), "Players' names", MenuStyle.HeadingSize);
+        var first = FirstInput(engine, panel, "InpPlayer1", new Rect(430, 286, 420, 56), "Player 1");
+        var second = Input(engine, panel, "InpPlayer2", new Rect(430, 358, 420, 56), "Player 2");
+        var save = Button(engine, panel, "BtnTwoSave", new Rect(660, 468, 190, 54), "Save");
+        save.Clicked += manager.OnTwoPlayeSaveButtonClicked;
+        first.Submitted += second.Focus;
+        second.Submitted += save.PerformClick;
+        Cancel(engine, panel, new Rect(430, 468, 190, 54), manager);
+        manager.twoPlayer1Input = first;
+        manager.twoPlayer2Input = second;
+        return panel;
+    }
+
+    private static void BuildGamePlayPanel(Engine engine, GameObject root, MyGameManager manager)
+    {
+        var panel = Group(engine, root, "GamePlayPanel", new Vector2(640, 450));
+        panel.SetActive(false);
+        Panel(engine, panel, "Background", new Rect(390, 262, 500, 380));
+        manager.levelNumber = Text(engine, panel, "LblLevelNumber", new Rect(410, 282, 460, 70), "Level {1}", 52);
+        Place<Image>(engine, panel, "Player1Top", new Rect(530, 372, 96, 96)).Texture = GameAssets.PuckTop(1);
+        Place<Image>(engine, panel, "Player2Top", new Rect(654, 372, 96, 96)).Texture = GameAssets.PuckTop(2);
+        Button(engine, panel, "BtnPlay", new Rect(660, 506, 190, 60), "Play", MenuStyle.Go, fontSize: 26).Clicked += manager.OnPlayButtonClicked;
+        var back = Button(engine, panel, "BtnPlayBack", new Rect(430, 506, 190, 60), "Back", MenuStyle.Secondary);
+        back.Clicked += manager.OnPlayBackButtonClicked;
+        panel.AddComponent<QuitOnBack>().backButton = back;
+        manager.gamePlayPanel = panel;
+    }
+
+    private static void BuildLoadingPanel(Engine engine, GameObject root, MyGameManager manager)
+    {
+        var panel = Group(engine, root, "LoadingPanel", new Vector2(640, 360));
+        panel.SetActive(false);
+        Cover(engine, panel, "Cover", new Color(0.02f, 0.03f, 0.06f, 0.9f));
+        Text(engine, panel, "Title", new Rect(440, 300, 400, 60), "Loading...", MenuStyle.HeadingSize);
+        LoadingOverlay.AddProgressBar(engine, panel, new Rect(480, 380, 320, 10));
+        manager.loadingPanel = panel;
+    }
+
+    /// <summary>Leaves a name panel without saving: the names stored before stay.</summary>
+    private static void Cancel(Engine engine, GameObject panel, Rect area, MyGameManager manager)
+    {
+        var cancel = Button(engine, panel, "BtnCancel", area, "Cancel", MenuStyle.Secondary).GameObject.AddComponent<ClosePanelButton>();
+        cancel.panel = panel;
+        cancel.audioSource = manager.audioSource;
+    }
+
+    private static void Link(Button button, MyGameManager manager, string scene)
+    {
+        var link = button.GameObject.AddComponent<SceneLinkButton>();
+        link.sceneName = scene;
+        link.audioSource = manager.audioSource;
+    }
+}

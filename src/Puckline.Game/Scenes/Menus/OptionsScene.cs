@@ -1,0 +1,72 @@
+using System.Numerics;
+using Puckline.Game.Common;
+using Puckline.Game.Frontend;
+using Puckline.Runtime;
+using Puckline.Runtime.UI;
+using static Puckline.Game.Scenes.Menus.MenuLayout;
+
+namespace Puckline.Game.Scenes.Menus;
+
+/// <summary>
+/// The options screen, where the second menu flow starts: one player or two, back to the main
+/// menu, quit, and the own-name popup until a name has been given.
+/// </summary>
+public static class OptionsScene
+{
+    public const string Name = UtilsFB.Scenes.MENU_SCENE;
+
+    /// <summary>The quit button's place: the local height its slide ends at.</summary>
+    public static readonly Vector3 QuitButtonPlace = new(0, QuitBtnBehavior.SlideY, 0);
+
+    public static void Build(Engine engine)
+    {
+        var (root, backdrop) = MenuScreen.Begin(engine, "Custom match");
+        backdrop.GameObject.SetActive(false);
+        var manager = engine.CreateObject("MenuSceneManager").AddComponent<MenuSceneManager>();
+        manager.twoDBg = backdrop.GameObject;
+        manager.threeDArea = BuildThreeDArea(engine);
+
+        Panel(engine, root, "ButtonsPanel", new Rect(440, 190, 400, 366));
+        Button(engine, root, "BtnSinglePlayer", new Rect(470, 218, 340, 54), "One player").GameObject.AddComponent<SingleBtnBehaviour>();
+        Button(engine, root, "BtnTwoPlayers", new Rect(470, 284, 340, 54), "Two players").GameObject.AddComponent<TwoBtnBehaviour>();
+        var mainMenu = Button(engine, root, "BtnMainMenu", new Rect(470, 350, 340, 54), "Main menu", MenuStyle.Secondary).GameObject.AddComponent<SceneLinkButton>();
+        mainMenu.buildIndex = 0;
+
+        var quit = Button(engine, root, "BtnQuit", new Rect(470, 478, 340, 54), "Quit", MenuStyle.Danger);
+        var slide = quit.GameObject.AddComponent<PositionTweener>();
+        slide.to = quit.Transform.LocalPosition;
+        slide.from = slide.to with { Y = -420 };
+        slide.delay = 0.3f;
+        quit.GameObject.AddComponent<QuitBtnBehavior>().tweener = slide;
+
+        Button(engine, root, "BtnQuitSignedIn", new Rect(1090, 640, 170, 48), "Quit game", MenuStyle.Danger, MenuStyle.SmallSize).GameObject.AddComponent<QuitBtnBehavior2>();
+        manager.namePopup = BuildNamePopup(engine, root, manager);
+    }
+
+    /// <summary>The 3D corner of the screen, put away when the screen starts in its 2D look.</summary>
+    private static GameObject BuildThreeDArea(Engine engine)
+    {
+        var area = engine.CreateObject("ThreeDArea");
+        PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck", 1, GameAssets.PuckTop(1), area), -4f, -60f);
+        PuckModel.PlaceOnTable(PuckModel.Build(engine, "BluePuck", 2, GameAssets.PuckTop(2), area), 4f, -60f);
+        return area;
+    }
+
+    private static GameObject BuildNamePopup(Engine engine, GameObject root, MenuSceneManager manager)
+    {
+        var popup = Group(engine, root, "NamePopup", new Vector2(640, 380));
+        popup.SetActive(false);
+        Cover(engine, popup, "Dim", MenuStyle.Dim);
+        Panel(engine, popup, "Background", new Rect(390, 240, 500, 290), MenuStyle.PopupColor);
+        Text(engine, popup, "Heading", new Rect(410, 256, 460, 44), "What's your name?", MenuStyle.HeadingSize);
+        var input = FirstInput(engine, popup, "InpPlayer1", new Rect(430, 318, 420, 56), "Type your name");
+        var error = Text(engine, popup, "LblError", new Rect(430, 380, 420, 28), string.Empty, MenuStyle.SmallSize, color: MenuStyle.ErrorText);
+        var store = Button(engine, popup, "BtnStore", new Rect(545, 430, 190, 54), "Save");
+        var handler = store.GameObject.AddComponent<PlayerNamePopupHandler>();
+        handler.inpPlayer1 = input;
+        handler.lblError = error;
+        handler.menuSceneManager = manager;
+        input.Submitted += store.PerformClick;
+        return popup;
+    }
+}

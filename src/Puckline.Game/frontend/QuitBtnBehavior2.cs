@@ -1,9 +1,0 @@
-namespace Puckline.Game.Frontend;
-
-/// <summary>A second quit button, shown only while the game is signed in.</summary>
-public sealed class QuitBtnBehavior2 : PressableButton
-{
-    protected override void Start() => GameObject.SetActive(SignInState.IsSignedIn(Preferences));
-
-    protected override void OnPressed() => Engine.Quit();
-}

@@ -1,7 +1,0 @@
-using Puckline.Runtime;
-
-namespace Puckline.Game.Match;
-
-/// <summary>A handler told about a puck that has just been created.</summary>
-/// <param name="gameObj">The new puck's scene object.</param>
-public delegate void GameEvent2(GameObject gameObj);

@@ -1,0 +1,104 @@
+using Puckline.Game.Common;
+using Puckline.Game.Frontend;
+using Puckline.Game.Match;
+using Puckline.Game.Scenes.Menus;
+using Puckline.Runtime.Input;
+
+namespace Puckline.Game.Tests.Frontend;
+
+/// <summary>A person's walks through the menus, by clicks on what is drawn, from the main menu at build index 0.</summary>
+public sealed class MenuWalkTests
+{
+    private readonly MenuHost menus = new();
+
+    [Fact]
+    public void From_the_main_menu_into_a_match_back_and_into_one_through_the_second_flow()
+    {
+        menus.Open(0);
+        menus.Click("BtnSinglePlayer");
+        menus.Type("Ann");
+        menus.Tap(Key.Enter);
+        menus.Click("BtnLevel1");
+        menus.Click("BtnPlay");
+        Assert.True(menus.ReachScene(UtilsFB.Scenes.GAME_SCENE));
+        Assert.Equal(("Ann", 1, 0), (menus.Host.Preferences.GetString("singelPlayerName"), menus.Host.Preferences.GetInt("GameType"), menus.Host.Preferences.GetInt("SelecttedLevel")));
+
+        // The match is left through its pause menu.
+        menus.Click("BtnMenu");
+        menus.Seconds(0.7);
+        Step("BtnMainMenu", MainMenuScene.Name);
+        Step(MainMenuScene.CustomMatchButton, OptionsScene.Name);
+        menus.Seconds(1.2);
+        menus.Type("Bo");
+        menus.Tap(Key.Enter);
+        menus.Seconds(0.5);
+        Step("BtnTwoPlayers", LevelSelectionScene.Name);
+        menus.Seconds(1.2);
+        menus.Click(menus.Button("BtnStore").GetComponent<NamePopupHandler>()!.inpPlayer2!);
+        menus.Type("Cy");
+        menus.Click("BtnStore");
+        menus.Seconds(0.5);
+        Step("BtnSelectTable", TableSelectionScene.Name);
+        menus.Seconds(2);
+        Step("BtnChoose", LevelSelectionScene.Name);
+        Step("2", PlayScene.Name);
+        Step("BtnPlay", UtilsFB.Scenes.GAME_SCENE);
+
+        Assert.Equal(("Bo", "Cy"), (menus.Host.Preferences.GetString(UtilsFB.FB_NAME), menus.Host.Preferences.GetString(UtilsFB.SECOND_PLAYER_NAME)));
+        Assert.Equal((2, 2), (GameManager.scoringAreaType, GameManager.tableType));
+    }
+
+    [Fact]
+    public void Every_menu_scene_is_reached_by_clicking_and_left_again()
+    {
+        menus.Host.Preferences.SetInt("is_name_stored", 1);
+        menus.Open(0);
+        Step(MainMenuScene.ClassicMenuButton, MenuScene.Name);
+        GuiStep("LeaderBoardScene", LeaderBoardScene.Name);
+        GuiStep("Back", MenuScene.Name);
+        menus.Click(MenuScene.SwitchTrialButton);
+        Assert.True(menus.ReachScene(TestSwitch2Scene.Name));
+        menus.Seconds(2);
+        Step("BtnBack", MenuScene.Name);
+        menus.Seconds(1.2);
+        Step("BtnBack", MainMenuScene.Name);
+
+        Step(MainMenuScene.CustomMatchButton, OptionsScene.Name);
+        Step("BtnSinglePlayer", LevelSelectionScene.Name);
+        menus.Seconds(2);
+        Step("BtnSelectTable", TableSelectionScene.Name);
+        menus.Seconds(2);
+        Step("BtnBack", LevelSelectionScene.Name);
+        Step("4", PlayScene.Name);
+        menus.Seconds(2);
+        Step("BtnBack", LevelSelectionScene.Name);
+        menus.Seconds(2);
+        Step("BtnBack", OptionsScene.Name);
+        Step("BtnMainMenu", MainMenuScene.Name);
+        Assert.DoesNotContain(menus.Log.Lines, l => l.Contains("failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_back_key_leaves_each_screen_of_the_second_flow_as_its_back_button_does()
+    {
+        menus.Open(PlayScene.Name);
+        menus.Tap(Key.Escape);
+        Assert.True(menus.ReachScene(LevelSelectionScene.Name));
+        menus.Tap(Key.Escape);
+        Assert.True(menus.ReachScene(OptionsScene.Name));
+    }
+
+    private void Step(string button, string scene)
+    {
+        menus.Click(button);
+        Assert.True(menus.ReachScene(scene), $"{button} should lead to {scene}, but the scene is {menus.Scene}");
+        menus.Host.RunFrame();
+    }
+
+    private void GuiStep(string caption, string scene)
+    {
+        menus.Click(menus.GuiButton(caption));
+        Assert.True(menus.ReachScene(scene));
+        menus.Host.RunFrame();
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Puckline.Game.Common;
+using Puckline.Game.Frontend;
+using Puckline.Game.Match;
+using Puckline.Game.Scenes.Menus;
+using Puckline.Runtime.Input;
+
+namespace Puckline.Game.Tests.Frontend;
+
+public sealed class SecondFlowTests
+{
+    private readonly MenuHost menus = new();
+
+    private string Stored(string key) => menus.Host.Preferences.GetString(key);
+
+    [Fact]
+    public void The_own_name_popup_refuses_an_empty_name_then_stores_one_and_shrinks_away()
+    {
+        menus.Open(OptionsScene.Name);
+        var popup = menus.Single<MenuSceneManager>().namePopup!;
+        menus.Seconds(1.2);
+        Assert.Equal(Vector3.One, popup.Transform.LocalScale);
+
+        menus.Click("BtnStore");
+        Assert.Contains(PlayerNamePopupHandler.EmptyNameMessage, menus.Texts);
+        Assert.False(menus.Host.Preferences.HasKey(UtilsFB.FB_NAME));
+
+        menus.Click(menus.Single<PlayerNamePopupHandler>().inpPlayer1!);
+        menus.Type("Ann");
+        menus.Tap(Key.Enter);
+        Assert.Equal(("Ann", 1), (Stored(UtilsFB.FB_NAME), menus.Host.Preferences.GetInt("is_name_stored")));
+        menus.Seconds(0.45);
+        Assert.False(popup.ActiveSelf);
+        Assert.Equal(Vector3.One, popup.Transform.LocalScale);
+        Assert.Contains("Btn Store", menus.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void The_own_name_popup_shows_until_the_flag_holds_exactly_1(int flag, bool shown)
+    {
+        menus.Host.Preferences.SetInt("is_name_stored", flag);
+        GameManager.tableType = 5;
+        menus.Open(OptionsScene.Name);
+
+        Assert.Equal(shown, menus.Single<MenuSceneManager>().namePopup!.ActiveSelf);
+        Assert.Equal(0, GameManager.tableType);
+    }
+
+    [Fact]
+    public void Letting_go_of_the_back_key_on_the_options_screen_quits()
+    {
+        menus.Open(OptionsScene.Name);
+        menus.Host.Input.HoldKey(Key.Escape);
+        menus.Host.RunFrame();
+        Assert.False(menus.Engine.QuitRequested);
+
+        menus.Host.Input.ReleaseKey(Key.Escape);
+        menus.Host.RunFrame();
+        Assert.True(menus.Engine.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("7", 0)]
+    [InlineData("8", 1)]
+    [InlineData("3", 3)]
+    public void A_level_button_chooses_its_level_and_the_table_its_number_mod_7(string button, int table)
+    {
+        GameManager.tableType = 4;
+        menus.Open(LevelSelectionScene.Name).Click(button);
+
+        Assert.Equal((int.Parse(button), table), (GameManager.scoringAreaType, GameManager.tableType));
+        Assert.True(menus.ReachScene(PlayScene.Name));
+    }
+
+    [Fact]
+    public void A_table_chosen_on_the_table_screen_is_kept_until_a_level_is_chosen()
+    {
+        menus.Open(TableSelectionScene.Name);
+        menus.Click("BtnNext");
+        menus.Click("BtnNext");
+        menus.Seconds(1);
+        menus.Click("BtnChoose");
+        Assert.Equal(2, GameManager.tableType);
+        Assert.True(menus.ReachScene(LevelSelectionScene.Name));
+
+        menus.Click("5");
+        Assert.Equal(5, GameManager.tableType);
+    }
+
+    [Fact]
+    public void Back_on_the_table_screen_keeps_the_table_and_returns_to_the_level_screen()
+    {
+        GameManager.tableType = 3;
+        menus.Open(TableSelectionScene.Name);
+        menus.Seconds(1);
+        menus.Click("BtnPrevious");
+        menus.Click("BtnBack");
+
+        Assert.Equal(3, GameManager.tableType);
+        Assert.True(menus.ReachScene(LevelSelectionScene.Name));
+    }
+
+    [Fact]
+    public void In_a_two_player_game_the_names_popup_comes_once_per_options_visit_with_player_1_filled_in()
+    {
+        menus.Host.Preferences.SetString(UtilsFB.FB_NAME, "Ann");
+        menus.Host.Preferences.SetInt("is_name_stored", 1);
+        menus.Open(OptionsScene.Name).Click("BtnTwoPlayers");
+        Assert.True(menus.ReachScene(LevelSelectionScene.Name));
+        menus.Host.RunFrame();
+        var level = menus.Single<LevelSceneManager>();
+        Assert.True(level.namePopup!.ActiveSelf);
+        Assert.Equal("Ann", level.inpPlayer1!.Text);
+
+        menus.Seconds(1.2);
+        menus.Click("BtnSkip");
+        Assert.Equal(("Ann", "Player 2"), (Stored(UtilsFB.FB_NAME), Stored(UtilsFB.SECOND_PLAYER_NAME)));
+        menus.Seconds(0.45);
+        Assert.False(level.namePopup.ActiveSelf);
+        Assert.False(level.namePopupBg!.ActiveSelf);
+
+        menus.Open(LevelSelectionScene.Name);
+        Assert.False(menus.Single<LevelSceneManager>().namePopup!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_names_popup_refuses_an_empty_second_name()
+    {
+        GameManager.currentGameType = GameType.twoPlayer;
+        menus.Open(LevelSelectionScene.Name);
+        menus.Seconds(1.2);
+        menus.Click(menus.Single<LevelSceneManager>().inpPlayer1!);
+        menus.Type("Ann");
+        menus.Tap(Key.Enter);
+        menus.Tap(Key.Enter);
+
+        Assert.Contains(PlayerNamePopupHandler.EmptyNameMessage, menus.Texts);
+        Assert.False(menus.Host.Preferences.HasKey(UtilsFB.SECOND_PLAYER_NAME));
+    }
+
+    [Fact]
+    public void In_a_one_player_game_the_level_screen_asks_for_no_names()
+    {
+        menus.Open(OptionsScene.Name).Click("BtnSinglePlayer");
+        Assert.True(menus.ReachScene(LevelSelectionScene.Name));
+        menus.Seconds(1.5);
+
+        Assert.False(menus.Single<LevelSceneManager>().namePopup!.ActiveSelf);
+        Assert.Equal(GameType.single, GameManager.currentGameType);
+    }
+
+    [Fact]
+    public void Back_on_the_level_screen_goes_to_the_options_screen_under_the_overlay_which_that_screen_takes_away()
+    {
+        menus.Open(LevelSelectionScene.Name);
+        var overlay = menus.Single<SingletonBehaviors>();
+        menus.Host.Input.PressPointer(Runtime.UI.ScreenSpace.ToPointer(menus.Button("BtnBack").ScreenRect.Center, menus.Engine.Screen));
+        menus.Host.RunFrame();
+        menus.Host.Input.ReleasePointer();
+        menus.Host.RunFrame();
+
+        Assert.True(overlay.loadingScreen!.ActiveSelf);
+        Assert.Equal(OptionsScene.Name, menus.Scene);
+        menus.Host.RunFrame();
+        Assert.False(overlay.loadingScreen.ActiveSelf);
+    }
+
+    [Fact]
+    public void Play_on_the_pre_match_screen_loads_the_match_under_the_overlay_and_the_match_takes_it_away()
+    {
+        var titles = new List<string?>();
+        menus.Open(PlayScene.Name);
+        GameManager.ShowLoading += titles.Add;
+        menus.Click("BtnPlay");
+
+        Assert.Equal(["Loading..."], titles);
+        Assert.Equal(UtilsFB.Scenes.GAME_SCENE, menus.Scene);
+        menus.Host.RunFrame();
+        Assert.False(menus.Single<SingletonBehaviors>().loadingScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_completed_sign_in_lets_the_friends_list_go_on_loading()
+    {
+        menus.Open(PlayScene.Name);
+        var loader = new FriendsLoaderProbe();
+        var handler = menus.Button("BtnPlay").GetComponent<PlaySceneBtnHandler>()!;
+        handler.friendsLoaderScript = loader;
+
+        handler.ParseJSON("{\"name\":\"Ann\"}");
+
+        Assert.Equal(1, loader.Continued);
+    }
+
+    private sealed class FriendsLoaderProbe : IFriendsScoreLoader
+    {
+        public int Continued { get; private set; }
+
+        public void ContinueLoadingFriends() => Continued++;
+    }
+}

@@ -1,0 +1,98 @@
+using Puckline.Game.Match;
+using Puckline.Game.Online;
+using Puckline.Game.Scenes.Menus;
+using Puckline.Game.Tests.Frontend;
+using Puckline.Runtime;
+using Puckline.Runtime.UI.Widgets;
+
+namespace Puckline.Game.Tests.Online;
+
+public sealed class FriendsListTests : IDisposable
+{
+    private readonly EnvironmentOverride online = EnvironmentOverride.Network("online");
+    private readonly MenuHost menus = new();
+
+    public void Dispose() => online.Dispose();
+
+    [Fact]
+    public async Task A_signed_in_player_sees_the_levels_ranks_in_rows_with_their_pictures_and_the_invite_button()
+    {
+        await using var service = await RunningScoreService.StartAsync();
+        await ServiceScores.PostAsync(("1", "Ann", 120, 3), ("2", "Bob", 300, 3), ("3", "Cid", 500, 4));
+        SignedIn("Ann", "1");
+        GameManager.scoringAreaType = 3;
+
+        menus.Open(PlayScene.Name);
+        var loader = menus.Single<FriendsScoreLoader>();
+        Assert.True(menus.Host.RunUntilWithNetwork(() => Rows(loader).Count == 2 && Rows(loader).All(r => Picture(r).Texture is not null)));
+
+        var rows = Rows(loader);
+        Assert.Equal(["InventoryItem0", "InventoryItem1"], rows.Select(r => r.Name));
+        Assert.Equal(("Bob", "Score = 300", "1"), (Text(rows[0], "Name"), Text(rows[0], "Score"), Text(rows[0], "Rank")));
+        Assert.Equal(("Ann", "Score = 120", "2"), (Text(rows[1], "Name"), Text(rows[1], "Score"), Text(rows[1], "Rank")));
+        Assert.Equal((60, 60), (Picture(rows[0]).Texture!.Width, Picture(rows[0]).Texture!.Height));
+        Assert.Equal(new System.Numerics.Vector2(60, 60), Picture(rows[0]).Size);
+        Assert.True(rows[0].Transform.Position.Y > rows[1].Transform.Position.Y);
+        Assert.False(loader.loadingLbl!.GameObject.ActiveSelf);
+        Assert.True(menus.Button("BtnInvite").GameObject.ActiveSelf);
+        Assert.DoesNotContain(menus.Engine.FindObjectsOfType<Button>(), b => b.Name == "BtnFB");
+        Assert.Equal("Ann", menus.Engine.Find("UiRoot/LblPlayerName")!.GetComponent<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(200, "", FriendsScoreLoader.NoScoresText, true)]
+    [InlineData(200, "[]", FriendsScoreLoader.LoadingText, false)]
+    [InlineData(200, "{\"error\":\"no\"}", FriendsScoreLoader.ErrorText, true)]
+    [InlineData(500, "not json", FriendsScoreLoader.ErrorText, true)]
+    public async Task An_empty_or_bad_reply_adds_no_rows_and_the_label_says_what_came(int status, string body, string label, bool labelShown)
+    {
+        await using var server = await ReplyServer.StartAsync(status, body);
+        SignedIn("Ann", "1");
+
+        menus.Open(PlayScene.Name);
+        var loader = menus.Single<FriendsScoreLoader>();
+        Assert.True(menus.Host.RunUntilWithNetwork(() => loader.json == body && (loader.loadingLbl!.Text != FriendsScoreLoader.LoadingText || !labelShown)));
+        menus.Host.RunFrames(3);
+
+        Assert.Empty(Rows(loader));
+        Assert.Equal((label, labelShown), (loader.loadingLbl!.Text, loader.loadingLbl.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Without_the_service_the_list_says_it_could_not_be_reached()
+    {
+        using var nowhere = new EnvironmentOverride((WebServiceSettings.EnvironmentPrefix + "SCORE_SERVICE_BASE_URL", "http://127.0.0.1:9"));
+        SignedIn("Ann", "1");
+
+        menus.Open(PlayScene.Name);
+        var loader = menus.Single<FriendsScoreLoader>();
+
+        Assert.True(menus.Host.RunUntilWithNetwork(() => loader.loadingLbl!.Text == FriendsScoreLoader.UnreachableText));
+    }
+
+    [Fact]
+    public void A_player_who_is_not_signed_in_is_asked_to_sign_in_and_nothing_is_requested()
+    {
+        menus.Open(PlayScene.Name);
+        menus.Host.RunFrames(3);
+
+        Assert.Equal(0, menus.Engine.Http.InFlight);
+        Assert.Equal(FbBtnBehaviour.NotLoggedInText, menus.Engine.Find("UiRoot/LblPlayerName")!.GetComponent<Label>()!.Text);
+        Assert.True(menus.Button("BtnFB").Interactable);
+        Assert.DoesNotContain(menus.Engine.FindObjectsOfType<Button>(), b => b.Name == "BtnInvite");
+    }
+
+    private void SignedIn(string name, string fbId)
+    {
+        menus.Host.Preferences.SetInt("isLoggedIn", 1);
+        menus.Host.Preferences.SetString("fbName", name);
+        menus.Host.Preferences.SetString("fbUserId", fbId);
+    }
+
+    private static List<GameObject> Rows(FriendsScoreLoader loader) =>
+        [.. loader.listGridRoot!.Transform.Children.Select(c => c.GameObject)];
+
+    private static string Text(GameObject row, string child) => row.Transform.Find(child)!.GameObject.GetComponent<Label>()!.Text;
+
+    private static Image Picture(GameObject row) => row.Transform.Find("Picture")!.GameObject.GetComponent<Image>()!;
+}
