@@ -2,7 +2,7 @@ using System.Numerics;
 using Puckline.Game.Online;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
-using static Puckline.Game.Scenes.Menus.MenuLayout;
+using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Menus;
 
