@@ -112,6 +112,20 @@ internal static class ScreenLayout
         return cover;
     }
 
+    /// <summary>
+    /// A popup, hidden until it is shown: a group about <paramref name="centre"/> that dims the
+    /// screen and holds a card, named <paramref name="cardName"/>, with a heading across its top.
+    /// </summary>
+    public static GameObject Popup(Engine engine, GameObject parent, string name, Vector2 centre, string cardName, Rect card, string heading)
+    {
+        var popup = Group(engine, parent, name, centre);
+        popup.SetActive(false);
+        Cover(engine, popup, "Dim", MenuStyle.Dim);
+        Panel(engine, popup, cardName, card, MenuStyle.PopupColor);
+        Text(engine, popup, "Heading", new Rect(card.X + 20, card.Y + 16, card.Width - 40, 44), heading, MenuStyle.HeadingSize);
+        return popup;
+    }
+
     /// <summary>Where a point of the 1280×720 screen lies in a root's local space: from its centre, y up.</summary>
     public static Vector3 ToUi(Vector2 screenPoint) => new(screenPoint.X - (Width / 2f), (Height / 2f) - screenPoint.Y, 0f);
 

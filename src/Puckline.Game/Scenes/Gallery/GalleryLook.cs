@@ -15,6 +15,9 @@ internal static class GalleryLook
     {
         var button = ScreenLayout.Button(engine, parent, name, screen, caption, fontSize: 20, captionColor: Color.White);
         button.CornerRadius = 8;
+
+        // The caption keeps the name the widget toolkit gives a button's label.
+        button.GameObject.GetComponentInChildren<Label>()!.GameObject.Name = "Label";
         return button;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Puckline.Game.Content;
 using Puckline.Game.Frontend;
 using Puckline.Game.Frontend.Gallery;
+using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Rendering;
@@ -81,7 +82,7 @@ public static class WidgetGalleryScene
         var track = Place<Image>(engine, canvas, "GaugeTrack", new Rect(124, 260, 280, 28));
         track.Color = new Color(0f, 0f, 0f, 0.45f);
         var gauge = Place<Image>(engine, canvas, "Gauge", new Rect(124, 260, 280, 28));
-        gauge.Texture = GaugePicture();
+        gauge.Texture = MatchPictures.PowerGauge(upright: false);
         gauge.GameObject.AddComponent<GaugeSweep>();
 
         BuildLookGrid(engine, canvas);
@@ -143,24 +144,5 @@ public static class WidgetGalleryScene
 
         var readout = PlainText(engine, canvas, "CentredReadout", new Rect(44, 552, 360, 32), "Centred: Level 1", 18);
         readout.GameObject.AddComponent<CentredItemReadout>().list = list;
-    }
-
-    /// <summary>The power gauge's colours: green when weak, through amber, to red when strong.</summary>
-    private static Texture GaugePicture()
-    {
-        var canvas = new PixelCanvas(256, 8, Color.Clear);
-        for (var x = 0; x < canvas.Width; x++)
-        {
-            var t = (x + 0.5f) / canvas.Width;
-            var color = t < 0.5f
-                ? Color.Lerp(Color.FromBytes(70, 200, 110), Color.FromBytes(250, 200, 60), t * 2f)
-                : Color.Lerp(Color.FromBytes(250, 200, 60), Color.FromBytes(230, 60, 50), (t - 0.5f) * 2f);
-            for (var y = 0; y < canvas.Height; y++)
-            {
-                canvas[x, y] = color;
-            }
-        }
-
-        return canvas.ToTexture("power-gauge");
     }
 }
