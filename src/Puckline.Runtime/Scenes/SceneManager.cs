@@ -1,3 +1,5 @@
+using System.Runtime;
+
 namespace Puckline.Runtime.Scenes;
 
 /// <summary>
@@ -59,13 +61,25 @@ public sealed class SceneManager
         return pending;
     }
 
+    /// <summary>
+    /// A scene load is the pause in which to collect: building a scene leaves large painting
+    /// buffers behind that only a full collection returns, and play rarely triggers one, so
+    /// without this they would stay in memory for the whole scene.
+    /// </summary>
+    private static void CollectLoadingGarbage()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
+    }
+
     private void Switch(SceneDefinition scene)
     {
         engine.Log.Info($"Loading scene '{scene.Name}' (build index {scene.BuildIndex})");
         engine.UnloadScene();
         ActiveScene = scene;
         LoadCount++;
-        engine.BuildScene(scene);
+        engine.Lifecycle.BuildScene(scene);
+        CollectLoadingGarbage();
     }
 
     private SceneDefinition Resolve(string name) =>
