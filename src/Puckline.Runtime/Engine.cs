@@ -18,8 +18,9 @@ namespace Puckline.Runtime;
 /// The runtime the game's components live in: the facilities they use, and the scene's objects.
 /// Behind it, <see cref="ObjectRegistry"/> makes, finds and destroys the objects,
 /// <see cref="LifecycleDispatcher"/> calls their lifecycle handlers and <see cref="FrameLoop"/>
-/// runs the frame (the order of both is on <see cref="Component"/>). A host drives it by calling
-/// <see cref="StepFrame"/>, drawing, then <see cref="FinishFrame"/>, once per frame.
+/// runs the frame (the order of both is on <see cref="Component"/>). A host
+/// (<see cref="Hosting.EngineHost"/>) drives it by calling <see cref="StepFrame"/>, drawing, then
+/// <see cref="FinishFrame"/>, once per frame.
 /// </summary>
 public sealed class Engine
 {

@@ -3,8 +3,8 @@ using Puckline.Runtime.Timing;
 namespace Puckline.Runtime;
 
 /// <summary>
-/// The main loop, and the ways a host comes into the engine: a frame's step and its finish, and
-/// the shutdown. The order of a frame is written on
+/// The main loop, and every way a host comes into the engine: a frame's step and its finish, a
+/// scene loaded at once between frames, and the shutdown. The order of a frame is written on
 /// <see cref="Component"/>; this carries it out.
 /// </summary>
 internal sealed class FrameLoop(Engine engine, ComponentLists components, HandlerGuard guard, List<IEngineSystem> systems)
@@ -43,6 +43,11 @@ internal sealed class FrameLoop(Engine engine, ComponentLists components, Handle
         engine.Scenes.ApplyPending();
         engine.Log.Flush();
     }
+
+    /// <summary>A host's load between frames; see <see cref="Scenes.SceneManager.LoadAtOnce(string)"/>.</summary>
+    public void LoadSceneAtOnce(string name) => engine.Scenes.LoadAtOnce(name);
+
+    public void LoadSceneAtOnce(int buildIndex) => engine.Scenes.LoadAtOnce(buildIndex);
 
     public void Shutdown()
     {
