@@ -17,14 +17,6 @@ internal static class HeadlessRun
             Log = services.Log,
             Preferences = services.Preferences,
         });
-        RunRules.Apply(options, host.Engine);
-        host.LoadScene(options.SceneIndex);
-        while (!RunRules.ShouldStop(options, host.Engine, host.FramesRun))
-        {
-            host.RunFrame();
-        }
-
-        host.Engine.Shutdown();
-        return RunRules.Summarise(host.Engine, host.FramesRun, wall.Elapsed.TotalSeconds);
+        return RunRules.Play(host, options, wall);
     }
 }
