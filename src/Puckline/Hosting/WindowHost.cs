@@ -78,6 +78,7 @@ internal sealed class WindowHost : EngineHost
                 [
                     _ => new DesktopShareService(services.Log, ProgramRunner.FromEnvironment(), Environment.GetEnvironmentVariable),
                     _ => capture,
+                    _ => audio,
                 ],
             };
             var host = new WindowHost(settings, renderer, capture, clock, options);
