@@ -15,16 +15,15 @@ namespace Puckline.Game.Scenes.Match;
 /// The two sides' puck templates, waiting on the middle of the start line. Each is a puck with a
 /// body that cannot tip (and cannot sink while it waits), continuous collision, its contact,
 /// wall and launch sounds in that order, the flick controller, an aim marker, and its own
-/// canvas with the stick button and the power gauge. Player 2's also carries the computer's
-/// controller, switched on by default; the match switches it by the game type.
+/// canvas with the stick button and the power gauge, and what shows and sounds its shot. Player
+/// 2's also carries the computer's controller, switched on by default; the match switches it by
+/// the game type.
 /// </summary>
 internal static class MainScenePucks
 {
     public static readonly Vector3 StartSpot = new(0f, TableLayout.PuckHeight / 2f, TableLayout.StartLineZ);
 
     public static readonly Rect StickButtonArea = new(1084f, 600f, 180f, 84f);
-
-    public static readonly Rect GaugeArea = new(1196f, 262f, 52f, 300f);
 
     private static readonly Color AimColor = Color.FromBytes(255, 226, 92, 220);
 
@@ -65,6 +64,7 @@ internal static class MainScenePucks
             computer.maxVelocity = MatchTuning.ComputerMaxVelocity;
         }
 
+        PuckFeedback.AddTo(engine, puck, player);
         return puck;
     }
 
@@ -134,14 +134,7 @@ internal static class MainScenePucks
         stick.GameObject.AddComponent<ButtonClickSound>();
         stick.GameObject.SetActive(false);
 
-        gauge = OnScreen<Image>(engine, canvas, "PowerPanel", GaugeArea);
-        gauge.Color = PanelColor;
-        fill = At<Image>(engine, gauge.GameObject, "PowerFill", Vector3.Zero, GaugeArea.Size - new Vector2(14f, 14f));
-        fill.Texture = GameAssets.PowerGauge;
-        fill.FillDirection = FillDirection.BottomToTop;
-        fill.FillFraction = 0f;
-        Text(engine, gauge.GameObject, "Caption", new Vector3(0f, (GaugeArea.Height / 2f) + 16f, 0f), new Vector2(90f, 24f), "POWER", 16f).Color = Muted;
-        gauge.GameObject.SetActive(false);
+        (gauge, fill) = PowerGaugeWidgets.Build(engine, canvas, "PowerPanel");
         return canvas;
     }
 }
