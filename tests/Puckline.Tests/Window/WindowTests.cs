@@ -5,6 +5,7 @@ using Puckline.Game.Scenes.Gallery;
 using Puckline.Hosting;
 using Puckline.Runtime.Hosting;
 using Puckline.Tests.Support;
+using static Puckline.Tests.Window.LogWatch;
 
 namespace Puckline.Tests.Window;
 
@@ -143,27 +144,6 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     }
 
     private Dictionary<string, string?> Display() => new() { ["DISPLAY"] = display.Name };
-
-    private static void WaitForLine(string log, string text)
-    {
-        for (var attempt = 0; attempt < 300; attempt++)
-        {
-            if (File.Exists(log) && ReadShared(log).Contains(text, StringComparison.Ordinal))
-            {
-                return;
-            }
-
-            Thread.Sleep(100);
-        }
-
-        Assert.Fail($"The log never showed '{text}':\n{(File.Exists(log) ? ReadShared(log) : "(no log)")}");
-    }
-
-    private static string ReadShared(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(stream).ReadToEnd();
-    }
 
     private static int Brightness((byte R, byte G, byte B) pixel) => (pixel.R + pixel.G + pixel.B) / 3;
 
