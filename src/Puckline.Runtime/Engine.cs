@@ -5,6 +5,7 @@ using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.Physics;
+using Puckline.Runtime.Platform;
 using Puckline.Runtime.Preferences;
 using Puckline.Runtime.Rendering;
 using Puckline.Runtime.Routines;
@@ -34,6 +35,7 @@ public sealed class Engine
     private readonly List<Component> pendingComponentDestroys = [];
     private readonly List<Component> deferredActivations = [];
     private readonly List<IEngineSystem> systems = [];
+    private readonly EngineServices services = new();
     private double fixedAccumulator;
     private bool buildingScene;
     private bool destroyedSinceSweep;
@@ -45,6 +47,10 @@ public sealed class Engine
         Preferences = settings.Preferences;
         WallClock = settings.WallClock;
         Audio = settings.Audio;
+        Share = settings.Share;
+        ScreenCapture = settings.ScreenCapture;
+        Settings = settings.Settings;
+        Reachability = settings.Reachability ?? NetworkReachability.From(settings.Settings);
         Input = new InputState(settings.Input);
         Random = new GameRandom(settings.Seed);
         Routines = new RoutineScheduler(this);
@@ -71,6 +77,22 @@ public sealed class Engine
     public ILog Log { get; }
 
     public IAudioOutput Audio { get; }
+
+    /// <summary>The operating system's share service, or null where the host has none.</summary>
+    public IShareService? Share { get; }
+
+    /// <summary>The screen capture for development screenshots, or null where nothing is drawn.</summary>
+    public IScreenCapture? ScreenCapture { get; }
+
+    /// <summary>The named texts the host set the run up with, read once when the engine was built.</summary>
+    public SettingsSource Settings { get; }
+
+    public NetworkReachability Reachability { get; }
+
+    /// <summary>The engine running on this thread: the one whose frame step, frame finish or shutdown runs, or that a host or test entered (see <see cref="EngineScope"/>).</summary>
+    /// <exception cref="InvalidOperationException">No engine is running on this thread.</exception>
+    public static Engine Current => EngineScope.Current ?? throw new InvalidOperationException(
+        "No engine is running on this thread: per-run game state belongs to the engine whose frame runs. Between frames, enter the engine first (using var current = engine.Enter();).");
 
     public GameRandom Random { get; }
 
@@ -143,6 +165,7 @@ public sealed class Engine
         }
     }
 
+    /// <summary>The frame-hook system of the type, or null.</summary>
     public T? GetSystem<T>()
         where T : class
     {
@@ -156,6 +179,13 @@ public sealed class Engine
 
         return null;
     }
+
+    /// <summary>The engine's own instance of the service, made at the first request.</summary>
+    public T GetService<T>()
+        where T : class, IEngineService<T> => services.Get<T>(this);
+
+    /// <summary>Makes this the engine running on this thread until the scope is disposed; for hosts and tests that call into the game between frames.</summary>
+    public EngineScope Enter() => new(this);
 
     public void Quit()
     {
@@ -297,6 +327,7 @@ public sealed class Engine
     /// </summary>
     public void StepFrame(double deltaSeconds)
     {
+        using var current = Enter();
         IsInFrame = true;
         Time.BeginFrame(deltaSeconds);
         Input.Sample();
@@ -316,6 +347,7 @@ public sealed class Engine
     /// <summary>Ends the frame: routines waiting for its end resume, deferred destroys run, changed preferences are saved, a due scene load happens and the frame's log lines are written out.</summary>
     public void FinishFrame()
     {
+        using var current = Enter();
         Routines.ResumeAtEndOfFrame();
         ProcessDestroys();
         SavePreferences();
@@ -327,6 +359,7 @@ public sealed class Engine
     /// <summary>Saves what is unsaved and writes out the log; hosts call it once at exit.</summary>
     public void Shutdown()
     {
+        using var current = Enter();
         SavePreferences();
         Http.CancelAll();
         Log.Info("Engine shut down");

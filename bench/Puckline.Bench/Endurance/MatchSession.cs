@@ -38,6 +38,9 @@ internal sealed class MatchSession : IDisposable
     /// <summary>Objects in the engine now, templates aside.</summary>
     public int LiveObjects => host.Engine.Objects.Count;
 
+    /// <summary>How many handlers the run's hub holds now.</summary>
+    public HubHandlers CountHubHandlers() => HubHandlers.Of(host.Engine);
+
     /// <summary>Plays one match to its result popup; false if it never came.</summary>
     /// <param name="gameType">1: the bot against the computer; 2: the bot plays both sides.</param>
     public bool PlayMatch(int gameType, int level)

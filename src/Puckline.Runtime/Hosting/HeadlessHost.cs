@@ -33,6 +33,10 @@ public sealed class HeadlessHost
             WallClock = WallClock,
             Seed = options.Seed,
             Audio = options.Audio ?? new SilentAudioOutput(),
+            Share = options.Share,
+            ScreenCapture = options.ScreenCapture,
+            Settings = options.Settings,
+            Reachability = options.Reachability,
             Systems = options.Systems,
         });
         Engine.Screen.Resize(options.ScreenWidth, options.ScreenHeight);
@@ -54,9 +58,17 @@ public sealed class HeadlessHost
     public double GameSeconds => Engine.Time.TimeAsDouble;
 
     /// <summary>Replaces the current scene at once, as between frames.</summary>
-    public void LoadScene(string name) => Engine.Scenes.LoadImmediately(name);
+    public void LoadScene(string name)
+    {
+        using var current = Engine.Enter();
+        Engine.Scenes.LoadImmediately(name);
+    }
 
-    public void LoadScene(int buildIndex) => Engine.Scenes.LoadImmediately(buildIndex);
+    public void LoadScene(int buildIndex)
+    {
+        using var current = Engine.Enter();
+        Engine.Scenes.LoadImmediately(buildIndex);
+    }
 
     public void RunFrame()
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Puckline.CommandLine;
 using Puckline.Runtime.Hosting;
+using Puckline.Runtime.Platform;
 using Puckline.Runtime.Scenes;
 
 namespace Puckline.Hosting;
@@ -16,6 +17,7 @@ internal static class HeadlessRun
             Seed = options.Seed,
             Log = services.Log,
             Preferences = services.Preferences,
+            Settings = SettingsSource.FromEnvironment(),
         });
         RunRules.Apply(options, host.Engine);
         host.LoadScene(options.SceneIndex);

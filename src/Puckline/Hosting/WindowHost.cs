@@ -5,6 +5,7 @@ using Puckline.Input;
 using Puckline.Platform;
 using Puckline.Rendering;
 using Puckline.Runtime;
+using Puckline.Runtime.Platform;
 using Puckline.Runtime.Scenes;
 using Raylib_cs;
 
@@ -43,6 +44,7 @@ internal static class WindowHost
             using var renderer = new FrameRenderer();
             var clock = new StopwatchWallClock();
             var capture = new WindowScreenCapture(services.Log, WindowScreenCapture.DefaultFolder());
+            var settings = SettingsSource.FromEnvironment();
             var engine = new Engine(new EngineSettings
             {
                 Scenes = scenes,
@@ -52,16 +54,18 @@ internal static class WindowHost
                 WallClock = clock,
                 Seed = options.Seed,
                 Audio = audio,
-                Systems =
-                [
-                    _ => new DesktopShareService(services.Log, ProgramRunner.FromEnvironment(), Environment.GetEnvironmentVariable),
-                    _ => capture,
-                ],
+                Share = new DesktopShareService(services.Log, ProgramRunner.FromEnvironment(), settings.Get),
+                ScreenCapture = capture,
+                Settings = settings,
             });
             engine.UI.TextMeasurer = renderer.TextMeasurer;
             engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             RunRules.Apply(options, engine);
-            engine.Scenes.LoadImmediately(options.SceneIndex);
+            using (engine.Enter())
+            {
+                engine.Scenes.LoadImmediately(options.SceneIndex);
+            }
+
             var frames = RunFrames(engine, renderer, capture, clock, options);
             engine.Shutdown();
             return RunRules.Summarise(engine, frames, wall.Elapsed.TotalSeconds);

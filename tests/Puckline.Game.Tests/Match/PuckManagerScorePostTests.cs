@@ -1,28 +1,23 @@
 using System.Numerics;
 using Puckline.Game.Online;
 using Puckline.Game.Tests.Online;
+using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Net;
 
 namespace Puckline.Game.Tests.Match;
 
 public sealed class PuckManagerScorePostTests : IAsyncLifetime
 {
-    private readonly string? networkBefore = Environment.GetEnvironmentVariable(NetworkReachability.OverrideVariable);
     private RunningScoreService service = null!;
 
     public async Task InitializeAsync() => service = await RunningScoreService.StartAsync();
 
-    public async Task DisposeAsync()
-    {
-        Environment.SetEnvironmentVariable(NetworkReachability.OverrideVariable, networkBefore);
-        await service.DisposeAsync();
-    }
+    public async Task DisposeAsync() => await service.DisposeAsync();
 
     [Fact]
     public async Task A_signed_in_player_online_posts_the_final_total_behind_the_overlay_which_comes_down_when_the_reply_is_in()
     {
-        Environment.SetEnvironmentVariable(NetworkReachability.OverrideVariable, "online");
-        var match = OneRoundMatch();
+        var match = OneRoundMatch(NetworkReachability.Online);
         match.Host.Preferences.SetInt("isLoggedIn", 1);
         match.Host.Preferences.SetString("fbName", "Ann");
         match.Host.Preferences.SetString("fbUserId", "4711");
@@ -37,21 +32,26 @@ public sealed class PuckManagerScorePostTests : IAsyncLifetime
         Assert.EndsWith("\nERROR:: ", logLine, StringComparison.Ordinal);
         Assert.DoesNotContain(RunningScoreService.Token, logLine, StringComparison.Ordinal);
 
+        string playersUrl;
+        using (match.Engine.Enter())
+        {
+            playersUrl = BoardRequests.PlayersUrl();
+        }
+
         using var client = new HttpClient();
-        var players = PlayerBean.ParsePlayersJSON(await client.GetStringAsync(BoardRequests.PlayersUrl()));
+        var players = PlayerBean.ParsePlayersJSON(await client.GetStringAsync(playersUrl));
         var ann = Assert.Single(players, p => p.fbId == "4711");
         Assert.Equal("Ann", ann.name);
         Assert.Equal("10", ann.score);
     }
 
     [Theory]
-    [InlineData("offline", 1)]
-    [InlineData("online", 0)]
-    [InlineData("online", null)]
-    public void Offline_or_signed_out_the_result_shows_with_no_overlay_and_no_post(string network, int? signedIn)
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    [InlineData(true, null)]
+    public void Offline_or_signed_out_the_result_shows_with_no_overlay_and_no_post(bool online, int? signedIn)
     {
-        Environment.SetEnvironmentVariable(NetworkReachability.OverrideVariable, network);
-        var match = OneRoundMatch();
+        var match = OneRoundMatch(online ? NetworkReachability.Online : NetworkReachability.Offline);
         if (signedIn is { } flag)
         {
             match.Host.Preferences.SetInt("isLoggedIn", flag);
@@ -65,8 +65,8 @@ public sealed class PuckManagerScorePostTests : IAsyncLifetime
         Assert.Equal("Your Score : 10", match.YourScore);
     }
 
-    private static MatchSceneFixture OneRoundMatch() =>
-        new MatchSceneFixture { Rounds = 1, NumberOfPucks = 2 }
+    private MatchSceneFixture OneRoundMatch(NetworkReachability reachability) =>
+        new MatchSceneFixture(new HeadlessHostOptions { Settings = service.Settings, Reachability = reachability }) { Rounds = 1, NumberOfPucks = 2 }
             .WithZone("10", new Vector3(0, 0.5f, -20), new Vector3(10, 2, 10))
             .Start();
 }

@@ -1,4 +1,3 @@
-using Puckline.Game.Match;
 using Puckline.Game.Online;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
@@ -7,20 +6,16 @@ using Puckline.Runtime.UI.Widgets;
 
 namespace Puckline.Game.Tests.Online;
 
-public sealed class FriendsListTests : IDisposable
+public sealed class FriendsListTests
 {
-    private readonly EnvironmentOverride online = EnvironmentOverride.Network("online");
-    private readonly MenuHost menus = new();
-
-    public void Dispose() => online.Dispose();
-
     [Fact]
     public async Task A_signed_in_player_sees_the_levels_ranks_in_rows_with_their_pictures_and_the_invite_button()
     {
         await using var service = await RunningScoreService.StartAsync();
-        await ServiceScores.PostAsync(("1", "Ann", 120, 3), ("2", "Bob", 300, 3), ("3", "Cid", 500, 4));
-        SignedIn("Ann", "1");
-        GameManager.scoringAreaType = 3;
+        var menus = MenuHost.Online(service.Settings);
+        await ServiceScores.PostAsync(menus.Engine, ("1", "Ann", 120, 3), ("2", "Bob", 300, 3), ("3", "Cid", 500, 4));
+        SignedIn(menus, "Ann", "1");
+        menus.Hub.scoringAreaType = 3;
 
         menus.Open(PlayScene.Name);
         var loader = menus.Single<FriendsScoreLoader>();
@@ -47,7 +42,8 @@ public sealed class FriendsListTests : IDisposable
     public async Task An_empty_or_bad_reply_adds_no_rows_and_the_label_says_what_came(int status, string body, string label, bool labelShown)
     {
         await using var server = await ReplyServer.StartAsync(status, body);
-        SignedIn("Ann", "1");
+        var menus = MenuHost.Online(server.Settings);
+        SignedIn(menus, "Ann", "1");
 
         menus.Open(PlayScene.Name);
         var loader = menus.Single<FriendsScoreLoader>();
@@ -61,8 +57,8 @@ public sealed class FriendsListTests : IDisposable
     [Fact]
     public void Without_the_service_the_list_says_it_could_not_be_reached()
     {
-        using var nowhere = new EnvironmentOverride((WebServiceSettings.EnvironmentPrefix + "SCORE_SERVICE_BASE_URL", "http://127.0.0.1:9"));
-        SignedIn("Ann", "1");
+        var menus = MenuHost.Online(ServiceAddresses.At(ServiceAddresses.Nowhere));
+        SignedIn(menus, "Ann", "1");
 
         menus.Open(PlayScene.Name);
         var loader = menus.Single<FriendsScoreLoader>();
@@ -73,6 +69,7 @@ public sealed class FriendsListTests : IDisposable
     [Fact]
     public void A_player_who_is_not_signed_in_is_asked_to_sign_in_and_nothing_is_requested()
     {
+        var menus = MenuHost.Online(ServiceAddresses.At(ServiceAddresses.Nowhere));
         menus.Open(PlayScene.Name);
         menus.Host.RunFrames(3);
 
@@ -82,7 +79,7 @@ public sealed class FriendsListTests : IDisposable
         Assert.DoesNotContain(menus.Engine.FindObjectsOfType<Button>(), b => b.Name == "BtnInvite");
     }
 
-    private void SignedIn(string name, string fbId)
+    private static void SignedIn(MenuHost menus, string name, string fbId)
     {
         menus.Host.Preferences.SetInt("isLoggedIn", 1);
         menus.Host.Preferences.SetString("fbName", name);

@@ -1,4 +1,5 @@
 using Puckline.Game.Online;
+using Puckline.Runtime.Platform;
 using Puckline.ScoreService;
 
 namespace Puckline.Game.Tests.Online;
@@ -29,7 +30,7 @@ public sealed class WebServiceSettingsTests
     [InlineData("/AppAPI", null)]
     public void A_base_url_variable_overrides_the_build_setting_only_when_it_is_a_plain_http_address(string? variable, string? expected)
     {
-        var settings = WebServiceSettings.FromEnvironment(name => name == "PUCKLINE_SCORE_SERVICE_BASE_URL" ? variable : null);
+        var settings = WebServiceSettings.From(SettingsSource.Of(("PUCKLINE_SCORE_SERVICE_BASE_URL", variable)));
 
         Assert.Equal(expected ?? WebServiceSettings.BuildDefaults.SCORE_SERVICE_BASE_URL, settings.SCORE_SERVICE_BASE_URL);
         Assert.Equal(WebServiceSettings.BuildDefaults.GAME_SITE_BASE_URL, settings.GAME_SITE_BASE_URL);
@@ -39,7 +40,7 @@ public sealed class WebServiceSettingsTests
     public void The_device_token_variable_overrides_the_build_setting_and_never_shows_in_the_text_form()
     {
         const string token = "s3cret-device-token";
-        var settings = WebServiceSettings.FromEnvironment(name => name == "PUCKLINE_DEVICE_TOKEN" ? token : null);
+        var settings = WebServiceSettings.From(SettingsSource.Of(("PUCKLINE_DEVICE_TOKEN", token)));
 
         Assert.Equal(token, settings.DEVICE_TOKEN);
         Assert.DoesNotContain(token, settings.ToString(), StringComparison.Ordinal);
