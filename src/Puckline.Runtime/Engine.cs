@@ -36,6 +36,7 @@ public sealed class Engine
     private readonly List<Component> deferredActivations = [];
     private readonly List<IEngineSystem> systems = [];
     private readonly EngineServices services = new();
+    private readonly bool collectGarbageOnSceneLoad;
     private double fixedAccumulator;
     private bool buildingScene;
     private bool destroyedSinceSweep;
@@ -51,6 +52,7 @@ public sealed class Engine
         ScreenCapture = settings.ScreenCapture;
         Settings = settings.Settings;
         Reachability = settings.Reachability ?? NetworkReachability.From(settings.Settings);
+        collectGarbageOnSceneLoad = settings.CollectGarbageOnSceneLoad;
         Input = new InputState(settings.Input);
         Random = new GameRandom(settings.Seed);
         Routines = new RoutineScheduler(this);
@@ -508,7 +510,10 @@ public sealed class Engine
             buildingScene = false;
         }
 
-        CollectLoadingGarbage();
+        if (collectGarbageOnSceneLoad)
+        {
+            CollectLoadingGarbage();
+        }
 
         var toWake = deferredActivations.ToArray();
         deferredActivations.Clear();

@@ -40,6 +40,13 @@ public sealed record EngineSettings
     /// <summary>Whether the internet counts as reachable; left out, the override in <see cref="Settings"/> decides, else the system's report.</summary>
     public NetworkReachability? Reachability { get; init; }
 
+    /// <summary>
+    /// Whether each scene load ends with a full garbage collection, which returns the large buffers
+    /// a scene build leaves behind. Every engine in the process waits for it, so a process running
+    /// many engines side by side (a test run) turns it off.
+    /// </summary>
+    public bool CollectGarbageOnSceneLoad { get; init; } = true;
+
     /// <summary>Facilities with hooks in the frame, built for the engine in the order their hooks run; they come after the physics world and the UI system, which every engine has.</summary>
     public IReadOnlyList<Func<Engine, IEngineSystem>> Systems { get; init; } = [];
 }

@@ -29,7 +29,7 @@ internal sealed class MatchSession : IDisposable
     {
         file = new FileLog(logFile, () => DateTimeOffset.Now);
         Log = new CountingLog(file);
-        host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed, Log = Log, Preferences = preferences });
+        host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed, Log = Log, Preferences = preferences, CollectGarbageOnSceneLoad = true });
         host.Engine.Input.Source = new BotPlayer(host.Engine, seed, host.Engine.Input.Source);
     }
 

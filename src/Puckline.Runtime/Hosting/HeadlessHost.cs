@@ -37,6 +37,7 @@ public sealed class HeadlessHost
             ScreenCapture = options.ScreenCapture,
             Settings = options.Settings,
             Reachability = options.Reachability,
+            CollectGarbageOnSceneLoad = options.CollectGarbageOnSceneLoad,
             Systems = options.Systems,
         });
         Engine.Screen.Resize(options.ScreenWidth, options.ScreenHeight);

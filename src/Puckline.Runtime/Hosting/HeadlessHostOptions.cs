@@ -28,6 +28,13 @@ public sealed record HeadlessHostOptions
     /// <summary>Left out, the override in <see cref="Settings"/> decides, else the system's report.</summary>
     public NetworkReachability? Reachability { get; init; }
 
+    /// <summary>
+    /// See <see cref="EngineSettings.CollectGarbageOnSceneLoad"/>. Off here, as headless hosts often
+    /// run side by side in one process (tests); a host that is the process's only game (the
+    /// program's headless run, a soak) turns it on.
+    /// </summary>
+    public bool CollectGarbageOnSceneLoad { get; init; }
+
     public IReadOnlyList<Func<Engine, IEngineSystem>> Systems { get; init; } = [];
 
     public int ScreenWidth { get; init; } = 1280;

@@ -18,6 +18,7 @@ internal static class HeadlessRun
             Log = services.Log,
             Preferences = services.Preferences,
             Settings = SettingsSource.FromEnvironment(),
+            CollectGarbageOnSceneLoad = true,
         });
         RunRules.Apply(options, host.Engine);
         host.LoadScene(options.SceneIndex);
