@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Puckline.CommandLine;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Preferences;
@@ -5,6 +6,7 @@ using Puckline.Runtime.Preferences;
 namespace Puckline.Hosting;
 
 /// <summary>The log and the preference store of one run, from the command line or the default files.</summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The log stamps each line with the real time it was written.")]
 internal sealed class RunServices : IDisposable
 {
     private readonly FileLog log;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Puckline.Audio;
 using Puckline.CommandLine;
 using Puckline.Input;
@@ -16,6 +17,7 @@ namespace Puckline.Hosting;
 /// clocks, the window's mouse and keys as input, sounds through the audio device, and each frame
 /// drawn after the engine's step. The last frame can be saved as a screenshot.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A window runs on real time: each frame's length, the time to present it and the run's wall seconds.")]
 internal static class WindowHost
 {
     public const int DefaultWidth = 1280;
