@@ -1,4 +1,6 @@
+using Puckline.Game.Common;
 using Puckline.Game.Online;
+using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Platform;
 using Puckline.ScoreService;
 
@@ -45,5 +47,23 @@ public sealed class WebServiceSettingsTests
         Assert.Equal(token, settings.DEVICE_TOKEN);
         Assert.DoesNotContain(token, settings.ToString(), StringComparison.Ordinal);
         Assert.DoesNotContain(WebServiceSettings.BuildDefaults.DEVICE_TOKEN, WebServiceSettings.BuildDefaults.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Each_engine_keeps_the_web_settings_its_host_gave_it()
+    {
+        var here = new HeadlessHost(options: new HeadlessHostOptions { Settings = ServiceAddresses.At("http://127.0.0.1:6001") });
+        var there = new HeadlessHost(options: new HeadlessHostOptions { Settings = ServiceAddresses.At("http://127.0.0.1:6002") });
+
+        using (here.Engine.Enter())
+        {
+            Assert.Equal("http://127.0.0.1:6001/AppAPI/PucklineBoard/api.php?rquest=insertScore", UtilsFB.URL_SCORE_INSERTION);
+        }
+
+        using (there.Engine.Enter())
+        {
+            Assert.Equal("http://127.0.0.1:6002/PucklineBoard/api.php?rquest=getPlayers", BoardRequests.PlayersUrl());
+            Assert.Equal(WebServiceSettings.BuildDefaults.SOCIAL_GRAPH_BASE_URL, WebServiceSettings.Current.SOCIAL_GRAPH_BASE_URL);
+        }
     }
 }
