@@ -22,14 +22,6 @@ internal static class HeadlessRun
             Settings = SettingsSource.FromEnvironment(),
             CollectGarbageOnSceneLoad = true,
         });
-        RunRules.Apply(options, host.Engine);
-        host.LoadScene(options.SceneIndex);
-        while (!RunRules.ShouldStop(options, host.Engine, host.FramesRun))
-        {
-            host.RunFrame();
-        }
-
-        host.Engine.Shutdown();
-        return RunRules.Summarise(host.Engine, host.FramesRun, wall.Elapsed.TotalSeconds);
+        return RunRules.Play(host, options, wall);
     }
 }

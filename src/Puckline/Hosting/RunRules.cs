@@ -1,27 +1,35 @@
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Puckline.CommandLine;
 using Puckline.Game.Bot;
 using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
+using Puckline.Runtime.Hosting;
 
 namespace Puckline.Hosting;
 
-/// <summary>What the command line changes in a run of either host: who plays, and when it stops.</summary>
+/// <summary>A run of either host from the command line: who plays, where it starts, when it stops, and what it reports.</summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The run's summary gives the wall seconds the run took, timed by its host.")]
 internal static class RunRules
 {
-    /// <summary>Puts the bot in front of the engine's input, letting the host's own input through while it waits.</summary>
-    public static void Apply(LaunchOptions options, Engine engine)
+    /// <summary>Plays the run to its end and shuts the engine down; <paramref name="wall"/> has timed it from the start.</summary>
+    public static RunSummary Play(EngineHost host, LaunchOptions options, Stopwatch wall)
     {
+        var engine = host.Engine;
         if (options.Bot)
         {
+            // The bot stands in front of the host's own input, letting it through while it waits.
             engine.Input.Source = new BotPlayer(engine, options.Seed, engine.Input.Source);
         }
+
+        host.LoadScene(options.SceneIndex);
+        host.RunToEnd(() => ShouldStop(options, engine, host.FramesRun));
+        host.Shutdown();
+        return new RunSummary(host.FramesRun, engine.Time.TimeAsDouble, wall.Elapsed.TotalSeconds, MatchOutcome.Read(engine));
     }
 
-    public static bool ShouldStop(LaunchOptions options, Engine engine, int framesRun) =>
+    private static bool ShouldStop(LaunchOptions options, Engine engine, int framesRun) =>
         engine.QuitRequested
         || options.Limit.IsReached(framesRun, engine.Time.TimeAsDouble)
         || (options.UntilResult && MatchOutcome.Read(engine) is not null);
-
-    public static RunSummary Summarise(Engine engine, int framesRun, double wallSeconds) =>
-        new(framesRun, engine.Time.TimeAsDouble, wallSeconds, MatchOutcome.Read(engine));
 }

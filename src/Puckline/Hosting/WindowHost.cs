@@ -6,6 +6,7 @@ using Puckline.Input;
 using Puckline.Platform;
 using Puckline.Rendering;
 using Puckline.Runtime;
+using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Platform;
 using Puckline.Runtime.Scenes;
 using Raylib_cs;
@@ -18,7 +19,7 @@ namespace Puckline.Hosting;
 /// drawn after the engine's step. The last frame can be saved as a screenshot.
 /// </summary>
 [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A window runs on real time: each frame's length, the time to present it and the run's wall seconds.")]
-internal static class WindowHost
+internal sealed class WindowHost : EngineHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -29,6 +30,27 @@ internal static class WindowHost
 
     /// <summary>A frame longer than this (the window was dragged, the machine stalled) counts as this long.</summary>
     private const double LongestFrame = 0.25;
+
+    private readonly FrameRenderer renderer;
+    private readonly WindowScreenCapture capture;
+    private readonly StopwatchWallClock clock;
+    private readonly LaunchOptions options;
+    private readonly FrameTimeRecorder? frameTimes;
+    private double previousFrameAt;
+
+    private WindowHost(EngineSettings settings, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options)
+        : base(settings)
+    {
+        this.renderer = renderer;
+        this.capture = capture;
+        this.clock = clock;
+        this.options = options;
+        frameTimes = options.FrameTimesFile is { } timesFile ? new FrameTimeRecorder(timesFile) : null;
+        UseTextMeasurer(renderer.TextMeasurer);
+        ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    protected override bool CloseRequested => Raylib.WindowShouldClose();
 
     public static RunSummary Run(SceneRegistry scenes, LaunchOptions options, RunServices services)
     {
@@ -46,8 +68,8 @@ internal static class WindowHost
             using var renderer = new FrameRenderer();
             var clock = new StopwatchWallClock();
             var capture = new WindowScreenCapture(services.Log, WindowScreenCapture.DefaultFolder());
-            var settings = SettingsSource.FromEnvironment();
-            var engine = new Engine(new EngineSettings
+            var environment = SettingsSource.FromEnvironment();
+            var settings = new EngineSettings
             {
                 Scenes = scenes,
                 Input = new RaylibInputSource(),
@@ -56,21 +78,14 @@ internal static class WindowHost
                 WallClock = clock,
                 Seed = options.Seed,
                 Audio = audio,
-                Share = new DesktopShareService(services.Log, ProgramRunner.FromEnvironment(), settings.Get),
+                Share = new DesktopShareService(services.Log, ProgramRunner.FromEnvironment(), environment.Get),
                 ScreenCapture = capture,
-                Settings = settings,
-            });
-            engine.UI.TextMeasurer = renderer.TextMeasurer;
-            engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            RunRules.Apply(options, engine);
-            using (engine.Enter())
-            {
-                engine.Scenes.LoadImmediately(options.SceneIndex);
-            }
-
-            var frames = RunFrames(engine, renderer, capture, clock, options);
-            engine.Shutdown();
-            return RunRules.Summarise(engine, frames, wall.Elapsed.TotalSeconds);
+                Settings = environment,
+            };
+            var host = new WindowHost(settings, renderer, capture, clock, options);
+            var summary = RunRules.Play(host, options, wall);
+            host.frameTimes?.Save();
+            return summary;
         }
         finally
         {
@@ -78,44 +93,33 @@ internal static class WindowHost
         }
     }
 
-    private static int RunFrames(Engine engine, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options)
+    protected override double BeginFrame()
     {
-        var frames = 0;
-        var previous = clock.Now;
-        var frameTimes = options.FrameTimesFile is { } timesFile ? new FrameTimeRecorder(timesFile) : null;
-        while (true)
+        frameTimes?.FrameStarting();
+        var now = clock.Now;
+        var delta = FramesRun == 0 ? 1.0 / FramesPerSecond : Math.Clamp(now - previousFrameAt, 0.0, LongestFrame);
+        previousFrameAt = now;
+        ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return delta;
+    }
+
+    protected override void Draw()
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(Engine);
+        capture.SavePending();
+        if (IsLastFrame && options.ScreenshotFile is { } screenshot)
         {
-            frameTimes?.FrameStarting();
-            var now = clock.Now;
-            var delta = frames == 0 ? 1.0 / FramesPerSecond : Math.Clamp(now - previous, 0.0, LongestFrame);
-            previous = now;
-            engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            engine.StepFrame(delta);
-            frames++;
-            var last = Raylib.WindowShouldClose() || RunRules.ShouldStop(options, engine, frames);
-            Raylib.BeginDrawing();
-            renderer.Draw(engine);
-            capture.SavePending();
-            if (last && options.ScreenshotFile is { } screenshot)
-            {
-                ScreenCapture.SavePng(screenshot);
-                engine.Log.Info($"Screenshot saved to {Path.GetFullPath(screenshot)}");
-            }
+            ScreenCapture.SavePng(screenshot);
+            Engine.Log.Info($"Screenshot saved to {Path.GetFullPath(screenshot)}");
+        }
 
-            var beforePresent = Stopwatch.GetTimestamp();
-            Raylib.EndDrawing();
-            frameTimes?.Presenting(beforePresent, Stopwatch.GetTimestamp());
-            if (frames == 1)
-            {
-                engine.Log.Info(FirstFrameLine);
-            }
-
-            engine.FinishFrame();
-            if (last)
-            {
-                frameTimes?.Save();
-                return frames;
-            }
+        var beforePresent = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        frameTimes?.Presenting(beforePresent, Stopwatch.GetTimestamp());
+        if (FramesRun == 1)
+        {
+            Engine.Log.Info(FirstFrameLine);
         }
     }
 }
