@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Puckline.Bench.Service;
+
+/// <summary>
+/// One player's machine talking to the service: its own connections, from its own loopback
+/// address (127.0.0.2, 127.0.0.3, …), so the service sees as many clients as there are.
+/// </summary>
+internal sealed class BoardClient : IDisposable
+{
+    private readonly HttpClient http;
+    private readonly Uri service;
+
+    public BoardClient(Uri service, int number)
+    {
+        this.service = service;
+        var source = new IPAddress([127, 0, (byte)(number / 250), (byte)(2 + (number % 250))]);
+        http = new HttpClient(new SocketsHttpHandler
+        {
+            ConnectCallback = async (context, cancel) =>
+            {
+                var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+                try
+                {
+                    socket.Bind(new IPEndPoint(source, 0));
+                    await socket.ConnectAsync(context.DnsEndPoint, cancel);
+                    return new NetworkStream(socket, ownsSocket: true);
+                }
+                catch
+                {
+                    socket.Dispose();
+                    throw;
+                }
+            },
+        })
+        { Timeout = TimeSpan.FromSeconds(30) };
+    }
+
+    public Task<HttpResponseMessage> PostScoreAsync(string fbId, int level, int score, CancellationToken cancel = default) =>
+        http.PostAsync(new Uri(service, "/AppAPI/PucklineBoard/api.php?rquest=insertScore"), new FormUrlEncodedContent(new Dictionary<string, string>
+        {
+            ["id"] = "28",
+            ["name"] = "Player " + fbId,
+            ["fbId"] = fbId,
+            ["score"] = score.ToString(CultureInfo.InvariantCulture),
+            ["level"] = level.ToString(CultureInfo.InvariantCulture),
+            ["deviceId"] = ServiceProcess.Token,
+        }), cancel);
+
+    public Task<HttpResponseMessage> LevelRanksAsync(string fbId, int level) =>
+        http.GetAsync(new Uri(service, string.Create(CultureInfo.InvariantCulture, $"/AppAPI/PucklineBoard/api.php?rquest=getLevelRanks&fbId={fbId}&level={level}")));
+
+    public Task<HttpResponseMessage> PlayersAsync() => http.GetAsync(new Uri(service, "/PucklineBoard/api.php?rquest=getPlayers"));
+
+    public void Dispose() => http.Dispose();
+}

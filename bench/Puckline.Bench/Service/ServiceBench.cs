@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using Puckline.Bench.Figures;
+using Puckline.Bench.Processes;
+
+namespace Puckline.Bench.Service;
+
+/// <summary>
+/// <c>service</c>: the published score service under the game's load, as a process of its own.
+/// 40,000 players are posted first; then 50 clients, each from its own loopback address, send
+/// 20,000 requests (60 % score posts, 20 % level ranks, 20 % player lists). Afterwards every
+/// acknowledged post must be in the database. Then the service is killed with SIGKILL in the
+/// middle of a burst of posts and restarted, five times over: every acknowledged post must
+/// still be there, and SQLite's integrity check must say ok.
+/// </summary>
+internal sealed class ServiceBench : IBench
+{
+    public const int Players = 40_000;
+    public const int Levels = 8;
+
+    private const int Clients = 50;
+    private const int Requests = 20_000;
+    private const int IdleRequests = 200;
+    private const int KillRounds = 5;
+    private const int KillClients = 30;
+
+    /// <summary>The bench's clients post far faster than players do; the rate limit would otherwise be all it measures.</summary>
+    private static readonly string[] LoadSettings = ["--RateLimit", "1000000"];
+
+    public string Name => "service";
+
+    public string Summary => "the score service under 50 clients (60 % posts, 20 % level ranks, 20 % player lists), then SIGKILL in a burst of posts";
+
+    public int Run(FigureWriter figures) => RunAsync(figures).GetAwaiter().GetResult();
+
+    private static async Task<int> RunAsync(FigureWriter figures)
+    {
+        using var scratch = new ScratchFolder();
+        var database = scratch.File("scores.db");
+        var ledger = new PostLedger();
+        using (var service = ServiceProcess.Start(database, LoadSettings))
+        {
+            await SeedAsync(figures, "service.sqlite", [service.BaseUrl], ledger);
+            await MixAsync(figures, "service.sqlite", [service.BaseUrl], ledger);
+            service.Stop();
+        }
+
+        var missing = ledger.MissingFrom(StoredScores.Read(database));
+        figures.Write("service.sqlite.acknowledged_missing", missing, "posts");
+        using (var idle = ServiceProcess.Start(database, [.. LoadSettings, "--PlayerListCacheMilliseconds", "0"]))
+        {
+            await IdleAsync(figures, "service.sqlite.idle", idle.BaseUrl);
+            idle.Stop();
+        }
+
+        var killedMissing = await KillTrialAsync(figures, scratch.File("killed.db"));
+        return missing == 0 && killedMissing == 0 ? 0 : 1;
+    }
+
+    /// <summary>One post for each of the players, so the lists are as long as a real board's.</summary>
+    private static async Task SeedAsync(FigureWriter figures, string prefix, IReadOnlyList<Uri> services, PostLedger ledger)
+    {
+        var seeded = await new LoadMix(services, Clients, ledger).RunAsync(Players, (i, random) => new PlannedRequest(BoardRequest.Post, PlayerId(i), i % Levels, random.Next(10_000)));
+        figures.Write($"{prefix}.seed.throughput", seeded.Requests / seeded.Wall.TotalSeconds, "posts/s");
+        figures.Write($"{prefix}.seed.errors", seeded.Errors, "posts");
+    }
+
+    private static async Task MixAsync(FigureWriter figures, string prefix, IReadOnlyList<Uri> services, PostLedger ledger)
+    {
+        var result = await new LoadMix(services, Clients, ledger).RunAsync(Requests, (_, random) =>
+        {
+            var roll = random.Next(100);
+            var kind = roll < 60 ? BoardRequest.Post : roll < 80 ? BoardRequest.LevelRanks : BoardRequest.PlayerList;
+            return new PlannedRequest(kind, PlayerId(random.Next(Players)), random.Next(Levels), random.Next(10_000));
+        });
+        result.Write(figures, prefix);
+    }
+
+    /// <summary>One client alone: how long a player list and a level's ranks take with nothing else going on.</summary>
+    private static async Task IdleAsync(FigureWriter figures, string prefix, Uri service)
+    {
+        using var client = new BoardClient(service, 0);
+        var players = new Samples();
+        var ranks = new Samples();
+        var random = new Random(1);
+        for (var i = 0; i < IdleRequests; i++)
+        {
+            players.Add(await TimeAsync(() => client.PlayersAsync()));
+            ranks.Add(await TimeAsync(() => client.LevelRanksAsync(PlayerId(random.Next(Players)), random.Next(Levels))));
+        }
+
+        figures.Write($"{prefix}.playerlist.p50", players.Median, "ms");
+        figures.Write($"{prefix}.playerlist.p99", players.Percentile(99), "ms");
+        figures.Write($"{prefix}.levelranks.p50", ranks.Median, "ms");
+        figures.Write($"{prefix}.levelranks.p99", ranks.Percentile(99), "ms");
+    }
+
+    private static async Task<double> TimeAsync(Func<Task<HttpResponseMessage>> send)
+    {
+        var started = Stopwatch.GetTimestamp();
+        using var response = await send();
+        response.EnsureSuccessStatusCode();
+        await response.Content.LoadIntoBufferAsync();
+        return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    /// <summary>Kills the service mid-burst and restarts it, several times; the acknowledged posts that did not survive.</summary>
+    private static async Task<int> KillTrialAsync(FigureWriter figures, string database)
+    {
+        var ledger = new PostLedger();
+        var random = new Random(7);
+        for (var round = 0; round < KillRounds; round++)
+        {
+            using var service = ServiceProcess.Start(database);
+            using var stop = new CancellationTokenSource();
+            var burst = new LoadMix([service.BaseUrl], KillClients, ledger).RunAsync(1_000_000, (i, _) => new PlannedRequest(BoardRequest.Post, $"k{round}-{i}", i % Levels, i), stop.Token);
+            await Task.Delay(TimeSpan.FromMilliseconds(500 + random.Next(1000)));
+            service.Kill();
+            await stop.CancelAsync();
+            await burst;
+        }
+
+        using (var restarted = ServiceProcess.Start(database))
+        {
+            using var client = new BoardClient(restarted.BaseUrl, 0);
+            (await client.PlayersAsync()).EnsureSuccessStatusCode();
+            restarted.Stop();
+        }
+
+        var missing = ledger.MissingFrom(StoredScores.Read(database));
+        figures.Write("service.sqlite.kill.rounds", KillRounds, "kills");
+        figures.Write("service.sqlite.kill.acknowledged", ledger.Count, "posts");
+        figures.Write("service.sqlite.kill.acknowledged_missing", missing, "posts");
+        figures.Note("service.sqlite.kill.integrity_check", StoredScores.IntegrityCheck(database));
+        return missing;
+    }
+
+    private static string PlayerId(int index) => $"p{index:D5}";
+}
