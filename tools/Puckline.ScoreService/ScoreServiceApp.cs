@@ -30,12 +30,12 @@ public static partial class ScoreServiceApp
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
         var options = ScoreServiceOptions.From(builder.Configuration);
         var descriptors = DescriptorLimit.RaiseSoftLimit();
-        var connections = ConnectionCap.For(descriptors, DescriptorLimit.OpenNow(), options.MaxConnections);
+        var connections = ConnectionCap.For(descriptors, DescriptorLimit.OpenNow());
         builder.WebHost.UseUrls([.. options.Urls]);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
-            kestrel.Limits.MaxConcurrentConnections = connections == long.MaxValue ? null : connections;
+            kestrel.Limits.MaxConcurrentConnections = connections;
         });
         builder.Services.AddSingleton(options);
         // Opened here, so a database that cannot be used stops the start; the container disposes it.
@@ -48,7 +48,7 @@ public static partial class ScoreServiceApp
 
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Puckline.ScoreService");
-        Started(logger, DatabaseSetting.Describe(options.Database), descriptors?.ToString(CultureInfo.InvariantCulture) ?? "unknown", connections == long.MaxValue ? "no" : connections.ToString(CultureInfo.InvariantCulture));
+        Started(logger, DatabaseSetting.Describe(options.Database), descriptors?.ToString(CultureInfo.InvariantCulture) ?? "unknown", connections?.ToString(CultureInfo.InvariantCulture) ?? "none");
         app.Use((context, next) => RefusalLog.LogAsync(context, next, logger));
         app.UseRateLimiter();
         app.MapMethods("/AppAPI/PucklineBoard/api.php", [HttpMethods.Get, HttpMethods.Post], (HttpContext context, BoardApi api) => api.HandleAsync(context));

@@ -5,7 +5,7 @@ namespace Puckline.ScoreService;
 /// <summary>
 /// Where the service listens, where it keeps its players, the device token a score post must
 /// carry, and its limits. Each comes from the command line (<c>--urls</c>, <c>--Database</c>,
-/// <c>--DeviceToken</c>, <c>--RateLimit</c>, <c>--MaxConnections</c>,
+/// <c>--DeviceToken</c>, <c>--RateLimit</c>,
 /// <c>--PlayerListCacheMilliseconds</c>), else the environment (<c>PUCKLINE_SCORE_DATABASE</c>,
 /// <c>PUCKLINE_DEVICE_TOKEN</c>), else the default, which matches the game's own build defaults.
 /// </summary>
@@ -31,9 +31,6 @@ public sealed record ScoreServiceOptions
     /// <summary>Score posts and sign-ins one client address may make per minute (and at once).</summary>
     public int RateLimit { get; init; } = DefaultRateLimit;
 
-    /// <summary>A cap on concurrent connections below the one the descriptor limit sets; null for that one alone.</summary>
-    public int? MaxConnections { get; init; }
-
     public TimeSpan PlayerListCacheLifetime { get; init; } = TimeSpan.FromMilliseconds(DefaultPlayerListCacheMilliseconds);
 
     /// <exception cref="ScoreServiceSetupException">An address is not a loopback one, the token is empty, or a number is not one.</exception>
@@ -58,7 +55,6 @@ public sealed record ScoreServiceOptions
             Database = configuration["Database"] ?? configuration["PUCKLINE_SCORE_DATABASE"] ?? DefaultDatabasePath(),
             DeviceToken = token,
             RateLimit = Count(configuration, "RateLimit", min: 1) ?? DefaultRateLimit,
-            MaxConnections = Count(configuration, "MaxConnections", min: 1),
             PlayerListCacheLifetime = TimeSpan.FromMilliseconds(Count(configuration, "PlayerListCacheMilliseconds", min: 0) ?? DefaultPlayerListCacheMilliseconds),
         };
     }
