@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Net;
-using System.Net.Sockets;
+using Puckline.ScoreService.Tests.Support;
 
 namespace Puckline.Bench.Service;
 
@@ -8,35 +8,9 @@ namespace Puckline.Bench.Service;
 /// One player's machine talking to the service: its own connections, from its own loopback
 /// address (127.0.0.2, 127.0.0.3, …), so the service sees as many clients as there are.
 /// </summary>
-internal sealed class BoardClient : IDisposable
+internal sealed class BoardClient(Uri service, int number) : IDisposable
 {
-    private readonly HttpClient http;
-    private readonly Uri service;
-
-    public BoardClient(Uri service, int number)
-    {
-        this.service = service;
-        var source = new IPAddress([127, 0, (byte)(number / 250), (byte)(2 + (number % 250))]);
-        http = new HttpClient(new SocketsHttpHandler
-        {
-            ConnectCallback = async (context, cancel) =>
-            {
-                var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-                try
-                {
-                    socket.Bind(new IPEndPoint(source, 0));
-                    await socket.ConnectAsync(context.DnsEndPoint, cancel);
-                    return new NetworkStream(socket, ownsSocket: true);
-                }
-                catch
-                {
-                    socket.Dispose();
-                    throw;
-                }
-            },
-        })
-        { Timeout = TimeSpan.FromSeconds(30) };
-    }
+    private readonly HttpClient http = LoopbackClient.From(new IPAddress([127, 0, (byte)(number / 250), (byte)(2 + (number % 250))]));
 
     public Task<HttpResponseMessage> PostScoreAsync(string fbId, int level, int score, CancellationToken cancel = default) =>
         http.PostAsync(new Uri(service, "/AppAPI/PucklineBoard/api.php?rquest=insertScore"), new FormUrlEncodedContent(new Dictionary<string, string>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Puckline.Bench.Figures;
 using Puckline.Bench.Processes;
+using Puckline.ScoreService.Tests.Support;
 
 namespace Puckline.Bench.Service;
 
@@ -8,9 +9,11 @@ namespace Puckline.Bench.Service;
 /// <c>service</c>: the published score service under the game's load, as a process of its own.
 /// 40,000 players are posted first; then 50 clients, each from its own loopback address, send
 /// 20,000 requests (60 % score posts, 20 % level ranks, 20 % player lists). Afterwards every
-/// acknowledged post must be in the database. Then the service is killed with SIGKILL in the
+/// acknowledged post must be in the database, and one client alone times the player list and a
+/// level's ranks with the list's cache off. Then the service is killed with SIGKILL in the
 /// middle of a burst of posts and restarted, five times over: every acknowledged post must
-/// still be there, and SQLite's integrity check must say ok.
+/// still be there, and SQLite's integrity check must say ok. The same load then runs on a
+/// PostgreSQL server of the bench's own, through one instance and through two sharing it.
 /// </summary>
 internal sealed class ServiceBench : IBench
 {
@@ -28,32 +31,64 @@ internal sealed class ServiceBench : IBench
 
     public string Name => "service";
 
-    public string Summary => "the score service under 50 clients (60 % posts, 20 % level ranks, 20 % player lists), then SIGKILL in a burst of posts";
+    public string Summary => "the score service under 50 clients (60 % posts, 20 % level ranks, 20 % player lists) on SQLite, SIGKILL in a burst of posts, then on PostgreSQL with one and two instances";
 
     public int Run(FigureWriter figures) => RunAsync(figures).GetAwaiter().GetResult();
 
     private static async Task<int> RunAsync(FigureWriter figures)
     {
         using var scratch = new ScratchFolder();
-        var database = scratch.File("scores.db");
-        var ledger = new PostLedger();
-        using (var service = ServiceProcess.Start(database, LoadSettings))
+        var missing = await LoadAsync(figures, "service.sqlite", scratch.File("scores.db"), instances: 1);
+        missing += await KillTrialAsync(figures, scratch.File("killed.db"));
+        if (PostgresCluster.Unavailable is { } reason)
         {
-            await SeedAsync(figures, "service.sqlite", [service.BaseUrl], ledger);
-            await MixAsync(figures, "service.sqlite", [service.BaseUrl], ledger);
-            service.Stop();
+            figures.Note("service.postgres", $"not run: {reason}");
+            return missing == 0 ? 0 : 1;
+        }
+
+        using var postgres = PostgresCluster.Start(durable: true);
+        foreach (var (prefix, instances) in new[] { ("service.postgres", 1), ("service.postgres.two_instances", 2) })
+        {
+            var database = prefix.Replace('.', '_');
+            postgres.CreateDatabase(database);
+            missing += await LoadAsync(figures, prefix, postgres.ConnectionString(database), instances);
+        }
+
+        return missing == 0 ? 0 : 1;
+    }
+
+    /// <summary>Seeds the players, runs the mix through the instances, then counts the acknowledged posts missing and times the idle service; the count missing.</summary>
+    private static async Task<int> LoadAsync(FigureWriter figures, string prefix, string database, int instances)
+    {
+        var ledger = new PostLedger();
+        var services = new List<ServiceProcess>();
+        try
+        {
+            // Started one after another: a second instance waits for the first one's schema migration anyway.
+            for (var i = 0; i < instances; i++)
+            {
+                services.Add(ServiceProcess.Start(database, LoadSettings));
+            }
+
+            var urls = services.Select(s => s.BaseUrl).ToList();
+            await SeedAsync(figures, prefix, urls, ledger);
+            await MixAsync(figures, prefix, urls, ledger);
+            services.ForEach(s => s.Stop());
+        }
+        finally
+        {
+            services.ForEach(s => s.Dispose());
         }
 
         var missing = ledger.MissingFrom(StoredScores.Read(database));
-        figures.Write("service.sqlite.acknowledged_missing", missing, "posts");
+        figures.Write($"{prefix}.acknowledged_missing", missing, "posts");
         using (var idle = ServiceProcess.Start(database, [.. LoadSettings, "--PlayerListCacheMilliseconds", "0"]))
         {
-            await IdleAsync(figures, "service.sqlite.idle", idle.BaseUrl);
+            await IdleAsync(figures, $"{prefix}.idle", idle.BaseUrl);
             idle.Stop();
         }
 
-        var killedMissing = await KillTrialAsync(figures, scratch.File("killed.db"));
-        return missing == 0 && killedMissing == 0 ? 0 : 1;
+        return missing;
     }
 
     /// <summary>One post for each of the players, so the lists are as long as a real board's.</summary>

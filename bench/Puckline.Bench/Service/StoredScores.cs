@@ -1,21 +1,33 @@
+using System.Data.Common;
 using Microsoft.Data.Sqlite;
+using Npgsql;
 
 namespace Puckline.Bench.Service;
 
-/// <summary>Reads a SQLite score database the way the service left it, after the service has stopped.</summary>
+/// <summary>Reads what the service left in its database, after it has stopped.</summary>
 internal static class StoredScores
 {
-    /// <summary>Each player's stored best score on each level.</summary>
-    public static IReadOnlyDictionary<(string FbId, int Level), long> Read(string databasePath)
+    /// <summary>A connection to the database the service was given as <c>--Database</c>.</summary>
+    public static DbConnection Open(string database)
     {
-        using var connection = Open(databasePath);
+        DbConnection connection = database.Contains("Host=", StringComparison.Ordinal)
+            ? new NpgsqlConnection(database + ";Pooling=false")
+            : new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = database, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        connection.Open();
+        return connection;
+    }
+
+    /// <summary>Each player's stored best score on each level.</summary>
+    public static IReadOnlyDictionary<(string FbId, int Level), long> Read(string database)
+    {
+        using var connection = Open(database);
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT fb_id, level, score FROM scores";
         var scores = new Dictionary<(string, int), long>();
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            scores[(reader.GetString(0), reader.GetInt32(1))] = reader.GetInt64(2);
+            scores[(reader.GetString(0), reader.GetInt32(1))] = Convert.ToInt64(reader.GetValue(2), System.Globalization.CultureInfo.InvariantCulture);
         }
 
         return scores;
@@ -27,22 +39,13 @@ internal static class StoredScores
         using var connection = Open(databasePath);
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA integrity_check";
-        return string.Join("; ", ReadAll(command));
-    }
-
-    private static IEnumerable<string> ReadAll(SqliteCommand command)
-    {
+        var findings = new List<string>();
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            yield return reader.GetString(0);
+            findings.Add(reader.GetString(0));
         }
-    }
 
-    private static SqliteConnection Open(string databasePath)
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = databasePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        connection.Open();
-        return connection;
+        return string.Join("; ", findings);
     }
 }
