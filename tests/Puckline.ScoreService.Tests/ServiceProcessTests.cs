@@ -13,7 +13,7 @@ public sealed class ServiceProcessTests
     public async Task Each_refused_request_is_logged_on_one_line_without_a_stack_trace()
     {
         using var database = TestDatabase.Sqlite();
-        using var service = ServiceProcess.Start(database);
+        using var service = ServiceProcess.Start(database.Setting);
         var url = await service.ListeningAsync();
         using var client = new HttpClient();
         var noBoundary = new StringContent("--x--", Encoding.UTF8);
@@ -41,11 +41,29 @@ public sealed class ServiceProcessTests
         using var taken = new TcpListener(IPAddress.Loopback, 0);
         taken.Start();
         using var database = TestDatabase.Sqlite();
-        using var service = ServiceProcess.Start(database, $"http://127.0.0.1:{((IPEndPoint)taken.LocalEndpoint).Port}");
+        using var service = ServiceProcess.Start(database.Setting, $"http://127.0.0.1:{((IPEndPoint)taken.LocalEndpoint).Port}");
 
         Assert.Equal(2, await service.ExitCodeAsync());
         var said = Assert.Single(service.Errors, line => line.Length > 0);
         Assert.Contains("address already in use", said, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_postgresql_server_that_cannot_be_reached_is_said_on_one_line_and_exits_with_2()
+    {
+        int closedPort;
+        using (var listener = new TcpListener(IPAddress.Loopback, 0))
+        {
+            listener.Start();
+            closedPort = ((IPEndPoint)listener.LocalEndpoint).Port;
+        }
+
+        using var service = ServiceProcess.Start($"Host=127.0.0.1;Port={closedPort};Database=scores;Username=board;Password=not-in-the-log");
+
+        Assert.Equal(2, await service.ExitCodeAsync());
+        var said = Assert.Single(service.Errors, line => line.Length > 0);
+        Assert.StartsWith($"puckline-score-service: cannot use PostgreSQL 127.0.0.1:{closedPort}/scores", said, StringComparison.Ordinal);
+        Assert.DoesNotContain(service.Output.Concat(service.Errors), line => line.Contains("not-in-the-log", StringComparison.Ordinal));
     }
 
     /// <summary>
@@ -60,7 +78,7 @@ public sealed class ServiceProcessTests
     public async Task More_idle_sockets_than_the_service_can_hold_leave_it_alive_and_answering(int soft, int hard, bool turnsSomeAway)
     {
         using var database = TestDatabase.Sqlite();
-        using var service = ServiceProcess.Start(database, descriptorLimit: (soft, hard));
+        using var service = ServiceProcess.Start(database.Setting, descriptorLimit: (soft, hard));
         var url = new Uri(await service.ListeningAsync());
         using var earlier = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1, PooledConnectionIdleTimeout = TimeSpan.FromMinutes(5) });
         Assert.Equal(HttpStatusCode.OK, (await earlier.GetAsync(new Uri(url, "/PucklineBoard/api.php?rquest=getPlayers"))).StatusCode);

@@ -38,9 +38,9 @@ internal sealed class ServiceProcess : IDisposable
 
     public IReadOnlyList<string> Errors => [.. errors];
 
-    /// <summary>Starts the service on <paramref name="database"/> at <paramref name="url"/> (port 0 for a free one).</summary>
-    public static ServiceProcess Start(TestDatabase database, string url = "http://127.0.0.1:0", (int Soft, int Hard)? descriptorLimit = null) =>
-        new(["--urls", url, "--Database", database.Setting, "--DeviceToken", RunningScoreService.Token], descriptorLimit);
+    /// <summary>Starts the service on <paramref name="database"/> (as <c>--Database</c> takes it) at <paramref name="url"/> (port 0 for a free one).</summary>
+    public static ServiceProcess Start(string database, string url = "http://127.0.0.1:0", (int Soft, int Hard)? descriptorLimit = null) =>
+        new(["--urls", url, "--Database", database, "--DeviceToken", RunningScoreService.Token], descriptorLimit);
 
     /// <summary>The address it listens on, once it says so.</summary>
     /// <exception cref="InvalidOperationException">It ended before listening.</exception>

@@ -23,7 +23,7 @@ public sealed class PostgresPlayerStore : IPlayerStore, IDisposable
         catch (NpgsqlException e)
         {
             source.Dispose();
-            throw new ScoreServiceSetupException($"cannot use the PostgreSQL database {DatabaseSetting.Describe(connectionString)}: {e.Message}");
+            throw new ScoreServiceSetupException($"cannot use {DatabaseSetting.Describe(connectionString)}: {e.Message}");
         }
     }
 
