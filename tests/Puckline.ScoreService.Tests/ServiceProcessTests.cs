@@ -24,14 +24,17 @@ public sealed class ServiceProcessTests
             await client.PostAsync(url + "/AppAPI/PucklineBoard/api.php?rquest=insertScore", noBoundary),
             await client.PostAsync(url + "/AppAPI/PucklineBoard/api.php?rquest=insertScore", RunningScoreService.Form(("name", new string('x', 20_000)))),
             await client.GetAsync(url + "/AppAPI/PucklineBoard/api.php?rquest=getLevelRanks&fbId=1&level=999999"),
+            await client.GetAsync(url + "/AppAPI/PucklineBoard/api.php?rquest=forged%0Ainfo:%20line"),
         };
         await service.StopAsync();
 
-        Assert.Equal([HttpStatusCode.BadRequest, HttpStatusCode.RequestEntityTooLarge, HttpStatusCode.BadRequest], answers.Select(a => a.StatusCode));
+        Assert.Equal([HttpStatusCode.BadRequest, HttpStatusCode.RequestEntityTooLarge, HttpStatusCode.BadRequest, HttpStatusCode.BadRequest], answers.Select(a => a.StatusCode));
         var log = service.Output.Concat(service.Errors).ToList();
         Assert.Single(log, line => line.Contains("refused POST", StringComparison.Ordinal) && line.Contains(": 400 unreadable form: Missing content-type boundary", StringComparison.Ordinal));
         Assert.Single(log, line => line.Contains("refused POST", StringComparison.Ordinal) && line.Contains(": 413 ", StringComparison.Ordinal));
         Assert.Single(log, line => line.Contains("refused GET", StringComparison.Ordinal) && line.Contains(": 400 level must be", StringComparison.Ordinal));
+        Assert.Single(log, line => line.Contains("refused GET", StringComparison.Ordinal) && line.Contains("forged?info: line", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, line => line.StartsWith("info: line", StringComparison.Ordinal));
         Assert.DoesNotContain(log, line => line.TrimStart().StartsWith("at ", StringComparison.Ordinal) || line.Contains("Exception", StringComparison.Ordinal));
     }
 

@@ -70,14 +70,24 @@ public sealed class PictureStudio : IDisposable
                 continue;
             }
 
-            var png = AvatarPainter.Paint(order.Key.Id, order.Key.Width, order.Key.Height);
-            painted.Set(order.Key, png, new MemoryCacheEntryOptions { Size = png.Length + (order.Key.Id.Length * sizeof(char)) });
-            lock (inProgress)
+            try
             {
-                inProgress.Remove(order.Key);
+                var png = AvatarPainter.Paint(order.Key.Id, order.Key.Width, order.Key.Height);
+                painted.Set(order.Key, png, new MemoryCacheEntryOptions { Size = png.Length + (order.Key.Id.Length * sizeof(char)) });
+                order.Done.SetResult(png);
             }
-
-            order.Done.SetResult(png);
+            catch (Exception e)
+            {
+                // The painter goes on; only this order fails.
+                order.Done.SetException(e);
+            }
+            finally
+            {
+                lock (inProgress)
+                {
+                    inProgress.Remove(order.Key);
+                }
+            }
         }
     }
 

@@ -76,15 +76,16 @@ internal sealed class SqliteWriter : IDisposable
 
             batch.ForEach(pending => pending.Done.TrySetResult());
         }
-        catch (SqliteException) when (batch.Count > 1)
+        catch (Exception) when (batch.Count > 1)
         {
             foreach (var pending in batch)
             {
                 Commit([pending]);
             }
         }
-        catch (SqliteException e)
+        catch (Exception e)
         {
+            // The writer thread goes on: a post that cannot be written fails alone.
             batch[0].Done.TrySetException(e);
         }
     }
