@@ -28,5 +28,9 @@ internal sealed class BoardClient(Uri service, int number) : IDisposable
 
     public Task<HttpResponseMessage> PlayersAsync() => http.GetAsync(new Uri(service, "/PucklineBoard/api.php?rquest=getPlayers"));
 
+    /// <summary>The profile picture of <paramref name="id"/>, a new one each time the id is new.</summary>
+    public Task<HttpResponseMessage> PictureAsync(string id, int width, int height) =>
+        http.GetAsync(new Uri(service, string.Create(CultureInfo.InvariantCulture, $"/{id}/picture?width={width}&height={height}")));
+
     public void Dispose() => http.Dispose();
 }

@@ -10,7 +10,8 @@ namespace Puckline.Bench.Service;
 /// 40,000 players are posted first; then 50 clients, each from its own loopback address, send
 /// 20,000 requests (60 % score posts, 20 % level ranks, 20 % player lists). Afterwards every
 /// acknowledged post must be in the database, and one client alone times the player list and a
-/// level's ranks with the list's cache off. Then the service is killed with SIGKILL in the
+/// level's ranks with the list's cache off, and again the ranks while other clients flood it
+/// with large new pictures. Then the service is killed with SIGKILL in the
 /// middle of a burst of posts and restarted, five times over: every acknowledged post must
 /// still be there, and SQLite's integrity check must say ok. The same load then runs on a
 /// PostgreSQL server of the bench's own, through one instance and through two sharing it.
@@ -85,6 +86,7 @@ internal sealed class ServiceBench : IBench
         using (var idle = ServiceProcess.Start(database, [.. LoadSettings, "--PlayerListCacheMilliseconds", "0"]))
         {
             await IdleAsync(figures, $"{prefix}.idle", idle.BaseUrl);
+            await PictureFlood.RunAsync(figures, $"{prefix}.picture_flood", idle.BaseUrl);
             idle.Stop();
         }
 
