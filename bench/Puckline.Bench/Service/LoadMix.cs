@@ -42,7 +42,7 @@ internal sealed class LoadMix(IReadOnlyList<Uri> services, int clients, PostLedg
             await response.Content.LoadIntoBufferAsync(stop);
             if (!response.IsSuccessStatusCode)
             {
-                result.Failed(request.Kind, $"{(int)response.StatusCode} {await response.Content.ReadAsStringAsync(stop)}");
+                result.Refused(request.Kind, $"{(int)response.StatusCode} {await response.Content.ReadAsStringAsync(stop)}");
                 return;
             }
 

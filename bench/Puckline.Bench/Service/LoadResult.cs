@@ -16,11 +16,24 @@ internal sealed class LoadResult
 
     public int Errors => errors.Values.Sum();
 
+    /// <summary>The errors that were answers of the service (a status other than success), not connections cut or refused.</summary>
+    public int Refusals { get; private set; }
+
     public void Answered(BoardRequest kind, double milliseconds)
     {
         lock (latencies)
         {
             latencies[kind].Add(milliseconds);
+        }
+    }
+
+    /// <summary>The service answered with a status other than success.</summary>
+    public void Refused(BoardRequest kind, string why)
+    {
+        Failed(kind, why);
+        lock (latencies)
+        {
+            Refusals++;
         }
     }
 

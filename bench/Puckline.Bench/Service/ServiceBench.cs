@@ -145,18 +145,19 @@ internal sealed class ServiceBench : IBench
     {
         var ledger = new PostLedger();
         var random = new Random(7);
+        var refused = 0;
         for (var round = 0; round < KillRounds; round++)
         {
-            using var service = ServiceProcess.Start(database);
+            using var service = ServiceProcess.Start(database, LoadSettings);
             using var stop = new CancellationTokenSource();
             var burst = new LoadMix([service.BaseUrl], KillClients, ledger).RunAsync(1_000_000, (i, _) => new PlannedRequest(BoardRequest.Post, $"k{round}-{i}", i % Levels, i), stop.Token);
             await Task.Delay(TimeSpan.FromMilliseconds(500 + random.Next(1000)));
             service.Kill();
             await stop.CancelAsync();
-            await burst;
+            refused += (await burst).Refusals;
         }
 
-        using (var restarted = ServiceProcess.Start(database))
+        using (var restarted = ServiceProcess.Start(database, LoadSettings))
         {
             using var client = new BoardClient(restarted.BaseUrl, 0);
             (await client.PlayersAsync()).EnsureSuccessStatusCode();
@@ -166,6 +167,7 @@ internal sealed class ServiceBench : IBench
         var missing = ledger.MissingFrom(StoredScores.Read(database));
         figures.Write("service.sqlite.kill.rounds", KillRounds, "kills");
         figures.Write("service.sqlite.kill.acknowledged", ledger.Count, "posts");
+        figures.Write("service.sqlite.kill.refused", refused, "posts");
         figures.Write("service.sqlite.kill.acknowledged_missing", missing, "posts");
         figures.Note("service.sqlite.kill.integrity_check", StoredScores.IntegrityCheck(database));
         return missing;
