@@ -4,6 +4,7 @@ using Puckline.Game.Common;
 using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Runtime;
+using Puckline.Runtime.Logging;
 using Puckline.Runtime.Routines;
 using Puckline.Runtime.UI.Widgets;
 
@@ -71,7 +72,7 @@ public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
             loadingLbl?.Text = exchange.StatusCode == 0 && !exchange.Succeeded ? UnreachableText : NoScoresText;
             if (!exchange.Succeeded)
             {
-                Log.Info("Friends' scores not loaded: " + exchange.Error);
+                Log.Info("Friends' scores not loaded: " + LogText.Escape(exchange.Error));
             }
 
             yield break;
@@ -93,7 +94,7 @@ public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
         }
         catch (Exception e)
         {
-            Log.Info(e.ToString());
+            Log.Info(LogText.Escape(e.ToString()));
             loadingLbl?.Text = ErrorText;
             loadingLbl?.GameObject.SetActive(true);
         }
