@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Puckline.Game.Scenes.Match;
 using Puckline.Tests.Support;
 
@@ -66,7 +67,70 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(WithoutWallTime(lines[0]), WithoutWallTime(lines[1]));
     }
 
+    [Theory]
+    [InlineData("a named pipe")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a file of 2 MB")]
+    [InlineData("a file the player may not read")]
+    [SupportedOSPlatform("linux")]
+    public void An_odd_preference_file_never_stops_the_start_and_one_log_line_says_what_became_of_it(string what)
+    {
+        var prefs = folder.File("prefs.json");
+        var kept = what == "a file of 2 MB" ? [] : new[] { prefs };
+        switch (what)
+        {
+            case "a named pipe":
+                Run("mkfifo", prefs);
+                break;
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(prefs, "/dev/zero");
+                break;
+            case "a file of 2 MB":
+                File.WriteAllText(prefs, "{ \"fbName\": \"" + new string('x', 2 * 1024 * 1024) + "\" }");
+                break;
+            default:
+                File.WriteAllText(prefs, "{ \"level3\": 1 }");
+                File.SetUnixFileMode(prefs, UnixFileMode.None);
+                break;
+        }
+
+        var before = Describe(prefs);
+        var (exitCode, output, error) = ProgramProcess.Run(["--headless", "--frames", "3", .. Files()], bindByPermissions: true);
+
+        Assert.True(exitCode == 0, $"the run failed ({exitCode}): {error}");
+        Assert.StartsWith("ran: 3 frames", Assert.Single(output.Trim().Split('\n')));
+        var line = Assert.Single(File.ReadAllLines(folder.File("run.log")), l => l.Contains("Preferences file", StringComparison.Ordinal));
+        if (kept.Length > 0)
+        {
+            // Left as it was, and never written over although the main menu opened level 0.
+            Assert.Contains("left it as it is", line);
+            Assert.Equal(before, Describe(prefs));
+            Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
+        }
+        else
+        {
+            Assert.Contains("moved it to", line);
+            Assert.Equal(before, Describe(folder.File("prefs.damaged-1.json")));
+            Assert.Contains("\"level0\": 1", File.ReadAllText(prefs));
+        }
+    }
+
     public void Dispose() => folder.Dispose();
+
+    private static void Run(string program, params string[] args)
+    {
+        using var tool = System.Diagnostics.Process.Start(program, args);
+        tool.WaitForExit();
+        Assert.Equal(0, tool.ExitCode);
+    }
+
+    /// <summary>What a path is, without opening it: its link target, or its permissions, size and last change.</summary>
+    [SupportedOSPlatform("linux")]
+    private static string Describe(string path)
+    {
+        var info = new FileInfo(path);
+        return info.LinkTarget ?? $"{info.UnixFileMode} {info.Length} {info.LastWriteTimeUtc.Ticks}";
+    }
 
     /// <summary>A result line up to its wall time, the one part that differs between equal runs.</summary>
     private static string WithoutWallTime(string line) => line[..line.LastIndexOf(", ", StringComparison.Ordinal)];
