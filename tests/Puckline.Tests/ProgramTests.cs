@@ -1,4 +1,5 @@
 using System.Runtime.Versioning;
+using System.Text.RegularExpressions;
 using Puckline.Game.Scenes.Match;
 using Puckline.Tests.Support;
 
@@ -65,6 +66,27 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Matches(@"^result: ""(.* Wins|Match Draw)"", -?\d+ to -?\d+, 5 rounds, [\d.]+ game s, [\d.]+ wall s$", lines[0]);
         Assert.Equal(WithoutWallTime(lines[0]), WithoutWallTime(lines[1]));
+    }
+
+    [Fact]
+    public async Task A_signed_in_headless_match_posts_its_score_before_the_run_ends_and_logs_the_reply()
+    {
+        await using var service = await ScoreServiceForPrograms.StartAsync();
+        File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1, \"isLoggedIn\": 1, \"fbName\": \"Ann\", \"fbUserId\": \"4711\" }");
+
+        var (exitCode, output, error) = ProgramProcess.Run(
+            ["--headless", "--scene", MainScene.Name, "--bot", "--until-result", "--seed", "1", "--frames", "60000", .. Files()], service.Environment);
+
+        Assert.True(exitCode == 0, $"the run failed ({exitCode}): {error}");
+        var total = Regex.Match(Assert.Single(output.Trim().Split('\n')), @"^result: "".*"", (\d+) to ").Groups[1].Value;
+        Assert.Equal(total, await service.ScoreOfAsync("4711"));
+        var log = File.ReadAllLines(folder.File("run.log"));
+        var posted = Array.FindIndex(log, l => l.Contains("INFO URL :: " + service.BaseUrl + "/AppAPI/PucklineBoard/api.php?rquest=insertScore", StringComparison.Ordinal));
+        Assert.True(posted > 0, "the post's line is not in the log");
+        Assert.StartsWith("    RESPONSE :: {", log[posted + 1]);
+        Assert.Equal("    ERROR:: ", log[posted + 2]);
+        Assert.True(posted < Array.FindIndex(log, l => l.EndsWith("Engine shut down", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log, l => l.Contains("Abandoned", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -10,8 +10,8 @@ namespace Puckline.Runtime.Net;
 /// finished ones over at the start of the next frame (see <see cref="HttpExchange"/>). An exchange
 /// that has no whole reply within <see cref="Timeout"/> fails as if no server had answered;
 /// redirects are followed only within the address's own scheme, host and port, and never for a
-/// form post (see <see cref="HttpTransfer"/>). Shutting the engine down cancels every exchange still
-/// in flight.
+/// form post (see <see cref="HttpTransfer"/>). When the run ends the host finishes what is still
+/// in flight (<see cref="ExchangeDrain"/>) before shutting the engine down, which cancels the rest.
 /// </summary>
 public sealed class HttpFacility
 {

@@ -5,6 +5,7 @@ using Puckline.Input;
 using Puckline.Platform;
 using Puckline.Rendering;
 using Puckline.Runtime;
+using Puckline.Runtime.Net;
 using Puckline.Runtime.Scenes;
 using Raylib_cs;
 
@@ -13,7 +14,8 @@ namespace Puckline.Hosting;
 /// <summary>
 /// A run in a window: a resizable 1280×720 window at 60 frames a second, the engine on the real
 /// clocks, the window's mouse and keys as input, sounds through the audio device, and each frame
-/// drawn after the engine's step. The last frame can be saved as a screenshot.
+/// drawn after the engine's step. The last frame can be saved as a screenshot. Closing the window
+/// ends the run like a limit does: exchanges in flight are finished first, with the window kept drawn.
 /// </summary>
 internal static class WindowHost
 {
@@ -63,6 +65,8 @@ internal static class WindowHost
             RunRules.Apply(options, engine);
             engine.Scenes.LoadImmediately(options.SceneIndex);
             var frames = RunFrames(engine, renderer, capture, clock, options);
+            // Still drawn meanwhile, as the last frame left it: a score being posted keeps its overlay up.
+            ExchangeDrain.Run(engine, ExchangeDrain.Limit, () => DrawFrame(engine, renderer));
             engine.Shutdown();
             return RunRules.Summarise(engine, frames, wall.Elapsed.TotalSeconds);
         }
@@ -70,6 +74,13 @@ internal static class WindowHost
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static void DrawFrame(Engine engine, FrameRenderer renderer)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(engine);
+        Raylib.EndDrawing();
     }
 
     private static int RunFrames(Engine engine, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options)

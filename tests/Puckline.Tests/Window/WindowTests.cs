@@ -1,7 +1,11 @@
 using System.Numerics;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
 using Puckline.Game.Frontend.Gallery;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Gallery;
+using Puckline.Game.Scenes.Menus;
 using Puckline.Hosting;
 using Puckline.Runtime.Hosting;
 using Puckline.Tests.Support;
@@ -127,6 +131,33 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         xdotool.Key(xdotool.FindWindow("Puckline"), "Right");
 
         WaitForLine(log, "Table look: Marble");
+    }
+
+    [WindowFact]
+    public async Task A_window_run_ends_only_once_the_exchange_in_flight_at_its_last_frame_is_finished()
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        await using var slowSite = builder.Build();
+        slowSite.Run(async context =>
+        {
+            await Task.Delay(TimeSpan.FromSeconds(1.5));
+            await context.Response.WriteAsync("[]");
+        });
+        await slowSite.StartAsync();
+        var environment = Display();
+        environment["PUCKLINE_GAME_SITE_BASE_URL"] = slowSite.Urls.Single();
+
+        var (exitCode, output, error) = ProgramProcess.Run(
+            ["--scene", LeaderBoardScene.Name, "--frames", "10", "--log", folder.File("run.log"), "--prefs", folder.File("prefs.json")], environment);
+
+        Assert.True(exitCode == 0, $"the program failed ({exitCode}): {error}");
+        Assert.StartsWith("ran: 10 frames", output.Trim());
+        var log = File.ReadAllLines(folder.File("run.log"));
+        int At(string entry) => Array.FindIndex(log, l => l.EndsWith(" INFO " + entry, StringComparison.Ordinal));
+        var finishing = At("Finishing 1 exchange(s) still in flight before shutting down, for up to 10 s");
+        Assert.True(finishing > 0, "the run did not wait for the exchange");
+        Assert.True(At("COUNT IS :: 1") > finishing && At("Engine shut down") > At("COUNT IS :: 1"), string.Join('\n', log));
     }
 
     public void Dispose() => folder.Dispose();
