@@ -30,6 +30,38 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("--frames", error);
     }
 
+    [Theory]
+    [InlineData("--log", "{folder}")]
+    [InlineData("--log", "")]
+    [InlineData("--log", "{folder}/no-such-folder/run.log")]
+    [InlineData("--prefs", "")]
+    [InlineData("--prefs", "{folder}/")]
+    [InlineData("--screenshot", "{folder}/no-such-folder/shot.png")]
+    [InlineData("--screenshot", "/sys/shot.png")]
+    [InlineData("--frame-times", "{folder}")]
+    [InlineData("--frame-times", "{folder}/run.log/frames.txt")]
+    public void A_path_the_run_could_not_write_is_refused_before_it_starts_with_code_2_and_one_line(string option, string path)
+    {
+        File.WriteAllText(folder.File("run.log"), "the last run's log");
+        // The window's own files are checked before any window opens; the others' runs go without one.
+        string[] others = option switch
+        {
+            "--log" => ["--headless", "--prefs", folder.File("prefs.json")],
+            "--prefs" => ["--headless", "--log", folder.File("run.log")],
+            _ => Files(),
+        };
+        var given = path.Replace("{folder}", folder.Path, StringComparison.Ordinal);
+
+        var (exitCode, output, error) = ProgramProcess.Run([option, given, "--frames", "3", .. others]);
+
+        Assert.Equal(2, exitCode);
+        Assert.Empty(output);
+        Assert.StartsWith($"puckline: {option}: ", Assert.Single(error.Trim().Split('\n')));
+        // The run never began: the main menu would have stored level 0 and the log begun afresh.
+        Assert.False(File.Exists(folder.File("prefs.json")));
+        Assert.Equal("the last run's log", File.ReadAllText(folder.File("run.log")));
+    }
+
     [Fact]
     public void Without_a_display_the_window_is_not_attempted_and_the_program_explains_why()
     {

@@ -4,7 +4,7 @@ using Puckline.Runtime.Preferences;
 
 namespace Puckline.Hosting;
 
-/// <summary>The log and the preference store of one run, from the command line or the default files.</summary>
+/// <summary>The log, the preference store and the final writes of one run, from the command line or the default files.</summary>
 internal sealed class RunServices : IDisposable
 {
     private readonly FileLog log;
@@ -15,9 +15,16 @@ internal sealed class RunServices : IDisposable
         log = new FileLog(LogFile, () => DateTimeOffset.Now, options.LogToConsole ? console : null);
         PreferencesFile = Path.GetFullPath(options.PreferencesFile ?? PreferencePaths.DefaultFile());
         Preferences = new JsonFilePreferenceStore(PreferencesFile, log);
+        Writes = new FinalWrites(log);
     }
 
     public ILog Log => log;
+
+    /// <summary>The files written as the run ends, and those that could not be.</summary>
+    public FinalWrites Writes { get; }
+
+    /// <summary>Why the log file could not be written, once it failed; null while all is well.</summary>
+    public string? LogFailure => log.WriteFailure;
 
     public IPreferenceStore Preferences { get; }
 

@@ -64,7 +64,7 @@ internal static class WindowHost
             engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             RunRules.Apply(options, engine);
             engine.Scenes.LoadImmediately(options.SceneIndex);
-            var frames = RunFrames(engine, renderer, capture, clock, options);
+            var frames = RunFrames(engine, renderer, capture, clock, options, services.Writes);
             // Still drawn meanwhile, as the last frame left it: a score being posted keeps its overlay up.
             ExchangeDrain.Run(engine, ExchangeDrain.Limit, () => DrawFrame(engine, renderer));
             engine.Shutdown();
@@ -83,7 +83,7 @@ internal static class WindowHost
         Raylib.EndDrawing();
     }
 
-    private static int RunFrames(Engine engine, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options)
+    private static int RunFrames(Engine engine, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options, FinalWrites writes)
     {
         var frames = 0;
         var previous = clock.Now;
@@ -101,9 +101,8 @@ internal static class WindowHost
             Raylib.BeginDrawing();
             renderer.Draw(engine);
             capture.SavePending();
-            if (last && options.ScreenshotFile is { } screenshot)
+            if (last && options.ScreenshotFile is { } screenshot && writes.Save("the screenshot", screenshot, () => ScreenCapture.SavePng(screenshot)))
             {
-                ScreenCapture.SavePng(screenshot);
                 engine.Log.Info($"Screenshot saved to {Path.GetFullPath(screenshot)}");
             }
 
@@ -118,7 +117,11 @@ internal static class WindowHost
             engine.FinishFrame();
             if (last)
             {
-                frameTimes?.Save();
+                if (frameTimes is not null)
+                {
+                    writes.Save("the frame times", options.FrameTimesFile!, frameTimes.Save);
+                }
+
                 return frames;
             }
         }

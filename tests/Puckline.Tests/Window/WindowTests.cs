@@ -133,6 +133,25 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         WaitForLine(log, "Table look: Marble");
     }
 
+    [WindowTheory]
+    [InlineData("--screenshot", "the screenshot")]
+    [InlineData("--frame-times", "the frame times")]
+    public void A_file_that_cannot_be_written_as_the_run_ends_gets_one_line_and_code_1_and_the_summary_still_comes(string option, string what)
+    {
+        var log = folder.File("run.log");
+        var target = folder.File("written-at-the-end");
+        using var run = ProgramProcess.Start([option, target, "--frames", "180", "--log", log, "--prefs", folder.File("prefs.json")], Display());
+        WaitForLine(log, WindowHost.FirstFrameLine);
+        // Past the check at the start: a folder now stands where the file is to go.
+        Directory.CreateDirectory(target);
+
+        var (exitCode, output, error) = run.WaitForExit();
+
+        Assert.Equal(1, exitCode);
+        Assert.StartsWith($"puckline: could not save {what} to {target} (", Assert.Single(error.Trim().Split('\n')));
+        Assert.StartsWith("ran: 180 frames", Assert.Single(output.Trim().Split('\n')));
+    }
+
     [WindowFact]
     public async Task A_window_run_ends_only_once_the_exchange_in_flight_at_its_last_frame_is_finished()
     {
