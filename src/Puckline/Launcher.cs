@@ -51,27 +51,28 @@ internal static class Launcher
             return PucklineCommand.UsageExitCode;
         }
 
-        var failures = new List<string>();
+        bool failed;
         using (services)
         {
             services.Log.Info($"Puckline starting: scene {options.SceneIndex}, {(options.Headless ? "headless" : "window")}, seed {options.Seed}, preferences {LogText.Escape(services.PreferencesFile)}");
             var summary = options.Headless ? HeadlessRun.Run(scenes, options, services) : WindowHost.Run(scenes, options, services);
             services.Log.Info(summary.ToString());
-            failures.AddRange(services.Writes.Failures);
-            foreach (var failure in failures)
+            foreach (var failure in services.Writes.Failures)
             {
                 error.WriteLine("puckline: " + failure);
             }
 
             output.WriteLine(summary);
+            failed = services.Writes.Failures.Count > 0;
         }
 
+        // Known only once the log's last lines went out, as it closed.
         if (services.LogFailure is { } logFailure)
         {
             error.WriteLine($"puckline: could not write the log to {LogText.Escape(services.LogFile)} ({LogText.Escape(logFailure)})");
-            failures.Add(logFailure);
+            failed = true;
         }
 
-        return failures.Count == 0 ? 0 : 1;
+        return failed ? 1 : 0;
     }
 }

@@ -63,6 +63,26 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public async Task A_log_that_can_no_longer_be_written_gets_one_line_and_code_1_and_the_summary_still_comes()
+    {
+        // A pipe whose reader takes the first byte and goes away: every later write of the log fails.
+        var log = folder.File("run.log");
+        Run("mkfifo", log);
+        var reader = Task.Run(() =>
+        {
+            using var pipe = new FileStream(log, FileMode.Open, FileAccess.Read);
+            return pipe.ReadByte();
+        });
+
+        var (exitCode, output, error) = ProgramProcess.Run(["--headless", "--frames", "600", "--log", log, "--prefs", folder.File("prefs.json")]);
+
+        Assert.Equal('2', await reader);
+        Assert.Equal(1, exitCode);
+        Assert.StartsWith($"puckline: could not write the log to {log} (", Assert.Single(error.Trim().Split('\n')));
+        Assert.StartsWith("ran: 600 frames", Assert.Single(output.Trim().Split('\n')));
+    }
+
+    [Fact]
     public void Without_a_display_the_window_is_not_attempted_and_the_program_explains_why()
     {
         var (exitCode, _, error) = ProgramProcess.Run(["--frames", "5", .. Files()], new Dictionary<string, string?> { ["DISPLAY"] = null });
