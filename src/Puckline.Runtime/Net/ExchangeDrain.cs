@@ -27,7 +27,8 @@ public static class ExchangeDrain
             return;
         }
 
-        engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Finishing {http.InFlight} exchange(s) still in flight before shutting down, for up to {limit.TotalSeconds:0.###} s"));
+        var count = http.InFlight == 1 ? "1 exchange" : string.Create(CultureInfo.InvariantCulture, $"{http.InFlight} exchanges");
+        engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Finishing {count} still in flight before shutting down, for up to {limit.TotalSeconds:0.###} s"));
         engine.Log.Flush();
         using var deadline = new CancellationTokenSource(limit);
         while (http.InFlight > 0 && !deadline.IsCancellationRequested)

@@ -38,6 +38,11 @@ internal static class OutputPath
             return $"{option}: '{shown}' is a folder; give the path of a file.";
         }
 
+        if (facts.Kind == FileKind.Unknown)
+        {
+            return $"{option}: '{shown}' cannot be looked at (a folder on its way may not be open to this user).";
+        }
+
         if (facts.Kind is not (FileKind.Missing or FileKind.RegularFile))
         {
             return null;

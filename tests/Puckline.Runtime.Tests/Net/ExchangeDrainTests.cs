@@ -34,7 +34,7 @@ public sealed class ExchangeDrainTests
         Assert.Equal(["sent", "reply: stored"], steps);
         Assert.Equal((frames, gameSeconds), (host.FramesRun, host.GameSeconds));
         Assert.Equal(0, host.Engine.Http.InFlight);
-        Assert.Contains("Finishing 1 exchange(s) still in flight before shutting down, for up to 10 s", log.Lines);
+        Assert.Contains("Finishing 1 exchange still in flight before shutting down, for up to 10 s", log.Lines);
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("Abandoned", StringComparison.Ordinal));
     }
 

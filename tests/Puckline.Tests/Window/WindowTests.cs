@@ -174,7 +174,7 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         Assert.StartsWith("ran: 10 frames", output.Trim());
         var log = File.ReadAllLines(folder.File("run.log"));
         int At(string entry) => Array.FindIndex(log, l => l.EndsWith(" INFO " + entry, StringComparison.Ordinal));
-        var finishing = At("Finishing 1 exchange(s) still in flight before shutting down, for up to 10 s");
+        var finishing = At("Finishing 1 exchange still in flight before shutting down, for up to 10 s");
         Assert.True(finishing > 0, "the run did not wait for the exchange");
         Assert.True(At("COUNT IS :: 1") > finishing && At("Engine shut down") > At("COUNT IS :: 1"), string.Join('\n', log));
     }
