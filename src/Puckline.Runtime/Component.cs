@@ -52,10 +52,9 @@ public abstract class Component
                 return;
             }
 
-            var wasRunning = IsActiveAndEnabled;
             enabled = value;
             gameObject?.Engine.NoteLivenessChange();
-            GameObject.Engine.OnComponentEnabledChanged(this, wasRunning);
+            GameObject.Engine.Lifecycle.EnabledChanged(this);
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
@@ -16,28 +15,20 @@ using Puckline.Runtime.UI;
 namespace Puckline.Runtime;
 
 /// <summary>
-/// The runtime the game's components live in: the scene's objects, the main loop that calls their
-/// handlers (order in <see cref="Component"/>), and the facilities they use. A host drives it by
-/// calling <see cref="StepFrame"/>, drawing, then <see cref="FinishFrame"/>, once per frame.
+/// The runtime the game's components live in: the facilities they use, and the scene's objects.
+/// Behind it, <see cref="ObjectRegistry"/> makes, finds and destroys the objects,
+/// <see cref="LifecycleDispatcher"/> calls their lifecycle handlers and <see cref="FrameLoop"/>
+/// runs the frame (the order of both is on <see cref="Component"/>). A host
+/// (<see cref="Hosting.EngineHost"/>) drives it by calling <see cref="StepFrame"/>, drawing, then
+/// <see cref="FinishFrame"/>, once per frame.
 /// </summary>
 public sealed class Engine
 {
     /// <summary>At most this many fixed steps run in one frame; a longer frame drops the rest instead of spiralling.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
-    private const double StepSlack = 1e-9;
-
-    private readonly List<GameObject> objects = [];
-    private readonly List<GameObject> templates = [];
-    private readonly ComponentLists components = new();
-    private readonly List<GameObject> pendingDestroys = [];
-    private readonly List<Component> pendingComponentDestroys = [];
-    private readonly List<Component> deferredActivations = [];
     private readonly List<IEngineSystem> systems = [];
-    private double fixedAccumulator;
-    private bool buildingScene;
-    private bool destroyedSinceSweep;
-    private int? startsLookedForAt;
+    private readonly HandlerGuard guard;
 
     public Engine(EngineSettings settings)
     {
@@ -45,6 +36,11 @@ public sealed class Engine
         Preferences = settings.Preferences;
         WallClock = settings.WallClock;
         Audio = settings.Audio;
+        guard = new HandlerGuard(Log);
+        var components = new ComponentLists();
+        Lifecycle = new LifecycleDispatcher(this, components, guard);
+        Registry = new ObjectRegistry(this, components, Lifecycle);
+        Loop = new FrameLoop(this, components, guard, systems);
         Input = new InputState(settings.Input);
         Random = new GameRandom(settings.Seed);
         Routines = new RoutineScheduler(this);
@@ -91,6 +87,23 @@ public sealed class Engine
 
     public Screen Screen { get; } = new();
 
+    /// <summary>True from the start of <see cref="StepFrame"/> until the end of <see cref="FinishFrame"/>.</summary>
+    public bool IsInFrame => Loop.IsInFrame;
+
+    /// <summary>Set once something asked the application to quit; the host ends after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Objects in the world (not templates), switched on or off.</summary>
+    public IReadOnlyList<GameObject> Objects => Registry.Objects;
+
+    /// <summary>Components of the world's objects, in the order they were added.</summary>
+    public int ComponentCount => Registry.ComponentCount;
+
+    public IReadOnlyList<IEngineSystem> Systems => systems;
+
+    /// <summary>The first active camera tagged "MainCamera", else the first active camera.</summary>
+    public Camera? MainCamera => Registry.MainCamera;
+
     /// <summary>
     /// Counts changes to the scene graph that the widget layout depends on: an object's parent,
     /// sibling order or switch, a component added, enabled, disabled or destroyed, a widget's size,
@@ -106,42 +119,14 @@ public sealed class Engine
     /// </summary>
     internal int LivenessChanges { get; private set; }
 
-    /// <summary>True from the start of <see cref="StepFrame"/> until the end of <see cref="FinishFrame"/>.</summary>
-    public bool IsInFrame { get; private set; }
+    /// <summary>The world's objects and components: made, found, destroyed.</summary>
+    internal ObjectRegistry Registry { get; }
 
-    /// <summary>Set once something asked the application to quit; the host ends after the frame.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>The components' lifecycle handlers.</summary>
+    internal LifecycleDispatcher Lifecycle { get; }
 
-    /// <summary>Objects in the world (not templates), switched on or off.</summary>
-    public IReadOnlyList<GameObject> Objects => objects;
-
-    /// <summary>Components of the world's objects, in the order they were added.</summary>
-    public int ComponentCount => components.Count;
-
-    public IReadOnlyList<IEngineSystem> Systems => systems;
-
-    /// <summary>The first active camera tagged "MainCamera", else the first active camera.</summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            Camera? first = null;
-            foreach (var camera in components.OfType<Camera>())
-            {
-                if (camera.IsActiveAndEnabled)
-                {
-                    if (camera.GameObject.CompareTag("MainCamera"))
-                    {
-                        return camera;
-                    }
-
-                    first ??= camera;
-                }
-            }
-
-            return first;
-        }
-    }
+    /// <summary>The frame loop, through which every host call comes in.</summary>
+    internal FrameLoop Loop { get; }
 
     public T? GetSystem<T>()
         where T : class
@@ -164,174 +149,61 @@ public sealed class Engine
     }
 
     /// <summary>A new object in the world, under <paramref name="parent"/> when given (a template's child is part of the template).</summary>
-    public GameObject CreateObject(string name, GameObject? parent = null)
-    {
-        var created = new GameObject(this, name, isTemplateRoot: false);
-        if (parent is not null)
-        {
-            created.Transform.AttachTo(parent.Transform);
-        }
-
-        if (!created.IsTemplate)
-        {
-            objects.Add(created);
-        }
-
-        return created;
-    }
+    public GameObject CreateObject(string name, GameObject? parent = null) => Registry.CreateObject(name, parent);
 
     /// <summary>A template of the current scene: kept out of the world and copied with <see cref="Instantiate"/>.</summary>
-    public GameObject CreateTemplate(string name)
-    {
-        var template = new GameObject(this, name, isTemplateRoot: true);
-        templates.Add(template);
-        return template;
-    }
+    public GameObject CreateTemplate(string name) => Registry.CreateTemplate(name);
 
     /// <summary>Copies an object and everything under it into the world; references inside the tree point into the copy.</summary>
-    public GameObject Instantiate(GameObject original, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)
-    {
-        var copy = ObjectCopier.Copy(this, original, parent);
-        if (position is { } p)
-        {
-            copy.Transform.Position = p;
-        }
-
-        if (rotation is { } r)
-        {
-            copy.Transform.Rotation = r;
-        }
-
-        foreach (var component in copy.GetComponentsInChildren<Component>(includeInactive: true))
-        {
-            OnComponentAdded(component);
-        }
-
-        return copy;
-    }
+    public GameObject Instantiate(GameObject original, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null) =>
+        Registry.Instantiate(original, position, rotation, parent);
 
     /// <summary>Destroys the object and everything under it at the end of the frame.</summary>
-    public void Destroy(GameObject target)
-    {
-        if (target.IsDestroyed || target.IsDestroyPending)
-        {
-            return;
-        }
-
-        target.IsDestroyPending = true;
-        pendingDestroys.Add(target);
-    }
+    public void Destroy(GameObject target) => Registry.Destroy(target);
 
     /// <summary>Removes one component at the end of the frame.</summary>
-    public void Destroy(Component target)
-    {
-        if (!target.IsDestroyed && !pendingComponentDestroys.Contains(target))
-        {
-            pendingComponentDestroys.Add(target);
-        }
-    }
+    public void Destroy(Component target) => Registry.Destroy(target);
 
     /// <summary>Keeps the object's whole hierarchy through scene loads.</summary>
     public void DontDestroyOnLoad(GameObject target) => target.Transform.Root.GameObject.survivesLoads = true;
 
     /// <summary>The active object of that name (or "parent/child" path), or null.</summary>
-    public GameObject? Find(string name)
-    {
-        var slash = name.IndexOf('/', StringComparison.Ordinal);
-        if (slash >= 0)
-        {
-            var found = Find(name[..slash])?.Transform.Find(name[(slash + 1)..])?.GameObject;
-            return found is { IsLive: true } ? found : null;
-        }
-
-        return objects.Find(o => o.Name == name && o.IsLive);
-    }
+    public GameObject? Find(string name) => Registry.Find(name);
 
     /// <summary>The first active object with the tag, or null.</summary>
-    public GameObject? FindWithTag(string tag) => objects.Find(o => o.Tag == tag && o.IsLive);
+    public GameObject? FindWithTag(string tag) => Registry.FindWithTag(tag);
 
-    public List<GameObject> FindGameObjectsWithTag(string tag) => objects.FindAll(o => o.Tag == tag && o.IsLive);
+    public List<GameObject> FindGameObjectsWithTag(string tag) => Registry.FindGameObjectsWithTag(tag);
 
     /// <summary>The first component of the type on an active object, or null.</summary>
     public T? FindObjectOfType<T>()
-        where T : class
-    {
-        foreach (var match in components.OfType<T>())
-        {
-            if (IsFindable((Component)(object)match))
-            {
-                return match;
-            }
-        }
-
-        return null;
-    }
+        where T : class => Registry.FindObjectOfType<T>();
 
     /// <summary>The components of the type on active objects, in the order they were added.</summary>
     public List<T> FindObjectsOfType<T>()
         where T : class
     {
         var found = new List<T>();
-        FindObjectsOfType(found);
+        Registry.FindObjectsOfType(found);
         return found;
     }
 
     /// <summary>Like <see cref="FindObjectsOfType{T}()"/>, into a list of the caller's (emptied first), so a lookup made every frame allocates nothing.</summary>
     public void FindObjectsOfType<T>(List<T> found)
-        where T : class
-    {
-        found.Clear();
-        foreach (var match in components.OfType<T>())
-        {
-            if (IsFindable((Component)(object)match))
-            {
-                found.Add(match);
-            }
-        }
-    }
+        where T : class => Registry.FindObjectsOfType(found);
 
     /// <summary>
     /// Runs one frame up to and including the GUI pass: advances game time, samples input, starts
     /// new components, steps them, advances tweens and routines, runs the after-frame step, the
     /// fixed steps and the GUI pass. The host draws after it and then calls <see cref="FinishFrame"/>.
     /// </summary>
-    public void StepFrame(double deltaSeconds)
-    {
-        IsInFrame = true;
-        Time.BeginFrame(deltaSeconds);
-        Input.Sample();
-        Http.HandOver();
-        RunSystems(static system => system.FrameStarted(), "frame start");
-        RunStarts();
-        RunPhase(HandlerSet.Update);
-        Tweens.Advance();
-        Routines.ResumeInFrame();
-        RunPhase(HandlerSet.LateUpdate);
-        RunFixedSteps(deltaSeconds * Time.TimeScale);
-        RunSystems(static system => system.GuiBegin(), "GUI begin");
-        RunPhase(HandlerSet.OnGUI);
-        RunSystems(static system => system.GuiEnd(), "GUI end");
-    }
+    public void StepFrame(double deltaSeconds) => Loop.StepFrame(deltaSeconds);
 
     /// <summary>Ends the frame: routines waiting for its end resume, deferred destroys run, changed preferences are saved, a due scene load happens and the frame's log lines are written out.</summary>
-    public void FinishFrame()
-    {
-        Routines.ResumeAtEndOfFrame();
-        ProcessDestroys();
-        SavePreferences();
-        IsInFrame = false;
-        Scenes.ApplyPending();
-        Log.Flush();
-    }
+    public void FinishFrame() => Loop.FinishFrame();
 
     /// <summary>Saves what is unsaved and writes out the log; hosts call it once at exit.</summary>
-    public void Shutdown()
-    {
-        SavePreferences();
-        Http.CancelAll();
-        Log.Info("Engine shut down");
-        Log.Flush();
-    }
+    public void Shutdown() => Loop.Shutdown();
 
     internal void NoteSceneChange() => SceneChanges++;
 
@@ -353,450 +225,15 @@ public sealed class Engine
 
     /// <summary>The world's components of the type, destroyed ones included until the end of the frame; read it, never change it.</summary>
     internal List<T> ComponentsOfType<T>()
-        where T : class => components.OfType<T>();
+        where T : class => Registry.ComponentsOfType<T>();
 
-    internal void OnComponentAdded(Component component)
-    {
-        if (component.GameObject.IsTemplate)
-        {
-            return;
-        }
+    /// <summary>Calls a callback of the game's; one that throws is logged and the loop goes on.</summary>
+    internal void Invoke(Action? action, GameObject? context, string what) => guard.Invoke(action, context, what);
 
-        components.Add(component);
-        if (buildingScene)
-        {
-            deferredActivations.Add(component);
-        }
-        else if (component.GameObject.IsLive)
-        {
-            Activate(component);
-        }
-    }
-
-    internal void OnComponentEnabledChanged(Component component, bool wasRunning)
-    {
-        if (component.GameObject.IsTemplate || (buildingScene && !component.Awoken))
-        {
-            return;
-        }
-
-        var running = component.IsActiveAndEnabled;
-        if (running && !wasRunning && component.Awoken && !component.EnableCalled)
-        {
-            component.EnableCalled = true;
-            Call(component, c => c.OnEnable(), nameof(Component.OnEnable));
-        }
-        else if (!running && component.EnableCalled)
-        {
-            component.EnableCalled = false;
-            Call(component, c => c.OnDisable(), nameof(Component.OnDisable));
-        }
-    }
-
-    /// <summary>Brings the handlers of an object's hierarchy in line with it being switched on or off.</summary>
-    internal void OnLivenessChanged(GameObject target, bool wasLive)
-    {
-        var live = target.IsLive;
-        if (live == wasLive || (buildingScene && live))
-        {
-            return;
-        }
-
-        if (live)
-        {
-            WakeHierarchy(target);
-        }
-        else
-        {
-            SendHierarchyToSleep(target);
-        }
-    }
-
-    internal void Invoke(Action? action, GameObject? context, string what)
-    {
-        if (action is null)
-        {
-            return;
-        }
-
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{what} on '{context?.Name}' failed: {e}");
-        }
-    }
-
-    /// <summary>Destroys every object of the scene that does not survive loads; called by the scene manager.</summary>
+    /// <summary>Destroys every object of the scene that does not survive loads, then tells the systems; called by the scene manager.</summary>
     internal void UnloadScene()
     {
-        foreach (var gameObject in objects.ToArray())
-        {
-            if (gameObject.Transform.Parent is null && !gameObject.SurvivesSceneLoads && !gameObject.IsDestroyed)
-            {
-                DestroyNow(gameObject);
-            }
-        }
-
-        pendingDestroys.RemoveAll(o => o.IsDestroyed);
-        pendingComponentDestroys.RemoveAll(c => c.IsDestroyed);
-        templates.Clear();
-        RemoveDestroyed();
-        RunSystems(static system => system.SceneUnloaded(), "scene unload");
-    }
-
-    /// <summary>
-    /// A scene load is the pause in which to collect: building a scene leaves large painting
-    /// buffers behind that only a full collection returns, and play rarely triggers one, so
-    /// without this they would stay in memory for the whole scene.
-    /// </summary>
-    private static void CollectLoadingGarbage()
-    {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect();
-    }
-
-    /// <summary>Builds a scene's objects, then wakes them all; they start in the next frame.</summary>
-    internal void BuildScene(SceneDefinition scene)
-    {
-        buildingScene = true;
-        try
-        {
-            scene.Build(this);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Building scene '{scene.Name}' failed: {e}");
-        }
-        finally
-        {
-            buildingScene = false;
-        }
-
-        CollectLoadingGarbage();
-
-        var toWake = deferredActivations.ToArray();
-        deferredActivations.Clear();
-        foreach (var component in toWake)
-        {
-            if (component.GameObject.IsLive && !component.Awoken && !component.IsDestroyed)
-            {
-                component.Awoken = true;
-                Call(component, c => c.Awake(), nameof(Component.Awake));
-            }
-        }
-
-        foreach (var component in toWake)
-        {
-            if (component.IsActiveAndEnabled && component.Awoken && !component.EnableCalled)
-            {
-                component.EnableCalled = true;
-                Call(component, c => c.OnEnable(), nameof(Component.OnEnable));
-            }
-        }
-    }
-
-    private void Activate(Component component)
-    {
-        if (!component.Awoken)
-        {
-            component.Awoken = true;
-            Call(component, c => c.Awake(), nameof(Component.Awake));
-        }
-
-        if (component.IsActiveAndEnabled && !component.EnableCalled)
-        {
-            component.EnableCalled = true;
-            Call(component, c => c.OnEnable(), nameof(Component.OnEnable));
-        }
-    }
-
-    private void WakeHierarchy(GameObject target)
-    {
-        if (!target.IsLive)
-        {
-            return;
-        }
-
-        foreach (var component in target.Components.ToArray())
-        {
-            if (!component.IsDestroyed)
-            {
-                Activate(component);
-            }
-        }
-
-        foreach (var child in target.Transform.Children.ToArray())
-        {
-            WakeHierarchy(child.GameObject);
-        }
-    }
-
-    private void SendHierarchyToSleep(GameObject target)
-    {
-        Tweens.Stop(target);
-        Routines.StopAllOf(target);
-        foreach (var component in target.Components.ToArray())
-        {
-            if (component.EnableCalled)
-            {
-                component.EnableCalled = false;
-                Call(component, c => c.OnDisable(), nameof(Component.OnDisable));
-            }
-        }
-
-        foreach (var child in target.Transform.Children.ToArray())
-        {
-            if (child.GameObject.ActiveSelf)
-            {
-                SendHierarchyToSleep(child.GameObject);
-            }
-        }
-    }
-
-    private static bool IsFindable(Component component) => component.GameObject.IsLive && !component.IsDestroyed;
-
-    private void RunStarts()
-    {
-        // A component waiting to start can only become able to once something changed what runs.
-        var changes = LivenessChanges;
-        if (startsLookedForAt == changes)
-        {
-            return;
-        }
-
-        startsLookedForAt = changes;
-        var unstarted = components.Unstarted;
-        var count = unstarted.Count;
-        var anyStarted = false;
-        for (var i = 0; i < count; i++)
-        {
-            var component = unstarted[i];
-            if (!component.Started && component.IsActiveAndEnabled)
-            {
-                component.Started = true;
-                anyStarted = true;
-                Call(component, c => c.Start(), nameof(Component.Start));
-            }
-        }
-
-        if (anyStarted)
-        {
-            components.ForgetStarted();
-        }
-    }
-
-    private void RunPhase(HandlerSet phase)
-    {
-        var handling = components.WithHandler(phase);
-        var count = handling.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = handling[i];
-            if (!component.Started || !component.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (phase)
-                {
-                    case HandlerSet.Update:
-                        component.Update();
-                        break;
-                    case HandlerSet.LateUpdate:
-                        component.LateUpdate();
-                        break;
-                    case HandlerSet.FixedUpdate:
-                        component.FixedUpdate();
-                        break;
-                    case HandlerSet.OnGUI:
-                        component.OnGUI();
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                LogHandlerFailure(component, phase.ToString(), e);
-            }
-        }
-    }
-
-    private void RunFixedSteps(double deltaSeconds)
-    {
-        fixedAccumulator += deltaSeconds;
-        var steps = 0;
-        while (fixedAccumulator + StepSlack >= GameClock.FixedStep && steps < MaxFixedStepsPerFrame)
-        {
-            fixedAccumulator -= GameClock.FixedStep;
-            steps++;
-            Time.InFixedStep = true;
-            try
-            {
-                RunPhase(HandlerSet.FixedUpdate);
-                RunSystems(static system => system.FixedStep(GameClock.FixedStep), "fixed step");
-            }
-            finally
-            {
-                Time.InFixedStep = false;
-            }
-        }
-
-        if (steps == MaxFixedStepsPerFrame)
-        {
-            fixedAccumulator = Math.Min(fixedAccumulator, GameClock.FixedStep);
-        }
-    }
-
-    private void ProcessDestroys()
-    {
-        while (pendingDestroys.Count > 0 || pendingComponentDestroys.Count > 0)
-        {
-            var objectsDue = pendingDestroys.ToArray();
-            var componentsDue = pendingComponentDestroys.ToArray();
-            pendingDestroys.Clear();
-            pendingComponentDestroys.Clear();
-            foreach (var component in componentsDue)
-            {
-                DestroyComponentNow(component);
-            }
-
-            foreach (var gameObject in objectsDue)
-            {
-                if (!gameObject.IsDestroyed)
-                {
-                    DestroyNow(gameObject);
-                }
-            }
-        }
-
-        RemoveDestroyed();
-    }
-
-    private void DestroyNow(GameObject target)
-    {
-        if (target.IsTemplate)
-        {
-            templates.Remove(target);
-        }
-
-        if (target.IsLive)
-        {
-            SendHierarchyToSleep(target);
-        }
-
-        MarkDestroyed(target);
-        target.Transform.Detach();
-    }
-
-    private void MarkDestroyed(GameObject target)
-    {
-        foreach (var child in target.Transform.Children.ToArray())
-        {
-            MarkDestroyed(child.GameObject);
-        }
-
-        Tweens.Stop(target);
-        Routines.StopAllOf(target);
-        foreach (var component in target.Components.ToArray())
-        {
-            FinishComponent(component);
-        }
-
-        target.IsDestroyed = true;
-        target.IsDestroyPending = false;
-        destroyedSinceSweep = true;
-    }
-
-    private void DestroyComponentNow(Component component)
-    {
-        if (component.IsDestroyed)
-        {
-            return;
-        }
-
-        if (component.EnableCalled)
-        {
-            component.EnableCalled = false;
-            Call(component, c => c.OnDisable(), nameof(Component.OnDisable));
-        }
-
-        FinishComponent(component);
-        component.GameObject.RemoveComponent(component);
-    }
-
-    private void FinishComponent(Component component)
-    {
-        Routines.StopAll(component);
-        var awoken = component.Awoken;
-        component.IsDestroyed = true;
-        destroyedSinceSweep = true;
-        if (awoken)
-        {
-            Call(component, c => c.OnDestroy(), nameof(Component.OnDestroy));
-        }
-    }
-
-    private void RemoveDestroyed()
-    {
-        if (!destroyedSinceSweep)
-        {
-            return;
-        }
-
-        destroyedSinceSweep = false;
-        objects.RemoveAll(static o => o.IsDestroyed);
-        components.RemoveDestroyed();
-    }
-
-    private void SavePreferences()
-    {
-        if (!Preferences.HasUnsavedChanges)
-        {
-            return;
-        }
-
-        try
-        {
-            Preferences.Save();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Saving preferences failed: {e.Message}");
-        }
-    }
-
-    private void Call(Component component, Action<Component> handler, string name)
-    {
-        try
-        {
-            handler(component);
-        }
-        catch (Exception e)
-        {
-            LogHandlerFailure(component, name, e);
-        }
-    }
-
-    private void LogHandlerFailure(Component component, string handler, Exception e) =>
-        Log.Error($"{component.GetType().Name}.{handler} on '{component.GameObject.Name}' failed: {e}");
-
-    /// <summary>Calls the hook on every system in turn; one that throws is logged and the rest still run.</summary>
-    private void RunSystems(Action<IEngineSystem> hook, string what)
-    {
-        foreach (var system in systems)
-        {
-            try
-            {
-                hook(system);
-            }
-            catch (Exception e)
-            {
-                Log.Error($"{what} failed: {e}");
-            }
-        }
+        Registry.UnloadScene();
+        guard.RunSystems(systems, static system => system.SceneUnloaded(), "scene unload");
     }
 }

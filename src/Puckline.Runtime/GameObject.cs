@@ -83,7 +83,7 @@ public sealed class GameObject
         var wasLive = IsLive;
         activeSelf = value;
         Engine.NoteLivenessChange();
-        Engine.OnLivenessChanged(this, wasLive);
+        Engine.Lifecycle.LivenessChanged(this, wasLive);
     }
 
     /// <summary>Sets the active flag while an object is being made, with no handlers called.</summary>
@@ -110,7 +110,7 @@ public sealed class GameObject
         component.Attach(this);
         components.Add(component);
         Engine.NoteLivenessChange();
-        Engine.OnComponentAdded(component);
+        Engine.Registry.Register(component);
         return component;
     }
 
@@ -209,7 +209,7 @@ public sealed class GameObject
         Engine.NoteSceneChange();
     }
 
-    internal void OnParentChanged(bool wasLive) => Engine.OnLivenessChanged(this, wasLive);
+    internal void OnParentChanged(bool wasLive) => Engine.Lifecycle.LivenessChanged(this, wasLive);
 
     private void CollectInChildren<T>(List<T> found, bool includeInactive)
         where T : class

@@ -9,8 +9,8 @@ public sealed class Screen
 
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
 
-    /// <summary>Called by hosts when the window is resized.</summary>
-    public void Resize(int width, int height)
+    /// <summary>Called by hosts when the window is resized; a component only reads the size.</summary>
+    internal void Resize(int width, int height)
     {
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);

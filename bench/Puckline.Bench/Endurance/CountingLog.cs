@@ -14,6 +14,8 @@ internal sealed class CountingLog(ILog file) : ILog
 
     public void Info(string message) => file.Info(message);
 
+    public void Warning(string message) => file.Warning(message);
+
     public void Error(string message)
     {
         Errors++;

@@ -1,4 +1,3 @@
-
 namespace Puckline.Bench.Match;
 
 /// <summary>The command line of a default headless match: the match scene, the bot for player 1, stopping at the result.</summary>

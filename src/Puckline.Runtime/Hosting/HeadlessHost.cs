@@ -12,7 +12,7 @@ namespace Puckline.Runtime.Hosting;
 /// game time and the wall clock by exactly 1/60 s, input comes from a script, preferences live in
 /// memory unless a store is given, and the random source is seeded.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : EngineHost
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
@@ -20,51 +20,37 @@ public sealed class HeadlessHost
     private const double WallClockStart = 1_000_000.0;
 
     public HeadlessHost(SceneRegistry? scenes = null, HeadlessHostOptions? options = null)
+        : this(scenes ?? new SceneRegistry(), options ?? new HeadlessHostOptions(), new ScriptedInputSource(), new ManualWallClock(WallClockStart))
     {
-        options ??= new HeadlessHostOptions();
-        Log = options.Log ?? new MemoryLog();
-        Preferences = options.Preferences ?? new MemoryPreferenceStore();
-        Engine = new Engine(new EngineSettings
+    }
+
+    private HeadlessHost(SceneRegistry scenes, HeadlessHostOptions options, ScriptedInputSource input, ManualWallClock wallClock)
+        : base(new EngineSettings
         {
-            Scenes = scenes ?? new SceneRegistry(),
-            Input = Input,
-            Preferences = Preferences,
-            Log = Log,
-            WallClock = WallClock,
+            Scenes = scenes,
+            Input = input,
+            Preferences = options.Preferences ?? new MemoryPreferenceStore(),
+            Log = options.Log ?? new MemoryLog(),
+            WallClock = wallClock,
             Seed = options.Seed,
             Audio = options.Audio ?? new SilentAudioOutput(),
             Systems = options.Systems,
-        });
-        Engine.Screen.Resize(options.ScreenWidth, options.ScreenHeight);
+        })
+    {
+        Input = input;
+        WallClock = wallClock;
+        ResizeScreen(options.ScreenWidth, options.ScreenHeight);
     }
 
-    public Engine Engine { get; }
+    public ScriptedInputSource Input { get; }
 
-    public ScriptedInputSource Input { get; } = new();
+    public ManualWallClock WallClock { get; }
 
-    public ManualWallClock WallClock { get; } = new(WallClockStart);
+    public ILog Log => Engine.Log;
 
-    public ILog Log { get; }
-
-    public IPreferenceStore Preferences { get; }
-
-    /// <summary>Frames run so far.</summary>
-    public int FramesRun { get; private set; }
+    public IPreferenceStore Preferences => Engine.Preferences;
 
     public double GameSeconds => Engine.Time.TimeAsDouble;
-
-    /// <summary>Replaces the current scene at once, as between frames.</summary>
-    public void LoadScene(string name) => Engine.Scenes.LoadImmediately(name);
-
-    public void LoadScene(int buildIndex) => Engine.Scenes.LoadImmediately(buildIndex);
-
-    public void RunFrame()
-    {
-        WallClock.Advance(FrameSeconds);
-        Engine.StepFrame(FrameSeconds);
-        Engine.FinishFrame();
-        FramesRun++;
-    }
 
     public void RunFrames(int count)
     {
@@ -113,5 +99,11 @@ public sealed class HeadlessHost
         }
 
         return false;
+    }
+
+    protected override double BeginFrame()
+    {
+        WallClock.Advance(FrameSeconds);
+        return FrameSeconds;
     }
 }

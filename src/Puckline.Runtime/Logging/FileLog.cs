@@ -5,10 +5,10 @@ using Puckline.Runtime.Platform;
 namespace Puckline.Runtime.Logging;
 
 /// <summary>
-/// Writes each line as <c>2026-12-22 23:10:05.123 INFO message</c> to a file, and to an echo
-/// writer (the console) when given one. Each run starts the file afresh, since the game logs
-/// many lines every frame; the previous run's file is kept beside it with ".1" added, so the log
-/// of a run that went wrong survives the next start. Lines are buffered and written out at
+/// Writes each line as <c>2026-12-22 23:10:05.123 INFO message</c> (WARN and ERROR at the other
+/// levels) to a file, and to an echo writer (the console) when given one. Each run starts the
+/// file afresh, since the game logs many lines every frame; the previous run's file is kept beside
+/// it with ".1" added, so the log of a run that went wrong survives the next start. Lines are buffered and written out at
 /// <see cref="Flush"/>, which the engine calls at the end of every frame, at every error line and
 /// when the log is disposed, so a crash loses at most the lines of the frame it happened in; lines
 /// from several threads never interleave.
@@ -54,6 +54,8 @@ public sealed class FileLog : ILog, IDisposable
     public static string PreviousRunPath(string path) => path + ".1";
 
     public void Info(string message) => Write("INFO", message, flush: false);
+
+    public void Warning(string message) => Write("WARN", message, flush: false);
 
     /// <summary>Writes the line and everything buffered before it to the file at once.</summary>
     public void Error(string message) => Write("ERROR", message, flush: true);

@@ -6,6 +6,9 @@ public interface ILog
     /// <summary>Writes one information-level line.</summary>
     void Info(string message);
 
+    /// <summary>Writes one warning-level line: something was asked for that the runtime did differently, and the run goes on.</summary>
+    void Warning(string message);
+
     /// <summary>Writes one error-level line; used by the runtime for failures the game did not catch.</summary>
     void Error(string message);
 

@@ -4,6 +4,7 @@ namespace Puckline.Runtime.Logging;
 public sealed class MemoryLog : ILog
 {
     private readonly List<string> lines = [];
+    private readonly List<string> warnings = [];
     private readonly List<string> errors = [];
     private readonly Lock adding = new();
 
@@ -15,6 +16,18 @@ public sealed class MemoryLog : ILog
             lock (adding)
             {
                 return [.. lines];
+            }
+        }
+    }
+
+    /// <summary>The warning messages so far, oldest first.</summary>
+    public IReadOnlyList<string> Warnings
+    {
+        get
+        {
+            lock (adding)
+            {
+                return [.. warnings];
             }
         }
     }
@@ -36,6 +49,14 @@ public sealed class MemoryLog : ILog
         lock (adding)
         {
             lines.Add(message);
+        }
+    }
+
+    public void Warning(string message)
+    {
+        lock (adding)
+        {
+            warnings.Add(message);
         }
     }
 

@@ -31,7 +31,9 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal PhysicsWorld(Engine engine)
     {
-        world = new World { Gravity = new JVector(0f, -9.81f, 0f) };
+        // The repeatable solve order, set on purpose: a replayed match must come out the same on
+        // any machine, and the regular solver promises that only as long as it stays on one thread.
+        world = new World { Gravity = new JVector(0f, -9.81f, 0f), SolveMode = SolveMode.Deterministic };
         bounces = new BounceRestorer(world);
         world.BroadPhaseFilter = new TriggerPairFilter(colliders);
         world.NarrowPhaseFilter = new PairMaterialFilter(world, colliders, bounces);

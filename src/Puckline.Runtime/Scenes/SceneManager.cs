@@ -1,3 +1,5 @@
+using System.Runtime;
+
 namespace Puckline.Runtime.Scenes;
 
 /// <summary>
@@ -9,6 +11,7 @@ public sealed class SceneManager
 {
     private readonly Engine engine;
     private SceneLoad? pending;
+    private bool switching;
 
     internal SceneManager(Engine engine, SceneRegistry registry)
     {
@@ -32,10 +35,15 @@ public sealed class SceneManager
 
     public SceneLoad LoadSceneAsync(int buildIndex) => Request(Resolve(buildIndex), asynchronous: true);
 
-    /// <summary>Replaces the current scene at once; for hosts, outside any frame.</summary>
-    public void LoadImmediately(string name) => Switch(Resolve(name));
+    /// <summary>
+    /// Replaces the current scene at once: a host's load between frames, reached only through the
+    /// host. Asked for while a frame runs or a scene is loading (a component that got hold of its
+    /// host), it becomes the end-of-frame load <see cref="LoadScene(string)"/> gives, with a
+    /// warning: a switch under the loop would take objects out of the lists it is walking.
+    /// </summary>
+    internal void LoadAtOnce(string name) => LoadAtOnce(Resolve(name));
 
-    public void LoadImmediately(int buildIndex) => Switch(Resolve(buildIndex));
+    internal void LoadAtOnce(int buildIndex) => LoadAtOnce(Resolve(buildIndex));
 
     /// <summary>Carries out a pending load that is due; called by the engine at the very end of a frame.</summary>
     internal void ApplyPending()
@@ -59,13 +67,46 @@ public sealed class SceneManager
         return pending;
     }
 
+    /// <summary>
+    /// A scene load is the pause in which to collect: building a scene leaves large painting
+    /// buffers behind that only a full collection returns, and play rarely triggers one, so
+    /// without this they would stay in memory for the whole scene.
+    /// </summary>
+    private static void CollectLoadingGarbage()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
+    }
+
+    private void LoadAtOnce(SceneDefinition scene)
+    {
+        if (engine.IsInFrame || switching)
+        {
+            engine.Log.Warning($"Scene '{scene.Name}' was asked to load at once while a frame or a load was running; it loads at the end of the frame instead");
+            Request(scene, asynchronous: false);
+            return;
+        }
+
+        Switch(scene);
+    }
+
     private void Switch(SceneDefinition scene)
     {
         engine.Log.Info($"Loading scene '{scene.Name}' (build index {scene.BuildIndex})");
-        engine.UnloadScene();
-        ActiveScene = scene;
-        LoadCount++;
-        engine.BuildScene(scene);
+        switching = true;
+        try
+        {
+            engine.UnloadScene();
+            ActiveScene = scene;
+            LoadCount++;
+            engine.Lifecycle.BuildScene(scene);
+        }
+        finally
+        {
+            switching = false;
+        }
+
+        CollectLoadingGarbage();
     }
 
     private SceneDefinition Resolve(string name) =>

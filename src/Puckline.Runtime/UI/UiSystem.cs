@@ -25,8 +25,8 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>This frame's paint commands, complete once the frame's GUI pass is over.</summary>
     public UiDrawList DrawList { get; } = new();
 
-    /// <summary>Measures text in the renderer's font; the desktop host replaces the headless default.</summary>
-    public ITextMeasurer TextMeasurer { get; set; } = new MonospaceTextMeasurer();
+    /// <summary>Measures text in the renderer's font; the desktop host hands its own in, in place of the headless default.</summary>
+    public ITextMeasurer TextMeasurer { get; internal set; } = new MonospaceTextMeasurer();
 
     /// <summary>The text input that takes typing, or null.</summary>
     public TextInput? FocusedInput { get; private set; }

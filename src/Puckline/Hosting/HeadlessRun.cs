@@ -1,16 +1,11 @@
 using System.Diagnostics;
 using Puckline.CommandLine;
 using Puckline.Runtime.Hosting;
-using Puckline.Runtime.Net;
 using Puckline.Runtime.Scenes;
 
 namespace Puckline.Hosting;
 
-/// <summary>
-/// A run without a window: frames on the virtual clocks, as fast as they go, until the limit or a
-/// quit; then the exchanges still in flight are finished in wall time, since game time runs far
-/// ahead of the network.
-/// </summary>
+/// <summary>A run without a window: frames on the virtual clocks, as fast as they go, until the limit or a quit.</summary>
 internal static class HeadlessRun
 {
     public static RunSummary Run(SceneRegistry scenes, LaunchOptions options, RunServices services)
@@ -22,15 +17,6 @@ internal static class HeadlessRun
             Log = services.Log,
             Preferences = services.Preferences,
         });
-        RunRules.Apply(options, host.Engine);
-        host.LoadScene(options.SceneIndex);
-        while (!RunRules.ShouldStop(options, host.Engine, host.FramesRun))
-        {
-            host.RunFrame();
-        }
-
-        ExchangeDrain.Run(host.Engine, ExchangeDrain.Limit);
-        host.Engine.Shutdown();
-        return RunRules.Summarise(host.Engine, host.FramesRun, wall.Elapsed.TotalSeconds);
+        return RunRules.Play(host, options, wall);
     }
 }

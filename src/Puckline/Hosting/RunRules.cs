@@ -1,27 +1,36 @@
+using System.Diagnostics;
 using Puckline.CommandLine;
 using Puckline.Game.Bot;
 using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
+using Puckline.Runtime.Hosting;
+using Puckline.Runtime.Net;
 
 namespace Puckline.Hosting;
 
-/// <summary>What the command line changes in a run of either host: who plays, and when it stops.</summary>
+/// <summary>A run of either host from the command line: who plays, where it starts, when it stops, and what it reports.</summary>
 internal static class RunRules
 {
-    /// <summary>Puts the bot in front of the engine's input, letting the host's own input through while it waits.</summary>
-    public static void Apply(LaunchOptions options, Engine engine)
+    /// <summary>Plays the run to its end, finishes its exchanges and shuts the engine down; <paramref name="wall"/> has timed it from the start.</summary>
+    public static RunSummary Play(EngineHost host, LaunchOptions options, Stopwatch wall)
     {
+        var engine = host.Engine;
         if (options.Bot)
         {
+            // The bot stands in front of the host's own input, letting it through while it waits.
             engine.Input.Source = new BotPlayer(engine, options.Seed, engine.Input.Source);
         }
+
+        host.LoadScene(options.SceneIndex);
+        host.RunToEnd(() => ShouldStop(options, engine, host.FramesRun));
+        // Game time runs far ahead of the network: what the last frames sent is let finish in wall time.
+        host.FinishExchanges(ExchangeDrain.Limit);
+        host.Shutdown();
+        return new RunSummary(host.FramesRun, engine.Time.TimeAsDouble, wall.Elapsed.TotalSeconds, MatchOutcome.Read(engine));
     }
 
-    public static bool ShouldStop(LaunchOptions options, Engine engine, int framesRun) =>
+    private static bool ShouldStop(LaunchOptions options, Engine engine, int framesRun) =>
         engine.QuitRequested
         || options.Limit.IsReached(framesRun, engine.Time.TimeAsDouble)
         || (options.UntilResult && MatchOutcome.Read(engine) is not null);
-
-    public static RunSummary Summarise(Engine engine, int framesRun, double wallSeconds) =>
-        new(framesRun, engine.Time.TimeAsDouble, wallSeconds, MatchOutcome.Read(engine));
 }

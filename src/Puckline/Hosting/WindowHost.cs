@@ -5,7 +5,7 @@ using Puckline.Input;
 using Puckline.Platform;
 using Puckline.Rendering;
 using Puckline.Runtime;
-using Puckline.Runtime.Net;
+using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Scenes;
 using Raylib_cs;
 
@@ -15,9 +15,10 @@ namespace Puckline.Hosting;
 /// A run in a window: a resizable 1280×720 window at 60 frames a second, the engine on the real
 /// clocks, the window's mouse and keys as input, sounds through the audio device, and each frame
 /// drawn after the engine's step. The last frame can be saved as a screenshot. Closing the window
-/// ends the run like a limit does: exchanges in flight are finished first, with the window kept drawn.
+/// ends the run like a limit does: the exchanges in flight are finished first, the last frame
+/// drawn on meanwhile, so a score being posted keeps its overlay up.
 /// </summary>
-internal static class WindowHost
+internal sealed class WindowHost : EngineHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -28,6 +29,29 @@ internal static class WindowHost
 
     /// <summary>A frame longer than this (the window was dragged, the machine stalled) counts as this long.</summary>
     private const double LongestFrame = 0.25;
+
+    private readonly FrameRenderer renderer;
+    private readonly WindowScreenCapture capture;
+    private readonly StopwatchWallClock clock;
+    private readonly LaunchOptions options;
+    private readonly FrameTimeRecorder? frameTimes;
+    private readonly FinalWrites writes;
+    private double previousFrameAt;
+
+    private WindowHost(EngineSettings settings, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options, FinalWrites writes)
+        : base(settings)
+    {
+        this.renderer = renderer;
+        this.capture = capture;
+        this.clock = clock;
+        this.options = options;
+        this.writes = writes;
+        frameTimes = options.FrameTimesFile is { } timesFile ? new FrameTimeRecorder(timesFile) : null;
+        UseTextMeasurer(renderer.TextMeasurer);
+        ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    protected override bool CloseRequested => Raylib.WindowShouldClose();
 
     public static RunSummary Run(SceneRegistry scenes, LaunchOptions options, RunServices services)
     {
@@ -45,7 +69,7 @@ internal static class WindowHost
             using var renderer = new FrameRenderer();
             var clock = new StopwatchWallClock();
             var capture = new WindowScreenCapture(services.Log, WindowScreenCapture.DefaultFolder());
-            var engine = new Engine(new EngineSettings
+            var settings = new EngineSettings
             {
                 Scenes = scenes,
                 Input = new RaylibInputSource(),
@@ -59,16 +83,15 @@ internal static class WindowHost
                     _ => new DesktopShareService(services.Log, ProgramRunner.FromEnvironment(), Environment.GetEnvironmentVariable),
                     _ => capture,
                 ],
-            });
-            engine.UI.TextMeasurer = renderer.TextMeasurer;
-            engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            RunRules.Apply(options, engine);
-            engine.Scenes.LoadImmediately(options.SceneIndex);
-            var frames = RunFrames(engine, renderer, capture, clock, options, services.Writes);
-            // Still drawn meanwhile, as the last frame left it: a score being posted keeps its overlay up.
-            ExchangeDrain.Run(engine, ExchangeDrain.Limit, () => DrawFrame(engine, renderer));
-            engine.Shutdown();
-            return RunRules.Summarise(engine, frames, wall.Elapsed.TotalSeconds);
+            };
+            var host = new WindowHost(settings, renderer, capture, clock, options, services.Writes);
+            var summary = RunRules.Play(host, options, wall);
+            if (host.frameTimes is { } frameTimes)
+            {
+                services.Writes.Save("the frame times", options.FrameTimesFile!, frameTimes.Save);
+            }
+
+            return summary;
         }
         finally
         {
@@ -76,54 +99,40 @@ internal static class WindowHost
         }
     }
 
-    private static void DrawFrame(Engine engine, FrameRenderer renderer)
+    protected override double BeginFrame()
     {
-        Raylib.BeginDrawing();
-        renderer.Draw(engine);
-        Raylib.EndDrawing();
+        frameTimes?.FrameStarting();
+        var now = clock.Now;
+        var delta = FramesRun == 0 ? 1.0 / FramesPerSecond : Math.Clamp(now - previousFrameAt, 0.0, LongestFrame);
+        previousFrameAt = now;
+        ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return delta;
     }
 
-    private static int RunFrames(Engine engine, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options, FinalWrites writes)
+    protected override void Draw()
     {
-        var frames = 0;
-        var previous = clock.Now;
-        var frameTimes = options.FrameTimesFile is { } timesFile ? new FrameTimeRecorder(timesFile) : null;
-        while (true)
+        Raylib.BeginDrawing();
+        renderer.Draw(Engine);
+        capture.SavePending();
+        if (IsLastFrame && options.ScreenshotFile is { } screenshot && writes.Save("the screenshot", screenshot, () => ScreenCapture.SavePng(screenshot)))
         {
-            frameTimes?.FrameStarting();
-            var now = clock.Now;
-            var delta = frames == 0 ? 1.0 / FramesPerSecond : Math.Clamp(now - previous, 0.0, LongestFrame);
-            previous = now;
-            engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            engine.StepFrame(delta);
-            frames++;
-            var last = Raylib.WindowShouldClose() || RunRules.ShouldStop(options, engine, frames);
-            Raylib.BeginDrawing();
-            renderer.Draw(engine);
-            capture.SavePending();
-            if (last && options.ScreenshotFile is { } screenshot && writes.Save("the screenshot", screenshot, () => ScreenCapture.SavePng(screenshot)))
-            {
-                engine.Log.Info($"Screenshot saved to {Path.GetFullPath(screenshot)}");
-            }
-
-            var beforePresent = Stopwatch.GetTimestamp();
-            Raylib.EndDrawing();
-            frameTimes?.Presenting(beforePresent, Stopwatch.GetTimestamp());
-            if (frames == 1)
-            {
-                engine.Log.Info(FirstFrameLine);
-            }
-
-            engine.FinishFrame();
-            if (last)
-            {
-                if (frameTimes is not null)
-                {
-                    writes.Save("the frame times", options.FrameTimesFile!, frameTimes.Save);
-                }
-
-                return frames;
-            }
+            Engine.Log.Info($"Screenshot saved to {Path.GetFullPath(screenshot)}");
         }
+
+        var beforePresent = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        frameTimes?.Presenting(beforePresent, Stopwatch.GetTimestamp());
+        if (FramesRun == 1)
+        {
+            Engine.Log.Info(FirstFrameLine);
+        }
+    }
+
+    /// <summary>Draws the last stepped frame again, so the window stays drawn while the run finishes its exchanges.</summary>
+    protected override void Redraw()
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(Engine);
+        Raylib.EndDrawing();
     }
 }

@@ -1,4 +1,5 @@
 using Puckline.Runtime.Hosting;
+using Puckline.Runtime.Logging;
 using Puckline.Runtime.Scenes;
 
 namespace Puckline.Runtime.Tests.Core;
@@ -16,19 +17,29 @@ public class SceneTests
                 var button = engine.CreateObject("BtnPlay").AddComponent(new Recorder { journal = journal, label = "menu" });
                 ((Recorder)button).onUpdate = self =>
                 {
-                    if (loadFromMenu)
+                    if (loadFromMenu || loadAtOnceFromMenu)
                     {
-                        loadFromMenu = false;
-                        engine.Scenes.LoadScene(1);
+                        if (loadFromMenu)
+                        {
+                            engine.Scenes.LoadScene(1);
+                        }
+                        else
+                        {
+                            host!.LoadScene(1);
+                        }
+
+                        loadFromMenu = loadAtOnceFromMenu = false;
                         journal.Add("after load request");
                     }
                 };
             })
-            .Add("MainScene", engine => engine.CreateObject("Table").AddComponent(new Recorder { journal = journal, label = "match" }));
+            .Add("MainScene", engine => engine.CreateObject("Table").AddComponent(new Recorder { journal = journal, label = "match" }))
+            .Add("Relay", engine => engine.CreateObject("Relay").AddComponent(new LoadsAtOnceWhenWoken { ask = () => host!.LoadScene("MainScene") }));
         host = new HeadlessHost(scenes);
     }
 
     private bool loadFromMenu;
+    private bool loadAtOnceFromMenu;
 
     [Fact]
     public void A_scene_is_built_whole_before_its_objects_wake_and_they_start_in_the_next_frame()
@@ -58,6 +69,46 @@ public class SceneTests
         journal.Clear();
         host.RunFrame();
         Assert.Equal(["match.Start", "match.Update"], journal.Take(2));
+    }
+
+    [Fact]
+    public void A_load_at_once_asked_for_in_a_frame_waits_for_its_end_and_the_loop_goes_on()
+    {
+        host.LoadScene("Menu");
+        host.Engine.CreateObject("Score").AddComponent(new Recorder { journal = journal, label = "score" });
+        host.RunFrame();
+        loadAtOnceFromMenu = true;
+        journal.Clear();
+        host.RunFrame();
+
+        // The rest of the frame still runs in the old scene, as for any load asked for in a frame.
+        Assert.Equal(
+            [
+                "menu.Update", "after load request", "score.Update", "menu.LateUpdate", "score.LateUpdate", "menu.OnGUI", "score.OnGUI",
+                "menu.OnDisable", "menu.OnDestroy", "score.OnDisable", "score.OnDestroy", "match.Awake", "match.OnEnable",
+            ],
+            journal.Where(j => !j.EndsWith("FixedUpdate", StringComparison.Ordinal)));
+        var log = (MemoryLog)host.Log;
+        Assert.Empty(log.Errors);
+        Assert.Contains(log.Warnings, w => w.Contains("'MainScene'", StringComparison.Ordinal));
+        Assert.Equal("MainScene", host.Engine.Scenes.ActiveScene!.Name);
+        journal.Clear();
+        host.RunFrame();
+        Assert.Equal(["match.Start", "match.Update"], journal.Take(2));
+    }
+
+    [Fact]
+    public void A_load_at_once_asked_for_while_a_scene_is_loading_waits_for_the_end_of_the_next_frame()
+    {
+        host.LoadScene("Relay");
+
+        Assert.Equal("Relay", host.Engine.Scenes.ActiveScene!.Name);
+        Assert.NotNull(host.Engine.Find("Relay"));
+        Assert.Single(((MemoryLog)host.Log).Warnings);
+        host.RunFrame();
+        Assert.Equal("MainScene", host.Engine.Scenes.ActiveScene!.Name);
+        Assert.Null(host.Engine.Find("Relay"));
+        Assert.NotNull(host.Engine.Find("Table"));
     }
 
     [Fact]
@@ -114,5 +165,12 @@ public class SceneTests
         var error = Assert.Throws<ArgumentException>(() => host.Engine.Scenes.LoadScene("NoSuchScene"));
         Assert.Contains("NoSuchScene", error.Message, StringComparison.Ordinal);
         Assert.Throws<ArgumentOutOfRangeException>(() => host.Engine.Scenes.LoadScene(7));
+    }
+
+    private sealed class LoadsAtOnceWhenWoken : Component
+    {
+        public Action? ask;
+
+        protected internal override void Awake() => ask?.Invoke();
     }
 }

@@ -37,6 +37,18 @@ public sealed class FileLogTests : IDisposable
     }
 
     [Fact]
+    public void A_warning_carries_its_own_level_word_and_waits_for_the_flush_like_information()
+    {
+        var path = folder.File("puckline.log");
+        using var log = new FileLog(path, () => now);
+
+        log.Warning("Scene 'MainScene' loads at the end of the frame");
+        Assert.Empty(ReadLines(path));
+        log.Flush();
+        Assert.Equal(["2026-12-22 23:10:05.123 WARN Scene 'MainScene' loads at the end of the frame"], ReadLines(path));
+    }
+
+    [Fact]
     public void A_line_logged_during_a_frame_is_on_disk_once_the_frame_ends()
     {
         var path = folder.File("puckline.log");

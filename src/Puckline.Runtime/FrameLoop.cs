@@ -1,0 +1,139 @@
+using Puckline.Runtime.Timing;
+
+namespace Puckline.Runtime;
+
+/// <summary>
+/// The main loop, and every way a host comes into the engine: a frame's step and its finish, a
+/// scene loaded at once between frames, and the shutdown. The order of a frame is written on
+/// <see cref="Component"/>; this carries it out.
+/// </summary>
+internal sealed class FrameLoop(Engine engine, ComponentLists components, HandlerGuard guard, List<IEngineSystem> systems)
+{
+    private const double StepSlack = 1e-9;
+
+    private double fixedAccumulator;
+
+    /// <summary>True from the start of <see cref="StepFrame"/> until the end of <see cref="FinishFrame"/>.</summary>
+    public bool IsInFrame { get; private set; }
+
+    public void StepFrame(double deltaSeconds)
+    {
+        IsInFrame = true;
+        engine.Time.BeginFrame(deltaSeconds);
+        engine.Input.Sample();
+        engine.Http.HandOver();
+        guard.RunSystems(systems, static system => system.FrameStarted(), "frame start");
+        engine.Lifecycle.RunStarts();
+        RunPhase(HandlerSet.Update);
+        engine.Tweens.Advance();
+        engine.Routines.ResumeInFrame();
+        RunPhase(HandlerSet.LateUpdate);
+        RunFixedSteps(deltaSeconds * engine.Time.TimeScale);
+        guard.RunSystems(systems, static system => system.GuiBegin(), "GUI begin");
+        RunPhase(HandlerSet.OnGUI);
+        guard.RunSystems(systems, static system => system.GuiEnd(), "GUI end");
+    }
+
+    public void FinishFrame()
+    {
+        engine.Routines.ResumeAtEndOfFrame();
+        engine.Registry.ProcessDestroys();
+        SavePreferences();
+        IsInFrame = false;
+        engine.Scenes.ApplyPending();
+        engine.Log.Flush();
+    }
+
+    /// <summary>A host's load between frames; see <see cref="Scenes.SceneManager.LoadAtOnce(string)"/>.</summary>
+    public void LoadSceneAtOnce(string name) => engine.Scenes.LoadAtOnce(name);
+
+    public void LoadSceneAtOnce(int buildIndex) => engine.Scenes.LoadAtOnce(buildIndex);
+
+    public void Shutdown()
+    {
+        SavePreferences();
+        engine.Http.CancelAll();
+        engine.Log.Info("Engine shut down");
+        engine.Log.Flush();
+    }
+
+    private void RunPhase(HandlerSet phase)
+    {
+        var handling = components.WithHandler(phase);
+        var count = handling.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = handling[i];
+            if (!component.Started || !component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (phase)
+                {
+                    case HandlerSet.Update:
+                        component.Update();
+                        break;
+                    case HandlerSet.LateUpdate:
+                        component.LateUpdate();
+                        break;
+                    case HandlerSet.FixedUpdate:
+                        component.FixedUpdate();
+                        break;
+                    case HandlerSet.OnGUI:
+                        component.OnGUI();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                guard.Report(component, phase.ToString(), e);
+            }
+        }
+    }
+
+    private void RunFixedSteps(double deltaSeconds)
+    {
+        fixedAccumulator += deltaSeconds;
+        var steps = 0;
+        while (fixedAccumulator + StepSlack >= GameClock.FixedStep && steps < Engine.MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= GameClock.FixedStep;
+            steps++;
+            engine.Time.InFixedStep = true;
+            try
+            {
+                RunPhase(HandlerSet.FixedUpdate);
+                guard.RunSystems(systems, static system => system.FixedStep(GameClock.FixedStep), "fixed step");
+            }
+            finally
+            {
+                engine.Time.InFixedStep = false;
+            }
+        }
+
+        if (steps == Engine.MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator = Math.Min(fixedAccumulator, GameClock.FixedStep);
+        }
+    }
+
+    private void SavePreferences()
+    {
+        if (!engine.Preferences.HasUnsavedChanges)
+        {
+            return;
+        }
+
+        try
+        {
+            engine.Preferences.Save();
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"Saving preferences failed: {e.Message}");
+        }
+    }
+}

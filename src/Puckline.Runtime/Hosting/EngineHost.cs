@@ -1,0 +1,88 @@
+using Puckline.Runtime.Net;
+using Puckline.Runtime.UI.Drawing;
+
+namespace Puckline.Runtime.Hosting;
+
+/// <summary>
+/// What every host of the engine shares: the engine built from the host's settings; the frame,
+/// always in this order (the host's clocks advance, the engine steps, the frame is counted, the
+/// host draws, the engine finishes the frame); a run until its end; and the operations only a
+/// host may call, which a component cannot reach: loading a scene at once, resizing the screen,
+/// handing in the renderer's text measurer.
+/// </summary>
+public abstract class EngineHost
+{
+    protected EngineHost(EngineSettings settings) => Engine = new Engine(settings);
+
+    public Engine Engine { get; }
+
+    /// <summary>Frames run so far; a frame counts once the engine has stepped it.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>True while the frame that ends a <see cref="RunToEnd"/> is drawn and finished.</summary>
+    protected bool IsLastFrame { get; private set; }
+
+    /// <summary>The host's own reason to end a run (the window was closed), asked with the run's.</summary>
+    protected virtual bool CloseRequested => false;
+
+    /// <summary>
+    /// Replaces the current scene at once, as between frames. Asked for during a frame, it loads
+    /// at the frame's end like <see cref="Scenes.SceneManager.LoadScene(string)"/>, with a warning.
+    /// </summary>
+    public void LoadScene(string name) => Engine.Loop.LoadSceneAtOnce(name);
+
+    public void LoadScene(int buildIndex) => Engine.Loop.LoadSceneAtOnce(buildIndex);
+
+    /// <summary>The size of the drawing area in pixels, which the widgets and cameras read.</summary>
+    public void ResizeScreen(int width, int height) => Engine.Screen.Resize(width, height);
+
+    /// <summary>Measures the widgets' and the immediate-mode GUI's text in the font the host draws with.</summary>
+    public void UseTextMeasurer(ITextMeasurer measurer) => Engine.UI.TextMeasurer = measurer;
+
+    public void RunFrame() => RunFrame(endsRun: null);
+
+    /// <summary>
+    /// Runs frames until the run ends: <paramref name="endsRun"/> (or <see cref="CloseRequested"/>)
+    /// is asked once each frame has stepped and been counted, and the frame that ends the run is
+    /// still drawn, so a screenshot shows it, and finished.
+    /// </summary>
+    public void RunToEnd(Func<bool> endsRun)
+    {
+        do
+        {
+            RunFrame(endsRun);
+        }
+        while (!IsLastFrame);
+    }
+
+    /// <summary>
+    /// Finishes the exchanges still in flight once the run is over (see <see cref="ExchangeDrain"/>),
+    /// for up to <paramref name="limit"/> of wall time, redrawing the last frame meanwhile; before <see cref="Shutdown"/>.
+    /// </summary>
+    public void FinishExchanges(TimeSpan limit) => ExchangeDrain.Run(Engine, limit, Redraw);
+
+    /// <summary>Saves what is unsaved and writes out the log; once, when the run is over.</summary>
+    public void Shutdown() => Engine.Shutdown();
+
+    /// <summary>Moves the host's clocks on by a frame and takes in the outside world's changes (the window's size); returns the frame's length in game seconds.</summary>
+    protected abstract double BeginFrame();
+
+    /// <summary>Draws the stepped frame, before the engine finishes it; a host without a screen draws nothing.</summary>
+    protected virtual void Draw()
+    {
+    }
+
+    /// <summary>Draws the last frame again while the host waits for the network after the run; a host without a screen does nothing.</summary>
+    protected virtual void Redraw()
+    {
+    }
+
+    private void RunFrame(Func<bool>? endsRun)
+    {
+        Engine.StepFrame(BeginFrame());
+        FramesRun++;
+        IsLastFrame = endsRun is not null && (CloseRequested || endsRun());
+        Draw();
+        Engine.FinishFrame();
+    }
+}

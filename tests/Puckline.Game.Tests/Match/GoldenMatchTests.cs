@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Puckline.Game.Tests.Match;
+
+/// <summary>
+/// Seeded matches, each played in a process of its own, come to exactly the rounds and resting
+/// places recorded here: a replay depends on the physics and the rules giving the same result
+/// every time, on every machine, and a fresh process also shows that nothing is carried over
+/// from an earlier match. When the physics is tuned on purpose these values change: record the
+/// new ones in the same commit and say why.
+/// </summary>
+public sealed class GoldenMatchTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
+    [Theory]
+    [InlineData(1, 0, "120-90 90-110 70-100 90-90 100-90", "4a986c69adc83130", "470-480")]
+    [InlineData(6, 6, "30-70 90-0 40-95 90-35 140-60", "9146b9b2ad2383f4", "390-260")]
+    public async Task A_seeded_match_comes_to_the_recorded_rounds_and_resting_places(int seed, int level, string rounds, string resting, string totals)
+    {
+        var lines = await PlayInOwnProcess(seed, level);
+
+        Assert.Equal(["rounds " + rounds, "resting " + resting, "totals " + totals], lines);
+    }
+
+    private static async Task<string[]> PlayInOwnProcess(int seed, int level)
+    {
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Puckline.MatchRunner"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture));
+        start.ArgumentList.Add(level.ToString(CultureInfo.InvariantCulture));
+        using var runner = Process.Start(start)!;
+        using var timeout = new CancellationTokenSource(Patience);
+        var output = runner.StandardOutput.ReadToEndAsync(timeout.Token);
+        var errors = runner.StandardError.ReadToEndAsync(timeout.Token);
+        await runner.WaitForExitAsync(timeout.Token);
+        Assert.True(runner.ExitCode == 0, $"the match runner failed ({runner.ExitCode}): {await errors}");
+        return (await output).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+}
