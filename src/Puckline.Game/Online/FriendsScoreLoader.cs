@@ -97,8 +97,10 @@ public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
         StartRoutine(LoadPlayers());
     }
 
+    protected override void Update() => LoadVisiblePictures();
+
     /// <summary>The rows the list holds: the first <see cref="MaxRows"/> records, the last of them given up for the player's own when that comes later.</summary>
-    public static List<PlayerBean> RowsToShow(List<PlayerBean> players, string ownFbId)
+    private static List<PlayerBean> RowsToShow(List<PlayerBean> players, string ownFbId)
     {
         if (players.Count <= MaxRows)
         {
@@ -113,8 +115,6 @@ public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
 
         return rows;
     }
-
-    protected override void Update() => LoadVisiblePictures();
 
     private IEnumerator LoadPlayers()
     {
