@@ -15,7 +15,7 @@ public sealed class CanvasFit : Component
         if (GetComponent<Canvas>() is { } canvas)
         {
             var screen = Engine.Screen;
-            canvas.ReferenceHeight = MathF.Max(CanvasLayout.Height, CanvasLayout.Width * screen.Height / screen.Width);
+            canvas.ReferenceHeight = MathF.Max(ScreenLayout.Height, ScreenLayout.Width * screen.Height / screen.Width);
         }
     }
 }

@@ -1,10 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Puckline.Game.Match;
 using Puckline.Runtime;
-using Puckline.Runtime.Audio;
 using Puckline.Runtime.Physics;
-using Puckline.Runtime.Rendering;
 using Puckline.Runtime.Routines;
 
 namespace Puckline.Game.Puck;
@@ -15,9 +12,10 @@ namespace Puckline.Game.Puck;
 /// 10), or shoots at once from where the puck lies. The shot goes toward a random point up the
 /// table at the speed a flick of a random duration over that distance would have, clamped to
 /// [<see cref="minVelocity"/>, <see cref="maxVelocity"/>] and whatever the puck's mass. After the
-/// shot it stops, rests and handles contacts like the flick controller.
+/// shot it stops, rests and handles contacts as every <see cref="PuckTurnController"/> does, but it
+/// logs each nudge, and at a round's end it leaves its puck on the "Default" layer.
 /// </summary>
-public sealed class ComputerPuckController : Component, ICollisionHandler
+public sealed class ComputerPuckController : PuckTurnController
 {
     /// <summary>Wall-clock seconds from the controller's start to the computer's move.</summary>
     public const float StartDelaySeconds = 3f;
@@ -31,19 +29,9 @@ public sealed class ComputerPuckController : Component, ICollisionHandler
     /// <summary>Added to the angle toward the target; slightly short of π, so shots turn by about 0.0016 rad.</summary>
     private const float HalfTurn = 3.14f;
 
-    /// <summary>The puck: its body, collider and sweep.</summary>
-    public GameObject? player;
-
     /// <summary>Limits of the shot speed, which is the body's velocity whatever its mass.</summary>
     public float minVelocity;
     public float maxVelocity = 400f;
-
-    /// <summary>The round's last puck counts as stopped once its x and z speeds are both at most these.</summary>
-    public float minVelocityThresholdX = 2f;
-    public float minVelocityThresholdZ = 2f;
-
-    /// <summary>Seconds after the shot at which any other puck counts as stopped.</summary>
-    public float secondsToWait = 3f;
 
     /// <summary>The puck's body position when the controller started; shots are aimed from here.</summary>
     public Vector3 startPoint;
@@ -57,21 +45,11 @@ public sealed class ComputerPuckController : Component, ICollisionHandler
     /// <summary>Length from <see cref="startPoint"/> to <see cref="endPoint"/>.</summary>
     public float distance;
 
-    public bool isPuckLaunched;
-    public bool isPuckStopped;
-
     /// <summary>The computer has begun its move.</summary>
     public bool isAutomationStarted;
-    public bool isRoundsLastPuck;
 
     /// <summary>Wall-clock time the controller started.</summary>
     public double timeStarted;
-    public double timeOfPuckLaunch;
-
-    /// <summary>The sound sources of this object, taken at start in the order puck contact, wall contact, launch.</summary>
-    public AudioSource? wallCollisionSfxSource;
-    public AudioSource? puckCollisionSfxSource;
-    public AudioSource? throwSfxSource;
 
     /// <summary>The puck's aim marker, hidden: the computer does not aim visibly.</summary>
     public Transform? lookTransform;
@@ -79,44 +57,14 @@ public sealed class ComputerPuckController : Component, ICollisionHandler
     /// <summary>The puck's canvas with the stick button, hidden: the computer needs no button.</summary>
     public Transform? canvesTransform;
 
-    /// <summary>Marks this puck as the round's last, which is watched until it really rests.</summary>
-    public void SetIsLastPuck() => isRoundsLastPuck = true;
-
-    /// <summary>A puck was spawned: this puck is hidden and switched off if it lies out of play, else shown and live.</summary>
-    public void PuckInstantiated(GameObject newPuck) => PlayLimit.OnSpawn(player, this, GetComponent<MeshRenderer>());
-
-    /// <summary>The round has ended: the puck is stopped dead, unless kinematic, and kept on the "Default" layer.</summary>
-    public void GameOver() => PuckRoundEnd.Apply(player, this, Layers.Default);
-
-    /// <summary>Contacts as on a person's puck; a nudge is also logged with the body's position before and after it.</summary>
-    public void OnCollisionEnter(Collision collision)
-    {
-        var other = collision.GameObject;
-        if (other.CompareTag(SceneTags.RestingPuck))
-        {
-            puckCollisionSfxSource?.Play();
-            if (player is not null && PuckNudge.Apply(player, other) is var (before, after))
-            {
-                Log.Info("PUCK Collision : " + VectorText.Of(before));
-                Log.Info("PUCK Collision : " + VectorText.Of(after));
-            }
-        }
-
-        if (other.CompareTag(SceneTags.Wall))
-        {
-            wallCollisionSfxSource?.Play();
-        }
-    }
+    /// <summary>A round's end leaves a computer-played puck on the "Default" layer.</summary>
+    protected override int RoundEndLayer => Layers.Default;
 
     protected override void Start()
     {
-        GameManager.GameOver += GameOver;
-        GameManager.PuckInstantiated += PuckInstantiated;
-        (puckCollisionSfxSource, wallCollisionSfxSource, throwSfxSource) = PuckSoundSources.Of(GameObject);
-        isPuckLaunched = false;
-        isPuckStopped = false;
+        base.Start();
         isAutomationStarted = false;
-        startPoint = player?.GetComponent<Rigidbody>()?.Position ?? player?.Transform.Position ?? Vector3.Zero;
+        startPoint = Body?.Position ?? player?.Transform.Position ?? Vector3.Zero;
         timeStarted = WallClock.Now;
         lookTransform?.GameObject.SetActive(false);
         canvesTransform?.GameObject.SetActive(false);
@@ -151,12 +99,12 @@ public sealed class ComputerPuckController : Component, ICollisionHandler
         }
     }
 
-    protected override void OnDestroy()
+    /// <summary>A nudge of a computer-played puck is logged with the body's position before and after it.</summary>
+    protected override void OnNudged(Vector3 before, Vector3 after)
     {
-        GameManager.GameOver -= GameOver;
-        GameManager.PuckInstantiated -= PuckInstantiated;
+        Log.Info("PUCK Collision : " + VectorText.Of(before));
+        Log.Info("PUCK Collision : " + VectorText.Of(after));
     }
-
 
     /// <summary>Slides the puck along the start line to a random whole x, closing part of the gap at each step, then shoots.</summary>
     private IEnumerator MovePuck()
@@ -191,9 +139,7 @@ public sealed class ComputerPuckController : Component, ICollisionHandler
         var angle = MathF.Atan2(startPoint.Z - endPoint.Z, startPoint.X - endPoint.X) + HalfTurn;
         force = ClampSpeed(distance / flickSeconds);
         body?.AddForce(new Vector3(MathF.Cos(angle) * force, 0f, MathF.Sin(angle) * force), ForceMode.VelocityChange);
-        throwSfxSource?.Play();
-        isPuckLaunched = true;
-        GameManager.TriggerPuckLaunch();
+        MarkLaunched();
     }
 
     /// <summary>
@@ -201,16 +147,4 @@ public sealed class ComputerPuckController : Component, ICollisionHandler
     /// one, the upper limit wins rather than the shot failing.
     /// </summary>
     private float ClampSpeed(float speed) => MathF.Min(MathF.Max(speed, minVelocity), maxVelocity);
-
-    private void DetectStop()
-    {
-        if (isPuckStopped || !PuckStopTest.HasStopped(player!, isRoundsLastPuck, WallClock.Now - timeOfPuckLaunch, secondsToWait, minVelocityThresholdX, minVelocityThresholdZ))
-        {
-            return;
-        }
-
-        isPuckStopped = true;
-        PlayLimit.Settle(player!, this, GetComponent<MeshRenderer>());
-        GameManager.TriggerPuckStop();
-    }
 }

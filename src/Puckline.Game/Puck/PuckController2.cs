@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Puckline.Game.Match;
 using Puckline.Runtime;
-using Puckline.Runtime.Audio;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
@@ -14,13 +12,13 @@ namespace Puckline.Game.Puck;
 /// The flick controller on every puck a person plays. Before the launch it turns the pointer into
 /// the gesture: press on the puck, slide it along the start line, point at least
 /// <see cref="AimingDistance"/> units up the table to aim, then press the stick button twice, the
-/// first press starting the power gauge and the second launching with the gauge's value. After
-/// the launch it decides when the puck counts as stopped, and it handles the puck's contacts and
-/// the hub's <see cref="GameManager.PuckInstantiated"/> and <see cref="GameManager.GameOver"/>.
-/// Times of gestures and stops are wall-clock seconds; the gauge and the slide use frame time.
+/// first press starting the power gauge and the second launching with the gauge's value. From
+/// the launch on it is a <see cref="PuckTurnController"/>; at a round's end its puck goes to the
+/// "Puck" layer, and when it is destroyed it takes the puck's canvas with it.
+/// Times of gestures are wall-clock seconds; the gauge and the slide use frame time.
 /// The name, with its 2, is kept on purpose: the game knows this type by it.
 /// </summary>
-public sealed class PuckController2 : Component, ICollisionHandler
+public sealed class PuckController2 : PuckTurnController
 {
     /// <summary>How far beyond the start line the aiming zone begins; a hit exactly there counts for both zones.</summary>
     public const float AimingDistance = 10f;
@@ -45,19 +43,9 @@ public sealed class PuckController2 : Component, ICollisionHandler
 
     private static readonly Vector3 LimitLinePosition = new(0f, 1f, -58f);
 
-    /// <summary>The puck: its body, collider, scale and sweep are the ones driven here.</summary>
-    public GameObject? player;
-
     /// <summary>Launch speeds with the gauge at 0 and at 1; the body's velocity changes by the speed over its mass.</summary>
     public float MIN_VELOCITY = 50f;
     public float MAX_VELOCITY = 320f;
-
-    /// <summary>The round's last puck counts as stopped once its x and z speeds are both at most these.</summary>
-    public float minVelocityThresholdX = 2f;
-    public float minVelocityThresholdZ = 2f;
-
-    /// <summary>Seconds after the launch at which any other puck counts as stopped.</summary>
-    public float secondsToWait = 3f;
 
     /// <summary>The puck's point on the start line; its x follows the sideways positioning.</summary>
     public Vector3 startPoint;
@@ -67,18 +55,9 @@ public sealed class PuckController2 : Component, ICollisionHandler
 
     /// <summary>False while the player drags the puck.</summary>
     public bool isPuckReleased = true;
-    public bool isPuckLaunched;
-    public bool isPuckStopped;
-    public bool isRoundsLastPuck;
 
     /// <summary>Wall-clock start of the current drag, 0 when unset.</summary>
     public double timeStarted;
-    public double timeOfPuckLaunch;
-
-    /// <summary>The sound sources of this object, taken at start in the order puck contact, wall contact, launch.</summary>
-    public AudioSource? wallCollisionSfxSource;
-    public AudioSource? puckCollisionSfxSource;
-    public AudioSource? throwSfxSource;
 
     /// <summary>The aim marker, shown while aiming and turned toward the aim point.</summary>
     public Transform? lookAtTransform;
@@ -127,39 +106,12 @@ public sealed class PuckController2 : Component, ICollisionHandler
     /// <summary>Bound to the stick button's click: counts one press.</summary>
     public void StickUIButton() => stickCount++;
 
-    /// <summary>Marks this puck as the round's last, which is watched until it really rests.</summary>
-    public void SetIsLastPuck() => isRoundsLastPuck = true;
-
-    /// <summary>A puck was spawned: this puck is hidden and switched off if it lies out of play, else shown and live.</summary>
-    public void PuckInstantiated(GameObject newPuck) => PlayLimit.OnSpawn(player, this, GetComponent<MeshRenderer>());
-
-    /// <summary>The round has ended: the puck is stopped dead, unless kinematic, and moved to the "Puck" layer.</summary>
-    public void GameOver() => PuckRoundEnd.Apply(player, this, Layers.Puck);
-
-    /// <summary>Contacts of a moving puck: a resting puck near the start line nudges it; walls and resting pucks sound.</summary>
-    public void OnCollisionEnter(Collision collision)
-    {
-        var other = collision.GameObject;
-        if (other.CompareTag(SceneTags.RestingPuck))
-        {
-            puckCollisionSfxSource?.Play();
-            if (player is not null)
-            {
-                PuckNudge.Apply(player, other);
-            }
-        }
-
-        if (other.CompareTag(SceneTags.Wall))
-        {
-            wallCollisionSfxSource?.Play();
-        }
-    }
+    /// <summary>A round's end moves a person's puck to the "Puck" layer.</summary>
+    protected override int RoundEndLayer => Layers.Puck;
 
     protected override void Start()
     {
-        GameManager.GameOver += GameOver;
-        GameManager.PuckInstantiated += PuckInstantiated;
-        (puckCollisionSfxSource, wallCollisionSfxSource, throwSfxSource) = PuckSoundSources.Of(GameObject);
+        base.Start();
         canvasTransform?.SetParent(null, worldPositionStays: true);
         if (lookAtTransform is not null)
         {
@@ -168,8 +120,6 @@ public sealed class PuckController2 : Component, ICollisionHandler
 
         newPuckPos = player?.Transform.Position ?? Vector3.Zero;
         isPuckReleased = true;
-        isPuckLaunched = false;
-        isPuckStopped = false;
         startPoint = Body?.Position ?? newPuckPos;
         endPoint = Vector3.Zero;
         timeStarted = Unset;
@@ -216,12 +166,8 @@ public sealed class PuckController2 : Component, ICollisionHandler
             Destroy(canvasTransform.GameObject);
         }
 
-        GameManager.GameOver -= GameOver;
-        GameManager.PuckInstantiated -= PuckInstantiated;
+        base.OnDestroy();
     }
-
-
-    private Rigidbody? Body => player?.GetComponent<Rigidbody>();
 
     /// <summary>A press that lands on this object's collider starts the drag's clock.</summary>
     private void NotePressOnPuck()
@@ -484,22 +430,8 @@ public sealed class PuckController2 : Component, ICollisionHandler
         var direction = length > 0f ? toAim / length : Vector3.Zero;
         var speed = MIN_VELOCITY + ((MAX_VELOCITY - MIN_VELOCITY) * powerScaleAmount);
         body?.AddForce(direction * speed, ForceMode.Impulse);
-        throwSfxSource?.Play();
         isPuckReleased = true;
-        isPuckLaunched = true;
-        GameManager.TriggerPuckLaunch();
-    }
-
-    private void DetectStop()
-    {
-        if (isPuckStopped || !PuckStopTest.HasStopped(player!, isRoundsLastPuck, WallClock.Now - timeOfPuckLaunch, secondsToWait, minVelocityThresholdX, minVelocityThresholdZ))
-        {
-            return;
-        }
-
-        isPuckStopped = true;
-        PlayLimit.Settle(player!, this, GetComponent<MeshRenderer>());
-        GameManager.TriggerPuckStop();
+        MarkLaunched();
     }
 
     /// <summary>The nearest collider under the pointer, through this object's camera or else the main one.</summary>

@@ -23,7 +23,7 @@ internal static class GameAssets
 
     private static readonly Lazy<SoundEffects> Sounds = new(() => new SoundEffects());
 
-    private static readonly Lazy<Texture> Gauge = new(MatchPictures.PowerGauge);
+    private static readonly Lazy<Texture> Gauge = new(() => MatchPictures.PowerGauge());
 
     private static readonly Lazy<Texture> Rock = new(MatchPictures.Rock);
 

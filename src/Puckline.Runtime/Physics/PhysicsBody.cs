@@ -13,6 +13,17 @@ namespace Puckline.Runtime.Physics;
 /// </summary>
 internal sealed class PhysicsBody
 {
+    /// <summary>The motion each of a body's locks takes away.</summary>
+    private static readonly (RigidbodyConstraints Freeze, MotionAxes Axis)[] FrozenAxes =
+    [
+        (RigidbodyConstraints.FreezePositionX, MotionAxes.LinearX),
+        (RigidbodyConstraints.FreezePositionY, MotionAxes.LinearY),
+        (RigidbodyConstraints.FreezePositionZ, MotionAxes.LinearZ),
+        (RigidbodyConstraints.FreezeRotationX, MotionAxes.AngularX),
+        (RigidbodyConstraints.FreezeRotationY, MotionAxes.AngularY),
+        (RigidbodyConstraints.FreezeRotationZ, MotionAxes.AngularZ),
+    ];
+
     private readonly ColliderIndex index;
     private readonly List<Collider> colliders = [];
     private int syncedTransformVersion = -1;
@@ -261,34 +272,12 @@ internal sealed class PhysicsBody
     private static MotionAxes AllowedMotion(RigidbodyConstraints constraints)
     {
         var allowed = MotionAxes.All;
-        if (constraints.HasFlag(RigidbodyConstraints.FreezePositionX))
+        foreach (var (freeze, axis) in FrozenAxes)
         {
-            allowed &= ~MotionAxes.LinearX;
-        }
-
-        if (constraints.HasFlag(RigidbodyConstraints.FreezePositionY))
-        {
-            allowed &= ~MotionAxes.LinearY;
-        }
-
-        if (constraints.HasFlag(RigidbodyConstraints.FreezePositionZ))
-        {
-            allowed &= ~MotionAxes.LinearZ;
-        }
-
-        if (constraints.HasFlag(RigidbodyConstraints.FreezeRotationX))
-        {
-            allowed &= ~MotionAxes.AngularX;
-        }
-
-        if (constraints.HasFlag(RigidbodyConstraints.FreezeRotationY))
-        {
-            allowed &= ~MotionAxes.AngularY;
-        }
-
-        if (constraints.HasFlag(RigidbodyConstraints.FreezeRotationZ))
-        {
-            allowed &= ~MotionAxes.AngularZ;
+            if (constraints.HasFlag(freeze))
+            {
+                allowed &= ~axis;
+            }
         }
 
         return allowed;

@@ -6,7 +6,8 @@ using Puckline.Runtime.Audio;
 using Puckline.Runtime.Rendering;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
-using static Puckline.Game.Scenes.CanvasLayout;
+using static Puckline.Game.Scenes.Gallery.GalleryLook;
+using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Gallery;
 
@@ -39,14 +40,14 @@ public static class TablePreviewScene
         var canvas = engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasFit>();
-        Text(engine, canvas, "Title", TitleArea, "PUCKLINE", 46).Color = new Color(1f, 0.97f, 0.9f);
-        Text(engine, canvas, "Subtitle", new Rect(40, 74, 500, 28), "Table preview", 20).Color = new Color(0.72f, 0.78f, 0.88f);
+        PlainText(engine, canvas, "Title", TitleArea, "PUCKLINE", 46).Color = new Color(1f, 0.97f, 0.9f);
+        PlainText(engine, canvas, "Subtitle", new Rect(40, 74, 500, 28), "Table preview", 20).Color = new Color(0.72f, 0.78f, 0.88f);
         AddZoneLegend(engine, canvas);
 
         var bar = Place<Panel>(engine, canvas, "LookBar", new Rect(24, 632, 440, 64));
         bar.Color = PanelColor;
         bar.CornerRadius = 32;
-        var caption = Text(engine, canvas, "LookName", new Rect(84, 632, 320, 64), string.Empty, 22, TextAnchor.MiddleCenter);
+        var caption = PlainText(engine, canvas, "LookName", new Rect(84, 632, 320, 64), string.Empty, 22, TextAnchor.MiddleCenter);
         var cycler = engine.CreateObject("LookCycler").AddComponent<TableLookCycler>();
         cycler.surface = table.Transform.Find("TableTop")!.GameObject.GetComponent<MeshRenderer>();
         cycler.rails = [.. new[] { "WallLeft", "WallRight", "FarCushion" }.Select(n => table.Transform.Find(n)!.GameObject.GetComponent<MeshRenderer>()!)];
@@ -54,7 +55,7 @@ public static class TablePreviewScene
         cycler.GameObject.AddComponent<AudioSource>().clip = GameAssets.SoundEffects.UiClick;
         AddArrow(engine, canvas, "BtnPreviousLook", new Rect(32, 640, 48, 48), "◀", cycler, -1);
         AddArrow(engine, canvas, "BtnNextLook", new Rect(408, 640, 48, 48), "▶", cycler, 1);
-        Text(engine, canvas, "Hint", new Rect(24, 604, 440, 24), "← →  change the table", 16, TextAnchor.MiddleCenter).Color = new Color(1f, 1f, 1f, 0.7f);
+        PlainText(engine, canvas, "Hint", new Rect(24, 604, 440, 24), "← →  change the table", 16, TextAnchor.MiddleCenter).Color = new Color(1f, 1f, 1f, 0.7f);
     }
 
     /// <summary>What each zone's colour is worth, top value first.</summary>
@@ -65,20 +66,20 @@ public static class TablePreviewScene
         var panel = Place<Panel>(engine, canvas, "ZoneLegend", new Rect(1076, 24, 180, 48 + (zones.Count * Row)));
         panel.Color = PanelColor;
         panel.CornerRadius = 12;
-        Text(engine, canvas, "LegendTitle", new Rect(1094, 32, 150, 32), "Zones", 20);
+        PlainText(engine, canvas, "LegendTitle", new Rect(1094, 32, 150, 32), "Zones", 20);
         for (var i = 0; i < zones.Count; i++)
         {
             var top = 68 + (i * Row);
             var swatch = Place<Panel>(engine, canvas, $"Swatch{zones[i].Value}", new Rect(1096, top + 5, 36, 22));
             swatch.Color = ZoneMarkings.TintOf(zones[i].Value) with { A = 0.95f };
             swatch.CornerRadius = 5;
-            Text(engine, canvas, $"Value{zones[i].Value}", new Rect(1144, top, 100, 32), $"{zones[i].Value} points", 18);
+            PlainText(engine, canvas, $"Value{zones[i].Value}", new Rect(1144, top, 100, 32), $"{zones[i].Value} points", 18);
         }
     }
 
     private static void AddArrow(Engine engine, GameObject canvas, string name, Rect area, string arrow, TableLookCycler cycler, int step)
     {
-        var button = Button(engine, canvas, name, area, arrow);
+        var button = PlainButton(engine, canvas, name, area, arrow);
         button.CornerRadius = 24;
         var handler = button.GameObject.AddComponent<LookStepButton>();
         handler.cycler = cycler;

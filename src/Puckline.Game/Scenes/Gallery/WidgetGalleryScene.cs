@@ -2,12 +2,14 @@ using System.Numerics;
 using Puckline.Game.Content;
 using Puckline.Game.Frontend;
 using Puckline.Game.Frontend.Gallery;
+using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Rendering;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
-using static Puckline.Game.Scenes.CanvasLayout;
+using static Puckline.Game.Scenes.Gallery.GalleryLook;
+using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Gallery;
 
@@ -46,8 +48,8 @@ public static class WidgetGalleryScene
         canvas.AddComponent<CanvasFit>();
         var bar = Place<Panel>(engine, canvas, "TitleBar", new Rect(0, 0, Width, 64));
         bar.Color = PanelColor;
-        Text(engine, canvas, "Title", TitleArea, "Widget gallery", 34);
-        Text(engine, canvas, "Subtitle", new Rect(660, 8, 588, 48), "Every control the game's screens are built from", 18, TextAnchor.MiddleRight).Color = new Color(0.75f, 0.8f, 0.88f);
+        PlainText(engine, canvas, "Title", TitleArea, "Widget gallery", 34);
+        PlainText(engine, canvas, "Subtitle", new Rect(660, 8, 588, 48), "Every control the game's screens are built from", 18, TextAnchor.MiddleRight).Color = new Color(0.75f, 0.8f, 0.88f);
 
         BuildWidgetColumn(engine, canvas, red, blue);
 
@@ -62,12 +64,12 @@ public static class WidgetGalleryScene
         panel.CornerRadius = 14;
         panel.BorderWidth = 1.5f;
         panel.BorderColor = PanelBorder;
-        Text(engine, canvas, "WidgetsHeader", new Rect(44, 94, 360, 34), "Widgets", 24);
+        PlainText(engine, canvas, "WidgetsHeader", new Rect(44, 94, 360, 34), "Widgets", 24);
 
-        var logButton = Button(engine, canvas, LogButtonName, LogButtonArea, "Log a line");
+        var logButton = PlainButton(engine, canvas, LogButtonName, LogButtonArea, "Log a line");
         logButton.GameObject.AddComponent<GalleryLogButton>();
         logButton.GameObject.AddComponent<AudioSource>().clip = GameAssets.SoundEffects.UiClick;
-        Button(engine, canvas, "BtnDisabled", new Rect(276, 136, 128, 48), "Disabled").Interactable = false;
+        PlainButton(engine, canvas, "BtnDisabled", new Rect(276, 136, 128, 48), "Disabled").Interactable = false;
 
         var name = Place<TextInput>(engine, canvas, "NameInput", new Rect(44, 198, 360, 48));
         name.Placeholder = "Type a name…";
@@ -76,11 +78,11 @@ public static class WidgetGalleryScene
         name.BorderWidth = 2;
         name.BorderColor = new Color(0.55f, 0.6f, 0.7f);
 
-        Text(engine, canvas, "PowerCaption", new Rect(44, 260, 80, 28), "Power", 18);
+        PlainText(engine, canvas, "PowerCaption", new Rect(44, 260, 80, 28), "Power", 18);
         var track = Place<Image>(engine, canvas, "GaugeTrack", new Rect(124, 260, 280, 28));
         track.Color = new Color(0f, 0f, 0f, 0.45f);
         var gauge = Place<Image>(engine, canvas, "Gauge", new Rect(124, 260, 280, 28));
-        gauge.Texture = GaugePicture();
+        gauge.Texture = MatchPictures.PowerGauge(upright: false);
         gauge.GameObject.AddComponent<GaugeSweep>();
 
         BuildLookGrid(engine, canvas);
@@ -88,10 +90,10 @@ public static class WidgetGalleryScene
 
         var redTop = Place<Image>(engine, canvas, "Player1Top", new Rect(60, 612, 72, 72));
         redTop.Texture = red;
-        Text(engine, canvas, "Player1Caption", new Rect(140, 612, 100, 72), "Player 1", 18);
+        PlainText(engine, canvas, "Player1Caption", new Rect(140, 612, 100, 72), "Player 1", 18);
         var blueTop = Place<Image>(engine, canvas, "Player2Top", new Rect(236, 612, 72, 72));
         blueTop.Texture = blue;
-        Text(engine, canvas, "Player2Caption", new Rect(316, 612, 100, 72), "Player 2", 18);
+        PlainText(engine, canvas, "Player2Caption", new Rect(316, 612, 100, 72), "Player 2", 18);
     }
 
     /// <summary>A grid of every table look, four to a row.</summary>
@@ -140,26 +142,7 @@ public static class WidgetGalleryScene
             caption.FontSize = 18;
         }
 
-        var readout = Text(engine, canvas, "CentredReadout", new Rect(44, 552, 360, 32), "Centred: Level 1", 18);
+        var readout = PlainText(engine, canvas, "CentredReadout", new Rect(44, 552, 360, 32), "Centred: Level 1", 18);
         readout.GameObject.AddComponent<CentredItemReadout>().list = list;
-    }
-
-    /// <summary>The power gauge's colours: green when weak, through amber, to red when strong.</summary>
-    private static Texture GaugePicture()
-    {
-        var canvas = new PixelCanvas(256, 8, Color.Clear);
-        for (var x = 0; x < canvas.Width; x++)
-        {
-            var t = (x + 0.5f) / canvas.Width;
-            var color = t < 0.5f
-                ? Color.Lerp(Color.FromBytes(70, 200, 110), Color.FromBytes(250, 200, 60), t * 2f)
-                : Color.Lerp(Color.FromBytes(250, 200, 60), Color.FromBytes(230, 60, 50), (t - 0.5f) * 2f);
-            for (var y = 0; y < canvas.Height; y++)
-            {
-                canvas[x, y] = color;
-            }
-        }
-
-        return canvas.ToTexture("power-gauge");
     }
 }

@@ -30,7 +30,7 @@ internal static class MainSceneHud
         var click = GameAssets.SoundEffects.UiClick;
 
         var anchor = engine.CreateObject("HudAnchor", root);
-        anchor.Transform.LocalPosition = new Vector3(0f, (CanvasLayout.Height / 2f) - HudAnchorDrop, 0f);
+        anchor.Transform.LocalPosition = new Vector3(0f, (ScreenLayout.Height / 2f) - HudAnchorDrop, 0f);
         var hud = Backing(At<Panel>(engine, anchor, "Hud", Vector3.Zero, new Vector2(520f, 62f)), 16f);
         hud.GameObject.AddComponent<HudController>();
         var roundTxt = Text(engine, hud.GameObject, "RoundTxt", new Vector3(0f, 9f, 0f), new Vector2(150f, 30f), "Round # 1", 24f);
@@ -41,7 +41,7 @@ internal static class MainSceneHud
         At<Image>(engine, hud.GameObject, "Player2Top", new Vector3(238f, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(2);
 
         var board = BuildScoreBoard(engine, root, rounds);
-        var menuButton = WithClick(Button(engine, root, "BtnMenu", CanvasLayout.ToUi(new Vector2(1206f, 42f)), new Vector2(110f, 46f), "Menu"), click);
+        var menuButton = WithClick(Button(engine, root, "BtnMenu", ScreenLayout.ToUi(new Vector2(1206f, 42f)), new Vector2(110f, 46f), "Menu"), click);
 
         var roundLabel = engine.CreateObject("RoundLabel", root);
         Backing(roundLabel.AddComponent<Panel>(), 20f);

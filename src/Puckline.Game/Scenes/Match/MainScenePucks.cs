@@ -35,12 +35,7 @@ internal static class MainScenePucks
         puck.Transform.Position = StartSpot;
         puck.Transform.GetChild(0).GameObject.AddComponent<SharedVisibility>();
 
-        var body = puck.AddComponent<Rigidbody>();
-        body.Mass = MatchTuning.PuckMass;
-        body.Drag = MatchTuning.PuckDrag;
-        body.AngularDrag = MatchTuning.PuckAngularDrag;
-        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
-        puck.AddComponent<ContinuousCollision>();
+        AddBody(puck);
         var sounds = GameAssets.SoundEffects;
         foreach (var clip in new[] { sounds.PuckClack, sounds.WallKnock, sounds.LaunchWhoosh })
         {
@@ -71,6 +66,17 @@ internal static class MainScenePucks
         }
 
         return puck;
+    }
+
+    /// <summary>A puck's body, which cannot tip nor, while it waits, sink, and its continuous collision.</summary>
+    public static void AddBody(GameObject puck)
+    {
+        var body = puck.AddComponent<Rigidbody>();
+        body.Mass = MatchTuning.PuckMass;
+        body.Drag = MatchTuning.PuckDrag;
+        body.AngularDrag = MatchTuning.PuckAngularDrag;
+        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        puck.AddComponent<ContinuousCollision>();
     }
 
     /// <summary>A chevron arrow lying on the table in front of the puck; the controller turns it toward the aim point.</summary>

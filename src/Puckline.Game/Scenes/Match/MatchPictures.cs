@@ -7,19 +7,31 @@ namespace Puckline.Game.Scenes.Match;
 /// <summary>The match scene's own small pictures: the power gauge's colours, the stick button's ring and the boulders' stone.</summary>
 internal static class MatchPictures
 {
-    /// <summary>Green at the weak bottom, through amber, to red at the strong top.</summary>
-    public static Texture PowerGauge()
+    /// <summary>
+    /// The power gauge's colours, green when weak, through amber, to red when strong: upright
+    /// (strong at the top) for the match's gauge, or across (strong at the right) for the gallery's.
+    /// </summary>
+    public static Texture PowerGauge(bool upright = true)
     {
-        var canvas = new PixelCanvas(8, 256, Color.Clear);
-        for (var y = 0; y < canvas.Height; y++)
+        const int Length = 256;
+        const int Thickness = 8;
+        var canvas = upright ? new PixelCanvas(Thickness, Length, Color.Clear) : new PixelCanvas(Length, Thickness, Color.Clear);
+        for (var along = 0; along < Length; along++)
         {
-            var t = 1f - ((y + 0.5f) / canvas.Height);
+            var t = (along + 0.5f) / Length;
             var color = t < 0.5f
                 ? Color.Lerp(Color.FromBytes(70, 200, 110), Color.FromBytes(250, 200, 60), t * 2f)
                 : Color.Lerp(Color.FromBytes(250, 200, 60), Color.FromBytes(230, 60, 50), (t - 0.5f) * 2f);
-            for (var x = 0; x < canvas.Width; x++)
+            for (var across = 0; across < Thickness; across++)
             {
-                canvas[x, y] = color;
+                if (upright)
+                {
+                    canvas[across, Length - 1 - along] = color;
+                }
+                else
+                {
+                    canvas[along, across] = color;
+                }
             }
         }
 

@@ -17,7 +17,7 @@ internal static class MatchWidgets
     public static readonly Color Muted = new(0.72f, 0.77f, 0.85f);
 
     public static T OnScreen<T>(Engine engine, GameObject surface, string name, Rect screen)
-        where T : Widget, new() => At<T>(engine, surface, name, CanvasLayout.ToUi(screen.Center), screen.Size);
+        where T : Widget, new() => At<T>(engine, surface, name, ScreenLayout.ToUi(screen.Center), screen.Size);
 
     public static T At<T>(Engine engine, GameObject parent, string name, Vector3 localCentre, Vector2 size)
         where T : Widget, new()

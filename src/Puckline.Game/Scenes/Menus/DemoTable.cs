@@ -4,7 +4,6 @@ using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
-using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
 
 namespace Puckline.Game.Scenes.Menus;
@@ -64,12 +63,7 @@ public static class DemoTable
         var puck = engine.CreateTemplate($"DemoPuckPlayer{player}");
         PuckModel.Dress(engine, puck, player, GameAssets.PuckTop(player));
         puck.Transform.Position = MainScenePucks.StartSpot;
-        var body = puck.AddComponent<Rigidbody>();
-        body.Mass = MatchTuning.PuckMass;
-        body.Drag = MatchTuning.PuckDrag;
-        body.AngularDrag = MatchTuning.PuckAngularDrag;
-        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
-        puck.AddComponent<ContinuousCollision>();
+        MainScenePucks.AddBody(puck);
 
         var flick = puck.AddComponent<PuckController2>();
         flick.player = puck;

@@ -5,7 +5,7 @@ using Puckline.Game.Content;
 using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
-using static Puckline.Game.Scenes.Menus.MenuLayout;
+using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Menus;
 

@@ -19,13 +19,13 @@ internal static class LoadingOverlay
 
     public static SingletonBehaviors AddTo(Engine engine)
     {
-        var root = MenuLayout.Root(engine, ObjectName, SortOrder);
+        var root = ScreenLayout.Root(engine, ObjectName, SortOrder);
         var overlay = root.AddComponent<SingletonBehaviors>();
         var screen = engine.CreateObject("LoadingScreen", root);
         screen.SetActive(false);
-        MenuLayout.Cover(engine, screen, "Cover", new Color(0.02f, 0.03f, 0.06f, 0.86f));
-        MenuLayout.Panel(engine, screen, "Card", new Rect(440, 290, 400, 140));
-        overlay.loadingText = MenuLayout.Text(engine, screen, "Title", new Rect(460, 306, 360, 56), "Loading...", MenuStyle.HeadingSize);
+        ScreenLayout.Cover(engine, screen, "Cover", new Color(0.02f, 0.03f, 0.06f, 0.86f));
+        ScreenLayout.Panel(engine, screen, "Card", new Rect(440, 290, 400, 140));
+        overlay.loadingText = ScreenLayout.Text(engine, screen, "Title", new Rect(460, 306, 360, 56), "Loading...", MenuStyle.HeadingSize);
         AddProgressBar(engine, screen, new Rect(480, 380, 320, 10));
         overlay.loadingScreen = screen;
         return overlay;
@@ -34,9 +34,9 @@ internal static class LoadingOverlay
     /// <summary>A bar that keeps filling while its parent is shown.</summary>
     public static void AddProgressBar(Engine engine, GameObject parent, Rect area)
     {
-        var track = MenuLayout.Place<Image>(engine, parent, "BarTrack", area);
+        var track = ScreenLayout.Place<Image>(engine, parent, "BarTrack", area);
         track.Color = new Color(1f, 1f, 1f, 0.12f);
-        var bar = MenuLayout.Place<Image>(engine, parent, "Bar", area);
+        var bar = ScreenLayout.Place<Image>(engine, parent, "Bar", area);
         bar.Color = MenuStyle.Accent;
         bar.GameObject.AddComponent<LoadingPulse>().bar = bar;
     }

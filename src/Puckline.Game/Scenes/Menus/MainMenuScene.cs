@@ -7,7 +7,7 @@ using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
-using static Puckline.Game.Scenes.Menus.MenuLayout;
+using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Menus;
 
@@ -116,11 +116,7 @@ public static class MainMenuScene
 
     private static GameObject BuildSingleNamePanel(Engine engine, GameObject levelPanel, MyGameManager manager)
     {
-        var panel = Group(engine, levelPanel, "SinglePlayerNamePanel", new Vector2(640, 380));
-        panel.SetActive(false);
-        Cover(engine, panel, "Dim", MenuStyle.Dim);
-        Panel(engine, panel, "Popup", new Rect(390, 250, 500, 260), MenuStyle.PopupColor);
-        Text(engine, panel, "Heading", new Rect(410, 266, 460, 44), "Your name", MenuStyle.HeadingSize);
+        var panel = Popup(engine, levelPanel, "SinglePlayerNamePanel", new Vector2(640, 380), "Popup", new Rect(390, 250, 500, 260), "Your name");
         var input = FirstInput(engine, panel, "InpSinglePlayer", new Rect(430, 328, 420, 56), "Type your name");
         var save = Button(engine, panel, "BtnSingleSave", new Rect(660, 428, 190, 54), "Save");
         save.Clicked += manager.OnSingelPlayeSaveButtonClicked;
@@ -132,11 +128,7 @@ public static class MainMenuScene
 
     private static GameObject BuildTwoNamesPanel(Engine engine, GameObject levelPanel, MyGameManager manager)
     {
-        var panel = Group(engine, levelPanel, "TwoPlayerNamePanel", new Vector2(640, 380));
-        panel.SetActive(false);
-        Cover(engine, panel, "Dim", MenuStyle.Dim);
-        Panel(engine, panel, "Popup", new Rect(390, 210, 500, 340), MenuStyle.PopupColor);
-        Text(engine, panel, "Heading", new Rect(410, 226, 460, 44), "Players' names", MenuStyle.HeadingSize);
+        var panel = Popup(engine, levelPanel, "TwoPlayerNamePanel", new Vector2(640, 380), "Popup", new Rect(390, 210, 500, 340), "Players' names");
         var first = FirstInput(engine, panel, "InpPlayer1", new Rect(430, 286, 420, 56), "Player 1");
         var second = Input(engine, panel, "InpPlayer2", new Rect(430, 358, 420, 56), "Player 2");
         var save = Button(engine, panel, "BtnTwoSave", new Rect(660, 468, 190, 54), "Save");

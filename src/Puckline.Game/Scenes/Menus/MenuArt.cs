@@ -52,16 +52,7 @@ internal static class MenuArt
         }
 
         // The scoring stripes run away up the middle in perspective, faint.
-        for (var i = 0; i < ZoneColors.Length; i++)
-        {
-            var near = 150f - (i * 22f);
-            var far = near - 18f;
-            var halfNear = 70f - (i * 7f);
-            var halfFar = 70f - ((i + 0.8f) * 7f);
-            canvas.FillPolygon(
-                [new(160 - halfNear, near), new(160 + halfNear, near), new(160 + halfFar, far), new(160 - halfFar, far)],
-                ZoneColors[i] with { A = 0.07f });
-        }
+        PaintStripes(canvas, centreX: 160, nearY: 150, rowStep: 22, depth: 18, halfWidth: 70, narrowing: 7, farLag: 0.8f, alpha: 0.07f);
 
         var centre = new Vector2(W / 2f, H / 2f);
         for (var y = 0; y < H; y++)
@@ -74,6 +65,26 @@ internal static class MenuArt
         }
 
         return canvas.ToTexture("menu-backdrop");
+    }
+
+    /// <summary>
+    /// The scoring stripes, one per zone colour, running away up the picture in perspective from
+    /// the nearest at <paramref name="nearY"/>: each <paramref name="depth"/> high and
+    /// <paramref name="rowStep"/> above the last, and narrower by <paramref name="narrowing"/> on
+    /// each side at every row (by <paramref name="farLag"/> of that already at its own far edge).
+    /// </summary>
+    private static void PaintStripes(PixelCanvas canvas, float centreX, float nearY, float rowStep, float depth, float halfWidth, float narrowing, float farLag, float alpha)
+    {
+        for (var i = 0; i < ZoneColors.Length; i++)
+        {
+            var near = nearY - (i * rowStep);
+            var far = near - depth;
+            var halfNear = halfWidth - (i * narrowing);
+            var halfFar = halfWidth - ((i + farLag) * narrowing);
+            canvas.FillPolygon(
+                [new(centreX - halfNear, near), new(centreX + halfNear, near), new(centreX + halfFar, far), new(centreX - halfFar, far)],
+                ZoneColors[i] with { A = alpha });
+        }
     }
 
     private static Texture PaintLock()
@@ -92,16 +103,7 @@ internal static class MenuArt
         const int W = 256;
         const int H = 128;
         var canvas = new PixelCanvas(W, H, Color.Clear);
-        for (var i = 0; i < ZoneColors.Length; i++)
-        {
-            var near = 118f - (i * 20f);
-            var far = near - 17f;
-            var halfNear = 120f - (i * 16f);
-            var halfFar = 120f - ((i + 0.85f) * 16f);
-            canvas.FillPolygon(
-                [new(128 - halfNear, near), new(128 + halfNear, near), new(128 + halfFar, far), new(128 - halfFar, far)],
-                ZoneColors[i] with { A = 0.9f });
-        }
+        PaintStripes(canvas, centreX: 128, nearY: 118, rowStep: 20, depth: 17, halfWidth: 120, narrowing: 16, farLag: 0.85f, alpha: 0.9f);
 
         // Speed lines behind the puck, then the puck itself with a player 1 top.
         var white = Color.FromBytes(250, 248, 242);

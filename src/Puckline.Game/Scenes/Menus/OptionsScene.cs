@@ -3,7 +3,7 @@ using Puckline.Game.Common;
 using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
-using static Puckline.Game.Scenes.Menus.MenuLayout;
+using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Menus;
 
@@ -54,11 +54,7 @@ public static class OptionsScene
 
     private static GameObject BuildNamePopup(Engine engine, GameObject root, MenuSceneManager manager)
     {
-        var popup = Group(engine, root, "NamePopup", new Vector2(640, 380));
-        popup.SetActive(false);
-        Cover(engine, popup, "Dim", MenuStyle.Dim);
-        Panel(engine, popup, "Background", new Rect(390, 240, 500, 290), MenuStyle.PopupColor);
-        Text(engine, popup, "Heading", new Rect(410, 256, 460, 44), "What's your name?", MenuStyle.HeadingSize);
+        var popup = Popup(engine, root, "NamePopup", new Vector2(640, 380), "Background", new Rect(390, 240, 500, 290), "What's your name?");
         var input = FirstInput(engine, popup, "InpPlayer1", new Rect(430, 318, 420, 56), "Type your name");
         var error = Text(engine, popup, "LblError", new Rect(430, 380, 420, 28), string.Empty, MenuStyle.SmallSize, color: MenuStyle.ErrorText);
         var store = Button(engine, popup, "BtnStore", new Rect(545, 430, 190, 54), "Save");

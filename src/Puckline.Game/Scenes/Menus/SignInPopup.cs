@@ -2,7 +2,7 @@ using System.Numerics;
 using Puckline.Game.Online;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
-using static Puckline.Game.Scenes.Menus.MenuLayout;
+using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Menus;
 
@@ -16,11 +16,7 @@ internal static class SignInPopup
     {
         var root = Root(engine, "SocialClient", SortOrder);
         var client = root.AddComponent<DesktopSocialClient>();
-        var popup = Group(engine, root, "SignInPopup", new Vector2(640, 360));
-        popup.SetActive(false);
-        Cover(engine, popup, "Dim", MenuStyle.Dim);
-        Panel(engine, popup, "Background", new Rect(370, 196, 540, 328), MenuStyle.PopupColor);
-        Text(engine, popup, "Heading", new Rect(390, 212, 500, 44), "Sign in", MenuStyle.HeadingSize);
+        var popup = Popup(engine, root, "SignInPopup", new Vector2(640, 360), "Background", new Rect(370, 196, 540, 328), "Sign in");
         var note = Text(engine, popup, "Note", new Rect(400, 258, 480, 48), "Your name goes on the leaderboard and your friends' lists with every score you post.", MenuStyle.SmallSize, color: MenuStyle.SoftText);
         note.WordWrap = true;
         var input = FirstInput(engine, popup, "InpName", new Rect(410, 314, 460, 56), "Your display name");

@@ -2,7 +2,7 @@ using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
-using static Puckline.Game.Scenes.Menus.MenuLayout;
+using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Menus;
 

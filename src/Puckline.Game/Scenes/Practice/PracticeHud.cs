@@ -4,7 +4,7 @@ using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
-using static Puckline.Game.Scenes.Menus.MenuLayout;
+using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Practice;
 

@@ -1,17 +1,19 @@
 using System.Numerics;
 using Puckline.Game.Frontend;
+using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
 
-namespace Puckline.Game.Scenes.Menus;
+namespace Puckline.Game.Scenes;
 
 /// <summary>
-/// Builds menu screens on a <see cref="UiRoot"/> by the rectangles they have on a 1280×720
-/// screen (top-left, y down): wider or narrower windows keep the layout centred. Objects are
-/// given local positions relative to their parents, so a popup grows about its own centre.
+/// Builds the game's screens on a <see cref="UiRoot"/> or a <see cref="Canvas"/> by the
+/// rectangles they have on a 1280×720 screen (top-left, y down): wider or narrower windows keep
+/// the layout centred. Objects are given local positions relative to their parents, so a popup
+/// grows about its own centre. The widgets take the menus' look unless told otherwise.
 /// </summary>
-internal static class MenuLayout
+internal static class ScreenLayout
 {
     public const float Width = 1280f;
     public const float Height = 720f;
@@ -65,7 +67,7 @@ internal static class MenuLayout
     }
 
     /// <summary>A button whose caption is a label on a child object; <paramref name="beforeCaption"/> adds children that must come first.</summary>
-    public static Button Button(Engine engine, GameObject parent, string name, Rect screen, string caption, ButtonLook? look = null, float fontSize = MenuStyle.ButtonTextSize, Action<GameObject>? beforeCaption = null)
+    public static Button Button(Engine engine, GameObject parent, string name, Rect screen, string caption, ButtonLook? look = null, float fontSize = MenuStyle.ButtonTextSize, Action<GameObject>? beforeCaption = null, Color? captionColor = null)
     {
         var button = Place<Button>(engine, parent, name, screen);
         var colours = look ?? MenuStyle.Primary;
@@ -78,7 +80,7 @@ internal static class MenuLayout
         label.Size = screen.Size;
         label.Text = caption;
         label.FontSize = fontSize;
-        label.Color = MenuStyle.Text;
+        label.Color = captionColor ?? MenuStyle.Text;
         return button;
     }
 
@@ -108,6 +110,20 @@ internal static class MenuLayout
         var cover = Place<Image>(engine, parent, name, FullScreen);
         cover.Color = color;
         return cover;
+    }
+
+    /// <summary>
+    /// A popup, hidden until it is shown: a group about <paramref name="centre"/> that dims the
+    /// screen and holds a card, named <paramref name="cardName"/>, with a heading across its top.
+    /// </summary>
+    public static GameObject Popup(Engine engine, GameObject parent, string name, Vector2 centre, string cardName, Rect card, string heading)
+    {
+        var popup = Group(engine, parent, name, centre);
+        popup.SetActive(false);
+        Cover(engine, popup, "Dim", MenuStyle.Dim);
+        Panel(engine, popup, cardName, card, MenuStyle.PopupColor);
+        Text(engine, popup, "Heading", new Rect(card.X + 20, card.Y + 16, card.Width - 40, 44), heading, MenuStyle.HeadingSize);
+        return popup;
     }
 
     /// <summary>Where a point of the 1280×720 screen lies in a root's local space: from its centre, y up.</summary>
