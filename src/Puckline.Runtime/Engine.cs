@@ -42,6 +42,7 @@ public sealed class Engine
         ScreenCapture = settings.ScreenCapture;
         Settings = settings.Settings;
         Reachability = settings.Reachability ?? NetworkReachability.From(settings.Settings);
+        Http.Timeout = HttpFacility.TimeoutFrom(settings.Settings);
         guard = new HandlerGuard(Log);
         var components = new ComponentLists();
         Lifecycle = new LifecycleDispatcher(this, components, guard);

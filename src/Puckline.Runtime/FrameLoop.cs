@@ -60,6 +60,13 @@ internal sealed class FrameLoop(Engine engine, ComponentLists components, Handle
         engine.Scenes.LoadAtOnce(buildIndex);
     }
 
+    /// <summary>A host's wait for the exchanges still in flight once its run is over; see <see cref="Net.ExchangeDrain"/>.</summary>
+    public void FinishExchanges(TimeSpan limit, Action? whileWaiting)
+    {
+        using var current = engine.Enter();
+        Net.ExchangeDrain.Run(engine, limit, whileWaiting);
+    }
+
     public void Shutdown()
     {
         using var current = engine.Enter();

@@ -3,6 +3,7 @@ using Puckline.Game.Online;
 using Puckline.Game.Tests.Online;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Net;
+using Puckline.Runtime.Platform;
 
 namespace Puckline.Game.Tests.Match;
 
@@ -45,6 +46,25 @@ public sealed class PuckManagerScorePostTests : IAsyncLifetime
         Assert.Equal("10", ann.score);
     }
 
+    [Fact]
+    public async Task A_reply_with_line_breaks_terminal_escapes_and_a_nul_is_logged_escaped_and_cut_inside_the_posts_one_line()
+    {
+        const string forged = "stored\n2026-12-22 23:10:05.123 ERROR forged line\r\n\u001b[2J\u001b[31mred\u0000tail";
+        var reply = forged + new string('x', 5000);
+        await using var server = await ReplyServer.StartAsync(200, reply);
+        var match = OneRoundMatch(NetworkReachability.Online, server.Settings);
+        match.Host.Preferences.SetInt("isLoggedIn", 1);
+
+        match.PlayRound(new Vector3(0, 0.5f, -20), MatchSceneFixture.EmptySpot);
+        Assert.True(match.Host.RunUntilWithNetwork(() => match.LoadingTitles.Count == 3));
+
+        var logLine = match.Log.Lines.Single(l => l.StartsWith("URL :: ", StringComparison.Ordinal));
+        Assert.Equal(2, logLine.Count(c => c == '\n'));
+        Assert.DoesNotContain(logLine, c => char.IsControl(c) && c != '\n');
+        Assert.Contains("\nRESPONSE :: " + @"stored\n2026-12-22 23:10:05.123 ERROR forged line\r\n\x1b[2J\x1b[31mred\0tailxxx", logLine, StringComparison.Ordinal);
+        Assert.Contains($"… (cut; {reply.Length} characters in all)\nERROR:: ", logLine, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
@@ -65,8 +85,9 @@ public sealed class PuckManagerScorePostTests : IAsyncLifetime
         Assert.Equal("Your Score : 10", match.YourScore);
     }
 
-    private MatchSceneFixture OneRoundMatch(NetworkReachability reachability) =>
-        new MatchSceneFixture(new HeadlessHostOptions { Settings = service.Settings, Reachability = reachability }) { Rounds = 1, NumberOfPucks = 2 }
+    /// <summary>A one-round match whose score post goes to the running service, or to <paramref name="server"/> when given.</summary>
+    private MatchSceneFixture OneRoundMatch(NetworkReachability reachability, SettingsSource? server = null) =>
+        new MatchSceneFixture(new HeadlessHostOptions { Settings = server ?? service.Settings, Reachability = reachability }) { Rounds = 1, NumberOfPucks = 2 }
             .WithZone("10", new Vector3(0, 0.5f, -20), new Vector3(10, 2, 10))
             .Start();
 }

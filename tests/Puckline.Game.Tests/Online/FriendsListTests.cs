@@ -2,6 +2,7 @@ using Puckline.Game.Online;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
 using Puckline.Runtime;
+using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
 
 namespace Puckline.Game.Tests.Online;
@@ -32,6 +33,41 @@ public sealed class FriendsListTests
         Assert.True(menus.Button("BtnInvite").GameObject.ActiveSelf);
         Assert.DoesNotContain(menus.Engine.FindObjectsOfType<Button>(), b => b.Name == "BtnFB");
         Assert.Equal("Ann", menus.Engine.Find("UiRoot/LblPlayerName")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public async Task A_level_of_five_thousand_players_fills_at_most_fifty_rows_the_players_own_among_them_and_loads_four_pictures_at_most_at_once()
+    {
+        await using var server = await CrowdedLevelServer.StartAsync(5000, own: (4321, "me"));
+        var menus = MenuHost.Online(server.Settings);
+        SignedIn(menus, "Ann", "me");
+
+        menus.Open(PlayScene.Name);
+        var loader = menus.Single<FriendsScoreLoader>();
+        Assert.True(menus.Host.RunUntilWithNetwork(() => Rows(loader).Count > 0 && Picture(Rows(loader)[0]).Texture is not null && menus.Engine.Http.InFlight == 0, maxFrames: 120));
+
+        var rows = Rows(loader);
+        Assert.Equal(FriendsScoreLoader.MaxRows, rows.Count);
+        Assert.Equal(("P0", "1"), (Text(rows[0], "Name"), Text(rows[0], "Rank")));
+        Assert.Equal(("P4321", "4322"), (Text(rows[^1], "Name"), Text(rows[^1], "Rank")));
+        var shownFirst = server.Pictures;
+        Assert.InRange(shownFirst, 1, FriendsScoreLoader.MaxPicturesAtOnce);
+
+        // Wheel down through the whole list, a step a frame, the pictures on their way never more than four.
+        var list = menus.Single<ScrollList>();
+        menus.Host.Input.MovePointer(ScreenSpace.ToPointer(list.ScreenRect.Center, menus.Engine.Screen));
+        var mostInFlight = 0;
+        for (var step = 0; step < 80; step++)
+        {
+            menus.Host.Input.Scroll(-1);
+            menus.Host.RunFrame();
+            mostInFlight = Math.Max(mostInFlight, menus.Engine.Http.InFlight);
+        }
+
+        Assert.True(menus.Host.RunUntilWithNetwork(() => menus.Engine.Http.InFlight == 0 && Picture(rows[^1]).Texture is not null, maxFrames: 600));
+        Assert.InRange(mostInFlight, 1, FriendsScoreLoader.MaxPicturesAtOnce);
+        Assert.InRange(server.PicturesAtOnce, 1, FriendsScoreLoader.MaxPicturesAtOnce);
+        Assert.InRange(server.Pictures, shownFirst + 1, FriendsScoreLoader.MaxRows);
     }
 
     [Theory]
