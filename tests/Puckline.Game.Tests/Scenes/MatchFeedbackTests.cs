@@ -129,7 +129,7 @@ public sealed class MatchFeedbackTests
         var hold = match.Engine.FindObjectOfType<PowerGaugeHold>()!;
         var flick = match.Manager.pucksOfPlayer1[0].GetComponent<PuckController2>()!;
         var fired = float.NaN;
-        GameManager.PuckLaunched += () => fired = flick.powerScaleAmount;
+        match.Hub.PuckLaunched += () => fired = flick.powerScaleAmount;
         match.RunUntil(() => flick.isPuckLaunched, 20, "the launch");
         var launchedAt = match.Host.GameSeconds;
         var panel = hold.gauge!;
@@ -184,7 +184,7 @@ public sealed class MatchFeedbackTests
         var trace = puck.GetComponent<ShotTrace>()!;
         var flick = puck.GetComponent<PuckController2>()!;
         var launchSpot = Vector3.Zero;
-        GameManager.PuckLaunched += () => launchSpot = puck.Transform.Position;
+        match.Hub.PuckLaunched += () => launchSpot = puck.Transform.Position;
         match.RunUntil(() => flick.isPuckLaunched, 20, "the launch");
         match.Host.RunFrames(10);
         Assert.False(trace.Trace!.ActiveSelf, "the line is drawn while the puck still slides");

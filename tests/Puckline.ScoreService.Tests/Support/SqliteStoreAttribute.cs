@@ -1,0 +1,11 @@
+using System.Reflection;
+using Xunit.Sdk;
+
+namespace Puckline.ScoreService.Tests.Support;
+
+/// <summary>Runs a store test once on SQLite; see <see cref="PostgresStoreAttribute"/> for its PostgreSQL run.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class SqliteStoreAttribute : DataAttribute
+{
+    public override IEnumerable<object[]> GetData(MethodInfo testMethod) => [[StoreKind.Sqlite]];
+}
