@@ -25,10 +25,10 @@ public sealed class RoundScoreMarks : Component
     /// <summary>The rim of a lit zone; its wash takes this colour at <see cref="zoneWashOpacity"/>.</summary>
     public Color zoneLightColor = Color.White;
 
-    public float zoneWashOpacity = 0.35f;
+    public float zoneWashOpacity = 0.45f;
 
     /// <summary>Width of a lit zone's rim in world units.</summary>
-    public float zoneRimWidth = 0.6f;
+    public float zoneRimWidth = 0.8f;
 
     public Color player1Color = Color.Red;
     public Color player2Color = Color.Blue;

@@ -10,7 +10,7 @@ namespace Puckline.Game.Scenes.Match;
 internal static class PuckFeedback
 {
     /// <summary>The trace's colour, a faint wash of the side's.</summary>
-    private const float TraceOpacity = 0.42f;
+    private const float TraceOpacity = 0.32f;
 
     public static void AddTo(Engine engine, GameObject puck, int player)
     {
