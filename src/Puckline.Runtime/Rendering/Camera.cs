@@ -4,7 +4,9 @@ namespace Puckline.Runtime.Rendering;
 
 /// <summary>
 /// A perspective view of the scene from its object's transform, looking along the object's forward
-/// (+z) axis with its up (+y) axis up and +x to the right of the screen.
+/// (+z) axis with its up (+y) axis up and +x to the right of the screen. Rays and screen points
+/// go through the camera where it stands, for the game's rules; the picture is drawn from the
+/// camera's drawn pose (see <see cref="Transform.DrawnPosition"/>).
 /// </summary>
 public sealed class Camera : Component
 {
@@ -26,7 +28,7 @@ public sealed class Camera : Component
         var screen = Engine.Screen;
         var ndcX = (2f * screenPoint.X / screen.Width) - 1f;
         var ndcY = (2f * screenPoint.Y / screen.Height) - 1f;
-        var tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var tanHalf = TanHalfView;
         var rotation = Transform.Rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
@@ -38,11 +40,18 @@ public sealed class Camera : Component
     }
 
     /// <summary>Where a world point appears on screen: x and y in pixels (origin bottom-left), z its distance along the view.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 worldPoint)
+    public Vector3 WorldToScreenPoint(Vector3 worldPoint) => Project(worldPoint, Transform.Position, Transform.Rotation);
+
+    /// <summary>Like <see cref="WorldToScreenPoint"/>, in the picture drawn this frame: from the camera's drawn pose.</summary>
+    public Vector3 WorldToDrawnScreenPoint(Vector3 worldPoint) => Project(worldPoint, Transform.DrawnPosition, Transform.DrawnRotation);
+
+    private float TanHalfView => MathF.Tan(fieldOfView * MathF.PI / 360f);
+
+    private Vector3 Project(Vector3 worldPoint, Vector3 eye, Quaternion rotation)
     {
         var screen = Engine.Screen;
-        var local = Vector3.Transform(worldPoint - Transform.Position, Quaternion.Inverse(Transform.Rotation));
-        var tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var local = Vector3.Transform(worldPoint - eye, Quaternion.Inverse(rotation));
+        var tanHalf = TanHalfView;
         if (MathF.Abs(local.Z) < 1e-6f)
         {
             return new Vector3(float.NaN, float.NaN, 0);

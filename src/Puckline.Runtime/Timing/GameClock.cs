@@ -31,6 +31,13 @@ public sealed class GameClock
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>
+    /// How far game time has run past the last fixed step, as a share of a step in [0, 1]; set
+    /// once the frame's fixed steps have run. A moving body is drawn this share of the way from its
+    /// pose before the last step to its pose after it.
+    /// </summary>
+    public float FixedStepShare { get; internal set; }
+
     internal void BeginFrame(double hostDeltaSeconds)
     {
         frameDelta = (float)(hostDeltaSeconds * TimeScale);
