@@ -10,8 +10,15 @@ namespace Puckline.Runtime.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees, on a screen of <see cref="laidOutAspect"/> or wider.</summary>
     public float fieldOfView = 60f;
+
+    /// <summary>
+    /// The screen shape, width over height, the scene was laid out for. A narrower screen widens
+    /// the vertical field of view so that the view keeps the width it was laid out with; a wider
+    /// one shows more at the sides.
+    /// </summary>
+    public float laidOutAspect = 16f / 9f;
 
     public float nearClipPlane = 0.3f;
 
@@ -21,6 +28,22 @@ public sealed class Camera : Component
     public float depth;
 
     public Color backgroundColor = Color.FromBytes(25, 30, 40);
+
+    /// <summary>The vertical field of view in degrees at the screen's present shape: <see cref="fieldOfView"/>, widened on a screen narrower than <see cref="laidOutAspect"/>.</summary>
+    public float VerticalFieldOfView
+    {
+        get
+        {
+            var aspect = Engine.Screen.Aspect;
+            if (aspect >= laidOutAspect)
+            {
+                return fieldOfView;
+            }
+
+            var tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f) * laidOutAspect / aspect;
+            return MathF.Atan(tanHalf) * 360f / MathF.PI;
+        }
+    }
 
     /// <summary>The ray from the camera through a screen point (pixels, origin bottom-left, y up).</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint)
@@ -45,7 +68,7 @@ public sealed class Camera : Component
     /// <summary>Like <see cref="WorldToScreenPoint"/>, in the picture drawn this frame: from the camera's drawn pose.</summary>
     public Vector3 WorldToDrawnScreenPoint(Vector3 worldPoint) => Project(worldPoint, Transform.DrawnPosition, Transform.DrawnRotation);
 
-    private float TanHalfView => MathF.Tan(fieldOfView * MathF.PI / 360f);
+    private float TanHalfView => MathF.Tan(VerticalFieldOfView * MathF.PI / 360f);
 
     private Vector3 Project(Vector3 worldPoint, Vector3 eye, Quaternion rotation)
     {

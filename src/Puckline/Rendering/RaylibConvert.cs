@@ -29,7 +29,7 @@ internal static class RaylibConvert
     /// <summary>A user-interface rectangle (pixels, top-left, y down, as raylib counts them too).</summary>
     public static Rectangle ToRaylib(Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
 
-    /// <summary>The camera as raylib places a 3D view: at the camera's drawn pose, looking along its forward axis, with its up and vertical field of view.</summary>
+    /// <summary>The camera as raylib places a 3D view: at the camera's drawn pose, looking along its forward axis, with its up and its vertical field of view at the screen's shape.</summary>
     public static Camera3D ToRaylib(GameCamera camera)
     {
         var position = camera.Transform.DrawnPosition;
@@ -39,7 +39,7 @@ internal static class RaylibConvert
             Position = position,
             Target = position + Vector3.Transform(Vector3.UnitZ, rotation),
             Up = Vector3.Transform(Vector3.UnitY, rotation),
-            FovY = camera.fieldOfView,
+            FovY = camera.VerticalFieldOfView,
             Projection = CameraProjection.Perspective,
         };
     }

@@ -18,10 +18,10 @@ namespace Puckline.Game.Tests.Scenes;
 /// </summary>
 internal sealed class MainSceneHost
 {
-    public MainSceneHost(int level = 0, int gameType = 1, int seed = 1, IShotChooser? shots = null)
+    public MainSceneHost(int level = 0, int gameType = 1, int seed = 1, IShotChooser? shots = null, int screenWidth = 1280, int screenHeight = 720)
     {
         GameManager.ResetForTests();
-        Host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed, Log = Log });
+        Host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed, Log = Log, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
         Host.Preferences.SetInt("SelecttedLevel", level);
         Host.Preferences.SetInt("GameType", gameType);
         Bot = shots is null ? new BotPlayer(Host.Engine, seed, Host.Input) : new BotPlayer(Host.Engine, shots, Host.Input);
