@@ -57,6 +57,7 @@ public sealed class HeadlessHost : EngineHost
 
     public double GameSeconds => Engine.Time.TimeAsDouble;
 
+    /// <summary>Runs this many drawn frames; while the game is fast-forwarded each holds several frames.</summary>
     public void RunFrames(int count)
     {
         for (var i = 0; i < count; i++)
@@ -111,4 +112,6 @@ public sealed class HeadlessHost : EngineHost
         WallClock.Advance(FrameSeconds);
         return FrameSeconds;
     }
+
+    protected override void BeginUndrawnFrame(double seconds) => WallClock.Advance(seconds);
 }

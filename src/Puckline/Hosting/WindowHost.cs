@@ -33,11 +33,13 @@ internal sealed class WindowHost : EngineHost
     private readonly StopwatchWallClock clock;
     private readonly LaunchOptions options;
     private readonly FrameTimeRecorder? frameTimes;
+    private readonly RaylibInputSource input;
     private double previousFrameAt;
 
-    private WindowHost(EngineSettings settings, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options)
+    private WindowHost(EngineSettings settings, RaylibInputSource input, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options)
         : base(settings)
     {
+        this.input = input;
         this.renderer = renderer;
         this.capture = capture;
         this.clock = clock;
@@ -65,10 +67,11 @@ internal sealed class WindowHost : EngineHost
             using var renderer = new FrameRenderer();
             var clock = new StopwatchWallClock();
             var capture = new WindowScreenCapture(services.Log, WindowScreenCapture.DefaultFolder());
+            var input = new RaylibInputSource();
             var settings = new EngineSettings
             {
                 Scenes = scenes,
-                Input = new RaylibInputSource(),
+                Input = input,
                 Preferences = services.Preferences,
                 Log = services.Log,
                 WallClock = clock,
@@ -80,7 +83,7 @@ internal sealed class WindowHost : EngineHost
                     _ => capture,
                 ],
             };
-            var host = new WindowHost(settings, renderer, capture, clock, options);
+            var host = new WindowHost(settings, input, renderer, capture, clock, options);
             var summary = RunRules.Play(host, options, wall);
             host.frameTimes?.Save();
             return summary;
@@ -94,12 +97,15 @@ internal sealed class WindowHost : EngineHost
     protected override double BeginFrame()
     {
         frameTimes?.FrameStarting();
-        var now = clock.Now;
+        input.WindowFrameBegins();
+        var now = clock.Real;
         var delta = FramesRun == 0 ? 1.0 / FramesPerSecond : Math.Clamp(now - previousFrameAt, 0.0, LongestFrame);
         previousFrameAt = now;
         ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return delta;
     }
+
+    protected override void BeginUndrawnFrame(double seconds) => clock.Skip(seconds);
 
     protected override void Draw()
     {
