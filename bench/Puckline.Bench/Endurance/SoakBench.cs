@@ -40,7 +40,7 @@ internal sealed class SoakBench : IBench
             }
 
             session.ReturnToMenu();
-            handlers.Add(HubHandlers.Now());
+            handlers.Add(session.CountHubHandlers());
             objects.Add(session.LiveObjects);
             if (match == EarlyMatch)
             {

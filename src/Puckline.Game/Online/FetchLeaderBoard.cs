@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Puckline.Runtime;
+using Puckline.Runtime.Logging;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Immediate;
 using Puckline.Runtime.UI.Widgets;
@@ -127,7 +128,7 @@ public sealed class FetchLeaderBoard : Component
         Log.Info("Waiting for Players\n");
         if (!exchange.Succeeded && exchange.Text.Length == 0)
         {
-            Log.Info("The player list could not be had: " + exchange.Error);
+            Log.Info("The player list could not be had: " + LogText.Escape(exchange.Error));
             loadingText?.Text = UnreachableText;
             yield break;
         }
@@ -138,7 +139,7 @@ public sealed class FetchLeaderBoard : Component
         }
         catch (FormatException e)
         {
-            Log.Error("The player list could not be read: " + e.Message);
+            Log.Error("The player list could not be read: " + LogText.Escape(e.Message));
             loadingText?.Text = UnreadableText;
         }
     }

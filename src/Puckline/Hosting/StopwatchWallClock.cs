@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Puckline.Runtime.Timing;
 
 namespace Puckline.Hosting;
@@ -7,6 +8,7 @@ namespace Puckline.Hosting;
 /// The wall clock of window runs: seconds since the clock was made, plus the time skipped by
 /// fast-forwarding, so that the game's wall-clock waits go as fast as its frames.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The real wall clock the window host hands its engine.")]
 internal sealed class StopwatchWallClock : IWallClock
 {
     private readonly Stopwatch stopwatch = Stopwatch.StartNew();

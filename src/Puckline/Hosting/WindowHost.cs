@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Puckline.Audio;
 using Puckline.CommandLine;
 using Puckline.Input;
@@ -6,6 +7,7 @@ using Puckline.Platform;
 using Puckline.Rendering;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
+using Puckline.Runtime.Platform;
 using Puckline.Runtime.Scenes;
 using Raylib_cs;
 
@@ -14,8 +16,11 @@ namespace Puckline.Hosting;
 /// <summary>
 /// A run in a window: a resizable 1280×720 window at 60 frames a second, the engine on the real
 /// clocks, the window's mouse and keys as input, sounds through the audio device, and each frame
-/// drawn after the engine's step. The last frame can be saved as a screenshot.
+/// drawn after the engine's step. The last frame can be saved as a screenshot. Closing the window
+/// ends the run like a limit does: the exchanges in flight are finished first, the last frame
+/// drawn on meanwhile, so a score being posted keeps its overlay up.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A window runs on real time: each frame's length, the time to present it and the run's wall seconds.")]
 internal sealed class WindowHost : EngineHost
 {
     public const int DefaultWidth = 1280;
@@ -33,10 +38,11 @@ internal sealed class WindowHost : EngineHost
     private readonly StopwatchWallClock clock;
     private readonly LaunchOptions options;
     private readonly FrameTimeRecorder? frameTimes;
+    private readonly FinalWrites writes;
     private readonly RaylibInputSource input;
     private double previousFrameAt;
 
-    private WindowHost(EngineSettings settings, RaylibInputSource input, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options)
+    private WindowHost(EngineSettings settings, RaylibInputSource input, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options, FinalWrites writes)
         : base(settings)
     {
         this.input = input;
@@ -44,6 +50,7 @@ internal sealed class WindowHost : EngineHost
         this.capture = capture;
         this.clock = clock;
         this.options = options;
+        this.writes = writes;
         frameTimes = options.FrameTimesFile is { } timesFile ? new FrameTimeRecorder(timesFile) : null;
         UseTextMeasurer(renderer.TextMeasurer);
         ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -67,6 +74,7 @@ internal sealed class WindowHost : EngineHost
             using var renderer = new FrameRenderer();
             var clock = new StopwatchWallClock();
             var capture = new WindowScreenCapture(services.Log, WindowScreenCapture.DefaultFolder());
+            var environment = SettingsSource.FromEnvironment();
             var input = new RaylibInputSource();
             var settings = new EngineSettings
             {
@@ -77,15 +85,17 @@ internal sealed class WindowHost : EngineHost
                 WallClock = clock,
                 Seed = options.Seed,
                 Audio = audio,
-                Systems =
-                [
-                    _ => new DesktopShareService(services.Log, ProgramRunner.FromEnvironment(), Environment.GetEnvironmentVariable),
-                    _ => capture,
-                ],
+                Share = new DesktopShareService(services.Log, ProgramRunner.FromEnvironment(), environment.Get),
+                ScreenCapture = capture,
+                Settings = environment,
             };
-            var host = new WindowHost(settings, input, renderer, capture, clock, options);
+            var host = new WindowHost(settings, input, renderer, capture, clock, options, services.Writes);
             var summary = RunRules.Play(host, options, wall);
-            host.frameTimes?.Save();
+            if (host.frameTimes is { } frameTimes)
+            {
+                services.Writes.Save("the frame times", options.FrameTimesFile!, frameTimes.Save);
+            }
+
             return summary;
         }
         finally
@@ -112,9 +122,8 @@ internal sealed class WindowHost : EngineHost
         Raylib.BeginDrawing();
         renderer.Draw(Engine);
         capture.SavePending();
-        if (IsLastFrame && options.ScreenshotFile is { } screenshot)
+        if (IsLastFrame && options.ScreenshotFile is { } screenshot && writes.Save("the screenshot", screenshot, () => ScreenCapture.SavePng(screenshot)))
         {
-            ScreenCapture.SavePng(screenshot);
             Engine.Log.Info($"Screenshot saved to {Path.GetFullPath(screenshot)}");
         }
 
@@ -125,5 +134,13 @@ internal sealed class WindowHost : EngineHost
         {
             Engine.Log.Info(FirstFrameLine);
         }
+    }
+
+    /// <summary>Draws the last stepped frame again, so the window stays drawn while the run finishes its exchanges.</summary>
+    protected override void Redraw()
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(Engine);
+        Raylib.EndDrawing();
     }
 }

@@ -1,4 +1,3 @@
-using Puckline.Runtime;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Rendering;
 using Raylib_cs;
@@ -11,7 +10,7 @@ namespace Puckline.Platform;
 /// is drawn, scaled up by the size asked for, as a JPEG in
 /// <c>$XDG_STATE_HOME/puckline/screenshots</c> (else <c>~/.local/state/puckline/screenshots</c>).
 /// </summary>
-internal sealed class WindowScreenCapture(ILog log, string folder) : IEngineSystem, IScreenCapture
+internal sealed class WindowScreenCapture(ILog log, string folder) : IScreenCapture
 {
     private const int JpegQuality = 92;
 

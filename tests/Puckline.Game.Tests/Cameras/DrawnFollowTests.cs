@@ -1,5 +1,4 @@
 using System.Numerics;
-using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Tests.Scenes;
@@ -13,8 +12,6 @@ namespace Puckline.Game.Tests.Cameras;
 /// <summary>The match camera is drawn following the puck where the puck is drawn, so a slide looks even at any frame rate.</summary>
 public sealed class DrawnFollowTests
 {
-    public DrawnFollowTests() => GameManager.ResetForTests();
-
     [Theory]
     [InlineData(60)]
     [InlineData(144)]
@@ -25,8 +22,9 @@ public sealed class DrawnFollowTests
         var camera = rig.GetComponent<Camera>()!;
         host.RunFrame();
         var puck = Slider(host.Engine, MainScenePucks.StartSpot);
-        GameManager.TriggerPuckInstantiation(puck.GameObject);
-        GameManager.TriggerPuckLaunch();
+        var hub = GameContext.Of(host.Engine).Hub;
+        hub.TriggerPuckInstantiation(puck.GameObject);
+        hub.TriggerPuckLaunch();
         puck.Velocity = new Vector3(0f, 0f, 60f);
 
         // By now the camera travels nearly as fast as the puck, which drifts only slowly on screen.

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Game.Scenes;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
+using Puckline.Runtime.Net;
+using Puckline.Runtime.Platform;
 using Puckline.Runtime.Scenes;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Drawing;
@@ -19,19 +20,23 @@ namespace Puckline.Game.Tests.Frontend;
 /// </summary>
 internal sealed class MenuHost
 {
-    public MenuHost(SceneRegistry? scenes = null, int screenWidth = 1280, IReadOnlyList<Func<Engine, IEngineSystem>>? systems = null)
+    public MenuHost(SceneRegistry? scenes = null, int screenWidth = 1280, HeadlessHostOptions? options = null)
     {
-        GameManager.ResetForTests();
-        SingletonBehaviors.ResetForTests();
-        MyGameManager.ResetForTests();
-        Host = new HeadlessHost(scenes ?? GameScenes.CreateRegistry(), new HeadlessHostOptions { Log = Log, ScreenWidth = screenWidth, Systems = systems ?? [] });
+        Host = new HeadlessHost(scenes ?? GameScenes.CreateRegistry(), (options ?? new HeadlessHostOptions()) with { Log = Log, ScreenWidth = screenWidth });
     }
+
+    /// <summary>Online, with the game's web services where <paramref name="addresses"/> say.</summary>
+    public static MenuHost Online(SettingsSource addresses, IShareService? share = null) =>
+        new(options: new HeadlessHostOptions { Settings = addresses, Reachability = NetworkReachability.Online, Share = share });
 
     public MemoryLog Log { get; } = new();
 
     public HeadlessHost Host { get; }
 
     public Engine Engine => Host.Engine;
+
+    /// <summary>The run's hub, for its set-up values and for raising and hearing its events between frames.</summary>
+    public GameHub Hub => GameContext.Of(Engine).Hub;
 
     public string Scene => Engine.Scenes.ActiveScene?.Name ?? string.Empty;
 

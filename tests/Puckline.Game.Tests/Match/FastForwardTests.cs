@@ -76,7 +76,7 @@ public sealed class FastForwardTests
         host.Input.ReleaseKey(Key.C);
         host.Input.HoldKey(Key.F);
         var madeInFrame = new List<(int Frame, bool Persons)>();
-        GameManager.PuckInstantiated += puck => madeInFrame.Add((host.FramesRun + 1, puck.GetComponent<PuckController2>()!.Enabled));
+        GameContext.Of(host.Engine).Hub.PuckInstantiated += puck => madeInFrame.Add((host.FramesRun + 1, puck.GetComponent<PuckController2>()!.Enabled));
 
         // The computer's puck comes, waits, shoots and is watched; then player 1's second puck comes.
         Assert.True(host.RunUntil(() => madeInFrame.Count(m => m.Persons) > 0, 600));
@@ -89,7 +89,6 @@ public sealed class FastForwardTests
 
     private static (HeadlessHost Host, FastForward FastForward) OpenMatch()
     {
-        GameManager.ResetForTests();
         var host = new HeadlessHost(GameScenes.CreateRegistry());
         host.Preferences.SetInt("GameType", 1);
         host.LoadScene(MainScene.Name);

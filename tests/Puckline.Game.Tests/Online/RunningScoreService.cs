@@ -1,37 +1,37 @@
 using Microsoft.AspNetCore.Builder;
 using Puckline.Game.Online;
+using Puckline.Runtime.Platform;
 using Puckline.ScoreService;
 
 namespace Puckline.Game.Tests.Online;
 
 /// <summary>
-/// The real score service on 127.0.0.1 and a free port, with a fresh database, and the game's
-/// PUCKLINE_* variables pointing at it (all three base URLs and its device token) until disposed.
+/// The real score service on 127.0.0.1 and a free port, with a fresh database, and the run
+/// settings that point a game at it (all three base URLs and its device token).
 /// </summary>
 internal sealed class RunningScoreService : IAsyncDisposable
 {
     public const string Token = "game-test-token-19c";
 
-    private static readonly string[] Variables = ["SCORE_SERVICE_BASE_URL", "GAME_SITE_BASE_URL", "SOCIAL_GRAPH_BASE_URL", "DEVICE_TOKEN"];
-
     private readonly WebApplication app;
     private readonly string folder;
-    private readonly Dictionary<string, string?> before = [];
 
     private RunningScoreService(WebApplication app, string folder)
     {
         this.app = app;
         this.folder = folder;
         BaseUrl = app.Urls.Single();
-        foreach (var name in Variables)
-        {
-            var variable = WebServiceSettings.EnvironmentPrefix + name;
-            before[variable] = Environment.GetEnvironmentVariable(variable);
-            Environment.SetEnvironmentVariable(variable, name == "DEVICE_TOKEN" ? Token : BaseUrl);
-        }
+        Settings = SettingsSource.Of(
+            (WebServiceSettings.SettingName(nameof(WebServiceSettings.SCORE_SERVICE_BASE_URL)), BaseUrl),
+            (WebServiceSettings.SettingName(nameof(WebServiceSettings.GAME_SITE_BASE_URL)), BaseUrl),
+            (WebServiceSettings.SettingName(nameof(WebServiceSettings.SOCIAL_GRAPH_BASE_URL)), BaseUrl),
+            (WebServiceSettings.SettingName(nameof(WebServiceSettings.DEVICE_TOKEN)), Token));
     }
 
     public string BaseUrl { get; }
+
+    /// <summary>For the host of the game under test.</summary>
+    public SettingsSource Settings { get; }
 
     public static async Task<RunningScoreService> StartAsync()
     {
@@ -43,11 +43,6 @@ internal sealed class RunningScoreService : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        foreach (var (variable, value) in before)
-        {
-            Environment.SetEnvironmentVariable(variable, value);
-        }
-
         await app.StopAsync();
         await app.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
