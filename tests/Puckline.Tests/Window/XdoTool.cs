@@ -23,6 +23,9 @@ internal sealed class XdoTool(string display)
     /// <summary>Presses and releases a key (an X key name such as "Right") in the window.</summary>
     public void Key(string window, string key) => Run("key", "--window", window, key);
 
+    /// <summary>Presses a key in the window, which sees it held until it is let go; sent to the window alone, it leaves the display's keyboard as it was.</summary>
+    public void KeyDown(string window, string key) => Run("keydown", "--window", window, key);
+
     private string Run(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
