@@ -11,7 +11,8 @@ namespace Puckline.Game.Match;
 /// computer's turns and the watches after a shot go by quicker. The host runs that many whole
 /// frames for each it draws, so game time, the physics and the wall-clock waits all speed up
 /// together and the match goes exactly as it would at its own pace. A person's new puck stops it
-/// at once. The "»" button shows only while fast-forward can be had.
+/// at once, and once the match's result shows there is nothing left to hurry. The "»" button
+/// shows only while fast-forward can be had.
 /// </summary>
 public sealed class FastForward : Component
 {
@@ -27,6 +28,9 @@ public sealed class FastForward : Component
     /// <summary>The HUD's "»" button, which fast-forwards while pressed.</summary>
     public Button? button;
 
+    /// <summary>The match's result popup: while it shows, the match is over.</summary>
+    public GameObject? resultPopup;
+
     [NonCopied]
     private readonly List<PuckController2> controllers = [];
 
@@ -41,7 +45,7 @@ public sealed class FastForward : Component
 
     protected override void Update()
     {
-        var allowed = !PersonsPuckWaits();
+        var allowed = resultPopup is not { ActiveSelf: true } && !PersonsPuckWaits();
         if (button is not null && button.GameObject.ActiveSelf != allowed)
         {
             button.GameObject.SetActive(allowed);

@@ -30,6 +30,19 @@ public sealed class FastForwardTests
     }
 
     [Fact]
+    public void Once_the_result_shows_there_is_no_fast_forward_to_be_had()
+    {
+        var match = new MainSceneHost(seed: 4, fastForward: true);
+        match.RunUntil(() => MatchOutcome.Read(match.Engine) is not null, MostFrames / 60.0, "the match's end");
+
+        match.Host.Input.HoldKey(Key.F);
+        match.Host.RunFrames(2);
+
+        Assert.Equal(1, match.Engine.Time.FramesPerDraw);
+        Assert.False(match.Engine.FindObjectOfType<FastForward>()!.button!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void F_the_right_button_and_the_hud_button_fast_forward_only_while_no_persons_puck_waits()
     {
         var (host, fastForward) = OpenMatch();

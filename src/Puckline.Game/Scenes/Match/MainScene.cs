@@ -52,7 +52,7 @@ public static class MainScene
         Wire(manager, hud);
         manager.puckPlayer1 = MainScenePucks.Build(engine, 1);
         manager.puckPlayer2 = MainScenePucks.Build(engine, 2);
-        MainSceneFastForward.Build(engine);
+        MainSceneFastForward.Build(engine, hud.ResultPopup);
     }
 
     private static void Wire(PuckManager manager, MatchHud hud)

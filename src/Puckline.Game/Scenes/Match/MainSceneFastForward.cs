@@ -9,13 +9,14 @@ namespace Puckline.Game.Scenes.Match;
 
 /// <summary>
 /// The match's fast-forward: its controller, and the "»" button at the bottom left of the
-/// screen, on a surface of its own over the HUD, shown while the computer plays.
+/// screen, on a surface of its own over the HUD, shown while the computer plays and until the
+/// result popup shows.
 /// </summary>
 internal static class MainSceneFastForward
 {
     public static readonly Rect ButtonArea = new(20f, 630f, 80f, 70f);
 
-    public static FastForward Build(Engine engine)
+    public static FastForward Build(Engine engine, GameObject resultPopup)
     {
         var root = engine.CreateObject("FastForwardUi");
         root.AddComponent<UiRoot>().SortOrder = 2;
@@ -29,6 +30,7 @@ internal static class MainSceneFastForward
 
         var controller = engine.CreateObject("FastForward").AddComponent<FastForward>();
         controller.button = button;
+        controller.resultPopup = resultPopup;
         return controller;
     }
 }
