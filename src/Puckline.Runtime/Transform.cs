@@ -157,6 +157,9 @@ public sealed class Transform
         drawnPoseVersion = Version;
     }
 
+    /// <summary>Draws the object where it stands again, for a body the physics no longer moves.</summary>
+    internal void ForgetDrawnPose() => drawnPoseVersion = -1;
+
     public IReadOnlyList<Transform> Children => children;
 
     /// <summary>The children themselves, for the runtime's walks made every frame; never changed through it.</summary>

@@ -46,11 +46,6 @@ internal sealed class DrawnFollow
         }
 
         steered = false;
-        if (lead == Vector3.Zero && travel == Vector3.Zero)
-        {
-            return;
-        }
-
         var position = camera.Position + lead;
         var rotation = camera.Rotation;
         if (facing is { } point && (point + travel - position).LengthSquared() > 1e-12f)

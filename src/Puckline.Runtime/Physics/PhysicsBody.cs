@@ -118,6 +118,7 @@ internal sealed class PhysicsBody
     public void Detach(Rigidbody rigidbody)
     {
         rigidbody.Detach();
+        GameObject.Transform.ForgetDrawnPose();
         Rigidbody = null;
         VelocityBeforeStep = JVector.Zero;
         queuedVelocityChange = Vector3.Zero;
