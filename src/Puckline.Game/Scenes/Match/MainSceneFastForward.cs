@@ -9,12 +9,12 @@ namespace Puckline.Game.Scenes.Match;
 
 /// <summary>
 /// The match's fast-forward: its controller, and the "»" button at the bottom left of the
-/// screen, on a surface of its own over the HUD, shown while the computer plays and until the
-/// result popup shows.
+/// screen, on a surface of its own over the HUD, shown while no puck of a person waits (the
+/// computer's turns, the watch after a shot) until the result popup shows.
 /// </summary>
 internal static class MainSceneFastForward
 {
-    public static readonly Rect ButtonArea = new(20f, 630f, 80f, 70f);
+    private static readonly Rect ButtonArea = new(20f, 630f, 80f, 70f);
 
     public static FastForward Build(Engine engine, GameObject resultPopup)
     {
