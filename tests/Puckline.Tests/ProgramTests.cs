@@ -1,6 +1,7 @@
 using System.Runtime.Versioning;
 using System.Text.RegularExpressions;
 using Puckline.Game.Scenes.Match;
+using Puckline.Testing;
 using Puckline.Tests.Support;
 
 namespace Puckline.Tests;

@@ -2,6 +2,7 @@ using System.Collections;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
+using Puckline.Testing;
 
 namespace Puckline.Runtime.Tests.Net;
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Puckline.Runtime.Net;
 using Puckline.ScoreService;
+using Puckline.Testing;
 
 namespace Puckline.Tests.Support;
 

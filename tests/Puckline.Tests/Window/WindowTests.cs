@@ -8,6 +8,7 @@ using Puckline.Game.Scenes.Gallery;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Hosting;
 using Puckline.Runtime.Hosting;
+using Puckline.Testing;
 using Puckline.Tests.Support;
 
 namespace Puckline.Tests.Window;
