@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json;
 using Puckline.ScoreService.Tests.Support;
+using Puckline.Testing.Scores;
 
 namespace Puckline.ScoreService.Tests;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Puckline.Bench.Figures;
-using Puckline.ScoreService.Tests.Support;
 using Puckline.Testing;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Bench.Service;
 

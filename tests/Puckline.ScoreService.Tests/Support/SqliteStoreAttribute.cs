@@ -1,4 +1,5 @@
 using System.Reflection;
+using Puckline.Testing.Scores;
 using Xunit.Sdk;
 
 namespace Puckline.ScoreService.Tests.Support;

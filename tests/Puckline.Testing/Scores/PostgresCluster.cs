@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using Npgsql;
 
-namespace Puckline.ScoreService.Tests.Support;
+namespace Puckline.Testing.Scores;
 
 /// <summary>
 /// A PostgreSQL server of its own: a cluster made by initdb in a temporary folder and run by
@@ -11,7 +11,7 @@ namespace Puckline.ScoreService.Tests.Support;
 /// when disposed. Run as root, the server runs as the unprivileged "postgres" user, as
 /// PostgreSQL requires.
 /// </summary>
-internal sealed class PostgresCluster : IDisposable
+public sealed class PostgresCluster : IDisposable
 {
     private const string ServerUser = "postgres";
     private static readonly bool IsRoot = Environment.UserName == "root";
