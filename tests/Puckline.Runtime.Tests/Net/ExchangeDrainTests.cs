@@ -3,6 +3,7 @@ using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
 using Puckline.Testing;
+using Puckline.Testing.Net;
 
 namespace Puckline.Runtime.Tests.Net;
 

@@ -6,6 +6,7 @@ using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.Platform;
 using Puckline.Testing;
+using Puckline.Testing.Net;
 using StbImageWriteSharp;
 
 namespace Puckline.Runtime.Tests.Net;
