@@ -1,5 +1,6 @@
 using Puckline.Bench.Processes;
 using Puckline.Testing;
+using Puckline.Testing.Window;
 
 namespace Puckline.Bench.Window;
 
@@ -17,7 +18,9 @@ internal sealed class WindowPair : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
     private readonly TempFolder scratch = new();
-    private readonly VirtualDisplay display = new();
+    private readonly VirtualDisplay display = WindowTestSupport.MissingTool("Xvfb") is null
+        ? new()
+        : throw new InvalidOperationException("Window figures need Xvfb (apt-get install xvfb).");
 
     public WindowPair()
     {
