@@ -1,6 +1,6 @@
 using Puckline.CommandLine;
 using Puckline.Game.Scenes;
-using Puckline.Tests.Support;
+using Puckline.Testing;
 
 namespace Puckline.Tests;
 

@@ -1,6 +1,8 @@
 using System.Runtime.Versioning;
 using System.Text.RegularExpressions;
 using Puckline.Game.Scenes.Match;
+using Puckline.Testing;
+using Puckline.Testing.Scores;
 using Puckline.Tests.Support;
 
 namespace Puckline.Tests;
@@ -123,7 +125,7 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public async Task A_signed_in_headless_match_posts_its_score_before_the_run_ends_and_logs_the_reply()
     {
-        await using var service = await ScoreServiceForPrograms.StartAsync();
+        await using var service = await RunningScoreService.StartAsync();
         File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1, \"isLoggedIn\": 1, \"fbName\": \"Ann\", \"fbUserId\": \"4711\" }");
 
         var (exitCode, output, error) = ProgramProcess.Run(

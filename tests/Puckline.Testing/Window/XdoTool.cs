@@ -1,9 +1,9 @@
 using System.Diagnostics;
 
-namespace Puckline.Tests.Window;
+namespace Puckline.Testing.Window;
 
 /// <summary>Real pointer events on a display through xdotool, as a person's mouse sends them.</summary>
-internal sealed class XdoTool(string display)
+public sealed class XdoTool(string display)
 {
     /// <summary>How long a button is held: a press and release within one frame would be seen as neither.</summary>
     public static readonly TimeSpan Hold = TimeSpan.FromMilliseconds(80);
