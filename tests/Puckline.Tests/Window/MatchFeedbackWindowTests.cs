@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Puckline.Game.Scenes.Match;
 using Puckline.Hosting;
+using Puckline.Testing;
+using Puckline.Testing.Window;
 using Puckline.Tests.Support;
 using static Puckline.Tests.Window.LogWatch;
 
