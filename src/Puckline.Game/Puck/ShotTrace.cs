@@ -30,6 +30,9 @@ public sealed class ShotTrace : Component
     /// <summary>Diameter of the mark at the shot's start in world units.</summary>
     public float startMarkSize = 1.6f;
 
+    private List<PuckTurnController> controllers = [];
+    private Rigidbody? body;
+    private MeshRenderer? look;
     private GameObject? trace;
     private Transform? line;
     private bool launched;
@@ -46,6 +49,9 @@ public sealed class ShotTrace : Component
 
     protected override void Start()
     {
+        controllers = player?.GetComponents<PuckTurnController>() ?? [];
+        body = player?.GetComponent<Rigidbody>();
+        look = player?.GetComponent<MeshRenderer>();
         trace = Engine.CreateObject("ShotTrace");
         trace.SetActive(false);
         line = Flat(trace, "Line", MeshShape.Plane).Transform;
@@ -61,7 +67,7 @@ public sealed class ShotTrace : Component
         }
 
         // The launch is seen here in the frame it happens, before the physics steps move the puck.
-        if (!launched && player.GetComponents<PuckTurnController>().Exists(c => c.isPuckLaunched))
+        if (!launched && controllers.Exists(c => c.isPuckLaunched))
         {
             launched = true;
             ShotStart = OnTable(player.Transform.Position);
@@ -72,7 +78,7 @@ public sealed class ShotTrace : Component
             return;
         }
 
-        var velocity = player.GetComponent<Rigidbody>()?.Velocity ?? default;
+        var velocity = body?.Velocity ?? default;
         var atRest = MathF.Sqrt((velocity.X * velocity.X) + (velocity.Z * velocity.Z)) < RestSpeed;
         moved |= !atRest;
         if (moved && atRest)
@@ -80,7 +86,7 @@ public sealed class ShotTrace : Component
             Draw(ShotStart!.Value, OnTable(player.Transform.Position));
         }
 
-        trace.SetActive(RestPoint is not null && player.GetComponent<MeshRenderer>() is { IsActiveAndEnabled: true });
+        trace.SetActive(RestPoint is not null && look is { IsActiveAndEnabled: true });
     }
 
     protected override void OnDestroy()
