@@ -19,12 +19,12 @@ namespace Puckline.Game.Tests.Frontend;
 /// </summary>
 internal sealed class MenuHost
 {
-    public MenuHost(SceneRegistry? scenes = null, int screenWidth = 1280, IReadOnlyList<Func<Engine, IEngineSystem>>? systems = null)
+    public MenuHost(SceneRegistry? scenes = null, int screenWidth = 1280, IReadOnlyList<Func<Engine, IEngineSystem>>? systems = null, int screenHeight = 720)
     {
         GameManager.ResetForTests();
         SingletonBehaviors.ResetForTests();
         MyGameManager.ResetForTests();
-        Host = new HeadlessHost(scenes ?? GameScenes.CreateRegistry(), new HeadlessHostOptions { Log = Log, ScreenWidth = screenWidth, Systems = systems ?? [] });
+        Host = new HeadlessHost(scenes ?? GameScenes.CreateRegistry(), new HeadlessHostOptions { Log = Log, ScreenWidth = screenWidth, ScreenHeight = screenHeight, Systems = systems ?? [] });
     }
 
     public MemoryLog Log { get; } = new();

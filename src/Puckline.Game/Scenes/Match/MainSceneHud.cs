@@ -13,13 +13,16 @@ namespace Puckline.Game.Scenes.Match;
 /// <summary>
 /// The match's screen, on a UI root drawn over the pucks' own canvases: the HUD with the round
 /// and the two names at the top, the score board at the top left, the menu button at the top
-/// right, and in the middle the round label, the pause menu and the result popup, all three
-/// switched off until the match calls for them.
+/// right, each in its place (<see cref="HudPlaces"/>), and in the middle the round label, the
+/// pause menu and the result popup, all three switched off until the match calls for them.
 /// </summary>
 internal static class MainSceneHud
 {
     /// <summary>The HUD's anchor sits this far below the top edge; the HUD controller lifts the panel to its resting height above it.</summary>
     private const float HudAnchorDrop = 62f;
+
+    /// <summary>How far the two sides' names reach out from the round caption, and the puck tops beyond them.</summary>
+    private const float NameWidth = 116f;
 
     private static readonly Vector2 BoardCell = new(38f, 26f);
 
@@ -29,19 +32,22 @@ internal static class MainSceneHud
         root.AddComponent<UiRoot>().SortOrder = 1;
         var click = GameAssets.SoundEffects.UiClick;
 
-        var anchor = engine.CreateObject("HudAnchor", root);
+        var anchor = HudPlaces.OnTopCentre(engine.CreateObject("HudAnchor", root));
         anchor.Transform.LocalPosition = new Vector3(0f, (ScreenLayout.Height / 2f) - HudAnchorDrop, 0f);
-        var hud = Backing(At<Panel>(engine, anchor, "Hud", Vector3.Zero, new Vector2(520f, 62f)), 16f);
+        var header = HudPlaces.TopCentre;
+        var hud = Backing(At<Panel>(engine, anchor, "Hud", Vector3.Zero, header.Size), 16f);
         hud.GameObject.AddComponent<HudController>();
         var roundTxt = Text(engine, hud.GameObject, "RoundTxt", new Vector3(0f, 9f, 0f), new Vector2(150f, 30f), "Round # 1", 24f);
-        Text(engine, hud.GameObject, "LevelTxt", new Vector3(0f, -16f, 0f), new Vector2(180f, 20f), levelCaption, 15f).Color = Muted;
-        var player1 = Text(engine, hud.GameObject, "Player1Lbl", new Vector3(-150f, 0f, 0f), new Vector2(150f, 34f), "Player 1", 24f, TextAnchor.MiddleRight);
-        var player2 = Text(engine, hud.GameObject, "Player2Lbl", new Vector3(150f, 0f, 0f), new Vector2(150f, 34f), "Player 2", 24f, TextAnchor.MiddleLeft);
-        At<Image>(engine, hud.GameObject, "Player1Top", new Vector3(-238f, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(1);
-        At<Image>(engine, hud.GameObject, "Player2Top", new Vector3(238f, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(2);
+        Text(engine, hud.GameObject, "LevelTxt", new Vector3(0f, -16f, 0f), new Vector2(150f, 20f), levelCaption, 15f).Color = Muted;
+        var nameX = 75f + (NameWidth / 2f);
+        var player1 = Name(Text(engine, hud.GameObject, "Player1Lbl", new Vector3(-nameX, 0f, 0f), new Vector2(NameWidth, 34f), "Player 1", 24f, TextAnchor.MiddleRight));
+        var player2 = Name(Text(engine, hud.GameObject, "Player2Lbl", new Vector3(nameX, 0f, 0f), new Vector2(NameWidth, 34f), "Player 2", 24f, TextAnchor.MiddleLeft));
+        var topX = (header.Width / 2f) - 8f - 18f;
+        At<Image>(engine, hud.GameObject, "Player1Top", new Vector3(-topX, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(1);
+        At<Image>(engine, hud.GameObject, "Player2Top", new Vector3(topX, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(2);
 
         var board = BuildScoreBoard(engine, root, rounds);
-        var menuButton = WithClick(Button(engine, root, "BtnMenu", ScreenLayout.ToUi(new Vector2(1206f, 42f)), new Vector2(110f, 46f), "Menu"), click);
+        var menuButton = WithClick(HudPlaces.OnTopRight(Button(engine, root, "BtnMenu", ScreenLayout.ToUi(HudPlaces.MenuButton.Center), HudPlaces.MenuButton.Size, "Menu")), click);
 
         var roundLabel = engine.CreateObject("RoundLabel", root);
         Backing(roundLabel.AddComponent<Panel>(), 20f);
@@ -101,7 +107,8 @@ internal static class MainSceneHud
     private static (Label Player1Caption, Label Player2Caption, Label TotalCaption, Label[] Player1Row, Label[] Player2Row) BuildScoreBoard(Engine engine, GameObject root, int rounds)
     {
         var width = 96f + (BoardCell.X * rounds) + 64f + 24f;
-        var panel = Backing(OnScreen<Panel>(engine, root, "ScoreBoard", new Rect(14f, 12f, width, 106f)));
+        var place = HudPlaces.TopLeft;
+        var panel = HudPlaces.OnTopLeft(Backing(OnScreen<Panel>(engine, root, "ScoreBoard", new Rect(place.X, place.Y, width, place.Height))));
         var left = (-width / 2f) + 12f;
         var firstCell = left + 96f + (BoardCell.X / 2f);
         var totalX = firstCell + (BoardCell.X * (rounds - 0.5f)) + 32f;
@@ -130,6 +137,13 @@ internal static class MainSceneHud
 
         labels[rounds] = Text(engine, panel, side + "Total", new Vector3(totalX, y, 0f), new Vector2(64f, 28f), "---", 21f);
         return labels;
+    }
+
+    /// <summary>A side's name, drawn smaller when it is too long for its room.</summary>
+    private static Label Name(Label label)
+    {
+        label.ShrinkToFit = true;
+        return label;
     }
 
     private static Label Hidden(Label label)

@@ -68,7 +68,7 @@ public static class MainMenuScene
         Link(NextButton(CustomMatchButton, "Custom match", MenuStyle.Secondary), manager, UtilsFB.Scenes.MENU_SCENE);
         Link(NextButton(ClassicMenuButton, "Classic menu", MenuStyle.Secondary), manager, "MenuScene");
         NextButton("BtnQuit", "Quit", MenuStyle.Danger).Clicked += manager.OnQuitButtonClicked;
-        Link(Button(engine, panel, PracticeButton, new Rect(1090, 652, 170, 48), "Practice", MenuStyle.Secondary), manager, PracticeMenuScene.Name);
+        Link(Anchor(Button(engine, panel, PracticeButton, new Rect(1090, 652, 170, 48), "Practice", MenuStyle.Secondary), AnchorSide.Far, AnchorSide.Far), manager, PracticeMenuScene.Name);
         manager.mainMenuPanel = panel;
     }
 

@@ -3,6 +3,7 @@ using Puckline.Game.Common;
 using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
+using Puckline.Runtime.UI.Widgets;
 using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Menus;
@@ -39,7 +40,7 @@ public static class OptionsScene
         slide.delay = 0.3f;
         quit.GameObject.AddComponent<QuitBtnBehavior>().tweener = slide;
 
-        Button(engine, root, "BtnQuitSignedIn", new Rect(1090, 640, 170, 48), "Quit game", MenuStyle.Danger, MenuStyle.SmallSize).GameObject.AddComponent<QuitBtnBehavior2>();
+        Anchor(Button(engine, root, "BtnQuitSignedIn", new Rect(1090, 640, 170, 48), "Quit game", MenuStyle.Danger, MenuStyle.SmallSize), AnchorSide.Far, AnchorSide.Far).GameObject.AddComponent<QuitBtnBehavior2>();
         manager.namePopup = BuildNamePopup(engine, root, manager);
     }
 

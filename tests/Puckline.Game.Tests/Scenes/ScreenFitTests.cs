@@ -1,0 +1,95 @@
+using Puckline.Game.Match;
+using Puckline.Game.Puck;
+using Puckline.Game.Scenes.Match;
+using Puckline.Game.Scenes.Menus;
+using Puckline.Game.Tests.Frontend;
+
+namespace Puckline.Game.Tests.Scenes;
+
+/// <summary>
+/// Every screen a player meets, laid out in windows from the smallest the game allows to a 4K
+/// one and an ultra-wide one: all of it inside the window, and no two pieces running into each
+/// other. The checks look at whatever is on the screen, so a piece added later is checked too.
+/// </summary>
+public sealed class ScreenFitTests
+{
+    public static readonly TheoryData<int, int> Windows = new()
+    {
+        { 800, 600 },
+        { 1280, 720 },
+        { 1920, 1080 },
+        { 2560, 1080 },
+        { 3840, 2160 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_match_hud_with_the_stick_button_the_gauge_and_the_round_label_fits(int width, int height)
+    {
+        var screen = Match(width, height);
+        var manager = screen.Single<PuckManager>();
+        var puck = manager.pucksOfPlayer1[0].GetComponent<PuckController2>()!;
+        puck.stickUI!.GameObject.SetActive(true);
+        puck.powerScalePanel!.GameObject.SetActive(true);
+        manager.roundLabel.SetActive(true);
+        screen.Host.RunFrame();
+
+        AssertFits(screen);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_pause_menu_fits(int width, int height)
+    {
+        var screen = Match(width, height);
+        screen.Click("BtnMenu");
+        screen.Seconds(1);
+
+        Assert.True(screen.Single<PuckManager>().menuPopup.ActiveSelf);
+        AssertFits(screen);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_result_popup_fits(int width, int height)
+    {
+        var screen = Match(width, height);
+        screen.Single<PuckManager>().showFinalScore(120, 95);
+        screen.Seconds(1);
+
+        Assert.Contains("Share score", screen.Texts);
+        AssertFits(screen);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_panel_of_the_main_menu_fits(int width, int height)
+    {
+        var screen = new MenuHost(screenWidth: width, screenHeight: height).Open(MainMenuScene.Name);
+        screen.Seconds(1);
+        AssertFits(screen);
+
+        screen.Click("BtnTwoPlayers");
+        AssertFits(screen);
+        screen.Click("BtnCancel");
+        AssertFits(screen);
+        screen.Click("BtnLevel1");
+        AssertFits(screen);
+    }
+
+    private static MenuHost Match(int width, int height)
+    {
+        var screen = new MenuHost(screenWidth: width, screenHeight: height);
+        screen.Host.Preferences.SetInt("GameType", 1);
+        screen.Host.Preferences.SetString("singelPlayerName", "Maximiliane Oberhauser");
+        screen.Open(MainScene.Name);
+        screen.Seconds(2);
+        return screen;
+    }
+
+    private static void AssertFits(MenuHost screen)
+    {
+        Assert.Empty(ScreenInspection.OutsideScreen(screen.Engine));
+        Assert.Empty(ScreenInspection.OverlappingSiblings(screen.Engine));
+    }
+}
