@@ -36,6 +36,7 @@ public sealed class Engine
         Preferences = settings.Preferences;
         WallClock = settings.WallClock;
         Audio = settings.Audio;
+        Display = settings.Display;
         guard = new HandlerGuard(Log);
         var components = new ComponentLists();
         Lifecycle = new LifecycleDispatcher(this, components, guard);
@@ -67,6 +68,12 @@ public sealed class Engine
     public ILog Log { get; }
 
     public IAudioOutput Audio { get; }
+
+    /// <summary>How loud the sound effects play, for every audio source of the engine.</summary>
+    public SoundLevels SoundLevels { get; } = new();
+
+    /// <summary>The window's display mode, or null where the host has no window.</summary>
+    public IDisplayMode? Display { get; }
 
     public GameRandom Random { get; }
 

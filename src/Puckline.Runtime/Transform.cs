@@ -110,6 +110,21 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>How many parents it has: 0 at the top of its hierarchy.</summary>
+    public int Depth
+    {
+        get
+        {
+            var depth = 0;
+            for (var t = Parent; t is not null; t = t.Parent)
+            {
+                depth++;
+            }
+
+            return depth;
+        }
+    }
+
     public IReadOnlyList<Transform> Children => children;
 
     /// <summary>The children themselves, for the runtime's walks made every frame; never changed through it.</summary>

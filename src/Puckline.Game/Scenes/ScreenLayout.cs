@@ -148,12 +148,14 @@ internal static class ScreenLayout
 
     /// <summary>
     /// A popup, hidden until it is shown: a group about <paramref name="centre"/> that dims the
-    /// screen and holds a card, named <paramref name="cardName"/>, with a heading across its top.
+    /// screen and holds a card, named <paramref name="cardName"/>, with a heading across its top;
+    /// Tab keeps to its fields and buttons.
     /// </summary>
     public static GameObject Popup(Engine engine, GameObject parent, string name, Vector2 centre, string cardName, Rect card, string heading)
     {
         var popup = Group(engine, parent, name, centre);
         popup.SetActive(false);
+        popup.AddComponent<FocusScope>();
         Cover(engine, popup, "Dim", MenuStyle.Dim);
         Panel(engine, popup, cardName, card, MenuStyle.PopupColor);
         Text(engine, popup, "Heading", new Rect(card.X + 20, card.Y + 16, card.Width - 40, 44), heading, MenuStyle.HeadingSize);

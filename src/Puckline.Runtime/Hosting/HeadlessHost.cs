@@ -34,6 +34,7 @@ public sealed class HeadlessHost : EngineHost
             WallClock = wallClock,
             Seed = options.Seed,
             Audio = options.Audio ?? new SilentAudioOutput(),
+            Display = options.Display,
             Systems = options.Systems,
         })
     {

@@ -1,6 +1,7 @@
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Preferences;
+using Puckline.Runtime.Rendering;
 
 namespace Puckline.Runtime.Hosting;
 
@@ -14,6 +15,9 @@ public sealed record HeadlessHostOptions
     public IPreferenceStore? Preferences { get; init; }
 
     public IAudioOutput? Audio { get; init; }
+
+    /// <summary>A display mode to stand in for a window's; none by default.</summary>
+    public IDisplayMode? Display { get; init; }
 
     public IReadOnlyList<Func<Engine, IEngineSystem>> Systems { get; init; } = [];
 

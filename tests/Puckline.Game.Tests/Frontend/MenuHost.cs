@@ -3,9 +3,12 @@ using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Game.Scenes;
 using Puckline.Runtime;
+using Puckline.Runtime.Audio;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
+using Puckline.Runtime.Preferences;
+using Puckline.Runtime.Rendering;
 using Puckline.Runtime.Scenes;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Drawing;
@@ -19,12 +22,12 @@ namespace Puckline.Game.Tests.Frontend;
 /// </summary>
 internal sealed class MenuHost
 {
-    public MenuHost(SceneRegistry? scenes = null, int screenWidth = 1280, IReadOnlyList<Func<Engine, IEngineSystem>>? systems = null, int screenHeight = 720)
+    public MenuHost(SceneRegistry? scenes = null, int screenWidth = 1280, IReadOnlyList<Func<Engine, IEngineSystem>>? systems = null, int screenHeight = 720, IAudioOutput? audio = null, IDisplayMode? display = null, IPreferenceStore? preferences = null)
     {
         GameManager.ResetForTests();
         SingletonBehaviors.ResetForTests();
         MyGameManager.ResetForTests();
-        Host = new HeadlessHost(scenes ?? GameScenes.CreateRegistry(), new HeadlessHostOptions { Log = Log, ScreenWidth = screenWidth, ScreenHeight = screenHeight, Systems = systems ?? [] });
+        Host = new HeadlessHost(scenes ?? GameScenes.CreateRegistry(), new HeadlessHostOptions { Log = Log, ScreenWidth = screenWidth, ScreenHeight = screenHeight, Systems = systems ?? [], Audio = audio, Display = display, Preferences = preferences });
     }
 
     public MemoryLog Log { get; } = new();

@@ -77,6 +77,25 @@ public sealed class ScreenFitTests
         AssertFits(screen);
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_settings_screen_fits_over_the_main_menu_and_over_the_pause_menu(int width, int height)
+    {
+        var menu = new MenuHost(screenWidth: width, screenHeight: height).Open(MainMenuScene.Name);
+        menu.Click(MainMenuScene.SettingsButton);
+        menu.Seconds(1);
+        Assert.Contains("Show hints", menu.Texts);
+        AssertFits(menu);
+
+        var match = Match(width, height);
+        match.Click("BtnMenu");
+        match.Seconds(1);
+        match.Click(MainSceneHud.SettingsButton);
+        match.Seconds(1);
+        Assert.Contains("Show hints", match.Texts);
+        AssertFits(match);
+    }
+
     private static MenuHost Match(int width, int height)
     {
         var screen = new MenuHost(screenWidth: width, screenHeight: height);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Puckline.Game.Frontend;
 using Puckline.Game.Match;
+using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.UI;
@@ -23,6 +24,9 @@ internal static class MainSceneHud
 
     /// <summary>How far the two sides' names reach out from the round caption, and the puck tops beyond them.</summary>
     private const float NameWidth = 116f;
+
+    /// <summary>The pause menu's button that opens the settings screen over it.</summary>
+    public const string SettingsButton = "BtnSettings";
 
     private static readonly Vector2 BoardCell = new(38f, 26f);
 
@@ -59,16 +63,21 @@ internal static class MainSceneHud
         roundLabel.SetActive(false);
 
         var menu = engine.CreateObject("MenuPopup", root);
-        var menuPanel = Backing(At<Panel>(engine, menu, "Content", Vector3.Zero, new Vector2(420f, 390f)), 20f);
-        Text(engine, menuPanel.GameObject, "Title", new Vector3(0f, 148f, 0f), new Vector2(380f, 50f), "Paused", 38f);
-        Text(engine, menuPanel.GameObject, "Note", new Vector3(0f, 110f, 0f), new Vector2(380f, 24f), "The pucks on the table keep moving", 16f).Color = Muted;
-        var resume = WithClick(Button(engine, menuPanel.GameObject, "BtnClose", new Vector3(0f, 50f, 0f), new Vector2(260f, 52f), "Resume"), click);
-        var restart = WithClick(Button(engine, menuPanel.GameObject, "BtnRestart", new Vector3(0f, -16f, 0f), new Vector2(260f, 52f), "Restart match"), click);
-        var levels = WithClick(Button(engine, menuPanel.GameObject, "BtnNextLevel", new Vector3(0f, -82f, 0f), new Vector2(260f, 52f), "Level screen"), click);
-        var quit = WithClick(Button(engine, menuPanel.GameObject, "BtnMainMenu", new Vector3(0f, -148f, 0f), new Vector2(260f, 52f), "Main menu"), click);
+        menu.AddComponent<FocusScope>();
+        var menuPanel = Backing(At<Panel>(engine, menu, "Content", Vector3.Zero, new Vector2(420f, 460f)), 20f);
+        Text(engine, menuPanel.GameObject, "Title", new Vector3(0f, 190f, 0f), new Vector2(380f, 50f), "Paused", 38f);
+        Text(engine, menuPanel.GameObject, "Note", new Vector3(0f, 152f, 0f), new Vector2(380f, 24f), "The pucks on the table keep moving", 16f).Color = Muted;
+        Button MenuButton(string name, int row, string caption) =>
+            WithClick(Button(engine, menuPanel.GameObject, name, new Vector3(0f, 100f - (66f * row), 0f), new Vector2(260f, 52f), caption), click);
+        var resume = MenuButton("BtnClose", 0, "Resume");
+        var settingsButton = MenuButton(SettingsButton, 1, "Settings");
+        var restart = MenuButton("BtnRestart", 2, "Restart match");
+        var levels = MenuButton("BtnNextLevel", 3, "Level screen");
+        var quit = MenuButton("BtnMainMenu", 4, "Main menu");
         menu.SetActive(false);
 
         var result = engine.CreateObject("ResultPopup", root);
+        result.AddComponent<FocusScope>();
         var resultPanel = Backing(At<Panel>(engine, result, "Content", Vector3.Zero, new Vector2(560f, 360f)), 22f);
         Text(engine, resultPanel.GameObject, "Title", new Vector3(0f, 136f, 0f), new Vector2(500f, 40f), "Match over", 24f).Color = Muted;
         Text(engine, resultPanel.GameObject, "LblWinner", new Vector3(0f, 86f, 0f), new Vector2(520f, 60f), string.Empty, 46f);
@@ -83,6 +92,14 @@ internal static class MainSceneHud
         next.Color = new Color(0.16f, 0.62f, 0.36f);
         next.HoverColor = new Color(0.22f, 0.72f, 0.44f);
         result.SetActive(false);
+
+        // Over the pause menu it is opened from; the match goes on behind both.
+        var settings = SettingsPanel.Build(engine, root);
+        settingsButton.Clicked += settings.Open;
+
+        // Escape opens the pause menu, and closes it while it is open.
+        root.AddComponent<QuitOnBack>().backButton = menuButton;
+        menu.AddComponent<QuitOnBack>().backButton = resume;
 
         return new MatchHud
         {

@@ -27,6 +27,7 @@ public static class LeaderBoardScene
 
         var board = engine.CreateObject("LeaderBoard").AddComponent<FetchLeaderBoard>();
         board.skin = MenuSkins.Create();
+        board.GameObject.AddComponent<QuitOnBack>();
         var loading = Text(engine, root, "LoadingText", new Rect(10, 10, 420, 120), "Loading...", MenuStyle.HeadingSize, TextAnchor.UpperLeft);
         loading.WordWrap = true;
         board.loadingText = loading;
