@@ -10,7 +10,7 @@ namespace Puckline.Text;
 internal sealed class FontLibrary : IDisposable
 {
     private const int SmallestSize = 6;
-    private const int LargestSize = 160;
+    private const int LargestSize = 256;
 
     /// <summary>Printable ASCII and Latin-1, dashes, quotes, ellipsis, bullets, arrows, stars and marks.</summary>
     private static readonly int[] Codepoints =

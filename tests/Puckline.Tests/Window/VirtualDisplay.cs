@@ -11,6 +11,15 @@ public sealed class VirtualDisplay : IDisposable
     private readonly Process? server;
 
     public VirtualDisplay()
+        : this("1600x900", keepRootProperties: false)
+    {
+    }
+
+    /// <summary>
+    /// A display of its own size; <paramref name="keepRootProperties"/> keeps what is set on the
+    /// root window (desktop settings such as the display scale) when its clients come and go.
+    /// </summary>
+    internal VirtualDisplay(string size, bool keepRootProperties)
     {
         if (WindowTestSupport.MissingTool("Xvfb") is not null)
         {
@@ -20,7 +29,7 @@ public sealed class VirtualDisplay : IDisposable
 
         // Xvfb writes the display number it took to the given descriptor once it accepts clients.
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1600x900x24", "-nolisten", "tcp" })
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", size + "x24", "-nolisten", "tcp" }.Concat(keepRootProperties ? ["-noreset"] : []))
         {
             start.ArgumentList.Add(arg);
         }
