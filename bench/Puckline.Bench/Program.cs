@@ -4,6 +4,7 @@ using Puckline.Bench.Figures;
 using Puckline.Bench.Match;
 using Puckline.Bench.Memory;
 using Puckline.Bench.Physics;
+using Puckline.Bench.Service;
 using Puckline.Bench.Window;
 
 if (args is [BareWindowProgram.Mode, .. var bareArgs])
@@ -11,7 +12,7 @@ if (args is [BareWindowProgram.Mode, .. var bareArgs])
     return BareWindowProgram.Run(bareArgs);
 }
 
-IBench[] benches = [new MatchBench(), new PhysicsBench(), new FrameBench(), new StartupBench(), new MemoryBench(), new SoakBench()];
+IBench[] benches = [new MatchBench(), new PhysicsBench(), new FrameBench(), new StartupBench(), new MemoryBench(), new SoakBench(), new ServiceBench()];
 
 var chosen = args.Length == 1 ? Array.Find(benches, b => b.Name == args[0]) : null;
 if (chosen is null)

@@ -4,6 +4,7 @@ using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.Physics;
+using Puckline.Runtime.Platform;
 using Puckline.Runtime.Preferences;
 using Puckline.Runtime.Rendering;
 using Puckline.Runtime.Routines;
@@ -29,6 +30,7 @@ public sealed class Engine
 
     private readonly List<IEngineSystem> systems = [];
     private readonly HandlerGuard guard;
+    private readonly EngineServices services = new();
 
     public Engine(EngineSettings settings)
     {
@@ -36,7 +38,12 @@ public sealed class Engine
         Preferences = settings.Preferences;
         WallClock = settings.WallClock;
         Audio = settings.Audio;
+        Share = settings.Share;
+        ScreenCapture = settings.ScreenCapture;
+        Settings = settings.Settings;
+        Reachability = settings.Reachability ?? NetworkReachability.From(settings.Settings);
         Display = settings.Display;
+        Http.Timeout = HttpFacility.TimeoutFrom(settings.Settings);
         guard = new HandlerGuard(Log);
         var components = new ComponentLists();
         Lifecycle = new LifecycleDispatcher(this, components, guard);
@@ -46,7 +53,7 @@ public sealed class Engine
         Random = new GameRandom(settings.Seed);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenSystem(this);
-        Scenes = new SceneManager(this, settings.Scenes);
+        Scenes = new SceneManager(this, settings.Scenes, settings.CollectGarbageOnSceneLoad);
         Physics = new PhysicsWorld(this);
         systems.Add(Physics);
         UI = new UiSystem(this);
@@ -69,11 +76,27 @@ public sealed class Engine
 
     public IAudioOutput Audio { get; }
 
+    /// <summary>The operating system's share service, or null where the host has none.</summary>
+    public IShareService? Share { get; }
+
+    /// <summary>The screen capture for development screenshots, or null where nothing is drawn.</summary>
+    public IScreenCapture? ScreenCapture { get; }
+
+    /// <summary>The named texts the host set the run up with, read once when the engine was built.</summary>
+    public SettingsSource Settings { get; }
+
+    public NetworkReachability Reachability { get; }
+
     /// <summary>How loud the sound effects play, for every audio source of the engine.</summary>
     public SoundLevels SoundLevels { get; } = new();
 
     /// <summary>The window's display mode, or null where the host has no window.</summary>
     public IDisplayMode? Display { get; }
+
+    /// <summary>The engine running on this thread: the one a host came into (a frame step or finish, a scene loaded at once, the shutdown) or that code between frames entered (see <see cref="EngineScope"/>).</summary>
+    /// <exception cref="InvalidOperationException">No engine is running on this thread.</exception>
+    public static Engine Current => EngineScope.Current ?? throw new InvalidOperationException(
+        "No engine is running on this thread: per-run game state belongs to the engine whose frame runs. Between frames, enter the engine first (using var current = engine.Enter();).");
 
     public GameRandom Random { get; }
 
@@ -135,6 +158,7 @@ public sealed class Engine
     /// <summary>The frame loop, through which every host call comes in.</summary>
     internal FrameLoop Loop { get; }
 
+    /// <summary>The frame-hook system of the type, or null.</summary>
     public T? GetSystem<T>()
         where T : class
     {
@@ -148,6 +172,13 @@ public sealed class Engine
 
         return null;
     }
+
+    /// <summary>The engine's own instance of the service, made at the first request.</summary>
+    public T GetService<T>()
+        where T : class, IEngineService<T> => services.Get<T>(this);
+
+    /// <summary>Makes this the engine running on this thread until the scope is disposed; for code that calls into the game between frames, such as a test.</summary>
+    public EngineScope Enter() => new(this);
 
     public void Quit()
     {

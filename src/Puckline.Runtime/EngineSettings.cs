@@ -1,6 +1,8 @@
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
+using Puckline.Runtime.Net;
+using Puckline.Runtime.Platform;
 using Puckline.Runtime.Preferences;
 using Puckline.Runtime.Rendering;
 using Puckline.Runtime.Scenes;
@@ -8,7 +10,7 @@ using Puckline.Runtime.Timing;
 
 namespace Puckline.Runtime;
 
-/// <summary>What a host gives the engine: its scenes, clocks, input, storage, log and seed.</summary>
+/// <summary>What a host gives the engine: its scenes, clocks, input, storage, log, seed and the machine's services.</summary>
 public sealed record EngineSettings
 {
     public required SceneRegistry Scenes { get; init; }
@@ -29,6 +31,25 @@ public sealed record EngineSettings
     /// <summary>The window's display mode; none unless the host has a window.</summary>
     public IDisplayMode? Display { get; init; }
 
-    /// <summary>Facilities built for the engine, in the order their hooks run; they come after the physics world and the UI system, which every engine has.</summary>
+    /// <summary>The operating system's way of handing a text to other programs; none unless the host has one.</summary>
+    public IShareService? Share { get; init; }
+
+    /// <summary>Development screenshots; none unless the host draws a screen.</summary>
+    public IScreenCapture? ScreenCapture { get; init; }
+
+    /// <summary>The named texts the run is set up by (the game reads its web service settings from them), read once by the host: from the environment in a real run, from a table in a test.</summary>
+    public SettingsSource Settings { get; init; } = SettingsSource.Empty;
+
+    /// <summary>Whether the internet counts as reachable; left out, the override in <see cref="Settings"/> decides, else the system's report.</summary>
+    public NetworkReachability? Reachability { get; init; }
+
+    /// <summary>
+    /// Whether each scene load ends with a full garbage collection, which returns the large buffers
+    /// a scene build leaves behind. Every engine in the process waits for it, so a process running
+    /// many engines side by side (a test run) turns it off.
+    /// </summary>
+    public bool CollectGarbageOnSceneLoad { get; init; } = true;
+
+    /// <summary>Facilities with hooks in the frame, built for the engine in the order their hooks run; they come after the physics world and the UI system, which every engine has.</summary>
     public IReadOnlyList<Func<Engine, IEngineSystem>> Systems { get; init; } = [];
 }

@@ -4,7 +4,8 @@ namespace Puckline.Runtime;
 
 /// <summary>
 /// The main loop, and every way a host comes into the engine: a frame's step and its finish, a
-/// scene loaded at once between frames, and the shutdown. The order of a frame is written on
+/// scene loaded at once between frames, and the shutdown. Each marks the engine as the one running
+/// on its thread (<see cref="EngineScope"/>) while it runs. The order of a frame is written on
 /// <see cref="Component"/>; this carries it out.
 /// </summary>
 internal sealed class FrameLoop(Engine engine, ComponentLists components, HandlerGuard guard, List<IEngineSystem> systems)
@@ -18,6 +19,7 @@ internal sealed class FrameLoop(Engine engine, ComponentLists components, Handle
 
     public void StepFrame(double deltaSeconds)
     {
+        using var current = engine.Enter();
         IsInFrame = true;
         engine.Time.BeginFrame(deltaSeconds);
         engine.Input.Sample();
@@ -36,6 +38,7 @@ internal sealed class FrameLoop(Engine engine, ComponentLists components, Handle
 
     public void FinishFrame()
     {
+        using var current = engine.Enter();
         engine.Routines.ResumeAtEndOfFrame();
         engine.Registry.ProcessDestroys();
         SavePreferences();
@@ -45,12 +48,28 @@ internal sealed class FrameLoop(Engine engine, ComponentLists components, Handle
     }
 
     /// <summary>A host's load between frames; see <see cref="Scenes.SceneManager.LoadAtOnce(string)"/>.</summary>
-    public void LoadSceneAtOnce(string name) => engine.Scenes.LoadAtOnce(name);
+    public void LoadSceneAtOnce(string name)
+    {
+        using var current = engine.Enter();
+        engine.Scenes.LoadAtOnce(name);
+    }
 
-    public void LoadSceneAtOnce(int buildIndex) => engine.Scenes.LoadAtOnce(buildIndex);
+    public void LoadSceneAtOnce(int buildIndex)
+    {
+        using var current = engine.Enter();
+        engine.Scenes.LoadAtOnce(buildIndex);
+    }
+
+    /// <summary>A host's wait for the exchanges still in flight once its run is over; see <see cref="Net.ExchangeDrain"/>.</summary>
+    public void FinishExchanges(TimeSpan limit, Action? whileWaiting)
+    {
+        using var current = engine.Enter();
+        Net.ExchangeDrain.Run(engine, limit, whileWaiting);
+    }
 
     public void Shutdown()
     {
+        using var current = engine.Enter();
         SavePreferences();
         engine.Http.CancelAll();
         engine.Log.Info("Engine shut down");

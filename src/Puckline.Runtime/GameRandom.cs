@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Puckline.Runtime;
 
 /// <summary>The game's one source of random draws, seeded by the host so runs can be replayed.</summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The one type that makes System.Random: every draw of the game goes through it, seeded.")]
 public sealed class GameRandom(int seed)
 {
     private Random random = new(seed);

@@ -1,3 +1,4 @@
+using Puckline.Testing.Scores;
 using StbImageSharp;
 
 namespace Puckline.ScoreService.Tests;
@@ -22,7 +23,7 @@ public sealed class PictureEndpointTests
     }
 
     [Fact]
-    public async Task Each_player_keeps_one_picture_and_two_players_get_different_ones()
+    public async Task Each_player_keeps_one_picture_of_each_size_and_two_players_get_different_ones()
     {
         await using var service = await RunningScoreService.StartAsync();
         var url = service.BaseUrl + "/{0}/picture?width=60&height=60";
@@ -33,5 +34,7 @@ public sealed class PictureEndpointTests
 
         Assert.Equal(first, again);
         Assert.NotEqual(first, other);
+        var larger = ImageResult.FromMemory(await service.Client.GetByteArrayAsync(service.BaseUrl + "/1234/picture?width=61&height=60"), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((61, 60), (larger.Width, larger.Height));
     }
 }

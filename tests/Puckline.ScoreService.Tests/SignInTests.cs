@@ -1,23 +1,29 @@
 using System.Net;
 using System.Text.Json;
+using Puckline.ScoreService.Tests.Support;
+using Puckline.Testing.Scores;
 
 namespace Puckline.ScoreService.Tests;
 
-public sealed class SignInTests
+[Collection(StoreCollection.Name)]
+public sealed class SignInTests(StoreFixture stores)
 {
-    [Fact]
-    public async Task A_new_player_gets_a_fresh_random_id_and_signing_in_again_with_it_keeps_it_and_the_scores()
+    [Theory]
+    [Store(StoreKind.Sqlite)]
+    [Store(StoreKind.Postgres)]
+    public async Task A_new_player_gets_a_fresh_random_id_and_signing_in_again_with_it_keeps_it_and_the_scores(StoreKind kind)
     {
-        await using var service = await RunningScoreService.StartAsync();
-        var ann = await ProfileAsync(await SignInAsync(service, ("name", "Ann"), ("fbId", ""), ("deviceId", RunningScoreService.Token)));
-        var bob = await ProfileAsync(await SignInAsync(service, ("name", "Bob"), ("fbId", ""), ("deviceId", RunningScoreService.Token)));
+        using var database = stores.NewDatabase(kind);
+        await using var service = await RunningScoreService.StartAsync(database);
+        var ann = await ProfileAsync(await service.SignInAsync(("name", "Ann"), ("fbId", ""), ("deviceId", RunningScoreService.Token)));
+        var bob = await ProfileAsync(await service.SignInAsync(("name", "Bob"), ("fbId", ""), ("deviceId", RunningScoreService.Token)));
 
         Assert.Matches("^[0-9a-f]{32}$", ann.Id);
         Assert.NotEqual(ann.Id, bob.Id);
         Assert.Equal("Ann", ann.Name);
 
         await service.PostScoreAsync(ann.Id, "Ann", 120, 3);
-        var again = await ProfileAsync(await SignInAsync(service, ("name", "Annie"), ("fbId", ann.Id), ("deviceId", RunningScoreService.Token)));
+        var again = await ProfileAsync(await service.SignInAsync(("name", "Annie"), ("fbId", ann.Id), ("deviceId", RunningScoreService.Token)));
 
         Assert.Equal((ann.Id, "Annie"), (again.Id, again.Name));
         var listed = JsonDocument.Parse(await service.PlayersAsync()).RootElement[0];
@@ -28,11 +34,12 @@ public sealed class SignInTests
     [InlineData("", "", HttpStatusCode.BadRequest)]
     [InlineData("   ", "", HttpStatusCode.BadRequest)]
     [InlineData("Ann\nLee", "", HttpStatusCode.BadRequest)]
+    [InlineData("Ann", "  ", HttpStatusCode.BadRequest)]
     [InlineData("Ann", "an-id-that-is-far-too-long-to-be-a-player-id-of-this-service-at-all", HttpStatusCode.BadRequest)]
     public async Task A_bad_name_or_id_is_refused_and_nobody_is_recorded(string name, string fbId, HttpStatusCode expected)
     {
         await using var service = await RunningScoreService.StartAsync();
-        var reply = await SignInAsync(service, ("name", name), ("fbId", fbId), ("deviceId", RunningScoreService.Token));
+        var reply = await service.SignInAsync(("name", name), ("fbId", fbId), ("deviceId", RunningScoreService.Token));
 
         Assert.Equal(expected, reply.StatusCode);
         Assert.Equal("[]", await service.PlayersAsync());
@@ -42,7 +49,7 @@ public sealed class SignInTests
     public async Task A_sign_in_without_the_device_token_is_forbidden()
     {
         await using var service = await RunningScoreService.StartAsync();
-        var reply = await SignInAsync(service, ("name", "Ann"), ("fbId", ""), ("deviceId", "someone-else"));
+        var reply = await service.SignInAsync(("name", "Ann"), ("fbId", ""), ("deviceId", "someone-else"));
 
         Assert.Equal(HttpStatusCode.Forbidden, reply.StatusCode);
     }
@@ -55,9 +62,6 @@ public sealed class SignInTests
 
         Assert.Equal(HttpStatusCode.MethodNotAllowed, reply.StatusCode);
     }
-
-    private static Task<HttpResponseMessage> SignInAsync(RunningScoreService service, params (string Name, string Value)[] fields) =>
-        service.Client.PostAsync(service.BoardUrl("rquest=signIn"), new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value))));
 
     private static async Task<(string Id, string Name)> ProfileAsync(HttpResponseMessage reply)
     {

@@ -1,5 +1,6 @@
 using Puckline.CommandLine;
 using Puckline.Game.Scenes;
+using Puckline.Testing;
 
 namespace Puckline.Tests;
 
@@ -26,6 +27,23 @@ public sealed class CommandLineTests
 
         Assert.DoesNotContain('\n', refused.Message);
         Assert.NotEmpty(refused.Message);
+    }
+
+    [Theory]
+    [InlineData("--log", "/dev/null")]
+    [InlineData("--log", "{folder}/new.log")]
+    [InlineData("--prefs", "{folder}/existing.json")]
+    [InlineData("--screenshot", "{folder}/existing.png")]
+    [InlineData("--frame-times", "{folder}/new.txt")]
+    public void A_file_the_run_can_write_is_taken(string option, string path)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("existing.json"), "{}");
+        File.WriteAllText(folder.File("existing.png"), "");
+
+        var outcome = command.Parse([option, path.Replace("{folder}", folder.Path, StringComparison.Ordinal)]);
+
+        Assert.IsType<PucklineCommand.Launch>(outcome);
     }
 
     [Theory]

@@ -1,4 +1,8 @@
+using System.Runtime.Versioning;
+using System.Text.RegularExpressions;
 using Puckline.Game.Scenes.Match;
+using Puckline.Testing;
+using Puckline.Testing.Scores;
 using Puckline.Tests.Support;
 
 namespace Puckline.Tests;
@@ -26,6 +30,58 @@ public sealed class ProgramTests : IDisposable
         Assert.Empty(output);
         Assert.Single(error.Trim().Split('\n'));
         Assert.Contains("--frames", error);
+    }
+
+    [Theory]
+    [InlineData("--log", "{folder}")]
+    [InlineData("--log", "")]
+    [InlineData("--log", "{folder}/no-such-folder/run.log")]
+    [InlineData("--prefs", "")]
+    [InlineData("--prefs", "{folder}/")]
+    [InlineData("--screenshot", "{folder}/no-such-folder/shot.png")]
+    [InlineData("--screenshot", "/sys/shot.png")]
+    [InlineData("--frame-times", "{folder}")]
+    [InlineData("--frame-times", "{folder}/run.log/frames.txt")]
+    public void A_path_the_run_could_not_write_is_refused_before_it_starts_with_code_2_and_one_line(string option, string path)
+    {
+        File.WriteAllText(folder.File("run.log"), "the last run's log");
+        // The window's own files are checked before any window opens; the others' runs go without one.
+        string[] others = option switch
+        {
+            "--log" => ["--headless", "--prefs", folder.File("prefs.json")],
+            "--prefs" => ["--headless", "--log", folder.File("run.log")],
+            _ => Files(),
+        };
+        var given = path.Replace("{folder}", folder.Path, StringComparison.Ordinal);
+
+        var (exitCode, output, error) = ProgramProcess.Run([option, given, "--frames", "3", .. others]);
+
+        Assert.Equal(2, exitCode);
+        Assert.Empty(output);
+        Assert.StartsWith($"puckline: {option}: ", Assert.Single(error.Trim().Split('\n')));
+        // The run never began: the main menu would have stored level 0 and the log begun afresh.
+        Assert.False(File.Exists(folder.File("prefs.json")));
+        Assert.Equal("the last run's log", File.ReadAllText(folder.File("run.log")));
+    }
+
+    [Fact]
+    public async Task A_log_that_can_no_longer_be_written_gets_one_line_and_code_1_and_the_summary_still_comes()
+    {
+        // A pipe whose reader takes the first byte and goes away: every later write of the log fails.
+        var log = folder.File("run.log");
+        Run("mkfifo", log);
+        var reader = Task.Run(() =>
+        {
+            using var pipe = new FileStream(log, FileMode.Open, FileAccess.Read);
+            return pipe.ReadByte();
+        });
+
+        var (exitCode, output, error) = ProgramProcess.Run(["--headless", "--frames", "600", "--log", log, "--prefs", folder.File("prefs.json")]);
+
+        Assert.Equal('2', await reader);
+        Assert.Equal(1, exitCode);
+        Assert.StartsWith($"puckline: could not write the log to {log} (", Assert.Single(error.Trim().Split('\n')));
+        Assert.StartsWith("ran: 600 frames", Assert.Single(output.Trim().Split('\n')));
     }
 
     [Fact]
@@ -66,7 +122,91 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(WithoutWallTime(lines[0]), WithoutWallTime(lines[1]));
     }
 
+    [Fact]
+    public async Task A_signed_in_headless_match_posts_its_score_before_the_run_ends_and_logs_the_reply()
+    {
+        await using var service = await RunningScoreService.StartAsync();
+        File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1, \"isLoggedIn\": 1, \"fbName\": \"Ann\", \"fbUserId\": \"4711\" }");
+
+        var (exitCode, output, error) = ProgramProcess.Run(
+            ["--headless", "--scene", MainScene.Name, "--bot", "--until-result", "--seed", "1", "--frames", "60000", .. Files()], service.Environment);
+
+        Assert.True(exitCode == 0, $"the run failed ({exitCode}): {error}");
+        var total = Regex.Match(Assert.Single(output.Trim().Split('\n')), @"^result: "".*"", (\d+) to ").Groups[1].Value;
+        Assert.Equal(total, await service.ScoreOfAsync("4711"));
+        var log = File.ReadAllLines(folder.File("run.log"));
+        var posted = Array.FindIndex(log, l => l.Contains("INFO URL :: " + service.BaseUrl + "/AppAPI/PucklineBoard/api.php?rquest=insertScore", StringComparison.Ordinal));
+        Assert.True(posted > 0, "the post's line is not in the log");
+        Assert.StartsWith("    RESPONSE :: {", log[posted + 1]);
+        Assert.Equal("    ERROR:: ", log[posted + 2]);
+        Assert.True(posted < Array.FindIndex(log, l => l.EndsWith("Engine shut down", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log, l => l.Contains("Abandoned", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("a named pipe")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a file of 2 MB")]
+    [InlineData("a file the player may not read")]
+    [SupportedOSPlatform("linux")]
+    public void An_odd_preference_file_never_stops_the_start_and_one_log_line_says_what_became_of_it(string what)
+    {
+        var prefs = folder.File("prefs.json");
+        var kept = what == "a file of 2 MB" ? [] : new[] { prefs };
+        switch (what)
+        {
+            case "a named pipe":
+                Run("mkfifo", prefs);
+                break;
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(prefs, "/dev/zero");
+                break;
+            case "a file of 2 MB":
+                File.WriteAllText(prefs, "{ \"fbName\": \"" + new string('x', 2 * 1024 * 1024) + "\" }");
+                break;
+            default:
+                File.WriteAllText(prefs, "{ \"level3\": 1 }");
+                File.SetUnixFileMode(prefs, UnixFileMode.None);
+                break;
+        }
+
+        var before = Describe(prefs);
+        var (exitCode, output, error) = ProgramProcess.Run(["--headless", "--frames", "3", .. Files()], bindByPermissions: true);
+
+        Assert.True(exitCode == 0, $"the run failed ({exitCode}): {error}");
+        Assert.StartsWith("ran: 3 frames", Assert.Single(output.Trim().Split('\n')));
+        var line = Assert.Single(File.ReadAllLines(folder.File("run.log")), l => l.Contains("Preferences file", StringComparison.Ordinal));
+        if (kept.Length > 0)
+        {
+            // Left as it was, and never written over although the main menu opened level 0.
+            Assert.Contains("left it as it is", line);
+            Assert.Equal(before, Describe(prefs));
+            Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
+        }
+        else
+        {
+            Assert.Contains("moved it to", line);
+            Assert.Equal(before, Describe(folder.File("prefs.damaged-1.json")));
+            Assert.Contains("\"level0\": 1", File.ReadAllText(prefs));
+        }
+    }
+
     public void Dispose() => folder.Dispose();
+
+    private static void Run(string program, params string[] args)
+    {
+        using var tool = System.Diagnostics.Process.Start(program, args);
+        tool.WaitForExit();
+        Assert.Equal(0, tool.ExitCode);
+    }
+
+    /// <summary>What a path is, without opening it: its link target, or its permissions, size and last change.</summary>
+    [SupportedOSPlatform("linux")]
+    private static string Describe(string path)
+    {
+        var info = new FileInfo(path);
+        return info.LinkTarget ?? $"{info.UnixFileMode} {info.Length} {info.LastWriteTimeUtc.Ticks}";
+    }
 
     /// <summary>A result line up to its wall time, the one part that differs between equal runs.</summary>
     private static string WithoutWallTime(string line) => line[..line.LastIndexOf(", ", StringComparison.Ordinal)];

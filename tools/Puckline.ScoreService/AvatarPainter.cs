@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
-using StbImageWriteSharp;
+using Puckline.ScoreService.Pictures;
 
 namespace Puckline.ScoreService;
 
@@ -14,9 +14,6 @@ public static class AvatarPainter
     public const int MaxSide = 512;
 
     private const int Cells = 5;
-
-    // The encoder is ported C with static state; requests take turns.
-    private static readonly Lock Writing = new();
 
     public static byte[] Paint(string id, int width, int height)
     {
@@ -41,12 +38,6 @@ public static class AvatarPainter
             }
         }
 
-        using var png = new MemoryStream();
-        lock (Writing)
-        {
-            new ImageWriter().WritePng(pixels, width, height, ColorComponents.RedGreenBlueAlpha, png);
-        }
-
-        return png.ToArray();
+        return PngEncoder.Encode(pixels, width, height);
     }
 }

@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Connections;
 using Puckline.ScoreService;
 
 try
@@ -7,6 +8,11 @@ try
     return 0;
 }
 catch (ScoreServiceSetupException e)
+{
+    Console.Error.WriteLine($"puckline-score-service: {e.Message}");
+    return 2;
+}
+catch (IOException e) when (e.InnerException is AddressInUseException)
 {
     Console.Error.WriteLine($"puckline-score-service: {e.Message}");
     return 2;

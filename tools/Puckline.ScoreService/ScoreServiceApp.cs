@@ -1,12 +1,16 @@
 using System.Globalization;
+using Puckline.ScoreService.Board;
+using Puckline.ScoreService.Limits;
+using Puckline.ScoreService.Pictures;
+using Puckline.ScoreService.Store;
 
 namespace Puckline.ScoreService;
 
 /// <summary>
-/// The score service the game talks to on the player's own machine: the board requests at the
-/// paths the game uses, and a profile-picture endpoint standing in for the social network's.
+/// The score service the game talks to: the board requests at the paths the game uses, and a
+/// profile-picture endpoint standing in for the social network's.
 /// </summary>
-public static class ScoreServiceApp
+public static partial class ScoreServiceApp
 {
     /// <summary>Score posts are a few short fields; anything bigger is refused before it is read.</summary>
     public const long MaxRequestBodyBytes = 16 * 1024;
@@ -15,23 +19,59 @@ public static class ScoreServiceApp
     private const int LargePictureSide = 200;
 
     /// <summary>Builds the service from the command line; <c>Run</c> or <c>StartAsync</c> it.</summary>
-    /// <exception cref="ScoreServiceSetupException">An address is not a loopback one, or a setting is unusable.</exception>
+    /// <exception cref="ScoreServiceSetupException">An address is not a loopback one, a setting is unusable, or the database cannot be opened.</exception>
     public static WebApplication Create(string[] args)
     {
         var builder = WebApplication.CreateBuilder(args);
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // A start that fails is reported by Program on one line; the host would add the stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
         var options = ScoreServiceOptions.From(builder.Configuration);
+        var descriptors = DescriptorLimit.RaiseSoftLimit();
+        var connections = ConnectionCap.For(descriptors, DescriptorLimit.OpenNow());
         builder.WebHost.UseUrls([.. options.Urls]);
-        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
+            kestrel.Limits.MaxConcurrentConnections = connections;
+        });
         builder.Services.AddSingleton(options);
-        builder.Services.AddSingleton(new PlayerStore(options.DatabasePath));
+        // Opened here, so a database that cannot be used stops the start; the container disposes it.
+        var store = DatabaseSetting.Open(options.Database);
+        builder.Services.AddSingleton(_ => store);
+        builder.Services.AddSingleton(new PlayerListCache(TimeProvider.System, options.PlayerListCacheLifetime));
         builder.Services.AddSingleton<BoardApi>();
+        builder.Services.AddSingleton<PictureStudio>();
+        builder.Services.AddRateLimiter(limiter => PostRateLimit.Configure(limiter, options.RateLimit));
 
         var app = builder.Build();
-        app.MapMethods("/AppAPI/PucklineBoard/api.php", [HttpMethods.Get, HttpMethods.Post], (HttpRequest request, BoardApi api) => api.HandleAsync(request));
-        app.MapMethods("/PucklineBoard/api.php", [HttpMethods.Get, HttpMethods.Post], (HttpRequest request, BoardApi api) => api.HandleAsync(request));
-        app.MapGet("/{id}/picture", (string id, HttpRequest request) => Results.File(AvatarPainter.Paint(id, Side(request, "width"), Side(request, "height")), "image/png"));
+        var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Puckline.ScoreService");
+        Started(logger, DatabaseSetting.Describe(options.Database), descriptors?.ToString(CultureInfo.InvariantCulture) ?? "unknown", connections?.ToString(CultureInfo.InvariantCulture) ?? "none");
+        app.Use((context, next) => RefusalLog.LogAsync(context, next, logger));
+        app.UseRateLimiter();
+        app.MapMethods("/AppAPI/PucklineBoard/api.php", [HttpMethods.Get, HttpMethods.Post], (HttpContext context, BoardApi api) => api.HandleAsync(context));
+        app.MapMethods("/PucklineBoard/api.php", [HttpMethods.Get, HttpMethods.Post], (HttpContext context, BoardApi api) => api.HandleAsync(context));
+        app.MapGet("/{id}/picture", PictureAsync);
         return app;
+    }
+
+    private static async Task<IResult> PictureAsync(string id, HttpContext context, PictureStudio studio)
+    {
+        if (id.Length > BoardApi.MaxTextLength)
+        {
+            return Refusal.Answer(context, StatusCodes.Status400BadRequest, $"an id has at most {BoardApi.MaxTextLength} characters");
+        }
+
+        var picture = studio.Picture(id, Side(context.Request, "width"), Side(context.Request, "height"));
+        if (picture is null)
+        {
+            context.Response.Headers.RetryAfter = "1";
+            return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
+        }
+
+        return Results.File(await picture, "image/png");
     }
 
     /// <summary>The requested side in pixels: 200 for "type=large", else the query value, else 60.</summary>
@@ -44,4 +84,7 @@ public static class ScoreServiceApp
 
         return int.TryParse(request.Query[key], NumberStyles.None, CultureInfo.InvariantCulture, out var side) ? side : DefaultPictureSide;
     }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "scores in {Database}; descriptor limit {Descriptors}, connection cap {Connections}")]
+    private static partial void Started(ILogger logger, string database, string descriptors, string connections);
 }

@@ -1,10 +1,13 @@
+using System.Globalization;
+
 namespace Puckline.ScoreService;
 
 /// <summary>
-/// Where the service listens, where it keeps its players, and the device token a score post must
-/// carry. Each comes from the command line (<c>--urls</c>, <c>--Database</c>, <c>--DeviceToken</c>),
-/// else the environment (<c>PUCKLINE_SCORE_DATABASE</c>, <c>PUCKLINE_DEVICE_TOKEN</c>), else the
-/// default, which matches the game's own build defaults.
+/// Where the service listens, where it keeps its players, the device token a score post must
+/// carry, and its limits. Each comes from the command line (<c>--urls</c>, <c>--Database</c>,
+/// <c>--DeviceToken</c>, <c>--RateLimit</c>,
+/// <c>--PlayerListCacheMilliseconds</c>), else the environment (<c>PUCKLINE_SCORE_DATABASE</c>,
+/// <c>PUCKLINE_DEVICE_TOKEN</c>), else the default, which matches the game's own build defaults.
 /// </summary>
 public sealed record ScoreServiceOptions
 {
@@ -13,13 +16,24 @@ public sealed record ScoreServiceOptions
     /// <summary>The game's default device token; change both together.</summary>
     public const string DefaultDeviceToken = "puckline-local-dev1";
 
+    /// <summary>A player posts once a match; a minute's worth allows a household behind one address and refuses a flood.</summary>
+    public const int DefaultRateLimit = 60;
+
+    public const int DefaultPlayerListCacheMilliseconds = 1000;
+
     public required IReadOnlyList<string> Urls { get; init; }
 
-    public required string DatabasePath { get; init; }
+    /// <summary>A SQLite file path, or a PostgreSQL connection string (see <see cref="Store.DatabaseSetting"/>).</summary>
+    public required string Database { get; init; }
 
     public required string DeviceToken { get; init; }
 
-    /// <exception cref="ScoreServiceSetupException">An address is not a loopback one, or the token is empty.</exception>
+    /// <summary>Score posts and sign-ins one client address may make per minute (and at once).</summary>
+    public int RateLimit { get; init; } = DefaultRateLimit;
+
+    public TimeSpan PlayerListCacheLifetime { get; init; } = TimeSpan.FromMilliseconds(DefaultPlayerListCacheMilliseconds);
+
+    /// <exception cref="ScoreServiceSetupException">An address is not a loopback one, the token is empty, or a number is not one.</exception>
     public static ScoreServiceOptions From(IConfiguration configuration)
     {
         // Kestrel's own endpoint settings would bind past the loopback check below.
@@ -38,9 +52,23 @@ public sealed record ScoreServiceOptions
         return new ScoreServiceOptions
         {
             Urls = LoopbackUrls.Check(urls),
-            DatabasePath = configuration["Database"] ?? configuration["PUCKLINE_SCORE_DATABASE"] ?? DefaultDatabasePath(),
+            Database = configuration["Database"] ?? configuration["PUCKLINE_SCORE_DATABASE"] ?? DefaultDatabasePath(),
             DeviceToken = token,
+            RateLimit = Count(configuration, "RateLimit", min: 1) ?? DefaultRateLimit,
+            PlayerListCacheLifetime = TimeSpan.FromMilliseconds(Count(configuration, "PlayerListCacheMilliseconds", min: 0) ?? DefaultPlayerListCacheMilliseconds),
         };
+    }
+
+    private static int? Count(IConfiguration configuration, string key, int min)
+    {
+        if (configuration[key] is not { } text)
+        {
+            return null;
+        }
+
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= min
+            ? value
+            : throw new ScoreServiceSetupException($"--{key} must be a whole number of at least {min}, not '{text}'");
     }
 
     /// <summary>The user's data folder ($XDG_DATA_HOME, else ~/.local/share), puckline/scores.db.</summary>

@@ -29,7 +29,7 @@ internal sealed class MatchSession : IDisposable
     {
         file = new FileLog(logFile, () => DateTimeOffset.Now);
         Log = new CountingLog(file);
-        host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed, Log = Log, Preferences = preferences });
+        host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed, Log = Log, Preferences = preferences, CollectGarbageOnSceneLoad = true });
         host.Engine.Input.Source = new BotPlayer(host.Engine, seed, host.Engine.Input.Source);
     }
 
@@ -37,6 +37,9 @@ internal sealed class MatchSession : IDisposable
 
     /// <summary>Objects in the engine now, templates aside.</summary>
     public int LiveObjects => host.Engine.Objects.Count;
+
+    /// <summary>How many handlers the run's hub holds now.</summary>
+    public HubHandlers CountHubHandlers() => HubHandlers.Of(host.Engine);
 
     /// <summary>Plays one match to its result popup; false if it never came.</summary>
     /// <param name="gameType">1: the bot against the computer; 2: the bot plays both sides.</param>

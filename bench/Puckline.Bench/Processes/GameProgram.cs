@@ -84,7 +84,8 @@ internal static class GameProgram
         }
     }
 
-    private static string Publish(string projectKey, string folder, string program)
+    /// <summary>Publishes the project named by this program's metadata <paramref name="projectKey"/> into published/<paramref name="folder"/>; the path of its apphost.</summary>
+    public static string Publish(string projectKey, string folder, string program)
     {
         var project = typeof(GameProgram).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == projectKey).Value!;
         var output = System.IO.Path.Combine(AppContext.BaseDirectory, "published", folder);

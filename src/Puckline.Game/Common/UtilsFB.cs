@@ -1,7 +1,7 @@
 using System.Globalization;
 using Puckline.Game.Online;
 using Puckline.Runtime.Logging;
-using Puckline.Runtime.Net;
+using Puckline.Runtime;
 using Puckline.Runtime.Preferences;
 
 namespace Puckline.Game.Common;
@@ -97,8 +97,8 @@ public static class UtilsFB
     /// <summary>Analytics text of a tap: {0} the screen, {1} the item kind, {2} the item.</summary>
     public static readonly string ANALYTICS_ITEM_TAP = "Screen: {0} {1}: {2}";
 
-    /// <summary>Whether the machine reports the internet reachable (PUCKLINE_NETWORK=online|offline overrides); contacts no server.</summary>
-    public static bool IsInternetConnected() => NetworkReachability.Default.IsInternetReachable();
+    /// <summary>Whether the running engine's reachability says the internet is reachable (the machine's report unless the run fixed it); contacts no server.</summary>
+    public static bool IsInternetConnected() => Engine.Current.Reachability.IsInternetReachable();
 
     /// <summary>Logs an analytics event line when online; offline it writes nothing.</summary>
     public static void LogEvent(ILog log, string? page, string? category, string? action, string? opt_label, int opt_value)

@@ -1,3 +1,4 @@
+using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 
 namespace Puckline.Game.Content;
@@ -16,7 +17,7 @@ public sealed class SoundEffects
 
     public SoundEffects(int seed = 4242)
     {
-        var random = new Random(seed);
+        var random = new GameRandom(seed);
         LaunchWhoosh = AudioClip.FromSamples("launch-whoosh", Normalise(Whoosh(random)), SampleRate);
         WallKnock = AudioClip.FromSamples("wall-knock", Normalise(Knock(random)), SampleRate);
         PuckClack = AudioClip.FromSamples("puck-clack", Normalise(Clack(random)), SampleRate);
@@ -32,7 +33,7 @@ public sealed class SoundEffects
     public AudioClip UiClick { get; }
 
     /// <summary>Noise through a band-pass filter that sweeps up and back down, swelling and dying away.</summary>
-    private static float[] Whoosh(Random random)
+    private static float[] Whoosh(GameRandom random)
     {
         var samples = new float[Frames(0.55f)];
         var filter = new StateVariableFilter(0.6f);
@@ -48,7 +49,7 @@ public sealed class SoundEffects
     }
 
     /// <summary>A low, quickly damped thump with a falling pitch and a short thud of filtered noise.</summary>
-    private static float[] Knock(Random random)
+    private static float[] Knock(GameRandom random)
     {
         var samples = new float[Frames(0.3f)];
         var filter = new StateVariableFilter(1.2f);
@@ -67,7 +68,7 @@ public sealed class SoundEffects
     }
 
     /// <summary>Hard, bright partials ringing for a moment after a sharp click, like two stones meeting.</summary>
-    private static float[] Clack(Random random)
+    private static float[] Clack(GameRandom random)
     {
         var samples = new float[Frames(0.2f)];
         float[] partials = [1870f, 2950f, 4180f, 5630f];
@@ -89,7 +90,7 @@ public sealed class SoundEffects
     }
 
     /// <summary>A short, soft tick: two close tones that die within a few hundredths of a second.</summary>
-    private static float[] Click(Random random)
+    private static float[] Click(GameRandom random)
     {
         var samples = new float[Frames(0.07f)];
         for (var i = 0; i < samples.Length; i++)
@@ -104,7 +105,7 @@ public sealed class SoundEffects
 
     private static int Frames(float seconds) => (int)(seconds * SampleRate);
 
-    private static float Noise(Random random) => (random.NextSingle() * 2f) - 1f;
+    private static float Noise(GameRandom random) => (random.Value * 2f) - 1f;
 
     private static float[] Normalise(float[] samples)
     {

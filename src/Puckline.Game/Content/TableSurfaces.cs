@@ -157,20 +157,20 @@ internal static class TableSurfaces
             Color.FromBytes(190, 92, 62), Color.FromBytes(120, 124, 130), Color.FromBytes(64, 112, 96),
             Color.FromBytes(40, 40, 44), Color.FromBytes(226, 178, 96), Color.FromBytes(250, 250, 246),
         ];
-        var random = new Random(seed);
+        var random = new GameRandom(seed);
         var size = canvas.Width;
         for (var i = 0; i < 520; i++)
         {
-            var center = new Vector2(random.NextSingle() * size, random.NextSingle() * size);
-            var radius = (2.5f + (MathF.Pow(random.NextSingle(), 3f) * 11f)) * size / TableLooks.TileSize;
-            var color = chips[random.Next(chips.Length)];
-            var corners = random.Next(4, 8);
-            var turn = random.NextSingle() * MathF.Tau;
+            var center = new Vector2(random.Value * size, random.Value * size);
+            var radius = (2.5f + (MathF.Pow(random.Value, 3f) * 11f)) * size / TableLooks.TileSize;
+            var color = chips[random.Range(0, chips.Length)];
+            var corners = random.Range(4, 8);
+            var turn = random.Value * MathF.Tau;
             var shape = new Vector2[corners];
             for (var k = 0; k < corners; k++)
             {
                 var angle = turn + (MathF.Tau * k / corners);
-                var reach = radius * (0.6f + (0.4f * random.NextSingle()));
+                var reach = radius * (0.6f + (0.4f * random.Value));
                 shape[k] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
             }
 

@@ -20,8 +20,12 @@ public sealed class MyGameManager : Component
     /// <summary>How long the loading panel covers the menu before the match scene is loaded.</summary>
     public const float SceneLoadingWaitSeconds = 1.5f;
 
-    /// <summary>The main menu's controller; a reloaded menu registers its new one.</summary>
-    public static MyGameManager? instance;
+    /// <summary>The main menu's controller in this run; a reloaded menu registers its new one. Each engine keeps its own (<see cref="GameContext"/>).</summary>
+    public static MyGameManager? instance
+    {
+        get => GameContext.Current.MainMenu;
+        set => GameContext.Current.MainMenu = value;
+    }
 
     /// <summary>Plays the click at the start of every handler but quit.</summary>
     public AudioSource? audioSource;
@@ -117,9 +121,6 @@ public sealed class MyGameManager : Component
     /// <summary>How the level of this index opens: by finishing the one before it (numbered from 1, as the buttons are).</summary>
     public static string LockedLevelText(int index) =>
         string.Create(CultureInfo.InvariantCulture, $"Finish level {index} to open level {index + 1}");
-
-    /// <summary>Lets the main menu of an earlier run go; only the test host calls it.</summary>
-    internal static void ResetForTests() => instance = null;
 
     protected override void Awake()
     {

@@ -20,8 +20,12 @@ public sealed class SingletonBehaviors : Component, ISocialInitListener, ISocial
     /// <summary>How long a titled hide shows its title before the cover goes.</summary>
     public const float TitledHideSeconds = 1.5f;
 
-    /// <summary>True once an overlay exists; later copies then remove themselves.</summary>
-    public static bool created;
+    /// <summary>True once an overlay exists in this run; later copies then remove themselves. Each engine keeps its own (<see cref="GameContext"/>).</summary>
+    public static bool created
+    {
+        get => GameContext.Current.OverlayCreated;
+        set => GameContext.Current.OverlayCreated = value;
+    }
 
     /// <summary>The full-screen cover with its title.</summary>
     public GameObject? loadingScreen;
@@ -59,9 +63,6 @@ public sealed class SingletonBehaviors : Component, ISocialInitListener, ISocial
 
     /// <summary>The social client's own screen covers the game (false) or has handed it back (true).</summary>
     public void OnHideGame(bool isGameShown) => Log.Info("Is game showing? " + (isGameShown ? "True" : "False"));
-
-    /// <summary>Forgets the overlay of an earlier run; only the test host calls it, as every run starts without one.</summary>
-    internal static void ResetForTests() => created = false;
 
     protected override void Awake()
     {

@@ -33,8 +33,6 @@ internal sealed class HandlerList<T>
         });
     }
 
-    public void Clear() => Volatile.Write(ref handlers, []);
-
     private void Swap(Func<T[], T[]> change)
     {
         while (true)

@@ -5,6 +5,7 @@ using Puckline.Game.Common;
 using Puckline.Game.Online;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
+using Puckline.Runtime.Logging;
 using Puckline.Runtime.Tweens;
 using Puckline.Runtime.UI.Widgets;
 
@@ -194,7 +195,7 @@ public sealed partial class PuckManager : PuckRoundCycle, ISocialInitListener, I
         var exchange = Engine.Http.PostForm(url, form);
         yield return exchange;
         GameManager.TriggerLoadingHide(null);
-        Log.Info("URL :: " + url + "\nRESPONSE :: " + exchange.Text + "\nERROR:: " + exchange.Error);
+        Log.Info("URL :: " + LogText.Escape(url) + "\nRESPONSE :: " + LogText.Escape(exchange.Text) + "\nERROR:: " + LogText.Escape(exchange.Error));
     }
 
     private bool IsSignedIn() =>

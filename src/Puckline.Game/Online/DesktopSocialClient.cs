@@ -3,6 +3,7 @@ using Puckline.Game.Common;
 using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.Input;
+using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.UI.Widgets;
 
@@ -133,7 +134,7 @@ public sealed class DesktopSocialClient : Component, ISocialClient
         var profile = exchange.Succeeded ? SignInProfile.Read(exchange.Text) : null;
         if (profile is null)
         {
-            Log.Info("Sign-in failed: " + (exchange.Error.Length > 0 ? exchange.Error : "the reply is not a profile"));
+            Log.Info("Sign-in failed: " + (exchange.Error.Length > 0 ? LogText.Escape(exchange.Error) : "the reply is not a profile"));
             ShowMessage(FailureText(exchange));
             yield break;
         }
@@ -141,7 +142,7 @@ public sealed class DesktopSocialClient : Component, ISocialClient
         Preferences.SetString(UtilsFB.FB_USER_ID, profile.Id);
         Preferences.SetString(UtilsFB.FB_NAME, profile.Name);
         Preferences.SetInt(UtilsFB.FB_IS_LOGGED_IN, 1);
-        Log.Info("Signed in as " + profile.Name);
+        Log.Info("Signed in as " + LogText.Escape(profile.Name));
         Close();
         SocialHandlers.SignedIn(Engine, profile.ToJson());
         SocialHandlers.HideGame(Engine, true);

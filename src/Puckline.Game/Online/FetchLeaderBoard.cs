@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Puckline.Game.Frontend;
 using Puckline.Runtime;
+using Puckline.Runtime.Logging;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Immediate;
 using Puckline.Runtime.UI.Widgets;
@@ -132,7 +133,7 @@ public sealed class FetchLeaderBoard : Component, IBackKeyHandler
         Log.Info("Waiting for Players\n");
         if (!exchange.Succeeded && exchange.Text.Length == 0)
         {
-            Log.Info("The player list could not be had: " + exchange.Error);
+            Log.Info("The player list could not be had: " + LogText.Escape(exchange.Error));
             loadingText?.Text = UnreachableText;
             yield break;
         }
@@ -143,7 +144,7 @@ public sealed class FetchLeaderBoard : Component, IBackKeyHandler
         }
         catch (FormatException e)
         {
-            Log.Error("The player list could not be read: " + e.Message);
+            Log.Error("The player list could not be read: " + LogText.Escape(e.Message));
             loadingText?.Text = UnreadableText;
         }
     }

@@ -4,7 +4,10 @@ using Puckline.Game.Common;
 using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Runtime;
+using Puckline.Runtime.Logging;
+using Puckline.Runtime.Net;
 using Puckline.Runtime.Routines;
+using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
 
 namespace Puckline.Game.Online;
@@ -13,9 +16,18 @@ namespace Puckline.Game.Online;
 /// The pre-match screen's list of friends' scores on the chosen level: once a sign-in completes
 /// it asks the score service for the level's ranks and adds a row per player (name, score, rank
 /// and picture) under its grid, or says there are none or that the reply could not be read.
+/// A long reply is cut to <see cref="MaxRows"/> rows, the player's own row always among them, and
+/// the pictures load only for rows the list shows, <see cref="MaxPicturesAtOnce"/> at a time, so a
+/// crowded level costs the frames no more than a short one.
 /// </summary>
 public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
 {
+    /// <summary>The most rows the list holds: the first in reply order, the player's own kept last when it comes later.</summary>
+    public const int MaxRows = 50;
+
+    /// <summary>The most picture downloads in flight at once.</summary>
+    public const int MaxPicturesAtOnce = 4;
+
     public const string LoadingText = "Loading...";
     public const string NoScoresText = "No Scores for Friends";
     public const string ErrorText = "Error Occured";
@@ -40,6 +52,10 @@ public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
 
     /// <summary>The last level-ranks reply.</summary>
     public string json = "";
+
+    private readonly List<(Image Picture, string FbId)> picturesToLoad = [];
+    private readonly List<HttpExchange> picturesOnTheirWay = [];
+    private bool rowsPlaced;
 
     /// <summary>Shows the list's label and the invite button, puts the sign-in button away, and loads the level's ranks.</summary>
     public void ContinueLoadingFriends()
@@ -71,7 +87,7 @@ public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
             loadingLbl?.Text = exchange.StatusCode == 0 && !exchange.Succeeded ? UnreachableText : NoScoresText;
             if (!exchange.Succeeded)
             {
-                Log.Info("Friends' scores not loaded: " + exchange.Error);
+                Log.Info("Friends' scores not loaded: " + LogText.Escape(exchange.Error));
             }
 
             yield break;
@@ -81,25 +97,45 @@ public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
         StartRoutine(LoadPlayers());
     }
 
+    protected override void Update() => LoadVisiblePictures();
+
+    /// <summary>The rows the list holds: the first <see cref="MaxRows"/> records, the last of them given up for the player's own when that comes later.</summary>
+    private static List<PlayerBean> RowsToShow(List<PlayerBean> players, string ownFbId)
+    {
+        if (players.Count <= MaxRows)
+        {
+            return players;
+        }
+
+        var rows = players.GetRange(0, MaxRows);
+        if (ownFbId.Length > 0 && !rows.Exists(p => p.fbId == ownFbId) && players.Find(p => p.fbId == ownFbId) is { } own)
+        {
+            rows[^1] = own;
+        }
+
+        return rows;
+    }
+
     private IEnumerator LoadPlayers()
     {
         try
         {
-            var players = PlayerBean.ParsePlayersJSON(json);
-            for (var i = 0; i < players.Count; i++)
+            var rows = RowsToShow(PlayerBean.ParsePlayersJSON(json), Preferences.GetString(UtilsFB.FB_USER_ID));
+            for (var i = 0; i < rows.Count; i++)
             {
-                AddRow(i, players[i]);
+                AddRow(i, rows[i]);
             }
         }
         catch (Exception e)
         {
-            Log.Info(e.ToString());
+            Log.Info(LogText.Escape(e.ToString()));
             loadingLbl?.Text = ErrorText;
             loadingLbl?.GameObject.SetActive(true);
         }
 
         yield return new WaitEndOfFrame();
         listGridRoot?.GetComponent<GridLayout>()?.Reposition();
+        rowsPlaced = true;
         yield return new WaitEndOfFrame();
     }
 
@@ -119,9 +155,37 @@ public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
         SetText(row, "Name", player.name);
         SetText(row, "Score", ScorePrefix + player.score);
         SetText(row, "Rank", player.rank);
-        if (row.Transform.Find("Picture")?.GameObject.GetComponent<Image>() is { } picture)
+        if (row.Transform.Find("Picture")?.GameObject.GetComponent<Image>() is { } picture && player.fbId is not ("" or "." or ".."))
         {
-            StartRoutine(GetPlayerDp(picture, player.fbId));
+            picturesToLoad.Add((picture, player.fbId));
+        }
+    }
+
+    /// <summary>Starts the downloads of pictures the list now shows, while fewer than <see cref="MaxPicturesAtOnce"/> are on their way.</summary>
+    private void LoadVisiblePictures()
+    {
+        if (!rowsPlaced || picturesToLoad.Count == 0)
+        {
+            return;
+        }
+
+        picturesOnTheirWay.RemoveAll(static exchange => exchange.IsDone);
+        var view = listGridRoot?.GetComponentInParent<ScrollList>()?.ScreenRect ?? new Rect(0, 0, Engine.Screen.Width, Engine.Screen.Height);
+        for (var i = 0; i < picturesToLoad.Count && picturesOnTheirWay.Count < MaxPicturesAtOnce;)
+        {
+            var (picture, fbId) = picturesToLoad[i];
+            if (picture.IsDestroyed || !picture.ScreenRect.Intersect(view).IsEmpty)
+            {
+                picturesToLoad.RemoveAt(i);
+                if (!picture.IsDestroyed)
+                {
+                    StartRoutine(GetPlayerDp(picture, fbId));
+                }
+            }
+            else
+            {
+                i++;
+            }
         }
     }
 
@@ -136,12 +200,8 @@ public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
     /// <summary>Shows the player's picture at its own size; a row whose picture cannot be had keeps the row's blank one.</summary>
     private IEnumerator GetPlayerDp(Image pic, string fbId)
     {
-        if (fbId is "" or "." or "..")
-        {
-            yield break;
-        }
-
         var exchange = Engine.Http.GetTexture(BoardRequests.PictureUrl(fbId));
+        picturesOnTheirWay.Add(exchange);
         yield return exchange;
         if (exchange.Texture is not { } texture || pic.IsDestroyed)
         {

@@ -1,5 +1,4 @@
 using Puckline.Runtime;
-using Puckline.Runtime.Net;
 using Puckline.Runtime.Rendering;
 using Puckline.Runtime.UI.Widgets;
 
@@ -34,7 +33,7 @@ public sealed class ShareAndr : Component, IClickHandler
     /// <summary>The share as any component of the game makes it, with the player told the outcome on <paramref name="feedback"/>.</summary>
     public static bool Share(Engine engine, string subject, string body, Label? feedback)
     {
-        var shared = engine.GetSystem<IShareService>()?.ShareText(subject, body) ?? false;
+        var shared = engine.Share?.ShareText(subject, body) ?? false;
         if (!shared)
         {
             engine.Log.Info("Nothing on this machine could take the share");

@@ -1,5 +1,4 @@
 using Puckline.Runtime;
-using Puckline.Runtime.Rendering;
 
 namespace Puckline.Game.Online;
 
@@ -16,7 +15,7 @@ public sealed class TakeScreenshot : Component
         }
 
         var name = (Scenes.ActiveScene?.Name ?? "Screenshot") + ".jpg";
-        if (Engine.GetSystem<IScreenCapture>() is { } capture)
+        if (Engine.ScreenCapture is { } capture)
         {
             capture.CaptureScreenshot(name, SuperSize);
         }

@@ -1,12 +1,14 @@
 using System.Reflection;
+using Puckline.Runtime.Platform;
 
 namespace Puckline.Game.Online;
 
 /// <summary>
 /// Where the online features go: the score service, the game's web site (the full player list and
 /// the links of a score post), the profile-picture endpoint, and the device token sent with every
-/// score post. Each is a build setting (Puckline.Game.csproj), overridden at run time by the
-/// environment variable PUCKLINE_ followed by its name. Base URLs are plain http or https
+/// score post. Each is a build setting (Puckline.Game.csproj), overridden for a run by the setting
+/// PUCKLINE_ followed by its name (an environment variable in a real run), read once per engine.
+/// Base URLs are plain http or https
 /// addresses without credentials, query or fragment, kept without a trailing slash; an override
 /// that is not one is ignored. The token is never part of the text form, so it cannot reach a log.
 /// </summary>
@@ -31,21 +33,26 @@ public sealed record WebServiceSettings
         DEVICE_TOKEN = BuildSetting(nameof(DEVICE_TOKEN)),
     };
 
-    /// <summary>The settings in force now: the build settings with the environment's overrides, read at each call.</summary>
-    public static WebServiceSettings Current => FromEnvironment(Environment.GetEnvironmentVariable);
+    /// <summary>The settings of the engine running on this thread (see <see cref="GameContext"/>).</summary>
+    /// <exception cref="InvalidOperationException">No engine is running on this thread.</exception>
+    public static WebServiceSettings Current => GameContext.Current.WebSettings;
 
-    public static WebServiceSettings FromEnvironment(Func<string, string?> readEnvironment)
+    /// <summary>The build settings with the overrides that <paramref name="settings"/> holds.</summary>
+    public static WebServiceSettings From(SettingsSource settings)
     {
         var defaults = BuildDefaults;
-        var token = readEnvironment(EnvironmentPrefix + nameof(DEVICE_TOKEN));
+        var token = settings.Get(SettingName(nameof(DEVICE_TOKEN)));
         return new WebServiceSettings
         {
-            SCORE_SERVICE_BASE_URL = BaseUrlOr(readEnvironment(EnvironmentPrefix + nameof(SCORE_SERVICE_BASE_URL)), defaults.SCORE_SERVICE_BASE_URL),
-            GAME_SITE_BASE_URL = BaseUrlOr(readEnvironment(EnvironmentPrefix + nameof(GAME_SITE_BASE_URL)), defaults.GAME_SITE_BASE_URL),
-            SOCIAL_GRAPH_BASE_URL = BaseUrlOr(readEnvironment(EnvironmentPrefix + nameof(SOCIAL_GRAPH_BASE_URL)), defaults.SOCIAL_GRAPH_BASE_URL),
+            SCORE_SERVICE_BASE_URL = BaseUrlOr(settings.Get(SettingName(nameof(SCORE_SERVICE_BASE_URL))), defaults.SCORE_SERVICE_BASE_URL),
+            GAME_SITE_BASE_URL = BaseUrlOr(settings.Get(SettingName(nameof(GAME_SITE_BASE_URL))), defaults.GAME_SITE_BASE_URL),
+            SOCIAL_GRAPH_BASE_URL = BaseUrlOr(settings.Get(SettingName(nameof(SOCIAL_GRAPH_BASE_URL))), defaults.SOCIAL_GRAPH_BASE_URL),
             DEVICE_TOKEN = string.IsNullOrEmpty(token) ? defaults.DEVICE_TOKEN : token,
         };
     }
+
+    /// <summary>The name of the run setting that overrides a build setting, e.g. "PUCKLINE_DEVICE_TOKEN".</summary>
+    public static string SettingName(string buildSetting) => EnvironmentPrefix + buildSetting;
 
     /// <summary>The addresses only: the device token stays out of logs.</summary>
     public override string ToString() =>

@@ -15,20 +15,20 @@ public sealed class WebTextureCache : Component
 {
     private const int Retries = 3;
 
-    private static WebTextureCache? instance;
-
     private readonly Dictionary<string, Texture> imageCache = [];
     private readonly Dictionary<string, HttpExchange> requestCache = [];
 
     /// <summary>The engine's global cache, created on an object of this name when there is none (or it was destroyed).</summary>
     public static WebTextureCache InstantiateGlobal(Engine engine, string name)
     {
-        if (instance is null || instance.IsDestroyed || instance.GameObject.Engine != engine)
+        var context = GameContext.Of(engine);
+        if (context.TextureCache is not { IsDestroyed: false } cache)
         {
-            instance = engine.CreateObject(name).AddComponent<WebTextureCache>();
+            cache = engine.CreateObject(name).AddComponent<WebTextureCache>();
+            context.TextureCache = cache;
         }
 
-        return instance;
+        return cache;
     }
 
     /// <summary>

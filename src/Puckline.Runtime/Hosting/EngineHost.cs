@@ -1,3 +1,4 @@
+using Puckline.Runtime.Net;
 using Puckline.Runtime.UI.Drawing;
 
 namespace Puckline.Runtime.Hosting;
@@ -54,6 +55,12 @@ public abstract class EngineHost
         while (!IsLastFrame);
     }
 
+    /// <summary>
+    /// Finishes the exchanges still in flight once the run is over (see <see cref="ExchangeDrain"/>),
+    /// for up to <paramref name="limit"/> of wall time, redrawing the last frame meanwhile; before <see cref="Shutdown"/>.
+    /// </summary>
+    public void FinishExchanges(TimeSpan limit) => Engine.Loop.FinishExchanges(limit, Redraw);
+
     /// <summary>Saves what is unsaved and writes out the log; once, when the run is over.</summary>
     public void Shutdown()
     {
@@ -71,6 +78,11 @@ public abstract class EngineHost
 
     /// <summary>Draws the stepped frame, before the engine finishes it; a host without a screen draws nothing.</summary>
     protected virtual void Draw()
+    {
+    }
+
+    /// <summary>Draws the last frame again while the host waits for the network after the run; a host without a screen does nothing.</summary>
+    protected virtual void Redraw()
     {
     }
 

@@ -34,6 +34,11 @@ public sealed class HeadlessHost : EngineHost
             WallClock = wallClock,
             Seed = options.Seed,
             Audio = options.Audio ?? new SilentAudioOutput(),
+            Share = options.Share,
+            ScreenCapture = options.ScreenCapture,
+            Settings = options.Settings,
+            Reachability = options.Reachability,
+            CollectGarbageOnSceneLoad = options.CollectGarbageOnSceneLoad,
             Display = options.Display,
             Systems = options.Systems,
         })

@@ -1,11 +1,13 @@
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Logging;
+using Puckline.Runtime.Net;
+using Puckline.Runtime.Platform;
 using Puckline.Runtime.Preferences;
 using Puckline.Runtime.Rendering;
 
 namespace Puckline.Runtime.Hosting;
 
-/// <summary>Settings of a headless run; anything left out gets an in-memory default.</summary>
+/// <summary>Settings of a headless run; anything left out gets an in-memory default, and the process environment is not read unless handed in as <see cref="Settings"/>.</summary>
 public sealed record HeadlessHostOptions
 {
     public int Seed { get; init; }
@@ -18,6 +20,23 @@ public sealed record HeadlessHostOptions
 
     /// <summary>A display mode to stand in for a window's; none by default.</summary>
     public IDisplayMode? Display { get; init; }
+
+    public IShareService? Share { get; init; }
+
+    public IScreenCapture? ScreenCapture { get; init; }
+
+    /// <summary>The named texts the run is set up by; none by default, so the game's built-in settings hold.</summary>
+    public SettingsSource Settings { get; init; } = SettingsSource.Empty;
+
+    /// <summary>Left out, the override in <see cref="Settings"/> decides, else the system's report.</summary>
+    public NetworkReachability? Reachability { get; init; }
+
+    /// <summary>
+    /// See <see cref="EngineSettings.CollectGarbageOnSceneLoad"/>. Off here, as headless hosts often
+    /// run side by side in one process (tests); a host that is the process's only game (the
+    /// program's headless run, a soak) turns it on.
+    /// </summary>
+    public bool CollectGarbageOnSceneLoad { get; init; }
 
     public IReadOnlyList<Func<Engine, IEngineSystem>> Systems { get; init; } = [];
 

@@ -6,7 +6,7 @@ namespace Puckline.Runtime.Logging;
 public static class LogPaths
 {
     /// <summary><c>$XDG_STATE_HOME/puckline/puckline.log</c>, else <c>~/.local/state/puckline/puckline.log</c>.</summary>
-    public static string DefaultFile() => DefaultFile(Environment.GetEnvironmentVariable);
+    public static string DefaultFile() => DefaultFile(SettingsSource.FromEnvironment().Get);
 
     /// <param name="getEnvironmentVariable">Reads one environment variable; null when unset.</param>
     public static string DefaultFile(Func<string, string?> getEnvironmentVariable) =>

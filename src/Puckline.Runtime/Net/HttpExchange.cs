@@ -13,10 +13,14 @@ public sealed class HttpExchange : IAwaitable
     private HttpReply? reply;
     private string? text;
 
-    internal HttpExchange(string url)
+    internal HttpExchange(string method, string url)
     {
+        Method = method;
         Url = url;
     }
+
+    /// <summary>"GET" or "POST".</summary>
+    public string Method { get; }
 
     public string Url { get; }
 

@@ -1,20 +1,30 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Net;
 using System.Text;
+using Puckline.Runtime.Platform;
 
 namespace Puckline.Runtime.Net;
 
 /// <summary>
 /// The runtime's HTTP client: GET requests and form posts with text or picture replies. Start
 /// exchanges from the main loop; each transfer runs on the thread pool, and the engine hands the
-/// finished ones over at the start of the next frame (see <see cref="HttpExchange"/>). There is no
-/// time-out: an exchange waits for its reply until the host shuts the engine down, which cancels
-/// every one still in flight.
+/// finished ones over at the start of the next frame (see <see cref="HttpExchange"/>). An exchange
+/// that has no whole reply within <see cref="Timeout"/> fails as if no server had answered;
+/// redirects are followed only within the address's own scheme, host and port, and never for a
+/// form post (see <see cref="HttpTransfer"/>). When the run ends the host finishes what is still
+/// in flight (<see cref="ExchangeDrain"/>) before shutting the engine down, which cancels the rest.
 /// </summary>
 public sealed class HttpFacility
 {
     /// <summary>Replies larger than this (10 MiB) are refused, so a hostile server cannot fill the memory.</summary>
     public const long DefaultMaxReplyBytes = 10L * 1024 * 1024;
+
+    /// <summary>How long an exchange waits for its whole reply unless <see cref="Timeout"/> says otherwise.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
+
+    /// <summary>The setting that sets <see cref="Timeout"/> in whole or decimal seconds, e.g. "30"; a value that is not a positive number is passed over.</summary>
+    public const string TimeoutSetting = "PUCKLINE_HTTP_TIMEOUT";
 
     private const string FormContentType = "application/x-www-form-urlencoded";
 
@@ -23,18 +33,31 @@ public sealed class HttpFacility
 
     private readonly ConcurrentQueue<(HttpExchange Exchange, HttpReply Reply)> finished = new();
     private readonly SemaphoreSlim finishedSignal = new(0);
+    private readonly List<HttpExchange> unfinished = [];
     private CancellationTokenSource stopping = new();
 
     /// <summary>The largest reply body accepted, in bytes; applies to exchanges started after it is set.</summary>
     public long MaxReplyBytes { get; set; } = DefaultMaxReplyBytes;
 
-    /// <summary>Exchanges started and not handed over yet.</summary>
-    public int InFlight { get; private set; }
+    /// <summary>How long, in wall time, an exchange may take from its start to its last byte; applies to exchanges started after it is set.</summary>
+    public TimeSpan Timeout { get; set; } = DefaultTimeout;
 
-    public HttpExchange Get(string url) => Start(url, uri => new HttpRequestMessage(HttpMethod.Get, uri), wantsPicture: false);
+    /// <summary>The time-out the run's settings give, or <see cref="DefaultTimeout"/>.</summary>
+    public static TimeSpan TimeoutFrom(SettingsSource settings) =>
+        double.TryParse(settings.Get(TimeoutSetting), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && seconds <= TimeSpan.MaxValue.TotalSeconds
+            ? TimeSpan.FromSeconds(seconds)
+            : DefaultTimeout;
+
+    /// <summary>Exchanges started and not handed over yet.</summary>
+    public int InFlight => unfinished.Count;
+
+    /// <summary>The exchanges started and not handed over yet, oldest first.</summary>
+    public IReadOnlyList<HttpExchange> Unfinished => unfinished;
+
+    public HttpExchange Get(string url) => Start(url, HttpMethod.Get, uri => new HttpRequestMessage(HttpMethod.Get, uri), wantsPicture: false);
 
     /// <summary>A GET whose reply is decoded (PNG or JPEG) into <see cref="HttpExchange.Texture"/>.</summary>
-    public HttpExchange GetTexture(string url) => Start(url, uri => new HttpRequestMessage(HttpMethod.Get, uri), wantsPicture: true);
+    public HttpExchange GetTexture(string url) => Start(url, HttpMethod.Get, uri => new HttpRequestMessage(HttpMethod.Get, uri), wantsPicture: true);
 
     /// <summary>A POST of the form's fields, in their order, as application/x-www-form-urlencoded UTF-8.</summary>
     public HttpExchange PostForm(string url, WebForm form)
@@ -42,6 +65,7 @@ public sealed class HttpFacility
         var body = Encoding.ASCII.GetBytes(form.Encode());
         return Start(
             url,
+            HttpMethod.Post,
             uri =>
             {
                 var content = new ByteArrayContent(body);
@@ -55,7 +79,25 @@ public sealed class HttpFacility
     /// Blocks until a finished transfer waits to be handed over, or the limit passes; true when one
     /// waits. For hosts that have nothing to do but wait for the network, such as tests.
     /// </summary>
-    public bool WaitForTransfer(TimeSpan limit) => !finished.IsEmpty || (finishedSignal.Wait(limit) && !finished.IsEmpty);
+    public bool WaitForTransfer(TimeSpan limit) => WaitForTransfer(limit, CancellationToken.None);
+
+    /// <summary>Like <see cref="WaitForTransfer(TimeSpan)"/>, giving up as well when <paramref name="cancel"/> is cancelled.</summary>
+    public bool WaitForTransfer(TimeSpan limit, CancellationToken cancel)
+    {
+        if (!finished.IsEmpty)
+        {
+            return true;
+        }
+
+        try
+        {
+            return finishedSignal.Wait(limit, cancel) && !finished.IsEmpty;
+        }
+        catch (OperationCanceledException)
+        {
+            return !finished.IsEmpty;
+        }
+    }
 
     /// <summary>Cancels every transfer in flight; their exchanges complete as failures if frames still run.</summary>
     public void CancelAll()
@@ -70,7 +112,7 @@ public sealed class HttpFacility
         while (finished.TryDequeue(out var done))
         {
             done.Exchange.Complete(done.Reply);
-            InFlight--;
+            unfinished.Remove(done.Exchange);
         }
     }
 
@@ -79,28 +121,28 @@ public sealed class HttpFacility
         var handler = new SocketsHttpHandler
         {
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-            MaxAutomaticRedirections = 5,
+            // Redirects are the transfer's to judge: the handler would follow them to any host and send a form again.
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.None,
         };
-        var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        var client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.UserAgent.ParseAdd("Puckline/1.0");
         return client;
     }
 
-    private HttpExchange Start(string url, Func<Uri, HttpRequestMessage> buildRequest, bool wantsPicture)
+    private HttpExchange Start(string url, HttpMethod method, Func<Uri, HttpRequestMessage> buildRequest, bool wantsPicture)
     {
-        var exchange = new HttpExchange(url);
-        InFlight++;
+        var exchange = new HttpExchange(method.Method, url);
+        unfinished.Add(exchange);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Finish(exchange, HttpReply.Failed(0, "not an http or https address"));
             return exchange;
         }
 
-        var request = buildRequest(uri);
-        var limit = MaxReplyBytes;
+        var request = new HttpTransferRequest(uri, buildRequest, wantsPicture, MaxReplyBytes, Timeout);
         var cancel = stopping.Token;
-        _ = Task.Run(async () => Finish(exchange, await HttpTransfer.RunAsync(SharedClient, request, wantsPicture, limit, cancel).ConfigureAwait(false)));
+        _ = Task.Run(async () => Finish(exchange, await HttpTransfer.RunAsync(SharedClient, request, cancel).ConfigureAwait(false)));
         return exchange;
     }
 

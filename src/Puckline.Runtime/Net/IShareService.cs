@@ -2,8 +2,8 @@ namespace Puckline.Runtime.Net;
 
 /// <summary>
 /// The operating system's way of handing a text to another program (a mail client, a messenger).
-/// A host that has one registers it among the engine's systems; the game finds it with
-/// <see cref="Engine.GetSystem{T}"/> and does without where there is none.
+/// A host that has one hands it to the engine (<see cref="EngineSettings.Share"/>); the game uses
+/// <see cref="Engine.Share"/> and does without where there is none.
 /// </summary>
 public interface IShareService
 {

@@ -1,10 +1,8 @@
-using System.Collections.Concurrent;
-
 namespace Puckline.Runtime.Physics;
 
 /// <summary>
-/// The named physic materials the game loads by resource path. <see cref="BouncyPath"/> is there
-/// from the start; the game registers its others (table, walls) before its scenes use them.
+/// The named physic materials the game loads by resource path: <see cref="BouncyPath"/>. The
+/// game's other surfaces (table, walls) are set on their colliders by the scenes that build them.
 /// </summary>
 public static class PhysicMaterials
 {
@@ -29,14 +27,6 @@ public static class PhysicMaterials
         BounceCombine = PhysicMaterialCombine.Minimum,
     };
 
-    private static readonly ConcurrentDictionary<string, PhysicMaterial> ByPath = new(StringComparer.Ordinal)
-    {
-        [BouncyPath] = Bouncy,
-    };
-
-    /// <summary>The material registered under the path, or null when there is none.</summary>
-    public static PhysicMaterial? Load(string path) => ByPath.TryGetValue(path, out var material) ? material : null;
-
-    /// <summary>Registers a material under a resource path, replacing one registered there before.</summary>
-    public static void Register(string path, PhysicMaterial material) => ByPath[path] = material;
+    /// <summary>The material of the resource path, or null when there is none.</summary>
+    public static PhysicMaterial? Load(string path) => path == BouncyPath ? Bouncy : null;
 }

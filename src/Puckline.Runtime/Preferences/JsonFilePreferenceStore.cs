@@ -4,112 +4,72 @@ namespace Puckline.Runtime.Preferences;
 
 /// <summary>
 /// The player's preferences in one JSON file (see <see cref="PreferenceFileFormat"/> for its shape),
-/// read once when the store is made and rewritten whole, atomically, by <see cref="Save"/>.
-/// A damaged file is moved aside (kept, never overwritten) and the store starts with no keys;
-/// a missing file is simply a fresh installation. Failures are logged, never thrown.
+/// read once when the store is made (see <see cref="PreferenceFileReader"/> for what is done with
+/// a file that cannot be used) and rewritten whole, atomically, by <see cref="Save"/>. A missing
+/// file is simply a fresh installation. Failures are logged, never thrown.
 /// </summary>
-public sealed class JsonFilePreferenceStore : IPreferenceStore
+public sealed class JsonFilePreferenceStore : PreferenceStore
 {
     private readonly string path;
     private readonly ILog log;
-    private readonly PreferenceTable table;
+    private readonly bool mayWrite;
     private bool saveFailing;
 
     /// <param name="path">The preference file; its folder is created on the first save.</param>
-    /// <param name="log">Receives one line when the file is set aside or cannot be saved.</param>
+    /// <param name="log">Receives one line when the file cannot be used as it is, and when saving starts to fail.</param>
     public JsonFilePreferenceStore(string path, ILog log)
+        : this(Path.GetFullPath(path), log, PreferenceFileReader.Read(Path.GetFullPath(path), log))
     {
-        this.path = Path.GetFullPath(path);
+    }
+
+    private JsonFilePreferenceStore(string path, ILog log, LoadedPreferences loaded)
+        : base(loaded.Table)
+    {
+        this.path = path;
         this.log = log;
-        table = Load();
-    }
-
-    public bool HasUnsavedChanges => table.HasUnsavedChanges;
-
-    public int GetInt(string key) => table.GetInt(key);
-
-    public string GetString(string key) => table.GetString(key);
-
-    public bool HasKey(string key) => table.HasKey(key);
-
-    public bool SetInt(string key, int value)
-    {
-        table.SetInt(key, value);
-        return true;
-    }
-
-    public bool SetString(string key, string value)
-    {
-        table.SetString(key, value);
-        return true;
+        mayWrite = loaded.MayWrite;
     }
 
     /// <summary>
-    /// Writes the file when something changed. When the disk refuses, the changes stay pending, so
-    /// the next call tries again; the failure is logged once until a save succeeds.
+    /// Writes the file when something changed. When the write is refused, the changes stay
+    /// pending, so the next call tries again; the failure is logged once, and again only after a
+    /// save has succeeded. A file that was left alone at the start is never written: the values
+    /// then only live as long as the run.
     /// </summary>
-    public void Save()
+    public override void Save()
     {
-        if (!table.HasUnsavedChanges)
+        if (!Table.HasUnsavedChanges)
         {
+            return;
+        }
+
+        if (!mayWrite)
+        {
+            Table.MarkSaved();
             return;
         }
 
         try
         {
-            AtomicFile.Write(path, PreferenceFileFormat.Serialize(table.Entries));
-            table.MarkSaved();
+            var contents = PreferenceFileFormat.Serialize(Table.Entries);
+            if (contents.Length > PreferenceFileFormat.MaxFileBytes)
+            {
+                throw new InvalidDataException($"the preferences come to {contents.Length} bytes, more than the {PreferenceFileFormat.MaxFileBytes} a preference file may hold");
+            }
+
+            AtomicFile.Write(path, contents);
+            Table.MarkSaved();
             saveFailing = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
+            // Refused by the disk, or a value the writer cannot hold: the game goes on either way.
             if (!saveFailing)
             {
-                log.Info($"Preferences file {path} could not be saved ({e.Message}); keeping the changes and trying again.");
+                log.Info($"Preferences file {LogText.Escape(path)} could not be saved ({LogText.Escape(e.Message)}); keeping the changes and trying again.");
             }
 
             saveFailing = true;
         }
-    }
-
-    private PreferenceTable Load()
-    {
-        byte[] contents;
-        try
-        {
-            contents = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new PreferenceTable();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return StartOverFromDamagedFile($"could not be read ({e.Message})");
-        }
-
-        try
-        {
-            return new PreferenceTable(PreferenceFileFormat.Parse(contents));
-        }
-        catch (InvalidDataException e)
-        {
-            return StartOverFromDamagedFile(e.Message);
-        }
-    }
-
-    private PreferenceTable StartOverFromDamagedFile(string problem)
-    {
-        try
-        {
-            var movedTo = DamagedFile.MoveAside(path);
-            log.Info($"Preferences file {path} {problem}; moved it to {movedTo} and started with no preferences.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Info($"Preferences file {path} {problem} and could not be moved aside ({e.Message}); started with no preferences.");
-        }
-
-        return new PreferenceTable();
     }
 }

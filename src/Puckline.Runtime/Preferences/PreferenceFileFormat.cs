@@ -13,6 +13,9 @@ namespace Puckline.Runtime.Preferences;
 /// </summary>
 internal static class PreferenceFileFormat
 {
+    /// <summary>The most a preference file may hold: 1 MiB, far more than the game's keys ever take.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     private static readonly JsonWriterOptions WriterOptions = new()

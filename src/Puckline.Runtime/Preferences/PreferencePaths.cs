@@ -6,7 +6,7 @@ namespace Puckline.Runtime.Preferences;
 public static class PreferencePaths
 {
     /// <summary><c>$XDG_CONFIG_HOME/puckline/preferences.json</c>, else <c>~/.config/puckline/preferences.json</c>.</summary>
-    public static string DefaultFile() => DefaultFile(Environment.GetEnvironmentVariable);
+    public static string DefaultFile() => DefaultFile(SettingsSource.FromEnvironment().Get);
 
     /// <param name="getEnvironmentVariable">Reads one environment variable; null when unset.</param>
     public static string DefaultFile(Func<string, string?> getEnvironmentVariable) =>

@@ -1,8 +1,8 @@
 namespace Puckline.Runtime.Rendering;
 
 /// <summary>
-/// Saves what the screen shows, for development screenshots. A host that draws registers one
-/// among the engine's systems; the game finds it with <see cref="Engine.GetSystem{T}"/>.
+/// Saves what the screen shows, for development screenshots. A host that draws hands one to the
+/// engine (<see cref="EngineSettings.ScreenCapture"/>); the game uses <see cref="Engine.ScreenCapture"/>.
 /// </summary>
 public interface IScreenCapture
 {

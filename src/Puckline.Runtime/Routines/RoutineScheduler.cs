@@ -60,6 +60,24 @@ public sealed class RoutineScheduler
 
     internal void ResumeAtEndOfFrame() => Resume(endOfFrame: true);
 
+    /// <summary>
+    /// Resumes the routines waiting for an HTTP exchange that is now complete, outside any frame:
+    /// the host's last act before shutting down (see <see cref="Net.ExchangeDrain"/>). Unlike a
+    /// frame's resume it takes in a wait begun in the very last frame.
+    /// </summary>
+    internal void ResumeFinishedExchanges()
+    {
+        snapshot.Clear();
+        snapshot.AddRange(running);
+        foreach (var routine in snapshot)
+        {
+            if (!routine.IsDone && routine.CurrentWait is Net.HttpExchange { IsDone: true })
+            {
+                Advance(routine);
+            }
+        }
+    }
+
     private void Resume(bool endOfFrame)
     {
         snapshot.Clear();

@@ -10,12 +10,14 @@ namespace Puckline.Runtime.Scenes;
 public sealed class SceneManager
 {
     private readonly Engine engine;
+    private readonly bool collectGarbageOnLoad;
     private SceneLoad? pending;
     private bool switching;
 
-    internal SceneManager(Engine engine, SceneRegistry registry)
+    internal SceneManager(Engine engine, SceneRegistry registry, bool collectGarbageOnLoad)
     {
         this.engine = engine;
+        this.collectGarbageOnLoad = collectGarbageOnLoad;
         Registry = registry;
     }
 
@@ -106,7 +108,10 @@ public sealed class SceneManager
             switching = false;
         }
 
-        CollectLoadingGarbage();
+        if (collectGarbageOnLoad)
+        {
+            CollectLoadingGarbage();
+        }
     }
 
     private SceneDefinition Resolve(string name) =>

@@ -43,6 +43,10 @@ internal sealed class PucklineCommand
                 result.AddError($"--scene: there is no scene '{name}'; the scenes are {DescribeScenes()}.");
             }
         });
+        CheckWritable(log, writesInPlace: false);
+        CheckWritable(prefs, writesInPlace: false);
+        CheckWritable(screenshot, writesInPlace: true);
+        CheckWritable(frameTimes, writesInPlace: true);
         root.Validators.Add(result =>
         {
             if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
@@ -100,6 +104,16 @@ internal sealed class PucklineCommand
             UntilResult = result.GetValue(untilResult),
         });
     }
+
+    /// <summary>Refuses a file option whose path the run could not write (see <see cref="OutputPath"/>).</summary>
+    private static void CheckWritable(Option<string?> option, bool writesInPlace) =>
+        option.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } path && OutputPath.Problem(option.Name, path, writesInPlace) is { } problem)
+            {
+                result.AddError(problem);
+            }
+        });
 
     /// <summary>Reads an option's one value, or records a message naming what it should have been.</summary>
     private static T? ParseNumber<T>(ArgumentResult result, string name, string expected, Func<string, T?> read)

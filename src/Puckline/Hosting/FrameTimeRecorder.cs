@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 
@@ -10,6 +11,7 @@ namespace Puckline.Hosting;
 /// writes them at the end of the run, in ms, one frame a line: <c>16.667 3.120</c>. Nothing is
 /// written while frames run, so the file costs the frames nothing.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "It records how long real frames took.")]
 internal sealed class FrameTimeRecorder(string path)
 {
     private readonly List<(double Interval, double BeforePresent)> frames = new(capacity: 4096);

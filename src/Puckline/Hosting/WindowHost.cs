@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Puckline.Audio;
 using Puckline.CommandLine;
@@ -9,6 +10,7 @@ using Puckline.Rendering;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
+using Puckline.Runtime.Platform;
 using Puckline.Runtime.Scenes;
 using Raylib_cs;
 
@@ -19,8 +21,11 @@ namespace Puckline.Hosting;
 /// when the game last closed after that, never below 800×600, all scaled by the desktop's display
 /// scale), titled "Puckline" with the game's icon; the engine on the real clocks, the window's
 /// mouse and keys as input, sounds through the audio device, the player's settings in effect, and
-/// each frame drawn after the engine's step. The last frame can be saved as a screenshot.
+/// each frame drawn after the engine's step. The last frame can be saved as a screenshot. Closing the window
+/// ends the run like a limit does: the exchanges in flight are finished first, the last frame
+/// drawn on meanwhile, so a score being posted keeps its overlay up.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A window runs on real time: each frame's length, the time to present it and the run's wall seconds.")]
 internal sealed class WindowHost : EngineHost
 {
     public const string Title = "Puckline";
@@ -40,18 +45,20 @@ internal sealed class WindowHost : EngineHost
     private readonly StopwatchWallClock clock;
     private readonly LaunchOptions options;
     private readonly FrameTimeRecorder? frameTimes;
+    private readonly FinalWrites writes;
     private readonly RaylibDisplayMode display;
     private readonly WindowMemory memory;
     private PixelRect windowed;
     private double previousFrameAt;
 
-    private WindowHost(EngineSettings settings, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options, RaylibDisplayMode display, WindowMemory memory, PixelRect windowed)
+    private WindowHost(EngineSettings settings, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options, FinalWrites writes, RaylibDisplayMode display, WindowMemory memory, PixelRect windowed)
         : base(settings)
     {
         this.renderer = renderer;
         this.capture = capture;
         this.clock = clock;
         this.options = options;
+        this.writes = writes;
         this.display = display;
         this.memory = memory;
         this.windowed = windowed;
@@ -82,6 +89,7 @@ internal sealed class WindowHost : EngineHost
             using var renderer = new FrameRenderer();
             var clock = new StopwatchWallClock();
             var capture = new WindowScreenCapture(services.Log, WindowScreenCapture.DefaultFolder());
+            var environment = SettingsSource.FromEnvironment();
             var display = new RaylibDisplayMode(services.Log);
             var settings = new EngineSettings
             {
@@ -92,17 +100,19 @@ internal sealed class WindowHost : EngineHost
                 WallClock = clock,
                 Seed = options.Seed,
                 Audio = audio,
+                Share = new DesktopShareService(services.Log, ProgramRunner.FromEnvironment(), environment.Get),
+                ScreenCapture = capture,
+                Settings = environment,
                 Display = display,
-                Systems =
-                [
-                    _ => new DesktopShareService(services.Log, ProgramRunner.FromEnvironment(), Environment.GetEnvironmentVariable),
-                    _ => capture,
-                    engine => new SettingsSystem(engine),
-                ],
+                Systems = [engine => new SettingsSystem(engine)],
             };
-            var host = new WindowHost(settings, renderer, capture, clock, options, display, memory, windowed);
+            var host = new WindowHost(settings, renderer, capture, clock, options, services.Writes, display, memory, windowed);
             var summary = RunRules.Play(host, options, wall);
-            host.frameTimes?.Save();
+            if (host.frameTimes is { } frameTimes)
+            {
+                services.Writes.Save("the frame times", options.FrameTimesFile!, frameTimes.Save);
+            }
+
             return summary;
         }
         finally
@@ -134,9 +144,8 @@ internal sealed class WindowHost : EngineHost
         Raylib.BeginDrawing();
         renderer.Draw(Engine);
         capture.SavePending();
-        if (IsLastFrame && options.ScreenshotFile is { } screenshot)
+        if (IsLastFrame && options.ScreenshotFile is { } screenshot && writes.Save("the screenshot", screenshot, () => ScreenCapture.SavePng(screenshot)))
         {
-            ScreenCapture.SavePng(screenshot);
             Engine.Log.Info($"Screenshot saved to {Path.GetFullPath(screenshot)}");
         }
 
@@ -147,6 +156,14 @@ internal sealed class WindowHost : EngineHost
         {
             Engine.Log.Info(FirstFrameLine);
         }
+    }
+
+    /// <summary>Draws the last stepped frame again, so the window stays drawn while the run finishes its exchanges.</summary>
+    protected override void Redraw()
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(Engine);
+        Raylib.EndDrawing();
     }
 
     /// <summary>Sizes, places and shows the hidden window by <see cref="WindowPlacement"/>, at the desktop's display scale.</summary>

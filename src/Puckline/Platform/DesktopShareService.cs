@@ -1,4 +1,3 @@
-using Puckline.Runtime;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
 
@@ -10,7 +9,7 @@ namespace Puckline.Platform;
 /// address whose subject and body are percent-encoded. Either one is a share; where neither is
 /// installed it logs that and reports that nothing took the text.
 /// </summary>
-internal sealed class DesktopShareService(ILog log, ProgramRunner programs, Func<string, string?> readEnvironment) : IEngineSystem, IShareService
+internal sealed class DesktopShareService(ILog log, ProgramRunner programs, Func<string, string?> readEnvironment) : IShareService
 {
     public bool ShareText(string subject, string body)
     {

@@ -1,5 +1,4 @@
 using Puckline.Rendering;
-using Puckline.Runtime;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Rendering;
 using Raylib_cs;
@@ -12,7 +11,7 @@ namespace Puckline.Platform;
 /// is drawn, scaled up by the size asked for, as a JPEG in
 /// <c>$XDG_STATE_HOME/puckline/screenshots</c> (else <c>~/.local/state/puckline/screenshots</c>).
 /// </summary>
-internal sealed class WindowScreenCapture(ILog log, string folder) : IEngineSystem, IScreenCapture
+internal sealed class WindowScreenCapture(ILog log, string folder) : IScreenCapture
 {
     private const int JpegQuality = 92;
 

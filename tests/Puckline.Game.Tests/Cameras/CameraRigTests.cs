@@ -10,9 +10,9 @@ public sealed class CameraRigTests
 {
     private readonly HeadlessHost host = new();
 
-    public CameraRigTests() => GameManager.ResetForTests();
-
     private Engine Engine => host.Engine;
+
+    private GameHub Hub => GameContext.Of(Engine).Hub;
 
     [Fact]
     public void The_lazy_camera_does_not_move_before_the_first_puck()
@@ -28,7 +28,7 @@ public sealed class CameraRigTests
     {
         var rig = Rig<StaticCameraLazy>(new Vector3(0, 20, -95));
         host.RunFrame();
-        GameManager.TriggerPuckInstantiation(Puck(new Vector3(6, 1, -70)));
+        Hub.TriggerPuckInstantiation(Puck(new Vector3(6, 1, -70)));
         Assert.Equal(new Vector3(0, 20, -88), rig.Transform.Position);
 
         host.RunFrame();
@@ -42,8 +42,8 @@ public sealed class CameraRigTests
     {
         var rig = Rig<StaticCameraLazy>(new Vector3(0, 20, -80));
         host.RunFrame();
-        GameManager.TriggerPuckInstantiation(Puck(new Vector3(0, 1, -100)));
-        GameManager.TriggerPuckLaunch();
+        Hub.TriggerPuckInstantiation(Puck(new Vector3(0, 1, -100)));
+        Hub.TriggerPuckLaunch();
         rig.Transform.Position = new Vector3(0, 20, -89);
         host.RunFrames(10);
         Assert.Equal(new Vector3(0, 20, -89), rig.Transform.Position);
@@ -56,7 +56,7 @@ public sealed class CameraRigTests
         rig.damping = 60f;
         rig.offset = new Vector3(0, -10, 20);
         host.RunFrame();
-        GameManager.TriggerPuckInstantiation(Puck(new Vector3(3, 1, -60)));
+        Hub.TriggerPuckInstantiation(Puck(new Vector3(3, 1, -60)));
         host.RunFrame();
         Assert.Equal(new Vector3(3, 11, -80), rig.Transform.Position);
         Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(0, -10, 20)), rig.Transform.Forward) < 1e-4f);
@@ -75,12 +75,12 @@ public sealed class CameraRigTests
     {
         var rig = Rig<FollowCamera>(new Vector3(0, 1, -70));
         host.RunFrame();
-        GameManager.TriggerPuckInstantiation(Puck(new Vector3(0, 1, -70)));
+        Hub.TriggerPuckInstantiation(Puck(new Vector3(0, 1, -70)));
         Assert.Equal(Vector3.Zero, rig.offset);
 
-        GameManager.TriggerPuckInstantiation(Puck(new Vector3(0, 1, -60)));
+        Hub.TriggerPuckInstantiation(Puck(new Vector3(0, 1, -60)));
         Assert.Equal(new Vector3(0, 0, 10), rig.offset);
-        GameManager.TriggerPuckInstantiation(Puck(new Vector3(5, 1, -30)));
+        Hub.TriggerPuckInstantiation(Puck(new Vector3(5, 1, -30)));
         Assert.Equal(new Vector3(0, 0, 10), rig.offset);
     }
 
@@ -90,7 +90,7 @@ public sealed class CameraRigTests
         var rig = Rig<MouseAimCamera>(new Vector3(0, 6, -80));
         host.RunFrame();
         var puck = Puck(new Vector3(0, 1, -70));
-        GameManager.TriggerPuckInstantiation(puck);
+        Hub.TriggerPuckInstantiation(puck);
         host.RunFrame();
         Assert.Equal(0f, CameraRigMath.Yaw(puck), 3);
         Assert.True(Vector3.Distance(new Vector3(0, 6, -80), rig.Transform.Position) < 1e-4f);
@@ -106,9 +106,9 @@ public sealed class CameraRigTests
     {
         var rig = Rig<StaticCameraLazy>(new Vector3(0, 20, -80));
         host.RunFrame();
-        Assert.Equal(1, GameManager.HandlerCount(nameof(GameManager.PuckInstantiated)));
+        Assert.Equal(1, Hub.HandlerCount(nameof(GameHub.PuckInstantiated)));
         var puck = Puck(new Vector3(4, 1, -70));
-        GameManager.TriggerPuckInstantiation(puck);
+        Hub.TriggerPuckInstantiation(puck);
         Engine.Destroy(puck);
         host.RunFrame();
         var resting = rig.Transform.Position;
@@ -117,8 +117,8 @@ public sealed class CameraRigTests
 
         Engine.Destroy(rig.GameObject);
         host.RunFrame();
-        Assert.Equal(0, GameManager.HandlerCount(nameof(GameManager.PuckInstantiated)));
-        Assert.Equal(0, GameManager.HandlerCount(nameof(GameManager.PuckLaunched)));
+        Assert.Equal(0, Hub.HandlerCount(nameof(GameHub.PuckInstantiated)));
+        Assert.Equal(0, Hub.HandlerCount(nameof(GameHub.PuckLaunched)));
     }
 
     private T Rig<T>(Vector3 position)

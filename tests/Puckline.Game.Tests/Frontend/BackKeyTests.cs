@@ -45,7 +45,11 @@ public sealed class BackKeyTests
     public void While_the_result_popup_shows_the_back_key_opens_no_pause_menu()
     {
         var match = OpenMatch();
-        match.showFinalScore(30, 20);
+        using (menus.Engine.Enter())
+        {
+            match.showFinalScore(30, 20);
+        }
+
         menus.Seconds(1);
 
         menus.Tap(Key.Escape);
@@ -60,7 +64,7 @@ public sealed class BackKeyTests
     {
         menus.Host.Preferences.SetString("singelPlayerName", "Ann");
         menus.Open(MainMenuScene.Name).Click("BtnSinglePlayer");
-        var menu = MyGameManager.instance!;
+        var menu = menus.Single<MyGameManager>();
         menus.Type("Bob");
 
         menus.Tap(Key.Escape);
@@ -75,7 +79,7 @@ public sealed class BackKeyTests
     [Fact]
     public void On_the_level_screen_the_back_key_skips_the_names_popup_before_it_leaves_the_screen()
     {
-        GameManager.currentGameType = GameType.twoPlayer;
+        menus.Hub.currentGameType = GameType.twoPlayer;
         menus.Host.Preferences.SetString(UtilsFB.FB_NAME, "Ann");
         menus.Open(LevelSelectionScene.Name);
         menus.Seconds(1.5);
@@ -111,7 +115,7 @@ public sealed class BackKeyTests
         menus.Click("BtnLevel" + (index + 1));
 
         Assert.Contains(note, menus.Texts);
-        Assert.True(MyGameManager.instance!.levelPanel!.ActiveSelf);
+        Assert.True(menus.Single<MyGameManager>().levelPanel!.ActiveSelf);
         Assert.Equal(0, menus.Host.Preferences.GetInt("SelecttedLevel"));
     }
 

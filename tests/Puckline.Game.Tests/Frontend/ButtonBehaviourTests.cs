@@ -90,7 +90,7 @@ public sealed class ButtonBehaviourTests
         menus.Host.RunFrame();
 
         Assert.Equal(1 + loads, menus.Engine.Scenes.LoadCount);
-        Assert.Equal(pressOnIt ? GameType.twoPlayer : GameType.single, GameManager.currentGameType);
+        Assert.Equal(pressOnIt ? GameType.twoPlayer : GameType.single, menus.Hub.currentGameType);
     }
 
     /// <summary>A camera looking at a box that carries the two-player button.</summary>

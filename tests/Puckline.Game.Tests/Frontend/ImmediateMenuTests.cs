@@ -64,7 +64,7 @@ public sealed class ImmediateMenuTests
         var menus = new MenuHost().Open(MenuScene.Name);
         menus.Click(menus.GuiButton(caption));
 
-        Assert.Equal((type, scene), (GameManager.currentGameType, menus.Scene));
+        Assert.Equal((type, scene), (menus.Hub.currentGameType, menus.Scene));
         Assert.Equal(0, menus.Host.Preferences.GetInt("GameType"));
     }
 

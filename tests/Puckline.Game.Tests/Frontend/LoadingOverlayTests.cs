@@ -21,9 +21,9 @@ public sealed class LoadingOverlayTests
         menus.Open(LevelSelectionScene.Name);
 
         Assert.Same(first, Overlay);
-        Assert.Equal(1, GameManager.HandlerCount(nameof(GameManager.ShowLoading)));
-        Assert.Equal(1, GameManager.HandlerCount(nameof(GameManager.HideLoading)));
-        GameManager.TriggerLoadingShow("Loading...");
+        Assert.Equal(1, menus.Hub.HandlerCount(nameof(GameHub.ShowLoading)));
+        Assert.Equal(1, menus.Hub.HandlerCount(nameof(GameHub.HideLoading)));
+        menus.Hub.TriggerLoadingShow("Loading...");
         Assert.True(Shown);
         Assert.Equal("Loading...", Overlay.loadingText!.Text);
         menus.Host.RunFrame();
@@ -34,8 +34,8 @@ public sealed class LoadingOverlayTests
     public void A_titled_hide_shows_its_title_at_once_and_hides_one_and_a_half_seconds_later()
     {
         menus.Open(LevelSelectionScene.Name);
-        GameManager.TriggerLoadingShow("Loading...");
-        GameManager.TriggerLoadingHide("Posted");
+        menus.Hub.TriggerLoadingShow("Loading...");
+        menus.Hub.TriggerLoadingHide("Posted");
 
         Assert.Equal(("Posted", true), (Overlay.loadingText!.Text, Shown));
         menus.Seconds(1.4);
@@ -48,9 +48,9 @@ public sealed class LoadingOverlayTests
     public void An_overlay_shown_again_during_a_titled_hide_is_still_hidden_when_that_wait_ends()
     {
         menus.Open(LevelSelectionScene.Name);
-        GameManager.TriggerLoadingHide("Posted");
+        menus.Hub.TriggerLoadingHide("Posted");
         menus.Seconds(1);
-        GameManager.TriggerLoadingShow("Loading...");
+        menus.Hub.TriggerLoadingShow("Loading...");
         menus.Seconds(0.55);
 
         Assert.False(Shown);
@@ -60,9 +60,9 @@ public sealed class LoadingOverlayTests
     public void A_hide_without_a_title_is_at_once_even_while_a_titled_hide_is_pending()
     {
         menus.Open(LevelSelectionScene.Name);
-        GameManager.TriggerLoadingShow("Loading...");
-        GameManager.TriggerLoadingHide("Posted");
-        GameManager.TriggerLoadingHide(null);
+        menus.Hub.TriggerLoadingShow("Loading...");
+        menus.Hub.TriggerLoadingHide("Posted");
+        menus.Hub.TriggerLoadingHide(null);
         Assert.False(Shown);
 
         menus.Seconds(1.6);
@@ -72,10 +72,10 @@ public sealed class LoadingOverlayTests
     [Fact]
     public void Without_an_overlay_showing_and_hiding_change_nothing()
     {
-        GameManager.TriggerLoadingShow("Loading...");
-        GameManager.TriggerLoadingHide("Posted");
+        menus.Hub.TriggerLoadingShow("Loading...");
+        menus.Hub.TriggerLoadingHide("Posted");
 
-        Assert.Equal(0, GameManager.HandlerCount(nameof(GameManager.ShowLoading)));
+        Assert.Equal(0, menus.Hub.HandlerCount(nameof(GameHub.ShowLoading)));
     }
 
     [Fact]

@@ -9,7 +9,14 @@ public sealed class MainMenuTests
 {
     private readonly MenuHost menus = new();
 
-    private MyGameManager Menu => MyGameManager.instance!;
+    private MyGameManager Menu
+    {
+        get
+        {
+            using var current = menus.Engine.Enter();
+            return MyGameManager.instance!;
+        }
+    }
 
     private int Pref(string key) => menus.Host.Preferences.GetInt(key);
 

@@ -1,6 +1,5 @@
 using Puckline.Game.Common;
 using Puckline.Game.Frontend;
-using Puckline.Game.Match;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime.Input;
 
@@ -45,7 +44,7 @@ public sealed class MenuWalkTests
         Step("BtnPlay", UtilsFB.Scenes.GAME_SCENE);
 
         Assert.Equal(("Bo", "Cy"), (menus.Host.Preferences.GetString(UtilsFB.FB_NAME), menus.Host.Preferences.GetString(UtilsFB.SECOND_PLAYER_NAME)));
-        Assert.Equal((2, 2), (GameManager.scoringAreaType, GameManager.tableType));
+        Assert.Equal((2, 2), (menus.Hub.scoringAreaType, menus.Hub.tableType));
     }
 
     [Fact]

@@ -42,11 +42,11 @@ public sealed class SecondFlowTests
     public void The_own_name_popup_shows_until_the_flag_holds_exactly_1(int flag, bool shown)
     {
         menus.Host.Preferences.SetInt("is_name_stored", flag);
-        GameManager.tableType = 5;
+        menus.Hub.tableType = 5;
         menus.Open(OptionsScene.Name);
 
         Assert.Equal(shown, menus.Single<MenuSceneManager>().namePopup!.ActiveSelf);
-        Assert.Equal(0, GameManager.tableType);
+        Assert.Equal(0, menus.Hub.tableType);
     }
 
     [Fact]
@@ -96,10 +96,10 @@ public sealed class SecondFlowTests
     [InlineData("3", 3)]
     public void A_level_button_chooses_its_level_and_the_table_its_number_mod_7(string button, int table)
     {
-        GameManager.tableType = 4;
+        menus.Hub.tableType = 4;
         menus.Open(LevelSelectionScene.Name).Click(button);
 
-        Assert.Equal((int.Parse(button), table), (GameManager.scoringAreaType, GameManager.tableType));
+        Assert.Equal((int.Parse(button), table), (menus.Hub.scoringAreaType, menus.Hub.tableType));
         Assert.True(menus.ReachScene(PlayScene.Name));
     }
 
@@ -111,23 +111,23 @@ public sealed class SecondFlowTests
         menus.Click("BtnNext");
         menus.Seconds(1);
         menus.Click("BtnChoose");
-        Assert.Equal(2, GameManager.tableType);
+        Assert.Equal(2, menus.Hub.tableType);
         Assert.True(menus.ReachScene(LevelSelectionScene.Name));
 
         menus.Click("5");
-        Assert.Equal(5, GameManager.tableType);
+        Assert.Equal(5, menus.Hub.tableType);
     }
 
     [Fact]
     public void Back_on_the_table_screen_keeps_the_table_and_returns_to_the_level_screen()
     {
-        GameManager.tableType = 3;
+        menus.Hub.tableType = 3;
         menus.Open(TableSelectionScene.Name);
         menus.Seconds(1);
         menus.Click("BtnPrevious");
         menus.Click("BtnBack");
 
-        Assert.Equal(3, GameManager.tableType);
+        Assert.Equal(3, menus.Hub.tableType);
         Assert.True(menus.ReachScene(LevelSelectionScene.Name));
     }
 
@@ -157,7 +157,7 @@ public sealed class SecondFlowTests
     [Fact]
     public void The_names_popup_refuses_an_empty_second_name()
     {
-        GameManager.currentGameType = GameType.twoPlayer;
+        menus.Hub.currentGameType = GameType.twoPlayer;
         menus.Open(LevelSelectionScene.Name);
         menus.Seconds(1.2);
         menus.Click(menus.Single<LevelSceneManager>().inpPlayer1!);
@@ -177,7 +177,7 @@ public sealed class SecondFlowTests
         menus.Seconds(1.5);
 
         Assert.False(menus.Single<LevelSceneManager>().namePopup!.ActiveSelf);
-        Assert.Equal(GameType.single, GameManager.currentGameType);
+        Assert.Equal(GameType.single, menus.Hub.currentGameType);
     }
 
     [Fact]
@@ -201,7 +201,7 @@ public sealed class SecondFlowTests
     {
         var titles = new List<string?>();
         menus.Open(PlayScene.Name);
-        GameManager.ShowLoading += titles.Add;
+        menus.Hub.ShowLoading += titles.Add;
         menus.Click("BtnPlay");
 
         Assert.Equal(["Loading..."], titles);

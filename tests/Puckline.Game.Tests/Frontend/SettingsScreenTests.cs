@@ -3,6 +3,7 @@ using Puckline.Game.Match;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Puck;
+using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Preferences;
 
@@ -17,7 +18,7 @@ public sealed class SettingsScreenTests
 
     public SettingsScreenTests()
     {
-        menus = new MenuHost(audio: speakers, display: display, preferences: preferences, systems: [engine => new SettingsSystem(engine)]);
+        menus = new MenuHost(options: new HeadlessHostOptions { Audio = speakers, Display = display, Preferences = preferences, Systems = [engine => new SettingsSystem(engine)] });
     }
 
     /// <summary>The settings screen opened last.</summary>
@@ -94,7 +95,7 @@ public sealed class SettingsScreenTests
         preferences.SetInt(PlayerSettings.FullscreenKey, 1);
         preferences.SetInt(PlayerSettings.VSyncKey, 0);
 
-        var fresh = new MenuHost(display: display, preferences: preferences, systems: [engine => new SettingsSystem(engine)]);
+        var fresh = new MenuHost(options: new HeadlessHostOptions { Display = display, Preferences = preferences, Systems = [engine => new SettingsSystem(engine)] });
 
         Assert.Equal((0.3f, true), (fresh.Engine.SoundLevels.EffectsVolume, fresh.Engine.SoundLevels.Muted));
         Assert.Equal((true, false), (display.Fullscreen, display.VSync));
@@ -127,7 +128,7 @@ public sealed class SettingsScreenTests
 
         menus.Seconds(0.5);
         Assert.False(Screen.GameObject.ActiveSelf);
-        Assert.True(MyGameManager.instance!.mainMenuPanel!.ActiveSelf);
+        Assert.True(menus.Single<MyGameManager>().mainMenuPanel!.ActiveSelf);
     }
 
     [Theory]

@@ -19,21 +19,20 @@ internal sealed class DemoMatchFixture
 
     public static readonly string[] HubEvents =
     [
-        nameof(GameManager.GameStart), nameof(GameManager.GameOver), nameof(GameManager.PuckLaunched),
-        nameof(GameManager.PuckStopped), nameof(GameManager.PuckInstantiated),
+        nameof(GameHub.GameStart), nameof(GameHub.GameOver), nameof(GameHub.PuckLaunched),
+        nameof(GameHub.PuckStopped), nameof(GameHub.PuckInstantiated),
     ];
 
     /// <summary>Handlers this fixture itself keeps on the hub, per event.</summary>
     private static readonly Dictionary<string, int> OwnHandlers = new()
     {
-        [nameof(GameManager.GameStart)] = 1,
-        [nameof(GameManager.GameOver)] = 1,
-        [nameof(GameManager.PuckInstantiated)] = 1,
+        [nameof(GameHub.GameStart)] = 1,
+        [nameof(GameHub.GameOver)] = 1,
+        [nameof(GameHub.PuckInstantiated)] = 1,
     };
 
     public DemoMatchFixture(Action<MenuPuckManager>? tune = null, int seed = 3)
     {
-        GameManager.ResetForTests();
         var registry = new SceneRegistry()
             .Add(DemoScene, engine =>
             {
@@ -42,9 +41,10 @@ internal sealed class DemoMatchFixture
             })
             .Add(EmptyScene, _ => { });
         Host = new HeadlessHost(registry, new HeadlessHostOptions { Seed = seed, Log = Log });
-        GameManager.GameStart += () => GameStartFrames.Add(Frame);
-        GameManager.GameOver += () => GameOverFrames.Add(Frame);
-        GameManager.PuckInstantiated += puck => Created.Add((puck, Manager.pucksOfPlayer1.Contains(puck) ? 1 : 2));
+        Hub = GameContext.Of(Engine).Hub;
+        Hub.GameStart += () => GameStartFrames.Add(Frame);
+        Hub.GameOver += () => GameOverFrames.Add(Frame);
+        Hub.PuckInstantiated += puck => Created.Add((puck, Manager.pucksOfPlayer1.Contains(puck) ? 1 : 2));
     }
 
     public MemoryLog Log { get; } = new();
@@ -52,6 +52,9 @@ internal sealed class DemoMatchFixture
     public HeadlessHost Host { get; }
 
     public Engine Engine => Host.Engine;
+
+    /// <summary>The run's hub, which the fixture listens to.</summary>
+    public GameHub Hub { get; }
 
     public MenuPuckManager Manager => Engine.FindObjectOfType<MenuPuckManager>()!;
 
@@ -82,5 +85,5 @@ internal sealed class DemoMatchFixture
     }
 
     /// <summary>How many handlers each of the match's hub events holds, leaving out this fixture's own.</summary>
-    public int[] HandlerCounts() => [.. HubEvents.Select(e => GameManager.HandlerCount(e) - OwnHandlers.GetValueOrDefault(e))];
+    public int[] HandlerCounts() => [.. HubEvents.Select(e => Hub.HandlerCount(e) - OwnHandlers.GetValueOrDefault(e))];
 }

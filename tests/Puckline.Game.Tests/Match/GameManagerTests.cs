@@ -4,11 +4,13 @@ using Puckline.Runtime.Hosting;
 
 namespace Puckline.Game.Tests.Match;
 
+/// <summary>The hub's static face, as the game's components call it: each test enters its own engine, as a frame would.</summary>
 public sealed class GameManagerTests
 {
     private readonly List<string> calls = [];
+    private readonly HeadlessHost host = new();
 
-    public GameManagerTests() => GameManager.ResetForTests();
+    private GameHub Hub => GameContext.Of(host.Engine).Hub;
 
     /// <summary>A subscriber with two handler methods, so target and method can each differ.</summary>
     private sealed class Listener(List<string> calls, string name)
@@ -52,6 +54,7 @@ public sealed class GameManagerTests
     [InlineData(nameof(GameManager.TriggerLoadingHide), "HideLoading Loading...")]
     public void Each_trigger_raises_its_own_event_only(string trigger, string expectedCall)
     {
+        using var current = host.Engine.Enter();
         ListenToEveryEvent();
 
         Triggers[trigger]();
@@ -62,6 +65,7 @@ public sealed class GameManagerTests
     [Fact]
     public void Raising_events_nobody_handles_does_nothing()
     {
+        using var current = host.Engine.Enter();
         foreach (var trigger in Triggers.Values)
         {
             trigger();
@@ -74,6 +78,7 @@ public sealed class GameManagerTests
     [Fact]
     public void The_loading_title_reaches_the_handler_absent_or_present()
     {
+        using var current = host.Engine.Enter();
         string? received = "untouched";
         GameManager.HideLoading += title => received = title;
 
@@ -87,7 +92,7 @@ public sealed class GameManagerTests
     [Fact]
     public void Every_handler_is_given_the_scene_object_of_the_puck_just_created()
     {
-        var host = new HeadlessHost();
+        using var current = host.Engine.Enter();
         var received = new List<GameObject>();
         GameManager.PuckInstantiated += received.Add;
         GameManager.PuckInstantiated += received.Add;
@@ -102,6 +107,7 @@ public sealed class GameManagerTests
     [Fact]
     public void Handlers_run_in_subscription_order()
     {
+        using var current = host.Engine.Enter();
         GameManager.GameStart += new Listener(calls, "walls").GameStart;
         GameManager.GameStart += new Listener(calls, "camera").GameStart;
         GameManager.GameStart += new Listener(calls, "match").GameStart;
@@ -114,6 +120,7 @@ public sealed class GameManagerTests
     [Fact]
     public void A_handler_subscribed_twice_runs_twice_and_one_unsubscribe_leaves_one()
     {
+        using var current = host.Engine.Enter();
         var walls = new Listener(calls, "walls");
         GameManager.GameStart += walls.GameStart;
         GameManager.GameStart += walls.GameStart;
@@ -123,12 +130,13 @@ public sealed class GameManagerTests
         GameManager.TriggerGameStart();
 
         Assert.Equal(["walls", "walls", "walls"], calls);
-        Assert.Equal(1, GameManager.HandlerCount(nameof(GameManager.GameStart)));
+        Assert.Equal(1, Hub.HandlerCount(nameof(GameHub.GameStart)));
     }
 
     [Fact]
     public void Unsubscribe_removes_the_most_recent_matching_entry_even_through_a_fresh_delegate()
     {
+        using var current = host.Engine.Enter();
         var walls = new Listener(calls, "walls");
         var camera = new Listener(calls, "camera");
         GameManager.GameStart += new GameEvent(walls.GameStart);
@@ -144,6 +152,7 @@ public sealed class GameManagerTests
     [Fact]
     public void Unsubscribing_a_handler_that_is_not_registered_leaves_the_list_unchanged()
     {
+        using var current = host.Engine.Enter();
         var walls = new Listener(calls, "walls");
         var stranger = new Listener(calls, "stranger");
         GameManager.GameStart += walls.GameStart;
@@ -160,6 +169,7 @@ public sealed class GameManagerTests
     [Fact]
     public void A_handler_that_unsubscribes_itself_completes_the_raise_and_misses_the_next()
     {
+        using var current = host.Engine.Enter();
         GameEvent? quitter = null;
         quitter = () =>
         {
@@ -178,6 +188,7 @@ public sealed class GameManagerTests
     [Fact]
     public void A_handler_subscribed_during_a_raise_is_first_called_by_the_next_raise()
     {
+        using var current = host.Engine.Enter();
         GameEvent late = () => calls.Add("late");
         GameManager.GameStart += () =>
         {
@@ -195,6 +206,7 @@ public sealed class GameManagerTests
     [Fact]
     public void A_handler_may_raise_another_event_which_completes_before_the_outer_raise_returns()
     {
+        using var current = host.Engine.Enter();
         GameManager.GameStart += () =>
         {
             calls.Add("round starts");
@@ -212,11 +224,13 @@ public sealed class GameManagerTests
     [Fact]
     public void Concurrent_subscribes_and_unsubscribes_lose_nothing()
     {
+        using var current = host.Engine.Enter();
         const int threads = 8;
         const int operations = 1000;
         var callsPerListener = new int[threads];
         var workers = Enumerable.Range(0, threads).Select(index => new Thread(() =>
         {
+            using var onThisThread = host.Engine.Enter();
             GameEvent handler = new Listener(calls, index.ToString()).GameStart;
             GameEvent counter = () => Interlocked.Increment(ref callsPerListener[index]);
             // Every other operation takes back one of this thread's own subscriptions.
@@ -238,29 +252,47 @@ public sealed class GameManagerTests
         workers.ForEach(worker => worker.Join());
         GameManager.TriggerGameStart();
 
-        Assert.Equal(threads * operations / 2, GameManager.HandlerCount(nameof(GameManager.GameStart)));
-        Assert.Equal(0, GameManager.HandlerCount(nameof(GameManager.GameOver)));
+        Assert.Equal(threads * operations / 2, Hub.HandlerCount(nameof(GameHub.GameStart)));
+        Assert.Equal(0, Hub.HandlerCount(nameof(GameHub.GameOver)));
         Assert.All(callsPerListener, count => Assert.Equal(operations / 2, count));
     }
 
     [Fact]
-    public void The_test_reset_empties_every_event_and_zeroes_the_shared_values()
+    public void Each_engine_has_a_hub_of_its_own_that_starts_empty_with_the_values_zeroed()
     {
-        ListenToEveryEvent();
-        GameManager.currentGameType = GameType.twoPlayer;
-        GameManager.tableType = 4;
-        GameManager.scoringAreaType = 6;
-
-        GameManager.ResetForTests();
-
-        foreach (var trigger in Triggers.Values)
+        var other = new HeadlessHost();
+        using (host.Engine.Enter())
         {
-            trigger();
+            ListenToEveryEvent();
+            GameManager.currentGameType = GameType.twoPlayer;
+            GameManager.tableType = 4;
+            GameManager.scoringAreaType = 6;
         }
 
-        Assert.Empty(calls);
-        Assert.Equal(GameType.single, GameManager.currentGameType);
-        Assert.Equal(0, GameManager.tableType);
-        Assert.Equal(0, GameManager.scoringAreaType);
+        using (other.Engine.Enter())
+        {
+            foreach (var trigger in Triggers.Values)
+            {
+                trigger();
+            }
+
+            Assert.Empty(calls);
+            Assert.Equal((GameType.single, 0, 0), (GameManager.currentGameType, GameManager.tableType, GameManager.scoringAreaType));
+        }
+
+        using (host.Engine.Enter())
+        {
+            GameManager.TriggerGameOver();
+            Assert.Equal([nameof(GameManager.GameOver)], calls);
+            Assert.Equal((GameType.twoPlayer, 4, 6), (GameManager.currentGameType, GameManager.tableType, GameManager.scoringAreaType));
+        }
+    }
+
+    [Fact]
+    public void Outside_every_engine_the_hub_refuses_with_a_reason()
+    {
+        var refused = Assert.Throws<InvalidOperationException>(GameManager.TriggerGameStart);
+
+        Assert.Contains("No engine is running on this thread", refused.Message, StringComparison.Ordinal);
     }
 }

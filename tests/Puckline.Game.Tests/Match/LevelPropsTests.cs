@@ -9,8 +9,6 @@ public sealed class LevelPropsTests
 {
     private readonly HeadlessHost host = new();
 
-    public LevelPropsTests() => GameManager.ResetForTests();
-
     [Fact]
     public void The_hud_panel_moves_to_height_20_keeping_its_x_and_z()
     {

@@ -31,16 +31,16 @@ internal sealed class MatchSceneFixture
 
     private readonly List<(string Name, Vector3 Centre, Vector3 Size, bool Trigger, int Layer)> zones = [];
 
-    public MatchSceneFixture()
+    public MatchSceneFixture(HeadlessHostOptions? options = null)
     {
-        GameManager.ResetForTests();
         var registry = new SceneRegistry().Add(MainMenu, _ => { }).Add(MainScene, Build).Add("LevelSelectionScene", _ => { });
-        Host = new HeadlessHost(registry, new HeadlessHostOptions { Log = Log });
-        GameManager.PuckInstantiated += Created.Add;
-        GameManager.GameStart += () => GameStarts++;
-        GameManager.GameOver += () => GameOvers++;
-        GameManager.ShowLoading += title => LoadingTitles.Add("show " + title);
-        GameManager.HideLoading += title => LoadingTitles.Add("hide " + (title ?? "(none)"));
+        Host = new HeadlessHost(registry, (options ?? new HeadlessHostOptions()) with { Log = Log });
+        Hub = GameContext.Of(Engine).Hub;
+        Hub.PuckInstantiated += Created.Add;
+        Hub.GameStart += () => GameStarts++;
+        Hub.GameOver += () => GameOvers++;
+        Hub.ShowLoading += title => LoadingTitles.Add("show " + title);
+        Hub.HideLoading += title => LoadingTitles.Add("hide " + (title ?? "(none)"));
     }
 
     public MemoryLog Log { get; } = new();
@@ -48,6 +48,9 @@ internal sealed class MatchSceneFixture
     public HeadlessHost Host { get; }
 
     public Engine Engine => Host.Engine;
+
+    /// <summary>The run's hub, which the fixture raises and listens to between frames.</summary>
+    public GameHub Hub { get; }
 
     public PuckManager Manager { get; private set; } = null!;
 
@@ -96,10 +99,10 @@ internal sealed class MatchSceneFixture
     public void Play(Vector3 restAt)
     {
         var puck = Created[^1];
-        GameManager.TriggerPuckLaunch();
+        Hub.TriggerPuckLaunch();
         puck.Transform.Position = restAt;
         Host.RunFrames(2);
-        GameManager.TriggerPuckStop();
+        Hub.TriggerPuckStop();
     }
 
     /// <summary>Plays a whole round with the pucks resting at the spots given, in throwing order.</summary>

@@ -13,11 +13,11 @@ public sealed class MenuPuckManagerTests
     {
         var demo = new DemoMatchFixture(manager => manager.rounds = rounds);
         demo.Host.Preferences.SetInt("GameType", gameType);
-        GameManager.currentGameType = GameType.twoPlayer;
+        demo.Hub.currentGameType = GameType.twoPlayer;
         var pucksAtGameOver = new List<(int Player1, int Player2)>();
         var player2Controllers = new List<(bool Computer, bool Flick)>();
-        GameManager.GameOver += () => pucksAtGameOver.Add((demo.Manager.pucksOfPlayer1.Count, demo.Manager.pucksOfPlayer2.Count));
-        GameManager.PuckInstantiated += puck =>
+        demo.Hub.GameOver += () => pucksAtGameOver.Add((demo.Manager.pucksOfPlayer1.Count, demo.Manager.pucksOfPlayer2.Count));
+        demo.Hub.PuckInstantiated += puck =>
         {
             if (demo.Manager.pucksOfPlayer2.Contains(puck))
             {

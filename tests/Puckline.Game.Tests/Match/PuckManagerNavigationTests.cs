@@ -48,6 +48,7 @@ public sealed class PuckManagerNavigationTests : IDisposable
     [Fact]
     public void The_pause_menu_opens_from_nothing_to_its_resting_scale_and_not_over_the_result_popup()
     {
+        using var current = match.Engine.Enter();
         match.Start();
         Manager.ShowMenuPopup();
         Assert.True(Manager.menuPopup.ActiveSelf);
@@ -64,6 +65,7 @@ public sealed class PuckManagerNavigationTests : IDisposable
     [Fact]
     public void Closing_twice_runs_the_closing_step_once_and_leaves_the_menu_off_at_full_scale()
     {
+        using var current = match.Engine.Enter();
         match.Start();
         Manager.ShowMenuPopup();
         match.Host.RunSeconds(0.6);
@@ -83,6 +85,7 @@ public sealed class PuckManagerNavigationTests : IDisposable
     [Fact]
     public void Closing_a_closed_menu_does_nothing()
     {
+        using var current = match.Engine.Enter();
         match.Start();
         Manager.HideMenuPopup(true);
         match.Host.RunSeconds(1);
@@ -94,6 +97,7 @@ public sealed class PuckManagerNavigationTests : IDisposable
     [Fact]
     public void Closing_to_leave_the_scene_shows_the_loading_overlay_and_goes_to_the_main_menu_when_the_menu_has_shrunk()
     {
+        using var current = match.Engine.Enter();
         match.Start();
         Manager.ShowMenuPopup();
         match.Host.RunSeconds(0.6);
@@ -112,6 +116,7 @@ public sealed class PuckManagerNavigationTests : IDisposable
     [Fact]
     public void A_rematch_with_the_menu_open_closes_it_once()
     {
+        using var current = match.Engine.Enter();
         match.Start();
         Manager.ShowMenuPopup();
         match.Host.RunSeconds(0.3);

@@ -74,6 +74,7 @@ public sealed class PuckManagerRoundTests : IDisposable
     [Fact]
     public void A_restart_during_the_pause_between_rounds_leaves_exactly_one_new_round_1()
     {
+        using var current = match.Engine.Enter();
         match.Start();
         match.PlayRound(Ten, Twenty, Ten, Empty, Empty, Empty);
         match.Host.RunSeconds(1.5);
@@ -97,6 +98,7 @@ public sealed class PuckManagerRoundTests : IDisposable
     [Fact]
     public void A_restart_clears_the_board_to_dashes_resets_the_caption_and_puts_the_result_popup_away()
     {
+        using var current = match.Engine.Enter();
         match.Rounds = 1;
         match.Start();
         match.PlayRound(Ten, Twenty, Empty, Empty, Empty, Empty);
@@ -161,6 +163,7 @@ public sealed class PuckManagerRoundTests : IDisposable
     [Fact]
     public void A_rematch_during_the_result_popups_growth_shows_the_next_result_at_full_size()
     {
+        using var current = match.Engine.Enter();
         match.Rounds = 1;
         match.Start();
         match.PlayEmptyRound();

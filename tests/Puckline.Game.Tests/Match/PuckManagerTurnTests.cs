@@ -135,11 +135,11 @@ public sealed class PuckManagerTurnTests : IDisposable
     public void A_stop_while_the_puck_waits_a_second_stop_for_the_same_puck_and_stops_after_the_round_ended_are_ignored()
     {
         match.Start();
-        GameManager.TriggerPuckStop();
+        match.Hub.TriggerPuckStop();
         Assert.Single(match.Created);
 
         match.Play(MatchSceneFixture.EmptySpot);
-        GameManager.TriggerPuckStop();
+        match.Hub.TriggerPuckStop();
         Assert.Equal(2, match.Created.Count);
 
         for (var i = 2; i < 6; i++)
@@ -147,9 +147,9 @@ public sealed class PuckManagerTurnTests : IDisposable
             match.Play(MatchSceneFixture.EmptySpot);
         }
 
-        GameManager.TriggerPuckStop();
-        GameManager.TriggerPuckLaunch();
-        GameManager.TriggerPuckStop();
+        match.Hub.TriggerPuckStop();
+        match.Hub.TriggerPuckLaunch();
+        match.Hub.TriggerPuckStop();
         Assert.Equal(6, match.Created.Count);
         Assert.Equal(1, match.GameOvers);
     }
@@ -159,11 +159,11 @@ public sealed class PuckManagerTurnTests : IDisposable
     {
         match.Start();
         match.Host.LoadScene(MatchSceneFixture.MainMenu);
-        foreach (var hubEvent in new[] { nameof(GameManager.GameStart), nameof(GameManager.GameOver), nameof(GameManager.PuckLaunched), nameof(GameManager.PuckStopped) })
+        foreach (var hubEvent in new[] { nameof(GameHub.GameStart), nameof(GameHub.GameOver), nameof(GameHub.PuckLaunched), nameof(GameHub.PuckStopped) })
         {
             // The fixture itself listens to GameStart and GameOver.
-            var fixtureHandlers = hubEvent is nameof(GameManager.GameStart) or nameof(GameManager.GameOver) ? 1 : 0;
-            Assert.Equal(fixtureHandlers, GameManager.HandlerCount(hubEvent));
+            var fixtureHandlers = hubEvent is nameof(GameHub.GameStart) or nameof(GameHub.GameOver) ? 1 : 0;
+            Assert.Equal(fixtureHandlers, match.Hub.HandlerCount(hubEvent));
         }
     }
 

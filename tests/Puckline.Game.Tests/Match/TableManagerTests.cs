@@ -17,7 +17,6 @@ public sealed class TableManagerTests
 
     public TableManagerTests()
     {
-        GameManager.ResetForTests();
         host = new HeadlessHost(options: new HeadlessHostOptions { Log = log });
         var table = host.Engine.CreateObject("TableTop");
         surface = table.AddComponent<MeshRenderer>();
@@ -35,6 +34,8 @@ public sealed class TableManagerTests
         manager.scoringAreas = areas;
     }
 
+    private GameHub Hub => GameContext.Of(host.Engine).Hub;
+
     [Theory]
     [InlineData(3, "fourth")]
     [InlineData(9, "second")]
@@ -42,7 +43,7 @@ public sealed class TableManagerTests
     [InlineData(0, "own")]
     public void The_table_look_is_the_texture_at_the_table_type_modulo_the_count_and_type_0_keeps_its_own(int tableType, string expected)
     {
-        GameManager.tableType = tableType;
+        Hub.tableType = tableType;
         host.RunFrame();
         Assert.Equal(expected, surface.texture?.Name);
     }

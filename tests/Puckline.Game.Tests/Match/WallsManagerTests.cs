@@ -14,7 +14,6 @@ public sealed class WallsManagerTests
 
     public WallsManagerTests()
     {
-        GameManager.ResetForTests();
         left = host.Engine.CreateObject("PaddingLeft");
         right = host.Engine.CreateObject("PaddingRight");
         puck = host.Engine.CreateObject("Puck");
@@ -22,28 +21,30 @@ public sealed class WallsManagerTests
         host.RunFrame();
     }
 
+    private GameHub Hub => GameContext.Of(host.Engine).Hub;
+
     [Fact]
     public void The_paddings_are_on_exactly_while_a_puck_waits_for_its_launch()
     {
-        GameManager.TriggerPuckInstantiation(puck);
+        Hub.TriggerPuckInstantiation(puck);
         Assert.True(left.ActiveSelf && right.ActiveSelf);
 
-        GameManager.TriggerPuckLaunch();
+        Hub.TriggerPuckLaunch();
         Assert.False(left.ActiveSelf || right.ActiveSelf);
 
-        GameManager.TriggerPuckInstantiation(puck);
-        GameManager.TriggerGameOver();
+        Hub.TriggerPuckInstantiation(puck);
+        Hub.TriggerGameOver();
         Assert.False(left.ActiveSelf || right.ActiveSelf);
     }
 
     [Fact]
     public void Unassigned_paddings_are_found_by_name_once_and_switched_back_on_though_a_find_cannot_see_them()
     {
-        GameManager.TriggerPuckInstantiation(puck);
-        GameManager.TriggerPuckLaunch();
+        Hub.TriggerPuckInstantiation(puck);
+        Hub.TriggerPuckLaunch();
         var stranger = host.Engine.CreateObject("PaddingLeft");
 
-        GameManager.TriggerPuckInstantiation(puck);
+        Hub.TriggerPuckInstantiation(puck);
 
         Assert.Same(left, walls.paddingLeft);
         Assert.Same(right, walls.paddingRight);
@@ -59,8 +60,8 @@ public sealed class WallsManagerTests
         walls.paddingLeft = ownLeft;
         walls.paddingRight = ownRight;
 
-        GameManager.TriggerPuckInstantiation(puck);
-        GameManager.TriggerPuckLaunch();
+        Hub.TriggerPuckInstantiation(puck);
+        Hub.TriggerPuckLaunch();
 
         Assert.False(ownLeft.ActiveSelf || ownRight.ActiveSelf);
         Assert.True(left.ActiveSelf && right.ActiveSelf);
@@ -71,15 +72,15 @@ public sealed class WallsManagerTests
     {
         left.Name = "Elsewhere";
         right.Name = "Elsewhere";
-        GameManager.TriggerPuckInstantiation(puck);
-        GameManager.TriggerPuckLaunch();
+        Hub.TriggerPuckInstantiation(puck);
+        Hub.TriggerPuckLaunch();
         Assert.Null(walls.paddingLeft);
 
         host.Engine.Destroy(walls.GameObject);
         host.RunFrame();
-        foreach (var hubEvent in new[] { nameof(GameManager.PuckInstantiated), nameof(GameManager.PuckLaunched), nameof(GameManager.GameOver) })
+        foreach (var hubEvent in new[] { nameof(GameHub.PuckInstantiated), nameof(GameHub.PuckLaunched), nameof(GameHub.GameOver) })
         {
-            Assert.Equal(0, GameManager.HandlerCount(hubEvent));
+            Assert.Equal(0, Hub.HandlerCount(hubEvent));
         }
     }
 }

@@ -1,6 +1,8 @@
 using Puckline.Game.Common;
+using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
+using Puckline.Runtime.Platform;
 
 namespace Puckline.Game.Tests.Online;
 
@@ -22,20 +24,14 @@ public sealed class AnalyticsLogTests
     [InlineData("offline", new string[0])]
     public void Analytics_lines_are_written_only_while_online(string network, string[] lines)
     {
-        var before = Environment.GetEnvironmentVariable(NetworkReachability.OverrideVariable);
-        Environment.SetEnvironmentVariable(NetworkReachability.OverrideVariable, network);
-        try
-        {
-            var log = new MemoryLog();
-            UtilsFB.LogEvent(log, "Levels", "Button", "Tap", null, -3);
-            UtilsFB.LogPage(log, "Levels");
+        var settings = SettingsSource.Of((NetworkReachability.OverrideVariable, network));
+        var host = new HeadlessHost(options: new HeadlessHostOptions { Settings = settings });
+        using var current = host.Engine.Enter();
+        var log = new MemoryLog();
+        UtilsFB.LogEvent(log, "Levels", "Button", "Tap", null, -3);
+        UtilsFB.LogPage(log, "Levels");
 
-            Assert.Equal(network == "online", UtilsFB.IsInternetConnected());
-            Assert.Equal(lines, log.Lines);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(NetworkReachability.OverrideVariable, before);
-        }
+        Assert.Equal(network == "online", UtilsFB.IsInternetConnected());
+        Assert.Equal(lines, log.Lines);
     }
 }

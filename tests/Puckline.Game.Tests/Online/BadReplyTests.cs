@@ -5,6 +5,7 @@ using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.Rendering;
+using Puckline.Testing;
 
 namespace Puckline.Game.Tests.Online;
 
@@ -13,19 +14,14 @@ namespace Puckline.Game.Tests.Online;
 /// the game keeps stepping frames, logs no failure of its own, reads and keeps no more than the
 /// reply limit, and shows what it shows for a failed reply.
 /// </summary>
-public sealed class BadReplyTests : IDisposable
+public sealed class BadReplyTests
 {
     /// <summary>Frames stepped against the slow reply: ten game seconds, a third of its delay.</summary>
     private const int SlowFrames = 600;
 
     private readonly HeadlessHost host = new();
 
-    private readonly EnvironmentOverride online = EnvironmentOverride.Network("online");
-    private readonly MenuHost menus = new();
-
     private IReadOnlyList<string> Failures => ((MemoryLog)host.Log).Errors;
-
-    public void Dispose() => online.Dispose();
 
     [Theory]
     [MemberData(nameof(BadReply.Ending), MemberType = typeof(BadReply))]
@@ -33,7 +29,7 @@ public sealed class BadReplyTests : IDisposable
     {
         var bad = BadReply.All[reply];
         await using var server = new BadReplyServer(bad);
-        using var address = PointedAt(server);
+        var menus = MenuHost.Online(ServiceAddresses.At(server.BaseUrl));
         menus.Open(LeaderBoardScene.Name);
 
         var loading = menus.Single<FetchLeaderBoard>().loadingText!;
@@ -55,8 +51,8 @@ public sealed class BadReplyTests : IDisposable
     {
         var bad = BadReply.All[reply];
         await using var server = new BadReplyServer(bad);
-        using var address = PointedAt(server);
-        SignedIn();
+        var menus = MenuHost.Online(ServiceAddresses.At(server.BaseUrl));
+        SignedIn(menus);
         menus.Open(PlayScene.Name);
 
         var loader = menus.Single<FriendsScoreLoader>();
@@ -75,8 +71,8 @@ public sealed class BadReplyTests : IDisposable
     public async Task The_leaderboard_and_the_friends_list_keep_waiting_through_a_slow_reply_while_frames_go_on()
     {
         await using var server = new BadReplyServer(BadReply.Slow);
-        using var address = PointedAt(server);
-        SignedIn();
+        var menus = MenuHost.Online(ServiceAddresses.At(server.BaseUrl));
+        SignedIn(menus);
 
         menus.Open(LeaderBoardScene.Name);
         var board = menus.Single<FetchLeaderBoard>();
@@ -152,12 +148,7 @@ public sealed class BadReplyTests : IDisposable
     private static long LargestBuffer(string setting) =>
         long.Parse(File.ReadAllText($"/proc/sys/net/ipv4/{setting}").Split((char[])['\t', ' ', '\n'], StringSplitOptions.RemoveEmptyEntries)[2], System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The score service and the game's web site both at the bad server, for as long as the test runs.</summary>
-    private static EnvironmentOverride PointedAt(BadReplyServer server) => new(
-        (WebServiceSettings.EnvironmentPrefix + "SCORE_SERVICE_BASE_URL", server.BaseUrl),
-        (WebServiceSettings.EnvironmentPrefix + "GAME_SITE_BASE_URL", server.BaseUrl));
-
-    private void SignedIn()
+    private static void SignedIn(MenuHost menus)
     {
         menus.Host.Preferences.SetInt("isLoggedIn", 1);
         menus.Host.Preferences.SetString("fbName", "Ann");

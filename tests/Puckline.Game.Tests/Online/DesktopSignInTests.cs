@@ -2,38 +2,40 @@ using Puckline.Game.Frontend;
 using Puckline.Game.Online;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
+using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Input;
+using Puckline.Runtime.Net;
 using Puckline.Runtime.UI.Widgets;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Game.Tests.Online;
 
-public sealed class DesktopSignInTests : IDisposable
+public sealed class DesktopSignInTests
 {
-    private readonly EnvironmentOverride online = EnvironmentOverride.Network("online");
-    private readonly MenuHost menus = new();
+    /// <summary>Online, with the score service where nothing answers.</summary>
+    private static MenuHost Unanswered() => MenuHost.Online(ServiceAddresses.At(ServiceAddresses.Nowhere));
 
-    public void Dispose() => online.Dispose();
-
-    private DesktopSocialClient Client => menus.Single<DesktopSocialClient>();
+    private static DesktopSocialClient Client(MenuHost menus) => menus.Single<DesktopSocialClient>();
 
     [Fact]
     public async Task Signing_in_on_the_pre_match_screen_records_the_player_and_loads_the_friends_list_with_the_game_covered_meanwhile()
     {
         await using var service = await RunningScoreService.StartAsync();
+        var menus = MenuHost.Online(service.Settings);
         menus.Open(PlayScene.Name);
         menus.Host.RunFrame();
 
         menus.Click("BtnFB");
-        Assert.True(Client.popup!.ActiveSelf);
+        Assert.True(Client(menus).popup!.ActiveSelf);
         Assert.Equal("Is game showing? False", menus.Log.Lines[^1]);
         menus.Type("  Ann Lee ");
         menus.Click("BtnSignIn");
-        Assert.True(menus.Host.RunUntilWithNetwork(() => !Client.IsSigningIn));
+        Assert.True(menus.Host.RunUntilWithNetwork(() => !Client(menus).IsSigningIn));
 
         var prefs = menus.Host.Preferences;
         Assert.Equal((1, "Ann Lee"), (prefs.GetInt("isLoggedIn"), prefs.GetString("fbName")));
         Assert.Matches("^[0-9a-f]{32}$", prefs.GetString("fbUserId"));
-        Assert.False(Client.popup.ActiveSelf);
+        Assert.False(Client(menus).popup!.ActiveSelf);
         Assert.Equal("Is game showing? True", menus.Log.Lines.Last(l => l.StartsWith("Is game showing?", StringComparison.Ordinal)));
         Assert.DoesNotContain(menus.Engine.FindObjectsOfType<Button>(), b => b.Name == "BtnFB");
         Assert.Equal("Ann Lee", menus.Engine.Find("UiRoot/LblPlayerName")!.GetComponent<Label>()!.Text);
@@ -46,14 +48,15 @@ public sealed class DesktopSignInTests : IDisposable
     public async Task A_returning_player_keeps_the_id_they_have()
     {
         await using var service = await RunningScoreService.StartAsync();
+        var menus = MenuHost.Online(service.Settings);
         menus.Host.Preferences.SetString("fbUserId", "4711");
         menus.Host.Preferences.SetString("fbName", "Ann");
         menus.Open(PlayScene.Name);
 
         menus.Click("BtnFB");
-        Assert.Equal("Ann", Client.nameInput!.Text);
+        Assert.Equal("Ann", Client(menus).nameInput!.Text);
         menus.Click("BtnSignIn");
-        Assert.True(menus.Host.RunUntilWithNetwork(() => !Client.IsSigningIn));
+        Assert.True(menus.Host.RunUntilWithNetwork(() => !Client(menus).IsSigningIn));
 
         Assert.Equal(("4711", 1), (menus.Host.Preferences.GetString("fbUserId"), menus.Host.Preferences.GetInt("isLoggedIn")));
     }
@@ -63,15 +66,15 @@ public sealed class DesktopSignInTests : IDisposable
     [InlineData("offline", "Ann", DesktopSocialClient.OfflineText)]
     public void A_blank_name_or_no_network_is_refused_in_the_popup_without_a_request(string network, string typed, string message)
     {
-        using var state = EnvironmentOverride.Network(network);
+        var menus = new MenuHost(options: new HeadlessHostOptions { Settings = ServiceAddresses.At(ServiceAddresses.Nowhere), Reachability = network == "online" ? NetworkReachability.Online : NetworkReachability.Offline });
         menus.Open(PlayScene.Name);
         menus.Click("BtnFB");
         menus.Type(typed);
         menus.Tap(Key.Enter);
 
         Assert.Equal(0, menus.Engine.Http.InFlight);
-        Assert.Equal(message, Client.messageLbl!.Text);
-        Assert.True(Client.popup!.ActiveSelf);
+        Assert.Equal(message, Client(menus).messageLbl!.Text);
+        Assert.True(Client(menus).popup!.ActiveSelf);
         Assert.False(menus.Host.Preferences.HasKey("isLoggedIn"));
     }
 
@@ -83,16 +86,16 @@ public sealed class DesktopSignInTests : IDisposable
     public async Task A_failed_sign_in_says_why_keeps_the_popup_and_records_nothing(int status, string body, string message)
     {
         await using var server = status == 0 ? null : await ReplyServer.StartAsync(status, body);
-        using var nowhere = status == 0 ? new EnvironmentOverride((WebServiceSettings.EnvironmentPrefix + "SCORE_SERVICE_BASE_URL", "http://127.0.0.1:9")) : null;
+        var menus = server is null ? Unanswered() : MenuHost.Online(server.Settings);
         menus.Open(PlayScene.Name);
         menus.Click("BtnFB");
         menus.Type("Ann");
         menus.Click("BtnSignIn");
-        Assert.Equal(DesktopSocialClient.SigningInText, Client.messageLbl!.Text);
+        Assert.Equal(DesktopSocialClient.SigningInText, Client(menus).messageLbl!.Text);
 
-        Assert.True(menus.Host.RunUntilWithNetwork(() => Client.messageLbl.Text == message));
-        Assert.True(Client.popup!.ActiveSelf);
-        Assert.True(Client.signInBtn!.Interactable);
+        Assert.True(menus.Host.RunUntilWithNetwork(() => Client(menus).messageLbl!.Text == message));
+        Assert.True(Client(menus).popup!.ActiveSelf);
+        Assert.True(Client(menus).signInBtn!.Interactable);
         Assert.False(menus.Host.Preferences.HasKey("isLoggedIn"));
         Assert.False(menus.Host.Preferences.HasKey("fbUserId"));
     }
@@ -100,17 +103,18 @@ public sealed class DesktopSignInTests : IDisposable
     [Fact]
     public void Cancel_and_the_back_key_close_the_popup_and_leave_the_player_on_the_screen_signed_out()
     {
+        var menus = Unanswered();
         menus.Open(PlayScene.Name);
         menus.Click("BtnFB");
         menus.Click("BtnCancel");
-        Assert.False(Client.popup!.ActiveSelf);
+        Assert.False(Client(menus).popup!.ActiveSelf);
         Assert.Equal("Is game showing? True", menus.Log.Lines[^1]);
 
         menus.Click("BtnFB");
         menus.Tap(Key.Escape);
         menus.Host.RunFrames(3);
 
-        Assert.False(Client.popup.ActiveSelf);
+        Assert.False(Client(menus).popup!.ActiveSelf);
         Assert.Equal(PlayScene.Name, menus.Scene);
         Assert.False(menus.Host.Preferences.HasKey("isLoggedIn"));
         menus.Tap(Key.Escape);
@@ -121,16 +125,17 @@ public sealed class DesktopSignInTests : IDisposable
     public async Task The_classic_menus_sign_in_button_opens_the_popup_over_a_menu_that_steps_aside_and_shows_the_player_signed_in_after()
     {
         await using var service = await RunningScoreService.StartAsync();
+        var menus = MenuHost.Online(service.Settings);
         menus.Open(MenuScene.Name);
         menus.Host.RunFrame();
 
         menus.Click(menus.GuiButton("Login using Facebook"));
         menus.Host.RunFrame();
-        Assert.True(Client.popup!.ActiveSelf);
+        Assert.True(Client(menus).popup!.ActiveSelf);
         Assert.DoesNotContain("Quit", menus.Texts);
         menus.Type("Bo");
         menus.Click("BtnSignIn");
-        Assert.True(menus.Host.RunUntilWithNetwork(() => !Client.IsSigningIn));
+        Assert.True(menus.Host.RunUntilWithNetwork(() => !Client(menus).IsSigningIn));
         menus.Host.RunFrame();
 
         Assert.Contains("Logout", menus.Texts);
@@ -141,6 +146,7 @@ public sealed class DesktopSignInTests : IDisposable
     [Fact]
     public void When_the_screen_starts_every_live_component_hears_that_the_client_is_ready_and_a_signed_in_player_is_restored()
     {
+        var menus = Unanswered();
         menus.Host.Preferences.SetInt("isLoggedIn", 1);
         menus.Host.Preferences.SetString("fbName", "Ann");
         menus.Open(MenuScene.Name);

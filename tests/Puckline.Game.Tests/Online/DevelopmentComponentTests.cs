@@ -2,8 +2,10 @@ using Puckline.Game.Online;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
+using Puckline.Runtime.Platform;
 using Puckline.Runtime.Scenes;
 using Puckline.Runtime.UI.Widgets;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Game.Tests.Online;
 
@@ -11,9 +13,7 @@ public sealed class DevelopmentComponentTests
 {
     private readonly MemoryLog log = new();
     private readonly RecordingScreenCapture capture = new();
-    private readonly HeadlessHost host;
-
-    public DevelopmentComponentTests()
+    private HeadlessHost Host(SettingsSource? settings = null)
     {
         var scenes = new SceneRegistry()
             .Add("DevScene", engine =>
@@ -25,13 +25,14 @@ public sealed class DevelopmentComponentTests
                 engine.CreateObject("Screenshots").AddComponent<TakeScreenshot>();
             })
             .Add("Other", _ => { });
-        host = new HeadlessHost(scenes, new HeadlessHostOptions { Log = log, Systems = [_ => capture] });
+        return new HeadlessHost(scenes, new HeadlessHostOptions { Log = log, ScreenCapture = capture, Settings = settings ?? SettingsSource.Empty });
     }
 
     [Fact]
     public async Task The_picture_fetcher_shows_the_accounts_large_picture_on_its_image()
     {
         await using var service = await RunningScoreService.StartAsync();
+        var host = Host(service.Settings);
         host.LoadScene("DevScene");
         var picture = host.Engine.FindObjectOfType<DpFetcher>()!.GetComponent<Image>()!;
 
@@ -43,6 +44,7 @@ public sealed class DevelopmentComponentTests
     [Fact]
     public void The_data_source_announces_itself_and_outlives_its_scene()
     {
+        var host = Host();
         host.LoadScene("DevScene");
         host.RunFrame();
         host.LoadScene("Other");
@@ -55,6 +57,7 @@ public sealed class DevelopmentComponentTests
     [Fact]
     public void Holding_jump_down_asks_for_one_screenshot_named_after_the_scene_at_three_times_the_size()
     {
+        var host = Host();
         host.LoadScene("DevScene");
         host.RunFrame();
         host.Input.HoldKey(Key.Space);

@@ -1,26 +1,23 @@
-using Puckline.Game.Match;
 using Puckline.Game.Online;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
 using Puckline.Runtime;
+using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Game.Tests.Online;
 
-public sealed class FriendsListTests : IDisposable
+public sealed class FriendsListTests
 {
-    private readonly EnvironmentOverride online = EnvironmentOverride.Network("online");
-    private readonly MenuHost menus = new();
-
-    public void Dispose() => online.Dispose();
-
     [Fact]
     public async Task A_signed_in_player_sees_the_levels_ranks_in_rows_with_their_pictures_and_the_invite_button()
     {
         await using var service = await RunningScoreService.StartAsync();
-        await ServiceScores.PostAsync(("1", "Ann", 120, 3), ("2", "Bob", 300, 3), ("3", "Cid", 500, 4));
-        SignedIn("Ann", "1");
-        GameManager.scoringAreaType = 3;
+        var menus = MenuHost.Online(service.Settings);
+        await ServiceScores.PostAsync(menus.Engine, ("1", "Ann", 120, 3), ("2", "Bob", 300, 3), ("3", "Cid", 500, 4));
+        SignedIn(menus, "Ann", "1");
+        menus.Hub.scoringAreaType = 3;
 
         menus.Open(PlayScene.Name);
         var loader = menus.Single<FriendsScoreLoader>();
@@ -39,6 +36,41 @@ public sealed class FriendsListTests : IDisposable
         Assert.Equal("Ann", menus.Engine.Find("UiRoot/LblPlayerName")!.GetComponent<Label>()!.Text);
     }
 
+    [Fact]
+    public async Task A_level_of_five_thousand_players_fills_at_most_fifty_rows_the_players_own_among_them_and_loads_four_pictures_at_most_at_once()
+    {
+        await using var server = await CrowdedLevelServer.StartAsync(5000, own: (4321, "me"));
+        var menus = MenuHost.Online(server.Settings);
+        SignedIn(menus, "Ann", "me");
+
+        menus.Open(PlayScene.Name);
+        var loader = menus.Single<FriendsScoreLoader>();
+        Assert.True(menus.Host.RunUntilWithNetwork(() => Rows(loader).Count > 0 && Picture(Rows(loader)[0]).Texture is not null && menus.Engine.Http.InFlight == 0, maxFrames: 120));
+
+        var rows = Rows(loader);
+        Assert.Equal(FriendsScoreLoader.MaxRows, rows.Count);
+        Assert.Equal(("P0", "1"), (Text(rows[0], "Name"), Text(rows[0], "Rank")));
+        Assert.Equal(("P4321", "4322"), (Text(rows[^1], "Name"), Text(rows[^1], "Rank")));
+        var shownFirst = server.Pictures;
+        Assert.InRange(shownFirst, 1, FriendsScoreLoader.MaxPicturesAtOnce);
+
+        // Wheel down through the whole list, a step a frame, the pictures on their way never more than four.
+        var list = menus.Single<ScrollList>();
+        menus.Host.Input.MovePointer(ScreenSpace.ToPointer(list.ScreenRect.Center, menus.Engine.Screen));
+        var mostInFlight = 0;
+        for (var step = 0; step < 80; step++)
+        {
+            menus.Host.Input.Scroll(-1);
+            menus.Host.RunFrame();
+            mostInFlight = Math.Max(mostInFlight, menus.Engine.Http.InFlight);
+        }
+
+        Assert.True(menus.Host.RunUntilWithNetwork(() => menus.Engine.Http.InFlight == 0 && Picture(rows[^1]).Texture is not null, maxFrames: 600));
+        Assert.InRange(mostInFlight, 1, FriendsScoreLoader.MaxPicturesAtOnce);
+        Assert.InRange(server.PicturesAtOnce, 1, FriendsScoreLoader.MaxPicturesAtOnce);
+        Assert.InRange(server.Pictures, shownFirst + 1, FriendsScoreLoader.MaxRows);
+    }
+
     [Theory]
     [InlineData(200, "", FriendsScoreLoader.NoScoresText, true)]
     [InlineData(200, "[]", FriendsScoreLoader.LoadingText, false)]
@@ -47,7 +79,8 @@ public sealed class FriendsListTests : IDisposable
     public async Task An_empty_or_bad_reply_adds_no_rows_and_the_label_says_what_came(int status, string body, string label, bool labelShown)
     {
         await using var server = await ReplyServer.StartAsync(status, body);
-        SignedIn("Ann", "1");
+        var menus = MenuHost.Online(server.Settings);
+        SignedIn(menus, "Ann", "1");
 
         menus.Open(PlayScene.Name);
         var loader = menus.Single<FriendsScoreLoader>();
@@ -61,8 +94,8 @@ public sealed class FriendsListTests : IDisposable
     [Fact]
     public void Without_the_service_the_list_says_it_could_not_be_reached()
     {
-        using var nowhere = new EnvironmentOverride((WebServiceSettings.EnvironmentPrefix + "SCORE_SERVICE_BASE_URL", "http://127.0.0.1:9"));
-        SignedIn("Ann", "1");
+        var menus = MenuHost.Online(ServiceAddresses.At(ServiceAddresses.Nowhere));
+        SignedIn(menus, "Ann", "1");
 
         menus.Open(PlayScene.Name);
         var loader = menus.Single<FriendsScoreLoader>();
@@ -73,6 +106,7 @@ public sealed class FriendsListTests : IDisposable
     [Fact]
     public void A_player_who_is_not_signed_in_is_asked_to_sign_in_and_nothing_is_requested()
     {
+        var menus = MenuHost.Online(ServiceAddresses.At(ServiceAddresses.Nowhere));
         menus.Open(PlayScene.Name);
         menus.Host.RunFrames(3);
 
@@ -82,7 +116,7 @@ public sealed class FriendsListTests : IDisposable
         Assert.DoesNotContain(menus.Engine.FindObjectsOfType<Button>(), b => b.Name == "BtnInvite");
     }
 
-    private void SignedIn(string name, string fbId)
+    private static void SignedIn(MenuHost menus, string name, string fbId)
     {
         menus.Host.Preferences.SetInt("isLoggedIn", 1);
         menus.Host.Preferences.SetString("fbName", name);

@@ -2,18 +2,18 @@ using Puckline.Game.Online;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
 using Puckline.Runtime.UI.Drawing;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Game.Tests.Online;
 
 public sealed class LeaderBoardTests
 {
-    private readonly MenuHost menus = new();
-
     [Fact]
     public async Task The_board_shows_loading_until_the_list_is_in_then_a_header_and_a_row_per_player_over_a_box_37_pixels_a_row()
     {
         await using var service = await RunningScoreService.StartAsync();
-        await ServiceScores.PostAsync(("1", "Ann", 120, 2), ("2", "Bob", 300, 5), ("3", "Cid", 90, 1));
+        var menus = MenuHost.Online(service.Settings);
+        await ServiceScores.PostAsync(menus.Engine, ("1", "Ann", 120, 2), ("2", "Bob", 300, 5), ("3", "Cid", 90, 1));
 
         menus.Open(LeaderBoardScene.Name);
         Assert.Contains("Loading...", menus.Texts);
@@ -34,6 +34,7 @@ public sealed class LeaderBoardTests
     public async Task An_empty_board_says_there_are_no_scores_yet()
     {
         await using var server = await ReplyServer.StartAsync(200, "[]");
+        var menus = MenuHost.Online(server.Settings);
         menus.Open(LeaderBoardScene.Name);
 
         Assert.True(menus.Host.RunUntilWithNetwork(() => menus.Texts.Contains(FetchLeaderBoard.NoScoresText)));
@@ -48,6 +49,7 @@ public sealed class LeaderBoardTests
     public async Task A_bad_reply_says_so_in_place_of_the_table_and_only_Back_is_left_to_press(int status, string body, string shown)
     {
         await using var server = await ReplyServer.StartAsync(status, body);
+        var menus = MenuHost.Online(server.Settings);
         menus.Open(LeaderBoardScene.Name);
 
         var loading = menus.Single<FetchLeaderBoard>().loadingText!;
@@ -63,7 +65,7 @@ public sealed class LeaderBoardTests
     [Fact]
     public void Without_a_service_the_board_says_it_could_not_be_reached()
     {
-        using var nowhere = new EnvironmentOverride((WebServiceSettings.EnvironmentPrefix + "GAME_SITE_BASE_URL", "http://127.0.0.1:9"));
+        var menus = MenuHost.Online(ServiceAddresses.At(ServiceAddresses.Nowhere));
         menus.Open(LeaderBoardScene.Name);
 
         var loading = menus.Single<FetchLeaderBoard>().loadingText!;

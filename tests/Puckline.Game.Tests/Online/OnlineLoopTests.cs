@@ -8,33 +8,25 @@ using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Game.Tests.Online;
 
 /// <summary>The whole online loop on the real score service, as a player goes through it with the pointer and the bot.</summary>
-public sealed class OnlineLoopTests : IDisposable
+public sealed class OnlineLoopTests
 {
-    private readonly EnvironmentOverride online = EnvironmentOverride.Network("online");
-    private readonly RecordingShareService shares = new();
-    private readonly MenuHost menus;
-
-    public OnlineLoopTests()
-    {
-        menus = new MenuHost(systems: [_ => shares]);
-        menus.Host.Preferences.SetInt("GameType", 1);
-        menus.Host.Preferences.SetInt("is_name_stored", 1);
-        menus.Engine.Input.Source = new BotPlayer(menus.Engine, 7, menus.Host.Input);
-    }
-
-    public void Dispose() => online.Dispose();
-
     [Fact]
     public async Task Sign_in_play_a_match_and_find_the_posted_score_in_the_friends_list_and_on_the_leaderboard()
     {
         await using var service = await RunningScoreService.StartAsync();
+        var shares = new RecordingShareService();
+        var menus = MenuHost.Online(service.Settings, shares);
+        menus.Host.Preferences.SetInt("GameType", 1);
+        menus.Host.Preferences.SetInt("is_name_stored", 1);
+        menus.Engine.Input.Source = new BotPlayer(menus.Engine, 7, menus.Host.Input);
         menus.Open(LevelSelectionScene.Name);
         menus.Seconds(1.5);
-        Step("3", PlayScene.Name);
+        Step(menus, "3", PlayScene.Name);
 
         menus.Click("BtnFB");
         menus.Type("Ann");
@@ -83,7 +75,7 @@ public sealed class OnlineLoopTests : IDisposable
 
     private static string Label(GameObject row, string child) => row.Transform.Find(child)!.GameObject.GetComponent<Label>()!.Text;
 
-    private void Step(string button, string scene)
+    private static void Step(MenuHost menus, string button, string scene)
     {
         menus.Click(button);
         Assert.True(menus.ReachScene(scene), $"{button} should lead to {scene}, but the scene is {menus.Scene}");

@@ -1,10 +1,9 @@
-using Puckline.Runtime;
 using Puckline.Runtime.Rendering;
 
 namespace Puckline.Game.Tests.Online;
 
 /// <summary>A host's screen capture that keeps the requests it was given.</summary>
-internal sealed class RecordingScreenCapture : IEngineSystem, IScreenCapture
+internal sealed class RecordingScreenCapture : IScreenCapture
 {
     public List<(string FileName, int SuperSize)> Requests { get; } = [];
 

@@ -1,28 +1,27 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
-using Puckline.Game.Online;
+using Puckline.Runtime.Platform;
 
 namespace Puckline.Game.Tests.Online;
 
 /// <summary>
-/// A listener on 127.0.0.1 that answers every request with one fixed status and body, with the
-/// game's score service and web site addresses pointing at it until disposed: for replies the
-/// real service never sends.
+/// A listener on 127.0.0.1 that answers every request with one fixed status and body, and the run
+/// settings that point a game's score service and web site at it: for replies the real service
+/// never sends.
 /// </summary>
 internal sealed class ReplyServer : IAsyncDisposable
 {
     private readonly WebApplication app;
-    private readonly EnvironmentOverride addresses;
 
     private ReplyServer(WebApplication app)
     {
         this.app = app;
-        var url = app.Urls.Single();
-        addresses = new EnvironmentOverride(
-            (WebServiceSettings.EnvironmentPrefix + "SCORE_SERVICE_BASE_URL", url),
-            (WebServiceSettings.EnvironmentPrefix + "GAME_SITE_BASE_URL", url));
+        Settings = ServiceAddresses.At(app.Urls.Single());
     }
+
+    /// <summary>For the host of the game under test.</summary>
+    public SettingsSource Settings { get; }
 
     public static async Task<ReplyServer> StartAsync(int status, string body)
     {
@@ -41,7 +40,6 @@ internal sealed class ReplyServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        addresses.Dispose();
         await app.StopAsync();
         await app.DisposeAsync();
     }

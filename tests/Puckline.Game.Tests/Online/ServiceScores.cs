@@ -1,13 +1,22 @@
 using System.Globalization;
 using Puckline.Game.Common;
+using Puckline.Runtime;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Game.Tests.Online;
 
 /// <summary>Puts scores on the running score service as the game posts them.</summary>
 internal static class ServiceScores
 {
-    public static async Task PostAsync(params (string FbId, string Name, int Score, int Level)[] scores)
+    /// <summary>Posts to the score service of <paramref name="game"/>'s settings.</summary>
+    public static async Task PostAsync(Engine game, params (string FbId, string Name, int Score, int Level)[] scores)
     {
+        string url;
+        using (game.Enter())
+        {
+            url = UtilsFB.URL_SCORE_INSERTION;
+        }
+
         using var client = new HttpClient();
         foreach (var (fbId, name, score, level) in scores)
         {
@@ -20,7 +29,7 @@ internal static class ServiceScores
                 ["level"] = level.ToString(CultureInfo.InvariantCulture),
                 ["deviceId"] = RunningScoreService.Token,
             });
-            (await client.PostAsync(UtilsFB.URL_SCORE_INSERTION, form)).EnsureSuccessStatusCode();
+            (await client.PostAsync(url, form)).EnsureSuccessStatusCode();
         }
     }
 }

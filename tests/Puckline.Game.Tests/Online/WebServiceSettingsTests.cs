@@ -1,4 +1,7 @@
+using Puckline.Game.Common;
 using Puckline.Game.Online;
+using Puckline.Runtime.Hosting;
+using Puckline.Runtime.Platform;
 using Puckline.ScoreService;
 
 namespace Puckline.Game.Tests.Online;
@@ -29,7 +32,7 @@ public sealed class WebServiceSettingsTests
     [InlineData("/AppAPI", null)]
     public void A_base_url_variable_overrides_the_build_setting_only_when_it_is_a_plain_http_address(string? variable, string? expected)
     {
-        var settings = WebServiceSettings.FromEnvironment(name => name == "PUCKLINE_SCORE_SERVICE_BASE_URL" ? variable : null);
+        var settings = WebServiceSettings.From(SettingsSource.Of(("PUCKLINE_SCORE_SERVICE_BASE_URL", variable)));
 
         Assert.Equal(expected ?? WebServiceSettings.BuildDefaults.SCORE_SERVICE_BASE_URL, settings.SCORE_SERVICE_BASE_URL);
         Assert.Equal(WebServiceSettings.BuildDefaults.GAME_SITE_BASE_URL, settings.GAME_SITE_BASE_URL);
@@ -39,10 +42,28 @@ public sealed class WebServiceSettingsTests
     public void The_device_token_variable_overrides_the_build_setting_and_never_shows_in_the_text_form()
     {
         const string token = "s3cret-device-token";
-        var settings = WebServiceSettings.FromEnvironment(name => name == "PUCKLINE_DEVICE_TOKEN" ? token : null);
+        var settings = WebServiceSettings.From(SettingsSource.Of(("PUCKLINE_DEVICE_TOKEN", token)));
 
         Assert.Equal(token, settings.DEVICE_TOKEN);
         Assert.DoesNotContain(token, settings.ToString(), StringComparison.Ordinal);
         Assert.DoesNotContain(WebServiceSettings.BuildDefaults.DEVICE_TOKEN, WebServiceSettings.BuildDefaults.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Each_engine_keeps_the_web_settings_its_host_gave_it()
+    {
+        var here = new HeadlessHost(options: new HeadlessHostOptions { Settings = ServiceAddresses.At("http://127.0.0.1:6001") });
+        var there = new HeadlessHost(options: new HeadlessHostOptions { Settings = ServiceAddresses.At("http://127.0.0.1:6002") });
+
+        using (here.Engine.Enter())
+        {
+            Assert.Equal("http://127.0.0.1:6001/AppAPI/PucklineBoard/api.php?rquest=insertScore", UtilsFB.URL_SCORE_INSERTION);
+        }
+
+        using (there.Engine.Enter())
+        {
+            Assert.Equal("http://127.0.0.1:6002/PucklineBoard/api.php?rquest=getPlayers", BoardRequests.PlayersUrl());
+            Assert.Equal(WebServiceSettings.BuildDefaults.SOCIAL_GRAPH_BASE_URL, WebServiceSettings.Current.SOCIAL_GRAPH_BASE_URL);
+        }
     }
 }

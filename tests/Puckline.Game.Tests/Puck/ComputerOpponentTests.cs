@@ -1,5 +1,4 @@
 using System.Numerics;
-using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
 using Puckline.Runtime.Input;
@@ -12,12 +11,6 @@ public sealed class ComputerOpponentTests : IDisposable
     private readonly List<(Vector3 Position, Vector3 Velocity)> shots = [];
     private readonly List<PuckTable> tables = [];
     private int stops;
-
-    public ComputerOpponentTests()
-    {
-        GameManager.ResetForTests();
-        GameManager.PuckStopped += () => stops++;
-    }
 
     /// <summary>A controller handler that threw would only be logged; none may.</summary>
     public void Dispose() => Assert.All(tables, t => Assert.Empty(t.Log.Errors));
@@ -114,7 +107,8 @@ public sealed class ComputerOpponentTests : IDisposable
         tables.Add(table);
         var puck = table.Spawn(at, computer: true);
         var body = puck.GetComponent<Rigidbody>()!;
-        GameManager.PuckLaunched += () => shots.Add((puck.Transform.Position, body.Velocity));
+        table.Hub.PuckStopped += () => stops++;
+        table.Hub.PuckLaunched += () => shots.Add((puck.Transform.Position, body.Velocity));
         return puck;
     }
 }

@@ -9,8 +9,6 @@ public sealed class FlickGestureTests : IDisposable
 {
     private readonly PuckTable table = new();
 
-    public FlickGestureTests() => GameManager.ResetForTests();
-
     /// <summary>A controller handler that threw would only be logged; none may.</summary>
     public void Dispose() => Assert.Empty(table.Log.Errors);
 
@@ -142,7 +140,7 @@ public sealed class FlickGestureTests : IDisposable
         var puck = table.Spawn();
         var flick = puck.GetComponent<PuckController2>()!;
         var launches = new List<(Vector3 Velocity, Vector3 Direction)>();
-        GameManager.PuckLaunched += () => launches.Add((
+        table.Hub.PuckLaunched += () => launches.Add((
             puck.GetComponent<Rigidbody>()!.Velocity,
             Vector3.Normalize(flick.endTouchPoint - puck.Transform.Position)));
 
@@ -210,7 +208,7 @@ public sealed class FlickGestureTests : IDisposable
     {
         var puck = table.Spawn();
         var launched = 0;
-        GameManager.PuckLaunched += () => launched++;
+        table.Hub.PuckLaunched += () => launched++;
 
         table.LaunchWithKey();
         table.LaunchWithKey();
@@ -228,7 +226,7 @@ public sealed class FlickGestureTests : IDisposable
     {
         var puck = table.Spawn(at: Vector3.Zero);
         var launchVelocities = new List<Vector3>();
-        GameManager.PuckLaunched += () => launchVelocities.Add(puck.GetComponent<Rigidbody>()!.Velocity);
+        table.Hub.PuckLaunched += () => launchVelocities.Add(puck.GetComponent<Rigidbody>()!.Velocity);
 
         table.LaunchWithKey();
         table.Host.RunFrames(10);
@@ -243,13 +241,13 @@ public sealed class FlickGestureTests : IDisposable
         var puck = table.Spawn();
         var canvas = puck.GetComponent<PuckController2>()!.canvasTransform!.GameObject;
         Assert.Null(canvas.Transform.Parent);
-        Assert.Equal(1, GameManager.HandlerCount(nameof(GameManager.GameOver)));
+        Assert.Equal(1, table.Hub.HandlerCount(nameof(GameHub.GameOver)));
 
         table.Engine.Destroy(puck);
         table.Host.RunFrame();
 
         Assert.True(canvas.IsDestroyed);
-        Assert.Equal(0, GameManager.HandlerCount(nameof(GameManager.GameOver)));
-        Assert.Equal(0, GameManager.HandlerCount(nameof(GameManager.PuckInstantiated)));
+        Assert.Equal(0, table.Hub.HandlerCount(nameof(GameHub.GameOver)));
+        Assert.Equal(0, table.Hub.HandlerCount(nameof(GameHub.PuckInstantiated)));
     }
 }

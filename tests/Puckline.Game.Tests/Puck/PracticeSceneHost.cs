@@ -17,7 +17,6 @@ internal sealed class PracticeSceneHost
 {
     public PracticeSceneHost(string scene, string bodyObject)
     {
-        GameManager.ResetForTests();
         Host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Log = Log });
         Host.LoadScene(scene);
         Host.RunFrame();
@@ -32,6 +31,9 @@ internal sealed class PracticeSceneHost
     public HeadlessHost Host { get; }
 
     public Engine Engine => Host.Engine;
+
+    /// <summary>The run's hub, for hearing the scene's events and raising them between frames.</summary>
+    public GameHub Hub => GameContext.Of(Engine).Hub;
 
     public Rigidbody Body { get; }
 

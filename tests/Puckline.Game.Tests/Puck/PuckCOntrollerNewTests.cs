@@ -79,18 +79,18 @@ public sealed class PuckCOntrollerNewTests
         practice.Host.RunFrame();
         Assert.True(practice.Body.Velocity.Z > 10f);
 
-        GameManager.TriggerGameOver();
+        practice.Hub.TriggerGameOver();
         Assert.Equal(Vector3.Zero, practice.Body.Velocity);
         Assert.Equal(Layers.Puck, practice.Body.GameObject.Layer);
 
-        GameManager.TriggerPuckInstantiation(practice.Engine.CreateObject("NextPuck"));
+        practice.Hub.TriggerPuckInstantiation(practice.Engine.CreateObject("NextPuck"));
         Assert.True(practice.Body.Position.Z <= TableLayout.PlayLimitZ);
         Assert.Equal(Layers.Default, practice.Body.GameObject.Layer);
         Assert.False(Controller.Enabled);
         Assert.False(practice.Body.GetComponent<MeshRenderer>()!.Enabled);
 
         practice.Host.LoadScene(PracticeMenuScene.Name);
-        Assert.Equal(0, GameManager.HandlerCount(nameof(GameManager.GameOver)));
-        Assert.Equal(0, GameManager.HandlerCount(nameof(GameManager.PuckInstantiated)));
+        Assert.Equal(0, practice.Hub.HandlerCount(nameof(GameHub.GameOver)));
+        Assert.Equal(0, practice.Hub.HandlerCount(nameof(GameHub.PuckInstantiated)));
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Runtime.Physics;
 
@@ -8,8 +7,6 @@ namespace Puckline.Game.Tests.Puck;
 public sealed class PuckContactTests : IDisposable
 {
     private readonly PuckTable table = new();
-
-    public PuckContactTests() => GameManager.ResetForTests();
 
     /// <summary>A controller handler that threw would only be logged; none may.</summary>
     public void Dispose() => Assert.Empty(table.Log.Errors);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;
@@ -12,11 +11,7 @@ public sealed class PuckStopTests : IDisposable
     private readonly PuckTable table = new();
     private int stops;
 
-    public PuckStopTests()
-    {
-        GameManager.ResetForTests();
-        GameManager.PuckStopped += () => stops++;
-    }
+    public PuckStopTests() => table.Hub.PuckStopped += () => stops++;
 
     /// <summary>A controller handler that threw would only be logged; none may.</summary>
     public void Dispose() => Assert.Empty(table.Log.Errors);
@@ -96,7 +91,7 @@ public sealed class PuckStopTests : IDisposable
 
         puck.Layer = Layers.Puck;
         var next = table.Spawn(at: new Vector3(0f, PuckTable.RestY, PuckTable.StartZ));
-        GameManager.TriggerPuckInstantiation(next);
+        table.Hub.TriggerPuckInstantiation(next);
 
         Assert.Equal(!outOfPlay, flick.Enabled);
         Assert.Equal(!outOfPlay, collider.Enabled);
@@ -118,7 +113,7 @@ public sealed class PuckStopTests : IDisposable
 
         Assert.NotEqual(Vector3.Zero, person.GetComponent<Rigidbody>()!.Velocity);
 
-        GameManager.TriggerGameOver();
+        table.Hub.TriggerGameOver();
 
         Assert.Equal(Vector3.Zero, person.GetComponent<Rigidbody>()!.Velocity);
         Assert.Equal(Vector3.Zero, computer.GetComponent<Rigidbody>()!.Velocity);

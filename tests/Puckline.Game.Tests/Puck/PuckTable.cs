@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
@@ -54,6 +55,9 @@ internal sealed class PuckTable
     public SoundRecorder Sounds { get; } = new();
 
     public Engine Engine => Host.Engine;
+
+    /// <summary>The run's hub, for raising and hearing the controllers' events between frames.</summary>
+    public GameHub Hub => GameContext.Of(Engine).Hub;
 
     public MemoryLog Log => (MemoryLog)Host.Log;
 

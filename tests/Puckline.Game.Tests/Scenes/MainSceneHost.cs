@@ -20,7 +20,6 @@ internal sealed class MainSceneHost
 {
     public MainSceneHost(int level = 0, int gameType = 1, int seed = 1, IShotChooser? shots = null)
     {
-        GameManager.ResetForTests();
         Host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed, Log = Log });
         Host.Preferences.SetInt("SelecttedLevel", level);
         Host.Preferences.SetInt("GameType", gameType);
@@ -35,6 +34,9 @@ internal sealed class MainSceneHost
     public HeadlessHost Host { get; }
 
     public Engine Engine => Host.Engine;
+
+    /// <summary>The run's hub, for hearing the match's events.</summary>
+    public GameHub Hub => GameContext.Of(Engine).Hub;
 
     public BotPlayer Bot { get; }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Puckline.Game.Content.Levels;
-using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
 
@@ -19,7 +18,7 @@ public sealed class MatchEndToEndTests
         var zones = LevelCatalogue.Get(level).ScoringZones;
         var match = new MainSceneHost(level, seed: seed);
         var expected = new List<(int Player1, int Player2)>();
-        GameManager.GameOver += () => expected.Add((Score(match.Manager.pucksOfPlayer1), Score(match.Manager.pucksOfPlayer2)));
+        match.Hub.GameOver += () => expected.Add((Score(match.Manager.pucksOfPlayer1), Score(match.Manager.pucksOfPlayer2)));
 
         match.RunUntil(() => MatchOutcome.Read(match.Engine) is not null, MatchSeconds, "the result popup");
 
@@ -59,7 +58,7 @@ public sealed class MatchEndToEndTests
     {
         var match = new MainSceneHost(gameType: 2);
         var roundsOver = 0;
-        GameManager.GameOver += () => roundsOver++;
+        match.Hub.GameOver += () => roundsOver++;
 
         match.RunUntil(() => roundsOver == 1, 120, "the end of round 1");
 

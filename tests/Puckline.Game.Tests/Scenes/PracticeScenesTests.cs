@@ -87,7 +87,7 @@ public sealed class PracticeScenesTests
     {
         var launches = 0;
         menus.Open(0);
-        GameManager.PuckLaunched += () => launches++;
+        menus.Hub.PuckLaunched += () => launches++;
 
         Assert.NotNull(menus.Engine.FindObjectOfType<MenuPuckManager>());
         Assert.Null(menus.Engine.FindObjectOfType<PuckManager>());

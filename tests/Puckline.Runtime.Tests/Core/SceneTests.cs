@@ -144,7 +144,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void What_building_a_scene_leaves_behind_is_collected_before_play_begins()
+    public void What_building_a_scene_leaves_behind_is_collected_before_play_begins_by_a_host_that_asks_for_it()
     {
         WeakReference? paintingBuffer = null;
         var scenes = new SceneRegistry().Add("Painted", engine =>
@@ -152,7 +152,7 @@ public class SceneTests
             paintingBuffer = new WeakReference(new float[1 << 20]);
             engine.CreateObject("Table");
         });
-        var painted = new HeadlessHost(scenes);
+        var painted = new HeadlessHost(scenes, new HeadlessHostOptions { CollectGarbageOnSceneLoad = true });
 
         painted.LoadScene("Painted");
 

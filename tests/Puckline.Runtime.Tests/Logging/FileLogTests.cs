@@ -1,11 +1,12 @@
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
+using Puckline.Testing;
 
 namespace Puckline.Runtime.Tests.Logging;
 
 public sealed class FileLogTests : IDisposable
 {
-    private readonly TempDirectory folder = new();
+    private readonly TempFolder folder = new();
     private DateTimeOffset now = new(2026, 12, 22, 23, 10, 5, 123, TimeSpan.FromHours(1));
 
     public void Dispose() => folder.Dispose();
@@ -77,6 +78,52 @@ public sealed class FileLogTests : IDisposable
         Assert.Equal(["2026-12-22 23:10:05.123 INFO Posting Score..."], ReadLines(path));
         Assert.Equal(["last run"], ReadLines(FileLog.PreviousRunPath(path)));
         Assert.Equal($"2026-12-22 23:10:05.123 INFO Posting Score...{Environment.NewLine}", echo.ToString());
+    }
+
+    [Fact]
+    public void A_message_of_several_lines_stays_one_entry_and_control_characters_never_reach_the_file_or_the_console()
+    {
+        var path = folder.File("puckline.log");
+        var echo = new StringWriter();
+        using (var log = new FileLog(path, () => now, echo))
+        {
+            log.Info("URL :: http://127.0.0.1/api\nRESPONSE :: ok\r\n2026-12-22 23:10:05.123 ERROR forged\u001b[2J\0\nERROR:: ");
+            log.Info("next");
+        }
+
+        string[] expected =
+        [
+            "2026-12-22 23:10:05.123 INFO URL :: http://127.0.0.1/api",
+            "    RESPONSE :: ok",
+            @"    2026-12-22 23:10:05.123 ERROR forged\x1b[2J\0",
+            "    ERROR:: ",
+            "2026-12-22 23:10:05.123 INFO next",
+        ];
+        Assert.Equal(expected, File.ReadAllText(path).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(expected, echo.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public async Task A_log_whose_reader_goes_away_keeps_the_failure_and_never_throws()
+    {
+        var path = folder.File("pipe.log");
+        Platform.FileFactsTests.MakeFifo(path);
+        var reader = Task.Run(() =>
+        {
+            using var pipe = new FileStream(path, FileMode.Open, FileAccess.Read);
+            return pipe.ReadByte();
+        });
+
+        using var log = new FileLog(path, () => now);
+        log.Info("first");
+        log.Flush();
+        Assert.Equal('2', await reader.WaitAsync(TimeSpan.FromSeconds(10)));
+        log.Info("nobody reads this");
+        log.Flush();
+        log.Error("nor this");
+
+        Assert.NotNull(log.WriteFailure);
+        Assert.Equal(Runtime.Platform.FileKind.Fifo, Runtime.Platform.FileFacts.Of(path).Kind);
     }
 
     private sealed class LogsInUpdate : Component

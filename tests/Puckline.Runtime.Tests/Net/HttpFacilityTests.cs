@@ -4,6 +4,9 @@ using System.Net.Sockets;
 using System.Text;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Net;
+using Puckline.Runtime.Platform;
+using Puckline.Testing;
+using Puckline.Testing.Net;
 using StbImageWriteSharp;
 
 namespace Puckline.Runtime.Tests.Net;
@@ -13,6 +16,21 @@ public sealed class HttpFacilityTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
     private readonly HeadlessHost host = new();
+
+    [Theory]
+    [InlineData(null, 15.0)]
+    [InlineData("30", 30.0)]
+    [InlineData("2.5", 2.5)]
+    [InlineData("0", 15.0)]
+    [InlineData("-4", 15.0)]
+    [InlineData("soon", 15.0)]
+    [InlineData("1e300", 15.0)]
+    public void An_engine_takes_its_exchanges_time_out_from_its_settings_and_else_waits_fifteen_seconds(string? setting, double seconds)
+    {
+        var settings = SettingsSource.Of((HttpFacility.TimeoutSetting, setting));
+
+        Assert.Equal(TimeSpan.FromSeconds(seconds), new HeadlessHost(options: new HeadlessHostOptions { Settings = settings }).Engine.Http.Timeout);
+    }
 
     private HttpFacility Http => host.Engine.Http;
 
@@ -201,6 +219,59 @@ public sealed class HttpFacilityTests
         Assert.StartsWith(error, exchange.Error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("nothing at all")]
+    [InlineData("its head, then nothing")]
+    public async Task An_exchange_whose_reply_stalls_fails_after_its_time_out_as_an_unreachable_server_does(string sent)
+    {
+        var never = new TaskCompletionSource<byte[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+        await using var server = new LoopbackHttpServer(async _ => sent == "nothing at all"
+            ? await never.Task
+            : [.. Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 100\r\n\r\nthe st"), .. await never.Task]);
+        Http.Timeout = TimeSpan.FromMilliseconds(300);
+
+        var exchange = Http.Get(server.BaseUrl + "/silent");
+        Assert.True(host.RunUntilWithNetwork(() => exchange.IsDone));
+
+        Assert.Equal((false, 0, "", "no reply within 0.3 s"), (exchange.Succeeded, exchange.StatusCode, exchange.Text, exchange.Error));
+    }
+
+    [Theory]
+    [InlineData("GET", 301)]
+    [InlineData("GET", 302)]
+    [InlineData("GET", 307)]
+    [InlineData("GET", 308)]
+    [InlineData("POST", 302)]
+    [InlineData("POST", 303)]
+    [InlineData("POST", 307)]
+    [InlineData("POST", 308)]
+    public async Task No_redirect_leads_to_another_port_and_no_form_is_sent_twice(string method, int status)
+    {
+        await using var elsewhere = new LoopbackHttpServer(_ => RawReply.Text("took it"));
+        await using var service = new LoopbackHttpServer(request => Redirect(status, request.Target == "/here" ? elsewhere.BaseUrl + "/there" : "/here"));
+
+        // First to the service itself, which then sends it to another port.
+        var exchange = Send(method, service.BaseUrl + "/start");
+        Assert.True(host.RunUntilWithNetwork(() => exchange.IsDone));
+
+        Assert.Empty(elsewhere.Requests);
+        Assert.Equal((false, status), (exchange.Succeeded, exchange.StatusCode));
+        Assert.Contains(method == "POST" ? "never sent on" : "another scheme, host or port", exchange.Error, StringComparison.Ordinal);
+        Assert.Equal(method == "POST" ? ["/start"] : ["/start", "/here"], service.Requests.Select(r => r.Target));
+    }
+
+    [Fact]
+    public async Task A_get_follows_a_redirect_within_its_own_service()
+    {
+        await using var server = new LoopbackHttpServer(request => request.Target == "/old" ? Redirect(302, "/new?rquest=getPlayers") : RawReply.Text("[]"));
+
+        var exchange = Http.Get(server.BaseUrl + "/old");
+        Assert.True(host.RunUntilWithNetwork(() => exchange.IsDone));
+
+        Assert.Equal((true, "[]"), (exchange.Succeeded, exchange.Text));
+        Assert.Equal(["/old", "/new?rquest=getPlayers"], server.Requests.Select(r => r.Target));
+    }
+
     [Fact]
     public async Task Shutting_the_engine_down_cancels_exchanges_still_waiting()
     {
@@ -214,6 +285,16 @@ public sealed class HttpFacilityTests
 
         Assert.Equal("the request was cancelled", exchange.Error);
         Assert.Equal(0, Http.InFlight);
+    }
+
+    private static byte[] Redirect(int status, string location) =>
+        Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Moved\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+
+    private HttpExchange Send(string method, string url)
+    {
+        var form = new WebForm();
+        form.AddField("deviceId", "token-of-the-service");
+        return method == "POST" ? Http.PostForm(url, form) : Http.Get(url);
     }
 
     private static string ClosedPortUrl()

@@ -1,4 +1,6 @@
+using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Net;
+using Puckline.Runtime.Platform;
 
 namespace Puckline.Runtime.Tests.Net;
 
@@ -13,35 +15,20 @@ public sealed class NetworkReachabilityTests
     [InlineData(null, false, false)]
     [InlineData("", false, false)]
     [InlineData("sometimes", true, true)]
-    public void The_environment_variable_overrides_the_system_report_when_it_says_online_or_offline(string? variable, bool systemSays, bool reachable)
+    public void The_override_setting_fixes_the_answer_when_it_says_online_or_offline_and_else_the_system_report_decides(string? setting, bool systemSays, bool reachable)
     {
-        var before = Environment.GetEnvironmentVariable(NetworkReachability.OverrideVariable);
-        Environment.SetEnvironmentVariable(NetworkReachability.OverrideVariable, variable);
-        try
-        {
-            var reachability = new NetworkReachability(Environment.GetEnvironmentVariable, () => systemSays);
-            Assert.Equal(reachable, reachability.IsInternetReachable());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(NetworkReachability.OverrideVariable, before);
-        }
+        var reachability = NetworkReachability.From(SettingsSource.Of((NetworkReachability.OverrideVariable, setting)), new NetworkReachability(() => systemSays));
+
+        Assert.Equal(reachable, reachability.IsInternetReachable());
     }
 
     [Fact]
-    public void The_machines_own_reachability_follows_the_override()
+    public void An_engine_takes_its_reachability_from_the_override_in_its_settings_unless_its_host_gives_one()
     {
-        var before = Environment.GetEnvironmentVariable(NetworkReachability.OverrideVariable);
-        try
-        {
-            Environment.SetEnvironmentVariable(NetworkReachability.OverrideVariable, "offline");
-            Assert.False(NetworkReachability.Default.IsInternetReachable());
-            Environment.SetEnvironmentVariable(NetworkReachability.OverrideVariable, "online");
-            Assert.True(NetworkReachability.Default.IsInternetReachable());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(NetworkReachability.OverrideVariable, before);
-        }
+        var offline = SettingsSource.Of((NetworkReachability.OverrideVariable, "offline"));
+
+        Assert.False(new HeadlessHost(options: new HeadlessHostOptions { Settings = offline }).Engine.Reachability.IsInternetReachable());
+        Assert.True(new HeadlessHost(options: new HeadlessHostOptions { Settings = offline, Reachability = NetworkReachability.Online }).Engine.Reachability.IsInternetReachable());
+        Assert.Same(NetworkReachability.SystemReport, new HeadlessHost().Engine.Reachability);
     }
 }

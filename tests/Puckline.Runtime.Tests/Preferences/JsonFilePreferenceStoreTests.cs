@@ -1,13 +1,15 @@
 using System.Text;
 using System.Text.Json;
 using Puckline.Runtime.Logging;
+using Puckline.Runtime.Platform;
 using Puckline.Runtime.Preferences;
+using Puckline.Testing;
 
 namespace Puckline.Runtime.Tests.Preferences;
 
 public sealed class JsonFilePreferenceStoreTests : IDisposable
 {
-    private readonly TempDirectory folder = new();
+    private readonly TempFolder folder = new();
     private readonly MemoryLog log = new();
 
     private string PreferenceFile => folder.File("preferences.json");
@@ -204,5 +206,105 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         Assert.True(store.HasUnsavedChanges);
         Assert.Contains("could not be saved", Assert.Single(log.Lines));
         Assert.Equal(1, store.GetInt("level0"));
+    }
+
+    [Fact]
+    public void A_failing_save_is_logged_again_only_after_a_save_has_succeeded()
+    {
+        var store = OpenStore();
+        var blocked = new[] { "first", "second", "third" }.Select(value =>
+        {
+            // A folder where the file should be: the rename over it fails, for root as well.
+            File.Delete(PreferenceFile);
+            Directory.CreateDirectory(PreferenceFile);
+            store.SetString("fbName", value);
+            store.Save();
+            store.Save();
+            Directory.Delete(PreferenceFile);
+            store.Save();
+            return OpenStore().GetString("fbName");
+        }).ToArray();
+
+        Assert.Equal(["first", "second", "third"], blocked);
+        Assert.Equal(3, log.Lines.Count(l => l.Contains("could not be saved", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_file_past_one_megabyte_is_set_aside_as_damaged_without_being_parsed()
+    {
+        var big = Encoding.UTF8.GetBytes("{ \"fbName\": \"" + new string('x', 2 * 1024 * 1024) + "\" }");
+        File.WriteAllBytes(PreferenceFile, big);
+
+        var store = OpenStore();
+
+        Assert.False(store.HasKey("fbName"));
+        Assert.Equal(big, File.ReadAllBytes(folder.File("preferences.damaged-1.json")));
+        Assert.Contains("more than the 1048576", Assert.Single(log.Lines));
+        store.SetInt("level0", 1);
+        store.Save();
+        Assert.Equal(1, OpenStore().GetInt("level0"));
+    }
+
+    [Theory]
+    [InlineData("a named pipe")]
+    [InlineData("a link to /dev/zero")]
+    public async Task What_is_no_regular_file_is_left_where_it_is_and_the_run_keeps_its_values_in_memory(string what)
+    {
+        if (what == "a named pipe")
+        {
+            Tests.Platform.FileFactsTests.MakeFifo(PreferenceFile);
+        }
+        else
+        {
+            File.CreateSymbolicLink(PreferenceFile, "/dev/zero");
+        }
+
+        JsonFilePreferenceStore store;
+        try
+        {
+            store = await Task.Run(OpenStore).WaitAsync(TimeSpan.FromSeconds(10));
+        }
+        catch (TimeoutException)
+        {
+            await ReleaseAReaderStuckOn(what);
+            throw new Xunit.Sdk.XunitException("opening the store hung on " + what);
+        }
+
+        store.SetInt("level0", 1);
+        store.Save();
+
+        Assert.Equal(1, store.GetInt("level0"));
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Contains("not a regular file", Assert.Single(log.Lines));
+        Assert.Equal(what == "a named pipe" ? FileKind.Fifo : FileKind.Device, FileFacts.Of(PreferenceFile).Kind);
+        Assert.Equal([PreferenceFile], Directory.GetFileSystemEntries(folder.Path));
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_saves_cut_short_are_removed_when_the_store_opens_and_nothing_else()
+    {
+        var leftovers = Enumerable.Range(0, 5).Select(_ => folder.File($"preferences.json.{Guid.NewGuid():N}.tmp")).ToArray();
+        string[] others = [folder.File($"other.json.{Guid.NewGuid():N}.tmp"), folder.File("preferences.json.backup.tmp"), folder.File($"preferences.json.{Guid.NewGuid():N}.tmp.keep")];
+        foreach (var file in leftovers.Concat(others))
+        {
+            File.WriteAllText(file, "{ \"half\": ");
+        }
+
+        File.WriteAllText(PreferenceFile, "{ \"GameType\": 2 }");
+
+        var store = OpenStore();
+
+        Assert.Equal(2, store.GetInt("GameType"));
+        Assert.Equal([.. others.Append(PreferenceFile).Order()], Directory.GetFiles(folder.Path).Order());
+        Assert.Empty(log.Lines);
+    }
+
+    /// <summary>A store that did open a pipe for reading would wait for a writer: be that writer, so the test can end.</summary>
+    private async Task ReleaseAReaderStuckOn(string what)
+    {
+        if (what == "a named pipe")
+        {
+            await Task.Run(() => File.WriteAllText(PreferenceFile, "{}")).WaitAsync(TimeSpan.FromSeconds(1));
+        }
     }
 }

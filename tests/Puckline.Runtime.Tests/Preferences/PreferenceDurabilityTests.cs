@@ -3,13 +3,15 @@ using System.Globalization;
 using Puckline.PreferenceWriter;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Preferences;
+using Puckline.Testing;
 
 namespace Puckline.Runtime.Tests.Preferences;
 
 /// <summary>
 /// A writer process saving preferences in a loop is killed with SIGKILL again and again; after
 /// every kill the file must read back whole, holding one generation in every key: the one
-/// being replaced or the one replacing it, never a mixture and never a damaged file.
+/// being replaced or the one replacing it, never a mixture and never a damaged file; and the
+/// next store to open it clears away the temporary file a kill left behind.
 /// </summary>
 public sealed class PreferenceDurabilityTests : IDisposable
 {
@@ -20,7 +22,7 @@ public sealed class PreferenceDurabilityTests : IDisposable
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    private readonly TempDirectory folder = new();
+    private readonly TempFolder folder = new();
 
     private string PreferenceFile => folder.File("preferences.json");
 
@@ -46,6 +48,7 @@ public sealed class PreferenceDurabilityTests : IDisposable
             var store = new JsonFilePreferenceStore(PreferenceFile, log);
 
             Assert.Empty(log.Lines);
+            Assert.Empty(TemporaryFiles());
             var generation = store.GetInt(Generation.Key);
             Assert.True(generation >= acknowledged, $"round {round}: the file holds generation {generation}, older than the saved {acknowledged}");
             for (var key = 0; key < Generation.KeysOfEachKind; key++)

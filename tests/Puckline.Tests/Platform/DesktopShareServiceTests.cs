@@ -1,6 +1,6 @@
 using Puckline.Platform;
 using Puckline.Runtime.Logging;
-using Puckline.Tests.Support;
+using Puckline.Testing;
 
 namespace Puckline.Tests.Platform;
 

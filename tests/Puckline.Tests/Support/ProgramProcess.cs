@@ -11,14 +11,25 @@ internal sealed class ProgramProcess : IDisposable
     private readonly Task<string> stdout;
     private readonly Task<string> stderr;
 
-    private ProgramProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)
+    private ProgramProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, bool bindByPermissions)
     {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Puckline"))
+        var program = Path.Combine(AppContext.BaseDirectory, "Puckline");
+        var start = new ProcessStartInfo(bindByPermissions && Environment.IsPrivilegedProcess ? "setpriv" : program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (start.FileName != program)
+        {
+            // Root reads and writes past file permissions by two capabilities; without them in its
+            // bounding set the program, though started by root, is refused as a player would be.
+            foreach (var arg in new[] { "--bounding-set", "-dac_override,-dac_read_search", "--", program })
+            {
+                start.ArgumentList.Add(arg);
+            }
+        }
+
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
@@ -41,13 +52,14 @@ internal sealed class ProgramProcess : IDisposable
         stderr = process.StandardError.ReadToEndAsync();
     }
 
-    public static ProgramProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
-        new(args, environment ?? new Dictionary<string, string?>());
+    /// <param name="bindByPermissions">Run it so that file permissions bind it even when the tests run as root.</param>
+    public static ProgramProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool bindByPermissions = false) =>
+        new(args, environment ?? new Dictionary<string, string?>(), bindByPermissions);
 
     /// <summary>Runs the program to its end.</summary>
-    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool bindByPermissions = false)
     {
-        using var run = Start(args, environment);
+        using var run = Start(args, environment, bindByPermissions);
         return run.WaitForExit();
     }
 

@@ -9,6 +9,8 @@ using Puckline.Hosting;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
+using Puckline.Testing;
+using Puckline.Testing.Window;
 using Puckline.Tests.Support;
 
 namespace Puckline.Tests.Window;
@@ -128,7 +130,7 @@ public sealed class DesktopWindowTests(VirtualDisplay display) : IDisposable
     [DesktopFact]
     public void On_a_desktop_scaled_by_2_the_window_is_twice_as_large_and_its_text_is_drawn_sharp_at_that_size()
     {
-        using var scaledDisplay = new VirtualDisplay("3200x1800", keepRootProperties: true);
+        using var scaledDisplay = VirtualDisplay.Sized("3200x1800", keepRootProperties: true);
         var plain = Screenshot(scaledDisplay, "plain");
         new XProp(scaledDisplay.Name).SetDesktopResources("Xft.dpi: 192");
         File.Delete(Prefs);

@@ -1,9 +1,15 @@
 using System.Numerics;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
 using Puckline.Game.Frontend.Gallery;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Gallery;
+using Puckline.Game.Scenes.Menus;
 using Puckline.Hosting;
 using Puckline.Runtime.Hosting;
+using Puckline.Testing;
+using Puckline.Testing.Window;
 using Puckline.Tests.Support;
 
 namespace Puckline.Tests.Window;
@@ -118,6 +124,52 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         xdotool.Key(xdotool.FindWindow("Puckline"), "Right");
 
         ProgramLog.WaitForLine(log, "Table look: Marble");
+    }
+
+    [WindowTheory]
+    [InlineData("--screenshot", "the screenshot")]
+    [InlineData("--frame-times", "the frame times")]
+    public void A_file_that_cannot_be_written_as_the_run_ends_gets_one_line_and_code_1_and_the_summary_still_comes(string option, string what)
+    {
+        var log = folder.File("run.log");
+        var target = folder.File("written-at-the-end");
+        using var run = ProgramProcess.Start([option, target, "--frames", "180", "--log", log, "--prefs", folder.File("prefs.json")], Display());
+        ProgramLog.WaitForLine(log, WindowHost.FirstFrameLine);
+        // Past the check at the start: a folder now stands where the file is to go.
+        Directory.CreateDirectory(target);
+
+        var (exitCode, output, error) = run.WaitForExit();
+
+        Assert.Equal(1, exitCode);
+        Assert.StartsWith($"puckline: could not save {what} to {target} (", Assert.Single(error.Trim().Split('\n')));
+        Assert.StartsWith("ran: 180 frames", Assert.Single(output.Trim().Split('\n')));
+    }
+
+    [WindowFact]
+    public async Task A_window_run_ends_only_once_the_exchange_in_flight_at_its_last_frame_is_finished()
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        await using var slowSite = builder.Build();
+        slowSite.Run(async context =>
+        {
+            await Task.Delay(TimeSpan.FromSeconds(1.5));
+            await context.Response.WriteAsync("[]");
+        });
+        await slowSite.StartAsync();
+        var environment = Display();
+        environment["PUCKLINE_GAME_SITE_BASE_URL"] = slowSite.Urls.Single();
+
+        var (exitCode, output, error) = ProgramProcess.Run(
+            ["--scene", LeaderBoardScene.Name, "--frames", "10", "--log", folder.File("run.log"), "--prefs", folder.File("prefs.json")], environment);
+
+        Assert.True(exitCode == 0, $"the program failed ({exitCode}): {error}");
+        Assert.StartsWith("ran: 10 frames", output.Trim());
+        var log = File.ReadAllLines(folder.File("run.log"));
+        int At(string entry) => Array.FindIndex(log, l => l.EndsWith(" INFO " + entry, StringComparison.Ordinal));
+        var finishing = At("Finishing 1 exchange still in flight before shutting down, for up to 10 s");
+        Assert.True(finishing > 0, "the run did not wait for the exchange");
+        Assert.True(At("COUNT IS :: 1") > finishing && At("Engine shut down") > At("COUNT IS :: 1"), string.Join('\n', log));
     }
 
     public void Dispose() => folder.Dispose();

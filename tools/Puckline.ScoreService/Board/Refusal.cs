@@ -1,0 +1,18 @@
+namespace Puckline.ScoreService.Board;
+
+/// <summary>A request the service turns down, with the reason the client is told and the log line carries.</summary>
+public static class Refusal
+{
+    private const string ReasonKey = "puckline.refusal";
+
+    public static IResult Answer(HttpContext context, int status, string why)
+    {
+        Note(context, why);
+        return Results.Json(new { error = why }, statusCode: status);
+    }
+
+    /// <summary>Records why, for a refusal answered by something other than <see cref="Answer"/>.</summary>
+    public static void Note(HttpContext context, string why) => context.Items[ReasonKey] = why;
+
+    public static string? Reason(HttpContext context) => context.Items.TryGetValue(ReasonKey, out var why) ? why as string : null;
+}

@@ -1,0 +1,121 @@
+using System.Data.Common;
+using System.Globalization;
+
+namespace Puckline.ScoreService.Store;
+
+/// <summary>
+/// The board's statements, written once for SQLite and PostgreSQL alike. Each query walks an
+/// index and stops at its limit: the player list reads players by their best score, a level's
+/// ranks read that level's scores best first, and the asking player's rank counts the scores
+/// above theirs on the same index.
+/// </summary>
+public static class BoardSql
+{
+    /// <summary>The full list shows at most this many players, best first.</summary>
+    public const int PlayerListLimit = 100;
+
+    /// <summary>A level's ranks show at most this many players, then the asking player's own row.</summary>
+    public const int LevelRanksLimit = 50;
+
+    // A score post: the latest name, the player's best of any level (the higher level when two
+    // tie), and the best score on the level. Each upsert keeps the maximum inside the statement,
+    // so two instances posting for one player at once cannot lose the better score.
+    public const string InsertScore = """
+        INSERT INTO players (fb_id, name, best_score, best_level) VALUES (@fbId, @name, @score, @level)
+        ON CONFLICT (fb_id) DO UPDATE SET
+            name = excluded.name,
+            best_score = CASE WHEN players.best_score IS NULL OR excluded.best_score > players.best_score
+                              THEN excluded.best_score ELSE players.best_score END,
+            best_level = CASE WHEN players.best_score IS NULL OR excluded.best_score > players.best_score
+                                   OR (excluded.best_score = players.best_score AND excluded.best_level > players.best_level)
+                              THEN excluded.best_level ELSE players.best_level END;
+        INSERT INTO scores (fb_id, level, score) VALUES (@fbId, @level, @score)
+        ON CONFLICT (fb_id, level) DO UPDATE SET score = excluded.score WHERE excluded.score > scores.score;
+        """;
+
+    public const string RegisterPlayer = """
+        INSERT INTO players (fb_id, name) VALUES (@fbId, @name)
+        ON CONFLICT (fb_id) DO UPDATE SET name = excluded.name;
+        """;
+
+    // Two result sets: the top of the level, then the asking player's row with their rank.
+    private const string LevelRanks = """
+        SELECT name, score, level, RANK() OVER (ORDER BY score DESC) AS rank, fb_id FROM (
+            SELECT p.name, s.score, s.level, s.fb_id
+            FROM scores s JOIN players p ON p.fb_id = s.fb_id
+            WHERE s.level = @level
+            ORDER BY s.score DESC, p.name, s.fb_id
+            LIMIT @limit) AS top_of_level
+        ORDER BY score DESC, name, fb_id;
+        SELECT p.name, s.score, s.level,
+               1 + (SELECT COUNT(*) FROM scores above WHERE above.level = s.level AND above.score > s.score) AS rank,
+               s.fb_id
+        FROM scores s JOIN players p ON p.fb_id = s.fb_id
+        WHERE s.level = @level AND s.fb_id = @fbId;
+        """;
+
+    private const string BestPlayers = """
+        SELECT name, best_score, best_level, RANK() OVER (ORDER BY best_score DESC) AS rank, fb_id FROM (
+            SELECT name, best_score, best_level, fb_id
+            FROM players
+            WHERE best_score IS NOT NULL
+            ORDER BY best_score DESC, name, fb_id
+            LIMIT @limit) AS best
+        ORDER BY best_score DESC, name, fb_id;
+        """;
+
+    public static DbCommand Command(DbConnection connection, string sql, params (string Name, object Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
+
+        return command;
+    }
+
+    public static async Task<IReadOnlyList<PlayerRecord>> ReadLevelRanksAsync(DbConnection connection, int level, string fbId)
+    {
+        await using var command = Command(connection, LevelRanks, ("@level", level), ("@limit", LevelRanksLimit), ("@fbId", fbId));
+        await using var reader = await command.ExecuteReaderAsync();
+        var ranks = await ReadRecordsAsync(reader);
+        await reader.NextResultAsync();
+        foreach (var own in await ReadRecordsAsync(reader))
+        {
+            if (!ranks.Any(r => r.FbId == own.FbId))
+            {
+                ranks.Add(own);
+            }
+        }
+
+        return ranks;
+    }
+
+    public static async Task<IReadOnlyList<PlayerRecord>> ReadBestPlayersAsync(DbConnection connection)
+    {
+        await using var command = Command(connection, BestPlayers, ("@limit", PlayerListLimit));
+        await using var reader = await command.ExecuteReaderAsync();
+        return await ReadRecordsAsync(reader);
+    }
+
+    /// <summary>Rows of (name, score, level, rank, fbId), numbers as decimal text as the game reads them.</summary>
+    private static async Task<List<PlayerRecord>> ReadRecordsAsync(DbDataReader reader)
+    {
+        var records = new List<PlayerRecord>();
+        while (await reader.ReadAsync())
+        {
+            records.Add(new PlayerRecord(reader.GetString(0), Decimal(reader, 1), Decimal(reader, 2), Decimal(reader, 3), reader.GetString(4)));
+        }
+
+        return records;
+    }
+
+    // SQLite gives every integer as 64 bits, PostgreSQL gives each column's own width.
+    private static string Decimal(DbDataReader reader, int column) =>
+        Convert.ToInt64(reader.GetValue(column), CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,55 @@
+using Npgsql;
+
+namespace Puckline.ScoreService.Store;
+
+/// <summary>
+/// The shared store: PostgreSQL through Npgsql's pooled data source. Any number of service
+/// instances may use one database; each score post is a single round trip whose upserts keep the
+/// maximum, so concurrent posts from several instances cannot undo one another.
+/// </summary>
+public sealed class PostgresPlayerStore : IPlayerStore, IDisposable
+{
+    private readonly NpgsqlDataSource source;
+
+    /// <exception cref="ScoreServiceSetupException">The server cannot be reached or refuses the connection.</exception>
+    public PostgresPlayerStore(string connectionString)
+    {
+        source = NpgsqlDataSource.Create(connectionString);
+        try
+        {
+            using var connection = source.OpenConnection();
+            SchemaMigrations.Run(connection, SqlDialect.Postgres);
+        }
+        catch (NpgsqlException e)
+        {
+            source.Dispose();
+            throw new ScoreServiceSetupException($"cannot use {DatabaseSetting.Describe(connectionString)}: {e.Message}");
+        }
+    }
+
+    public Task InsertScoreAsync(string fbId, string name, int level, int score) => WriteAsync(new BoardWrite(fbId, name, level, score));
+
+    public Task RegisterPlayerAsync(string fbId, string name) => WriteAsync(new BoardWrite(fbId, name));
+
+    public async Task<IReadOnlyList<PlayerRecord>> LevelRanksAsync(int level, string fbId)
+    {
+        await using var connection = await source.OpenConnectionAsync();
+        return await BoardSql.ReadLevelRanksAsync(connection, level, fbId);
+    }
+
+    public async Task<IReadOnlyList<PlayerRecord>> BestPlayersAsync()
+    {
+        await using var connection = await source.OpenConnectionAsync();
+        return await BoardSql.ReadBestPlayersAsync(connection);
+    }
+
+    public void Dispose() => source.Dispose();
+
+    // The command's statements run in one implicit transaction: both upserts or neither.
+    private async Task WriteAsync(BoardWrite write)
+    {
+        await using var connection = await source.OpenConnectionAsync();
+        await using var command = write.Command(connection);
+        await command.ExecuteNonQueryAsync();
+    }
+}

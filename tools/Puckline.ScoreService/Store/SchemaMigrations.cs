@@ -1,0 +1,81 @@
+using System.Data.Common;
+using System.Globalization;
+
+namespace Puckline.ScoreService.Store;
+
+/// <summary>
+/// Brings a database to the schema this service reads, on start: each step once, in order, in one
+/// transaction, its number recorded in <c>schema_version</c>. A database written by a newer
+/// service is refused rather than misread.
+/// </summary>
+public static class SchemaMigrations
+{
+    /// <summary>Step 1 is the first service's schema (databases it left have no version table); later steps change it.</summary>
+    private static readonly Func<SqlDialect, string>[] Steps =
+    [
+        d => $"""
+            CREATE TABLE IF NOT EXISTS players (
+                fb_id {d.TextType} PRIMARY KEY,
+                name  {d.TextType} NOT NULL
+            );
+            CREATE TABLE IF NOT EXISTS scores (
+                fb_id {d.TextType} NOT NULL REFERENCES players (fb_id),
+                level INTEGER NOT NULL,
+                score INTEGER NOT NULL,
+                PRIMARY KEY (fb_id, level)
+            );
+            """,
+        _ => """
+            ALTER TABLE players ADD COLUMN best_score INTEGER;
+            ALTER TABLE players ADD COLUMN best_level INTEGER;
+            UPDATE players SET
+                best_score = (SELECT MAX(s.score) FROM scores s WHERE s.fb_id = players.fb_id),
+                best_level = (SELECT s.level FROM scores s WHERE s.fb_id = players.fb_id ORDER BY s.score DESC, s.level DESC LIMIT 1);
+            CREATE INDEX scores_by_level ON scores (level, score DESC);
+            CREATE INDEX players_by_best ON players (best_score DESC, name, fb_id) WHERE best_score IS NOT NULL;
+            """,
+    ];
+
+    /// <summary>The schema version this service reads and writes.</summary>
+    public static int Latest => Steps.Length;
+
+    /// <exception cref="ScoreServiceSetupException">The database is at a version newer than <see cref="Latest"/>.</exception>
+    public static void Run(DbConnection connection, SqlDialect dialect)
+    {
+        using var transaction = connection.BeginTransaction();
+        if (dialect.MigrationLock is { } lockStatement)
+        {
+            Execute(connection, transaction, lockStatement);
+        }
+
+        Execute(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
+        var current = CurrentVersion(connection, transaction);
+        if (current > Latest)
+        {
+            throw new ScoreServiceSetupException($"the database is at schema version {current}, newer than this service's {Latest}");
+        }
+
+        for (var version = current + 1; version <= Latest; version++)
+        {
+            Execute(connection, transaction, Steps[version - 1](dialect));
+            Execute(connection, transaction, "INSERT INTO schema_version (version) VALUES (@version)", ("@version", version));
+        }
+
+        transaction.Commit();
+    }
+
+    private static int CurrentVersion(DbConnection connection, DbTransaction transaction)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "SELECT MAX(version) FROM schema_version";
+        return command.ExecuteScalar() is { } value and not DBNull ? Convert.ToInt32(value, CultureInfo.InvariantCulture) : 0;
+    }
+
+    private static void Execute(DbConnection connection, DbTransaction transaction, string sql, params (string Name, object Value)[] parameters)
+    {
+        using var command = BoardSql.Command(connection, sql, parameters);
+        command.Transaction = transaction;
+        command.ExecuteNonQuery();
+    }
+}
