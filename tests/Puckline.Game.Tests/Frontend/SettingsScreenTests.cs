@@ -110,6 +110,31 @@ public sealed class SettingsScreenTests
         Assert.Equal((1f, false, true), (menus.Engine.SoundLevels.Effects, display.Fullscreen, display.VSync));
     }
 
+    [Fact]
+    public void Changing_every_setting_leaves_every_key_the_game_keeps_as_it_was()
+    {
+        string[] integers = ["GameType", "SelecttedLevel", .. Enumerable.Range(0, 8).Select(n => "level" + n), "singleFirstTime", "twoFirstTime", "is_name_stored", "isSecondNameAvailable", "isLoggedIn"];
+        string[] texts = ["singelPlayerName", "twoPlayer1Name", "twoPlayer2Name", "fbName", "secondPlayer", "fbUserId", "fbFriends", "sentFriendsTime"];
+        OpenFromMainMenu();
+        foreach (var (key, value) in integers.Select((k, i) => (k, 1000 + i)))
+        {
+            preferences.SetInt(key, value);
+        }
+
+        foreach (var key in texts)
+        {
+            preferences.SetString(key, "kept " + key);
+        }
+
+        foreach (var button in new[] { "BtnVolumeDown", "BtnMute", "BtnFullscreen", "BtnVSync", "BtnShowHints" })
+        {
+            menus.Click(button);
+        }
+
+        Assert.Equal(integers.Select((_, i) => 1000 + i), integers.Select(preferences.GetInt));
+        Assert.Equal(texts.Select(k => "kept " + k), texts.Select(preferences.GetString));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
