@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Puckline.Testing.Window;
 
 /// <summary>Real pointer events on a display through xdotool, as a person's mouse sends them.</summary>
@@ -46,22 +44,5 @@ public sealed class XdoTool(string display)
         return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
     }
 
-    private string Run(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.Environment["DISPLAY"] = display;
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(20)) || process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {process.StandardError.ReadToEnd()}");
-        }
-
-        return output;
-    }
+    private string Run(params string[] args) => DisplayProgram.Run("xdotool", display, args);
 }
