@@ -191,6 +191,22 @@ public sealed class ProgramTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_same_seeded_match_with_the_bot_fast_forwarding_the_computers_turns_ends_on_the_same_result_line()
+    {
+        File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1 }");
+        string[] match = ["--headless", "--scene", MainScene.Name, "--bot", "--until-result", "--seed", "2", "--prefs", folder.File("prefs.json")];
+
+        var plain = ProgramProcess.Run([.. match, "--log", folder.File("plain.log")]);
+        var hurried = ProgramProcess.Run([.. match, "--fast-forward", "--log", folder.File("hurried.log")]);
+
+        Assert.Equal(0, hurried.ExitCode);
+        Assert.StartsWith("result: ", hurried.Output.Trim());
+        Assert.Equal(WithoutWallTime(plain.Output.Trim()), WithoutWallTime(hurried.Output.Trim()));
+        Assert.Contains("Bot: holds fast-forward", File.ReadAllText(folder.File("hurried.log")));
+        Assert.DoesNotContain("Bot: holds fast-forward", File.ReadAllText(folder.File("plain.log")));
+    }
+
     public void Dispose() => folder.Dispose();
 
     private static void Run(string program, params string[] args)

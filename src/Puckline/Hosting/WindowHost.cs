@@ -46,14 +46,16 @@ internal sealed class WindowHost : EngineHost
     private readonly LaunchOptions options;
     private readonly FrameTimeRecorder? frameTimes;
     private readonly FinalWrites writes;
+    private readonly RaylibInputSource input;
     private readonly RaylibDisplayMode display;
     private readonly WindowMemory memory;
     private PixelRect windowed;
     private double previousFrameAt;
 
-    private WindowHost(EngineSettings settings, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options, FinalWrites writes, RaylibDisplayMode display, WindowMemory memory, PixelRect windowed)
+    private WindowHost(EngineSettings settings, RaylibInputSource input, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options, FinalWrites writes, RaylibDisplayMode display, WindowMemory memory, PixelRect windowed)
         : base(settings)
     {
+        this.input = input;
         this.renderer = renderer;
         this.capture = capture;
         this.clock = clock;
@@ -91,10 +93,11 @@ internal sealed class WindowHost : EngineHost
             var capture = new WindowScreenCapture(services.Log, WindowScreenCapture.DefaultFolder());
             var environment = SettingsSource.FromEnvironment();
             var display = new RaylibDisplayMode(services.Log);
+            var input = new RaylibInputSource();
             var settings = new EngineSettings
             {
                 Scenes = scenes,
-                Input = new RaylibInputSource(),
+                Input = input,
                 Preferences = services.Preferences,
                 Log = services.Log,
                 WallClock = clock,
@@ -106,7 +109,7 @@ internal sealed class WindowHost : EngineHost
                 Display = display,
                 Systems = [engine => new SettingsSystem(engine)],
             };
-            var host = new WindowHost(settings, renderer, capture, clock, options, services.Writes, display, memory, windowed);
+            var host = new WindowHost(settings, input, renderer, capture, clock, options, services.Writes, display, memory, windowed);
             var summary = RunRules.Play(host, options, wall);
             if (host.frameTimes is { } frameTimes)
             {
@@ -124,7 +127,8 @@ internal sealed class WindowHost : EngineHost
     protected override double BeginFrame()
     {
         frameTimes?.FrameStarting();
-        var now = clock.Now;
+        input.WindowFrameBegins();
+        var now = clock.Real;
         var delta = FramesRun == 0 ? 1.0 / RaylibDisplayMode.FramesPerSecond : Math.Clamp(now - previousFrameAt, 0.0, LongestFrame);
         previousFrameAt = now;
         ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -135,6 +139,8 @@ internal sealed class WindowHost : EngineHost
 
         return delta;
     }
+
+    protected override void BeginUndrawnFrame(double seconds) => clock.Skip(seconds);
 
     /// <summary>Keeps the window's place as a window, also when it closes in fullscreen.</summary>
     protected override void BeforeShutdown() => memory.Remember(windowed);

@@ -1,5 +1,4 @@
 using Puckline.Game.Match;
-using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
@@ -23,18 +22,18 @@ public sealed class ScreenFitTests
         { 3840, 2160 },
     };
 
+    /// <summary>Every piece the match's screen may show besides its popups, all at once: the stick button and gauge, the round label, the fast-forward button, the score board's captions.</summary>
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_match_hud_with_the_stick_button_the_gauge_and_the_round_label_fits(int width, int height)
+    public void The_match_hud_with_every_piece_it_shows_at_some_time_fits(int width, int height)
     {
         var screen = Match(width, height);
-        var manager = screen.Single<PuckManager>();
-        var puck = manager.pucksOfPlayer1[0].GetComponent<PuckController2>()!;
-        puck.stickUI!.GameObject.SetActive(true);
-        puck.powerScalePanel!.GameObject.SetActive(true);
-        manager.roundLabel.SetActive(true);
+        var shown = ScreenInspection.ShowEveryPieceButPopups(screen.Engine);
         screen.Host.RunFrame();
 
+        Assert.Contains("StickButton", shown);
+        Assert.Contains("RoundLabel", shown);
+        Assert.Contains("BtnFastForward", shown);
         AssertFits(screen);
     }
 

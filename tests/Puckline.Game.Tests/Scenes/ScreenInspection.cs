@@ -53,6 +53,40 @@ internal static class ScreenInspection
         return Overlaps(tops);
     }
 
+    /// <summary>
+    /// Switches on every switched-off piece of the live surfaces but the popups (what Tab keeps
+    /// to, <see cref="FocusScope"/>) and what is inside them, and names the pieces it switched on.
+    /// </summary>
+    public static List<string> ShowEveryPieceButPopups(Engine engine)
+    {
+        var shown = new List<string>();
+        void Show(GameObject piece)
+        {
+            foreach (var child in piece.Transform.Children.Select(c => c.GameObject).ToList())
+            {
+                if (child.GetComponent<FocusScope>() is not null || child.GetComponent<UiSurface>() is not null)
+                {
+                    continue;
+                }
+
+                if (!child.ActiveSelf)
+                {
+                    child.SetActive(true);
+                    shown.Add(child.Name);
+                }
+
+                Show(child);
+            }
+        }
+
+        foreach (var surface in engine.FindObjectsOfType<UiSurface>())
+        {
+            Show(surface.GameObject);
+        }
+
+        return shown;
+    }
+
     private static IEnumerable<string> Overlaps(List<GameObject> family)
     {
         var pieces = family.Select(p => (Piece: p, Extent: Extent(p))).Where(p => p.Extent is not null).ToList();

@@ -21,6 +21,9 @@ public sealed class XdoTool(string display)
     /// <summary>Presses and releases a key (an X key name such as "Right") in the window.</summary>
     public void Key(string window, string key) => Run("key", "--window", window, key);
 
+    /// <summary>Presses a key in the window, which sees it held until it is let go; sent to the window alone, it leaves the display's keyboard as it was.</summary>
+    public void KeyDown(string window, string key) => Run("keydown", "--window", window, key);
+
     /// <summary>Presses a key with another held down for a moment around it, as a hand does (e.g. "alt" and "Return").</summary>
     public void KeyWithHeld(string window, string held, string key)
     {

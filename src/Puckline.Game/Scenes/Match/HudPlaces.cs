@@ -35,6 +35,9 @@ internal static class HudPlaces
     /// <summary>The stick button, in the bottom-right corner (on each waiting puck's own canvas).</summary>
     public static readonly Rect BottomRight = new(1084f, 600f, 180f, 84f);
 
+    /// <summary>The fast-forward button, in the bottom-left corner.</summary>
+    public static readonly Rect BottomLeft = new(20f, 630f, 80f, 70f);
+
     public static GameObject OnTopCentre(GameObject piece) => ScreenLayout.Anchor(piece, AnchorSide.Centre, AnchorSide.Near);
 
     public static T OnTopLeft<T>(T piece)
@@ -51,4 +54,7 @@ internal static class HudPlaces
 
     public static T OnBottomRight<T>(T piece)
         where T : Component => ScreenLayout.Anchor(piece, AnchorSide.Far, AnchorSide.Far);
+
+    public static T OnBottomLeft<T>(T piece)
+        where T : Component => ScreenLayout.Anchor(piece, AnchorSide.Near, AnchorSide.Far);
 }
