@@ -3,6 +3,7 @@ using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
 using Puckline.Runtime.Hosting;
+using Puckline.Runtime.UI.Widgets;
 
 namespace Puckline.Game.Tests.Scenes;
 
@@ -98,6 +99,21 @@ public sealed class ScreenFitTests
         match.Seconds(1);
         Assert.Contains("Show hints", match.Texts);
         AssertFits(match);
+    }
+
+    [Fact]
+    public void A_window_resized_while_the_hud_slides_in_still_sees_it_end_at_the_top_edge()
+    {
+        var screen = new MenuHost();
+        screen.Host.Preferences.SetInt("GameType", 1);
+        screen.Open(MainScene.Name);
+        screen.Seconds(0.3);
+
+        screen.Host.ResizeScreen(800, 800);
+        screen.Seconds(1);
+
+        var header = screen.Single<HudController>().GetComponent<Panel>()!.ScreenRect;
+        Assert.Equal(HudPlaces.TopCentre.Y * 800 / 1280f, header.Y, 2);
     }
 
     private static MenuHost Match(int width, int height)
