@@ -3,7 +3,8 @@ namespace Puckline.Runtime.Audio;
 /// <summary>
 /// Plays sounds from its object: its own <see cref="clip"/> (one at a time, restarted by each
 /// <see cref="Play"/>, and over and over while <see cref="loop"/> is set) and any number of
-/// overlapping one-shots. Switching the object off or destroying it silences it.
+/// overlapping one-shots, at its volume times the engine's <see cref="SoundLevels.Effects"/>.
+/// Switching the object off or destroying it silences it.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -28,7 +29,7 @@ public sealed class AudioSource : Component
             loudness = value;
             if (mainVoice is { IsPlaying: true } playing)
             {
-                playing.Volume = Math.Clamp(value, 0f, 1f);
+                playing.Volume = Heard(value);
             }
         }
     }
@@ -75,10 +76,12 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDisable() => Stop();
 
+    /// <summary>What a volume is heard at: kept in range, times the player's effects level.</summary>
+    private float Heard(float level) => Math.Clamp(level, 0f, 1f) * Engine.SoundLevels.Effects;
+
     private IAudioVoice Start(AudioClip sound, float level, bool looping)
     {
-        var clamped = Math.Clamp(level, 0f, 1f);
-        var voice = looping ? Engine.Audio.PlayLooping(sound, clamped) : Engine.Audio.Play(sound, clamped);
+        var voice = looping ? Engine.Audio.PlayLooping(sound, Heard(level)) : Engine.Audio.Play(sound, Heard(level));
         voices.Add(voice);
         return voice;
     }

@@ -2,13 +2,15 @@ using Puckline.Runtime.Audio;
 
 namespace Puckline.Game.Tests.Puck;
 
-/// <summary>An audio output that hears nothing but notes every clip it is asked to play, and keeps the voices to look at.</summary>
+/// <summary>An audio output that hears nothing but notes every clip it is asked to play and how loud, and keeps the voices to look at.</summary>
 internal sealed class SoundRecorder : IAudioOutput
 {
     private readonly List<Voice> voices = [];
 
     /// <summary>The names of the clips played, in order.</summary>
     public IReadOnlyList<string> Played => voices.ConvertAll(v => v.Clip.Name);
+
+    public IReadOnlyList<(string Name, float Volume)> Heard => voices.ConvertAll(v => (v.Clip.Name, v.Volume));
 
     public IReadOnlyList<Voice> Voices => voices;
 

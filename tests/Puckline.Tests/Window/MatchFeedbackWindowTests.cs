@@ -5,7 +5,6 @@ using Puckline.Hosting;
 using Puckline.Testing;
 using Puckline.Testing.Window;
 using Puckline.Tests.Support;
-using static Puckline.Tests.Window.LogWatch;
 
 namespace Puckline.Tests.Window;
 
@@ -30,7 +29,7 @@ public sealed partial class MatchFeedbackWindowTests(VirtualDisplay display) : I
     public void After_the_stick_button_fires_the_gauge_stands_at_the_value_fired_with_its_mark_and_percentage_then_goes()
     {
         using var run = StartMatch(out var log);
-        var fired = WaitForLineWith(log, "Bot: fires");
+        var fired = ProgramLog.WaitForLineWith(log, "Bot: fires");
         var value = float.Parse(GaugeValue().Match(fired).Groups[1].Value, CultureInfo.InvariantCulture);
         Thread.Sleep(350);
         var held = Grab();
@@ -51,10 +50,10 @@ public sealed partial class MatchFeedbackWindowTests(VirtualDisplay display) : I
     public void In_the_pause_after_a_scored_round_the_points_stand_over_the_pucks_in_their_sides_colours()
     {
         using var run = StartMatch(out var log);
-        WaitForLine(log, "Bot: fires");
+        ProgramLog.WaitForLine(log, "Bot: fires");
         Thread.Sleep(1500);
         var inPlay = Grab();
-        var scored = WaitForLineWith(log, "SCORE 1 :: ", seconds: 90);
+        var scored = ProgramLog.WaitForLineWith(log, "SCORE 1 :: ", seconds: 90);
         Thread.Sleep(1000);
         var pause = Grab();
 
@@ -80,7 +79,7 @@ public sealed partial class MatchFeedbackWindowTests(VirtualDisplay display) : I
     {
         using var sound = new SoundServer();
         using var run = StartMatch(out var log, sound.Address);
-        WaitForLine(log, "Bot: fires");
+        ProgramLog.WaitForLine(log, "Bot: fires");
         Thread.Sleep(3000);
 
         var block = TimeSpan.FromSeconds(0.1);
@@ -106,10 +105,11 @@ public sealed partial class MatchFeedbackWindowTests(VirtualDisplay display) : I
     {
         log = folder.File("match.log");
         var prefs = folder.File("prefs.json");
-        File.WriteAllText(prefs, """{ "GameType": 1, "singelPlayerName": "Ann" }""");
+        // Hints off: the screen is read where a first-run hint could lie.
+        File.WriteAllText(prefs, """{ "GameType": 1, "singelPlayerName": "Ann", "settings.showHints": 0 }""");
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = soundServer };
         var run = ProgramProcess.Start(["--scene", MainScene.Name, "--bot", "--seed", "1", "--seconds", "120", "--log", log, "--prefs", prefs], environment);
-        WaitForLine(log, WindowHost.FirstFrameLine);
+        ProgramLog.WaitForLine(log, WindowHost.FirstFrameLine);
         return run;
     }
 

@@ -5,7 +5,6 @@ using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
-using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
 using static Puckline.Game.Scenes.Match.MatchWidgets;
 
@@ -22,8 +21,6 @@ namespace Puckline.Game.Scenes.Match;
 internal static class MainScenePucks
 {
     public static readonly Vector3 StartSpot = new(0f, TableLayout.PuckHeight / 2f, TableLayout.StartLineZ);
-
-    public static readonly Rect StickButtonArea = new(1084f, 600f, 180f, 84f);
 
     private static readonly Color AimColor = Color.FromBytes(255, 226, 92, 220);
 
@@ -123,7 +120,7 @@ internal static class MainScenePucks
         var canvas = engine.CreateObject("PuckCanvas", puck);
         canvas.AddComponent<Canvas>();
 
-        stick = OnScreen<Button>(engine, canvas, "StickButton", StickButtonArea);
+        stick = HudPlaces.OnBottomRight(OnScreen<Button>(engine, canvas, "StickButton", HudPlaces.BottomRight));
         stick.CornerRadius = 18f;
         stick.Color = Color.FromBytes(214, 92, 34);
         stick.HoverColor = Color.FromBytes(236, 118, 52);
