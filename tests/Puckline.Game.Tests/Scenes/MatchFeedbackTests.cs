@@ -119,6 +119,20 @@ public sealed class MatchFeedbackTests
         Assert.Equal([("Ann", Player1Text), ("Computer", Player2Text)], NamesOn(match, board));
     }
 
+    [Fact]
+    public void A_name_too_long_for_its_score_board_row_is_cut_short_with_an_ellipsis()
+    {
+        var match = new MainSceneHost(playerName: "Alexandra Montgomery");
+        var caption = match.Manager.player1ScoreTxt;
+
+        var (text, _) = NamesOn(match, match.Engine.Find("ScoreBoard")!.GetComponent<Widget>()!.ScreenRect)[0];
+
+        Assert.EndsWith("\u2026", text);
+        Assert.StartsWith("Alex", text);
+        Assert.InRange(match.Engine.UI.TextMeasurer.MeasureWidth(text, caption.FontSize), caption.Size.X - caption.FontSize, caption.Size.X);
+        Assert.Equal("Alexandra Montgomery", match.Manager.player1Lbl.Text);
+    }
+
     /// <summary>The gauge shows still, marked and labelled, the value the puck was fired with, from the launch's frame for 60 frames, one second of game time.</summary>
     [Theory]
     [InlineData(0.5f)]
