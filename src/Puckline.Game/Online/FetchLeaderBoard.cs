@@ -139,7 +139,8 @@ public sealed class FetchLeaderBoard : Component
         }
         catch (FormatException e)
         {
-            Log.Error("The player list could not be read: " + LogText.Escape(e.Message));
+            // The service's reply, not the game, is at fault: a line for the log, nothing more.
+            Log.Info("The player list could not be read: " + LogText.Escape(e.Message));
             loadingText?.Text = UnreadableText;
         }
     }

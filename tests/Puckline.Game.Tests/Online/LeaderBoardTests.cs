@@ -56,7 +56,10 @@ public sealed class LeaderBoardTests
         menus.Host.RunFrame();
         Assert.True(loading.GameObject.ActiveSelf);
         Assert.DoesNotContain("NAME", menus.Texts);
-        Assert.DoesNotContain(menus.Log.Errors, e => !e.Contains("could not be read", StringComparison.Ordinal));
+
+        // A reply the service sent is not the game's failure: an unreadable one is a line of information.
+        Assert.Empty(menus.Log.Errors);
+        Assert.Equal(shown == FetchLeaderBoard.UnreadableText, menus.Log.Lines.Any(l => l.StartsWith("The player list could not be read: ", StringComparison.Ordinal)));
         menus.Click(menus.GuiButton("Back"));
         Assert.True(menus.ReachScene(MenuScene.Name));
     }
