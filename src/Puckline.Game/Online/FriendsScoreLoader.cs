@@ -77,7 +77,7 @@ public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
             yield break;
         }
 
-        var url = BoardRequests.FriendsRanksUrl(fbId, GameManager.scoringAreaType);
+        var url = BoardRequests.FriendsRanksUrl(fbId, MatchSetup.LevelOfButton(GameManager.scoringAreaType));
         var exchange = Engine.Http.Get(url);
         yield return exchange;
         json = exchange.Text;

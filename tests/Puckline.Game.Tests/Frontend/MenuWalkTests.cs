@@ -39,12 +39,18 @@ public sealed class MenuWalkTests
         menus.Seconds(0.5);
         Step("BtnSelectTable", TableSelectionScene.Name);
         menus.Seconds(2);
+        for (var table = 1; table <= 3; table++)
+        {
+            menus.Click("BtnNext");
+        }
+
+        menus.Seconds(1);
         Step("BtnChoose", LevelSelectionScene.Name);
         Step("2", PlayScene.Name);
         Step("BtnPlay", UtilsFB.Scenes.GAME_SCENE);
 
         Assert.Equal(("Bo", "Cy"), (menus.Host.Preferences.GetString(UtilsFB.FB_NAME), menus.Host.Preferences.GetString(UtilsFB.SECOND_PLAYER_NAME)));
-        Assert.Equal((2, 2), (menus.Hub.scoringAreaType, menus.Hub.tableType));
+        Assert.Equal((2, 3), (menus.Hub.scoringAreaType, menus.Hub.tableType));
     }
 
     [Fact]

@@ -16,7 +16,9 @@ public sealed class FriendsListTests
         var menus = MenuHost.Online(service.Settings);
         await ServiceScores.PostAsync(menus.Engine, ("1", "Ann", 120, 3), ("2", "Bob", 300, 3), ("3", "Cid", 500, 4));
         SignedIn(menus, "Ann", "1");
-        menus.Hub.scoringAreaType = 3;
+
+        // The level screen's button "4" is the level the service numbers 3.
+        menus.Hub.scoringAreaType = 4;
 
         menus.Open(PlayScene.Name);
         var loader = menus.Single<FriendsScoreLoader>();

@@ -7,8 +7,8 @@ using Puckline.Runtime;
 namespace Puckline.Game.Scenes.Match;
 
 /// <summary>
-/// The match scene, build index 1: the long table dressed for the level stored under
-/// "SelecttedLevel", its eight scoring areas (the table manager switches on the chosen one),
+/// The match scene, build index 1: the long table dressed for the level of the match's
+/// <see cref="MatchSetup"/>, its eight scoring areas (the table manager switches on the chosen one),
 /// the two puck templates, the HUD and score board, the round label and popups, the lazy
 /// camera, and the match controller. The paddings' manager, the camera rig, the HUD controller
 /// and the table manager come before the match controller, so they start first and have
@@ -25,7 +25,7 @@ public static class MainScene
 
     public static void Build(Engine engine)
     {
-        var level = Math.Clamp(engine.Preferences.GetInt("SelecttedLevel"), 0, LevelCatalogue.Count - 1);
+        var level = Math.Clamp(MatchSetup.BeginMatch(engine).Level, 0, LevelCatalogue.Count - 1);
         GameAssets.PaintAhead(level);
 
         // First, so it has subscribed when the match's start-up takes it away.
