@@ -1,6 +1,7 @@
 using System.Globalization;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Match;
+using Puckline.Game.Online;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime;
 
@@ -52,6 +53,7 @@ public static class MainScene
         Wire(manager, hud);
         manager.puckPlayer1 = MainScenePucks.Build(engine, 1);
         manager.puckPlayer2 = MainScenePucks.Build(engine, 2);
+        TakeScreenshot.AddTo(engine);
     }
 
     private static void Wire(PuckManager manager, MatchHud hud)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Puckline.Game.Common;
 using Puckline.Game.Frontend;
+using Puckline.Game.Online;
 using Puckline.Game.Scenes.Practice;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
@@ -49,6 +50,7 @@ public static class MainMenuScene
         BuildGamePlayPanel(engine, root, manager);
         BuildLoadingPanel(engine, root, manager);
         LoadingOverlay.AddTo(engine);
+        TakeScreenshot.AddTo(engine);
     }
 
     private static void BuildMainMenuPanel(Engine engine, GameObject root, MyGameManager manager)
