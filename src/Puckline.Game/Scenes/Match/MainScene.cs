@@ -10,10 +10,10 @@ namespace Puckline.Game.Scenes.Match;
 /// <summary>
 /// The match scene, build index 1: the long table dressed for the level of the match's
 /// <see cref="MatchSetup"/>, its eight scoring areas (the table manager switches on the chosen one),
-/// the two puck templates, the HUD and score board, the round label and popups, the lazy
-/// camera, and the match controller. The paddings' manager, the camera rig, the HUD controller
-/// and the table manager come before the match controller, so they start first and have
-/// subscribed when the match's start-up raises its first round.
+/// the two puck templates, the HUD and score board, the round label and popups, the first-run
+/// hints, the lazy camera, and the match controller. The paddings' manager, the camera rig, the
+/// HUD controller, the table manager and the hints come before the match controller, so they
+/// start first and have subscribed when the match's start-up raises its first round.
 /// </summary>
 public static class MainScene
 {
@@ -47,6 +47,7 @@ public static class MainScene
         tables.tableTextures = GameAssets.LookTextures();
 
         var hud = MainSceneHud.Build(engine, Rounds, string.Create(CultureInfo.InvariantCulture, $"Level {level + 1} · {layout.Name}"));
+        HintCard.AddTo(engine);
         var manager = engine.CreateObject("PuckManager").AddComponent<PuckManager>();
         manager.rounds = Rounds;
         manager.numberOfPucks = PucksPerRound;
