@@ -1,10 +1,11 @@
-using System.Diagnostics;
 using System.Globalization;
 using Puckline.Bench.Figures;
 using Puckline.Bench.Processes;
 using Puckline.Bench.Window;
 using Puckline.Game.Online;
 using Puckline.Runtime.Net;
+using Puckline.Testing;
+using Puckline.Testing.Window;
 
 namespace Puckline.Bench.Friends;
 
@@ -35,8 +36,13 @@ internal sealed class FriendsBench : IBench
 
     public int Run(FigureWriter figures)
     {
+        if ((WindowTestSupport.MissingTool("Xvfb") ?? WindowTestSupport.MissingTool("xdotool")) is { } missing)
+        {
+            throw new InvalidOperationException(missing);
+        }
+
         using var display = new VirtualDisplay();
-        using var scratch = new ScratchFolder();
+        using var scratch = new TempFolder();
         using var server = new FriendsServer();
         var prefs = scratch.File("prefs.json");
         File.WriteAllText(prefs, $$"""{"isLoggedIn":1,"fbUserId":"{{FriendsServer.OwnId}}","fbName":"Me","is_name_stored":1}""");
@@ -115,26 +121,10 @@ internal sealed class FriendsBench : IBench
         throw new InvalidDataException($"the run ended before {ms:F0} ms after its first frame");
     }
 
-    /// <summary>Turns the wheel over the list, a step a tenth of a second, until it has passed its last row.</summary>
+    /// <summary>Turns the wheel over the list, a notch a tenth of a second, until it has passed its last row.</summary>
     private static void ScrollThroughTheList(string display)
     {
-        var window = XdoTool(display, "search", "--sync", "--name", "^Puckline$").Split('\n')[0].Trim();
-        XdoTool(display, "mousemove", "--window", window, ListCentre.X.ToString(CultureInfo.InvariantCulture), ListCentre.Y.ToString(CultureInfo.InvariantCulture));
-        XdoTool(display, "click", "--repeat", "70", "--delay", "100", "5");
-    }
-
-    private static string XdoTool(string display, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.Environment["DISPLAY"] = display;
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool could not be started (apt-get install xdotool)");
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return process.ExitCode == 0 ? output : throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {process.StandardError.ReadToEnd()}");
+        var xdotool = new XdoTool(display);
+        xdotool.WheelDown(xdotool.FindWindow("Puckline"), ListCentre.X, ListCentre.Y, 70, TimeSpan.FromMilliseconds(100));
     }
 }

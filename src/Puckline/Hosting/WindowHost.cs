@@ -39,11 +39,13 @@ internal sealed class WindowHost : EngineHost
     private readonly LaunchOptions options;
     private readonly FrameTimeRecorder? frameTimes;
     private readonly FinalWrites writes;
+    private readonly RaylibInputSource input;
     private double previousFrameAt;
 
-    private WindowHost(EngineSettings settings, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options, FinalWrites writes)
+    private WindowHost(EngineSettings settings, RaylibInputSource input, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options, FinalWrites writes)
         : base(settings)
     {
+        this.input = input;
         this.renderer = renderer;
         this.capture = capture;
         this.clock = clock;
@@ -73,10 +75,11 @@ internal sealed class WindowHost : EngineHost
             var clock = new StopwatchWallClock();
             var capture = new WindowScreenCapture(services.Log, WindowScreenCapture.FolderBeside(services.LogFile));
             var environment = SettingsSource.FromEnvironment();
+            var input = new RaylibInputSource();
             var settings = new EngineSettings
             {
                 Scenes = scenes,
-                Input = new RaylibInputSource(),
+                Input = input,
                 Preferences = services.Preferences,
                 Log = services.Log,
                 WallClock = clock,
@@ -86,7 +89,7 @@ internal sealed class WindowHost : EngineHost
                 ScreenCapture = capture,
                 Settings = environment,
             };
-            var host = new WindowHost(settings, renderer, capture, clock, options, services.Writes);
+            var host = new WindowHost(settings, input, renderer, capture, clock, options, services.Writes);
             var summary = RunRules.Play(host, options, wall);
             if (host.frameTimes is { } frameTimes)
             {
@@ -104,12 +107,15 @@ internal sealed class WindowHost : EngineHost
     protected override double BeginFrame()
     {
         frameTimes?.FrameStarting();
-        var now = clock.Now;
+        input.WindowFrameBegins();
+        var now = clock.Real;
         var delta = FramesRun == 0 ? 1.0 / FramesPerSecond : Math.Clamp(now - previousFrameAt, 0.0, LongestFrame);
         previousFrameAt = now;
         ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return delta;
     }
+
+    protected override void BeginUndrawnFrame(double seconds) => clock.Skip(seconds);
 
     protected override void Draw()
     {

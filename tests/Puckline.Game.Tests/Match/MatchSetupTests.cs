@@ -10,6 +10,7 @@ using Puckline.Game.Tests.Frontend;
 using Puckline.Game.Tests.Online;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Rendering;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Game.Tests.Match;
 

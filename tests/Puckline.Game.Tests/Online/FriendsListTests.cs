@@ -5,6 +5,7 @@ using Puckline.Runtime;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Drawing;
 using Puckline.Runtime.UI.Widgets;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Game.Tests.Online;
 

@@ -11,9 +11,10 @@ namespace Puckline.Game.Scenes.Match;
 /// The match scene, build index 1: the long table dressed for the level of the match's
 /// <see cref="MatchSetup"/>, its eight scoring areas (the table manager switches on the chosen one),
 /// the two puck templates, the HUD and score board, the round label and popups, the first-run
-/// hints, the lazy camera, and the match controller. The paddings' manager, the camera rig, the
-/// HUD controller, the table manager and the hints come before the match controller, so they
-/// start first and have subscribed when the match's start-up raises its first round.
+/// hints, the lazy camera, the match controller and the fast-forward with its "»" button. The
+/// paddings' manager, the camera rig, the HUD controller, the table manager and the hints come
+/// before the match controller, so they start first and have subscribed when the match's
+/// start-up raises its first round.
 /// </summary>
 public static class MainScene
 {
@@ -54,6 +55,7 @@ public static class MainScene
         Wire(manager, hud);
         manager.puckPlayer1 = MainScenePucks.Build(engine, 1);
         manager.puckPlayer2 = MainScenePucks.Build(engine, 2);
+        MainSceneFastForward.Build(engine, hud.ResultPopup);
         TakeScreenshot.AddTo(engine);
     }
 

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 
-namespace Puckline.Tests.Window;
+namespace Puckline.Testing.Window;
 
 /// <summary>Real pointer events on a display through xdotool, as a person's mouse sends them.</summary>
-internal sealed class XdoTool(string display)
+public sealed class XdoTool(string display)
 {
     /// <summary>How long a button is held: a press and release within one frame would be seen as neither.</summary>
     public static readonly TimeSpan Hold = TimeSpan.FromMilliseconds(80);
@@ -20,8 +20,18 @@ internal sealed class XdoTool(string display)
         Run("mouseup", "1");
     }
 
+    /// <summary>Turns the wheel down over a point of the window, <paramref name="notches"/> notches one after another with <paramref name="between"/> between them.</summary>
+    public void WheelDown(string window, int x, int y, int notches, TimeSpan between)
+    {
+        Run("mousemove", "--window", window, x.ToString(), y.ToString());
+        Run("click", "--repeat", notches.ToString(), "--delay", ((int)between.TotalMilliseconds).ToString(), "5");
+    }
+
     /// <summary>Presses and releases a key (an X key name such as "Right") in the window.</summary>
     public void Key(string window, string key) => Run("key", "--window", window, key);
+
+    /// <summary>Presses a key in the window, which sees it held until it is let go; sent to the window alone, it leaves the display's keyboard as it was.</summary>
+    public void KeyDown(string window, string key) => Run("keydown", "--window", window, key);
 
     private string Run(params string[] args)
     {
