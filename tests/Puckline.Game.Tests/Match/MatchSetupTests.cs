@@ -28,14 +28,14 @@ public sealed class MatchSetupTests
         menus.Host.Preferences.SetInt(UtilsFB.IS_OWN_NAME_STORED, 1);
         menus.Host.Preferences.SetString(UtilsFB.FB_NAME, "Ann");
         menus.Open(0);
-        Step(menus, MainMenuScene.CustomMatchButton, OptionsScene.Name);
-        Step(menus, "BtnTwoPlayers", LevelSelectionScene.Name);
+        menus.Step(MainMenuScene.CustomMatchButton, OptionsScene.Name);
+        menus.Step("BtnTwoPlayers", LevelSelectionScene.Name);
         menus.Seconds(1.2);
         menus.Click(menus.Button("BtnStore").GetComponent<NamePopupHandler>()!.inpPlayer2!);
         menus.Type("Bo");
         menus.Click("BtnStore");
         menus.Seconds(0.5);
-        Step(menus, "BtnSelectTable", TableSelectionScene.Name);
+        menus.Step("BtnSelectTable", TableSelectionScene.Name);
         menus.Seconds(1);
         for (var table = 1; table <= 3; table++)
         {
@@ -43,9 +43,9 @@ public sealed class MatchSetupTests
         }
 
         menus.Seconds(1);
-        Step(menus, "BtnChoose", LevelSelectionScene.Name);
-        Step(menus, "1", PlayScene.Name);
-        Step(menus, "BtnPlay", UtilsFB.Scenes.GAME_SCENE);
+        menus.Step("BtnChoose", LevelSelectionScene.Name);
+        menus.Step("1", PlayScene.Name);
+        menus.Step("BtnPlay", UtilsFB.Scenes.GAME_SCENE);
 
         var tables = menus.Single<TableManager>();
         Assert.Equal([0], tables.scoringAreas.Select((area, level) => (area, level)).Where(a => a.area.ActiveSelf).Select(a => a.level));
@@ -110,12 +110,5 @@ public sealed class MatchSetupTests
         menus.Seconds(1.5);
         menus.Click("BtnShare");
         Assert.Equal($"Yay! I scored {match.player1Score} on Level # 5", Assert.Single(shares.Shares).Subject);
-    }
-
-    private static void Step(MenuHost menus, string button, string scene)
-    {
-        menus.Click(button);
-        Assert.True(menus.ReachScene(scene), $"{button} should lead to {scene}, but the scene is {menus.Scene}");
-        menus.Host.RunFrame();
     }
 }

@@ -26,7 +26,7 @@ public sealed class OnlineLoopTests
         menus.Engine.Input.Source = new BotPlayer(menus.Engine, 7, menus.Host.Input);
         menus.Open(LevelSelectionScene.Name);
         menus.Seconds(1.5);
-        Step(menus, "3", PlayScene.Name);
+        menus.Step("3", PlayScene.Name);
 
         menus.Click("BtnFB");
         menus.Type("Ann");
@@ -75,11 +75,4 @@ public sealed class OnlineLoopTests
     private static GameObject Row(FriendsScoreLoader loader) => loader.listGridRoot!.Transform.GetChild(0).GameObject;
 
     private static string Label(GameObject row, string child) => row.Transform.Find(child)!.GameObject.GetComponent<Label>()!.Text;
-
-    private static void Step(MenuHost menus, string button, string scene)
-    {
-        menus.Click(button);
-        Assert.True(menus.ReachScene(scene), $"{button} should lead to {scene}, but the scene is {menus.Scene}");
-        menus.Host.RunFrame();
-    }
 }
