@@ -1,6 +1,7 @@
 using System.Net.Http.Json;
 using Puckline.Game.Bot;
 using Puckline.Game.Common;
+using Puckline.Game.Content;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Frontend;
 using Puckline.Game.Match;
@@ -45,6 +46,7 @@ public sealed class MatchSetupTests
         menus.Seconds(1);
         menus.Step("BtnChoose", LevelSelectionScene.Name);
         menus.Step("1", PlayScene.Name);
+        Assert.Equal(["Level 1", "Table: " + TableLooks.NameOf(3), "Two players on this machine"], menus.Texts.Where(t => t.StartsWith("Level", StringComparison.Ordinal) || t.StartsWith("Table:", StringComparison.Ordinal) || t.StartsWith("Two", StringComparison.Ordinal)));
         menus.Step("BtnPlay", UtilsFB.Scenes.GAME_SCENE);
 
         var tables = menus.Single<TableManager>();
