@@ -51,7 +51,9 @@ public static class PracticeMenuScene
                 : new Rect(Left + ((grid % 2) * (CardWidth + Gap)), GridTop + ((grid / 2) * (CardHeight + Gap)), CardWidth, CardHeight);
             Panel(engine, root, title + "Card", card);
             Text(engine, root, title + "Title", new Rect(card.X + 24, card.Y + 16, card.Width - 48, 44), title, MenuStyle.HeadingSize - 4, TextAnchor.MiddleLeft);
-            Text(engine, root, title + "Description", new Rect(card.X + 24, card.Y + 62, card.Width - 232, 40), description, MenuStyle.BodySize - 2, TextAnchor.MiddleLeft, MenuStyle.SoftText);
+            // The wide card's button stands beside its description, the others' below it.
+            var descriptionWidth = card.Width - (i == 0 ? 232 : 48);
+            Text(engine, root, title + "Description", new Rect(card.X + 24, card.Y + 62, descriptionWidth, 40), description, MenuStyle.BodySize - 2, TextAnchor.MiddleLeft, MenuStyle.SoftText);
             Link(Button(engine, root, button, new Rect(card.XMax - 184, card.YMax - 74, 160, 54), "Try it", MenuStyle.Go), scene, click);
         }
 
