@@ -3,7 +3,6 @@ using Puckline.Game.Common;
 using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
-using Puckline.Runtime.Preferences;
 using Puckline.Runtime.UI.Widgets;
 
 namespace Puckline.Game.Frontend;
@@ -12,15 +11,13 @@ namespace Puckline.Game.Frontend;
 /// The first-run walk through the flick: while a person's puck waits, a card says what to do next
 /// (place, aim, launch), and moves on as soon as the player has done it. Each step's card shows at
 /// most once per install, remembered under a key of its own, and none shows while the setting
-/// "Show hints" is off; a change to it takes effect on the next frame. It follows the puck of
+/// "Show hints" (<see cref="PlayerSettings.ShowHints"/>) is off; a change to it takes effect on the
+/// next frame. It follows the puck of
 /// every <see cref="GameManager.PuckInstantiated"/> whose flick controller is on, so it must be
 /// started before the scene's first puck is made.
 /// </summary>
 public sealed class FlickHints : Component
 {
-    /// <summary>The setting "Show hints", a flag: 1 shows hints, any other value hides them, and a key never written shows them.</summary>
-    public const string ShowHintsKey = "settings.showHints";
-
     /// <summary>How far along the start line the puck must be slid for placing it to count as done.</summary>
     public const float PlacedDistance = 1f;
 
@@ -31,6 +28,9 @@ public sealed class FlickHints : Component
 
     /// <summary>Which step of the three this is, e.g. "1 of 3".</summary>
     public Label? stepLabel;
+
+    /// <summary>Pieces of the screen that take the table's place while they show (the pause menu, the result, the round label); the card waits under none of them.</summary>
+    public GameObject[] coveredBy = [];
 
     private PuckController2? puck;
     private float placedFromX;
@@ -48,9 +48,6 @@ public sealed class FlickHints : Component
     /// <summary>The flag that says the step's hint has been shown on this install: "hints.place", "hints.aim", "hints.launch".</summary>
     public static string ShownKeyOf(FlickHintStep step) => "hints." + step.ToString().ToLowerInvariant();
 
-    /// <summary>Whether the player's setting lets hints show.</summary>
-    public static bool HintsOn(IPreferenceStore preferences) => !preferences.HasKey(ShowHintsKey) || preferences.GetInt(ShowHintsKey) == 1;
-
     protected override void Start()
     {
         GameManager.PuckInstantiated += PuckInstantiated;
@@ -61,7 +58,13 @@ public sealed class FlickHints : Component
     protected override void LateUpdate()
     {
         var step = puck is { IsDestroyed: false, Enabled: true, isPuckLaunched: false } waiting ? Progress(waiting) : (FlickHintStep?)null;
-        Show(step is { } next && HintsOn(Preferences) && (showing == next || Preferences.GetInt(ShownKeyOf(next)) != 1) ? next : null);
+        if (Array.Exists(coveredBy, static piece => piece.ActiveInHierarchy))
+        {
+            card?.SetActive(false);
+            return;
+        }
+
+        Show(step is { } next && new PlayerSettings(Preferences).ShowHints && (showing == next || Preferences.GetInt(ShownKeyOf(next)) != 1) ? next : null);
     }
 
     protected override void OnDestroy() => GameManager.PuckInstantiated -= PuckInstantiated;

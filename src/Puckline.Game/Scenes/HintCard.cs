@@ -16,11 +16,12 @@ internal static class HintCard
     public static readonly Rect Area = new(250, 300, 780, 72);
 
 
-    /// <summary>Adds the hints to the scene; call it before the scene's first puck is made.</summary>
-    public static FlickHints AddTo(Engine engine)
+    /// <summary>Adds the hints to the scene, hidden while any of <paramref name="coveredBy"/> shows; call it before the scene's first puck is made.</summary>
+    public static FlickHints AddTo(Engine engine, params GameObject[] coveredBy)
     {
         var root = Root(engine, "HintsUi");
         var hints = root.AddComponent<FlickHints>();
+        hints.coveredBy = coveredBy;
         var card = Group(engine, root, "HintCard", Area.Center);
         var backing = Panel(engine, card, "Backing", Area, new Color(0.05f, 0.07f, 0.11f, 0.86f), cornerRadius: 16);
         backing.BorderColor = MenuStyle.Accent;

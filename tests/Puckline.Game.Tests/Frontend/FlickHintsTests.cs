@@ -59,7 +59,7 @@ public sealed class FlickHintsTests
     [Fact]
     public void With_show_hints_off_no_hint_shows_and_none_counts_as_shown_and_turning_it_on_shows_the_step_at_once()
     {
-        preferences.SetInt(FlickHints.ShowHintsKey, 0);
+        preferences.SetInt(PlayerSettings.ShowHintsKey, 0);
         menus.Open(MainScene.Name);
         var flick = FirstPuck();
         Drag(flick, across: 12f, up: 0f);
@@ -67,9 +67,23 @@ public sealed class FlickHintsTests
         Assert.Null(Shown);
         Assert.All(Enum.GetValues<FlickHintStep>(), step => Assert.False(preferences.HasKey(FlickHints.ShownKeyOf(step))));
 
-        preferences.SetInt(FlickHints.ShowHintsKey, 1);
+        preferences.SetInt(PlayerSettings.ShowHintsKey, 1);
         menus.Host.RunFrame();
         Assert.Equal(FlickHints.TextOf(FlickHintStep.Aim), Shown);
+    }
+
+    [Fact]
+    public void The_pause_menu_takes_the_hints_place_and_closing_it_brings_the_same_hint_back()
+    {
+        menus.Open(MainScene.Name);
+        Assert.Equal(FlickHints.TextOf(FlickHintStep.Place), Shown);
+
+        menus.Click("BtnMenu");
+        Assert.Null(Shown);
+        menus.Seconds(1);
+        menus.Click("BtnClose");
+        menus.Seconds(1);
+        Assert.Equal(FlickHints.TextOf(FlickHintStep.Place), Shown);
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public static class MainScene
         tables.tableTextures = GameAssets.LookTextures();
 
         var hud = MainSceneHud.Build(engine, Rounds, string.Create(CultureInfo.InvariantCulture, $"Level {level + 1} · {layout.Name}"));
-        HintCard.AddTo(engine);
+        HintCard.AddTo(engine, hud.MenuPopup, hud.ResultPopup, hud.RoundLabel);
         var manager = engine.CreateObject("PuckManager").AddComponent<PuckManager>();
         manager.rounds = Rounds;
         manager.numberOfPucks = PucksPerRound;
