@@ -90,7 +90,7 @@ internal sealed class WindowHost : EngineHost
             using var audio = new RaylibAudioOutput(services.Log);
             using var renderer = new FrameRenderer();
             var clock = new StopwatchWallClock();
-            var capture = new WindowScreenCapture(services.Log, WindowScreenCapture.DefaultFolder());
+            var capture = new WindowScreenCapture(services.Log, WindowScreenCapture.FolderBeside(services.LogFile));
             var environment = SettingsSource.FromEnvironment();
             var display = new RaylibDisplayMode(services.Log);
             var input = new RaylibInputSource();
