@@ -31,6 +31,18 @@ public sealed class GameClock
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>The running sum's rounding, which a clock taken up again must carry on with.</summary>
+    internal double TimeCarry => timeCompensation;
+
+    /// <summary>Puts the clock where another one stood between two frames.</summary>
+    internal void Resume(double gameTime, double carry, int frameCount, float timeScale)
+    {
+        time = gameTime;
+        timeCompensation = carry;
+        FrameCount = frameCount;
+        TimeScale = timeScale;
+    }
+
     internal void BeginFrame(double hostDeltaSeconds)
     {
         frameDelta = (float)(hostDeltaSeconds * TimeScale);

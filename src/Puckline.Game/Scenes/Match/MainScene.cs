@@ -1,6 +1,7 @@
 using System.Globalization;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Match;
+using Puckline.Game.Replays;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime;
 
@@ -10,7 +11,8 @@ namespace Puckline.Game.Scenes.Match;
 /// The match scene, build index 1: the long table dressed for the level stored under
 /// "SelecttedLevel", its eight scoring areas (the table manager switches on the chosen one),
 /// the two puck templates, the HUD and score board, the round label and popups, the lazy
-/// camera, and the match controller. The paddings' manager, the camera rig, the HUD controller
+/// camera, the match controller, and the fingerprint of each round's points and resting places
+/// that a match record keeps. The paddings' manager, the camera rig, the HUD controller
 /// and the table manager come before the match controller, so they start first and have
 /// subscribed when the match's start-up raises its first round.
 /// </summary>
@@ -25,6 +27,8 @@ public static class MainScene
 
     public static void Build(Engine engine)
     {
+        // Before anything is made, so that a replay, starting from here, makes the same.
+        MatchRecorder.Of(engine).MatchSceneBuilding();
         var level = Math.Clamp(engine.Preferences.GetInt("SelecttedLevel"), 0, LevelCatalogue.Count - 1);
         GameAssets.PaintAhead(level);
 
@@ -52,6 +56,7 @@ public static class MainScene
         Wire(manager, hud);
         manager.puckPlayer1 = MainScenePucks.Build(engine, 1);
         manager.puckPlayer2 = MainScenePucks.Build(engine, 2);
+        engine.CreateObject("MatchFingerprint").AddComponent<MatchFingerprint>();
     }
 
     private static void Wire(PuckManager manager, MatchHud hud)
