@@ -33,8 +33,11 @@ public sealed class MatchRecorder : IEngineService<MatchRecorder>, IFrameRecorde
     /// <summary>Where the last finished record was kept on the shelf, or null.</summary>
     public string? LastKeptPath { get; private set; }
 
-    /// <summary>The record of the match being played, as far as it has gone; else the last finished one.</summary>
-    public MatchRecord? Current => header is null ? LastFinished : new MatchRecord(header, [.. frames]);
+    /// <summary>
+    /// The record to keep of the run so far: the last finished match's while its result shows or
+    /// once its scene was left, else the match being played as far as it has gone.
+    /// </summary>
+    public MatchRecord? Current => header is null || resultShown ? LastFinished : new MatchRecord(header, [.. frames]);
 
     public static MatchRecorder Of(Engine engine) => engine.GetService<MatchRecorder>();
 
