@@ -72,7 +72,7 @@ public sealed class FetchLeaderBoard : Component
     {
         GUILayout.BeginHorizontal();
         GUILayout.Label(toShow.name, GUILayout.Width(128), GUILayout.Height(32));
-        GUILayout.Label(toShow.score, GUILayout.Width(128), GUILayout.Height(32));
+        GUILayout.Label(toShow.ShownScore, GUILayout.Width(128), GUILayout.Height(32));
         GUILayout.Label(toShow.level, GUILayout.Width(128), GUILayout.Height(32));
         GUILayout.EndHorizontal();
     }
