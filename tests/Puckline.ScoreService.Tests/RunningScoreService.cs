@@ -1,5 +1,7 @@
 using System.Globalization;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
+using Puckline.ScoreService.Store;
 using Puckline.ScoreService.Tests.Support;
 
 namespace Puckline.ScoreService.Tests;
@@ -26,6 +28,14 @@ internal sealed class RunningScoreService : IAsyncDisposable
     public TestDatabase Database { get; }
 
     public HttpClient Client { get; } = new();
+
+    /// <summary>The service's own store, to look at what it kept.</summary>
+    public IPlayerStore Store => app.Services.GetRequiredService<IPlayerStore>();
+
+    /// <summary>Uploads a match record for a post, as the game does after posting.</summary>
+    public Task<HttpResponseMessage> UploadRecordAsync(string fbId, string name, int score, int level, byte[] record) =>
+        Client.PostAsync(BoardUrl("rquest=verifyScore"), Form(
+            ("name", name), ("fbId", fbId), ("score", score.ToString(CultureInfo.InvariantCulture)), ("level", level.ToString(CultureInfo.InvariantCulture)), ("deviceId", Token), ("record", Convert.ToBase64String(record))));
 
     public string BoardUrl(string query) => BaseUrl + "/AppAPI/PucklineBoard/api.php?" + query;
 

@@ -21,16 +21,21 @@ public sealed partial class ScoreVerifier(IPlayerStore store, ReplayQueue replay
     /// <summary>An upload's body: a record of at most <see cref="MatchRecord.MostBytes"/> in base64, and the post's few fields.</summary>
     public const long MaxUploadBytes = (MatchRecord.MostBytes / 3 * 4) + (16 * 1024);
 
+    /// <summary>An over-large upload up to this size is read through before it is refused.</summary>
+    private const long MostDrainedBytes = 32L * 1024 * 1024;
+
     public async Task<IResult> HandleAsync(HttpContext context)
     {
+        var post = new Post(string.Empty, string.Empty, 0, 0);
+        var tooLarge = context.Request.ContentLength > MaxUploadBytes;
         if (context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size)
         {
-            size.MaxRequestBodySize = MaxUploadBytes;
+            size.MaxRequestBodySize = tooLarge && context.Request.ContentLength <= MostDrainedBytes ? MostDrainedBytes : MaxUploadBytes;
         }
 
-        var post = new Post(string.Empty, string.Empty, 0, 0);
-        if (context.Request.ContentLength > MaxUploadBytes)
+        if (tooLarge)
         {
+            await DrainAsync(context);
             return await RefuseAsync(context, post, string.Empty, StatusCodes.Status413PayloadTooLarge, $"the record is larger than {MatchRecord.MostBytes / 1024} KiB");
         }
 
@@ -78,6 +83,30 @@ public sealed partial class ScoreVerifier(IPlayerStore store, ReplayQueue replay
         }
 
         return await VerifyAsync(context, post, hash, match);
+    }
+
+    /// <summary>
+    /// Reads an over-large upload through unkept, up to <see cref="MostDrainedBytes"/>, so the
+    /// game, still sending, hears the refusal instead of a cut connection; a larger one is cut.
+    /// </summary>
+    private static async Task DrainAsync(HttpContext context)
+    {
+        if (context.Request.ContentLength > MostDrainedBytes)
+        {
+            return;
+        }
+
+        var buffer = new byte[64 * 1024];
+        try
+        {
+            while (await context.Request.Body.ReadAsync(buffer, context.RequestAborted) > 0)
+            {
+            }
+        }
+        catch (Exception e) when (e is BadHttpRequestException or IOException or OperationCanceledException)
+        {
+            // The client went away or sent more than it said: the refusal stands.
+        }
     }
 
     private async Task<IResult> VerifyAsync(HttpContext context, Post post, string hash, MatchRecord match)
