@@ -54,6 +54,7 @@ public static class MainScene
         manager.rounds = Rounds;
         manager.numberOfPucks = PucksPerRound;
         Wire(manager, hud);
+        MatchReplayButton.AddTo(engine, hud.ResultPopup);
         manager.puckPlayer1 = MainScenePucks.Build(engine, 1);
         manager.puckPlayer2 = MainScenePucks.Build(engine, 2);
         engine.CreateObject("MatchFingerprint").AddComponent<MatchFingerprint>();

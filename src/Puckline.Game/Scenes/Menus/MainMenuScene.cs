@@ -45,6 +45,7 @@ public static class MainMenuScene
         manager.audioSource = click;
 
         BuildMainMenuPanel(engine, root, manager);
+        ReplaysPanel.Build(engine, root, manager.mainMenuPanel!, manager.GameObject);
         BuildLevelPanel(engine, root, manager);
         BuildGamePlayPanel(engine, root, manager);
         BuildLoadingPanel(engine, root, manager);
