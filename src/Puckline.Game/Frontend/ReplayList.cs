@@ -13,7 +13,7 @@ namespace Puckline.Game.Frontend;
 public sealed class ReplayList : Component
 {
     /// <summary>Rows shown at most; the shelf keeps more.</summary>
-    public const int ShownRows = 8;
+    public const int ShownRows = 7;
 
     public const string NoneText = "No matches yet: every match you finish is kept here.";
 
@@ -21,7 +21,7 @@ public sealed class ReplayList : Component
 
     public GameObject listPanel = null!;
 
-    /// <summary>The rows, in order: buttons whose caption is their second child's label and which carry a <see cref="WatchReplayButton"/>.</summary>
+    /// <summary>The rows, in order: buttons whose caption is the label of their child "Caption" and which carry a <see cref="WatchReplayButton"/>.</summary>
     public Button[] rows = [];
 
     public Label emptyLabel = null!;
@@ -38,7 +38,7 @@ public sealed class ReplayList : Component
             if (i < kept.Count)
             {
                 var (caption, playable) = Describe(kept[i]);
-                row.GameObject.Transform.GetChild(1).GameObject.GetComponent<Label>()!.Text = caption;
+                row.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!.Text = caption;
                 row.Interactable = playable;
                 row.GameObject.GetComponent<WatchReplayButton>()!.recordPath = kept[i];
             }

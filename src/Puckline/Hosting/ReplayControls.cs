@@ -37,35 +37,45 @@ internal sealed class ReplayControls(string title)
         return step;
     }
 
-    /// <summary>Reads the keys and clicks since the last drawn frame; called right after a frame is shown.</summary>
+    /// <summary>
+    /// Reads the keys and clicks since the last drawn frame; called right after a frame is shown.
+    /// Keys come from the window's queue of presses, so a tap shorter than a frame is not lost.
+    /// </summary>
     public void Read()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P))
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            Paused = !Paused;
+            Press(key);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.Period))
-        {
-            Step();
-        }
-
-        foreach (var (key, speed) in new[] { (KeyboardKey.One, 1), (KeyboardKey.Two, 2), (KeyboardKey.Four, 4) })
-        {
-            if (Raylib.IsKeyPressed(key))
-            {
-                Speed = speed;
-            }
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace))
-        {
-            LeaveAsked = true;
-        }
-
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             Click(Raylib.GetMousePosition().X, Raylib.GetMousePosition().Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+    }
+
+    private void Press(KeyboardKey key)
+    {
+        switch (key)
+        {
+            case KeyboardKey.Space or KeyboardKey.P:
+                Paused = !Paused;
+                break;
+            case KeyboardKey.Right or KeyboardKey.Period:
+                Step();
+                break;
+            case KeyboardKey.One:
+                Speed = 1;
+                break;
+            case KeyboardKey.Two:
+                Speed = 2;
+                break;
+            case KeyboardKey.Four:
+                Speed = 4;
+                break;
+            case KeyboardKey.Escape or KeyboardKey.Backspace:
+                LeaveAsked = true;
+                break;
         }
     }
 
