@@ -189,6 +189,7 @@ public sealed class Engine
         GameTimeCarry = Time.TimeCarry,
         FrameCount = Time.FrameCount,
         TimeScale = Time.TimeScale,
+        FramesPerDraw = Time.FramesPerDraw,
         WallClock = WallClock.Now,
         PhysicsLeftover = Loop.PhysicsLeftover,
         RandomSeed = Random.Seed,
@@ -265,7 +266,7 @@ public sealed class Engine
     /// <summary>Puts a new engine where a recording began, before its first frame; for a playback host.</summary>
     internal void ResumeFrom(PlaybackStart start)
     {
-        Time.Resume(start.GameTime, start.GameTimeCarry, start.FrameCount, start.TimeScale);
+        Time.Resume(start.GameTime, start.GameTimeCarry, start.FrameCount, start.TimeScale, start.FramesPerDraw);
         Loop.PhysicsLeftover = start.PhysicsLeftover;
         Random.Resume(start.RandomSeed, start.RandomDraws);
         Input.Resume(start.Input);

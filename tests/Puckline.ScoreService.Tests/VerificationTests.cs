@@ -1,6 +1,7 @@
 using System.Net;
 using Puckline.ScoreService.Store;
 using Puckline.ScoreService.Tests.Support;
+using Puckline.Testing.Scores;
 
 namespace Puckline.ScoreService.Tests;
 
@@ -15,8 +16,8 @@ public sealed class VerificationTests(StoreFixture stores)
     private static PlayedMatch Match => PlayedMatch.OnLevelZero;
 
     [Theory]
-    [SqliteStore]
-    [PostgresStore]
+    [Store(StoreKind.Sqlite)]
+    [Store(StoreKind.Postgres)]
     public async Task An_honest_match_verifies_its_posted_score_and_the_board_shows_it_once(StoreKind kind)
     {
         using var database = stores.NewDatabase(kind);

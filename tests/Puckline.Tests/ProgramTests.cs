@@ -1,6 +1,8 @@
 using System.Runtime.Versioning;
 using System.Text.RegularExpressions;
 using Puckline.Game.Scenes.Match;
+using Puckline.Testing;
+using Puckline.Testing.Scores;
 using Puckline.Tests.Support;
 
 namespace Puckline.Tests;
@@ -123,7 +125,7 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public async Task A_signed_in_headless_match_posts_its_score_before_the_run_ends_and_logs_the_reply()
     {
-        await using var service = await ScoreServiceForPrograms.StartAsync();
+        await using var service = await RunningScoreService.StartAsync();
         File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1, \"isLoggedIn\": 1, \"fbName\": \"Ann\", \"fbUserId\": \"4711\" }");
 
         var (exitCode, output, error) = ProgramProcess.Run(
@@ -144,11 +146,11 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void A_headless_replay_of_a_recorded_match_ends_on_the_recorded_result_line_and_a_record_of_another_version_is_refused()
+    public void A_headless_replay_of_a_fast_forwarded_match_ends_on_the_recorded_result_line_and_a_record_of_another_version_is_refused()
     {
         File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1 }");
         var record = folder.File("match.pkr");
-        var played = ProgramProcess.Run(["--headless", "--scene", MainScene.Name, "--bot", "--until-result", "--seed", "3", "--record", record, .. Files()]);
+        var played = ProgramProcess.Run(["--headless", "--scene", MainScene.Name, "--bot", "--fast-forward", "--until-result", "--seed", "3", "--record", record, .. Files()]);
         var bytes = File.ReadAllBytes(record);
         var older = new Game.Replays.MatchRecord(Game.Replays.MatchRecord.Read(bytes).Header with { GameVersion = "0" }, []).ToBytes();
         File.WriteAllBytes(folder.File("older.pkr"), older);
@@ -159,7 +161,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, replayed.ExitCode);
         Assert.Equal(WithoutWallTime(played.Output.Trim()), WithoutWallTime(replayed.Output.Trim()));
         Assert.Equal(2, refused.ExitCode);
-        Assert.Contains("cannot be replayed: The match record was played on game version 0; this is version 1", refused.Error, StringComparison.Ordinal);
+        Assert.Contains($"cannot be replayed: The match record was played on game version 0; this is version {Game.GameVersion.Current}", refused.Error, StringComparison.Ordinal);
         Assert.Single(Directory.GetFiles(Path.Combine(folder.Path, "replays")));
     }
 
@@ -209,6 +211,22 @@ public sealed class ProgramTests : IDisposable
             Assert.Equal(before, Describe(folder.File("prefs.damaged-1.json")));
             Assert.Contains("\"level0\": 1", File.ReadAllText(prefs));
         }
+    }
+
+    [Fact]
+    public void The_same_seeded_match_with_the_bot_fast_forwarding_the_computers_turns_ends_on_the_same_result_line()
+    {
+        File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1 }");
+        string[] match = ["--headless", "--scene", MainScene.Name, "--bot", "--until-result", "--seed", "2", "--prefs", folder.File("prefs.json")];
+
+        var plain = ProgramProcess.Run([.. match, "--log", folder.File("plain.log")]);
+        var hurried = ProgramProcess.Run([.. match, "--fast-forward", "--log", folder.File("hurried.log")]);
+
+        Assert.Equal(0, hurried.ExitCode);
+        Assert.StartsWith("result: ", hurried.Output.Trim());
+        Assert.Equal(WithoutWallTime(plain.Output.Trim()), WithoutWallTime(hurried.Output.Trim()));
+        Assert.Contains("Bot: holds fast-forward", File.ReadAllText(folder.File("hurried.log")));
+        Assert.DoesNotContain("Bot: holds fast-forward", File.ReadAllText(folder.File("plain.log")));
     }
 
     public void Dispose() => folder.Dispose();

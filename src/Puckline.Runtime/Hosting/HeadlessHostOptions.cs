@@ -45,4 +45,7 @@ public sealed record HeadlessHostOptions
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>The length of each frame: 1/60 s, as on a 60 Hz screen, unless a test asks for another rate.</summary>
+    public double FrameSeconds { get; init; } = HeadlessHost.DefaultFrameSeconds;
 }

@@ -54,7 +54,16 @@ public sealed class PlaybackHost : EngineHost
         Systems = options.Systems,
     };
 
-    protected override double BeginFrame()
+    protected override double BeginFrame() => NextFrame();
+
+    /// <summary>
+    /// A fast-forwarded frame after the first of its drawn frame: the next recorded one, whose
+    /// length is that frame's too, as the recorded run's host ran them (the replayed game asks for
+    /// the same fast-forward at the same frames).
+    /// </summary>
+    protected override void BeginUndrawnFrame(double seconds) => NextFrame();
+
+    private double NextFrame()
     {
         var frame = playback.Next();
         ResizeScreen(frame.ScreenWidth, frame.ScreenHeight);

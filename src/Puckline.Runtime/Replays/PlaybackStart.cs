@@ -16,6 +16,9 @@ public sealed record PlaybackStart
 
     public float TimeScale { get; init; } = 1f;
 
+    /// <summary>Frames run for each one drawn (more than 1 while fast-forwarded), which decides how the frames that follow are grouped.</summary>
+    public int FramesPerDraw { get; init; } = 1;
+
     /// <summary>The wall clock's reading between the two frames (a scene built there may read it).</summary>
     public double WallClock { get; init; }
 

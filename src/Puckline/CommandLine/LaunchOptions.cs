@@ -33,6 +33,9 @@ internal sealed record LaunchOptions
     /// <summary>The match record the run plays back instead of starting the game; read and checked before the run starts.</summary>
     public MatchRecord? Replay { get; init; }
 
+    /// <summary>The bot also holds fast-forward through every turn of the computer's.</summary>
+    public bool FastForward { get; init; }
+
     /// <summary>The run ends once a match's result popup shows.</summary>
     public bool UntilResult { get; init; }
 }

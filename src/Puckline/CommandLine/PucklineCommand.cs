@@ -32,6 +32,7 @@ internal sealed class PucklineCommand
     private readonly Option<string?> record = new("--record") { Description = "Write the record of the run's match to this file, to watch again with --replay", HelpName = "FILE" };
     private readonly Option<MatchRecord?> replay = new("--replay") { Description = "Play back a match record (in the window, or with --headless) and end with its result", HelpName = "FILE" };
     private readonly Option<bool> bot = new("--bot") { Description = "A scripted player flicks player 1's pucks (both sides' in a two-player game) through the pointer, seeded by --seed" };
+    private readonly Option<bool> fastForward = new("--fast-forward") { Description = "The bot holds fast-forward on every turn of the computer's (the match ends as it would without)" };
 
     public PucklineCommand(SceneRegistry scenes)
     {
@@ -75,8 +76,13 @@ internal sealed class PucklineCommand
             {
                 result.AddError("--frame-times needs a window; it cannot be used with --headless.");
             }
+
+            if (result.GetValue(fastForward) && !result.GetValue(bot))
+            {
+                result.AddError("--fast-forward is held by the bot; use it with --bot.");
+            }
         });
-        foreach (var option in new Option[] { scene, headless, frames, seconds, untilResult, bot, seed, prefs, screenshot, frameTimes, record, replay, log, logConsole })
+        foreach (var option in new Option[] { scene, headless, frames, seconds, untilResult, bot, fastForward, seed, prefs, screenshot, frameTimes, record, replay, log, logConsole })
         {
             root.Options.Add(option);
         }
@@ -118,6 +124,7 @@ internal sealed class PucklineCommand
             LogFile = result.GetValue(log),
             LogToConsole = result.GetValue(logConsole),
             Bot = result.GetValue(bot),
+            FastForward = result.GetValue(fastForward),
             RecordFile = result.GetValue(record),
             Replay = result.GetValue(replay),
             UntilResult = result.GetValue(untilResult),

@@ -27,6 +27,7 @@ internal sealed class ReplayWindowHost : EngineHost
     private readonly ReplayControls controls;
     private readonly string? screenshot;
     private readonly FinalWrites? writes;
+    private long framesBegun;
 
     private ReplayWindowHost(EngineSettings settings, FramePlayback playback, FrameRenderer renderer, ReplayControls controls, string? screenshot, FinalWrites? writes)
         : base(settings)
@@ -85,6 +86,26 @@ internal sealed class ReplayWindowHost : EngineHost
             Present(last: false);
         }
 
+        framesBegun++;
+        return NextFrame();
+    }
+
+    /// <summary>A frame the replayed game fast-forwards through: the next recorded one, undrawn, as in the recorded run.</summary>
+    protected override void BeginUndrawnFrame(double seconds) => NextFrame();
+
+    protected override void Draw()
+    {
+        // At 2× and 4× the frames between those drawn run at once, without waiting for the screen.
+        if (IsLastFrame || controls.Paused || framesBegun % controls.Speed == 0)
+        {
+            Present(IsLastFrame);
+        }
+    }
+
+    protected override void Redraw() => Present(last: false);
+
+    private double NextFrame()
+    {
         var frame = Playback.Next();
         if (Raylib.GetScreenWidth() != frame.ScreenWidth || Raylib.GetScreenHeight() != frame.ScreenHeight)
         {
@@ -94,17 +115,6 @@ internal sealed class ReplayWindowHost : EngineHost
         ResizeScreen(frame.ScreenWidth, frame.ScreenHeight);
         return frame.Delta;
     }
-
-    protected override void Draw()
-    {
-        // At 2× and 4× the frames between those drawn run at once, without waiting for the screen.
-        if (IsLastFrame || controls.Paused || Playback.Played % controls.Speed == 0)
-        {
-            Present(IsLastFrame);
-        }
-    }
-
-    protected override void Redraw() => Present(last: false);
 
     private static string Title(MatchSetup setup)
     {

@@ -45,11 +45,13 @@ internal sealed class WindowHost : EngineHost
     private readonly LaunchOptions options;
     private readonly FrameTimeRecorder? frameTimes;
     private readonly FinalWrites writes;
+    private readonly RaylibInputSource input;
     private double previousFrameAt;
 
-    private WindowHost(EngineSettings settings, FrameRenderer renderer, WindowScreenCapture capture, FrameWallClock clock, ReplayRequests replays, LaunchOptions options, FinalWrites writes)
+    private WindowHost(EngineSettings settings, RaylibInputSource input, FrameRenderer renderer, WindowScreenCapture capture, FrameWallClock clock, ReplayRequests replays, LaunchOptions options, FinalWrites writes)
         : base(settings)
     {
+        this.input = input;
         this.replays = replays;
         scenes = settings.Scenes;
         audio = settings.Audio;
@@ -89,10 +91,11 @@ internal sealed class WindowHost : EngineHost
             var replays = new ReplayRequests();
             var capture = new WindowScreenCapture(services.Log, WindowScreenCapture.DefaultFolder());
             var environment = SettingsSource.FromEnvironment();
+            var input = new RaylibInputSource();
             var settings = new EngineSettings
             {
                 Scenes = scenes,
-                Input = new RaylibInputSource(),
+                Input = input,
                 Preferences = services.Preferences,
                 Log = services.Log,
                 WallClock = clock,
@@ -104,7 +107,7 @@ internal sealed class WindowHost : EngineHost
                 Replays = ReplayShelf.BesideLog(services.LogFile),
                 ReplayViewer = replays,
             };
-            var host = new WindowHost(settings, renderer, capture, clock, replays, options, services.Writes);
+            var host = new WindowHost(settings, input, renderer, capture, clock, replays, options, services.Writes);
             var summary = RunRules.Play(host, options, wall, services.Writes);
             if (host.frameTimes is { } frameTimes)
             {
@@ -127,12 +130,15 @@ internal sealed class WindowHost : EngineHost
         }
 
         frameTimes?.FrameStarting();
+        input.WindowFrameBegins();
         var now = clock.Tick();
         var delta = FramesRun == 0 ? 1.0 / FramesPerSecond : Math.Clamp(now - previousFrameAt, 0.0, LongestFrame);
         previousFrameAt = now;
         ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return delta;
     }
+
+    protected override void BeginUndrawnFrame(double seconds) => clock.Skip(seconds);
 
     protected override void Draw()
     {

@@ -16,7 +16,7 @@ public sealed class GoldenMatchTests
 
     [Theory]
     [InlineData(1, 0, "120-90 90-110 70-100 90-90 100-90", "4a986c69adc83130", "470-480")]
-    [InlineData(6, 6, "30-70 90-0 40-95 90-35 140-60", "9146b9b2ad2383f4", "390-260")]
+    [InlineData(6, 6, "30-70 90-0 40-95 90-35 140-60", "6a2cc97fef8cdee0", "390-260")]
     public async Task A_seeded_match_comes_to_the_recorded_rounds_and_resting_places(int seed, int level, string rounds, string resting, string totals)
     {
         var lines = await PlayInOwnProcess(seed, level);

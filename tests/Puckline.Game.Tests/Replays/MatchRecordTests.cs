@@ -29,7 +29,7 @@ public sealed class MatchRecordTests
     }
 
     [Theory]
-    [InlineData("version", "played on game version 0; this is version 1")]
+    [InlineData("version", "played on game version 0; this is version " + GameVersion.Current)]
     [InlineData("format", "of format 2; this game reads format 1")]
     [InlineData("other", "not a Puckline match record")]
     [InlineData("cut", "damaged")]

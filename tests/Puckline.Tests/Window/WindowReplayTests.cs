@@ -1,12 +1,14 @@
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes.Match;
+using Puckline.Testing;
+using Puckline.Testing.Window;
 using Puckline.Tests.Support;
 
 namespace Puckline.Tests.Window;
 
 /// <summary>
-/// A match the bot plays in the window, whose frames come unevenly, is recorded and then replayed
-/// without a window, in another process: it comes to the same result line, the same points in
+/// A match the bot plays in the window, whose frames come unevenly and which it fast-forwards
+/// through the computer's turns, is recorded and then replayed without a window, in another process: it comes to the same result line, the same points in
 /// every round and the same resting places. It has a display of its own, as it takes a whole
 /// match of real time and reads no pointer events, so it runs beside the other window tests.
 /// </summary>
@@ -22,7 +24,7 @@ public sealed class WindowReplayTests : IDisposable
         File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1, \"singelPlayerName\": \"Ann\", \"SelecttedLevel\": 2 }");
         var record = folder.File("match.pkr");
         using var window = ProgramProcess.Start(
-            ["--scene", MainScene.Name, "--bot", "--until-result", "--seed", "4", "--record", record, "--log", folder.File("window.log"), "--prefs", folder.File("prefs.json")],
+            ["--scene", MainScene.Name, "--bot", "--fast-forward", "--until-result", "--seed", "4", "--record", record, "--log", folder.File("window.log"), "--prefs", folder.File("prefs.json")],
             new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
         var played = window.WaitForExit(WholeMatch);
         Assert.True(played.ExitCode == 0, $"the window run failed ({played.ExitCode}): {played.Error}");

@@ -1,13 +1,18 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Puckline.Game.Frontend.Gallery;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Gallery;
+using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Hosting;
 using Puckline.Runtime.Hosting;
+using Puckline.Testing;
+using Puckline.Testing.Window;
 using Puckline.Tests.Support;
 
 namespace Puckline.Tests.Window;
@@ -131,6 +136,33 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         xdotool.Key(xdotool.FindWindow("Puckline"), "Right");
 
         WaitForLine(log, "Table look: Marble");
+    }
+
+    /// <summary>
+    /// F held through real key events, let through by the bot while it has nothing to play,
+    /// fast-forwards the computer's turns: the computer's delay and the stop check run on the
+    /// window's wall clock, which has to speed up with the frames for the game to go faster.
+    /// </summary>
+    [PointerFact]
+    public void Holding_F_in_the_window_plays_the_computers_turns_at_four_times_their_pace()
+    {
+        var log = folder.File("fast.log");
+        File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1 }");
+        using var run = ProgramProcess.Start(["--scene", MainScene.Name, "--bot", "--seed", "1", "--seconds", "20", "--log", log, "--prefs", folder.File("prefs.json")], Display());
+        WaitForLine(log, WindowHost.FirstFrameLine);
+        var xdotool = new XdoTool(display.Name);
+        xdotool.KeyDown(xdotool.FindWindow("Puckline"), "f");
+
+        var (exitCode, output, error) = run.WaitForExit();
+
+        Assert.True(exitCode == 0, $"the program failed ({exitCode}): {error}");
+        var summary = Regex.Match(output, @"ran: \d+ frames, ([\d.]+) game s, ([\d.]+) wall s");
+        var (game, wall) = (double.Parse(summary.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(summary.Groups[2].Value, CultureInfo.InvariantCulture));
+        Assert.True(wall < game * 0.75, $"{game} game s took {wall} wall s");
+
+        // At its own pace the bot fires its second puck some 16 game seconds in: the computer's
+        // turn between took as much game time as ever, only less of the wall clock's.
+        Assert.Equal(2, File.ReadAllLines(log).Count(l => l.Contains("INFO Bot: fires", StringComparison.Ordinal)));
     }
 
     [WindowTheory]

@@ -11,8 +11,8 @@ namespace Puckline.Game.Scenes.Match;
 /// The match scene, build index 1: the long table dressed for the level stored under
 /// "SelecttedLevel", its eight scoring areas (the table manager switches on the chosen one),
 /// the two puck templates, the HUD and score board, the round label and popups, the lazy
-/// camera, the match controller, and the fingerprint of each round's points and resting places
-/// that a match record keeps. The paddings' manager, the camera rig, the HUD controller
+/// camera, the match controller, the fast-forward with its "»" button, and the fingerprint of
+/// each round's points and resting places that a match record keeps. The paddings' manager, the camera rig, the HUD controller
 /// and the table manager come before the match controller, so they start first and have
 /// subscribed when the match's start-up raises its first round.
 /// </summary>
@@ -57,6 +57,7 @@ public static class MainScene
         MatchReplayButton.AddTo(engine, hud.ResultPopup);
         manager.puckPlayer1 = MainScenePucks.Build(engine, 1);
         manager.puckPlayer2 = MainScenePucks.Build(engine, 2);
+        MainSceneFastForward.Build(engine, hud.ResultPopup);
         engine.CreateObject("MatchFingerprint").AddComponent<MatchFingerprint>();
     }
 

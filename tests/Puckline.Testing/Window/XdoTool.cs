@@ -1,9 +1,9 @@
 using System.Diagnostics;
 
-namespace Puckline.Tests.Window;
+namespace Puckline.Testing.Window;
 
 /// <summary>Real pointer events on a display through xdotool, as a person's mouse sends them.</summary>
-internal sealed class XdoTool(string display)
+public sealed class XdoTool(string display)
 {
     /// <summary>How long a button is held: a press and release within one frame would be seen as neither.</summary>
     public static readonly TimeSpan Hold = TimeSpan.FromMilliseconds(80);
@@ -22,6 +22,9 @@ internal sealed class XdoTool(string display)
 
     /// <summary>Presses and releases a key (an X key name such as "Right") in the window.</summary>
     public void Key(string window, string key) => Run("key", "--window", window, key);
+
+    /// <summary>Presses a key in the window, which sees it held until it is let go; sent to the window alone, it leaves the display's keyboard as it was.</summary>
+    public void KeyDown(string window, string key) => Run("keydown", "--window", window, key);
 
     private string Run(params string[] args)
     {

@@ -1,8 +1,8 @@
 using Puckline.Runtime;
 
-namespace Puckline.Game.Tests.Online;
+namespace Puckline.Testing;
 
 /// <summary>A bare component to run a test's routines on the main loop.</summary>
-internal sealed class RoutineHost : Component
+public sealed class RoutineHost : Component
 {
 }

@@ -1,38 +1,25 @@
 using System.Globalization;
-using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Puckline.Runtime.Tests.Net;
+namespace Puckline.Testing.Net;
 
 /// <summary>
 /// A bare HTTP/1.1 server on 127.0.0.1 and a free port, for tests that must see the raw request
 /// or shape the reply byte for byte. One request per connection; it stops accepting after
 /// <c>maxConnections</c> and when disposed.
 /// </summary>
-internal sealed class LoopbackHttpServer : IAsyncDisposable
+public sealed class LoopbackHttpServer(Func<RawRequest, Task<byte[]>> respond, int maxConnections = 16) : LoopbackServer(maxConnections)
 {
     private const int MaxHeadBytes = 64 * 1024;
 
-    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
-    private readonly Func<RawRequest, Task<byte[]>> respond;
-    private readonly CancellationTokenSource stopping = new();
+    private readonly Func<RawRequest, Task<byte[]>> respond = respond;
     private readonly List<RawRequest> requests = [];
-    private readonly Task accepting;
-
-    public LoopbackHttpServer(Func<RawRequest, Task<byte[]>> respond, int maxConnections = 16)
-    {
-        this.respond = respond;
-        listener.Start();
-        accepting = AcceptAsync(maxConnections);
-    }
 
     public LoopbackHttpServer(Func<RawRequest, byte[]> respond, int maxConnections = 16)
         : this(request => Task.FromResult(respond(request)), maxConnections)
     {
     }
-
-    public string BaseUrl => "http://127.0.0.1:" + ((IPEndPoint)listener.LocalEndpoint).Port.ToString(CultureInfo.InvariantCulture);
 
     public IReadOnlyList<RawRequest> Requests
     {
@@ -45,64 +32,26 @@ internal sealed class LoopbackHttpServer : IAsyncDisposable
         }
     }
 
-    public async ValueTask DisposeAsync()
+    protected override async Task ServeAsync(NetworkStream stream, CancellationToken stopping)
     {
-        await stopping.CancelAsync();
-        listener.Stop();
-        await accepting;
-        stopping.Dispose();
-    }
-
-    private async Task AcceptAsync(int maxConnections)
-    {
-        var serving = new List<Task>();
-        try
+        var request = await ReadRequestAsync(stream, stopping);
+        lock (requests)
         {
-            for (var i = 0; i < maxConnections; i++)
-            {
-                var client = await listener.AcceptTcpClientAsync(stopping.Token);
-                serving.Add(ServeAsync(client));
-            }
-        }
-        catch (Exception) when (stopping.IsCancellationRequested)
-        {
-            // Disposed while waiting for the next connection.
+            requests.Add(request);
         }
 
-        await Task.WhenAll(serving);
+        var reply = await respond(request).WaitAsync(stopping);
+        await stream.WriteAsync(reply, stopping);
     }
 
-    private async Task ServeAsync(TcpClient client)
-    {
-        using (client)
-        {
-            try
-            {
-                var stream = client.GetStream();
-                var request = await ReadRequestAsync(stream);
-                lock (requests)
-                {
-                    requests.Add(request);
-                }
-
-                var reply = await respond(request).WaitAsync(stopping.Token);
-                await stream.WriteAsync(reply, stopping.Token);
-            }
-            catch (Exception e) when (e is IOException or OperationCanceledException or SocketException)
-            {
-                // The client went away or the test is over.
-            }
-        }
-    }
-
-    private async Task<RawRequest> ReadRequestAsync(NetworkStream stream)
+    private static async Task<RawRequest> ReadRequestAsync(NetworkStream stream, CancellationToken stopping)
     {
         var received = new List<byte>();
         var buffer = new byte[4096];
         int headEnd;
         while ((headEnd = IndexOfBlankLine(received)) < 0)
         {
-            var read = await stream.ReadAsync(buffer, stopping.Token);
+            var read = await stream.ReadAsync(buffer, stopping);
             if (read == 0 || received.Count > MaxHeadBytes)
             {
                 throw new IOException("the request ended before its headers did");
@@ -124,7 +73,7 @@ internal sealed class LoopbackHttpServer : IAsyncDisposable
         var body = new List<byte>(received.Skip(headEnd + 4));
         while (body.Count < length)
         {
-            var read = await stream.ReadAsync(buffer, stopping.Token);
+            var read = await stream.ReadAsync(buffer, stopping);
             if (read == 0)
             {
                 break;

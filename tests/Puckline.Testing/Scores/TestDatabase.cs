@@ -1,9 +1,9 @@
 using Microsoft.Data.Sqlite;
 
-namespace Puckline.ScoreService.Tests.Support;
+namespace Puckline.Testing.Scores;
 
 /// <summary>A fresh database for one test: a SQLite file in a new folder, or a new database on the run's PostgreSQL server.</summary>
-internal sealed class TestDatabase : IDisposable
+public sealed class TestDatabase : IDisposable
 {
     private static int count;
     private readonly Action remove;
@@ -20,17 +20,13 @@ internal sealed class TestDatabase : IDisposable
     /// <summary>What the service is given as <c>--Database</c>: the file's path or the connection string.</summary>
     public string Setting { get; }
 
-    public static TestDatabase Sqlite(string? folder = null)
+    public static TestDatabase Sqlite()
     {
-        var owned = folder is null;
-        folder ??= Directory.CreateTempSubdirectory("puckline-scores-").FullName;
-        return new TestDatabase(StoreKind.Sqlite, Path.Combine(folder, "scores.db"), () =>
+        var folder = new TempFolder();
+        return new TestDatabase(StoreKind.Sqlite, folder.File("scores.db"), () =>
         {
-            if (owned)
-            {
-                SqliteConnection.ClearAllPools();
-                Directory.Delete(folder, recursive: true);
-            }
+            SqliteConnection.ClearAllPools();
+            folder.Dispose();
         });
     }
 

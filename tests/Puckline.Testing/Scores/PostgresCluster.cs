@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using Npgsql;
 
-namespace Puckline.ScoreService.Tests.Support;
+namespace Puckline.Testing.Scores;
 
 /// <summary>
 /// A PostgreSQL server of its own: a cluster made by initdb in a temporary folder and run by
@@ -11,7 +11,7 @@ namespace Puckline.ScoreService.Tests.Support;
 /// when disposed. Run as root, the server runs as the unprivileged "postgres" user, as
 /// PostgreSQL requires.
 /// </summary>
-internal sealed class PostgresCluster : IDisposable
+public sealed class PostgresCluster : IDisposable
 {
     private const string ServerUser = "postgres";
     private static readonly bool IsRoot = Environment.UserName == "root";
@@ -55,11 +55,11 @@ internal sealed class PostgresCluster : IDisposable
     }
 
     /// <summary>The connection string of a database on this server, as the service takes it.</summary>
-    public string ConnectionString(string database) => $"Host=127.0.0.1;Port={Port};Username={ServerUser};Database={database}";
+    public string ConnectionString(string database) => $"Host=127.0.0.1;Port={Port};Username={ServerUser};Database={Checked(database)}";
 
-    public void CreateDatabase(string name) => Administer($"CREATE DATABASE \"{name}\"");
+    public void CreateDatabase(string name) => Administer($"CREATE DATABASE \"{Checked(name)}\"");
 
-    public void DropDatabase(string name) => Administer($"DROP DATABASE IF EXISTS \"{name}\" WITH (FORCE)");
+    public void DropDatabase(string name) => Administer($"DROP DATABASE IF EXISTS \"{Checked(name)}\" WITH (FORCE)");
 
     public void Dispose()
     {
@@ -67,7 +67,10 @@ internal sealed class PostgresCluster : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    // Database names are made by the tests and the bench from letters, digits and underscores; identifiers cannot be parameters.
+    /// <summary>The name as it is, when it is only letters, digits and underscores: identifiers cannot be parameters, so nothing else goes into the statement.</summary>
+    private static string Checked(string name) =>
+        name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_') ? name : throw new ArgumentException($"'{name}' is not a plain database name", nameof(name));
+
     private void Administer(string sql)
     {
         using var connection = new NpgsqlConnection(ConnectionString("postgres") + ";Pooling=false");

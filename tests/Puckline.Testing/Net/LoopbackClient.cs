@@ -1,13 +1,13 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Puckline.ScoreService.Tests.Support;
+namespace Puckline.Testing.Net;
 
 /// <summary>
 /// An HTTP client whose connections leave from a chosen loopback address (127.0.0.2, 127.0.0.3, …),
 /// so one machine can play several clients that the service tells apart by address.
 /// </summary>
-internal static class LoopbackClient
+public static class LoopbackClient
 {
     public static HttpClient From(IPAddress source) => new(new SocketsHttpHandler
     {

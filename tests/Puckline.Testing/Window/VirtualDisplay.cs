@@ -1,17 +1,25 @@
 using System.Diagnostics;
 
-namespace Puckline.Bench.Window;
+namespace Puckline.Testing.Window;
 
 /// <summary>
-/// An X server of the benchmark's own (Xvfb on the first free display number), so window figures
-/// come from the same software-rendered display on every machine and no desktop is disturbed.
+/// An X server of its own for the window tests and figures (Xvfb, on the first free display
+/// number), so they neither need nor disturb a desktop, and every machine draws on the same
+/// software-rendered display. Where Xvfb is not installed, <see cref="Name"/> is empty: the window
+/// tests skip themselves there, and the figures refuse to run.
 /// </summary>
-internal sealed class VirtualDisplay : IDisposable
+public sealed class VirtualDisplay : IDisposable
 {
-    private readonly Process server;
+    private readonly Process? server;
 
     public VirtualDisplay()
     {
+        if (WindowTestSupport.MissingTool("Xvfb") is not null)
+        {
+            Name = string.Empty;
+            return;
+        }
+
         // Xvfb writes the display number it took to the given descriptor once it accepts clients.
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1600x900x24", "-nolisten", "tcp" })
@@ -19,19 +27,11 @@ internal sealed class VirtualDisplay : IDisposable
             start.ArgumentList.Add(arg);
         }
 
-        try
-        {
-            server = Process.Start(start)!;
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException("Window figures need Xvfb (apt-get install xvfb).", e);
-        }
-
+        server = Process.Start(start)!;
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
-        var number = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not report a display.");
-        Name = ":" + number.Trim();
+        var number = server.StandardOutput.ReadLine();
+        Name = number is null ? throw new InvalidOperationException("Xvfb did not report a display.") : ":" + number.Trim();
     }
 
     /// <summary>The value for DISPLAY, e.g. ":7".</summary>
@@ -42,12 +42,12 @@ internal sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        if (!server.HasExited)
+        if (server is { HasExited: false })
         {
             server.Kill();
             server.WaitForExit();
         }
 
-        server.Dispose();
+        server?.Dispose();
     }
 }

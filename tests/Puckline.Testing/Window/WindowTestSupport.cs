@@ -1,7 +1,7 @@
-namespace Puckline.Tests.Window;
+namespace Puckline.Testing.Window;
 
-/// <summary>Whether this machine can run the window tests, and why not.</summary>
-internal static class WindowTestSupport
+/// <summary>Whether this machine has the programs that the window tests and window figures drive, and why not.</summary>
+public static class WindowTestSupport
 {
     /// <summary>A reason to skip when the program is not on the PATH, else null.</summary>
     public static string? MissingTool(string program)

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Text;
 
-namespace Puckline.Runtime.Tests.Net;
+namespace Puckline.Testing.Net;
 
 /// <summary>Reply bytes for <see cref="LoopbackHttpServer"/>, written to the socket exactly as given.</summary>
-internal static class RawReply
+public static class RawReply
 {
     public static byte[] With(int status, string reason, string contentType, byte[] body) =>
         [.. Head(status, reason, $"Content-Type: {contentType}\r\nContent-Length: {body.Length.ToString(CultureInfo.InvariantCulture)}\r\n"), .. body];
