@@ -21,6 +21,12 @@ public sealed partial class ScoreVerifier(IPlayerStore store, ReplayQueue replay
     /// <summary>An upload's body: a record of at most <see cref="MatchRecord.MostBytes"/> in base64, and the post's few fields.</summary>
     public const long MaxUploadBytes = (MatchRecord.MostBytes / 3 * 4) + (16 * 1024);
 
+    /// <summary>
+    /// A record of more frames (20 minutes at 60 a second, four times a slow match of five rounds)
+    /// is refused as oversized: a queued record holds its frames, and the queue's memory stays bounded.
+    /// </summary>
+    public const int MostFrames = 60 * 60 * 20;
+
     /// <summary>An over-large upload up to this size is read through before it is refused.</summary>
     private const long MostDrainedBytes = 32L * 1024 * 1024;
 
@@ -80,6 +86,11 @@ public sealed partial class ScoreVerifier(IPlayerStore store, ReplayQueue replay
         catch (MatchRecordException e)
         {
             return await RefuseAsync(context, post, hash, StatusCodes.Status400BadRequest, "malformed record: " + e.Message);
+        }
+
+        if (match.Frames.Count > MostFrames)
+        {
+            return await RefuseAsync(context, post, hash, StatusCodes.Status413PayloadTooLarge, $"the record holds {match.Frames.Count} frames, more than {MostFrames}");
         }
 
         return await VerifyAsync(context, post, hash, match);
