@@ -146,6 +146,21 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>How many parents it has: 0 at the top of its hierarchy.</summary>
+    public int Depth
+    {
+        get
+        {
+            var depth = 0;
+            for (var t = Parent; t is not null; t = t.Parent)
+            {
+                depth++;
+            }
+
+            return depth;
+        }
+    }
+
     /// <summary>
     /// Draws the object at this world pose, without moving it, until it or a parent is next moved:
     /// how the physics draws a moving body between its steps, and a camera rig follows a drawn body.

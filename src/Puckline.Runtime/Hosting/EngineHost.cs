@@ -70,13 +70,22 @@ public abstract class EngineHost
     public void FinishExchanges(TimeSpan limit) => Engine.Loop.FinishExchanges(limit, Redraw);
 
     /// <summary>Saves what is unsaved and writes out the log; once, when the run is over.</summary>
-    public void Shutdown() => Engine.Shutdown();
+    public void Shutdown()
+    {
+        BeforeShutdown();
+        Engine.Shutdown();
+    }
 
     /// <summary>Moves the host's clocks on by a frame and takes in the outside world's changes (the window's size); returns the frame's length in game seconds.</summary>
     protected abstract double BeginFrame();
 
     /// <summary>Moves the host's clocks on by a frame of <paramref name="seconds"/> that follows another within one drawn frame, while the game is fast-forwarded.</summary>
     protected abstract void BeginUndrawnFrame(double seconds);
+
+    /// <summary>The host's last word before the engine saves and shuts down, such as storing where its window was.</summary>
+    protected virtual void BeforeShutdown()
+    {
+    }
 
     /// <summary>Draws the stepped frame, before the engine finishes it; a host without a screen draws nothing.</summary>
     protected virtual void Draw()

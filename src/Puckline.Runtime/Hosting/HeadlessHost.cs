@@ -42,6 +42,7 @@ public sealed class HeadlessHost : EngineHost
             Settings = options.Settings,
             Reachability = options.Reachability,
             CollectGarbageOnSceneLoad = options.CollectGarbageOnSceneLoad,
+            Display = options.Display,
             Systems = options.Systems,
         })
     {

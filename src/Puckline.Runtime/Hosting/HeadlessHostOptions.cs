@@ -19,6 +19,9 @@ public sealed record HeadlessHostOptions
 
     public IAudioOutput? Audio { get; init; }
 
+    /// <summary>A display mode to stand in for a window's; none by default.</summary>
+    public IDisplayMode? Display { get; init; }
+
     public IShareService? Share { get; init; }
 
     public IScreenCapture? ScreenCapture { get; init; }

@@ -87,6 +87,7 @@ internal static class RaylibConvert
         map[KeyboardKey.LeftAlt] = Key.LeftAlt;
         map[KeyboardKey.RightAlt] = Key.RightAlt;
         map[KeyboardKey.F1] = Key.F1;
+        map[KeyboardKey.F11] = Key.F11;
         map[KeyboardKey.F12] = Key.F12;
         return map;
     }

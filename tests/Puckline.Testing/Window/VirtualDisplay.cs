@@ -13,6 +13,11 @@ public sealed class VirtualDisplay : IDisposable
     private readonly Process? server;
 
     public VirtualDisplay()
+        : this("1600x900", keepRootProperties: false)
+    {
+    }
+
+    private VirtualDisplay(string size, bool keepRootProperties)
     {
         if (WindowTestSupport.MissingTool("Xvfb") is not null)
         {
@@ -22,7 +27,7 @@ public sealed class VirtualDisplay : IDisposable
 
         // Xvfb writes the display number it took to the given descriptor once it accepts clients.
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1600x900x24", "-nolisten", "tcp" })
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", size + "x24", "-nolisten", "tcp" }.Concat(keepRootProperties ? ["-noreset"] : []))
         {
             start.ArgumentList.Add(arg);
         }
@@ -33,6 +38,13 @@ public sealed class VirtualDisplay : IDisposable
         var number = server.StandardOutput.ReadLine();
         Name = number is null ? throw new InvalidOperationException("Xvfb did not report a display.") : ":" + number.Trim();
     }
+
+    /// <summary>
+    /// A display of its own size (e.g. "3200x1800"); <paramref name="keepRootProperties"/> keeps
+    /// what is set on the root window (desktop settings such as the display scale) when its
+    /// clients come and go.
+    /// </summary>
+    public static VirtualDisplay Sized(string size, bool keepRootProperties) => new(size, keepRootProperties);
 
     /// <summary>The value for DISPLAY, e.g. ":7".</summary>
     public string Name { get; }

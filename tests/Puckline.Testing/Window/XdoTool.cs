@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Puckline.Testing.Window;
 
 /// <summary>Real pointer events on a display through xdotool, as a person's mouse sends them.</summary>
@@ -26,22 +24,28 @@ public sealed class XdoTool(string display)
     /// <summary>Presses a key in the window, which sees it held until it is let go; sent to the window alone, it leaves the display's keyboard as it was.</summary>
     public void KeyDown(string window, string key) => Run("keydown", "--window", window, key);
 
-    private string Run(params string[] args)
+    /// <summary>Presses a key with another held down for a moment around it, as a hand does (e.g. "alt" and "Return").</summary>
+    public void KeyWithHeld(string window, string held, string key)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.Environment["DISPLAY"] = display;
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(20)) || process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {process.StandardError.ReadToEnd()}");
-        }
-
-        return output;
+        Run("keydown", "--window", window, held);
+        Thread.Sleep(Hold);
+        Run("key", "--window", window, key);
+        Thread.Sleep(Hold);
+        Run("keyup", "--window", window, held);
     }
+
+    public void Resize(string window, int width, int height) => Run("windowsize", "--sync", window, width.ToString(), height.ToString());
+
+    public void Move(string window, int x, int y) => Run("windowmove", "--sync", window, x.ToString(), y.ToString());
+
+    /// <summary>The window's place and size on the screen.</summary>
+    public (int X, int Y, int Width, int Height) Geometry(string window)
+    {
+        var values = Run("getwindowgeometry", "--shell", window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('='))
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1]));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    private string Run(params string[] args) => DisplayProgram.Run("xdotool", display, args);
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Puckline.Game.Match;
 using Puckline.Runtime;
-using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
 using static Puckline.Game.Scenes.Match.MatchWidgets;
 
@@ -14,18 +13,17 @@ namespace Puckline.Game.Scenes.Match;
 /// </summary>
 internal static class MainSceneFastForward
 {
-    private static readonly Rect ButtonArea = new(20f, 630f, 80f, 70f);
-
     public static FastForward Build(Engine engine, GameObject resultPopup)
     {
         var root = engine.CreateObject("FastForwardUi");
         root.AddComponent<UiRoot>().SortOrder = 2;
-        var button = OnScreen<Button>(engine, root, "BtnFastForward", ButtonArea);
+        var area = HudPlaces.BottomLeft;
+        var button = HudPlaces.OnBottomLeft(OnScreen<Button>(engine, root, "BtnFastForward", area));
         button.CornerRadius = 16f;
         button.Color = PanelColor;
         button.HoverColor = new Color(0.16f, 0.2f, 0.28f, 0.9f);
         button.PressedColor = new Color(0.25f, 0.53f, 0.92f);
-        Text(engine, button.GameObject, "Label", new Vector3(0f, 4f, 0f), ButtonArea.Size, "»", 48f);
+        Text(engine, button.GameObject, "Label", new Vector3(0f, 4f, 0f), area.Size, "»", 48f);
         button.GameObject.SetActive(false);
 
         var controller = engine.CreateObject("FastForward").AddComponent<FastForward>();

@@ -2,11 +2,12 @@ using System.Numerics;
 using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
+using Puckline.Runtime.UI.Widgets;
 using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Menus;
 
-/// <summary>The main menu's "Replays" button, at the bottom left, and the panel it opens: the kept match records, each a button that shows it, and "Back".</summary>
+/// <summary>The main menu's "Replays" button, at the bottom left beside "Settings", and the panel it opens: the kept match records, each a button that shows it, and "Back".</summary>
 internal static class ReplaysPanel
 {
     public const string OpenButton = "BtnReplays";
@@ -25,7 +26,7 @@ internal static class ReplaysPanel
         list.listPanel = panel;
         list.emptyLabel = Text(engine, panel, "LblNoReplays", new Rect(350, 320, 580, 60), ReplayList.NoneText, 20, TextAnchor.MiddleCenter, MenuStyle.SoftText);
         var click = clickSource.GetComponent<Runtime.Audio.AudioSource>();
-        list.rows = new Runtime.UI.Widgets.Button[ReplayList.ShownRows];
+        list.rows = new Button[ReplayList.ShownRows];
         for (var i = 0; i < list.rows.Length; i++)
         {
             var row = Button(engine, panel, "BtnReplay" + i, new Rect(350, 222 + (i * (RowHeight + RowGap)), 580, RowHeight), string.Empty, MenuStyle.Secondary, fontSize: 18);
@@ -34,6 +35,7 @@ internal static class ReplaysPanel
         }
 
         Button(engine, panel, "BtnReplaysBack", new Rect(540, 630, 200, 48), "Back", MenuStyle.Secondary).Clicked += list.Close;
-        Button(engine, mainMenuPanel, OpenButton, new Rect(20, 652, 170, 48), "Replays", MenuStyle.Secondary).Clicked += list.Open;
+        // Beside the settings button, at the bottom left corner of any window.
+        Anchor(Button(engine, mainMenuPanel, OpenButton, new Rect(200, 652, 170, 48), "Replays", MenuStyle.Secondary), AnchorSide.Near, AnchorSide.Far).Clicked += list.Open;
     }
 }
