@@ -21,6 +21,9 @@ public sealed class ReplayList : Component
 
     public GameObject listPanel = null!;
 
+    /// <summary>What else the list covers while open (the menu's logo and title, where its heading goes).</summary>
+    public GameObject[] hiddenWhileOpen = [];
+
     /// <summary>The rows, in order: buttons whose caption is the label of their child "Caption" and which carry a <see cref="WatchReplayButton"/>.</summary>
     public Button[] rows = [];
 
@@ -29,6 +32,7 @@ public sealed class ReplayList : Component
     public void Open()
     {
         mainMenuPanel.SetActive(false);
+        Array.ForEach(hiddenWhileOpen, hidden => hidden.SetActive(false));
         listPanel.SetActive(true);
         var kept = Engine.Replays?.Kept() ?? [];
         for (var i = 0; i < rows.Length; i++)
@@ -50,6 +54,7 @@ public sealed class ReplayList : Component
     public void Close()
     {
         listPanel.SetActive(false);
+        Array.ForEach(hiddenWhileOpen, hidden => hidden.SetActive(true));
         mainMenuPanel.SetActive(true);
     }
 

@@ -24,6 +24,7 @@ internal static class ReplaysPanel
         var list = panel.AddComponent<ReplayList>();
         list.mainMenuPanel = mainMenuPanel;
         list.listPanel = panel;
+        list.hiddenWhileOpen = [.. new[] { "Logo", "Title" }.Select(name => root.Transform.Find(name)?.GameObject).OfType<GameObject>()];
         list.emptyLabel = Text(engine, panel, "LblNoReplays", new Rect(350, 320, 580, 60), ReplayList.NoneText, 20, TextAnchor.MiddleCenter, MenuStyle.SoftText);
         var click = clickSource.GetComponent<Runtime.Audio.AudioSource>();
         list.rows = new Button[ReplayList.ShownRows];
