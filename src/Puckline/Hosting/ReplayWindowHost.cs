@@ -64,6 +64,8 @@ internal sealed class ReplayWindowHost : EngineHost
             Audio = audio,
             Settings = SettingsSource.Empty,
             Reachability = NetworkReachability.Offline,
+            // The audio output tops its looping streams up once a frame, of whichever engine runs.
+            Systems = audio is IEngineSystem system ? [_ => system] : [],
         };
         var host = new ReplayWindowHost(settings, playback, renderer, new ReplayControls(Title(record.Header.Setup)), screenshot, writes);
         MatchReplay.Prepare(host, record);

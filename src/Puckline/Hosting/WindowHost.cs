@@ -123,7 +123,9 @@ internal sealed class WindowHost : EngineHost
                 ScreenCapture = capture,
                 Settings = environment,
                 Display = display,
-                Systems = [engine => new SettingsSystem(engine)],
+
+                // The audio output also tops its looping streams up once a frame.
+                Systems = [engine => new SettingsSystem(engine), _ => audio],
                 Replays = ReplayShelf.BesideLog(services.LogFile),
                 ReplayViewer = replays,
             };
