@@ -181,21 +181,20 @@ public sealed partial class PuckManager : PuckRoundCycle, ISocialInitListener, I
 
     /// <summary>
     /// Posts player 1's total for the level played, by its index as the service numbers levels,
-    /// then takes the loading overlay down whatever the outcome; the reply is only logged. It ends
-    /// with the controller, so leaving the scene before the reply comes raises nothing.
+    /// then takes the loading overlay down whatever the outcome; the reply is only logged. Then the
+    /// match's record follows, for the service to verify the score by replaying it. It ends with
+    /// the controller, so leaving the scene before the reply comes raises nothing.
     /// </summary>
     private IEnumerator SendScoreToServer()
     {
         var url = UtilsFB.URL_SCORE_INSERTION;
-        var form = BoardRequests.ScoreInsertionForm(
-            Preferences.GetString(UtilsFB.FB_NAME),
-            Preferences.GetString(UtilsFB.FB_USER_ID),
-            player1Score,
-            MatchSetup.Of(Engine).Level);
+        var (name, fbId, score, level) = (Preferences.GetString(UtilsFB.FB_NAME), Preferences.GetString(UtilsFB.FB_USER_ID), player1Score, MatchSetup.Of(Engine).Level);
+        var form = BoardRequests.ScoreInsertionForm(name, fbId, score, level);
         var exchange = Engine.Http.PostForm(url, form);
         yield return exchange;
         GameManager.TriggerLoadingHide(null);
         Log.Info("URL :: " + LogText.Escape(url) + "\nRESPONSE :: " + LogText.Escape(exchange.Text) + "\nERROR:: " + LogText.Escape(exchange.Error));
+        yield return ScoreVerification.SendRecord(Engine, name, fbId, score, level);
     }
 
     private bool IsSignedIn() =>

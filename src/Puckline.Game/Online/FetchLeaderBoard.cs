@@ -90,7 +90,7 @@ public sealed class FetchLeaderBoard : Component, IBackKeyHandler
         var style = cellStyle ?? GUI.Skin.Label;
         GUILayout.BeginHorizontal();
         GUILayout.Label(toShow.name, style, GUILayout.Width(128), GUILayout.Height(32));
-        GUILayout.Label(toShow.score, style, GUILayout.Width(128), GUILayout.Height(32));
+        GUILayout.Label(toShow.ShownScore, style, GUILayout.Width(128), GUILayout.Height(32));
         GUILayout.Label(toShow.level, style, GUILayout.Width(128), GUILayout.Height(32));
         GUILayout.EndHorizontal();
     }

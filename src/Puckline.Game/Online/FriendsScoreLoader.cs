@@ -184,7 +184,7 @@ public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
         row.Layer = listGridRoot.Layer;
         row.Name = "InventoryItem" + index.ToString(CultureInfo.InvariantCulture);
         SetText(row, "Name", player.name);
-        SetText(row, "Score", ScorePrefix + player.score);
+        SetText(row, "Score", ScorePrefix + player.ShownScore);
         SetText(row, "Rank", player.rank);
         if (row.Transform.Find("Picture")?.GameObject.GetComponent<Image>() is { } picture && player.fbId is not ("" or "." or ".."))
         {

@@ -1,10 +1,10 @@
-using System.Net.Http.Json;
 using Puckline.Game.Bot;
 using Puckline.Game.Common;
 using Puckline.Game.Content;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Frontend;
 using Puckline.Game.Match;
+using Puckline.Game.Online;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
@@ -105,9 +105,9 @@ public sealed class MatchSetupTests
         Assert.True(menus.Host.RunUntilWithNetwork(() => !overlay.loadingScreen!.ActiveSelf));
 
         using var client = new HttpClient();
-        var ranks = await client.GetFromJsonAsync<List<Dictionary<string, string>>>(service.BaseUrl + "/AppAPI/PucklineBoard/api.php?rquest=getLevelRanks&fbId=fifth-level-player&level=4");
-        var posted = Assert.Single(ranks!);
-        Assert.Equal((match.player1Score.ToString(System.Globalization.CultureInfo.InvariantCulture), "4"), (posted["score"], posted["level"]));
+        var ranks = PlayerBean.ParsePlayersJSON(await client.GetStringAsync(service.BaseUrl + "/AppAPI/PucklineBoard/api.php?rquest=getLevelRanks&fbId=fifth-level-player&level=4"));
+        var posted = Assert.Single(ranks);
+        Assert.Equal((match.player1Score.ToString(System.Globalization.CultureInfo.InvariantCulture), "4"), (posted.score, posted.level));
 
         menus.Seconds(1.5);
         menus.Click("BtnShare");

@@ -49,6 +49,7 @@ public static class MainMenuScene
         manager.audioSource = click;
 
         var settingsButton = BuildMainMenuPanel(engine, root, manager);
+        ReplaysPanel.Build(engine, root, manager.mainMenuPanel!, manager.GameObject);
         BuildLevelPanel(engine, root, manager);
         BuildGamePlayPanel(engine, root, manager);
         settingsButton.Clicked += SettingsPanel.Build(engine, root).Open;
