@@ -9,11 +9,6 @@ using Puckline.Bench.Replays;
 using Puckline.Bench.Service;
 using Puckline.Bench.Window;
 
-if (args is [BareWindowProgram.Mode, .. var bareArgs])
-{
-    return BareWindowProgram.Run(bareArgs);
-}
-
 IBench[] benches = [new MatchBench(), new PhysicsBench(), new FrameBench(), new StartupBench(), new MemoryBench(), new SoakBench(), new ServiceBench(), new FriendsBench(), new VerifyBench()];
 
 var chosen = args.Length == 1 ? Array.Find(benches, b => b.Name == args[0]) : null;

@@ -25,8 +25,17 @@ namespace Puckline.Runtime;
 /// A handler that throws is logged and the loop goes on. Fields are copied when a template is
 /// copied, except those marked <see cref="NonCopiedAttribute"/>.
 /// </summary>
+// Handlers, named routines and copied fields are found by reflection on each component's own
+// class; the annotation keeps those members in a trimmed, precompiled program.
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component
 {
+    /// <summary>What the runtime reads of a component's class by reflection: its methods, its fields and its constructors.</summary>
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
     [NonCopied]
     private GameObject? gameObject;
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Puckline.Runtime;
@@ -8,9 +9,17 @@ internal static class HandlerSets
 {
     private static readonly ConcurrentDictionary<Type, HandlerSet> Cache = new();
 
-    public static HandlerSet For(Type type) => Cache.GetOrAdd(type, Inspect);
+    public static HandlerSet For([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
+    {
+        if (!Cache.TryGetValue(type, out var set))
+        {
+            set = Cache.GetOrAdd(type, Inspect(type));
+        }
 
-    private static HandlerSet Inspect(Type type)
+        return set;
+    }
+
+    private static HandlerSet Inspect([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         var set = HandlerSet.None;
         if (Overrides(type, nameof(Component.Update)))
@@ -41,6 +50,6 @@ internal static class HandlerSets
         return set;
     }
 
-    private static bool Overrides(Type type, string name) =>
+    private static bool Overrides([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name) =>
         type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Puckline.Runtime;
@@ -71,6 +72,8 @@ internal static class ObjectCopier
     }
 
     /// <summary>Instance fields of the component's own classes (not of <see cref="Component"/>), less the non-copied ones.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Every class between a component's own and Component is a component class, whose fields Component's annotation keeps.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every class between a component's own and Component is a component class, whose fields Component's annotation keeps.")]
     private static FieldInfo[] FindCopiedFields(Type type)
     {
         var fields = new List<FieldInfo>();
@@ -88,6 +91,8 @@ internal static class ObjectCopier
         return [.. fields];
     }
 
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "A list field's copy is made by its own List<T> constructor, which the DynamicDependency keeps.")]
     private static object? Remap(object? value, Dictionary<object, object> map)
     {
         switch (value)

@@ -101,7 +101,7 @@ internal sealed class FriendsBench : IBench
     /// <summary>When the game logged its first frame on screen, by the log's own clock (the local time, to the millisecond).</summary>
     private static DateTime FirstFrameShown(string log)
     {
-        var line = File.ReadLines(log).First(l => l.EndsWith(BareWindowProgram.FirstFrameLine, StringComparison.Ordinal));
+        var line = File.ReadLines(log).First(l => l.EndsWith(FirstFrame.ShownLine, StringComparison.Ordinal));
         return DateTime.ParseExact(line[..23], "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
     }
 

@@ -4,19 +4,19 @@ using System.Reflection;
 namespace Puckline.Bench.Processes;
 
 /// <summary>
-/// The game as a player gets it, and this benchmark program in the same form for the bare
-/// program: each published in Release (see build/Published.props) into this program's folder the
-/// first time it is asked for, and started through its apphost.
+/// The game as a player gets it, and the bare window program in the same form: each published in
+/// Release (see build/Published.props) into this program's folder the first time it is asked
+/// for, and started as the native program that makes.
 /// </summary>
 internal static class GameProgram
 {
     private static readonly Lazy<string> PublishedGame = new(() => Publish("GameProject", "game", "Puckline"));
-    private static readonly Lazy<string> PublishedBench = new(() => Publish("BenchProject", "bench", "Puckline.Bench"));
+    private static readonly Lazy<string> PublishedBare = new(() => Publish("BareWindowProject", "bare", "Puckline.BareWindow"));
 
     public static string Path => PublishedGame.Value;
 
-    /// <summary>This benchmark program, published, for the modes it runs as a child of itself.</summary>
-    public static string BenchPath => PublishedBench.Value;
+    /// <summary>The bare window program the game's window is measured against.</summary>
+    public static string BarePath => PublishedBare.Value;
 
     public static ProcessStartInfo StartInfo(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {

@@ -9,6 +9,9 @@ namespace Puckline.Bench.Window;
 /// </summary>
 internal static class FirstFrame
 {
+    /// <summary>What the game and the bare program both print once their first frame is presented.</summary>
+    public const string ShownLine = "First frame shown";
+
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
 
     /// <returns>Milliseconds from starting the process to its first presented frame.</returns>
@@ -19,7 +22,7 @@ internal static class FirstFrame
         using var process = Process.Start(GameProgram.StartInfo(program, args, environment))!;
         process.OutputDataReceived += (_, line) =>
         {
-            if (line.Data?.Contains(BareWindowProgram.FirstFrameLine, StringComparison.Ordinal) == true)
+            if (line.Data?.Contains(ShownLine, StringComparison.Ordinal) == true)
             {
                 shown.TrySetResult(clock.Elapsed.TotalMilliseconds);
             }

@@ -29,7 +29,7 @@ internal sealed class StartupBench : IBench
             var prefs = pair.Preferences($"startup{i}.json");
             var log = Path.Combine(pair.SnapshotFolder, $"startup{i}.log");
             var gameMs = FirstFrame.Time(GameProgram.Path, ["--scene", "MainScene", "--frames", "1", "--log-console", "--log", log, "--prefs", prefs], pair.Environment);
-            var bareMs = FirstFrame.Time(GameProgram.BenchPath, [BareWindowProgram.Mode, pair.SnapshotFolder, "1", Path.Combine(pair.SnapshotFolder, $"startup{i}.frames.txt")], pair.Environment);
+            var bareMs = FirstFrame.Time(GameProgram.BarePath, [pair.SnapshotFolder, "1", Path.Combine(pair.SnapshotFolder, $"startup{i}.frames.txt")], pair.Environment);
             menu.Add(FirstFrame.Time(GameProgram.Path, ["--frames", "1", "--log-console", "--log", log, "--prefs", prefs], pair.Environment));
             game.Add(gameMs);
             bare.Add(bareMs);

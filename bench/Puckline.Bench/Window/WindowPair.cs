@@ -1,3 +1,4 @@
+using Puckline.BareWindow.Snapshot;
 using Puckline.Bench.Processes;
 using Puckline.Testing;
 using Puckline.Testing.Window;
@@ -24,7 +25,7 @@ internal sealed class WindowPair : IDisposable
 
     public WindowPair()
     {
-        Snapshot = SceneSnapshot.OfMatch(LeadInFrames + 300, Seed);
+        Snapshot = MatchSnapshot.Take(LeadInFrames + 300, Seed);
         Snapshot.Save(scratch.Path);
     }
 
@@ -51,7 +52,7 @@ internal sealed class WindowPair : IDisposable
     public (ChildRun Run, string FrameTimes) RunBare(int frames, string name)
     {
         var times = scratch.File($"{name}.frames.txt");
-        return (Checked(GameProgram.Run(GameProgram.BenchPath, [BareWindowProgram.Mode, scratch.Path, Count(frames), times], Patience, Environment), "the bare program"), times);
+        return (Checked(GameProgram.Run(GameProgram.BarePath, [scratch.Path, Count(frames), times], Patience, Environment), "the bare program"), times);
     }
 
     public void Dispose()

@@ -14,7 +14,7 @@ public sealed record SignInProfile(
     /// <summary>Names the service takes: 1 to 64 characters, no control characters, not only spaces.</summary>
     public const int MaxNameLength = 64;
 
-    public string ToJson() => JsonSerializer.Serialize(this);
+    public string ToJson() => JsonSerializer.Serialize(this, SignInProfileJson.Default.SignInProfile);
 
     /// <summary>The profile in a sign-in reply, or null when the reply is not one: an object with a non-empty text id and a text name.</summary>
     public static SignInProfile? Read(string json)

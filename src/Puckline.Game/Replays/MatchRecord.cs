@@ -26,8 +26,6 @@ public sealed class MatchRecord
     private const int MostHeaderBytes = 64 * 1024;
     private const int MostUnpackedBytes = 64 * 1024 * 1024;
     private static readonly byte[] Magic = "PKLR"u8.ToArray();
-    // Screen points are vectors, whose parts are fields.
-    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web) { IncludeFields = true };
 
     public MatchRecord(MatchRecordHeader header, IReadOnlyList<RecordedFrame> frames)
     {
@@ -47,7 +45,7 @@ public sealed class MatchRecord
         using (var brotli = new BrotliStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
         using (var writer = new BinaryWriter(brotli, Encoding.UTF8, leaveOpen: true))
         {
-            var header = JsonSerializer.SerializeToUtf8Bytes(Header, Json);
+            var header = JsonSerializer.SerializeToUtf8Bytes(Header, MatchRecordJson.Default.MatchRecordHeader);
             writer.Write7BitEncodedInt(header.Length);
             writer.Write(header);
             writer.Flush();
@@ -103,7 +101,7 @@ public sealed class MatchRecord
             throw new InvalidDataException($"a header of {length} bytes");
         }
 
-        var header = JsonSerializer.Deserialize<MatchRecordHeader>(reader.ReadBytes(length), Json) ?? throw new InvalidDataException("an empty header");
+        var header = JsonSerializer.Deserialize(reader.ReadBytes(length), MatchRecordJson.Default.MatchRecordHeader) ?? throw new InvalidDataException("an empty header");
         if (header.Format != Format)
         {
             throw new MatchRecordException($"The match record is of format {header.Format}; this game reads format {Format}.");

@@ -2,11 +2,12 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Puckline.BareWindow.Snapshot;
 using Puckline.Rendering;
 using Puckline.Runtime.Rendering;
 using Raylib_cs;
 
-namespace Puckline.Bench.Window;
+namespace Puckline.BareWindow;
 
 /// <summary>
 /// The bare program the game's window is measured against: plain Raylib-cs in a loop of its own,
@@ -17,8 +18,6 @@ namespace Puckline.Bench.Window;
 /// </summary>
 internal static unsafe class BareWindowProgram
 {
-    public const string Mode = "bare-window";
-
     public const string FirstFrameLine = "First frame shown";
 
     /// <summary>The glyphs the game rasterises its typeface with: printable ASCII and Latin-1, and the symbols its screens use.</summary>
@@ -34,7 +33,7 @@ internal static unsafe class BareWindowProgram
     {
         if (args.Count != 3 || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var frames))
         {
-            Console.Error.WriteLine($"usage: Puckline.Bench {Mode} SNAPSHOT_FOLDER FRAMES FRAME_TIMES_FILE");
+            Console.Error.WriteLine("usage: Puckline.BareWindow SNAPSHOT_FOLDER FRAMES FRAME_TIMES_FILE");
             return 2;
         }
 

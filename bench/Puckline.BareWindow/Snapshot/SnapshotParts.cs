@@ -1,6 +1,6 @@
 using Puckline.Runtime.Rendering;
 
-namespace Puckline.Bench.Window;
+namespace Puckline.BareWindow.Snapshot;
 
 /// <summary>The scene's camera: where it is, where it looks, and its lens.</summary>
 internal sealed record SnapshotCamera(float[] Position, float[] Forward, float[] Up, float FieldOfView, float Near, float Far);

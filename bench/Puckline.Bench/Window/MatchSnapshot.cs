@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Text.Json;
+using Puckline.BareWindow.Snapshot;
 using Puckline.Game.Bot;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
@@ -10,18 +10,11 @@ using Puckline.Runtime.UI.Drawing;
 
 namespace Puckline.Bench.Window;
 
-/// <summary>
-/// What the match scene puts on screen at one moment of a round, as plain data: the camera, every
-/// mesh with its place, colour and texture, and every text of the user interface. The bare
-/// program draws exactly this, so the game and it draw the same meshes and text. Saved as a JSON
-/// file with the textures beside it as raw RGBA, quick to load.
-/// </summary>
-internal sealed record SceneSnapshot(SnapshotCamera Camera, IReadOnlyList<SnapshotMesh> Meshes, IReadOnlyList<SnapshotText> Texts, IReadOnlyList<SnapshotTexture> Textures)
+/// <summary>Takes the <see cref="SceneSnapshot"/> the bare program draws from a headless match.</summary>
+internal static class MatchSnapshot
 {
-    private const string FileName = "scene.json";
-
     /// <summary>The match scene <paramref name="frames"/> frames into a default match, as the headless game shows it.</summary>
-    public static SceneSnapshot OfMatch(int frames, int seed)
+    public static SceneSnapshot Take(int frames, int seed)
     {
         var preferences = new MemoryPreferenceStore();
         preferences.SetInt("GameType", 1);
@@ -48,26 +41,6 @@ internal sealed record SceneSnapshot(SnapshotCamera Camera, IReadOnlyList<Snapsh
             meshes,
             texts,
             textures.Select((t, i) => new SnapshotTexture($"texture{i}.rgba", t.Width, t.Height, t.Pixels)).ToList());
-    }
-
-    public static SceneSnapshot Load(string folder)
-    {
-        var snapshot = JsonSerializer.Deserialize<SceneSnapshot>(File.ReadAllBytes(Path.Combine(folder, FileName)))
-            ?? throw new InvalidDataException("The scene file is empty.");
-        return snapshot with
-        {
-            Textures = snapshot.Textures.Select(t => t with { Pixels = File.ReadAllBytes(Path.Combine(folder, t.File)) }).ToList(),
-        };
-    }
-
-    public void Save(string folder)
-    {
-        foreach (var texture in Textures)
-        {
-            File.WriteAllBytes(Path.Combine(folder, texture.File), texture.Pixels);
-        }
-
-        File.WriteAllBytes(Path.Combine(folder, FileName), JsonSerializer.SerializeToUtf8Bytes(this with { Textures = Textures.Select(t => t with { Pixels = [] }).ToList() }));
     }
 
     private static int IndexOf(List<Texture> textures, Texture texture)

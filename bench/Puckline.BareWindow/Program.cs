@@ -1,0 +1,1 @@
+return Puckline.BareWindow.BareWindowProgram.Run(args);
