@@ -9,6 +9,8 @@ internal sealed class Samples
 
     public void Add(double value) => values.Add(value);
 
+    public void AddAll(Samples other) => values.AddRange(other.values);
+
     public double Median => Percentile(50);
 
     public double Max => values.Max();

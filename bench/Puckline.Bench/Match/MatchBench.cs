@@ -6,18 +6,20 @@ namespace Puckline.Bench.Match;
 
 /// <summary>
 /// <c>match</c>: the built game plays a default match headless, the bot against the computer on
-/// a fixed seed, from scene load to its result, ten times; the times are the game's own
-/// <c>result:</c> line, so process start-up is not counted.
+/// a fixed seed, from scene load to its result, ten times, each in a fresh process (cold); the
+/// times are the game's own <c>result:</c> line, so process start-up is not counted. Then the same
+/// match twenty times in this process, of which the last nineteen count (warm; see <see cref="WarmMatches"/>).
 /// </summary>
 internal sealed class MatchBench : IBench
 {
     private const int Matches = 10;
+    private const int WarmMatchCount = 20;
     private const int Seed = 1;
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
     public string Name => "match";
 
-    public string Summary => "a default headless match (--bot, GameType 1, fixed seed) ten times: wall and game seconds, game ÷ wall";
+    public string Summary => "a default headless match (--bot, GameType 1, fixed seed) ten times in fresh processes, then 2-20 in one: wall and game seconds, game ÷ wall";
 
     public int Run(FigureWriter figures)
     {
@@ -46,6 +48,11 @@ internal sealed class MatchBench : IBench
         figures.Write("match.game_per_wall.median", ratio.Median, "×");
         figures.Write("match.game_per_wall.min", ratio.Min, "×");
         figures.Write("match.game_per_wall.max", ratio.Max, "×");
+
+        var warm = WarmMatches.Play(WarmMatchCount, Seed, scratch.Path);
+        figures.Write("match.warm.game_per_wall.median", warm.Median, "×");
+        figures.Write("match.warm.game_per_wall.min", warm.Min, "×");
+        figures.Write("match.warm.game_per_wall.max", warm.Max, "×");
         return 0;
     }
 }

@@ -48,6 +48,15 @@ internal sealed class WindowPair : IDisposable
         return (Checked(GameProgram.Run(GameProgram.Path, args, Patience, Environment), "the game"), times);
     }
 
+    /// <summary>The game in its window on the scene <paramref name="scene"/>, with nobody at the controls, for <paramref name="frames"/> frames.</summary>
+    public (ChildRun Run, string FrameTimes) RunScreen(string scene, int frames)
+    {
+        var prefs = Preferences($"{scene}.prefs.json");
+        var times = scratch.File($"{scene}.frames.txt");
+        string[] args = ["--scene", scene, "--frames", Count(frames), "--frame-times", times, "--prefs", prefs, "--log", scratch.File($"{scene}.log")];
+        return (Checked(GameProgram.Run(GameProgram.Path, args, Patience, Environment), $"the game on {scene}"), times);
+    }
+
     /// <summary>The bare program in its window for <paramref name="frames"/> frames.</summary>
     public (ChildRun Run, string FrameTimes) RunBare(int frames, string name)
     {
