@@ -5,6 +5,7 @@ using Puckline.Audio;
 using Puckline.CommandLine;
 using Puckline.Game.Frontend;
 using Puckline.Game.Replays;
+using Puckline.Game.Scenes;
 using Puckline.Input;
 using Puckline.Platform;
 using Puckline.Rendering;
@@ -85,18 +86,27 @@ internal sealed class WindowHost : EngineHost
         var wall = Stopwatch.StartNew();
         RaylibLog.Attach(services.Log);
 
+        // While the window opens, the first scene's pictures and sounds are painted and the
+        // audio device is opened on worker threads; neither needs the window.
+        if (options.Replay is null)
+        {
+            GameScenes.PaintAhead(options.SceneIndex, services.Preferences);
+        }
+
+        var audioOpening = Task.Run(() => new RaylibAudioOutput(services.Log));
+
         // Hidden until it has its size and place, so it does not jump on the desktop.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         try
         {
+            using var audio = audioOpening.Result;
             // VSync alone is not honoured everywhere (not under Xvfb), so the frame rate is capped too.
             Raylib.SetTargetFPS(RaylibDisplayMode.FramesPerSecond);
             Raylib.SetExitKey(KeyboardKey.Null);
             WindowIconImage.Set();
             var memory = new WindowMemory(services.Preferences);
             var windowed = Open(memory.Last, services.Log);
-            using var audio = new RaylibAudioOutput(services.Log);
             using var renderer = new FrameRenderer();
             if (options.Replay is { } record)
             {
