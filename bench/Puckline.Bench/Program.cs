@@ -1,5 +1,6 @@
 using Puckline.Bench;
 using Puckline.Bench.Endurance;
+using Puckline.Bench.Feel;
 using Puckline.Bench.Figures;
 using Puckline.Bench.Match;
 using Puckline.Bench.Memory;
@@ -12,7 +13,7 @@ if (args is [BareWindowProgram.Mode, .. var bareArgs])
     return BareWindowProgram.Run(bareArgs);
 }
 
-IBench[] benches = [new MatchBench(), new PhysicsBench(), new FrameBench(), new StartupBench(), new MemoryBench(), new SoakBench(), new ServiceBench()];
+IBench[] benches = [new MatchBench(), new PhysicsBench(), new FeelBench(), new FrameBench(), new StartupBench(), new MemoryBench(), new SoakBench(), new ServiceBench()];
 
 var chosen = args.Length == 1 ? Array.Find(benches, b => b.Name == args[0]) : null;
 if (chosen is null)
