@@ -277,9 +277,20 @@ internal sealed class PhysicsBody
             return;
         }
 
+        // Each write tells the object's whole hierarchy; a body that only slid, or lay still, is not turned.
         var transform = GameObject.Transform;
-        transform.Position = Body.Position.ToNumerics();
-        transform.Rotation = Body.Orientation.ToNumerics();
+        var position = Body.Position.ToNumerics();
+        var rotation = Body.Orientation.ToNumerics();
+        if (transform.Position != position)
+        {
+            transform.Position = position;
+        }
+
+        if (transform.Rotation != rotation)
+        {
+            transform.Rotation = rotation;
+        }
+
         syncedTransformVersion = transform.Version;
     }
 
