@@ -18,7 +18,7 @@ namespace Puckline.Runtime;
 /// <item><see cref="Awake"/> once, when the object is first live (at once when added to a live object; after the whole scene is built for a scene's objects);</item>
 /// <item><see cref="OnEnable"/> each time it becomes live and enabled;</item>
 /// <item><see cref="Start"/> once, at the start of the first frame step in which it is live and enabled (a component added during a frame starts in the next one, before its first <see cref="Update"/>);</item>
-/// <item>each frame, after input is sampled, finished HTTP exchanges are handed over and widget presses dispatched: <see cref="Update"/>, then tweens advance, then routines resume, then <see cref="LateUpdate"/>, then zero or more fixed steps (<see cref="FixedUpdate"/> at 50 Hz, each followed by the physics step and its contact callbacks), then <see cref="OnGUI"/>;</item>
+/// <item>each frame, after input is sampled, finished HTTP exchanges are handed over and widget presses dispatched: <see cref="Update"/>, then tweens advance, then routines resume, then <see cref="LateUpdate"/>, then zero or more fixed steps (<see cref="FixedUpdate"/> at 50 Hz, each followed by the physics step and its contact callbacks), then the moving bodies' drawn poses are placed, then <see cref="OnPreRender"/>, then <see cref="OnGUI"/>;</item>
 /// <item>at the end of the frame: routines waiting for it resume, then deferred destroys run <see cref="OnDisable"/> and <see cref="OnDestroy"/>;</item>
 /// <item><see cref="OnDisable"/> each time it stops being live and enabled.</item>
 /// </list>
@@ -162,6 +162,15 @@ public abstract class Component
     }
 
     protected internal virtual void FixedUpdate()
+    {
+    }
+
+    /// <summary>
+    /// After the frame's fixed steps, once every moving body's drawn pose is placed (see
+    /// <see cref="Transform.DrawnPosition"/>): for what must be drawn in step with those poses,
+    /// such as a camera following a puck. Game rules read the real poses and belong elsewhere.
+    /// </summary>
+    protected internal virtual void OnPreRender()
     {
     }
 

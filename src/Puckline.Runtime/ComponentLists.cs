@@ -16,6 +16,7 @@ internal sealed class ComponentLists
     private readonly List<Component> withUpdate = [];
     private readonly List<Component> withLateUpdate = [];
     private readonly List<Component> withFixedUpdate = [];
+    private readonly List<Component> withOnPreRender = [];
     private readonly List<Component> withOnGui = [];
     private readonly Dictionary<Type, ITypeView> byType = [];
     private readonly List<ITypeView> typeViews = [];
@@ -38,6 +39,7 @@ internal sealed class ComponentLists
         HandlerSet.Update => withUpdate,
         HandlerSet.LateUpdate => withLateUpdate,
         HandlerSet.FixedUpdate => withFixedUpdate,
+        HandlerSet.OnPreRender => withOnPreRender,
         HandlerSet.OnGUI => withOnGui,
         _ => throw new ArgumentOutOfRangeException(nameof(phase), phase, "Not a single per-frame handler."),
     };
@@ -73,6 +75,7 @@ internal sealed class ComponentLists
         AddIf(withUpdate, handlers, HandlerSet.Update, component);
         AddIf(withLateUpdate, handlers, HandlerSet.LateUpdate, component);
         AddIf(withFixedUpdate, handlers, HandlerSet.FixedUpdate, component);
+        AddIf(withOnPreRender, handlers, HandlerSet.OnPreRender, component);
         AddIf(withOnGui, handlers, HandlerSet.OnGUI, component);
         foreach (var view in typeViews)
         {
@@ -91,6 +94,7 @@ internal sealed class ComponentLists
         withUpdate.RemoveAll(static c => c.IsDestroyed);
         withLateUpdate.RemoveAll(static c => c.IsDestroyed);
         withFixedUpdate.RemoveAll(static c => c.IsDestroyed);
+        withOnPreRender.RemoveAll(static c => c.IsDestroyed);
         withOnGui.RemoveAll(static c => c.IsDestroyed);
         foreach (var view in typeViews)
         {

@@ -42,6 +42,7 @@ public sealed class Engine
         ScreenCapture = settings.ScreenCapture;
         Settings = settings.Settings;
         Reachability = settings.Reachability ?? NetworkReachability.From(settings.Settings);
+        Display = settings.Display;
         Http.Timeout = HttpFacility.TimeoutFrom(settings.Settings);
         guard = new HandlerGuard(Log);
         var components = new ComponentLists();
@@ -85,6 +86,12 @@ public sealed class Engine
     public SettingsSource Settings { get; }
 
     public NetworkReachability Reachability { get; }
+
+    /// <summary>How loud the sound effects play, for every audio source of the engine.</summary>
+    public SoundLevels SoundLevels { get; } = new();
+
+    /// <summary>The window's display mode, or null where the host has no window.</summary>
+    public IDisplayMode? Display { get; }
 
     /// <summary>The engine running on this thread: the one a host came into (a frame step or finish, a scene loaded at once, the shutdown) or that code between frames entered (see <see cref="EngineScope"/>).</summary>
     /// <exception cref="InvalidOperationException">No engine is running on this thread.</exception>

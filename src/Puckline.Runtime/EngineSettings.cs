@@ -28,6 +28,9 @@ public sealed record EngineSettings
     /// <summary>Where sounds play; silent unless the host has speakers.</summary>
     public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
 
+    /// <summary>The window's display mode; none unless the host has a window.</summary>
+    public IDisplayMode? Display { get; init; }
+
     /// <summary>The operating system's way of handing a text to other programs; none unless the host has one.</summary>
     public IShareService? Share { get; init; }
 

@@ -31,6 +31,9 @@ internal sealed class FrameLoop(Engine engine, ComponentLists components, Handle
         engine.Routines.ResumeInFrame();
         RunPhase(HandlerSet.LateUpdate);
         RunFixedSteps(deltaSeconds * engine.Time.TimeScale);
+        engine.Time.FixedStepShare = (float)Math.Clamp(fixedAccumulator / GameClock.FixedStep, 0.0, 1.0);
+        engine.Physics.PlaceDrawnPoses(engine.Time.FixedStepShare);
+        RunPhase(HandlerSet.OnPreRender);
         guard.RunSystems(systems, static system => system.GuiBegin(), "GUI begin");
         RunPhase(HandlerSet.OnGUI);
         guard.RunSystems(systems, static system => system.GuiEnd(), "GUI end");
@@ -100,6 +103,9 @@ internal sealed class FrameLoop(Engine engine, ComponentLists components, Handle
                         break;
                     case HandlerSet.FixedUpdate:
                         component.FixedUpdate();
+                        break;
+                    case HandlerSet.OnPreRender:
+                        component.OnPreRender();
                         break;
                     case HandlerSet.OnGUI:
                         component.OnGUI();

@@ -9,4 +9,5 @@ internal enum HandlerSet
     LateUpdate = 2,
     FixedUpdate = 4,
     OnGUI = 8,
+    OnPreRender = 16,
 }

@@ -33,6 +33,11 @@ internal static class HandlerSets
             set |= HandlerSet.OnGUI;
         }
 
+        if (Overrides(type, nameof(Component.OnPreRender)))
+        {
+            set |= HandlerSet.OnPreRender;
+        }
+
         return set;
     }
 

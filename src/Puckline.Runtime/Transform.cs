@@ -13,6 +13,11 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private Vector3 drawnPosition;
+    private Quaternion drawnRotation = Quaternion.Identity;
+
+    /// <summary>The <see cref="Version"/> the drawn pose was placed at; any later move ends it.</summary>
+    private int drawnPoseVersion = -1;
 
     internal Transform(GameObject gameObject)
     {
@@ -97,18 +102,78 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local space to world space, for a column vector written as Numerics' row form.</summary>
-    public Matrix4x4 LocalToWorldMatrix
+    public Matrix4x4 LocalToWorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+
+    /// <summary>
+    /// Where the object is drawn this frame: a body the physics moves is drawn between its poses
+    /// before and after the last step (see <see cref="Timing.GameClock.FixedStepShare"/>), and whatever
+    /// hangs under it goes with it; anything else is drawn where it stands. Game rules read
+    /// <see cref="Position"/>, never this.
+    /// </summary>
+    public Vector3 DrawnPosition => HasDrawnPose ? drawnPosition
+        : Parent is null ? localPosition
+        : Vector3.Transform(localPosition, Parent.DrawnLocalToWorldMatrix);
+
+    /// <summary>The rotation the object is drawn with this frame; see <see cref="DrawnPosition"/>.</summary>
+    public Quaternion DrawnRotation => HasDrawnPose ? drawnRotation
+        : Parent is null ? localRotation
+        : Quaternion.Normalize(Parent.DrawnRotation * localRotation);
+
+    /// <summary>Like <see cref="LocalToWorldMatrix"/>, for the pose the object is drawn at this frame.</summary>
+    public Matrix4x4 DrawnLocalToWorldMatrix
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale)
-                * Matrix4x4.CreateFromQuaternion(localRotation)
-                * Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorldMatrix;
+            if (!HasDrawnPose)
+            {
+                return Parent is null ? LocalMatrix : LocalMatrix * Parent.DrawnLocalToWorldMatrix;
+            }
+
+            // The object's whole frame carried rigidly from where it stands to where it is drawn.
+            return LocalToWorldMatrix
+                * Matrix4x4.CreateTranslation(-Position)
+                * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Rotation))
+                * Matrix4x4.CreateFromQuaternion(drawnRotation)
+                * Matrix4x4.CreateTranslation(drawnPosition);
         }
     }
 
+    /// <summary>True while a drawn pose placed this frame holds: until the object or a parent is next moved.</summary>
+    internal bool HasDrawnPose => drawnPoseVersion == Version;
+
+    private Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
     public Transform GetChild(int index) => children[index];
+
+    /// <summary>How many parents it has: 0 at the top of its hierarchy.</summary>
+    public int Depth
+    {
+        get
+        {
+            var depth = 0;
+            for (var t = Parent; t is not null; t = t.Parent)
+            {
+                depth++;
+            }
+
+            return depth;
+        }
+    }
+
+    /// <summary>
+    /// Draws the object at this world pose, without moving it, until it or a parent is next moved:
+    /// how the physics draws a moving body between its steps, and a camera rig follows a drawn body.
+    /// </summary>
+    public void SetDrawnPose(Vector3 position, Quaternion rotation)
+    {
+        drawnPosition = position;
+        drawnRotation = Quaternion.Normalize(rotation);
+        drawnPoseVersion = Version;
+    }
+
+    /// <summary>Draws the object where it stands again, for a body the physics no longer moves.</summary>
+    internal void ForgetDrawnPose() => drawnPoseVersion = -1;
 
     public IReadOnlyList<Transform> Children => children;
 

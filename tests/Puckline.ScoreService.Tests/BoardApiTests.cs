@@ -1,4 +1,5 @@
 using System.Net;
+using Puckline.Testing.Scores;
 
 namespace Puckline.ScoreService.Tests;
 

@@ -1,7 +1,8 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
-using Puckline.ScoreService.Tests.Support;
+using Puckline.Testing.Net;
+using Puckline.Testing.Scores;
 
 namespace Puckline.ScoreService.Tests;
 

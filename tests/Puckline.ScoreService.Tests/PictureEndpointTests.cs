@@ -1,3 +1,4 @@
+using Puckline.Testing.Scores;
 using StbImageSharp;
 
 namespace Puckline.ScoreService.Tests;

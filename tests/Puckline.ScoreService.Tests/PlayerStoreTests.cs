@@ -3,6 +3,7 @@ using System.Net;
 using System.Text.Json;
 using Puckline.ScoreService.Store;
 using Puckline.ScoreService.Tests.Support;
+using Puckline.Testing.Scores;
 
 namespace Puckline.ScoreService.Tests;
 
@@ -11,8 +12,8 @@ namespace Puckline.ScoreService.Tests;
 public sealed class PlayerStoreTests(StoreFixture stores)
 {
     [Theory]
-    [SqliteStore]
-    [PostgresStore]
+    [Store(StoreKind.Sqlite)]
+    [Store(StoreKind.Postgres)]
     public async Task Stored_scores_come_back_ranked_in_the_player_list_and_on_their_level(StoreKind kind)
     {
         using var database = stores.NewDatabase(kind);
@@ -28,8 +29,8 @@ public sealed class PlayerStoreTests(StoreFixture stores)
     }
 
     [Theory]
-    [SqliteStore]
-    [PostgresStore]
+    [Store(StoreKind.Sqlite)]
+    [Store(StoreKind.Postgres)]
     public async Task A_lower_score_keeps_the_best_one_and_a_new_name_replaces_the_old(StoreKind kind)
     {
         using var database = stores.NewDatabase(kind);
@@ -41,8 +42,8 @@ public sealed class PlayerStoreTests(StoreFixture stores)
     }
 
     [Theory]
-    [SqliteStore]
-    [PostgresStore]
+    [Store(StoreKind.Sqlite)]
+    [Store(StoreKind.Postgres)]
     public async Task Players_survive_a_restart_of_the_service(StoreKind kind)
     {
         using var database = stores.NewDatabase(kind);
@@ -56,8 +57,8 @@ public sealed class PlayerStoreTests(StoreFixture stores)
     }
 
     [Theory]
-    [SqliteStore]
-    [PostgresStore]
+    [Store(StoreKind.Sqlite)]
+    [Store(StoreKind.Postgres)]
     public async Task Quotes_and_markup_in_names_and_ids_are_stored_as_data_and_read_back_unchanged(StoreKind kind)
     {
         using var database = stores.NewDatabase(kind);
@@ -75,8 +76,8 @@ public sealed class PlayerStoreTests(StoreFixture stores)
     }
 
     [Theory]
-    [SqliteStore]
-    [PostgresStore]
+    [Store(StoreKind.Sqlite)]
+    [Store(StoreKind.Postgres)]
     public async Task A_levels_ranks_are_its_top_fifty_then_the_asking_players_own_row_and_the_player_list_its_top_hundred(StoreKind kind)
     {
         using var database = stores.NewDatabase(kind);
@@ -98,8 +99,8 @@ public sealed class PlayerStoreTests(StoreFixture stores)
     }
 
     [Theory]
-    [SqliteStore]
-    [PostgresStore]
+    [Store(StoreKind.Sqlite)]
+    [Store(StoreKind.Postgres)]
     public async Task A_database_of_the_first_schema_is_migrated_on_start_and_keeps_its_players(StoreKind kind)
     {
         using var database = stores.NewDatabase(kind);
@@ -123,7 +124,7 @@ public sealed class PlayerStoreTests(StoreFixture stores)
     }
 
     [Theory]
-    [PostgresStore]
+    [Store(StoreKind.Postgres)]
     public async Task Two_instances_on_one_database_list_each_others_scores_and_keep_the_best_of_concurrent_posts(StoreKind kind)
     {
         using var database = stores.NewDatabase(kind);

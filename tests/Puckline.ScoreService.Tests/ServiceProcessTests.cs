@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Net.Sockets;
 using System.Text;
 using Puckline.ScoreService.Tests.Support;
+using Puckline.Testing.Scores;
 
 namespace Puckline.ScoreService.Tests;
 

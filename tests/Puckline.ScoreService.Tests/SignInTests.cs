@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json;
 using Puckline.ScoreService.Tests.Support;
+using Puckline.Testing.Scores;
 
 namespace Puckline.ScoreService.Tests;
 
@@ -8,8 +9,8 @@ namespace Puckline.ScoreService.Tests;
 public sealed class SignInTests(StoreFixture stores)
 {
     [Theory]
-    [SqliteStore]
-    [PostgresStore]
+    [Store(StoreKind.Sqlite)]
+    [Store(StoreKind.Postgres)]
     public async Task A_new_player_gets_a_fresh_random_id_and_signing_in_again_with_it_keeps_it_and_the_scores(StoreKind kind)
     {
         using var database = stores.NewDatabase(kind);

@@ -1,6 +1,6 @@
 using Puckline.CommandLine;
 using Puckline.Game.Scenes;
-using Puckline.Tests.Support;
+using Puckline.Testing;
 
 namespace Puckline.Tests;
 
@@ -21,6 +21,7 @@ public sealed class CommandLineTests
     [InlineData("--no-such-option")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--headless", "--frame-times", "frames.txt")]
+    [InlineData("--headless", "--fast-forward")]
     public void A_bad_command_line_is_refused_with_a_one_line_message(params string[] args)
     {
         var refused = Assert.IsType<PucklineCommand.Refused>(command.Parse(args));

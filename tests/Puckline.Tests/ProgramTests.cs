@@ -1,6 +1,8 @@
 using System.Runtime.Versioning;
 using System.Text.RegularExpressions;
 using Puckline.Game.Scenes.Match;
+using Puckline.Testing;
+using Puckline.Testing.Scores;
 using Puckline.Tests.Support;
 
 namespace Puckline.Tests;
@@ -123,7 +125,7 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public async Task A_signed_in_headless_match_posts_its_score_before_the_run_ends_and_logs_the_reply()
     {
-        await using var service = await ScoreServiceForPrograms.StartAsync();
+        await using var service = await RunningScoreService.StartAsync();
         File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1, \"isLoggedIn\": 1, \"fbName\": \"Ann\", \"fbUserId\": \"4711\" }");
 
         var (exitCode, output, error) = ProgramProcess.Run(
@@ -187,6 +189,22 @@ public sealed class ProgramTests : IDisposable
             Assert.Equal(before, Describe(folder.File("prefs.damaged-1.json")));
             Assert.Contains("\"level0\": 1", File.ReadAllText(prefs));
         }
+    }
+
+    [Fact]
+    public void The_same_seeded_match_with_the_bot_fast_forwarding_the_computers_turns_ends_on_the_same_result_line()
+    {
+        File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1 }");
+        string[] match = ["--headless", "--scene", MainScene.Name, "--bot", "--until-result", "--seed", "2", "--prefs", folder.File("prefs.json")];
+
+        var plain = ProgramProcess.Run([.. match, "--log", folder.File("plain.log")]);
+        var hurried = ProgramProcess.Run([.. match, "--fast-forward", "--log", folder.File("hurried.log")]);
+
+        Assert.Equal(0, hurried.ExitCode);
+        Assert.StartsWith("result: ", hurried.Output.Trim());
+        Assert.Equal(WithoutWallTime(plain.Output.Trim()), WithoutWallTime(hurried.Output.Trim()));
+        Assert.Contains("Bot: holds fast-forward", File.ReadAllText(folder.File("hurried.log")));
+        Assert.DoesNotContain("Bot: holds fast-forward", File.ReadAllText(folder.File("plain.log")));
     }
 
     public void Dispose() => folder.Dispose();

@@ -1,5 +1,5 @@
 using Puckline.Bench.Figures;
-using Puckline.Bench.Processes;
+using Puckline.Testing;
 
 namespace Puckline.Bench.Endurance;
 
@@ -24,7 +24,7 @@ internal sealed class SoakBench : IBench
 
     public int Run(FigureWriter figures)
     {
-        using var scratch = new ScratchFolder();
+        using var scratch = new TempFolder();
         using var session = new MatchSession(scratch.File("soak.log"), seed: 3);
         var handlers = new List<HubHandlers>();
         var objects = new List<int>();

@@ -1,5 +1,6 @@
 using Puckline.Bench.Figures;
 using Puckline.Bench.Processes;
+using Puckline.Testing;
 
 namespace Puckline.Bench.Match;
 
@@ -20,13 +21,13 @@ internal sealed class MatchBench : IBench
 
     public int Run(FigureWriter figures)
     {
-        using var scratch = new ScratchFolder();
+        using var scratch = new TempFolder();
         var wall = new Samples();
         var game = new Samples();
         var ratio = new Samples();
         for (var i = 0; i < Matches; i++)
         {
-            var prefs = scratch.Preferences($"prefs{i}.json", new Dictionary<string, int> { ["GameType"] = 1 });
+            var prefs = PreferenceFile.Write(scratch.File($"prefs{i}.json"), new Dictionary<string, int> { ["GameType"] = 1 });
             var run = GameProgram.Run(GameProgram.Path, DefaultMatch.Arguments(Seed, prefs, scratch.File($"log{i}.txt")), Patience);
             if (run.ExitCode != 0)
             {

@@ -1,8 +1,8 @@
 using System.Runtime;
 using Puckline.Bench.Endurance;
 using Puckline.Bench.Figures;
-using Puckline.Bench.Processes;
 using Puckline.Bench.Window;
+using Puckline.Testing;
 
 namespace Puckline.Bench.Memory;
 
@@ -24,7 +24,7 @@ internal sealed class MemoryBench : IBench
 
     public int Run(FigureWriter figures)
     {
-        using var scratch = new ScratchFolder();
+        using var scratch = new TempFolder();
         using var session = new MatchSession(scratch.File("memory.log"), seed: 1);
         double firstSet = 0, firstHeap = 0, peakFirst = 0, secondSet = 0;
         long secondCompiled = 0;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Net;
-using Puckline.ScoreService.Tests.Support;
+using Puckline.Testing.Net;
 
 namespace Puckline.Bench.Service;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Puckline.Bench.Figures;
-using Puckline.Bench.Processes;
-using Puckline.ScoreService.Tests.Support;
+using Puckline.Testing;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Bench.Service;
 
@@ -38,7 +38,7 @@ internal sealed class ServiceBench : IBench
 
     private static async Task<int> RunAsync(FigureWriter figures)
     {
-        using var scratch = new ScratchFolder();
+        using var scratch = new TempFolder();
         var missing = await LoadAsync(figures, "service.sqlite", scratch.File("scores.db"), instances: 1);
         missing += await KillTrialAsync(figures, scratch.File("killed.db"));
         if (PostgresCluster.Unavailable is { } reason)

@@ -1,4 +1,6 @@
 using Puckline.Bench.Processes;
+using Puckline.Testing;
+using Puckline.Testing.Window;
 
 namespace Puckline.Bench.Window;
 
@@ -15,8 +17,10 @@ internal sealed class WindowPair : IDisposable
     private const int Seed = 1;
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
-    private readonly ScratchFolder scratch = new();
-    private readonly VirtualDisplay display = new();
+    private readonly TempFolder scratch = new();
+    private readonly VirtualDisplay display = WindowTestSupport.MissingTool("Xvfb") is null
+        ? new()
+        : throw new InvalidOperationException("Window figures need Xvfb (apt-get install xvfb).");
 
     public WindowPair()
     {
@@ -32,7 +36,7 @@ internal sealed class WindowPair : IDisposable
     public IReadOnlyDictionary<string, string> Environment => display.Environment;
 
     /// <summary>A fresh preference file for a default match against the computer.</summary>
-    public string Preferences(string name) => scratch.Preferences(name, new Dictionary<string, int> { ["GameType"] = 1 });
+    public string Preferences(string name) => PreferenceFile.Write(scratch.File(name), new Dictionary<string, int> { ["GameType"] = 1 });
 
     /// <summary>The game in its window for <paramref name="frames"/> frames; its frame times go to the returned file.</summary>
     public (ChildRun Run, string FrameTimes) RunGame(int frames, string name)

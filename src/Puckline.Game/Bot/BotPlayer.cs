@@ -1,5 +1,6 @@
 using System.Numerics;
 using Puckline.Game.Content.Levels;
+using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
 using Puckline.Runtime.Input;
@@ -16,7 +17,8 @@ namespace Puckline.Game.Bot;
 /// on the puck, slides it along the start line, points up the table, lets go, and clicks the
 /// stick button twice, the second time as the gauge reaches the value it chose. It looks at the
 /// scene only as a person looks at the screen: where the puck, the table and the button are,
-/// and what the gauge shows. While it has nothing to play, the input it wraps comes through.
+/// and what the gauge shows. While it has nothing to play, the input it wraps comes through;
+/// asked to, it also holds the fast-forward key for as long as the computer plays a puck.
 /// </summary>
 public sealed class BotPlayer : IInputSource
 {
@@ -40,6 +42,9 @@ public sealed class BotPlayer : IInputSource
 
     /// <summary>Kept between frames: while no puck waits the bot looks for one every frame.</summary>
     private readonly List<PuckController2> controllers = [];
+    private readonly List<ComputerPuckController> computerPucks = [];
+    private readonly bool holdsFastForward;
+    private bool holdingFastForward;
     private PuckController2? puck;
     private BotShot? shot;
     private BotPhase phase;
@@ -53,19 +58,22 @@ public sealed class BotPlayer : IInputSource
     /// <param name="engine">The engine whose scene the bot plays.</param>
     /// <param name="seed">Seed of the bot's own choices, so a run can be replayed.</param>
     /// <param name="passThrough">Input used while the bot has nothing to play, such as the window's mouse.</param>
-    public BotPlayer(Engine engine, int seed, IInputSource? passThrough = null)
-        : this(engine, new ShotPlanner(new GameRandom(seed)), passThrough)
+    /// <param name="holdsFastForward">Whether it holds fast-forward through every turn of the computer's.</param>
+    public BotPlayer(Engine engine, int seed, IInputSource? passThrough = null, bool holdsFastForward = false)
+        : this(engine, new ShotPlanner(new GameRandom(seed)), passThrough, holdsFastForward)
     {
     }
 
     /// <param name="engine">The engine whose scene the bot plays.</param>
     /// <param name="chooser">What decides each shot.</param>
     /// <param name="passThrough">Input used while the bot has nothing to play.</param>
-    public BotPlayer(Engine engine, IShotChooser chooser, IInputSource? passThrough = null)
+    /// <param name="holdsFastForward">Whether it holds fast-forward through every turn of the computer's.</param>
+    public BotPlayer(Engine engine, IShotChooser chooser, IInputSource? passThrough = null, bool holdsFastForward = false)
     {
         this.engine = engine;
         this.chooser = chooser;
         this.passThrough = passThrough;
+        this.holdsFastForward = holdsFastForward;
     }
 
     /// <summary>Pucks the bot has fired so far.</summary>
@@ -76,9 +84,11 @@ public sealed class BotPlayer : IInputSource
         if (!HasPuckToPlay())
         {
             passThrough?.Poll(sample);
+            HoldFastForward(sample, holdsFastForward && ComputerPlays());
             return;
         }
 
+        HoldFastForward(sample, false);
         tick++;
         if (++flickFrames > GiveUpFrames)
         {
@@ -107,6 +117,28 @@ public sealed class BotPlayer : IInputSource
         flickFrames = 0;
         Begin(BotPhase.Think);
         return puck is not null;
+    }
+
+    private void HoldFastForward(InputSample sample, bool hold)
+    {
+        if (hold)
+        {
+            sample.KeysHeld.Add(FastForward.HoldKey);
+        }
+
+        if (hold && !holdingFastForward)
+        {
+            engine.Log.Info("Bot: holds fast-forward while the computer plays");
+        }
+
+        holdingFastForward = hold;
+    }
+
+    /// <summary>A puck the computer plays is in the match and has not yet come to its stop: the computer's turn.</summary>
+    private bool ComputerPlays()
+    {
+        engine.FindObjectsOfType(computerPucks);
+        return computerPucks.Exists(static c => c.IsActiveAndEnabled && !c.isPuckStopped);
     }
 
     private void Begin(BotPhase next)

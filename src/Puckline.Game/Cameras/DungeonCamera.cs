@@ -5,6 +5,8 @@ public sealed class DungeonCamera : OffsetCaptureRig
 {
     public float damping = 1f;
 
+    private protected override float DrawnShare => Time.DeltaTime * damping;
+
     protected override void LateUpdate()
     {
         if (!CameraRigMath.IsLive(target))
@@ -15,5 +17,6 @@ public sealed class DungeonCamera : OffsetCaptureRig
         var puck = target!.Transform.Position;
         Transform.Position = CameraRigMath.Smooth(Transform.Position, puck - offset, Time.DeltaTime, damping);
         CameraRigMath.Face(Transform, puck);
+        drawn.Steered(facing: puck);
     }
 }

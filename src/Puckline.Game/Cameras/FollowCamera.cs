@@ -16,5 +16,6 @@ public sealed class FollowCamera : OffsetCaptureRig
         var puck = target!.Transform.Position;
         Transform.Position = puck - CameraRigMath.YawRotate(offset, theta);
         CameraRigMath.Face(Transform, puck);
+        drawn.Steered(facing: puck);
     }
 }

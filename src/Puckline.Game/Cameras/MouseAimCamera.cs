@@ -20,5 +20,6 @@ public sealed class MouseAimCamera : OffsetCaptureRig
         var theta = CameraRigMath.Yaw(target);
         Transform.Position = puck.Position - CameraRigMath.YawRotate(offset, theta);
         CameraRigMath.Face(Transform, puck.Position);
+        drawn.Steered(facing: puck.Position);
     }
 }

@@ -15,6 +15,13 @@ public abstract class OffsetCaptureRig : Component
     /// <summary>Target position minus camera position, as captured from the first puck.</summary>
     public Vector3 offset;
 
+    /// <summary>Draws the camera following the target where the target is drawn.</summary>
+    [NonCopied]
+    private protected readonly DrawnFollow drawn = new();
+
+    /// <summary>How much of the target's drawn travel the drawn camera takes up in a frame: at once, unless the rig glides.</summary>
+    private protected virtual float DrawnShare => 1f;
+
     public void PuckInstantiated(GameObject newPuck)
     {
         target = newPuck;
@@ -27,4 +34,6 @@ public abstract class OffsetCaptureRig : Component
     protected override void Start() => GameManager.PuckInstantiated += PuckInstantiated;
 
     protected override void OnDestroy() => GameManager.PuckInstantiated -= PuckInstantiated;
+
+    protected override void OnPreRender() => drawn.Place(Transform, target, DrawnShare, level: false);
 }

@@ -9,6 +9,9 @@ public sealed class StaticCamera : Component
     public GameObject? target;
     public float distance = 1.5f;
 
+    [NonCopied]
+    private readonly DrawnFollow drawn = new();
+
     protected override void Update()
     {
         if (!CameraRigMath.IsLive(target))
@@ -18,5 +21,8 @@ public sealed class StaticCamera : Component
 
         var puck = target!.Transform.Position;
         Transform.Position = new Vector3(puck.X, Transform.Position.Y, puck.Z - distance);
+        drawn.Steered();
     }
+
+    protected override void OnPreRender() => drawn.Place(Transform, target, share: 1f, level: true);
 }

@@ -9,6 +9,7 @@ namespace Puckline.Game.Cameras;
 /// Tracks the puck along the table at a fixed distance behind it, keeping its own height and
 /// orientation: while the puck is prepared, and after the launch for as long as the camera stays
 /// in front of the table's back end. A new puck pulls a camera standing behind the back end up to it.
+/// It is drawn following the puck where the puck is drawn (see <see cref="DrawnFollow"/>).
 /// </summary>
 public sealed class StaticCameraLazy : Component
 {
@@ -16,6 +17,9 @@ public sealed class StaticCameraLazy : Component
     public float distance = 1.5f;
     public float damping = 1f;
     public bool isDraggingPuck = true;
+
+    [NonCopied]
+    private readonly DrawnFollow drawn = new();
 
     public void PuckInstantiated(GameObject newPuck)
     {
@@ -47,7 +51,10 @@ public sealed class StaticCameraLazy : Component
         var puck = target!.Transform.Position;
         var desired = new Vector3(puck.X, position.Y, puck.Z - distance);
         Transform.Position = CameraRigMath.Smooth(position, desired, Time.DeltaTime, damping);
+        drawn.Steered();
     }
+
+    protected override void OnPreRender() => drawn.Place(Transform, target, Time.DeltaTime * damping, level: true);
 
     protected override void OnDestroy()
     {

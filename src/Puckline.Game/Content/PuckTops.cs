@@ -40,7 +40,7 @@ public static class PuckTops
     }
 
     /// <summary>A star with its first point up, alternating outer and inner corners.</summary>
-    private static Vector2[] Star(Vector2 center, float outer, float inner, int points)
+    internal static Vector2[] Star(Vector2 center, float outer, float inner, int points)
     {
         var corners = new Vector2[points * 2];
         for (var i = 0; i < corners.Length; i++)

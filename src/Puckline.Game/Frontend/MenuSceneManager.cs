@@ -2,15 +2,16 @@ using System.Numerics;
 using Puckline.Game.Common;
 using Puckline.Game.Match;
 using Puckline.Runtime;
-using Puckline.Runtime.Input;
 
 namespace Puckline.Game.Frontend;
 
 /// <summary>
 /// The options screen, where the second menu flow starts: it resets the table choice, asks for
-/// the player's own name until one has been stored, and quits the game when the back key is let go.
+/// the player's own name until one has been stored, and quits the game when the back key is let
+/// go, once the player has confirmed it in the quit question (the <see cref="QuitOnBack"/> on its
+/// object hands it the key).
 /// </summary>
-public sealed class MenuSceneManager : Component
+public sealed class MenuSceneManager : Component, IBackKeyHandler
 {
     /// <summary>The own-name popup.</summary>
     public GameObject? namePopup;
@@ -20,6 +21,9 @@ public sealed class MenuSceneManager : Component
 
     /// <summary>Shown when the screen starts.</summary>
     public GameObject? twoDBg;
+
+    /// <summary>"Quit Puckline?", with Quit and Cancel; hidden until the back key asks it.</summary>
+    public GameObject? quitQuestion;
 
     /// <summary>Stores the player's own name, remembers that it was given, and closes the popup.</summary>
     public void StoreName(string player1)
@@ -56,11 +60,16 @@ public sealed class MenuSceneManager : Component
         GameManager.TriggerLoadingHide(null);
     }
 
-    protected override void Update()
+    /// <summary>The back key quits, after the question; with no question in the scene it quits at once.</summary>
+    public void OnBackKey()
     {
-        if (Input.GetKeyUp(Key.Escape))
+        if (quitQuestion is null)
         {
             Engine.Quit();
+        }
+        else if (!quitQuestion.ActiveSelf)
+        {
+            PopupAnimation.Open(Tweens, quitQuestion, Vector3.One);
         }
     }
 }

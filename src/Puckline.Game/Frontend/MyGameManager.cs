@@ -45,6 +45,9 @@ public sealed class MyGameManager : Component
 
     public Label? levelNumber;
 
+    /// <summary>Says how a locked level opens when its button is clicked.</summary>
+    public Label? lockedLevelNote;
+
     /// <summary>The level buttons by level index; the first child of each is its lock overlay.</summary>
     public GameObject[] numberOfLevels = [];
 
@@ -60,12 +63,13 @@ public sealed class MyGameManager : Component
 
     public void OnQuitButtonClicked() => Engine.Quit();
 
-    /// <summary>Opens the chosen-level panel for an open level; a locked level's button only clicks.</summary>
+    /// <summary>Opens the chosen-level panel for an open level; a locked level's button says how it opens.</summary>
     public void OnLevelButtonClicked(int index)
     {
         PlayClick();
         if (Preferences.GetInt(UtilsFB.LevelKey(index)) != 1)
         {
+            lockedLevelNote?.Text = LockedLevelText(index);
             return;
         }
 
@@ -114,6 +118,10 @@ public sealed class MyGameManager : Component
         StartRoutine(WaitForSceneLoading());
     }
 
+    /// <summary>How the level of this index opens: by finishing the one before it (numbered from 1, as the buttons are).</summary>
+    public static string LockedLevelText(int index) =>
+        string.Create(CultureInfo.InvariantCulture, $"Finish level {index} to open level {index + 1}");
+
     protected override void Awake()
     {
         if (instance is null || instance.IsDestroyed)
@@ -157,6 +165,7 @@ public sealed class MyGameManager : Component
     {
         PlayClick();
         CheckLevelsLock();
+        lockedLevelNote?.Text = string.Empty;
         mainMenuPanel?.SetActive(false);
         levelPanel?.SetActive(true);
         Preferences.SetInt(firstTimeKey, 0);

@@ -309,9 +309,21 @@ public sealed partial class PuckManager : PuckRoundCycle, ISocialInitListener, I
         resultPopupScale = resultPopup.Transform.LocalScale;
 
         GameManager.TriggerGameStart();
-        Tweens.MoveFrom(hud, hud.Transform.Position with { Y = HudOffScreenY }, 0.8f, new TweenOptions { Curve = Ease.EaseOutBack });
+        SlideHudIn();
         ShowSideNames();
         GameManager.TriggerLoadingHide(null);
+    }
+
+    /// <summary>
+    /// Places the HUD at world height 1.5 and moves it back to its own place. The move is made in
+    /// the HUD's parent's space, so a window resized meanwhile, which moves the parent to the
+    /// screen's new top edge, still sees the HUD end in its place.
+    /// </summary>
+    private void SlideHudIn()
+    {
+        var start = hud.Transform.Position with { Y = HudOffScreenY };
+        var parent = hud.Transform.Parent;
+        Tweens.MoveFrom(hud, parent?.InverseTransformPoint(start) ?? start, 0.8f, new TweenOptions { Curve = Ease.EaseOutBack, IsLocal = parent is not null });
     }
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

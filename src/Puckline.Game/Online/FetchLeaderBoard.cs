@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.UI;
@@ -12,10 +13,11 @@ namespace Puckline.Game.Online;
 /// <summary>
 /// The leaderboard screen, drawn with the immediate-mode GUI: it asks the game's web site for the
 /// full player list once, then shows a scrolling table of names, scores and levels under a header
-/// row, with a back button to the classic menu. Until the list is in, the loading text shows; if
-/// it cannot be had, that text says so.
+/// row, with a back button to the classic menu, which the back key also takes (handed over by a
+/// <see cref="QuitOnBack"/> on its object). Until the list is in, the loading text shows; if it
+/// cannot be had, that text says so.
 /// </summary>
-public sealed class FetchLeaderBoard : Component
+public sealed class FetchLeaderBoard : Component, IBackKeyHandler
 {
     public const string BackScene = "MenuScene";
     public const string UnreachableText = "Couldn't reach the score service.\nThe leaderboard will show when it's back.";
@@ -117,9 +119,12 @@ public sealed class FetchLeaderBoard : Component
 
         if (GUI.Button(new Rect(10, Engine.Screen.Height - 75, 80, 50), "Back"))
         {
-            Scenes.LoadScene(BackScene);
+            OnBackKey();
         }
     }
+
+    /// <summary>Leaves for the classic menu, as the Back button does.</summary>
+    public void OnBackKey() => Scenes.LoadScene(BackScene);
 
     private IEnumerator GetPlayers()
     {

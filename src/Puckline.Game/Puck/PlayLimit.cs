@@ -13,7 +13,7 @@ internal static class PlayLimit
 {
     public static bool IsOutOfPlay(GameObject puck) => puck.Transform.Position.Z <= UtilsFB.PUCK_POSITION_LIMIT;
 
-    /// <summary>What a puck becomes once it counts as stopped: tagged as resting, its sweep off, and when out of play its collider off and its body held still.</summary>
+    /// <summary>What a puck becomes once it counts as stopped: tagged as resting, its sweep off, and when out of play its collider off and its body held at its height, sliding on.</summary>
     public static void Settle(GameObject player, Component controller, MeshRenderer? renderer)
     {
         var collider = player.GetComponent<Collider>();
@@ -21,10 +21,12 @@ internal static class PlayLimit
         {
             SetEnabled(collider, false);
 
-            // With no collider under it the body would sink through the table in view; it is held where it rests.
+            // With no collider under it the body would sink through the table in view: it slides
+            // on at its height, weightless, until its drag brings it to rest.
             if (player.GetComponent<Rigidbody>() is { } body)
             {
-                body.IsKinematic = true;
+                body.UseGravity = false;
+                body.Constraints |= RigidbodyConstraints.FreezePositionY;
             }
         }
         else

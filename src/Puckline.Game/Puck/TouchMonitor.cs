@@ -114,7 +114,7 @@ public sealed class TouchMonitor : Component
     private static Vector3 ScreenToWorldPoint(Camera camera, Vector3 screenPoint)
     {
         var screen = camera.GameObject.Engine.Screen;
-        var tanHalf = MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
+        var tanHalf = MathF.Tan(camera.VerticalFieldOfView * MathF.PI / 360f);
         var ndcX = (2f * screenPoint.X / screen.Width) - 1f;
         var ndcY = (2f * screenPoint.Y / screen.Height) - 1f;
         var local = new Vector3(ndcX * tanHalf * screen.Aspect, ndcY * tanHalf, 1f) * screenPoint.Z;

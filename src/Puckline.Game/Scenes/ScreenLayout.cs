@@ -2,6 +2,7 @@ using System.Numerics;
 using Puckline.Game.Frontend;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime;
+using Puckline.Runtime.Rendering;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
 
@@ -9,16 +10,20 @@ namespace Puckline.Game.Scenes;
 
 /// <summary>
 /// Builds the game's screens on a <see cref="UiRoot"/> or a <see cref="Canvas"/> by the
-/// rectangles they have on a 1280×720 screen (top-left, y down): wider or narrower windows keep
-/// the layout centred. Objects are given local positions relative to their parents, so a popup
-/// grows about its own centre. The widgets take the menus' look unless told otherwise.
+/// rectangles they have on the 1280×720 frame (top-left, y down). The frame is whole in every
+/// window (the surface shrinks it to fit a narrow one) and stays centred; what belongs to an edge
+/// or a corner is anchored there (<see cref="Anchor"/>), moving outwards into the room a window of
+/// another shape has, so a layout whose pieces do not meet on the frame does not make them meet
+/// in any window. Objects are given local positions relative to their parents, so a popup grows
+/// about its own centre. The widgets take the menus' look unless told otherwise.
 /// </summary>
 internal static class ScreenLayout
 {
     public const float Width = 1280f;
     public const float Height = 720f;
 
-    public static readonly Rect FullScreen = new(-400, 0, Width + 800, Height);
+    /// <summary>The whole frame; a widget placed on it and <see cref="Fill"/>ed covers the whole window.</summary>
+    public static readonly Rect FullScreen = new(0, 0, Width, Height);
 
     /// <summary>The screen's root: world space spans the screen's height as two units.</summary>
     public static GameObject Root(Engine engine, string name = "UiRoot", int sortOrder = 0)
@@ -107,19 +112,50 @@ internal static class ScreenLayout
     /// <summary>A full-screen image that covers what lies behind it and catches presses meant for it.</summary>
     public static Image Cover(Engine engine, GameObject parent, string name, Color color)
     {
-        var cover = Place<Image>(engine, parent, name, FullScreen);
+        var cover = Fill(Place<Image>(engine, parent, name, FullScreen));
         cover.Color = color;
         return cover;
     }
 
+    /// <summary>A full-screen picture behind a screen.</summary>
+    public static Image Backdrop(Engine engine, GameObject parent, Texture texture)
+    {
+        var backdrop = Fill(Place<Image>(engine, parent, "Backdrop", FullScreen));
+        backdrop.Texture = texture;
+        return backdrop;
+    }
+
+    /// <summary>Keeps the object at its distance from the screen's edges it follows (see <see cref="ScreenAnchor"/>).</summary>
+    public static GameObject Anchor(GameObject piece, AnchorSide horizontal, AnchorSide vertical)
+    {
+        var anchor = piece.AddComponent<ScreenAnchor>();
+        anchor.Horizontal = horizontal;
+        anchor.Vertical = vertical;
+        return piece;
+    }
+
+    /// <inheritdoc cref="Anchor(GameObject, AnchorSide, AnchorSide)"/>
+    public static T Anchor<T>(T piece, AnchorSide horizontal, AnchorSide vertical)
+        where T : Component
+    {
+        Anchor(piece.GameObject, horizontal, vertical);
+        return piece;
+    }
+
+    /// <summary>Makes a widget placed on <see cref="FullScreen"/> cover the whole window.</summary>
+    private static T Fill<T>(T widget)
+        where T : Widget => Anchor(widget, AnchorSide.Stretch, AnchorSide.Stretch);
+
     /// <summary>
     /// A popup, hidden until it is shown: a group about <paramref name="centre"/> that dims the
-    /// screen and holds a card, named <paramref name="cardName"/>, with a heading across its top.
+    /// screen and holds a card, named <paramref name="cardName"/>, with a heading across its top;
+    /// Tab keeps to its fields and buttons.
     /// </summary>
     public static GameObject Popup(Engine engine, GameObject parent, string name, Vector2 centre, string cardName, Rect card, string heading)
     {
         var popup = Group(engine, parent, name, centre);
         popup.SetActive(false);
+        popup.AddComponent<FocusScope>();
         Cover(engine, popup, "Dim", MenuStyle.Dim);
         Panel(engine, popup, cardName, card, MenuStyle.PopupColor);
         Text(engine, popup, "Heading", new Rect(card.X + 20, card.Y + 16, card.Width - 40, 44), heading, MenuStyle.HeadingSize);

@@ -2,8 +2,8 @@ namespace Puckline.Runtime.Audio;
 
 /// <summary>
 /// Plays sounds from its object: its own <see cref="clip"/> (one at a time, restarted by each
-/// <see cref="Play"/>) and any number of overlapping one-shots. Switching the object off or
-/// destroying it silences it.
+/// <see cref="Play"/>) and any number of overlapping one-shots, at its volume times the engine's
+/// <see cref="SoundLevels.Effects"/>. Switching the object off or destroying it silences it.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -61,7 +61,7 @@ public sealed class AudioSource : Component
 
     private IAudioVoice Start(AudioClip sound, float loudness)
     {
-        var voice = Engine.Audio.Play(sound, Math.Clamp(loudness, 0f, 1f));
+        var voice = Engine.Audio.Play(sound, Math.Clamp(loudness, 0f, 1f) * Engine.SoundLevels.Effects);
         voices.Add(voice);
         return voice;
     }

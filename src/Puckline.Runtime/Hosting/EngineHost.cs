@@ -6,9 +6,11 @@ namespace Puckline.Runtime.Hosting;
 /// <summary>
 /// What every host of the engine shares: the engine built from the host's settings; the frame,
 /// always in this order (the host's clocks advance, the engine steps, the frame is counted, the
-/// host draws, the engine finishes the frame); a run until its end; and the operations only a
-/// host may call, which a component cannot reach: loading a scene at once, resizing the screen,
-/// handing in the renderer's text measurer.
+/// host draws, the engine finishes the frame), where a fast-forwarded frame runs
+/// <see cref="Timing.GameClock.FramesPerDraw"/> frames of the same length before the last of
+/// them is drawn; a run until its end; and the operations only a host may call, which a
+/// component cannot reach: loading a scene at once, resizing the screen, handing in the
+/// renderer's text measurer.
 /// </summary>
 public abstract class EngineHost
 {
@@ -18,6 +20,9 @@ public abstract class EngineHost
 
     /// <summary>Frames run so far; a frame counts once the engine has stepped it.</summary>
     public int FramesRun { get; private set; }
+
+    /// <summary>Frames drawn so far: fewer than <see cref="FramesRun"/> once the game has been fast-forwarded.</summary>
+    public int FramesDrawn { get; private set; }
 
     /// <summary>True while the frame that ends a <see cref="RunToEnd"/> is drawn and finished.</summary>
     protected bool IsLastFrame { get; private set; }
@@ -62,10 +67,22 @@ public abstract class EngineHost
     public void FinishExchanges(TimeSpan limit) => Engine.Loop.FinishExchanges(limit, Redraw);
 
     /// <summary>Saves what is unsaved and writes out the log; once, when the run is over.</summary>
-    public void Shutdown() => Engine.Shutdown();
+    public void Shutdown()
+    {
+        BeforeShutdown();
+        Engine.Shutdown();
+    }
 
     /// <summary>Moves the host's clocks on by a frame and takes in the outside world's changes (the window's size); returns the frame's length in game seconds.</summary>
     protected abstract double BeginFrame();
+
+    /// <summary>Moves the host's clocks on by a frame of <paramref name="seconds"/> that follows another within one drawn frame, while the game is fast-forwarded.</summary>
+    protected abstract void BeginUndrawnFrame(double seconds);
+
+    /// <summary>The host's last word before the engine saves and shuts down, such as storing where its window was.</summary>
+    protected virtual void BeforeShutdown()
+    {
+    }
 
     /// <summary>Draws the stepped frame, before the engine finishes it; a host without a screen draws nothing.</summary>
     protected virtual void Draw()
@@ -77,12 +94,26 @@ public abstract class EngineHost
     {
     }
 
+    /// <summary>One drawn frame: while fast-forwarded, the frames before it run whole, undrawn, and the run may end after any of them.</summary>
     private void RunFrame(Func<bool>? endsRun)
     {
-        Engine.StepFrame(BeginFrame());
-        FramesRun++;
-        IsLastFrame = endsRun is not null && (CloseRequested || endsRun());
+        var seconds = BeginFrame();
+        for (var run = 1; ; run++)
+        {
+            Engine.StepFrame(seconds);
+            FramesRun++;
+            IsLastFrame = endsRun is not null && (CloseRequested || endsRun());
+            if (IsLastFrame || run >= Engine.Time.FramesPerDraw)
+            {
+                break;
+            }
+
+            Engine.FinishFrame();
+            BeginUndrawnFrame(seconds);
+        }
+
         Draw();
         Engine.FinishFrame();
+        FramesDrawn++;
     }
 }

@@ -9,12 +9,13 @@ namespace Puckline.Runtime.Hosting;
 
 /// <summary>
 /// Runs the engine without a window, for tests, benchmarks and headless runs: each frame advances
-/// game time and the wall clock by exactly 1/60 s, input comes from a script, preferences live in
-/// memory unless a store is given, and the random source is seeded.
+/// game time and the wall clock by exactly 1/60 s (or the frame length of the options), input
+/// comes from a script, preferences live in memory unless a store is given, and the random
+/// source is seeded.
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
-    public const double FrameSeconds = 1.0 / 60.0;
+    public const double DefaultFrameSeconds = 1.0 / 60.0;
 
     /// <summary>Where the virtual wall clock starts, so wall times look like real ones in logs.</summary>
     private const double WallClockStart = 1_000_000.0;
@@ -39,11 +40,13 @@ public sealed class HeadlessHost : EngineHost
             Settings = options.Settings,
             Reachability = options.Reachability,
             CollectGarbageOnSceneLoad = options.CollectGarbageOnSceneLoad,
+            Display = options.Display,
             Systems = options.Systems,
         })
     {
         Input = input;
         WallClock = wallClock;
+        FrameSeconds = options.FrameSeconds;
         ResizeScreen(options.ScreenWidth, options.ScreenHeight);
     }
 
@@ -51,12 +54,16 @@ public sealed class HeadlessHost : EngineHost
 
     public ManualWallClock WallClock { get; }
 
+    /// <summary>The length of every frame, in game and wall-clock seconds.</summary>
+    public double FrameSeconds { get; }
+
     public ILog Log => Engine.Log;
 
     public IPreferenceStore Preferences => Engine.Preferences;
 
     public double GameSeconds => Engine.Time.TimeAsDouble;
 
+    /// <summary>Runs this many drawn frames; while the game is fast-forwarded each holds several frames.</summary>
     public void RunFrames(int count)
     {
         for (var i = 0; i < count; i++)
@@ -111,4 +118,6 @@ public sealed class HeadlessHost : EngineHost
         WallClock.Advance(FrameSeconds);
         return FrameSeconds;
     }
+
+    protected override void BeginUndrawnFrame(double seconds) => WallClock.Advance(seconds);
 }

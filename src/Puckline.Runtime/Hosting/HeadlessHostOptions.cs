@@ -18,6 +18,9 @@ public sealed record HeadlessHostOptions
 
     public IAudioOutput? Audio { get; init; }
 
+    /// <summary>A display mode to stand in for a window's; none by default.</summary>
+    public IDisplayMode? Display { get; init; }
+
     public IShareService? Share { get; init; }
 
     public IScreenCapture? ScreenCapture { get; init; }
@@ -40,4 +43,7 @@ public sealed record HeadlessHostOptions
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>The length of each frame: 1/60 s, as on a 60 Hz screen, unless a test asks for another rate.</summary>
+    public double FrameSeconds { get; init; } = HeadlessHost.DefaultFrameSeconds;
 }

@@ -15,6 +15,9 @@ public sealed class InputSample
 
     public bool LeftButtonHeld { get; set; }
 
+    /// <summary>The secondary (right) mouse button; it is no part of the primary pointer.</summary>
+    public bool RightButtonHeld { get; set; }
+
     /// <summary>Set when the left button went down and up again between two samples, which held state alone would miss.</summary>
     public bool LeftButtonClicked { get; set; }
 
@@ -35,6 +38,7 @@ public sealed class InputSample
     {
         MouseDelta = Vector2.Zero;
         LeftButtonClicked = false;
+        RightButtonHeld = false;
         WheelDelta = 0;
         Touches.Clear();
         KeysHeld.Clear();

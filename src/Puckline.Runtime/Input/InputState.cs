@@ -46,8 +46,13 @@ public sealed class InputState
 
     public Touch GetTouch(int index) => touches[index];
 
-    /// <summary>Held state of a mouse button; only the primary (0) is known.</summary>
-    public bool GetMouseButton(int button) => button == 0 && PointerHeld;
+    /// <summary>Held state of a mouse button: the primary pointer (0) or the secondary button (1).</summary>
+    public bool GetMouseButton(int button) => button switch
+    {
+        0 => PointerHeld,
+        1 => sample.RightButtonHeld,
+        _ => false,
+    };
 
     public bool GetMouseButtonDown(int button) => button == 0 && PointerPressed;
 

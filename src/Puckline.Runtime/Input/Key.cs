@@ -25,5 +25,6 @@ public enum Key
     LeftAlt,
     RightAlt,
     F1,
+    F11,
     F12,
 }

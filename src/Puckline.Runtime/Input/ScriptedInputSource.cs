@@ -16,6 +16,7 @@ public sealed class ScriptedInputSource : IInputSource
     private Vector2 mousePosition;
     private Vector2 mouseDelta;
     private bool leftHeld;
+    private bool rightHeld;
     private bool clickPending;
     private float wheel;
     private string typed = string.Empty;
@@ -38,6 +39,9 @@ public sealed class ScriptedInputSource : IInputSource
     }
 
     public void ReleasePointer() => leftHeld = false;
+
+    /// <summary>Holds or lets go the secondary (right) mouse button.</summary>
+    public void HoldSecondaryButton(bool held) => rightHeld = held;
 
     /// <summary>A press and release that both happen before the next frame.</summary>
     public void ClickPointer(Vector2 screenPosition)
@@ -69,6 +73,7 @@ public sealed class ScriptedInputSource : IInputSource
         sample.MousePosition = mousePosition;
         sample.MouseDelta = mouseDelta;
         sample.LeftButtonHeld = leftHeld;
+        sample.RightButtonHeld = rightHeld;
         sample.LeftButtonClicked = clickPending;
         sample.WheelDelta = wheel;
         sample.TypedText = typed;

@@ -49,6 +49,13 @@ internal sealed class PhysicsBody
     private Vector3 queuedVelocityChange;
     private Vector3 queuedAngularVelocityChange;
 
+    /// <summary>The pose before the last step and after it, between which the body is drawn; equal after a move by the game, so a placed body is never drawn on its way there.</summary>
+    private (Vector3 Position, Quaternion Rotation) stepFrom;
+    private (Vector3 Position, Quaternion Rotation) stepTo;
+
+    /// <summary>Where the frame's first step found the body; where it stood after the steps when none ran.</summary>
+    private Vector3 foundThisFrame;
+
     public PhysicsBody(World world, ColliderIndex index, GameObject gameObject)
     {
         this.index = index;
@@ -59,9 +66,13 @@ internal sealed class PhysicsBody
         Body.DeactivationThreshold = (SleepSpeed, SleepSpeed);
         Body.DeactivationTime = SleepAfter;
         SyncFromTransform();
+        foundThisFrame = stepTo.Position;
     }
 
     public GameObject GameObject { get; }
+
+    /// <summary>How far the world has carried the body this frame as it is drawn: its drawn position less where the frame's steps found it.</summary>
+    public Vector3 DrawnTravel => GameObject.Transform.DrawnPosition - foundThisFrame;
 
     public RigidBody Body { get; }
 
@@ -124,6 +135,7 @@ internal sealed class PhysicsBody
     public void Detach(Rigidbody rigidbody)
     {
         rigidbody.Detach();
+        GameObject.Transform.ForgetDrawnPose();
         Rigidbody = null;
         VelocityBeforeStep = JVector.Zero;
         queuedVelocityChange = Vector3.Zero;
@@ -216,6 +228,8 @@ internal sealed class PhysicsBody
         var transform = GameObject.Transform;
         Body.Position = transform.Position.ToJitter();
         Body.Orientation = transform.Rotation.ToJitter();
+        stepTo = (transform.Position, transform.Rotation);
+        stepFrom = stepTo;
         wakeRequested |= !IsStatic;
         MarkChanged();
         var scale = transform.LossyScale;
@@ -238,14 +252,21 @@ internal sealed class PhysicsBody
         syncedTransformVersion = transform.Version;
     }
 
-    /// <summary>Before a step: follows the transform, applies queued forces, and remembers the velocity.</summary>
-    public void BeforeStep()
+    /// <summary>Before a step: follows the transform, applies queued forces, and remembers the velocity and the pose the step starts from.</summary>
+    /// <param name="firstOfFrame">The frame's first step, whose starting pose is where the world takes the body up this frame.</param>
+    public void BeforeStep(bool firstOfFrame)
     {
         SyncFromTransform();
         if (IsStatic)
         {
             RestsThroughStep = !changedSinceStep;
             return;
+        }
+
+        stepFrom = stepTo;
+        if (firstOfFrame)
+        {
+            foundThisFrame = stepTo.Position;
         }
 
         if (Body.MotionType == MotionType.Dynamic && (queuedVelocityChange != Vector3.Zero || queuedAngularVelocityChange != Vector3.Zero))
@@ -292,6 +313,34 @@ internal sealed class PhysicsBody
         }
 
         syncedTransformVersion = transform.Version;
+        stepTo = (transform.Position, transform.Rotation);
+    }
+
+    /// <summary>
+    /// Once the frame's steps have run: a moving body the game has not moved since is drawn
+    /// <paramref name="share"/> of the way through the last step; one the game moved is drawn
+    /// where it stands.
+    /// </summary>
+    /// <param name="stepped">Whether any step ran this frame; if none did, the world has carried the body nowhere.</param>
+    public void PlaceDrawnPose(float share, bool stepped)
+    {
+        if (IsStatic)
+        {
+            return;
+        }
+
+        var transform = GameObject.Transform;
+        if (!stepped)
+        {
+            foundThisFrame = TransformMoved ? transform.Position : stepTo.Position;
+        }
+
+        if (!TransformMoved)
+        {
+            transform.SetDrawnPose(
+                Vector3.Lerp(stepFrom.Position, stepTo.Position, share),
+                Quaternion.Slerp(stepFrom.Rotation, stepTo.Rotation, share));
+        }
     }
 
     /// <summary>Jitter2's damping is a fraction lost per step; ours is a rate per second, whatever the step.</summary>

@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<ContactBegin> begunContacts = [];
     private readonly List<(Collider Trigger, Collider Other)> enteredTriggers = [];
     private bool bodyRemoved;
+    private bool steppedThisFrame;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -71,6 +72,17 @@ public sealed class PhysicsWorld : IEngineSystem
         queries.OverlapSphere(centre, radius, layerMask);
 
     void IEngineSystem.FixedStep(float deltaSeconds) => Step(deltaSeconds);
+
+    /// <summary>Places the drawn pose of every moving body once the frame's steps have run; see <see cref="Timing.GameClock.FixedStepShare"/>.</summary>
+    internal void PlaceDrawnPoses(float share)
+    {
+        foreach (var body in bodies)
+        {
+            body.PlaceDrawnPose(share, steppedThisFrame);
+        }
+
+        steppedThisFrame = false;
+    }
 
     internal void Join(Rigidbody rigidbody) => BodyOf(rigidbody.GameObject).Attach(rigidbody);
 
@@ -121,9 +133,11 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         var resting = !bodyRemoved;
         bodyRemoved = false;
+        var firstOfFrame = !steppedThisFrame;
+        steppedThisFrame = true;
         foreach (var body in bodies)
         {
-            body.BeforeStep();
+            body.BeforeStep(firstOfFrame);
             resting &= body.RestsThroughStep;
         }
 

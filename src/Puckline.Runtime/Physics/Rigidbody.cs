@@ -138,6 +138,14 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// How far the world's steps have carried the body this frame as it is drawn: its
+    /// <see cref="Transform.DrawnPosition"/> less where the frame's first step took it up. Zero
+    /// for a body the game moves itself; a camera that follows the body adds it to where the
+    /// body's pose put the camera, to be drawn in step with it.
+    /// </summary>
+    public Vector3 DrawnTravel => body?.DrawnTravel ?? Vector3.Zero;
+
     /// <summary>True while the body rests and the world does not simulate it; a touch or a force wakes it.</summary>
     public bool IsSleeping => body is { IsAwake: false };
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Puckline.Runtime.Rendering;
 
 /// <summary>
-/// Works out where the shadows of shadow-casting renderers fall: on the highest opaque box or
+/// Works out where the shadows of shadow-casting renderers fall, as they are drawn this frame: on the highest opaque box or
 /// plane top beneath each caster, pushed along the light's direction by the caster's height
 /// above it, growing and fading as the caster rises.
 /// </summary>
@@ -27,14 +27,14 @@ public static class BlobShadows
         {
             if (!receiver.castsShadow && !receiver.transparent && receiver.shape is (MeshShape.Box or MeshShape.Plane))
             {
-                surfaces.Add(receiver.WorldBounds);
+                surfaces.Add(receiver.DrawnBounds);
             }
         }
 
         var shadows = new List<BlobShadow>();
         foreach (var caster in renderers)
         {
-            if (caster.castsShadow && TryPlace(caster.WorldBounds, surfaces, lightDirection, out var shadow))
+            if (caster.castsShadow && TryPlace(caster.DrawnBounds, surfaces, lightDirection, out var shadow))
             {
                 shadows.Add(shadow);
             }

@@ -31,20 +31,21 @@ public sealed class MeshRenderer : Component
     public bool transparent;
 
     /// <summary>The world-space box around the shape as the object's transform places it.</summary>
-    public Bounds WorldBounds
-    {
-        get
-        {
-            var matrix = Transform.LocalToWorldMatrix;
-            var halfHeight = shape is MeshShape.Plane or MeshShape.Disc ? 0f : 0.5f;
-            Span<Vector3> corners = stackalloc Vector3[8];
-            for (var i = 0; i < 8; i++)
-            {
-                var local = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -halfHeight : halfHeight, (i & 4) == 0 ? -0.5f : 0.5f);
-                corners[i] = Vector3.Transform(local, matrix);
-            }
+    public Bounds WorldBounds => BoundsUnder(Transform.LocalToWorldMatrix);
 
-            return Bounds.Enclosing(corners);
+    /// <summary>The world-space box around the shape where it is drawn this frame (see <see cref="Transform.DrawnPosition"/>).</summary>
+    public Bounds DrawnBounds => BoundsUnder(Transform.DrawnLocalToWorldMatrix);
+
+    private Bounds BoundsUnder(Matrix4x4 matrix)
+    {
+        var halfHeight = shape is MeshShape.Plane or MeshShape.Disc ? 0f : 0.5f;
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (var i = 0; i < 8; i++)
+        {
+            var local = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -halfHeight : halfHeight, (i & 4) == 0 ? -0.5f : 0.5f);
+            corners[i] = Vector3.Transform(local, matrix);
         }
+
+        return Bounds.Enclosing(corners);
     }
 }

@@ -12,6 +12,7 @@ public sealed class GameClock
     private double time;
     private double timeCompensation;
     private float frameDelta;
+    private int framesPerDraw = 1;
 
     /// <summary>Seconds of game time since the engine started, at the start of this frame.</summary>
     public float Time => (float)time;
@@ -26,10 +27,30 @@ public sealed class GameClock
     /// <summary>Scale of game time against the host's frame time; the game runs at 1.</summary>
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>
+    /// How many frames the host runs for each frame it draws: 1, or more while the game is
+    /// fast-forwarded. Every frame is a whole frame of the usual length, so game time, the
+    /// physics and the wall clock all go that many times faster together and the game goes
+    /// exactly as it would at its own pace. The host reads it after every frame, so lowering it
+    /// takes effect at once.
+    /// </summary>
+    public int FramesPerDraw
+    {
+        get => framesPerDraw;
+        set => framesPerDraw = Math.Max(1, value);
+    }
+
     /// <summary>Frames begun since the engine started; 1 during the first frame.</summary>
     public int FrameCount { get; private set; }
 
     public bool InFixedStep { get; internal set; }
+
+    /// <summary>
+    /// How far game time has run past the last fixed step, as a share of a step in [0, 1]; set
+    /// once the frame's fixed steps have run. A moving body is drawn this share of the way from its
+    /// pose before the last step to its pose after it.
+    /// </summary>
+    public float FixedStepShare { get; internal set; }
 
     internal void BeginFrame(double hostDeltaSeconds)
     {

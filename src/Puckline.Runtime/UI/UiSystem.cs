@@ -1,3 +1,4 @@
+using Puckline.Runtime.Input;
 using Puckline.Runtime.UI.Drawing;
 using Puckline.Runtime.UI.Immediate;
 using Puckline.Runtime.UI.Widgets;
@@ -7,14 +8,16 @@ namespace Puckline.Runtime.UI;
 /// <summary>
 /// The engine's user interface. At the start of each frame, after input is sampled and before
 /// components step, it lays the widgets out, dispatches the pointer to them (presses, clicks on
-/// release, list drags, focus) and typing to the focused text input, and lets scrolling lists
-/// settle. After the GUI pass it paints the widgets, then the immediate-mode GUI, into
-/// <see cref="DrawList"/> for the host's renderer.
+/// release, list drags, focus), Enter to the focused button, typing to the focused text input and
+/// Tab to the focus (see <see cref="KeyboardFocus"/>), and lets scrolling lists settle. After the
+/// GUI pass it paints the widgets, then the immediate-mode GUI, into <see cref="DrawList"/> for
+/// the host's renderer.
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
     private readonly WidgetTree tree = new();
     private readonly PointerDispatcher pointer = new();
+    private readonly KeyboardFocus focus = new();
 
     internal UiSystem(Engine engine)
     {
@@ -29,7 +32,10 @@ public sealed class UiSystem : IEngineSystem
     public ITextMeasurer TextMeasurer { get; internal set; } = new MonospaceTextMeasurer();
 
     /// <summary>The text input that takes typing, or null.</summary>
-    public TextInput? FocusedInput { get; private set; }
+    public TextInput? FocusedInput => focus.Focused as TextInput;
+
+    /// <summary>The button that Enter clicks, or null.</summary>
+    public Button? FocusedButton => focus.Focused as Button;
 
     internal Engine Engine { get; }
 
@@ -39,7 +45,12 @@ public sealed class UiSystem : IEngineSystem
     {
         tree.LayOut(Engine);
         pointer.Dispatch(this, tree);
-        Type();
+        focus.Forget();
+
+        // A click by Enter may show a field that takes the focus at once: that Enter is not its too.
+        var enterTaken = focus.ClickOnEnter(Engine.Input);
+        Type(enterTaken);
+        focus.Step(Engine, tree);
         foreach (ref readonly var placed in tree.Placed)
         {
             if (placed.Widget is ScrollList list)
@@ -56,7 +67,7 @@ public sealed class UiSystem : IEngineSystem
         Gui.EndPass();
         DrawList.Clear();
         tree.LayOut(Engine);
-        var context = new WidgetPaintContext(DrawList, TextMeasurer, Engine.Time.TimeAsDouble, FocusedInput);
+        var context = new WidgetPaintContext(DrawList, TextMeasurer, Engine.Time.TimeAsDouble, focus.Focused);
         foreach (ref readonly var placed in tree.Placed)
         {
             if (placed.Clip is { } clip)
@@ -77,10 +88,11 @@ public sealed class UiSystem : IEngineSystem
     void IEngineSystem.SceneUnloaded()
     {
         pointer.Reset();
-        FocusedInput = null;
+        focus.Set(null);
     }
 
-    internal void SetFocus(TextInput? input) => FocusedInput = input;
+    /// <summary>Gives the keyboard to a text input, or to nothing; a press on the screen does this.</summary>
+    internal void SetFocus(TextInput? input) => focus.Set(input);
 
     /// <summary>
     /// Whether the layout depends on where this transform is: when it is on or under a surface,
@@ -108,23 +120,18 @@ public sealed class UiSystem : IEngineSystem
         return false;
     }
 
-    private void Type()
+    private void Type(bool enterTaken)
     {
         if (FocusedInput is not { } input)
         {
             return;
         }
 
-        if (!input.IsActiveAndEnabled)
-        {
-            FocusedInput = null;
-            return;
-        }
-
         var keyboard = Engine.Input;
-        if (!input.ApplyTyping(keyboard.InputString, keyboard.KeysPressed, Engine.Time.TimeAsDouble))
+        IReadOnlyList<Key> keys = enterTaken || KeyboardFocus.AltHeld(keyboard) ? [.. keyboard.KeysPressed.Where(k => k != Key.Enter)] : keyboard.KeysPressed;
+        if (!input.ApplyTyping(keyboard.InputString, keys, Engine.Time.TimeAsDouble))
         {
-            FocusedInput = null;
+            focus.Set(null);
             input.Submit();
         }
     }

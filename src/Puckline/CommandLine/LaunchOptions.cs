@@ -25,6 +25,9 @@ internal sealed record LaunchOptions
     /// <summary>The built-in bot plays the pucks a person would, through the pointer.</summary>
     public bool Bot { get; init; }
 
+    /// <summary>The bot also holds fast-forward through every turn of the computer's.</summary>
+    public bool FastForward { get; init; }
+
     /// <summary>The run ends once a match's result popup shows.</summary>
     public bool UntilResult { get; init; }
 }

@@ -28,6 +28,7 @@ internal sealed class PucklineCommand
     private readonly Option<bool> logConsole = new("--log-console") { Description = "Also print the log on the console" };
     private readonly Option<bool> untilResult = new("--until-result") { Description = "Stop once a match's result popup shows" };
     private readonly Option<bool> bot = new("--bot") { Description = "A scripted player flicks player 1's pucks (both sides' in a two-player game) through the pointer, seeded by --seed" };
+    private readonly Option<bool> fastForward = new("--fast-forward") { Description = "The bot holds fast-forward on every turn of the computer's (the match ends as it would without)" };
 
     public PucklineCommand(SceneRegistry scenes)
     {
@@ -58,8 +59,13 @@ internal sealed class PucklineCommand
             {
                 result.AddError("--frame-times needs a window; it cannot be used with --headless.");
             }
+
+            if (result.GetValue(fastForward) && !result.GetValue(bot))
+            {
+                result.AddError("--fast-forward is held by the bot; use it with --bot.");
+            }
         });
-        foreach (var option in new Option[] { scene, headless, frames, seconds, untilResult, bot, seed, prefs, screenshot, frameTimes, log, logConsole })
+        foreach (var option in new Option[] { scene, headless, frames, seconds, untilResult, bot, fastForward, seed, prefs, screenshot, frameTimes, log, logConsole })
         {
             root.Options.Add(option);
         }
@@ -101,6 +107,7 @@ internal sealed class PucklineCommand
             LogFile = result.GetValue(log),
             LogToConsole = result.GetValue(logConsole),
             Bot = result.GetValue(bot),
+            FastForward = result.GetValue(fastForward),
             UntilResult = result.GetValue(untilResult),
         });
     }

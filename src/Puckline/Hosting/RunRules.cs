@@ -20,7 +20,7 @@ internal static class RunRules
         if (options.Bot)
         {
             // The bot stands in front of the host's own input, letting it through while it waits.
-            engine.Input.Source = new BotPlayer(engine, options.Seed, engine.Input.Source);
+            engine.Input.Source = new BotPlayer(engine, options.Seed, engine.Input.Source, options.FastForward);
         }
 
         host.LoadScene(options.SceneIndex);

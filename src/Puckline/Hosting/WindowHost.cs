@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using Puckline.Audio;
 using Puckline.CommandLine;
+using Puckline.Game.Frontend;
 using Puckline.Input;
 using Puckline.Platform;
 using Puckline.Rendering;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
+using Puckline.Runtime.Logging;
 using Puckline.Runtime.Platform;
 using Puckline.Runtime.Scenes;
 using Raylib_cs;
@@ -14,21 +17,25 @@ using Raylib_cs;
 namespace Puckline.Hosting;
 
 /// <summary>
-/// A run in a window: a resizable 1280×720 window at 60 frames a second, the engine on the real
-/// clocks, the window's mouse and keys as input, sounds through the audio device, and each frame
-/// drawn after the engine's step. The last frame can be saved as a screenshot. Closing the window
+/// A run in a window: a resizable window (1280×720 the first time, where and as large as it was
+/// when the game last closed after that, never below 800×600, all scaled by the desktop's display
+/// scale), titled "Puckline" with the game's icon; the engine on the real clocks, the window's
+/// mouse and keys as input, sounds through the audio device, the player's settings in effect, and
+/// each frame drawn after the engine's step. The last frame can be saved as a screenshot. Closing the window
 /// ends the run like a limit does: the exchanges in flight are finished first, the last frame
 /// drawn on meanwhile, so a score being posted keeps its overlay up.
 /// </summary>
 [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A window runs on real time: each frame's length, the time to present it and the run's wall seconds.")]
 internal sealed class WindowHost : EngineHost
 {
+    public const string Title = "Puckline";
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    public const int LeastWidth = 800;
+    public const int LeastHeight = 600;
+
     /// <summary>Logged once the first frame is on screen: from then on the window takes input.</summary>
     public const string FirstFrameLine = "First frame shown";
-
-    private const int FramesPerSecond = 60;
 
     /// <summary>A frame longer than this (the window was dragged, the machine stalled) counts as this long.</summary>
     private const double LongestFrame = 0.25;
@@ -39,16 +46,24 @@ internal sealed class WindowHost : EngineHost
     private readonly LaunchOptions options;
     private readonly FrameTimeRecorder? frameTimes;
     private readonly FinalWrites writes;
+    private readonly RaylibInputSource input;
+    private readonly RaylibDisplayMode display;
+    private readonly WindowMemory memory;
+    private PixelRect windowed;
     private double previousFrameAt;
 
-    private WindowHost(EngineSettings settings, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options, FinalWrites writes)
+    private WindowHost(EngineSettings settings, RaylibInputSource input, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options, FinalWrites writes, RaylibDisplayMode display, WindowMemory memory, PixelRect windowed)
         : base(settings)
     {
+        this.input = input;
         this.renderer = renderer;
         this.capture = capture;
         this.clock = clock;
         this.options = options;
         this.writes = writes;
+        this.display = display;
+        this.memory = memory;
+        this.windowed = windowed;
         frameTimes = options.FrameTimesFile is { } timesFile ? new FrameTimeRecorder(timesFile) : null;
         UseTextMeasurer(renderer.TextMeasurer);
         ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -60,23 +75,29 @@ internal sealed class WindowHost : EngineHost
     {
         var wall = Stopwatch.StartNew();
         RaylibLog.Attach(services.Log);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Puckline");
+
+        // Hidden until it has its size and place, so it does not jump on the desktop.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         try
         {
             // VSync alone is not honoured everywhere (not under Xvfb), so the frame rate is capped too.
-            Raylib.SetTargetFPS(FramesPerSecond);
+            Raylib.SetTargetFPS(RaylibDisplayMode.FramesPerSecond);
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(640, 360);
+            WindowIconImage.Set();
+            var memory = new WindowMemory(services.Preferences);
+            var windowed = Open(memory.Last, services.Log);
             using var audio = new RaylibAudioOutput(services.Log);
             using var renderer = new FrameRenderer();
             var clock = new StopwatchWallClock();
             var capture = new WindowScreenCapture(services.Log, WindowScreenCapture.DefaultFolder());
             var environment = SettingsSource.FromEnvironment();
+            var display = new RaylibDisplayMode(services.Log);
+            var input = new RaylibInputSource();
             var settings = new EngineSettings
             {
                 Scenes = scenes,
-                Input = new RaylibInputSource(),
+                Input = input,
                 Preferences = services.Preferences,
                 Log = services.Log,
                 WallClock = clock,
@@ -85,8 +106,10 @@ internal sealed class WindowHost : EngineHost
                 Share = new DesktopShareService(services.Log, ProgramRunner.FromEnvironment(), environment.Get),
                 ScreenCapture = capture,
                 Settings = environment,
+                Display = display,
+                Systems = [engine => new SettingsSystem(engine)],
             };
-            var host = new WindowHost(settings, renderer, capture, clock, options, services.Writes);
+            var host = new WindowHost(settings, input, renderer, capture, clock, options, services.Writes, display, memory, windowed);
             var summary = RunRules.Play(host, options, wall);
             if (host.frameTimes is { } frameTimes)
             {
@@ -104,12 +127,23 @@ internal sealed class WindowHost : EngineHost
     protected override double BeginFrame()
     {
         frameTimes?.FrameStarting();
-        var now = clock.Now;
-        var delta = FramesRun == 0 ? 1.0 / FramesPerSecond : Math.Clamp(now - previousFrameAt, 0.0, LongestFrame);
+        input.WindowFrameBegins();
+        var now = clock.Real;
+        var delta = FramesRun == 0 ? 1.0 / RaylibDisplayMode.FramesPerSecond : Math.Clamp(now - previousFrameAt, 0.0, LongestFrame);
         previousFrameAt = now;
         ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!display.Fullscreen)
+        {
+            windowed = Current();
+        }
+
         return delta;
     }
+
+    protected override void BeginUndrawnFrame(double seconds) => clock.Skip(seconds);
+
+    /// <summary>Keeps the window's place as a window, also when it closes in fullscreen.</summary>
+    protected override void BeforeShutdown() => memory.Remember(windowed);
 
     protected override void Draw()
     {
@@ -136,5 +170,34 @@ internal sealed class WindowHost : EngineHost
         Raylib.BeginDrawing();
         renderer.Draw(Engine);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Sizes, places and shows the hidden window by <see cref="WindowPlacement"/>, at the desktop's display scale.</summary>
+    private static PixelRect Open(PixelRect? last, ILog log)
+    {
+        var scale = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
+        (int, int) Scaled(int width, int height) => ((int)MathF.Round(width * scale), (int)MathF.Round(height * scale));
+        var least = Scaled(LeastWidth, LeastHeight);
+        Raylib.SetWindowMinSize(least.Item1, least.Item2);
+        var screens = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(Screen).ToList();
+        var place = WindowPlacement.Choose(last, screens, Scaled(DefaultWidth, DefaultHeight), least);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        var opened = Current();
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"Window {opened.Width}×{opened.Height} at ({opened.X}, {opened.Y}), display scale {scale:0.##}"));
+        return opened;
+    }
+
+    private static PixelRect Screen(int monitor)
+    {
+        var at = Raylib.GetMonitorPosition(monitor);
+        return new PixelRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+    }
+
+    private static PixelRect Current()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new PixelRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 }

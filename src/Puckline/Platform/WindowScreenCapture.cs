@@ -1,3 +1,4 @@
+using Puckline.Rendering;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Rendering;
 using Raylib_cs;
@@ -29,11 +30,9 @@ internal sealed class WindowScreenCapture(ILog log, string folder) : IScreenCapt
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = ScreenCapture.ReadFrame();
         try
         {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             foreach (var (fileName, superSize) in pending)
             {
                 Save(image, fileName, superSize);

@@ -29,15 +29,20 @@ internal static class RaylibConvert
     /// <summary>A user-interface rectangle (pixels, top-left, y down, as raylib counts them too).</summary>
     public static Rectangle ToRaylib(Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
 
-    /// <summary>The camera as raylib places a 3D view: at the camera's position, looking along its forward axis, with its up and vertical field of view.</summary>
-    public static Camera3D ToRaylib(GameCamera camera) => new()
+    /// <summary>The camera as raylib places a 3D view: at the camera's drawn pose, looking along its forward axis, with its up and its vertical field of view at the screen's shape.</summary>
+    public static Camera3D ToRaylib(GameCamera camera)
     {
-        Position = camera.Transform.Position,
-        Target = camera.Transform.Position + camera.Transform.Forward,
-        Up = camera.Transform.Up,
-        FovY = camera.fieldOfView,
-        Projection = CameraProjection.Perspective,
-    };
+        var position = camera.Transform.DrawnPosition;
+        var rotation = camera.Transform.DrawnRotation;
+        return new Camera3D
+        {
+            Position = position,
+            Target = position + Vector3.Transform(Vector3.UnitZ, rotation),
+            Up = Vector3.Transform(Vector3.UnitY, rotation),
+            FovY = camera.VerticalFieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
 
     /// <summary>A raylib window point (origin top-left, y down) as the game's (origin bottom-left, y up).</summary>
     public static Vector2 ToGameScreen(Vector2 raylibPoint, int screenHeight) => new(raylibPoint.X, screenHeight - raylibPoint.Y);
@@ -82,6 +87,7 @@ internal static class RaylibConvert
         map[KeyboardKey.LeftAlt] = Key.LeftAlt;
         map[KeyboardKey.RightAlt] = Key.RightAlt;
         map[KeyboardKey.F1] = Key.F1;
+        map[KeyboardKey.F11] = Key.F11;
         map[KeyboardKey.F12] = Key.F12;
         return map;
     }

@@ -9,7 +9,8 @@ namespace Puckline.Rendering;
 
 /// <summary>
 /// Draws the scene as each active camera sees it, in increasing camera depth: a sky backdrop,
-/// the opaque meshes, then see-through layers from far to near, then blob shadows.
+/// the opaque meshes, then see-through layers from far to near, then blob shadows. Everything,
+/// cameras included, is drawn at its drawn pose, so moving bodies glide between physics steps.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -73,7 +74,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawView(Camera camera, SceneSun sun, List<MeshRenderer> renderers, List<BlobShadow> shadows)
     {
-        var eye = camera.Transform.Position;
+        var eye = camera.Transform.DrawnPosition;
         var horizon = GameColor.Lerp(camera.backgroundColor, GameColor.White, 0.12f);
         DrawBackdrop(camera, horizon);
 
@@ -102,7 +103,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (renderer.transparent)
             {
-                seeThrough.Add((Vector3.DistanceSquared(renderer.WorldBounds.Center, eye), renderer));
+                seeThrough.Add((Vector3.DistanceSquared(renderer.DrawnBounds.Center, eye), renderer));
             }
             else
             {
@@ -141,12 +142,12 @@ internal sealed class SceneRenderer : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(RaylibConvert.ToRaylib(horizon));
-        var forward = camera.Transform.Forward;
+        var forward = Vector3.Transform(Vector3.UnitZ, camera.Transform.DrawnRotation);
         var level = new Vector3(forward.X, 0f, forward.Z);
         var horizonY = height;
         if (level.LengthSquared() > 1e-4f)
         {
-            var far = camera.WorldToScreenPoint(camera.Transform.Position + (Vector3.Normalize(level) * camera.farClipPlane));
+            var far = camera.WorldToDrawnScreenPoint(camera.Transform.DrawnPosition + (Vector3.Normalize(level) * camera.farClipPlane));
             horizonY = far.Z > 0f ? Math.Clamp((int)MathF.Round(height - far.Y), 0, height) : 0;
         }
 
@@ -158,7 +159,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         shader.SetSurface(renderer.textureTiling, renderer.glossiness, isUnlit: false);
         var prepared = material.Prepare(textures.Get(renderer.texture, frame), RaylibConvert.ToRaylib(renderer.color));
-        Raylib.DrawMesh(meshes[renderer.shape], prepared, RaylibConvert.ToRaylib(renderer.Transform.LocalToWorldMatrix));
+        Raylib.DrawMesh(meshes[renderer.shape], prepared, RaylibConvert.ToRaylib(renderer.Transform.DrawnLocalToWorldMatrix));
     }
 
     private void DrawShadow(BlobShadow shadow)

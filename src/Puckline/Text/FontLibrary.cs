@@ -10,15 +10,18 @@ namespace Puckline.Text;
 internal sealed class FontLibrary : IDisposable
 {
     private const int SmallestSize = 6;
-    private const int LargestSize = 160;
+    private const int LargestSize = 256;
 
-    /// <summary>Printable ASCII and Latin-1, dashes, quotes, ellipsis, bullets, arrows, stars and marks.</summary>
+    /// <summary>Printable ASCII and Latin-1, dashes, the minus sign, quotes, ellipsis, bullets, arrows, stars and marks.</summary>
     private static readonly int[] Codepoints =
     [
         .. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96),
-        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193,
+        0x2013, 0x2014, 0x2212, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193,
         0x2605, 0x2606, 0x2713, 0x2717, 0x25B6, 0x25C0, 0x00D7, 0x266A,
     ];
+
+    /// <summary>Whether every character of the text has a glyph in the sizes made (others draw as '?').</summary>
+    public static bool Covers(string text) => text.EnumerateRunes().All(rune => Array.IndexOf(Codepoints, rune.Value) >= 0);
 
     private readonly byte[] typeface = EmbeddedAssets.ReadBytes("Fonts/DejaVuSans.ttf");
     private readonly Dictionary<int, Font> fonts = [];

@@ -148,6 +148,24 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void Tab_moves_through_the_names_panel_and_Enter_on_its_focused_save_button_stores_both_names()
+    {
+        menus.Open(0).Click("BtnTwoPlayers");
+        menus.Type("Ann");
+        menus.Tap(Key.Tab);
+        menus.Type("Bob");
+        menus.Tap(Key.Tab);
+        Assert.Same(menus.Button("BtnCancel"), menus.Engine.UI.FocusedButton);
+        menus.Tap(Key.Tab);
+        Assert.Same(menus.Button("BtnTwoSave"), menus.Engine.UI.FocusedButton);
+
+        menus.Tap(Key.Enter);
+
+        Assert.Equal(("Ann", "Bob"), (menus.Host.Preferences.GetString("twoPlayer1Name"), menus.Host.Preferences.GetString("twoPlayer2Name")));
+        Assert.False(Menu.twoPlayerNamePanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_back_key_steps_back_through_the_panels()
     {
         menus.Open(0).Click("BtnSinglePlayer");

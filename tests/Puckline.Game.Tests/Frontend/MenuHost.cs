@@ -1,16 +1,12 @@
-using System.Numerics;
 using Puckline.Game.Match;
 using Puckline.Game.Scenes;
-using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
-using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.Platform;
 using Puckline.Runtime.Scenes;
-using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Drawing;
-using Puckline.Runtime.UI.Widgets;
+using Puckline.Testing.UI;
 
 namespace Puckline.Game.Tests.Frontend;
 
@@ -18,22 +14,14 @@ namespace Puckline.Game.Tests.Frontend;
 /// The game's scenes in a headless host, as at start-up (no overlay, no main-menu controller, a
 /// clean hub), with a person's pointer and keyboard: clicks press and let go on what is drawn.
 /// </summary>
-internal sealed class MenuHost
+internal sealed class MenuHost(SceneRegistry? scenes = null, int screenWidth = 1280, HeadlessHostOptions? options = null)
+    : UiDriver(new HeadlessHost(scenes ?? GameScenes.CreateRegistry(), (options ?? new HeadlessHostOptions()) with { Log = new MemoryLog(), ScreenWidth = screenWidth }))
 {
-    public MenuHost(SceneRegistry? scenes = null, int screenWidth = 1280, HeadlessHostOptions? options = null)
-    {
-        Host = new HeadlessHost(scenes ?? GameScenes.CreateRegistry(), (options ?? new HeadlessHostOptions()) with { Log = Log, ScreenWidth = screenWidth });
-    }
-
     /// <summary>Online, with the game's web services where <paramref name="addresses"/> say.</summary>
     public static MenuHost Online(SettingsSource addresses, IShareService? share = null) =>
         new(options: new HeadlessHostOptions { Settings = addresses, Reachability = NetworkReachability.Online, Share = share });
 
-    public MemoryLog Log { get; } = new();
-
-    public HeadlessHost Host { get; }
-
-    public Engine Engine => Host.Engine;
+    public MemoryLog Log => (MemoryLog)Host.Log;
 
     /// <summary>The run's hub, for its set-up values and for raising and hearing its events between frames.</summary>
     public GameHub Hub => GameContext.Of(Engine).Hub;
@@ -57,51 +45,11 @@ internal sealed class MenuHost
         return this;
     }
 
-    /// <summary>The live button of that object name.</summary>
-    public Button Button(string name) => Assert.Single(Engine.FindObjectsOfType<Button>(), b => b.Name == name);
-
     public T Single<T>()
         where T : class => Assert.Single(Engine.FindObjectsOfType<T>());
-
-    /// <summary>Presses on the button as drawn this frame and lets go on it, a frame each.</summary>
-    public void Click(string buttonName) => Click(Button(buttonName).ScreenRect.Center);
-
-    public void Click(Widget widget) => Click(widget.ScreenRect.Center);
-
-    /// <summary>Presses and lets go at a point of the screen (pixels, top-left, y down).</summary>
-    public void Click(Vector2 screenPoint)
-    {
-        Host.Input.PressPointer(ScreenSpace.ToPointer(screenPoint, Engine.Screen));
-        Host.RunFrame();
-        Host.Input.ReleasePointer();
-        Host.RunFrame();
-    }
-
-    /// <summary>Clicks an immediate-mode button by the rectangle it is drawn at.</summary>
-    public void Click(Rect rect) => Click(rect.Center);
-
-    public void Type(string text)
-    {
-        Host.Input.Type(text);
-        Host.RunFrame();
-    }
-
-    public void Tap(Key key)
-    {
-        Host.Input.TapKey(key);
-        Host.RunFrame();
-    }
 
     public void Seconds(double seconds) => Host.RunSeconds(seconds);
 
     /// <summary>Runs frames until the scene of that name is loaded; false when it is not within two seconds.</summary>
     public bool ReachScene(string name) => Scene == name || Host.RunUntil(() => Scene == name, 120);
-
-    /// <summary>Where the immediate-mode button with this caption was drawn this frame.</summary>
-    public Rect GuiButton(string caption)
-    {
-        var commands = Engine.UI.DrawList.Commands;
-        var text = Assert.Single(commands, c => c.Kind == UiDrawCommandKind.Text && c.Text == caption);
-        return commands.Last(c => c.Kind == UiDrawCommandKind.Rectangle && c.Rect.Contains(text.Rect.Center)).Rect;
-    }
 }

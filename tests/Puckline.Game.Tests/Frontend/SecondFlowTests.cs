@@ -50,16 +50,44 @@ public sealed class SecondFlowTests
     }
 
     [Fact]
-    public void Letting_go_of_the_back_key_on_the_options_screen_quits()
+    public void Letting_go_of_the_back_key_on_the_options_screen_asks_before_it_quits_and_Quit_quits()
     {
         menus.Open(OptionsScene.Name);
         menus.Host.Input.HoldKey(Key.Escape);
         menus.Host.RunFrame();
-        Assert.False(menus.Engine.QuitRequested);
+        Assert.DoesNotContain(OptionsScene.QuitQuestion, menus.Texts);
 
         menus.Host.Input.ReleaseKey(Key.Escape);
-        menus.Host.RunFrame();
+        menus.Seconds(1);
+        Assert.Contains(OptionsScene.QuitQuestion, menus.Texts);
+        Assert.False(menus.Engine.QuitRequested);
+
+        menus.Click("BtnConfirmQuit");
         Assert.True(menus.Engine.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_quit_question_is_put_away_by_Cancel_or_the_back_key_and_the_options_screen_stays(bool byKey)
+    {
+        menus.Open(OptionsScene.Name);
+        menus.Tap(Key.Escape);
+        menus.Seconds(1);
+
+        if (byKey)
+        {
+            menus.Tap(Key.Escape);
+        }
+        else
+        {
+            menus.Click("BtnCancelQuit");
+        }
+
+        menus.Seconds(0.5);
+        Assert.DoesNotContain(OptionsScene.QuitQuestion, menus.Texts);
+        Assert.False(menus.Engine.QuitRequested);
+        Assert.Equal(OptionsScene.Name, menus.Scene);
     }
 
     [Theory]

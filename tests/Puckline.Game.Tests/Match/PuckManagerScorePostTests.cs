@@ -4,6 +4,7 @@ using Puckline.Game.Tests.Online;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.Platform;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Game.Tests.Match;
 

@@ -5,6 +5,7 @@ using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.Rendering;
+using Puckline.Testing;
 
 namespace Puckline.Game.Tests.Online;
 

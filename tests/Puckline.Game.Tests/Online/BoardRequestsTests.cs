@@ -1,6 +1,7 @@
 using Puckline.Game.Common;
 using Puckline.Game.Online;
 using Puckline.Runtime.Hosting;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Game.Tests.Online;
 

@@ -6,6 +6,7 @@ using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.UI.Widgets;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Game.Tests.Online;
 

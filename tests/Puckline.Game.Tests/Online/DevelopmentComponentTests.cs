@@ -5,6 +5,7 @@ using Puckline.Runtime.Logging;
 using Puckline.Runtime.Platform;
 using Puckline.Runtime.Scenes;
 using Puckline.Runtime.UI.Widgets;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Game.Tests.Online;
 

@@ -4,6 +4,7 @@ using Puckline.Game.Tests.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Game.Tests.Online;
 

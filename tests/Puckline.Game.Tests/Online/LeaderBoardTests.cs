@@ -2,6 +2,7 @@ using Puckline.Game.Online;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
 using Puckline.Runtime.UI.Drawing;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Game.Tests.Online;
 

@@ -8,6 +8,7 @@ using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Game.Tests.Online;
 

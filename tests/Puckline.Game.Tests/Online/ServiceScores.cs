@@ -1,6 +1,7 @@
 using System.Globalization;
 using Puckline.Game.Common;
 using Puckline.Runtime;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Game.Tests.Online;
 

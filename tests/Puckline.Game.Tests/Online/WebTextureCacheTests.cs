@@ -1,6 +1,7 @@
 using Puckline.Game.Online;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Rendering;
+using Puckline.Testing;
 
 namespace Puckline.Game.Tests.Online;
 

@@ -123,6 +123,31 @@ public sealed class PuckStopTests : IDisposable
     }
 
     [Fact]
+    public void A_puck_still_running_back_behind_the_play_limit_when_it_stops_slides_on_at_its_height_without_its_collider()
+    {
+        var puck = table.Spawn();
+        var flick = puck.GetComponent<PuckController2>()!;
+        table.LaunchWithKey();
+        table.Host.RunUntil(() => table.Host.WallClock.Now - flick.timeOfPuckLaunch >= flick.secondsToWait - (1.5 / 60), 300);
+        var body = puck.GetComponent<Rigidbody>()!;
+        body.Position = new Vector3(0f, PuckTable.RestY, -67.7f);
+        body.Velocity = new Vector3(0f, 0f, -70f);
+        Assert.True(table.Host.RunUntil(() => stops > 0, 2));
+        Assert.False(puck.GetComponent<Collider>()!.Enabled);
+
+        // Two frames at 60 a second always hold a physics step of 50 a second.
+        var previous = puck.Transform.Position;
+        for (var pair = 0; pair < 6; pair++)
+        {
+            table.Host.RunFrames(2);
+            var now = puck.Transform.Position;
+            Assert.True(now.Z < previous.Z - 0.2f, $"{(pair + 1) * 2} frames after the stop the puck stood still at z {now.Z}");
+            Assert.Equal(PuckTable.RestY, now.Y);
+            previous = now;
+        }
+    }
+
+    [Fact]
     public void At_the_end_of_a_round_pucks_stop_dead_and_only_a_persons_puck_moves_to_the_puck_layer()
     {
         var person = table.Spawn();

@@ -2,16 +2,18 @@ using Puckline.Runtime.Audio;
 
 namespace Puckline.Game.Tests.Puck;
 
-/// <summary>An audio output that hears nothing but notes the name of every clip it is asked to play.</summary>
+/// <summary>An audio output that hears nothing but notes every clip it is asked to play, and how loud.</summary>
 internal sealed class SoundRecorder : IAudioOutput
 {
-    private readonly List<string> played = [];
+    private readonly List<(string Name, float Volume)> heard = [];
 
-    public IReadOnlyList<string> Played => played;
+    public IReadOnlyList<string> Played => [.. heard.Select(h => h.Name)];
+
+    public IReadOnlyList<(string Name, float Volume)> Heard => heard;
 
     public IAudioVoice Play(AudioClip clip, float volume)
     {
-        played.Add(clip.Name);
+        heard.Add((clip.Name, volume));
         return new Voice();
     }
 

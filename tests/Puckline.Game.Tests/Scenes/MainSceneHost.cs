@@ -14,16 +14,17 @@ namespace Puckline.Game.Tests.Scenes;
 
 /// <summary>
 /// The game's own match scene in a headless host, on the level and game type given, with the
-/// bot at the pointer: its own seeded choices, or shots handed to it one by one.
+/// bot at the pointer: its own seeded choices, or shots handed to it one by one, fast-forwarding
+/// the computer's turns when asked.
 /// </summary>
 internal sealed class MainSceneHost
 {
-    public MainSceneHost(int level = 0, int gameType = 1, int seed = 1, IShotChooser? shots = null)
+    public MainSceneHost(int level = 0, int gameType = 1, int seed = 1, IShotChooser? shots = null, int screenWidth = 1280, int screenHeight = 720, bool fastForward = false)
     {
-        Host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed, Log = Log });
+        Host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed, Log = Log, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
         Host.Preferences.SetInt("SelecttedLevel", level);
         Host.Preferences.SetInt("GameType", gameType);
-        Bot = shots is null ? new BotPlayer(Host.Engine, seed, Host.Input) : new BotPlayer(Host.Engine, shots, Host.Input);
+        Bot = shots is null ? new BotPlayer(Host.Engine, seed, Host.Input, fastForward) : new BotPlayer(Host.Engine, shots, Host.Input, fastForward);
         Host.Engine.Input.Source = Bot;
         Host.LoadScene(MainScene.Name);
         Host.RunFrame();

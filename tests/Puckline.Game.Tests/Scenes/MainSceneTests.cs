@@ -5,6 +5,7 @@ using Puckline.Game.Cameras;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Match;
 using Puckline.Game.Scenes;
+using Puckline.Game.Scenes.Match;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
 
@@ -52,6 +53,26 @@ public sealed class MainSceneTests
         Assert.Same(puck, match.Engine.FindObjectOfType<StaticCameraLazy>()!.target);
         var onScreen = match.Engine.MainCamera!.WorldToScreenPoint(puck.Transform.Position);
         Assert.True(onScreen is { Z: > 0, X: > 0 and < 1280, Y: > 0 and < 720 }, $"the waiting puck is out of view at {onScreen}");
+    }
+
+    [Theory]
+    [InlineData(960, 720)]
+    [InlineData(1280, 720)]
+    [InlineData(1680, 720)]
+    public void At_every_window_shape_from_4_3_to_21_9_the_camera_behind_the_waiting_puck_shows_the_start_line_from_wall_to_wall(int width, int height)
+    {
+        var match = new MainSceneHost(screenWidth: width, screenHeight: height);
+        var camera = match.Engine.MainCamera!;
+        var puck = match.Manager.pucksOfPlayer1[0];
+        var behindPuck = new Vector3(puck.Transform.Position.X, camera.Transform.Position.Y, puck.Transform.Position.Z - MainSceneCamera.Distance);
+        Assert.True(Vector3.Distance(behindPuck, camera.Transform.Position) < 1e-3f, "the camera is not resting behind the waiting puck");
+
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var end = new Vector3(side * (TableLayout.HalfWidth + TableLayout.WallWidth), 0f, TableLayout.StartLineZ);
+            var onScreen = camera.WorldToDrawnScreenPoint(end);
+            Assert.True(onScreen.Z > 0f && onScreen.X >= 0f && onScreen.X <= width && onScreen.Y >= 0f && onScreen.Y <= height, $"at {width}×{height} the start line's end at x {end.X} shows at {onScreen}");
+        }
     }
 
     [Theory]

@@ -40,6 +40,21 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void The_effects_volume_scales_every_sound_from_the_next_one_on_and_mute_silences_them_keeping_it()
+    {
+        var levels = host.Engine.SoundLevels;
+        source.Play();
+        levels.EffectsVolume = 0.4f;
+        source.PlayOneShot(clack);
+        levels.Muted = true;
+        source.Play();
+        levels.Muted = false;
+        source.Play();
+
+        Assert.Equal([0.5f, 0.2f, 0f, 0.2f], output.Voices.Select(v => v.Volume));
+    }
+
+    [Fact]
     public void Switching_the_object_off_silences_everything_it_plays()
     {
         source.Play();

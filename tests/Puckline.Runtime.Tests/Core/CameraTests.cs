@@ -23,6 +23,29 @@ public class CameraTests
         Assert.Equal(y, onScreen.Y, 2);
     }
 
+    /// <summary>The right edge of the screen's middle row, as a direction from the camera, at each window shape.</summary>
+    [Theory]
+    [InlineData(960, 720, 60f)]
+    [InlineData(800, 720, 60f)]
+    [InlineData(1280, 720, 55f)]
+    [InlineData(1680, 720, 55f)]
+    public void A_window_narrower_than_the_scene_was_laid_out_for_keeps_its_width_of_view_and_a_wider_one_its_height(int width, int height, float fieldOfView)
+    {
+        var host = new HeadlessHost(options: new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height });
+        var camera = host.Engine.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.fieldOfView = fieldOfView;
+        var laidOut = MathF.Tan(fieldOfView * MathF.PI / 360f);
+
+        var edge = camera.ScreenPointToRay(new Vector2(width, height / 2f)).Direction;
+        var top = camera.ScreenPointToRay(new Vector2(width / 2f, height)).Direction;
+
+        var aspect = (float)width / height;
+        Assert.Equal(laidOut * MathF.Max(aspect, camera.laidOutAspect), edge.X / edge.Z, 4);
+        Assert.Equal(laidOut * MathF.Max(1f, camera.laidOutAspect / aspect), top.Y / top.Z, 4);
+        var back = camera.WorldToScreenPoint(camera.Transform.Position + (edge * 50f));
+        Assert.Equal(width, back.X, 2);
+    }
+
     [Fact]
     public void Screen_right_and_up_are_world_right_and_up_for_a_camera_looking_up_the_table()
     {

@@ -24,8 +24,8 @@ public class LifecycleTests
 
         Assert.Equal(
             [
-                "a.Start", "a.Update", "routine", "a.LateUpdate", "a.OnGUI", "end-of-frame",
-                "a.Update", "routine", "a.LateUpdate", "a.FixedUpdate", "a.OnGUI", "end-of-frame",
+                "a.Start", "a.Update", "routine", "a.LateUpdate", "a.OnPreRender", "a.OnGUI", "end-of-frame",
+                "a.Update", "routine", "a.LateUpdate", "a.FixedUpdate", "a.OnPreRender", "a.OnGUI", "end-of-frame",
             ],
             journal);
 

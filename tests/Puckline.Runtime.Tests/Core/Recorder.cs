@@ -24,6 +24,8 @@ public class Recorder : Component
 
     protected internal override void FixedUpdate() => journal.Add($"{label}.FixedUpdate");
 
+    protected internal override void OnPreRender() => journal.Add($"{label}.OnPreRender");
+
     protected internal override void OnGUI() => journal.Add($"{label}.OnGUI");
 
     protected internal override void OnDisable() => journal.Add($"{label}.OnDisable");

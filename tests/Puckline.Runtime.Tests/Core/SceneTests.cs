@@ -62,7 +62,7 @@ public class SceneTests
 
         Assert.Equal("after load request", journal[1]);
         Assert.Equal(
-            ["menu.LateUpdate", "menu.OnGUI", "menu.OnDisable", "menu.OnDestroy", "match.Awake", "match.OnEnable"],
+            ["menu.LateUpdate", "menu.OnPreRender", "menu.OnGUI", "menu.OnDisable", "menu.OnDestroy", "match.Awake", "match.OnEnable"],
             journal.Skip(2).Where(j => !j.EndsWith("FixedUpdate", StringComparison.Ordinal)));
         Assert.Equal("MainScene", host.Engine.Scenes.ActiveScene!.Name);
         Assert.Null(host.Engine.Find("BtnPlay"));
@@ -84,7 +84,7 @@ public class SceneTests
         // The rest of the frame still runs in the old scene, as for any load asked for in a frame.
         Assert.Equal(
             [
-                "menu.Update", "after load request", "score.Update", "menu.LateUpdate", "score.LateUpdate", "menu.OnGUI", "score.OnGUI",
+                "menu.Update", "after load request", "score.Update", "menu.LateUpdate", "score.LateUpdate", "menu.OnPreRender", "score.OnPreRender", "menu.OnGUI", "score.OnGUI",
                 "menu.OnDisable", "menu.OnDestroy", "score.OnDisable", "score.OnDestroy", "match.Awake", "match.OnEnable",
             ],
             journal.Where(j => !j.EndsWith("FixedUpdate", StringComparison.Ordinal)));

@@ -1,11 +1,12 @@
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
+using Puckline.Testing;
 
 namespace Puckline.Runtime.Tests.Logging;
 
 public sealed class FileLogTests : IDisposable
 {
-    private readonly TempDirectory folder = new();
+    private readonly TempFolder folder = new();
     private DateTimeOffset now = new(2026, 12, 22, 23, 10, 5, 123, TimeSpan.FromHours(1));
 
     public void Dispose() => folder.Dispose();

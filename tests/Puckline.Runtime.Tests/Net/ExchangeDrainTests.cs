@@ -2,6 +2,8 @@ using System.Collections;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
+using Puckline.Testing;
+using Puckline.Testing.Net;
 
 namespace Puckline.Runtime.Tests.Net;
 

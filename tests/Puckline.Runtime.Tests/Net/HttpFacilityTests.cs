@@ -5,6 +5,8 @@ using System.Text;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.Platform;
+using Puckline.Testing;
+using Puckline.Testing.Net;
 using StbImageWriteSharp;
 
 namespace Puckline.Runtime.Tests.Net;

@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using Puckline.Runtime.Platform;
+using Puckline.Testing;
 
 namespace Puckline.Runtime.Tests.Platform;
 
 public sealed class FileFactsTests : IDisposable
 {
-    private readonly TempDirectory folder = new();
+    private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 

@@ -3,12 +3,13 @@ using System.Text.Json;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Platform;
 using Puckline.Runtime.Preferences;
+using Puckline.Testing;
 
 namespace Puckline.Runtime.Tests.Preferences;
 
 public sealed class JsonFilePreferenceStoreTests : IDisposable
 {
-    private readonly TempDirectory folder = new();
+    private readonly TempFolder folder = new();
     private readonly MemoryLog log = new();
 
     private string PreferenceFile => folder.File("preferences.json");

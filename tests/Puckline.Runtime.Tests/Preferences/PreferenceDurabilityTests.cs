@@ -3,6 +3,7 @@ using System.Globalization;
 using Puckline.PreferenceWriter;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Preferences;
+using Puckline.Testing;
 
 namespace Puckline.Runtime.Tests.Preferences;
 
@@ -21,7 +22,7 @@ public sealed class PreferenceDurabilityTests : IDisposable
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    private readonly TempDirectory folder = new();
+    private readonly TempFolder folder = new();
 
     private string PreferenceFile => folder.File("preferences.json");
 

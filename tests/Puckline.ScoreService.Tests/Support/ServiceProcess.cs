@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Puckline.Testing.Scores;
 
 namespace Puckline.ScoreService.Tests.Support;
 

@@ -2,6 +2,7 @@ using System.Data.Common;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Npgsql;
+using Puckline.Testing.Scores;
 
 namespace Puckline.ScoreService.Tests.Support;
 

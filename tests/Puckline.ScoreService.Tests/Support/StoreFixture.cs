@@ -1,3 +1,5 @@
+using Puckline.Testing.Scores;
+
 namespace Puckline.ScoreService.Tests.Support;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using Puckline.Platform;
 using Puckline.Runtime.Logging;
-using Puckline.Tests.Support;
+using Puckline.Testing;
 
 namespace Puckline.Tests.Platform;
 
@@ -28,7 +28,7 @@ public sealed class DesktopShareServiceTests : IDisposable
         var shared = Service(wayland).ShareText(Subject, Body);
 
         Assert.True(shared);
-        var mailArguments = ReadWhenWritten("xdg-open.args").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var mailArguments = WrittenBy("xdg-open", "args").Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var uri = Assert.Single(mailArguments);
         Assert.Equal(DesktopShareService.MailtoUri(Subject, Body), uri);
         Assert.StartsWith("mailto:?subject=", uri, StringComparison.Ordinal);
@@ -37,7 +37,7 @@ public sealed class DesktopShareServiceTests : IDisposable
         Assert.Equal(["subject", "body"], query.Select(p => p.Split('=')[0]));
         Assert.Equal(Subject, Uri.UnescapeDataString(query[0]["subject=".Length..]));
         Assert.Equal(Body.Replace("\n", "\r\n", StringComparison.Ordinal), Uri.UnescapeDataString(query[1]["body=".Length..]));
-        Assert.Equal(Subject + "\n" + Body, ReadWhenWritten(clipboard + ".in"));
+        Assert.Equal(Subject + "\n" + Body, WrittenBy(clipboard, "in"));
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class DesktopShareServiceTests : IDisposable
         FakeProgram("xsel");
 
         Assert.True(Service(null).ShareText(Subject, Body));
-        Assert.Equal("--clipboard\n--input\n", ReadWhenWritten("xsel.args"));
+        Assert.Equal("--clipboard\n--input\n", WrittenBy("xsel", "args"));
         Assert.Contains(log.Lines, l => l.Contains("copied to the clipboard with xsel; no mail program opened", StringComparison.Ordinal));
     }
 
@@ -71,15 +71,19 @@ public sealed class DesktopShareServiceTests : IDisposable
         }
     }
 
-    /// <summary>The programs run on their own: wait (a bounded number of short sleeps) for the file they write last.</summary>
-    private string ReadWhenWritten(string name)
+    /// <summary>
+    /// What the stand-in program wrote to NAME.<paramref name="kind"/>. The programs run on their
+    /// own, so this waits (a bounded number of short sleeps) for the file each writes last, its
+    /// arguments: once that is there, the program has written everything and touches the folder no more.
+    /// </summary>
+    private string WrittenBy(string program, string kind)
     {
-        var path = folder.File(name);
-        for (var i = 0; i < 200 && !File.Exists(path); i++)
+        var last = folder.File(program + ".args");
+        for (var i = 0; i < 200 && !File.Exists(last); i++)
         {
             Thread.Sleep(25);
         }
 
-        return File.ReadAllText(path);
+        return File.ReadAllText(folder.File(program + "." + kind));
     }
 }

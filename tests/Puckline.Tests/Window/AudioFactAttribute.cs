@@ -1,3 +1,5 @@
+using Puckline.Testing.Window;
+
 namespace Puckline.Tests.Window;
 
 /// <summary>A window test that listens to what the program plays; skipped where Xvfb, xdotool or PulseAudio (pulseaudio, parec) is missing.</summary>

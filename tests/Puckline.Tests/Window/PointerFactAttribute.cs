@@ -1,3 +1,5 @@
+using Puckline.Testing.Window;
+
 namespace Puckline.Tests.Window;
 
 /// <summary>A window test that also sends real pointer events; skipped where Xvfb or xdotool is missing.</summary>

@@ -1,3 +1,5 @@
+using Puckline.Testing.Window;
+
 namespace Puckline.Tests.Window;
 
 /// <summary>The window tests share one virtual display and run one after another, so pointer events reach the right window.</summary>

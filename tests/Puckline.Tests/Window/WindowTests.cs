@@ -1,13 +1,18 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Puckline.Game.Frontend.Gallery;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Gallery;
+using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Hosting;
 using Puckline.Runtime.Hosting;
+using Puckline.Testing;
+using Puckline.Testing.Window;
 using Puckline.Tests.Support;
 
 namespace Puckline.Tests.Window;
@@ -57,16 +62,7 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         var shot = Screenshot(scene, frames: 30);
 
         var title = scene == TablePreviewScene.Name ? TablePreviewScene.TitleArea : WidgetGalleryScene.TitleArea;
-        var (ink, edges) = (0, 0);
-        for (var y = (int)title.Y; y < (int)title.YMax; y++)
-        {
-            for (var x = (int)title.X; x < (int)title.X + 180; x++)
-            {
-                var brightness = Brightness(shot[x, y]);
-                ink += brightness > 200 ? 1 : 0;
-                edges += brightness is > 90 and < 170 ? 1 : 0;
-            }
-        }
+        var (ink, edges) = TextInk.Count(shot, (int)title.X, (int)title.Y, (int)title.X + 180, (int)title.YMax);
 
         Assert.True(ink > 400, $"too little text in the title: {ink} pixels");
         Assert.True(edges > 100, $"the title's letters have no smoothed edges: {edges} pixels");
@@ -86,14 +82,14 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     {
         var log = folder.File("click.log");
         using var run = ProgramProcess.Start(["--scene", WidgetGalleryScene.Name, "--seconds", "30", "--log", log, "--prefs", folder.File("prefs.json")], Display());
-        WaitForLine(log, WindowHost.FirstFrameLine);
+        ProgramLog.WaitForLine(log, WindowHost.FirstFrameLine);
         var xdotool = new XdoTool(display.Name);
         var window = xdotool.FindWindow("Puckline");
 
         var button = WidgetGalleryScene.LogButtonArea.Center;
         xdotool.Click(window, (int)button.X, (int)button.Y);
 
-        WaitForLine(log, GalleryLogButton.LogLine);
+        ProgramLog.WaitForLine(log, GalleryLogButton.LogLine);
     }
 
     [AudioFact]
@@ -104,13 +100,13 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         var environment = Display();
         environment["PULSE_SERVER"] = sound.Address;
         using var run = ProgramProcess.Start(["--scene", WidgetGalleryScene.Name, "--seconds", "30", "--log", log, "--prefs", folder.File("prefs.json")], environment);
-        WaitForLine(log, WindowHost.FirstFrameLine);
+        ProgramLog.WaitForLine(log, WindowHost.FirstFrameLine);
         Assert.True(sound.Peak() < 0.01f, "the program made a sound before the click");
         var xdotool = new XdoTool(display.Name);
 
         var button = WidgetGalleryScene.LogButtonArea.Center;
         xdotool.Click(xdotool.FindWindow("Puckline"), (int)button.X, (int)button.Y);
-        WaitForLine(log, GalleryLogButton.LogLine);
+        ProgramLog.WaitForLine(log, GalleryLogButton.LogLine);
 
         for (var attempt = 0; attempt < 50 && sound.Peak() < 0.1f; attempt++)
         {
@@ -125,12 +121,39 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     {
         var log = folder.File("keys.log");
         using var run = ProgramProcess.Start(["--scene", TablePreviewScene.Name, "--seconds", "30", "--log", log, "--prefs", folder.File("prefs.json")], Display());
-        WaitForLine(log, WindowHost.FirstFrameLine);
+        ProgramLog.WaitForLine(log, WindowHost.FirstFrameLine);
         var xdotool = new XdoTool(display.Name);
 
         xdotool.Key(xdotool.FindWindow("Puckline"), "Right");
 
-        WaitForLine(log, "Table look: Marble");
+        ProgramLog.WaitForLine(log, "Table look: Marble");
+    }
+
+    /// <summary>
+    /// F held through real key events, let through by the bot while it has nothing to play,
+    /// fast-forwards the computer's turns: the computer's delay and the stop check run on the
+    /// window's wall clock, which has to speed up with the frames for the game to go faster.
+    /// </summary>
+    [PointerFact]
+    public void Holding_F_in_the_window_plays_the_computers_turns_at_four_times_their_pace()
+    {
+        var log = folder.File("fast.log");
+        File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1 }");
+        using var run = ProgramProcess.Start(["--scene", MainScene.Name, "--bot", "--seed", "1", "--seconds", "20", "--log", log, "--prefs", folder.File("prefs.json")], Display());
+        ProgramLog.WaitForLine(log, WindowHost.FirstFrameLine);
+        var xdotool = new XdoTool(display.Name);
+        xdotool.KeyDown(xdotool.FindWindow("Puckline"), "f");
+
+        var (exitCode, output, error) = run.WaitForExit();
+
+        Assert.True(exitCode == 0, $"the program failed ({exitCode}): {error}");
+        var summary = Regex.Match(output, @"ran: \d+ frames, ([\d.]+) game s, ([\d.]+) wall s");
+        var (game, wall) = (double.Parse(summary.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(summary.Groups[2].Value, CultureInfo.InvariantCulture));
+        Assert.True(wall < game * 0.75, $"{game} game s took {wall} wall s");
+
+        // At its own pace the bot fires its second puck some 16 game seconds in: the computer's
+        // turn between took as much game time as ever, only less of the wall clock's.
+        Assert.Equal(2, File.ReadAllLines(log).Count(l => l.Contains("INFO Bot: fires", StringComparison.Ordinal)));
     }
 
     [WindowTheory]
@@ -141,7 +164,7 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         var log = folder.File("run.log");
         var target = folder.File("written-at-the-end");
         using var run = ProgramProcess.Start([option, target, "--frames", "180", "--log", log, "--prefs", folder.File("prefs.json")], Display());
-        WaitForLine(log, WindowHost.FirstFrameLine);
+        ProgramLog.WaitForLine(log, WindowHost.FirstFrameLine);
         // Past the check at the start: a folder now stands where the file is to go.
         Directory.CreateDirectory(target);
 
@@ -193,27 +216,6 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     }
 
     private Dictionary<string, string?> Display() => new() { ["DISPLAY"] = display.Name };
-
-    private static void WaitForLine(string log, string text)
-    {
-        for (var attempt = 0; attempt < 300; attempt++)
-        {
-            if (File.Exists(log) && ReadShared(log).Contains(text, StringComparison.Ordinal))
-            {
-                return;
-            }
-
-            Thread.Sleep(100);
-        }
-
-        Assert.Fail($"The log never showed '{text}':\n{(File.Exists(log) ? ReadShared(log) : "(no log)")}");
-    }
-
-    private static string ReadShared(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(stream).ReadToEnd();
-    }
 
     private static int Brightness((byte R, byte G, byte B) pixel) => (pixel.R + pixel.G + pixel.B) / 3;
 

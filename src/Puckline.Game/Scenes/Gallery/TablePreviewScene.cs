@@ -1,5 +1,4 @@
 using Puckline.Game.Content;
-using Puckline.Game.Frontend;
 using Puckline.Game.Frontend.Gallery;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
@@ -39,7 +38,6 @@ public static class TablePreviewScene
 
         var canvas = engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasFit>();
         PlainText(engine, canvas, "Title", TitleArea, "PUCKLINE", 46).Color = new Color(1f, 0.97f, 0.9f);
         PlainText(engine, canvas, "Subtitle", new Rect(40, 74, 500, 28), "Table preview", 20).Color = new Color(0.72f, 0.78f, 0.88f);
         AddZoneLegend(engine, canvas);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Puckline.Game.Content;
-using Puckline.Game.Frontend;
 using Puckline.Game.Frontend.Gallery;
 using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
@@ -45,7 +44,6 @@ public static class WidgetGalleryScene
 
         var canvas = engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasFit>();
         var bar = Place<Panel>(engine, canvas, "TitleBar", new Rect(0, 0, Width, 64));
         bar.Color = PanelColor;
         PlainText(engine, canvas, "Title", TitleArea, "Widget gallery", 34);

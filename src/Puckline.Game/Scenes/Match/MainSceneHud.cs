@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Puckline.Game.Frontend;
 using Puckline.Game.Match;
+using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.UI;
@@ -13,13 +14,19 @@ namespace Puckline.Game.Scenes.Match;
 /// <summary>
 /// The match's screen, on a UI root drawn over the pucks' own canvases: the HUD with the round
 /// and the two names at the top, the score board at the top left, the menu button at the top
-/// right, and in the middle the round label, the pause menu and the result popup, all three
-/// switched off until the match calls for them.
+/// right, each in its place (<see cref="HudPlaces"/>), and in the middle the round label, the
+/// pause menu and the result popup, all three switched off until the match calls for them.
 /// </summary>
 internal static class MainSceneHud
 {
     /// <summary>The HUD's anchor sits this far below the top edge; the HUD controller lifts the panel to its resting height above it.</summary>
     private const float HudAnchorDrop = 62f;
+
+    /// <summary>How far the two sides' names reach out from the round caption, and the puck tops beyond them.</summary>
+    private const float NameWidth = 116f;
+
+    /// <summary>The pause menu's button that opens the settings screen over it.</summary>
+    public const string SettingsButton = "BtnSettings";
 
     private static readonly Vector2 BoardCell = new(38f, 26f);
 
@@ -29,19 +36,22 @@ internal static class MainSceneHud
         root.AddComponent<UiRoot>().SortOrder = 1;
         var click = GameAssets.SoundEffects.UiClick;
 
-        var anchor = engine.CreateObject("HudAnchor", root);
+        var anchor = HudPlaces.OnTopCentre(engine.CreateObject("HudAnchor", root));
         anchor.Transform.LocalPosition = new Vector3(0f, (ScreenLayout.Height / 2f) - HudAnchorDrop, 0f);
-        var hud = Backing(At<Panel>(engine, anchor, "Hud", Vector3.Zero, new Vector2(520f, 62f)), 16f);
+        var header = HudPlaces.TopCentre;
+        var hud = Backing(At<Panel>(engine, anchor, "Hud", Vector3.Zero, header.Size), 16f);
         hud.GameObject.AddComponent<HudController>();
         var roundTxt = Text(engine, hud.GameObject, "RoundTxt", new Vector3(0f, 9f, 0f), new Vector2(150f, 30f), "Round # 1", 24f);
-        Text(engine, hud.GameObject, "LevelTxt", new Vector3(0f, -16f, 0f), new Vector2(180f, 20f), levelCaption, 15f).Color = Muted;
-        var player1 = Text(engine, hud.GameObject, "Player1Lbl", new Vector3(-150f, 0f, 0f), new Vector2(150f, 34f), "Player 1", 24f, TextAnchor.MiddleRight);
-        var player2 = Text(engine, hud.GameObject, "Player2Lbl", new Vector3(150f, 0f, 0f), new Vector2(150f, 34f), "Player 2", 24f, TextAnchor.MiddleLeft);
-        At<Image>(engine, hud.GameObject, "Player1Top", new Vector3(-238f, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(1);
-        At<Image>(engine, hud.GameObject, "Player2Top", new Vector3(238f, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(2);
+        Text(engine, hud.GameObject, "LevelTxt", new Vector3(0f, -16f, 0f), new Vector2(150f, 20f), levelCaption, 15f).Color = Muted;
+        var nameX = 75f + (NameWidth / 2f);
+        var player1 = Name(Text(engine, hud.GameObject, "Player1Lbl", new Vector3(-nameX, 0f, 0f), new Vector2(NameWidth, 34f), "Player 1", 24f, TextAnchor.MiddleRight));
+        var player2 = Name(Text(engine, hud.GameObject, "Player2Lbl", new Vector3(nameX, 0f, 0f), new Vector2(NameWidth, 34f), "Player 2", 24f, TextAnchor.MiddleLeft));
+        var topX = (header.Width / 2f) - 8f - 18f;
+        At<Image>(engine, hud.GameObject, "Player1Top", new Vector3(-topX, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(1);
+        At<Image>(engine, hud.GameObject, "Player2Top", new Vector3(topX, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(2);
 
         var board = BuildScoreBoard(engine, root, rounds);
-        var menuButton = WithClick(Button(engine, root, "BtnMenu", ScreenLayout.ToUi(new Vector2(1206f, 42f)), new Vector2(110f, 46f), "Menu"), click);
+        var menuButton = WithClick(HudPlaces.OnTopRight(Button(engine, root, "BtnMenu", ScreenLayout.ToUi(HudPlaces.MenuButton.Center), HudPlaces.MenuButton.Size, "Menu")), click);
 
         var roundLabel = engine.CreateObject("RoundLabel", root);
         Backing(roundLabel.AddComponent<Panel>(), 20f);
@@ -53,16 +63,21 @@ internal static class MainSceneHud
         roundLabel.SetActive(false);
 
         var menu = engine.CreateObject("MenuPopup", root);
-        var menuPanel = Backing(At<Panel>(engine, menu, "Content", Vector3.Zero, new Vector2(420f, 390f)), 20f);
-        Text(engine, menuPanel.GameObject, "Title", new Vector3(0f, 148f, 0f), new Vector2(380f, 50f), "Paused", 38f);
-        Text(engine, menuPanel.GameObject, "Note", new Vector3(0f, 110f, 0f), new Vector2(380f, 24f), "The pucks on the table keep moving", 16f).Color = Muted;
-        var resume = WithClick(Button(engine, menuPanel.GameObject, "BtnClose", new Vector3(0f, 50f, 0f), new Vector2(260f, 52f), "Resume"), click);
-        var restart = WithClick(Button(engine, menuPanel.GameObject, "BtnRestart", new Vector3(0f, -16f, 0f), new Vector2(260f, 52f), "Restart match"), click);
-        var levels = WithClick(Button(engine, menuPanel.GameObject, "BtnNextLevel", new Vector3(0f, -82f, 0f), new Vector2(260f, 52f), "Level screen"), click);
-        var quit = WithClick(Button(engine, menuPanel.GameObject, "BtnMainMenu", new Vector3(0f, -148f, 0f), new Vector2(260f, 52f), "Main menu"), click);
+        menu.AddComponent<FocusScope>();
+        var menuPanel = Backing(At<Panel>(engine, menu, "Content", Vector3.Zero, new Vector2(420f, 460f)), 20f);
+        Text(engine, menuPanel.GameObject, "Title", new Vector3(0f, 190f, 0f), new Vector2(380f, 50f), "Paused", 38f);
+        Text(engine, menuPanel.GameObject, "Note", new Vector3(0f, 152f, 0f), new Vector2(380f, 24f), "The pucks on the table keep moving", 16f).Color = Muted;
+        Button MenuButton(string name, int row, string caption) =>
+            WithClick(Button(engine, menuPanel.GameObject, name, new Vector3(0f, 100f - (66f * row), 0f), new Vector2(260f, 52f), caption), click);
+        var resume = MenuButton("BtnClose", 0, "Resume");
+        var settingsButton = MenuButton(SettingsButton, 1, "Settings");
+        var restart = MenuButton("BtnRestart", 2, "Restart match");
+        var levels = MenuButton("BtnNextLevel", 3, "Level screen");
+        var quit = MenuButton("BtnMainMenu", 4, "Main menu");
         menu.SetActive(false);
 
         var result = engine.CreateObject("ResultPopup", root);
+        result.AddComponent<FocusScope>();
         var resultPanel = Backing(At<Panel>(engine, result, "Content", Vector3.Zero, new Vector2(560f, 360f)), 22f);
         Text(engine, resultPanel.GameObject, "Title", new Vector3(0f, 136f, 0f), new Vector2(500f, 40f), "Match over", 24f).Color = Muted;
         Text(engine, resultPanel.GameObject, "LblWinner", new Vector3(0f, 86f, 0f), new Vector2(520f, 60f), string.Empty, 46f);
@@ -77,6 +92,14 @@ internal static class MainSceneHud
         next.Color = new Color(0.16f, 0.62f, 0.36f);
         next.HoverColor = new Color(0.22f, 0.72f, 0.44f);
         result.SetActive(false);
+
+        // Over the pause menu it is opened from; the match goes on behind both.
+        var settings = SettingsPanel.Build(engine, root);
+        settingsButton.Clicked += settings.Open;
+
+        // Escape opens the pause menu, and closes it while it is open.
+        root.AddComponent<QuitOnBack>().backButton = menuButton;
+        menu.AddComponent<QuitOnBack>().backButton = resume;
 
         return new MatchHud
         {
@@ -101,7 +124,8 @@ internal static class MainSceneHud
     private static (Label Player1Caption, Label Player2Caption, Label TotalCaption, Label[] Player1Row, Label[] Player2Row) BuildScoreBoard(Engine engine, GameObject root, int rounds)
     {
         var width = 96f + (BoardCell.X * rounds) + 64f + 24f;
-        var panel = Backing(OnScreen<Panel>(engine, root, "ScoreBoard", new Rect(14f, 12f, width, 106f)));
+        var place = HudPlaces.TopLeft;
+        var panel = HudPlaces.OnTopLeft(Backing(OnScreen<Panel>(engine, root, "ScoreBoard", new Rect(place.X, place.Y, width, place.Height))));
         var left = (-width / 2f) + 12f;
         var firstCell = left + 96f + (BoardCell.X / 2f);
         var totalX = firstCell + (BoardCell.X * (rounds - 0.5f)) + 32f;
@@ -130,6 +154,13 @@ internal static class MainSceneHud
 
         labels[rounds] = Text(engine, panel, side + "Total", new Vector3(totalX, y, 0f), new Vector2(64f, 28f), "---", 21f);
         return labels;
+    }
+
+    /// <summary>A side's name, drawn smaller when it is too long for its room.</summary>
+    private static Label Name(Label label)
+    {
+        label.ShrinkToFit = true;
+        return label;
     }
 
     private static Label Hidden(Label label)

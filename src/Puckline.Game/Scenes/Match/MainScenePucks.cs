@@ -5,7 +5,6 @@ using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
-using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
 using static Puckline.Game.Scenes.Match.MatchWidgets;
 
@@ -21,10 +20,6 @@ namespace Puckline.Game.Scenes.Match;
 internal static class MainScenePucks
 {
     public static readonly Vector3 StartSpot = new(0f, TableLayout.PuckHeight / 2f, TableLayout.StartLineZ);
-
-    public static readonly Rect StickButtonArea = new(1084f, 600f, 180f, 84f);
-
-    public static readonly Rect GaugeArea = new(1196f, 262f, 52f, 300f);
 
     private static readonly Color AimColor = Color.FromBytes(255, 226, 92, 220);
 
@@ -123,7 +118,7 @@ internal static class MainScenePucks
         var canvas = engine.CreateObject("PuckCanvas", puck);
         canvas.AddComponent<Canvas>();
 
-        stick = OnScreen<Button>(engine, canvas, "StickButton", StickButtonArea);
+        stick = HudPlaces.OnBottomRight(OnScreen<Button>(engine, canvas, "StickButton", HudPlaces.BottomRight));
         stick.CornerRadius = 18f;
         stick.Color = Color.FromBytes(214, 92, 34);
         stick.HoverColor = Color.FromBytes(236, 118, 52);
@@ -134,13 +129,13 @@ internal static class MainScenePucks
         stick.GameObject.AddComponent<ButtonClickSound>();
         stick.GameObject.SetActive(false);
 
-        gauge = OnScreen<Image>(engine, canvas, "PowerPanel", GaugeArea);
+        gauge = HudPlaces.OnRightSide(OnScreen<Image>(engine, canvas, "PowerPanel", HudPlaces.RightSide));
         gauge.Color = PanelColor;
-        fill = At<Image>(engine, gauge.GameObject, "PowerFill", Vector3.Zero, GaugeArea.Size - new Vector2(14f, 14f));
+        fill = At<Image>(engine, gauge.GameObject, "PowerFill", Vector3.Zero, HudPlaces.RightSide.Size - new Vector2(14f, 14f));
         fill.Texture = GameAssets.PowerGauge;
         fill.FillDirection = FillDirection.BottomToTop;
         fill.FillFraction = 0f;
-        Text(engine, gauge.GameObject, "Caption", new Vector3(0f, (GaugeArea.Height / 2f) + 16f, 0f), new Vector2(90f, 24f), "POWER", 16f).Color = Muted;
+        Text(engine, gauge.GameObject, "Caption", new Vector3(0f, (HudPlaces.RightSide.Height / 2f) + 16f, 0f), new Vector2(90f, 24f), "POWER", 16f).Color = Muted;
         gauge.GameObject.SetActive(false);
         return canvas;
     }

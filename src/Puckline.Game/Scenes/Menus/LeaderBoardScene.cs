@@ -2,7 +2,6 @@ using Puckline.Game.Frontend;
 using Puckline.Game.Online;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
-using Puckline.Runtime.UI.Widgets;
 using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Menus;
@@ -19,7 +18,7 @@ public static class LeaderBoardScene
     public static void Build(Engine engine)
     {
         var root = Root(engine);
-        Place<Image>(engine, root, "Backdrop", FullScreen).Texture = MenuArt.Backdrop;
+        Backdrop(engine, root, MenuArt.Backdrop);
         engine.CreateObject("HideLoadingOnStart").AddComponent<HideLoadingOnStart>();
         Panel(engine, root, "AboutPanel", new Rect(480, 60, 720, 170));
         Text(engine, root, "Heading", new Rect(510, 80, 660, 70), "Leaderboard", MenuStyle.TitleSize - 8, color: MenuStyle.Accent);
@@ -28,6 +27,7 @@ public static class LeaderBoardScene
 
         var board = engine.CreateObject("LeaderBoard").AddComponent<FetchLeaderBoard>();
         board.skin = MenuSkins.Create();
+        board.GameObject.AddComponent<QuitOnBack>();
         var loading = Text(engine, root, "LoadingText", new Rect(10, 10, 420, 120), "Loading...", MenuStyle.HeadingSize, TextAnchor.UpperLeft);
         loading.WordWrap = true;
         board.loadingText = loading;

@@ -5,6 +5,7 @@ using Puckline.Game.Content;
 using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
+using Puckline.Runtime.UI.Widgets;
 using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Menus;
@@ -47,6 +48,7 @@ public static class LevelSelectionScene
         dim.GameObject.SetActive(false);
         var popup = Group(engine, root, "NamePopup", new Vector2(640, 380));
         popup.SetActive(false);
+        popup.AddComponent<FocusScope>();
         Panel(engine, popup, "Background", new Rect(390, 200, 500, 360), MenuStyle.PopupColor);
         Text(engine, popup, "Heading", new Rect(410, 216, 460, 44), "Who is playing?", MenuStyle.HeadingSize);
         var first = FirstInput(engine, popup, "InpPlayer1", new Rect(430, 276, 420, 56), "Player 1");
@@ -65,6 +67,7 @@ public static class LevelSelectionScene
 
         first.Submitted += second.Focus;
         second.Submitted += store.PerformClick;
+        popup.AddComponent<QuitOnBack>().backButton = skip;
         manager.namePopup = popup;
         manager.namePopupBg = dim.GameObject;
         manager.inpPlayer1 = first;

@@ -26,9 +26,12 @@ public static class MainMenuScene
 
     public const string PracticeButton = "BtnPractice";
 
+    public const string SettingsButton = "BtnSettings";
+
     private const float LevelCellWidth = 150;
     private const float LevelCellHeight = 120;
     private const float LevelGap = 20;
+    private const float LevelRowGap = 16;
 
     public static void Build(Engine engine)
     {
@@ -44,14 +47,16 @@ public static class MainMenuScene
         click.clip = GameAssets.SoundEffects.UiClick;
         manager.audioSource = click;
 
-        BuildMainMenuPanel(engine, root, manager);
+        var settingsButton = BuildMainMenuPanel(engine, root, manager);
         BuildLevelPanel(engine, root, manager);
         BuildGamePlayPanel(engine, root, manager);
+        settingsButton.Clicked += SettingsPanel.Build(engine, root).Open;
         BuildLoadingPanel(engine, root, manager);
         LoadingOverlay.AddTo(engine);
     }
 
-    private static void BuildMainMenuPanel(Engine engine, GameObject root, MyGameManager manager)
+    /// <summary>Builds the mode panel; returns its settings button.</summary>
+    private static Button BuildMainMenuPanel(Engine engine, GameObject root, MyGameManager manager)
     {
         var panel = Group(engine, root, "MainMenuPanel", new Vector2(640, 460));
         Panel(engine, panel, "Background", new Rect(440, 262, 400, 376));
@@ -68,8 +73,11 @@ public static class MainMenuScene
         Link(NextButton(CustomMatchButton, "Custom match", MenuStyle.Secondary), manager, UtilsFB.Scenes.MENU_SCENE);
         Link(NextButton(ClassicMenuButton, "Classic menu", MenuStyle.Secondary), manager, "MenuScene");
         NextButton("BtnQuit", "Quit", MenuStyle.Danger).Clicked += manager.OnQuitButtonClicked;
-        Link(Button(engine, panel, PracticeButton, new Rect(1090, 652, 170, 48), "Practice", MenuStyle.Secondary), manager, PracticeMenuScene.Name);
+        Link(Anchor(Button(engine, panel, PracticeButton, new Rect(1090, 652, 170, 48), "Practice", MenuStyle.Secondary), AnchorSide.Far, AnchorSide.Far), manager, PracticeMenuScene.Name);
+        var settings = Anchor(Button(engine, panel, SettingsButton, new Rect(20, 652, 170, 48), "Settings", MenuStyle.Secondary), AnchorSide.Near, AnchorSide.Far);
+        settings.Clicked += manager.audioSource!.Play;
         manager.mainMenuPanel = panel;
+        return settings;
     }
 
     private static void BuildLevelPanel(Engine engine, GameObject root, MyGameManager manager)
@@ -84,7 +92,8 @@ public static class MainMenuScene
             manager.numberOfLevels[index] = LevelButton(engine, panel, manager, index).GameObject;
         }
 
-        var back = Button(engine, panel, "BtnLevelBack", new Rect(540, 604, 200, 54), "Back", MenuStyle.Secondary);
+        manager.lockedLevelNote = Text(engine, panel, "LblLockedLevel", new Rect(300, 578, 680, 24), string.Empty, MenuStyle.SmallSize, color: MenuStyle.Accent);
+        var back = Button(engine, panel, "BtnLevelBack", new Rect(540, 606, 200, 54), "Back", MenuStyle.Secondary);
         back.Clicked += manager.OnLevelBackButtonClicked;
         panel.AddComponent<QuitOnBack>().backButton = back;
         manager.levelPanel = panel;
@@ -98,7 +107,7 @@ public static class MainMenuScene
     {
         var column = index % 4;
         var row = index / 4;
-        var area = new Rect(310 + (column * (LevelCellWidth + LevelGap)), 322 + (row * (LevelCellHeight + LevelGap)), LevelCellWidth, LevelCellHeight);
+        var area = new Rect(310 + (column * (LevelCellWidth + LevelGap)), 318 + (row * (LevelCellHeight + LevelRowGap)), LevelCellWidth, LevelCellHeight);
         var number = (index + 1).ToString(CultureInfo.InvariantCulture);
         var button = Button(engine, panel, "BtnLevel" + number, area, number, MenuStyle.Primary, fontSize: 48, beforeCaption: owner =>
         {
@@ -166,12 +175,14 @@ public static class MainMenuScene
         manager.loadingPanel = panel;
     }
 
-    /// <summary>Leaves a name panel without saving: the names stored before stay.</summary>
+    /// <summary>Leaves a name panel without saving, as the back key does: the names stored before stay.</summary>
     private static void Cancel(Engine engine, GameObject panel, Rect area, MyGameManager manager)
     {
-        var cancel = Button(engine, panel, "BtnCancel", area, "Cancel", MenuStyle.Secondary).GameObject.AddComponent<ClosePanelButton>();
+        var button = Button(engine, panel, "BtnCancel", area, "Cancel", MenuStyle.Secondary);
+        var cancel = button.GameObject.AddComponent<ClosePanelButton>();
         cancel.panel = panel;
         cancel.audioSource = manager.audioSource;
+        panel.AddComponent<QuitOnBack>().backButton = button;
     }
 
     private static void Link(Button button, MyGameManager manager, string scene)

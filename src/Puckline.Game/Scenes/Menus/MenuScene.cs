@@ -2,7 +2,6 @@ using System.Numerics;
 using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
-using Puckline.Runtime.UI.Widgets;
 using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Menus;
@@ -20,7 +19,7 @@ public static class MenuScene
     public static void Build(Engine engine)
     {
         var root = Root(engine);
-        Place<Image>(engine, root, "Backdrop", FullScreen).Texture = MenuArt.Backdrop;
+        Backdrop(engine, root, MenuArt.Backdrop);
         var menu = engine.CreateObject("MenuScript").AddComponent<MenuScript>();
         menu.newSkin = MenuSkins.Create();
         menu.logoTexture = MenuArt.Logo;

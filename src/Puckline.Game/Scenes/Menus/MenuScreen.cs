@@ -15,8 +15,7 @@ internal static class MenuScreen
     public static (GameObject Root, Image Backdrop) Begin(Engine engine, string title)
     {
         var root = Root(engine);
-        var backdrop = Place<Image>(engine, root, "Backdrop", FullScreen);
-        backdrop.Texture = MenuArt.Backdrop;
+        var backdrop = Backdrop(engine, root, MenuArt.Backdrop);
         var bar = Group(engine, root, "TitleBar", TitleArea.Center);
         Panel(engine, bar, "Background", TitleArea, cornerRadius: 20);
         Text(engine, bar, "Title", TitleArea, title, MenuStyle.HeadingSize + 6);

@@ -3,6 +3,7 @@ using Puckline.Game.Common;
 using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
+using Puckline.Runtime.UI.Widgets;
 using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Menus;
@@ -14,6 +15,8 @@ namespace Puckline.Game.Scenes.Menus;
 public static class OptionsScene
 {
     public const string Name = UtilsFB.Scenes.MENU_SCENE;
+
+    public const string QuitQuestion = "Quit Puckline?";
 
     /// <summary>The quit button's place: the local height its slide ends at.</summary>
     public static readonly Vector3 QuitButtonPlace = new(0, QuitBtnBehavior.SlideY, 0);
@@ -39,8 +42,10 @@ public static class OptionsScene
         slide.delay = 0.3f;
         quit.GameObject.AddComponent<QuitBtnBehavior>().tweener = slide;
 
-        Button(engine, root, "BtnQuitSignedIn", new Rect(1090, 640, 170, 48), "Quit game", MenuStyle.Danger, MenuStyle.SmallSize).GameObject.AddComponent<QuitBtnBehavior2>();
+        Anchor(Button(engine, root, "BtnQuitSignedIn", new Rect(1090, 640, 170, 48), "Quit game", MenuStyle.Danger, MenuStyle.SmallSize), AnchorSide.Far, AnchorSide.Far).GameObject.AddComponent<QuitBtnBehavior2>();
         manager.namePopup = BuildNamePopup(engine, root, manager);
+        manager.quitQuestion = BuildQuitQuestion(engine, root);
+        manager.GameObject.AddComponent<QuitOnBack>();
     }
 
     /// <summary>The 3D corner of the screen, put away when the screen starts in its 2D look.</summary>
@@ -50,6 +55,18 @@ public static class OptionsScene
         PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck", 1, GameAssets.PuckTop(1), area), -4f, -60f);
         PuckModel.PlaceOnTable(PuckModel.Build(engine, "BluePuck", 2, GameAssets.PuckTop(2), area), 4f, -60f);
         return area;
+    }
+
+    /// <summary>What the back key asks before it quits: Quit, or Cancel (also the back key again).</summary>
+    private static GameObject BuildQuitQuestion(Engine engine, GameObject root)
+    {
+        var question = Popup(engine, root, "QuitQuestion", new Vector2(640, 360), "Background", new Rect(430, 270, 420, 180), QuitQuestion);
+        var cancel = Button(engine, question, "BtnCancelQuit", new Rect(460, 366, 170, 54), "Cancel", MenuStyle.Secondary);
+        var close = cancel.GameObject.AddComponent<ClosePanelButton>();
+        close.panel = question;
+        Button(engine, question, "BtnConfirmQuit", new Rect(650, 366, 170, 54), "Quit", MenuStyle.Danger).Clicked += engine.Quit;
+        question.AddComponent<QuitOnBack>().backButton = cancel;
+        return question;
     }
 
     private static GameObject BuildNamePopup(Engine engine, GameObject root, MenuSceneManager manager)

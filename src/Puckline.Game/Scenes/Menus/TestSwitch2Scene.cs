@@ -1,7 +1,6 @@
 using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
-using Puckline.Runtime.UI.Widgets;
 using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Menus;
@@ -20,7 +19,7 @@ public static class TestSwitch2Scene
     public static void Build(Engine engine)
     {
         var root = Root(engine);
-        Place<Image>(engine, root, "Backdrop", FullScreen).Texture = MenuArt.Backdrop;
+        Backdrop(engine, root, MenuArt.Backdrop);
         var card = engine.CreateObject("MapMenu").AddComponent<MapMenu>();
         card.newSkin = MenuSkins.Create();
         card.mapTexture = MenuArt.Map;

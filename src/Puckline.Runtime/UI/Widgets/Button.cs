@@ -8,6 +8,10 @@ namespace Puckline.Runtime.UI.Widgets;
 /// </summary>
 public sealed class Button : BoxWidget
 {
+    /// <summary>The focus ring's width and its distance outside the button, in UI pixels.</summary>
+    private const float FocusRingWidth = 3f;
+    private const float FocusRingGap = 4f;
+
     public Button()
     {
         Color = new Color(0.16f, 0.42f, 0.80f);
@@ -23,6 +27,9 @@ public sealed class Button : BoxWidget
     public Color PressedColor { get; set; } = new(0.10f, 0.29f, 0.60f);
 
     public Color DisabledColor { get; set; } = new(0.45f, 0.47f, 0.52f, 0.8f);
+
+    /// <summary>The ring drawn just outside the button while it has the keyboard focus (see <see cref="UiSystem.FocusedButton"/>).</summary>
+    public Color FocusRingColor { get; set; } = new(1f, 0.85f, 0.35f);
 
     /// <summary>A button that is not interactable shows <see cref="DisabledColor"/> and takes no clicks.</summary>
     public bool Interactable { get; set; } = true;
@@ -70,5 +77,12 @@ public sealed class Button : BoxWidget
             _ => Color,
         };
         PaintBox(context, placed, fill);
+        if (context.Focused == this)
+        {
+            var scale = Math.Min(placed.Placement.UnitScale.X, placed.Placement.UnitScale.Y);
+            var gap = FocusRingGap * scale;
+            var ring = new Rect(placed.Rect.X - gap, placed.Rect.Y - gap, placed.Rect.Width + (2 * gap), placed.Rect.Height + (2 * gap));
+            context.DrawList.AddRectangle(ring, default, (CornerRadius * scale) + gap, FocusRingWidth * scale, FocusRingColor);
+        }
     }
 }

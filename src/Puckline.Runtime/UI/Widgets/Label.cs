@@ -21,6 +21,40 @@ public sealed class Label : Widget
 
     public bool WordWrap { get; set; }
 
-    internal override void Paint(WidgetPaintContext context, in PlacedWidget placed) =>
-        TextLayout.Paint(context.DrawList, context.Measurer, placed.Rect, Text, FontSize * placed.Placement.UnitScale.Y, Color, Alignment, WordWrap);
+    /// <summary>
+    /// For a line that may come out longer than the widget is wide (a player's name): it is drawn
+    /// smaller, down to half its size, until it fits. Not with <see cref="WordWrap"/>.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
+    internal override void Paint(WidgetPaintContext context, in PlacedWidget placed)
+    {
+        var fontSize = FontSize * placed.Placement.UnitScale.Y;
+        if (ShrinkToFit && !WordWrap)
+        {
+            fontSize = Fitting(context.Measurer, fontSize, placed.Rect.Width);
+        }
+
+        TextLayout.Paint(context.DrawList, context.Measurer, placed.Rect, Text, fontSize, Color, Alignment, WordWrap);
+    }
+
+    /// <summary>The largest whole pixel size, from the given one down to half of it, at which the text fits the width.</summary>
+    private float Fitting(Drawing.ITextMeasurer measurer, float fontSize, float width)
+    {
+        var size = fontSize;
+        var smallest = fontSize / 2f;
+        var measured = measurer.MeasureWidth(Text, size);
+        if (measured <= width)
+        {
+            return size;
+        }
+
+        size = MathF.Max(smallest, MathF.Floor(size * width / measured));
+        while (size > smallest && measurer.MeasureWidth(Text, size) > width)
+        {
+            size--;
+        }
+
+        return MathF.Max(size, smallest);
+    }
 }

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Puckline.Runtime.UI.Widgets;
 
 /// <summary>
-/// A surface that is also a place in the world: world space spans the screen's height as
+/// A surface that is also a place in the world: world space spans the reference frame's height
+/// (the screen's height in a window as wide as the frame or wider) as
 /// <see cref="WorldHeight"/> units, with the origin at the screen's centre and y up, while the
 /// objects below it keep local positions in UI pixels. So a label moved to world x = −3 is off the
 /// left edge, and one at world y = 1.5 is above the top. Put it at the top of its hierarchy; it

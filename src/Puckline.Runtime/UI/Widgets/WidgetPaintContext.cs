@@ -3,7 +3,7 @@ using Puckline.Runtime.UI.Drawing;
 namespace Puckline.Runtime.UI.Widgets;
 
 /// <summary>What a widget needs to paint itself: the list to paint into, the text measurer, the time and the focus.</summary>
-internal readonly struct WidgetPaintContext(UiDrawList drawList, ITextMeasurer measurer, double time, TextInput? focused)
+internal readonly struct WidgetPaintContext(UiDrawList drawList, ITextMeasurer measurer, double time, Widget? focused)
 {
     public UiDrawList DrawList { get; } = drawList;
 
@@ -12,5 +12,6 @@ internal readonly struct WidgetPaintContext(UiDrawList drawList, ITextMeasurer m
     /// <summary>Game time in seconds, for the caret's blink.</summary>
     public double Time { get; } = time;
 
-    public TextInput? Focused { get; } = focused;
+    /// <summary>The widget with the keyboard focus: a text input shows its caret, a button its ring.</summary>
+    public Widget? Focused { get; } = focused;
 }

@@ -91,7 +91,7 @@ internal sealed class WidgetTree
                 root.Pin();
             }
 
-            Collect(new SurfaceBasis(UiPlacement.ScreenCentre(surface), surface.PixelScale), surface.GameObject, Matrix4x4.Identity, clip: null);
+            Collect(new SurfaceBasis(UiPlacement.ScreenCentre(surface), surface.PixelScale, surface.RoomBeyondFrame), surface.GameObject, Matrix4x4.Identity, clip: null);
         }
     }
 
@@ -113,7 +113,7 @@ internal sealed class WidgetTree
     }
 
     /// <summary>
-    /// Places the widgets of a live object and goes on into its live children. Every object it
+    /// Places the widgets of a live object and goes on into its live children, anchoring each child to the screen's edges first when it is anchored. Every object it
     /// reaches is live: it starts at a live surface and enters a child only while that child is
     /// switched on, not destroyed and no template of its own, so a widget there runs exactly when
     /// it is enabled and not destroyed, with no walk up the hierarchy to ask.
@@ -140,11 +140,17 @@ internal sealed class WidgetTree
             var childObject = child.GameObject;
             if (childObject is { ActiveSelf: true, IsDestroyed: false, IsTemplateRoot: false } && !HasSurface(childObject))
             {
+                // Anchoring moves the object, and that move is part of this layout, as a root's pinning is.
+                if (childObject.GetComponent<ScreenAnchor>() is { Enabled: true } anchor)
+                {
+                    anchor.Apply(basis.Room);
+                }
+
                 Collect(basis, childObject, UiPlacement.LocalMatrix(child) * matrix, childClip);
             }
         }
     }
 
     /// <summary>What every placement on one surface shares, read once per layout.</summary>
-    private readonly record struct SurfaceBasis(Vector2 ScreenCentre, float PixelScale);
+    private readonly record struct SurfaceBasis(Vector2 ScreenCentre, float PixelScale, Vector2 Room);
 }

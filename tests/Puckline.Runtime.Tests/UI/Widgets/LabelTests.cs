@@ -28,6 +28,21 @@ public sealed class LabelTests
         Assert.All(bed.Texts, c => Assert.Equal((540f, 200f, 20f, alignment), (c.Rect.X, c.Rect.Width, c.Rect.Height, c.Alignment)));
     }
 
+    /// <summary>Headless text is half its size wide a character: 20 characters at 20 px are 200 px, the label's width.</summary>
+    [Theory]
+    [InlineData("Ann", 20f)]
+    [InlineData("Maximiliane Oberhaus", 20f)]
+    [InlineData("Maximiliane Oberhauser", 18f)]
+    [InlineData("Maximiliane Oberhauser of Vienna, Austria", 10f)]
+    public void A_shrinking_label_draws_a_line_too_long_for_it_smaller_down_to_half_its_size(string name, float fontSize)
+    {
+        label.ShrinkToFit = true;
+        label.Text = name;
+        bed.Frame();
+
+        Assert.Equal(fontSize, bed.TextCommand(name).FontSize);
+    }
+
     [Fact]
     public void Word_wrap_breaks_at_spaces_to_fit_the_width_and_keeps_a_long_word_whole()
     {

@@ -129,4 +129,94 @@ public sealed class PlacementTests
             ["strip", "round", "names", "popup"],
             bed.Commands.Select(c => c.Text.Length > 0 ? c.Text : c.Color == Color.Red ? "strip" : "popup"));
     }
+
+    /// <summary>A 100×40 box in the top-right corner of the 1280×720 frame, 10 UI pixels in from both edges.</summary>
+    [Theory]
+    [InlineData(1280, 720, 1170, 10, 100, 40)]
+    [InlineData(800, 600, 731.25f, 81.25f, 62.5f, 25)]
+    [InlineData(2560, 1080, 2075, 15, 150, 60)]
+    public void A_surface_scales_by_the_width_where_the_window_is_narrower_than_its_frame_so_the_frame_is_whole(int width, int height, float x, float y, float w, float h)
+    {
+        var canvas = bed.Surface<Canvas>();
+        var corner = bed.Add<Panel>("corner", canvas, 580, 330, 100, 40);
+
+        bed.Engine.Screen.Resize(width, height);
+        bed.Frame();
+
+        Assert.Equal(new Rect(x, y, w, h), corner.ScreenRect);
+    }
+
+    /// <summary>A 100×40 box 10 UI pixels in from the frame's edges it follows; the wide window draws 1.5 screen pixels a UI pixel.</summary>
+    [Theory]
+    [InlineData(AnchorSide.Near, AnchorSide.Near, 15, 15)]
+    [InlineData(AnchorSide.Far, AnchorSide.Near, 2560 - 15 - 150, 15)]
+    [InlineData(AnchorSide.Far, AnchorSide.Far, 2560 - 15 - 150, 1080 - 15 - 60)]
+    [InlineData(AnchorSide.Centre, AnchorSide.Near, 1280 - 75, 15)]
+    public void An_anchored_box_keeps_its_distance_from_the_edges_it_follows_in_a_wide_window(AnchorSide horizontal, AnchorSide vertical, float x, float y)
+    {
+        var root = bed.Surface<UiRoot>();
+        var localX = horizontal switch { AnchorSide.Near => -580f, AnchorSide.Far => 580f, _ => 0f };
+        var localY = vertical == AnchorSide.Far ? -330f : 330f;
+        var box = bed.Add<Button>("box", root, localX, localY, 100, 40);
+        var anchor = box.GameObject.AddComponent<ScreenAnchor>();
+        (anchor.Horizontal, anchor.Vertical) = (horizontal, vertical);
+
+        bed.Engine.Screen.Resize(2560, 1080);
+        bed.Frame();
+
+        Assert.Equal(new Rect(x, y, 150, 60), box.ScreenRect);
+    }
+
+    [Fact]
+    public void A_top_anchored_box_goes_up_with_the_top_of_a_tall_window_and_back_when_it_is_resized_again()
+    {
+        var root = bed.Surface<UiRoot>();
+        var bar = bed.Add<Panel>("bar", root, 0, 330, 400, 40);
+        bar.GameObject.AddComponent<ScreenAnchor>().Vertical = AnchorSide.Near;
+
+        bed.Engine.Screen.Resize(800, 800);
+        bed.Frame();
+        var tall = bar.ScreenRect;
+        bed.Engine.Screen.Resize(1280, 720);
+        bed.Frame();
+
+        Assert.Equal(new Rect(275, 6.25f, 250, 25), tall);
+        Assert.Equal(new Rect(440, 10, 400, 40), bar.ScreenRect);
+        Assert.Equal(new Vector3(0, 330, 0), bar.Transform.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    [InlineData(1280, 1024)]
+    public void A_stretched_backdrop_covers_the_whole_window_exactly(int width, int height)
+    {
+        var root = bed.Surface<UiRoot>();
+        var backdrop = bed.Add<Image>("Backdrop", root, 0, 0, 1280, 720);
+        var anchor = backdrop.GameObject.AddComponent<ScreenAnchor>();
+        (anchor.Horizontal, anchor.Vertical) = (AnchorSide.Stretch, AnchorSide.Stretch);
+
+        bed.Engine.Screen.Resize(width, height);
+        bed.Frame();
+
+        var rect = Assert.Single(bed.Commands).Rect;
+        Assert.Equal((0f, 0f, (float)width, (float)height), (rect.X, rect.Y, MathF.Round(rect.Width, 3), MathF.Round(rect.Height, 3)));
+    }
+
+    [Fact]
+    public void A_click_lands_on_an_anchored_button_where_it_is_drawn_in_the_frame_of_the_resize()
+    {
+        var root = bed.Surface<UiRoot>();
+        var menu = bed.Add<Button>("BtnMenu", root, 580, 330, 100, 40);
+        var anchor = menu.GameObject.AddComponent<ScreenAnchor>();
+        (anchor.Horizontal, anchor.Vertical) = (AnchorSide.Far, AnchorSide.Near);
+        var clicks = 0;
+        menu.Clicked += () => clicks++;
+        bed.Frame();
+
+        bed.Engine.Screen.Resize(2560, 1080);
+        bed.Click(new Vector2(2560 - 15 - 75, 15 + 30));
+
+        Assert.Equal(1, clicks);
+    }
 }

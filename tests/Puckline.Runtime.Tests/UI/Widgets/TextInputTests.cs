@@ -22,15 +22,15 @@ public sealed class TextInputTests
     [Fact]
     public void Typing_goes_only_to_the_field_clicked_last_and_stops_when_clicking_elsewhere()
     {
-        Type("Ann");
+        bed.Type("Ann");
         Assert.Equal("", player1.Text);
 
         bed.Click(player1);
-        Type("Ann");
+        bed.Type("Ann");
         bed.Click(player2);
-        Type("Bo");
+        bed.Type("Bo");
         bed.Click(new Vector2(100, 100));
-        Type("x");
+        bed.Type("x");
 
         Assert.Equal(("Ann", "Bo"), (player1.Text, player2.Text));
         Assert.Null(bed.Engine.UI.FocusedInput);
@@ -46,7 +46,7 @@ public sealed class TextInputTests
     public void Editing_keys_change_the_text_around_the_caret(string typed, Key[] keys, string text, int caret)
     {
         bed.Click(player1);
-        Type(typed);
+        bed.Type(typed);
 
         foreach (var key in keys)
         {
@@ -61,11 +61,11 @@ public sealed class TextInputTests
     public void Text_typed_after_moving_the_caret_goes_in_at_the_caret()
     {
         bed.Click(player1);
-        Type("Bob");
+        bed.Type("Bob");
         bed.Host.Input.TapKey(Key.Left);
         bed.Host.Input.TapKey(Key.Left);
         bed.Frame();
-        Type("ar");
+        bed.Type("ar");
 
         Assert.Equal(("Barob", 3), (player1.Text, player1.CaretIndex));
     }
@@ -87,12 +87,12 @@ public sealed class TextInputTests
     {
         player1.MaxLength = 5;
         bed.Click(player1);
-        Type("Ann\t\bette");
+        bed.Type("Ann\t\bette");
         Assert.Equal("Annet", player1.Text);
 
         bed.Host.Input.TapKey(Key.Enter);
         bed.Frame();
-        Type("z");
+        bed.Type("z");
 
         Assert.Equal("Annet", player1.Text);
         Assert.False(player1.IsFocused);
@@ -121,7 +121,7 @@ public sealed class TextInputTests
     {
         player2.Text = "Ann";
         player2.Focus();
-        Type("e");
+        bed.Type("e");
 
         Assert.Equal(("Anne", 4), (player2.Text, player2.CaretIndex));
         Assert.True(player2.IsFocused);
@@ -131,7 +131,7 @@ public sealed class TextInputTests
     public void A_focused_field_draws_its_text_clipped_inside_its_padding_with_a_blinking_caret_after_it()
     {
         bed.Click(player1);
-        Type("Ann");
+        bed.Type("Ann");
 
         var text = bed.TextCommand("Ann");
         var inner = new Runtime.UI.Rect(player1.ScreenRect.X + 10, player1.ScreenRect.Y, 300, 48);
@@ -153,11 +153,5 @@ public sealed class TextInputTests
 
         bed.Click(player1);
         Assert.DoesNotContain(bed.Texts, c => c.Text == "Your name");
-    }
-
-    private void Type(string text)
-    {
-        bed.Host.Input.Type(text);
-        bed.Frame();
     }
 }

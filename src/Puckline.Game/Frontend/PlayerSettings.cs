@@ -1,0 +1,77 @@
+using Puckline.Game.Common;
+using Puckline.Runtime;
+using Puckline.Runtime.Preferences;
+
+namespace Puckline.Game.Frontend;
+
+/// <summary>
+/// The player's settings: effects volume, mute, fullscreen, VSync and whether the game shows its
+/// hints. They live in the preferences under keys of their own, all beginning "settings.", which
+/// none of the game's other keys does; a key never written reads as the setting's default (full
+/// volume, sound on, in a window, VSync on, hints shown). <see cref="ApplyTo"/> puts them into
+/// effect on an engine; a screen that changes one applies them again at once.
+/// </summary>
+public sealed class PlayerSettings(IPreferenceStore store)
+{
+    /// <summary>Integer, 0 to 100: the effects volume in per cent.</summary>
+    public const string EffectsVolumeKey = "settings.effectsVolume";
+
+    /// <summary>Flag: every effect silenced.</summary>
+    public const string MutedKey = "settings.muted";
+
+    /// <summary>Flag: the window covers its screen.</summary>
+    public const string FullscreenKey = "settings.fullscreen";
+
+    /// <summary>Flag: frames wait for the screen's refresh.</summary>
+    public const string VSyncKey = "settings.vsync";
+
+    /// <summary>Flag: the game shows a new player its hints.</summary>
+    public const string ShowHintsKey = "settings.showHints";
+
+    public const int FullVolume = 100;
+
+    /// <summary>The effects volume in per cent, from 0 to 100.</summary>
+    public int EffectsVolume
+    {
+        get => store.HasKey(EffectsVolumeKey) ? Math.Clamp(store.GetInt(EffectsVolumeKey), 0, FullVolume) : FullVolume;
+        set => store.SetInt(EffectsVolumeKey, Math.Clamp(value, 0, FullVolume));
+    }
+
+    public bool Muted
+    {
+        get => Flag(MutedKey, false);
+        set => UtilsFB.WriteFlag(store, MutedKey, value);
+    }
+
+    public bool Fullscreen
+    {
+        get => Flag(FullscreenKey, false);
+        set => UtilsFB.WriteFlag(store, FullscreenKey, value);
+    }
+
+    public bool VSync
+    {
+        get => Flag(VSyncKey, true);
+        set => UtilsFB.WriteFlag(store, VSyncKey, value);
+    }
+
+    public bool ShowHints
+    {
+        get => Flag(ShowHintsKey, true);
+        set => UtilsFB.WriteFlag(store, ShowHintsKey, value);
+    }
+
+    /// <summary>Sets the engine's sound levels, and its window's display mode where it has a window, to the stored settings.</summary>
+    public void ApplyTo(Engine engine)
+    {
+        engine.SoundLevels.EffectsVolume = EffectsVolume / (float)FullVolume;
+        engine.SoundLevels.Muted = Muted;
+        if (engine.Display is { } display)
+        {
+            display.Fullscreen = Fullscreen;
+            display.VSync = VSync;
+        }
+    }
+
+    private bool Flag(string key, bool missing) => store.HasKey(key) ? store.GetInt(key) == 1 : missing;
+}

@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Numerics;
+using Puckline.Game.Match;
+using Puckline.Runtime;
+using Puckline.Runtime.Audio;
+using Puckline.Runtime.UI.Widgets;
+
+namespace Puckline.Game.Frontend;
+
+/// <summary>
+/// The settings screen, a popup over the main menu or the match's pause menu: effects volume in
+/// steps of 10 % (a sample sound plays at the new volume), mute, fullscreen, VSync and the hints.
+/// Each change is stored and put into effect at once; the switches show what is in effect, so a
+/// fullscreen switched by its keys shows here too. Back (or the back key) closes it.
+/// </summary>
+public sealed class SettingsScreen : Component
+{
+    public const int VolumeStep = 10;
+
+    public const string On = "On";
+
+    public const string Off = "Off";
+
+    public Label? volumeLabel;
+
+    /// <summary>The volume's bar; its fill is the volume.</summary>
+    public Image? volumeBar;
+
+    public Button? muteButton;
+
+    public Button? fullscreenButton;
+
+    public Button? vsyncButton;
+
+    public Button? hintsButton;
+
+    /// <summary>Plays its clip at each volume change, so the player hears the new volume.</summary>
+    public AudioSource? sample;
+
+    /// <summary>The switches' colours when on and when off: fill, under the pointer, pressed.</summary>
+    public (Color Normal, Color Hover, Color Pressed) onLook;
+
+    public (Color Normal, Color Hover, Color Pressed) offLook;
+
+    private PlayerSettings Settings => new(Preferences);
+
+    public void Open()
+    {
+        if (!GameObject.ActiveSelf)
+        {
+            PopupAnimation.Open(Tweens, GameObject, Vector3.One);
+        }
+    }
+
+    public void Close() => PopupAnimation.Close(Tweens, GameObject, () =>
+    {
+        GameObject.SetActive(false);
+        Transform.LocalScale = Vector3.One;
+    });
+
+    public void VolumeDown() => ChangeVolume(-VolumeStep);
+
+    public void VolumeUp() => ChangeVolume(VolumeStep);
+
+    public void ToggleMute() => Change(s => s.Muted = !s.Muted);
+
+    public void ToggleFullscreen() => Change(s => s.Fullscreen = !(Engine.Display?.Fullscreen ?? s.Fullscreen));
+
+    public void ToggleVSync() => Change(s => s.VSync = !s.VSync);
+
+    public void ToggleHints() => Change(s => s.ShowHints = !s.ShowHints);
+
+    protected override void OnEnable() => Show();
+
+    protected override void Update() => Show();
+
+    private void ChangeVolume(int step)
+    {
+        Change(s => s.EffectsVolume += step);
+        sample?.Play();
+    }
+
+    private void Change(Action<PlayerSettings> change)
+    {
+        var settings = Settings;
+        change(settings);
+        settings.ApplyTo(Engine);
+        Show();
+    }
+
+    private void Show()
+    {
+        var settings = Settings;
+        var volume = settings.EffectsVolume;
+        volumeLabel?.Text = volume.ToString(CultureInfo.InvariantCulture) + " %";
+        volumeBar?.FillFraction = volume / (float)PlayerSettings.FullVolume;
+        ShowSwitch(muteButton, settings.Muted);
+        ShowSwitch(fullscreenButton, Engine.Display?.Fullscreen ?? settings.Fullscreen);
+        ShowSwitch(vsyncButton, settings.VSync);
+        ShowSwitch(hintsButton, settings.ShowHints);
+    }
+
+    private void ShowSwitch(Button? button, bool on)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        (button.Color, button.HoverColor, button.PressedColor) = on ? onLook : offLook;
+        if (button.GameObject.GetComponentInChildren<Label>() is { } caption)
+        {
+            caption.Text = on ? On : Off;
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Puckline.Game.Match;
+using Puckline.Runtime;
+using Puckline.Runtime.UI.Widgets;
+using static Puckline.Game.Scenes.Match.MatchWidgets;
+
+namespace Puckline.Game.Scenes.Match;
+
+/// <summary>
+/// The match's fast-forward: its controller, and the "»" button at the bottom left of the
+/// screen, on a surface of its own over the HUD, shown while no puck of a person waits (the
+/// computer's turns, the watch after a shot) until the result popup shows.
+/// </summary>
+internal static class MainSceneFastForward
+{
+    public static FastForward Build(Engine engine, GameObject resultPopup)
+    {
+        var root = engine.CreateObject("FastForwardUi");
+        root.AddComponent<UiRoot>().SortOrder = 2;
+        var area = HudPlaces.BottomLeft;
+        var button = HudPlaces.OnBottomLeft(OnScreen<Button>(engine, root, "BtnFastForward", area));
+        button.CornerRadius = 16f;
+        button.Color = PanelColor;
+        button.HoverColor = new Color(0.16f, 0.2f, 0.28f, 0.9f);
+        button.PressedColor = new Color(0.25f, 0.53f, 0.92f);
+        Text(engine, button.GameObject, "Label", new Vector3(0f, 4f, 0f), area.Size, "»", 48f);
+        button.GameObject.SetActive(false);
+
+        var controller = engine.CreateObject("FastForward").AddComponent<FastForward>();
+        controller.button = button;
+        controller.resultPopup = resultPopup;
+        return controller;
+    }
+}

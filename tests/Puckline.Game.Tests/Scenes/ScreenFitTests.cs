@@ -1,0 +1,134 @@
+using Puckline.Game.Match;
+using Puckline.Game.Scenes.Match;
+using Puckline.Game.Scenes.Menus;
+using Puckline.Game.Tests.Frontend;
+using Puckline.Runtime.Hosting;
+using Puckline.Runtime.UI.Widgets;
+
+namespace Puckline.Game.Tests.Scenes;
+
+/// <summary>
+/// Every screen a player meets, laid out in windows from the smallest the game allows to a 4K
+/// one and an ultra-wide one: all of it inside the window, and no two pieces running into each
+/// other. The checks look at whatever is on the screen, so a piece added later is checked too.
+/// </summary>
+public sealed class ScreenFitTests
+{
+    public static readonly TheoryData<int, int> Windows = new()
+    {
+        { 800, 600 },
+        { 1280, 720 },
+        { 1920, 1080 },
+        { 2560, 1080 },
+        { 3840, 2160 },
+    };
+
+    /// <summary>Every piece the match's screen may show besides its popups, all at once: the stick button and gauge, the round label, the fast-forward button, the score board's captions.</summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_match_hud_with_every_piece_it_shows_at_some_time_fits(int width, int height)
+    {
+        var screen = Match(width, height);
+        var shown = ScreenInspection.ShowEveryPieceButPopups(screen.Engine);
+        screen.Host.RunFrame();
+
+        Assert.Contains("StickButton", shown);
+        Assert.Contains("RoundLabel", shown);
+        Assert.Contains("BtnFastForward", shown);
+        AssertFits(screen);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_pause_menu_fits(int width, int height)
+    {
+        var screen = Match(width, height);
+        screen.Click("BtnMenu");
+        screen.Seconds(1);
+
+        Assert.True(screen.Single<PuckManager>().menuPopup.ActiveSelf);
+        AssertFits(screen);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_result_popup_fits(int width, int height)
+    {
+        var screen = Match(width, height);
+        using (screen.Engine.Enter())
+        {
+            screen.Single<PuckManager>().showFinalScore(120, 95);
+        }
+
+        screen.Seconds(1);
+
+        Assert.Contains("Share score", screen.Texts);
+        AssertFits(screen);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_panel_of_the_main_menu_fits(int width, int height)
+    {
+        var screen = new MenuHost(screenWidth: width, options: new HeadlessHostOptions { ScreenHeight = height }).Open(MainMenuScene.Name);
+        screen.Seconds(1);
+        AssertFits(screen);
+
+        screen.Click("BtnTwoPlayers");
+        AssertFits(screen);
+        screen.Click("BtnCancel");
+        AssertFits(screen);
+        screen.Click("BtnLevel1");
+        AssertFits(screen);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_settings_screen_fits_over_the_main_menu_and_over_the_pause_menu(int width, int height)
+    {
+        var menu = new MenuHost(screenWidth: width, options: new HeadlessHostOptions { ScreenHeight = height }).Open(MainMenuScene.Name);
+        menu.Click(MainMenuScene.SettingsButton);
+        menu.Seconds(1);
+        Assert.Contains("Show hints", menu.Texts);
+        AssertFits(menu);
+
+        var match = Match(width, height);
+        match.Click("BtnMenu");
+        match.Seconds(1);
+        match.Click(MainSceneHud.SettingsButton);
+        match.Seconds(1);
+        Assert.Contains("Show hints", match.Texts);
+        AssertFits(match);
+    }
+
+    [Fact]
+    public void A_window_resized_while_the_hud_slides_in_still_sees_it_end_at_the_top_edge()
+    {
+        var screen = new MenuHost();
+        screen.Host.Preferences.SetInt("GameType", 1);
+        screen.Open(MainScene.Name);
+        screen.Seconds(0.3);
+
+        screen.Host.ResizeScreen(800, 800);
+        screen.Seconds(1);
+
+        var header = screen.Single<HudController>().GetComponent<Panel>()!.ScreenRect;
+        Assert.Equal(HudPlaces.TopCentre.Y * 800 / 1280f, header.Y, 2);
+    }
+
+    private static MenuHost Match(int width, int height)
+    {
+        var screen = new MenuHost(screenWidth: width, options: new HeadlessHostOptions { ScreenHeight = height });
+        screen.Host.Preferences.SetInt("GameType", 1);
+        screen.Host.Preferences.SetString("singelPlayerName", "Maximiliane Oberhauser");
+        screen.Open(MainScene.Name);
+        screen.Seconds(2);
+        return screen;
+    }
+
+    private static void AssertFits(MenuHost screen)
+    {
+        Assert.Empty(ScreenInspection.OutsideScreen(screen.Engine));
+        Assert.Empty(ScreenInspection.OverlappingSiblings(screen.Engine));
+    }
+}

@@ -1,6 +1,0 @@
-namespace Puckline.Runtime.Tests.Net;
-
-/// <summary>A bare component to run a test's routines on the main loop.</summary>
-internal sealed class RoutineHost : Component
-{
-}

@@ -1,0 +1,51 @@
+namespace Puckline.Testing.Window;
+
+/// <summary>Real pointer events on a display through xdotool, as a person's mouse sends them.</summary>
+public sealed class XdoTool(string display)
+{
+    /// <summary>How long a button is held: a press and release within one frame would be seen as neither.</summary>
+    public static readonly TimeSpan Hold = TimeSpan.FromMilliseconds(80);
+
+    /// <summary>The id of the window with this exact title, waiting until it exists.</summary>
+    public string FindWindow(string title) => Run("search", "--sync", "--name", $"^{title}$").Split('\n')[0].Trim();
+
+    public void Click(string window, int x, int y)
+    {
+        Run("mousemove", "--window", window, x.ToString(), y.ToString());
+        Thread.Sleep(Hold);
+        Run("mousedown", "1");
+        Thread.Sleep(Hold);
+        Run("mouseup", "1");
+    }
+
+    /// <summary>Presses and releases a key (an X key name such as "Right") in the window.</summary>
+    public void Key(string window, string key) => Run("key", "--window", window, key);
+
+    /// <summary>Presses a key in the window, which sees it held until it is let go; sent to the window alone, it leaves the display's keyboard as it was.</summary>
+    public void KeyDown(string window, string key) => Run("keydown", "--window", window, key);
+
+    /// <summary>Presses a key with another held down for a moment around it, as a hand does (e.g. "alt" and "Return").</summary>
+    public void KeyWithHeld(string window, string held, string key)
+    {
+        Run("keydown", "--window", window, held);
+        Thread.Sleep(Hold);
+        Run("key", "--window", window, key);
+        Thread.Sleep(Hold);
+        Run("keyup", "--window", window, held);
+    }
+
+    public void Resize(string window, int width, int height) => Run("windowsize", "--sync", window, width.ToString(), height.ToString());
+
+    public void Move(string window, int x, int y) => Run("windowmove", "--sync", window, x.ToString(), y.ToString());
+
+    /// <summary>The window's place and size on the screen.</summary>
+    public (int X, int Y, int Width, int Height) Geometry(string window)
+    {
+        var values = Run("getwindowgeometry", "--shell", window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('='))
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1]));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    private string Run(params string[] args) => DisplayProgram.Run("xdotool", display, args);
+}
