@@ -36,31 +36,24 @@ internal sealed class FeelBench : IBench
             figures.Write(name + ".asleep_s", slide.AsleepAfter, "s");
         }
 
-        var rail = new Samples();
-        foreach (var (speed, degrees) in RailShots)
-        {
-            var bounce = Bounces.OffRail(speed, degrees);
-            var name = $"feel.rail.{Number(speed)}_at_{Number(degrees)}";
-            figures.Write(name + ".in", bounce.Approach, "units/s");
-            figures.Write(name + ".bounce", bounce.Kept, "");
-            rail.Add(bounce.Kept);
-        }
-
-        var pucks = new Samples();
-        foreach (var (resting, striking) in PuckShots)
-        {
-            var bounce = Bounces.OffPuck(resting, striking);
-            var name = $"feel.puck.{Number(striking)}_into_{Number(resting)}";
-            figures.Write(name + ".in", bounce.Approach, "units/s");
-            figures.Write(name + ".bounce", bounce.Kept, "");
-            pucks.Add(bounce.Kept);
-        }
-
-        figures.Write("feel.rail.bounce.min", rail.Min, "");
-        figures.Write("feel.rail.bounce.max", rail.Max, "");
-        figures.Write("feel.puck.bounce.min", pucks.Min, "");
-        figures.Write("feel.puck.bounce.max", pucks.Max, "");
+        WriteBounces(figures, "feel.rail", RailShots.Select(shot => ($"{Number(shot.Speed)}_at_{Number(shot.Degrees)}", Bounces.OffRail(shot.Speed, shot.Degrees))));
+        WriteBounces(figures, "feel.puck", PuckShots.Select(shot => ($"{Number(shot.Striking)}_into_{Number(shot.Resting)}", Bounces.OffPuck(shot.Resting, shot.Striking))));
         return 0;
+    }
+
+    /// <summary>Each bounce's approach speed and the part of it kept, then the least and the most kept.</summary>
+    private static void WriteBounces(FigureWriter figures, string kind, IEnumerable<(string Name, Bounce Bounce)> bounces)
+    {
+        var kept = new Samples();
+        foreach (var (name, bounce) in bounces)
+        {
+            figures.Write($"{kind}.{name}.in", bounce.Approach, "units/s");
+            figures.Write($"{kind}.{name}.bounce", bounce.Kept, "");
+            kept.Add(bounce.Kept);
+        }
+
+        figures.Write(kind + ".bounce.min", kept.Min, "");
+        figures.Write(kind + ".bounce.max", kept.Max, "");
     }
 
     private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
