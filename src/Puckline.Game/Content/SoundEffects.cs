@@ -5,8 +5,9 @@ namespace Puckline.Game.Content;
 
 /// <summary>
 /// The game's sound effects, synthesised into WAV clips: the whoosh of a launch, the knock of a
-/// puck on a side wall, the clack of two pucks and the click of a menu button. The same seed
-/// always gives the same samples.
+/// puck on a side wall, the clack of two pucks, the click of a menu button, the hiss of a puck
+/// sliding (made to loop), and the stings of a scored round, a won match and a lost or drawn one.
+/// The same seed always gives the same samples.
 /// </summary>
 public sealed class SoundEffects
 {
@@ -22,6 +23,10 @@ public sealed class SoundEffects
         WallKnock = AudioClip.FromSamples("wall-knock", Normalise(Knock(random)), SampleRate);
         PuckClack = AudioClip.FromSamples("puck-clack", Normalise(Clack(random)), SampleRate);
         UiClick = AudioClip.FromSamples("ui-click", Normalise(Click(random)), SampleRate);
+        SlideLoop = AudioClip.FromSamples("slide-loop", ScaleToPeak(Slide(random)), SampleRate);
+        ScoreSting = AudioClip.FromSamples("score-sting", Normalise(Chime([(0f, 1318.5f), (0.09f, 1975.5f)], 0.55f)), SampleRate);
+        WinSting = AudioClip.FromSamples("win-sting", Normalise(Chime([(0f, 523.3f), (0.11f, 659.3f), (0.22f, 784f), (0.33f, 1046.5f)], 1.2f)), SampleRate);
+        LoseSting = AudioClip.FromSamples("lose-sting", Normalise(Chime([(0f, 392f), (0.2f, 311.1f), (0.4f, 261.6f)], 1.3f, brightness: 0.3f)), SampleRate);
     }
 
     public AudioClip LaunchWhoosh { get; }
@@ -31,6 +36,16 @@ public sealed class SoundEffects
     public AudioClip PuckClack { get; }
 
     public AudioClip UiClick { get; }
+
+    /// <summary>Loops without a seam: its last sample runs on into its first.</summary>
+    public AudioClip SlideLoop { get; }
+
+    public AudioClip ScoreSting { get; }
+
+    public AudioClip WinSting { get; }
+
+    /// <summary>For a match lost or drawn: falling, darker notes.</summary>
+    public AudioClip LoseSting { get; }
 
     /// <summary>Noise through a band-pass filter that sweeps up and back down, swelling and dying away.</summary>
     private static float[] Whoosh(GameRandom random)
@@ -103,11 +118,72 @@ public sealed class SoundEffects
         return samples;
     }
 
+    /// <summary>
+    /// A soft hiss of felt on wood: noise through a low band with a slow swell, made a little
+    /// longer than the loop and cross-faded over its start, so the end runs into the start.
+    /// </summary>
+    private static float[] Slide(GameRandom random)
+    {
+        var length = Frames(1.6f);
+        var overlap = Frames(0.2f);
+        var raw = new float[length + overlap];
+        var low = new StateVariableFilter(1.1f);
+        var band = new StateVariableFilter(0.7f);
+        for (var i = 0; i < raw.Length; i++)
+        {
+            var swell = 0.85f + (0.15f * MathF.Sin(MathF.Tau * 2f * i / length));
+            var noise = Noise(random);
+            raw[i] = ((0.8f * low.LowPass(noise, 500f)) + (0.35f * band.BandPass(noise, 1400f))) * swell;
+        }
+
+        var samples = raw[..length];
+        for (var i = 0; i < overlap; i++)
+        {
+            var t = (float)i / overlap;
+            samples[i] = (raw[i] * t) + (raw[length + i] * (1f - t));
+        }
+
+        return samples;
+    }
+
+    /// <summary>Bell-like notes, each (start in seconds, pitch in Hz), with a quick strike and a ringing decay; brightness weighs the upper partials.</summary>
+    private static float[] Chime((float Start, float Pitch)[] notes, float seconds, float brightness = 0.6f)
+    {
+        var samples = new float[Frames(seconds)];
+        foreach (var (start, pitch) in notes)
+        {
+            for (var i = Frames(start); i < samples.Length; i++)
+            {
+                var time = ((float)i / SampleRate) - start;
+                var strike = MathF.Min(1f, time / 0.004f);
+                var ring = MathF.Sin(MathF.Tau * pitch * time)
+                    + (brightness * 0.5f * MathF.Sin(MathF.Tau * pitch * 2f * time) * MathF.Exp(-time / 0.08f))
+                    + (brightness * 0.25f * MathF.Sin(MathF.Tau * pitch * 3.01f * time) * MathF.Exp(-time / 0.05f));
+                samples[i] += strike * ring * MathF.Exp(-time / 0.28f);
+            }
+        }
+
+        return samples;
+    }
+
     private static int Frames(float seconds) => (int)(seconds * SampleRate);
 
     private static float Noise(GameRandom random) => (random.Value * 2f) - 1f;
 
+    /// <summary>Scales the effect to <see cref="Peak"/> and fades its last few milliseconds, so no effect stops with a click of its own.</summary>
     private static float[] Normalise(float[] samples)
+    {
+        ScaleToPeak(samples);
+        var tail = Math.Min(samples.Length, SampleRate / 200);
+        for (var i = 0; i < tail; i++)
+        {
+            samples[samples.Length - 1 - i] *= (float)i / tail;
+        }
+
+        return samples;
+    }
+
+    private static float[] ScaleToPeak(float[] samples)
     {
         var loudest = 0f;
         foreach (var sample in samples)
@@ -121,13 +197,6 @@ public sealed class SoundEffects
             {
                 samples[i] *= Peak / loudest;
             }
-        }
-
-        // A few milliseconds of fade at the end, so no effect stops with a click of its own.
-        var tail = Math.Min(samples.Length, SampleRate / 200);
-        for (var i = 0; i < tail; i++)
-        {
-            samples[samples.Length - 1 - i] *= (float)i / tail;
         }
 
         return samples;

@@ -15,19 +15,22 @@ internal static class ZoneScoring
     private const int NothingRead = int.MaxValue;
 
     /// <summary>The puck's points: the smallest zone value it touches, or 0 when it touches none.</summary>
-    public static int PointsOf(PhysicsWorld physics, GameObject puck)
+    public static int PointsOf(PhysicsWorld physics, GameObject puck) => ScoringZoneOf(physics, puck)?.Value ?? 0;
+
+    /// <summary>The zone whose value the puck scores, or null when it touches none.</summary>
+    public static (GameObject Zone, int Value)? ScoringZoneOf(PhysicsWorld physics, GameObject puck)
     {
-        var smallest = NothingRead;
+        (GameObject Zone, int Value)? smallest = null;
         var radius = puck.Transform.LocalScale.X / 2f;
         foreach (var collider in physics.OverlapSphere(puck.Transform.Position, radius))
         {
-            if (TryReadZoneValue(collider.GameObject.Name, out var value) && value < smallest)
+            if (TryReadZoneValue(collider.GameObject.Name, out var value) && value < (smallest?.Value ?? NothingRead))
             {
-                smallest = value;
+                smallest = (collider.GameObject, value);
             }
         }
 
-        return smallest == NothingRead ? 0 : smallest;
+        return smallest;
     }
 
     /// <summary>Reads a decimal integer with optional surrounding white space and a leading sign, nothing else.</summary>

@@ -1,4 +1,5 @@
 using Puckline.Platform;
+using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Logging;
 using Raylib_cs;
@@ -7,15 +8,14 @@ namespace Puckline.Audio;
 
 /// <summary>
 /// Plays clips through raylib's audio device. Each clip is decoded once; overlapping plays of
-/// one clip use aliases of its sound. Without an audio device (no sound card, as under CI) every
-/// play is skipped silently, and the log says so once.
+/// one clip use aliases of its sound. Looping plays are streamed, so the output also runs as an
+/// engine system that tops their buffers up at the start of each frame. Without an audio device
+/// (no sound card, as under CI) every play is skipped silently, and the log says so once.
 /// </summary>
-internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
+internal sealed class RaylibAudioOutput : IAudioOutput, IEngineSystem, IDisposable
 {
-    /// <summary>At most this many plays of one clip sound at once; a further play cuts off the oldest.</summary>
-    private const int ChannelsPerClip = 6;
-
-    private readonly Dictionary<AudioClip, ClipChannels> clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, SlotPool> sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, SlotPool> loops = new(ReferenceEqualityComparer.Instance);
     private readonly SilentAudioOutput silent = new();
     private readonly bool available;
 
@@ -33,93 +33,57 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             return silent.Play(clip, volume);
         }
 
-        if (!clips.TryGetValue(clip, out var channels))
+        if (!sounds.TryGetValue(clip, out var pool))
         {
-            channels = new ClipChannels(clip);
-            clips[clip] = channels;
+            var decoded = SoundSlot.Decode(clip.WavBytes);
+            pool = new SlotPool(i => i == 0 ? decoded : decoded.Alias());
+            sounds[clip] = pool;
         }
 
-        return channels.Play(volume);
+        return pool.Play(volume);
+    }
+
+    public IAudioVoice PlayLooping(AudioClip clip, float volume)
+    {
+        if (!available)
+        {
+            return silent.PlayLooping(clip, volume);
+        }
+
+        if (!loops.TryGetValue(clip, out var pool))
+        {
+            var pinnedWav = GC.AllocateArray<byte>(clip.WavBytes.Length, pinned: true);
+            clip.WavBytes.CopyTo(pinnedWav, 0);
+            pool = new SlotPool(_ => new LoopSlot(pinnedWav));
+            loops[clip] = pool;
+        }
+
+        return pool.Play(volume);
+    }
+
+    void IEngineSystem.FrameStarted()
+    {
+        foreach (var pool in loops.Values)
+        {
+            foreach (var slot in pool.Slots)
+            {
+                ((LoopSlot)slot).Refill();
+            }
+        }
     }
 
     public void Dispose()
     {
-        foreach (var channels in clips.Values)
+        foreach (var pool in sounds.Values.Concat(loops.Values))
         {
-            channels.Dispose();
+            pool.Dispose();
         }
 
-        clips.Clear();
+        sounds.Clear();
+        loops.Clear();
         if (available)
         {
             Raylib.CloseAudioDevice();
-        }
-    }
-
-    /// <summary>One decoded clip and the aliases of it that play side by side.</summary>
-    private sealed class ClipChannels : IDisposable
-    {
-        private readonly Sound sound;
-        private readonly List<Channel> channels = [];
-        private int next;
-
-        public ClipChannels(AudioClip clip)
-        {
-            var wave = Raylib.LoadWaveFromMemory(".wav", clip.WavBytes);
-            sound = Raylib.LoadSoundFromWave(wave);
-            Raylib.UnloadWave(wave);
-            channels.Add(new Channel(sound));
-        }
-
-        public IAudioVoice Play(float volume)
-        {
-            var channel = channels.Find(c => !Raylib.IsSoundPlaying(c.Sound));
-            if (channel is null && channels.Count < ChannelsPerClip)
-            {
-                channel = new Channel(Raylib.LoadSoundAlias(sound));
-                channels.Add(channel);
-            }
-
-            channel ??= channels[next++ % channels.Count];
-            return channel.Start(volume);
-        }
-
-        public void Dispose()
-        {
-            for (var i = 1; i < channels.Count; i++)
-            {
-                Raylib.UnloadSoundAlias(channels[i].Sound);
-            }
-
-            Raylib.UnloadSound(sound);
-        }
-    }
-
-    /// <summary>A sound that plays one voice at a time; a voice it no longer plays reports stopped.</summary>
-    private sealed class Channel(Sound sound)
-    {
-        private int plays;
-
-        public Sound Sound => sound;
-
-        public IAudioVoice Start(float volume)
-        {
-            Raylib.SetSoundVolume(sound, volume);
-            Raylib.PlaySound(sound);
-            return new Voice(this, ++plays);
-        }
-
-        private sealed class Voice(Channel channel, int play) : IAudioVoice
-        {
-            public bool IsPlaying => channel.plays == play && Raylib.IsSoundPlaying(channel.Sound);
-
-            public void Stop()
-            {
-                if (IsPlaying)
-                {
-                    Raylib.StopSound(channel.Sound);
-                }
-            }
         }
     }
 }

@@ -107,7 +107,9 @@ internal sealed class WindowHost : EngineHost
                 ScreenCapture = capture,
                 Settings = environment,
                 Display = display,
-                Systems = [engine => new SettingsSystem(engine)],
+
+                // The audio output also tops its looping streams up once a frame.
+                Systems = [engine => new SettingsSystem(engine), _ => audio],
             };
             var host = new WindowHost(settings, input, renderer, capture, clock, options, services.Writes, display, memory, windowed);
             var summary = RunRules.Play(host, options, wall);

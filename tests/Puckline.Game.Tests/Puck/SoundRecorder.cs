@@ -2,27 +2,42 @@ using Puckline.Runtime.Audio;
 
 namespace Puckline.Game.Tests.Puck;
 
-/// <summary>An audio output that hears nothing but notes every clip it is asked to play, and how loud.</summary>
+/// <summary>An audio output that hears nothing but notes every clip it is asked to play and how loud, and keeps the voices to look at.</summary>
 internal sealed class SoundRecorder : IAudioOutput
 {
-    private readonly List<(string Name, float Volume)> heard = [];
+    private readonly List<Voice> voices = [];
 
-    public IReadOnlyList<string> Played => [.. heard.Select(h => h.Name)];
+    /// <summary>The names of the clips played, in order.</summary>
+    public IReadOnlyList<string> Played => voices.ConvertAll(v => v.Clip.Name);
 
-    public IReadOnlyList<(string Name, float Volume)> Heard => heard;
+    public IReadOnlyList<(string Name, float Volume)> Heard => voices.ConvertAll(v => (v.Clip.Name, v.Volume));
 
-    public IAudioVoice Play(AudioClip clip, float volume)
+    public IReadOnlyList<Voice> Voices => voices;
+
+    public IAudioVoice Play(AudioClip clip, float volume) => Start(clip, volume, looping: false);
+
+    public IAudioVoice PlayLooping(AudioClip clip, float volume) => Start(clip, volume, looping: true);
+
+    private Voice Start(AudioClip clip, float volume, bool looping)
     {
-        heard.Add((clip.Name, volume));
-        return new Voice();
+        var voice = new Voice(clip, volume, looping);
+        voices.Add(voice);
+        return voice;
     }
 
-    private sealed class Voice : IAudioVoice
+    /// <summary>A looping voice plays until stopped; any other counts as over at once.</summary>
+    public sealed class Voice(AudioClip clip, float volume, bool looping) : IAudioVoice
     {
-        public bool IsPlaying => false;
+        private bool stopped;
 
-        public void Stop()
-        {
-        }
+        public AudioClip Clip => clip;
+
+        public bool Looping => looping;
+
+        public bool IsPlaying => looping && !stopped;
+
+        public float Volume { get; set; } = volume;
+
+        public void Stop() => stopped = true;
     }
 }

@@ -6,6 +6,7 @@ using Puckline.Game.Puck;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
+using Puckline.Runtime.Audio;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Physics;
@@ -15,15 +16,20 @@ namespace Puckline.Game.Tests.Scenes;
 /// <summary>
 /// The game's own match scene in a headless host, on the level and game type given, with the
 /// bot at the pointer: its own seeded choices, or shots handed to it one by one, fast-forwarding
-/// the computer's turns when asked.
+/// the computer's turns when asked. Sounds go to the output given, silence by default.
 /// </summary>
 internal sealed class MainSceneHost
 {
-    public MainSceneHost(int level = 0, int gameType = 1, int seed = 1, IShotChooser? shots = null, int screenWidth = 1280, int screenHeight = 720, bool fastForward = false)
+    public MainSceneHost(int level = 0, int gameType = 1, int seed = 1, IShotChooser? shots = null, int screenWidth = 1280, int screenHeight = 720, bool fastForward = false, IAudioOutput? audio = null, string? playerName = null)
     {
-        Host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed, Log = Log, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+        Host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed, Log = Log, ScreenWidth = screenWidth, ScreenHeight = screenHeight, Audio = audio });
         Host.Preferences.SetInt("SelecttedLevel", level);
         Host.Preferences.SetInt("GameType", gameType);
+        if (playerName is not null)
+        {
+            Host.Preferences.SetString("singelPlayerName", playerName);
+        }
+
         Bot = shots is null ? new BotPlayer(Host.Engine, seed, Host.Input, fastForward) : new BotPlayer(Host.Engine, shots, Host.Input, fastForward);
         Host.Engine.Input.Source = Bot;
         Host.LoadScene(MainScene.Name);

@@ -40,6 +40,29 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void A_looping_source_keeps_its_clip_going_and_a_volume_change_is_heard_in_it_but_not_in_one_shots()
+    {
+        source.loop = true;
+        source.Play();
+        source.PlayOneShot(clack);
+
+        source.volume = 0.2f;
+
+        Assert.Equal([("knock", true, 0.2f), ("clack", false, 0.5f)], output.Voices.Select(v => (v.Clip.Name, v.Looping, v.Volume)));
+    }
+
+    [Fact]
+    public void A_volume_set_before_playing_or_beyond_the_range_is_heard_clamped()
+    {
+        source.volume = 1.5f;
+        source.Play();
+        source.volume = -1f;
+
+        Assert.Equal(0f, output.Voices.Single().Volume);
+        Assert.Equal(-1f, source.volume);
+    }
+
+    [Fact]
     public void The_effects_volume_scales_every_sound_from_the_next_one_on_and_mute_silences_them_keeping_it()
     {
         var levels = host.Engine.SoundLevels;
@@ -79,18 +102,24 @@ public sealed class AudioSourceTests
     {
         public List<Voice> Voices { get; } = [];
 
-        public IAudioVoice Play(AudioClip clip, float volume)
+        public IAudioVoice Play(AudioClip clip, float volume) => Start(clip, volume, looping: false);
+
+        public IAudioVoice PlayLooping(AudioClip clip, float volume) => Start(clip, volume, looping: true);
+
+        private Voice Start(AudioClip clip, float volume, bool looping)
         {
-            var voice = new Voice(clip, volume);
+            var voice = new Voice(clip, volume, looping);
             Voices.Add(voice);
             return voice;
         }
 
-        public sealed class Voice(AudioClip clip, float volume) : IAudioVoice
+        public sealed class Voice(AudioClip clip, float volume, bool looping) : IAudioVoice
         {
             public AudioClip Clip => clip;
 
-            public float Volume => volume;
+            public float Volume { get; set; } = volume;
+
+            public bool Looping => looping;
 
             public bool IsPlaying { get; private set; } = true;
 

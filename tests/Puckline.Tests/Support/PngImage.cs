@@ -3,7 +3,10 @@ using System.IO.Compression;
 
 namespace Puckline.Tests.Support;
 
-/// <summary>A PNG file read back into RGBA pixels (8-bit RGB or RGBA, not interlaced: what screenshots are), to check what was drawn.</summary>
+/// <summary>
+/// A picture of what was drawn, as RGBA pixels: a PNG file read back (8-bit RGB or RGBA, not
+/// interlaced: what screenshots are), or pixels taken straight off the screen.
+/// </summary>
 internal sealed class PngImage
 {
     private readonly byte[] rgba;
@@ -27,6 +30,9 @@ internal sealed class PngImage
             return (rgba[i], rgba[i + 1], rgba[i + 2]);
         }
     }
+
+    /// <param name="rgba">Four bytes a pixel, row after row from the top.</param>
+    public static PngImage FromPixels(int width, int height, byte[] rgba) => new(width, height, rgba);
 
     public static PngImage Load(string path)
     {

@@ -8,6 +8,8 @@ namespace Puckline.Tests.Window;
 /// </summary>
 internal sealed class SoundServer : IDisposable
 {
+    private const int SampleRate = 44100;
+
     private readonly string folder = Directory.CreateTempSubdirectory("puckline-sound-").FullName;
     private readonly Process server;
     private readonly Process recorder;
@@ -23,7 +25,7 @@ internal sealed class SoundServer : IDisposable
             Thread.Sleep(50);
         }
 
-        recorder = Start("parec", "-d", "tests.monitor", "--format=s16le", "--rate=44100", "--channels=1");
+        recorder = Start("parec", "-d", "tests.monitor", "--format=s16le", $"--rate={SampleRate}", "--channels=1");
         copying = Task.Run(Record);
     }
 
@@ -35,19 +37,31 @@ internal sealed class SoundServer : IDisposable
     /// <summary>The loudest sample recorded so far, from 0 to 1.</summary>
     public float Peak()
     {
-        byte[] bytes;
-        lock (recording)
+        var samples = Samples();
+        return samples.Length == 0 ? 0f : samples.Max(s => Math.Abs(s));
+    }
+
+    /// <summary>
+    /// The recording's root-mean-square level, from 0 to 1, block after block of the length given.
+    /// The recording holds what was played once the program's sound began, with its silences.
+    /// </summary>
+    public float[] Levels(TimeSpan block)
+    {
+        var samples = Samples();
+        var length = Math.Max(1, (int)(block.TotalSeconds * SampleRate));
+        var levels = new float[samples.Length / length];
+        for (var i = 0; i < levels.Length; i++)
         {
-            bytes = recording.ToArray();
+            var sum = 0.0;
+            foreach (var sample in samples.AsSpan(i * length, length))
+            {
+                sum += sample * sample;
+            }
+
+            levels[i] = (float)Math.Sqrt(sum / length);
         }
 
-        var peak = 0;
-        for (var i = 0; i + 1 < bytes.Length; i += 2)
-        {
-            peak = Math.Max(peak, Math.Abs((int)BitConverter.ToInt16(bytes, i)));
-        }
-
-        return peak / (float)short.MaxValue;
+        return levels;
     }
 
     public void Dispose()
@@ -65,6 +79,23 @@ internal sealed class SoundServer : IDisposable
 
         copying.Wait(TimeSpan.FromSeconds(5));
         Directory.Delete(folder, recursive: true);
+    }
+
+    private float[] Samples()
+    {
+        byte[] bytes;
+        lock (recording)
+        {
+            bytes = recording.ToArray();
+        }
+
+        var samples = new float[bytes.Length / 2];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = BitConverter.ToInt16(bytes, 2 * i) / (float)short.MaxValue;
+        }
+
+        return samples;
     }
 
     private void Record()

@@ -10,9 +10,10 @@ namespace Puckline.Game.Scenes.Match;
 /// The match scene, build index 1: the long table dressed for the level stored under
 /// "SelecttedLevel", its eight scoring areas (the table manager switches on the chosen one),
 /// the two puck templates, the HUD and score board, the round label and popups, the lazy
-/// camera, the match controller and the fast-forward with its "»" button. The paddings' manager, the camera rig, the HUD controller
-/// and the table manager come before the match controller, so they start first and have
-/// subscribed when the match's start-up raises its first round.
+/// camera, what shows and sounds the match's moments, the match controller and the fast-forward
+/// with its "»" button. The paddings' manager, the camera rig, the HUD controller, the table
+/// manager and the feedback pieces come before the match controller, so they start first and
+/// have subscribed when the match's start-up raises its first round.
 /// </summary>
 public static class MainScene
 {
@@ -46,10 +47,12 @@ public static class MainScene
         tables.tableTextures = GameAssets.LookTextures();
 
         var hud = MainSceneHud.Build(engine, Rounds, string.Create(CultureInfo.InvariantCulture, $"Level {level + 1} · {layout.Name}"));
+        var feedback = MatchFeedback.Build(engine, hud);
         var manager = engine.CreateObject("PuckManager").AddComponent<PuckManager>();
         manager.rounds = Rounds;
         manager.numberOfPucks = PucksPerRound;
         Wire(manager, hud);
+        feedback.Wire(manager);
         manager.puckPlayer1 = MainScenePucks.Build(engine, 1);
         manager.puckPlayer2 = MainScenePucks.Build(engine, 2);
         MainSceneFastForward.Build(engine, hud.ResultPopup);

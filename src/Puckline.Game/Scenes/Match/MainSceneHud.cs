@@ -139,8 +139,8 @@ internal static class MainSceneHud
         var total = Hidden(Text(engine, panel.GameObject, "WinTxt", new Vector3(totalX, rows[0], 0f), new Vector2(64f, 26f), "Total", 16f));
         var player1 = Hidden(Text(engine, panel.GameObject, "Player1ScoreTxt", new Vector3(left + 44f, rows[1], 0f), new Vector2(88f, 28f), "Red", 19f, TextAnchor.MiddleLeft));
         var player2 = Hidden(Text(engine, panel.GameObject, "Player2ScoreTxt", new Vector3(left + 44f, rows[2], 0f), new Vector2(88f, 28f), "Blue", 19f, TextAnchor.MiddleLeft));
-        player1.Color = Color.FromBytes(255, 120, 120);
-        player2.Color = Color.FromBytes(130, 180, 255);
+        player1.Color = Player1Text;
+        player2.Color = Player2Text;
         return (player1, player2, total, Row(engine, panel.GameObject, "P1", rows[1], firstCell, totalX, rounds), Row(engine, panel.GameObject, "P2", rows[2], firstCell, totalX, rounds));
     }
 

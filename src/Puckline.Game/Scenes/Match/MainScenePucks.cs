@@ -14,8 +14,9 @@ namespace Puckline.Game.Scenes.Match;
 /// The two sides' puck templates, waiting on the middle of the start line. Each is a puck with a
 /// body that cannot tip (and cannot sink while it waits), continuous collision, its contact,
 /// wall and launch sounds in that order, the flick controller, an aim marker, and its own
-/// canvas with the stick button and the power gauge. Player 2's also carries the computer's
-/// controller, switched on by default; the match switches it by the game type.
+/// canvas with the stick button and the power gauge, and what shows and sounds its shot. Player
+/// 2's also carries the computer's controller, switched on by default; the match switches it by
+/// the game type.
 /// </summary>
 internal static class MainScenePucks
 {
@@ -60,6 +61,7 @@ internal static class MainScenePucks
             computer.maxVelocity = MatchTuning.ComputerMaxVelocity;
         }
 
+        PuckFeedback.AddTo(engine, puck, player);
         return puck;
     }
 
@@ -129,14 +131,7 @@ internal static class MainScenePucks
         stick.GameObject.AddComponent<ButtonClickSound>();
         stick.GameObject.SetActive(false);
 
-        gauge = HudPlaces.OnRightSide(OnScreen<Image>(engine, canvas, "PowerPanel", HudPlaces.RightSide));
-        gauge.Color = PanelColor;
-        fill = At<Image>(engine, gauge.GameObject, "PowerFill", Vector3.Zero, HudPlaces.RightSide.Size - new Vector2(14f, 14f));
-        fill.Texture = GameAssets.PowerGauge;
-        fill.FillDirection = FillDirection.BottomToTop;
-        fill.FillFraction = 0f;
-        Text(engine, gauge.GameObject, "Caption", new Vector3(0f, (HudPlaces.RightSide.Height / 2f) + 16f, 0f), new Vector2(90f, 24f), "POWER", 16f).Color = Muted;
-        gauge.GameObject.SetActive(false);
+        (gauge, fill) = PowerGaugeWidgets.Build(engine, canvas, "PowerPanel");
         return canvas;
     }
 }
