@@ -298,6 +298,13 @@ internal sealed class PhysicsBody
             return;
         }
 
+        // Jitter2 leaves a body the speed it fell asleep with, up to the sleep speed; it no longer moves, so it reads none.
+        if (!Body.IsActive && Body.MotionType == MotionType.Dynamic)
+        {
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+        }
+
         // Each write tells the object's whole hierarchy; a body that only slid, or lay still, is not turned.
         var transform = GameObject.Transform;
         var position = Body.Position.ToNumerics();

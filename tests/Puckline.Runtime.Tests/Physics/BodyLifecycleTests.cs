@@ -178,7 +178,7 @@ public class BodyLifecycleTests
     [Theory]
     [InlineData(5f)]
     [InlineData(60f)]
-    public void A_puck_that_slows_below_the_sleep_speed_sleeps_a_fixed_time_later(float launchSpeed)
+    public void A_puck_that_slows_below_the_sleep_speed_sleeps_a_fixed_time_later_and_reads_no_speed(float launchSpeed)
     {
         var puck = scene.AddPuck(0f, 0f);
         scene.Host.RunFrames(3);
@@ -190,6 +190,8 @@ public class BodyLifecycleTests
 
         var sleepAfter = PhysicsBody.SleepAfter.TotalSeconds;
         Assert.InRange(scene.Host.GameSeconds - slowAt, sleepAfter, sleepAfter + (2 * 0.02) + (1 / 60.0));
+        Assert.Equal(Vector3.Zero, puck.Velocity);
+        Assert.Equal(Vector3.Zero, puck.AngularVelocity);
     }
 
     [Fact]
