@@ -25,8 +25,9 @@ internal sealed class PhysicsBody
     ];
 
     /// <summary>
-    /// Only a body faster than this (units/s) is swept: slower, it moves under half a unit a step,
-    /// which Jitter2's speculative contacts catch. A spin alone never needs a sweep here.
+    /// Only a body faster than this (units/s) is swept: slower, it moves under half a unit a step, a
+    /// fraction of a rail's or a puck's thickness, so the step's own contacts stop it. A spin alone
+    /// never needs a sweep here.
     /// </summary>
     public const float SweepSpeed = 25f;
 
