@@ -2,9 +2,11 @@ using Puckline.Bench;
 using Puckline.Bench.Endurance;
 using Puckline.Bench.Feel;
 using Puckline.Bench.Figures;
+using Puckline.Bench.Friends;
 using Puckline.Bench.Match;
 using Puckline.Bench.Memory;
 using Puckline.Bench.Physics;
+using Puckline.Bench.Replays;
 using Puckline.Bench.Service;
 using Puckline.Bench.Window;
 
@@ -13,7 +15,7 @@ if (args is [BareWindowProgram.Mode, .. var bareArgs])
     return BareWindowProgram.Run(bareArgs);
 }
 
-IBench[] benches = [new MatchBench(), new PhysicsBench(), new FeelBench(), new FrameBench(), new StartupBench(), new MemoryBench(), new SoakBench(), new ServiceBench()];
+IBench[] benches = [new MatchBench(), new PhysicsBench(), new FeelBench(), new FrameBench(), new StartupBench(), new MemoryBench(), new SoakBench(), new ServiceBench(), new FriendsBench(), new VerifyBench()];
 
 var chosen = args.Length == 1 ? Array.Find(benches, b => b.Name == args[0]) : null;
 if (chosen is null)

@@ -31,6 +31,18 @@ public sealed class GameContext : IEngineService<GameContext>
 
     public WebServiceSettings WebSettings { get; }
 
+    /// <summary>
+    /// The set-up of the match scene now loaded, or of the last one: mode, level, table and names,
+    /// fixed when the scene was built (<see cref="MatchSetup.BeginMatch"/>). Null before the first.
+    /// </summary>
+    public MatchSetup? Match { get; internal set; }
+
+    /// <summary>The set-up a menu has handed to the next match scene; the scene takes it when it is built.</summary>
+    internal MatchSetup? HandedMatch { get; set; }
+
+    /// <summary>A table was chosen on the table screen since the options screen last started, so a level chosen next keeps it.</summary>
+    internal bool TableChosen { get; set; }
+
     /// <summary>True once a loading overlay exists in this run.</summary>
     internal bool OverlayCreated { get; set; }
 

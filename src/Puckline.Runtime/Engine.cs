@@ -7,6 +7,7 @@ using Puckline.Runtime.Physics;
 using Puckline.Runtime.Platform;
 using Puckline.Runtime.Preferences;
 using Puckline.Runtime.Rendering;
+using Puckline.Runtime.Replays;
 using Puckline.Runtime.Routines;
 using Puckline.Runtime.Scenes;
 using Puckline.Runtime.Timing;
@@ -40,6 +41,8 @@ public sealed class Engine
         Audio = settings.Audio;
         Share = settings.Share;
         ScreenCapture = settings.ScreenCapture;
+        Replays = settings.Replays;
+        ReplayViewer = settings.ReplayViewer;
         Settings = settings.Settings;
         Reachability = settings.Reachability ?? NetworkReachability.From(settings.Settings);
         Display = settings.Display;
@@ -82,6 +85,12 @@ public sealed class Engine
     /// <summary>The screen capture for development screenshots, or null where nothing is drawn.</summary>
     public IScreenCapture? ScreenCapture { get; }
 
+    /// <summary>Where the run keeps its latest match records, or null where the host keeps none.</summary>
+    public ReplayShelf? Replays { get; }
+
+    /// <summary>How the host shows a match record, or null where nothing is drawn.</summary>
+    public IReplayViewer? ReplayViewer { get; }
+
     /// <summary>The named texts the host set the run up with, read once when the engine was built.</summary>
     public SettingsSource Settings { get; }
 
@@ -119,6 +128,9 @@ public sealed class Engine
 
     /// <summary>True from the start of <see cref="StepFrame"/> until the end of <see cref="FinishFrame"/>.</summary>
     public bool IsInFrame => Loop.IsInFrame;
+
+    /// <summary>Told of each frame the host feeds in (see <see cref="IFrameRecorder"/>); none unless something records.</summary>
+    public IFrameRecorder? FrameRecorder { get; set; }
 
     /// <summary>Set once something asked the application to quit; the host ends after the frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -176,6 +188,21 @@ public sealed class Engine
     /// <summary>The engine's own instance of the service, made at the first request.</summary>
     public T GetService<T>()
         where T : class, IEngineService<T> => services.Get<T>(this);
+
+    /// <summary>Where the engine stands now, between frames, for a recording that begins here; see <see cref="PlaybackStart"/>.</summary>
+    public PlaybackStart CapturePlaybackStart() => new()
+    {
+        GameTime = Time.TimeAsDouble,
+        GameTimeCarry = Time.TimeCarry,
+        FrameCount = Time.FrameCount,
+        TimeScale = Time.TimeScale,
+        FramesPerDraw = Time.FramesPerDraw,
+        WallClock = WallClock.Now,
+        PhysicsLeftover = Loop.PhysicsLeftover,
+        RandomSeed = Random.Seed,
+        RandomDraws = Random.Draws,
+        Input = Input.Carry(),
+    };
 
     /// <summary>Makes this the engine running on this thread until the scope is disposed; for code that calls into the game between frames, such as a test.</summary>
     public EngineScope Enter() => new(this);
@@ -242,6 +269,15 @@ public sealed class Engine
 
     /// <summary>Saves what is unsaved and writes out the log; hosts call it once at exit.</summary>
     public void Shutdown() => Loop.Shutdown();
+
+    /// <summary>Puts a new engine where a recording began, before its first frame; for a playback host.</summary>
+    internal void ResumeFrom(PlaybackStart start)
+    {
+        Time.Resume(start.GameTime, start.GameTimeCarry, start.FrameCount, start.TimeScale, start.FramesPerDraw);
+        Loop.PhysicsLeftover = start.PhysicsLeftover;
+        Random.Resume(start.RandomSeed, start.RandomDraws);
+        Input.Resume(start.Input);
+    }
 
     internal void NoteSceneChange() => SceneChanges++;
 

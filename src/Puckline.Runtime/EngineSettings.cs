@@ -5,6 +5,7 @@ using Puckline.Runtime.Net;
 using Puckline.Runtime.Platform;
 using Puckline.Runtime.Preferences;
 using Puckline.Runtime.Rendering;
+using Puckline.Runtime.Replays;
 using Puckline.Runtime.Scenes;
 using Puckline.Runtime.Timing;
 
@@ -36,6 +37,12 @@ public sealed record EngineSettings
 
     /// <summary>Development screenshots; none unless the host draws a screen.</summary>
     public IScreenCapture? ScreenCapture { get; init; }
+
+    /// <summary>Where the run keeps its latest match records; none unless the host keeps them.</summary>
+    public ReplayShelf? Replays { get; init; }
+
+    /// <summary>How the host shows a match record to the player; none where nothing is drawn.</summary>
+    public IReplayViewer? ReplayViewer { get; init; }
 
     /// <summary>The named texts the run is set up by (the game reads its web service settings from them), read once by the host: from the environment in a real run, from a table in a test.</summary>
     public SettingsSource Settings { get; init; } = SettingsSource.Empty;

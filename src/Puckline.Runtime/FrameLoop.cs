@@ -17,12 +17,20 @@ internal sealed class FrameLoop(Engine engine, ComponentLists components, Handle
     /// <summary>True from the start of <see cref="StepFrame"/> until the end of <see cref="FinishFrame"/>.</summary>
     public bool IsInFrame { get; private set; }
 
+    /// <summary>Game time fed in but not yet stepped by physics, carried into the next frame.</summary>
+    public double PhysicsLeftover
+    {
+        get => fixedAccumulator;
+        set => fixedAccumulator = value;
+    }
+
     public void StepFrame(double deltaSeconds)
     {
         using var current = engine.Enter();
         IsInFrame = true;
         engine.Time.BeginFrame(deltaSeconds);
         engine.Input.Sample();
+        engine.FrameRecorder?.FrameFed(new Replays.FedFrame(deltaSeconds, engine.WallClock.Now, engine.Screen, engine.Input.LastSample));
         engine.Http.HandOver();
         guard.RunSystems(systems, static system => system.FrameStarted(), "frame start");
         engine.Lifecycle.RunStarts();

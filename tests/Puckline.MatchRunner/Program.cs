@@ -22,7 +22,7 @@ host.Preferences.SetInt("SelecttedLevel", level);
 host.Preferences.SetInt("GameType", 1);
 host.Engine.Input.Source = new BotPlayer(host.Engine, seed, host.Input);
 host.LoadScene(MainScene.Name);
-var fingerprint = host.Engine.CreateObject("Fingerprint").AddComponent<MatchFingerprint>();
+var fingerprint = host.Engine.FindObjectOfType<MatchFingerprint>()!;
 if (!host.RunUntil(() => MatchOutcome.Read(host.Engine) is not null, MostFrames))
 {
     Console.Error.WriteLine($"no result after {MostFrames} frames");

@@ -9,4 +9,8 @@ internal static class BoardRows
     public static string[] Of(string json) =>
         [.. JsonDocument.Parse(json).RootElement.EnumerateArray().Select(r =>
             string.Join(' ', new[] { "name", "score", "level", "rank", "fbId" }.Select(k => r.GetProperty(k).GetString())))];
+
+    /// <summary>Each record's verified flag, in reply order.</summary>
+    public static bool[] Verified(string json) =>
+        [.. JsonDocument.Parse(json).RootElement.EnumerateArray().Select(r => r.GetProperty("verified").GetBoolean())];
 }

@@ -141,6 +141,28 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("    ERROR:: ", log[posted + 2]);
         Assert.True(posted < Array.FindIndex(log, l => l.EndsWith("Engine shut down", StringComparison.Ordinal)));
         Assert.DoesNotContain(log, l => l.Contains("Abandoned", StringComparison.Ordinal));
+        // The match's record followed the post, and the service verified the score by replaying it.
+        Assert.Contains(log, l => l.EndsWith("VERIFY :: {\"status\":\"verified\"}", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_headless_replay_of_a_fast_forwarded_match_ends_on_the_recorded_result_line_and_a_record_of_another_version_is_refused()
+    {
+        File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1 }");
+        var record = folder.File("match.pkr");
+        var played = ProgramProcess.Run(["--headless", "--scene", MainScene.Name, "--bot", "--fast-forward", "--until-result", "--seed", "3", "--record", record, .. Files()]);
+        var bytes = File.ReadAllBytes(record);
+        var older = new Game.Replays.MatchRecord(Game.Replays.MatchRecord.Read(bytes).Header with { GameVersion = "0" }, []).ToBytes();
+        File.WriteAllBytes(folder.File("older.pkr"), older);
+
+        var replayed = ProgramProcess.Run(["--headless", "--replay", record, "--log", folder.File("replay.log")]);
+        var refused = ProgramProcess.Run(["--headless", "--replay", folder.File("older.pkr"), "--log", folder.File("replay.log")]);
+
+        Assert.Equal(0, replayed.ExitCode);
+        Assert.Equal(WithoutWallTime(played.Output.Trim()), WithoutWallTime(replayed.Output.Trim()));
+        Assert.Equal(2, refused.ExitCode);
+        Assert.Contains($"cannot be replayed: The match record was played on game version 0; this is version {Game.GameVersion.Current}", refused.Error, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(Path.Combine(folder.Path, "replays")));
     }
 
     [Theory]

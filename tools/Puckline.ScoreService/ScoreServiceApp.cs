@@ -3,6 +3,7 @@ using Puckline.ScoreService.Board;
 using Puckline.ScoreService.Limits;
 using Puckline.ScoreService.Pictures;
 using Puckline.ScoreService.Store;
+using Puckline.ScoreService.Verification;
 
 namespace Puckline.ScoreService;
 
@@ -12,7 +13,7 @@ namespace Puckline.ScoreService;
 /// </summary>
 public static partial class ScoreServiceApp
 {
-    /// <summary>Score posts are a few short fields; anything bigger is refused before it is read.</summary>
+    /// <summary>Score posts are a few short fields; anything bigger is refused before it is read (a match record's upload has a limit of its own, <see cref="ScoreVerifier.MaxUploadBytes"/>).</summary>
     public const long MaxRequestBodyBytes = 16 * 1024;
 
     private const int DefaultPictureSide = 60;
@@ -43,6 +44,10 @@ public static partial class ScoreServiceApp
         builder.Services.AddSingleton(_ => store);
         builder.Services.AddSingleton(new PlayerListCache(TimeProvider.System, options.PlayerListCacheLifetime));
         builder.Services.AddSingleton<BoardApi>();
+        builder.Services.AddSingleton(TimeProvider.System);
+        // Made by the container, so it is disposed with it: the workers finish their replays and end.
+        builder.Services.AddSingleton(_ => new ReplayQueue(options.VerifyWorkers, options.VerifyQueue, options.VerifyBudget));
+        builder.Services.AddSingleton<ScoreVerifier>();
         builder.Services.AddSingleton<PictureStudio>();
         builder.Services.AddRateLimiter(limiter => PostRateLimit.Configure(limiter, options.RateLimit));
 
@@ -51,11 +56,15 @@ public static partial class ScoreServiceApp
         Started(logger, DatabaseSetting.Describe(options.Database), descriptors?.ToString(CultureInfo.InvariantCulture) ?? "unknown", connections?.ToString(CultureInfo.InvariantCulture) ?? "none");
         app.Use((context, next) => RefusalLog.LogAsync(context, next, logger));
         app.UseRateLimiter();
-        app.MapMethods("/AppAPI/PucklineBoard/api.php", [HttpMethods.Get, HttpMethods.Post], (HttpContext context, BoardApi api) => api.HandleAsync(context));
+        app.MapMethods("/AppAPI/PucklineBoard/api.php", [HttpMethods.Get, HttpMethods.Post], (HttpContext context, BoardApi api, ScoreVerifier verifier) =>
+            IsUpload(context.Request) ? verifier.HandleAsync(context) : api.HandleAsync(context));
         app.MapMethods("/PucklineBoard/api.php", [HttpMethods.Get, HttpMethods.Post], (HttpContext context, BoardApi api) => api.HandleAsync(context));
         app.MapGet("/{id}/picture", PictureAsync);
         return app;
     }
+
+    /// <summary>The match record sent after a score post, which the verifier reads; every other request is the board's.</summary>
+    private static bool IsUpload(HttpRequest request) => HttpMethods.IsPost(request.Method) && request.Query["rquest"] == "verifyScore";
 
     private static async Task<IResult> PictureAsync(string id, HttpContext context, PictureStudio studio)
     {

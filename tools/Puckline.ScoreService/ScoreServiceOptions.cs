@@ -6,7 +6,8 @@ namespace Puckline.ScoreService;
 /// Where the service listens, where it keeps its players, the device token a score post must
 /// carry, and its limits. Each comes from the command line (<c>--urls</c>, <c>--Database</c>,
 /// <c>--DeviceToken</c>, <c>--RateLimit</c>,
-/// <c>--PlayerListCacheMilliseconds</c>), else the environment (<c>PUCKLINE_SCORE_DATABASE</c>,
+/// <c>--PlayerListCacheMilliseconds</c>, <c>--VerifyWorkers</c>, <c>--VerifyQueue</c>,
+/// <c>--VerifyBudgetMilliseconds</c>), else the environment (<c>PUCKLINE_SCORE_DATABASE</c>,
 /// <c>PUCKLINE_DEVICE_TOKEN</c>), else the default, which matches the game's own build defaults.
 /// </summary>
 public sealed record ScoreServiceOptions
@@ -21,6 +22,15 @@ public sealed record ScoreServiceOptions
 
     public const int DefaultPlayerListCacheMilliseconds = 1000;
 
+    /// <summary>Uploaded records waiting for a replay; one more is turned away.</summary>
+    public const int DefaultVerifyQueue = 32;
+
+    /// <summary>A five-round match replays in well under a second; one that runs on this long is stopped.</summary>
+    public const int DefaultVerifyBudgetMilliseconds = 5000;
+
+    /// <summary>Threads replaying records: a quarter of the cores, 1 to 4, so replays never take the service's every core.</summary>
+    public static int DefaultVerifyWorkers => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
     public required IReadOnlyList<string> Urls { get; init; }
 
     /// <summary>A SQLite file path, or a PostgreSQL connection string (see <see cref="Store.DatabaseSetting"/>).</summary>
@@ -32,6 +42,12 @@ public sealed record ScoreServiceOptions
     public int RateLimit { get; init; } = DefaultRateLimit;
 
     public TimeSpan PlayerListCacheLifetime { get; init; } = TimeSpan.FromMilliseconds(DefaultPlayerListCacheMilliseconds);
+
+    public int VerifyWorkers { get; init; } = DefaultVerifyWorkers;
+
+    public int VerifyQueue { get; init; } = DefaultVerifyQueue;
+
+    public TimeSpan VerifyBudget { get; init; } = TimeSpan.FromMilliseconds(DefaultVerifyBudgetMilliseconds);
 
     /// <exception cref="ScoreServiceSetupException">An address is not a loopback one, the token is empty, or a number is not one.</exception>
     public static ScoreServiceOptions From(IConfiguration configuration)
@@ -56,6 +72,9 @@ public sealed record ScoreServiceOptions
             DeviceToken = token,
             RateLimit = Count(configuration, "RateLimit", min: 1) ?? DefaultRateLimit,
             PlayerListCacheLifetime = TimeSpan.FromMilliseconds(Count(configuration, "PlayerListCacheMilliseconds", min: 0) ?? DefaultPlayerListCacheMilliseconds),
+            VerifyWorkers = Count(configuration, "VerifyWorkers", min: 1) ?? DefaultVerifyWorkers,
+            VerifyQueue = Count(configuration, "VerifyQueue", min: 1) ?? DefaultVerifyQueue,
+            VerifyBudget = TimeSpan.FromMilliseconds(Count(configuration, "VerifyBudgetMilliseconds", min: 1) ?? DefaultVerifyBudgetMilliseconds),
         };
     }
 

@@ -237,7 +237,7 @@ public sealed class BotPlayer : IInputSource
 
     private BotShot Plan(GameObject body)
     {
-        var level = Math.Clamp(engine.Preferences.GetInt("SelecttedLevel"), 0, LevelCatalogue.Count - 1);
+        var level = Math.Clamp(MatchSetup.Of(engine).Level, 0, LevelCatalogue.Count - 1);
         var drag = body.GetComponent<Rigidbody>()?.Drag ?? 1f;
 
         // A puck slides a little less than speed ÷ drag: the table's grip takes the rest.

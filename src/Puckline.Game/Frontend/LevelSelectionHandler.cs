@@ -8,12 +8,16 @@ namespace Puckline.Game.Frontend;
 
 /// <summary>
 /// Every button of the level screen: back to the options screen, on to the table screen, or,
-/// for a level button named by its level number, that level with its own table look.
+/// for a level button named by its level number, that level, on the table chosen on the table
+/// screen or else on its own table look.
 /// </summary>
 public sealed class LevelSelectionHandler : Component, IClickHandler
 {
     /// <summary>Levels cycle through this many table looks: level L is played on look L mod 7.</summary>
     public const int TableLookCount = 7;
+
+    /// <summary>The table look a level button plays on when no table was chosen.</summary>
+    public static int TableOfLevel(int levelNumber) => levelNumber % TableLookCount;
 
     public void OnClick()
     {
@@ -34,7 +38,11 @@ public sealed class LevelSelectionHandler : Component, IClickHandler
                 }
 
                 GameManager.scoringAreaType = level;
-                GameManager.tableType = level % TableLookCount;
+                if (!GameContext.Of(Engine).TableChosen)
+                {
+                    GameManager.tableType = TableOfLevel(level);
+                }
+
                 Scenes.LoadScene(UtilsFB.Scenes.PLAY_SCENE);
                 break;
         }

@@ -6,7 +6,7 @@ using Puckline.Runtime.UI.Widgets;
 
 namespace Puckline.Game.Frontend;
 
-/// <summary>Shows, on the pre-match screen, the match the menus have set up: level, table and mode.</summary>
+/// <summary>Shows, on the pre-match screen, the match the menus have set up, as its play button will hand it over: level, table and mode.</summary>
 public sealed class MatchSetupSummary : Component
 {
     public Label? levelLabel;
@@ -17,9 +17,10 @@ public sealed class MatchSetupSummary : Component
 
     protected override void Start()
     {
-        levelLabel?.Text = "Level " + GameManager.scoringAreaType.ToString(CultureInfo.InvariantCulture);
-        var table = GameManager.tableType;
+        var setup = MatchSetup.FromSecondFlow(GameContext.Of(Engine).Hub, Preferences);
+        levelLabel?.Text = "Level " + setup.LevelNumber.ToString(CultureInfo.InvariantCulture);
+        var table = setup.TableType;
         tableLabel?.Text = "Table: " + (table >= 0 && table < TableLooks.Count ? TableLooks.NameOf(table) : table.ToString(CultureInfo.InvariantCulture));
-        modeLabel?.Text = GameManager.currentGameType == GameType.twoPlayer ? "Two players on this machine" : "One player against the computer";
+        modeLabel?.Text = setup.GameType == 2 ? "Two players on this machine" : "One player against the computer";
     }
 }

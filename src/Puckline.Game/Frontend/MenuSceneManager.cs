@@ -46,7 +46,12 @@ public sealed class MenuSceneManager : Component, IBackKeyHandler
         }
     }
 
-    protected override void Awake() => GameManager.tableType = 0;
+    /// <summary>Each visit starts the flow afresh: no table chosen.</summary>
+    protected override void Awake()
+    {
+        GameManager.tableType = 0;
+        GameContext.Of(Engine).TableChosen = false;
+    }
 
     protected override void Start()
     {

@@ -11,8 +11,9 @@ namespace Puckline.Game.Frontend;
 
 /// <summary>
 /// The main menu (build index 0): mode, names, one of the open levels, then the match. Its
-/// choices reach the match only through the preferences "GameType", the three name keys and
-/// "SelecttedLevel". Each button of the scene is bound to one of the public handlers.
+/// choices are kept in the preferences "GameType", the three name keys and "SelecttedLevel",
+/// and handed to the match it starts, on the level's own table. Each button of the scene is
+/// bound to one of the public handlers.
 /// The name is kept on purpose: the game knows this type by it.
 /// </summary>
 public sealed class MyGameManager : Component
@@ -180,6 +181,7 @@ public sealed class MyGameManager : Component
     private IEnumerator WaitForSceneLoading()
     {
         yield return new WaitSeconds(SceneLoadingWaitSeconds);
+        MatchSetup.HandOver(Engine, MatchSetup.FromPreferences(Preferences, tableType: 0));
         Scenes.LoadScene(1);
     }
 

@@ -7,8 +7,8 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Game.Frontend;
 
 /// <summary>
-/// The pre-match screen's buttons: back to the level screen, or play the match under the loading
-/// overlay, which the match hides when it starts. The sign-in and invite buttons carry their own
+/// The pre-match screen's buttons: back to the level screen, or play the match the flow has set
+/// up under the loading overlay, which the match hides when it starts. The sign-in and invite buttons carry their own
 /// handlers (the social client's sign-in and the share).
 /// </summary>
 public sealed class PlaySceneBtnHandler : Component, IClickHandler, ISignInListener
@@ -23,6 +23,7 @@ public sealed class PlaySceneBtnHandler : Component, IClickHandler, ISignInListe
                 Scenes.LoadScene(UtilsFB.Scenes.LEVEL_SELECTION_SCENE);
                 break;
             case "BtnPlay":
+                MatchSetup.HandOver(Engine, MatchSetup.FromSecondFlow(GameContext.Of(Engine).Hub, Preferences));
                 Scenes.LoadScene(UtilsFB.Scenes.GAME_SCENE);
                 GameManager.TriggerLoadingShow("Loading...");
                 break;

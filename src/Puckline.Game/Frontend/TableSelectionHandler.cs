@@ -8,7 +8,8 @@ namespace Puckline.Game.Frontend;
 
 /// <summary>
 /// The table screen's buttons: any but "BtnBack" takes the table centred in the list (its object
-/// is named by its table number); every one then returns to the level screen.
+/// is named by its table number), which the level chosen next keeps; every one then returns to
+/// the level screen.
 /// </summary>
 public sealed class TableSelectionHandler : Component, IClickHandler
 {
@@ -22,6 +23,7 @@ public sealed class TableSelectionHandler : Component, IClickHandler
             if (int.TryParse(centred.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var table))
             {
                 GameManager.tableType = table;
+                GameContext.Of(Engine).TableChosen = true;
             }
             else
             {

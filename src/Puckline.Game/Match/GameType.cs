@@ -2,7 +2,8 @@ namespace Puckline.Game.Match;
 
 /// <summary>
 /// The game type chosen in the menus and kept on the hub. The preference "GameType" codes the
-/// mode differently (1 and 2); the two are never converted into each other.
+/// mode differently (1 and 2); only the second flow's match set-up turns one into the other
+/// (<see cref="MatchSetup.FromSecondFlow"/>).
 /// </summary>
 public enum GameType
 {

@@ -15,12 +15,13 @@ public sealed partial class PuckManager
     }
 
     /// <summary>
-    /// The result popup's share button: offers player 1's total on the level, as the score post
-    /// words it, to the player's programs, and says on the popup's "LblShare" what became of it.
+    /// The result popup's share button: offers player 1's total on the level played, by the
+    /// number players know it by, to the player's programs, and says on the popup's "LblShare"
+    /// what became of it.
     /// </summary>
     public void ShareScore()
     {
-        var level = GameManager.scoringAreaType;
+        var level = MatchSetup.Of(Engine).LevelNumber;
         var feedback = resultPopup.Transform.GetChild(0).Find("LblShare")?.GameObject.GetComponent<Label>();
         ShareAndr.Share(Engine, ScoreShareText.Subject(player1Score, level), ScoreShareText.Body(player1Score, level), feedback);
     }

@@ -83,7 +83,7 @@ public sealed partial class PuckManager : PuckRoundCycle, ISocialInitListener, I
         {
             puck = Instantiate(puckPlayer2);
             pucksOfPlayer2.Add(puck);
-            var gameType = Preferences.GetInt("GameType");
+            var gameType = MatchSetup.Of(Engine).GameType;
             Log.Info("GameType :: " + Decimal(gameType));
             SwitchPlayer2Controllers(puck, gameType);
             player1Lbl.Color = Color.White;
@@ -180,22 +180,21 @@ public sealed partial class PuckManager : PuckRoundCycle, ISocialInitListener, I
     }
 
     /// <summary>
-    /// Posts player 1's total for the level chosen on the level screen, then takes the loading
-    /// overlay down whatever the outcome; the reply is only logged. It ends with the controller,
-    /// so leaving the scene before the reply comes raises nothing.
+    /// Posts player 1's total for the level played, by its index as the service numbers levels,
+    /// then takes the loading overlay down whatever the outcome; the reply is only logged. Then the
+    /// match's record follows, for the service to verify the score by replaying it. It ends with
+    /// the controller, so leaving the scene before the reply comes raises nothing.
     /// </summary>
     private IEnumerator SendScoreToServer()
     {
         var url = UtilsFB.URL_SCORE_INSERTION;
-        var form = BoardRequests.ScoreInsertionForm(
-            Preferences.GetString(UtilsFB.FB_NAME),
-            Preferences.GetString(UtilsFB.FB_USER_ID),
-            player1Score,
-            GameManager.scoringAreaType);
+        var (name, fbId, score, level) = (Preferences.GetString(UtilsFB.FB_NAME), Preferences.GetString(UtilsFB.FB_USER_ID), player1Score, MatchSetup.Of(Engine).Level);
+        var form = BoardRequests.ScoreInsertionForm(name, fbId, score, level);
         var exchange = Engine.Http.PostForm(url, form);
         yield return exchange;
         GameManager.TriggerLoadingHide(null);
         Log.Info("URL :: " + LogText.Escape(url) + "\nRESPONSE :: " + LogText.Escape(exchange.Text) + "\nERROR:: " + LogText.Escape(exchange.Error));
+        yield return ScoreVerification.SendRecord(Engine, name, fbId, score, level);
     }
 
     private bool IsSignedIn() =>
@@ -225,11 +224,15 @@ public sealed partial class PuckManager : PuckRoundCycle, ISocialInitListener, I
         }
     }
 
-    /// <summary>Opens the next level and starts it, or goes back to the main menu after the last level.</summary>
+    /// <summary>
+    /// Opens the level after the one played and starts it with the same mode, names and table, or
+    /// goes back to the main menu after the last level. The main menu's choice moves on with it.
+    /// </summary>
     public void OnNextButtonClicked()
     {
         DestroyPucks();
-        var level = Preferences.GetInt("SelecttedLevel");
+        var setup = MatchSetup.Of(Engine);
+        var level = setup.Level;
         if (level >= UtilsFB.NUM_OF_LEVELS - 1)
         {
             Scenes.LoadScene(0);
@@ -238,6 +241,7 @@ public sealed partial class PuckManager : PuckRoundCycle, ISocialInitListener, I
 
         Preferences.SetInt("SelecttedLevel", level + 1);
         Preferences.SetInt(UtilsFB.LevelKey(level + 1), 1);
+        MatchSetup.HandOver(Engine, setup with { Level = level + 1 });
         Scenes.LoadScene(1);
     }
 
@@ -360,18 +364,18 @@ public sealed partial class PuckManager : PuckRoundCycle, ISocialInitListener, I
         }
     }
 
+    /// <summary>The names the match's set-up gives; a side without one keeps the scene's text.</summary>
     private void ShowSideNames()
     {
-        switch (Preferences.GetInt("GameType"))
+        var setup = MatchSetup.Of(Engine);
+        if (setup.Player1Name is { } player1)
         {
-            case 2:
-                player1Lbl.Text = Preferences.GetString("twoPlayer1Name");
-                player2Lbl.Text = Preferences.GetString("twoPlayer2Name");
-                break;
-            case 1:
-                player1Lbl.Text = Preferences.GetString("singelPlayerName");
-                player2Lbl.Text = "Computer";
-                break;
+            player1Lbl.Text = player1;
+        }
+
+        if (setup.Player2Name is { } player2)
+        {
+            player2Lbl.Text = player2;
         }
     }
 

@@ -4,8 +4,9 @@ using Puckline.Runtime.Rendering;
 namespace Puckline.Game.Match;
 
 /// <summary>
-/// Dresses the table for the match when the scene starts: the look chosen through the hub's
-/// <see cref="GameManager.tableType"/> and the scoring area of the level stored under "SelecttedLevel".
+/// Dresses the table for the match when the scene starts: the look and the scoring area of the
+/// level that the match's <see cref="MatchSetup"/> plays (without a menu's set-up, the hub's
+/// <see cref="GameManager.tableType"/> and the level stored under "SelecttedLevel").
 /// </summary>
 public sealed class TableManager : Component
 {
@@ -20,13 +21,15 @@ public sealed class TableManager : Component
 
     protected override void Start()
     {
+        var setup = MatchSetup.Of(Engine);
+
         // Look 0 is the table's own, as the scene made it.
-        if (GameManager.tableType != 0 && tableObject?.GetComponent<MeshRenderer>() is { } surface)
+        if (setup.TableType != 0 && tableObject?.GetComponent<MeshRenderer>() is { } surface)
         {
-            surface.texture = tableTextures[GameManager.tableType % tableTextures.Count];
+            surface.texture = tableTextures[setup.TableType % tableTextures.Count];
         }
 
-        var level = Preferences.GetInt("SelecttedLevel");
+        var level = setup.Level;
         if (level >= 0 && level < scoringAreas.Length)
         {
             scoringAreas[level].SetActive(true);

@@ -14,8 +14,9 @@ namespace Puckline.Game.Online;
 /// The leaderboard screen, drawn with the immediate-mode GUI: it asks the game's web site for the
 /// full player list once, then shows a scrolling table of names, scores and levels under a header
 /// row, with a back button to the classic menu, which the back key also takes (handed over by a
-/// <see cref="QuitOnBack"/> on its object). Until the list is in, the loading text shows; if it
-/// cannot be had, that text says so.
+/// <see cref="QuitOnBack"/> on its object). The table keeps <see cref="Margin"/> from the screen's
+/// edges and ends above the back button, its rows scrolling within it. Until the list is in, the
+/// loading text shows; if it cannot be had, that text says so.
 /// </summary>
 public sealed class FetchLeaderBoard : Component, IBackKeyHandler
 {
@@ -26,6 +27,14 @@ public sealed class FetchLeaderBoard : Component, IBackKeyHandler
 
     /// <summary>Height of a row's share of the backing box, in screen pixels.</summary>
     public const int RowBoxHeight = 37;
+
+    /// <summary>Space between the table, or the back button, and the screen's edges, in screen pixels.</summary>
+    public const int Margin = 24;
+
+    private const int TableWidth = 420;
+
+    /// <summary>Space between the table's foot and the back button.</summary>
+    private const int BackGap = 12;
 
     /// <summary>Shown while the list is awaited, and with the reason when it could not be had.</summary>
     public Label? loadingText;
@@ -43,6 +52,12 @@ public sealed class FetchLeaderBoard : Component, IBackKeyHandler
 
     /// <summary>The look of the table; the default skin when not set.</summary>
     public GUISkin? skin;
+
+    /// <summary>The look of the table's cells; the skin's label when not set.</summary>
+    public GUIStyle? cellStyle;
+
+    /// <summary>Where the back button is drawn: at the margin, 75 pixels above the screen's foot.</summary>
+    public Rect BackButtonArea => new(Margin, Engine.Screen.Height - 75, 80, 50);
 
     /// <summary>Reads a player-list reply into the rows, unless the screen has gone.</summary>
     /// <exception cref="FormatException">The reply is not a player list; the table stays as it was.</exception>
@@ -72,10 +87,11 @@ public sealed class FetchLeaderBoard : Component, IBackKeyHandler
     /// <summary>One row: name, score and level, 128 by 32 pixels each. <paramref name="pos"/> is not used.</summary>
     public void drawsingleline(Vector2 pos, PlayerBean toShow)
     {
+        var style = cellStyle ?? GUI.Skin.Label;
         GUILayout.BeginHorizontal();
-        GUILayout.Label(toShow.name, GUILayout.Width(128), GUILayout.Height(32));
-        GUILayout.Label(toShow.score, GUILayout.Width(128), GUILayout.Height(32));
-        GUILayout.Label(toShow.level, GUILayout.Width(128), GUILayout.Height(32));
+        GUILayout.Label(toShow.name, style, GUILayout.Width(128), GUILayout.Height(32));
+        GUILayout.Label(toShow.ShownScore, style, GUILayout.Width(128), GUILayout.Height(32));
+        GUILayout.Label(toShow.level, style, GUILayout.Width(128), GUILayout.Height(32));
         GUILayout.EndHorizontal();
     }
 
@@ -98,12 +114,15 @@ public sealed class FetchLeaderBoard : Component, IBackKeyHandler
             GUI.Skin = skin;
         }
 
+        var back = BackButtonArea;
         if (isResponseParsed)
         {
             loadingText?.GameObject.SetActive(false);
+            var height = Math.Max(0f, back.Y - BackGap - Margin);
+            GUI.BeginGroup(new Rect(Margin, Margin, TableWidth, height));
             GUI.Box(new Rect(0, 0, 384, RowBoxHeight * players.Count), string.Empty);
             GUILayout.Space(10);
-            scrollPosition = GUILayout.BeginScrollView(scrollPosition, GUILayout.Width(420));
+            scrollPosition = GUILayout.BeginScrollView(scrollPosition, GUILayout.Width(TableWidth), GUILayout.Height(Math.Max(0f, height - 10)));
             drawTable();
             if (players.Count == 1)
             {
@@ -111,13 +130,14 @@ public sealed class FetchLeaderBoard : Component, IBackKeyHandler
             }
 
             GUILayout.EndScrollView();
+            GUI.EndGroup();
         }
         else
         {
             loadingText?.GameObject.SetActive(true);
         }
 
-        if (GUI.Button(new Rect(10, Engine.Screen.Height - 75, 80, 50), "Back"))
+        if (GUI.Button(back, "Back"))
         {
             OnBackKey();
         }
@@ -144,7 +164,8 @@ public sealed class FetchLeaderBoard : Component, IBackKeyHandler
         }
         catch (FormatException e)
         {
-            Log.Error("The player list could not be read: " + LogText.Escape(e.Message));
+            // The service's reply, not the game, is at fault: a line for the log, nothing more.
+            Log.Info("The player list could not be read: " + LogText.Escape(e.Message));
             loadingText?.Text = UnreadableText;
         }
     }

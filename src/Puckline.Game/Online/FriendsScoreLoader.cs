@@ -16,9 +16,10 @@ namespace Puckline.Game.Online;
 /// The pre-match screen's list of friends' scores on the chosen level: once a sign-in completes
 /// it asks the score service for the level's ranks and adds a row per player (name, score, rank
 /// and picture) under its grid, or says there are none or that the reply could not be read.
-/// A long reply is cut to <see cref="MaxRows"/> rows, the player's own row always among them, and
-/// the pictures load only for rows the list shows, <see cref="MaxPicturesAtOnce"/> at a time, so a
-/// crowded level costs the frames no more than a short one.
+/// A long reply is cut to <see cref="MaxRows"/> rows, the player's own row always among them, the
+/// rows are added <see cref="RowsPerFrame"/> a frame, and the pictures load only for rows the list
+/// shows, <see cref="MaxPicturesAtOnce"/> at a time, so a crowded level costs no frame more than a
+/// short one does.
 /// </summary>
 public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
 {
@@ -27,6 +28,9 @@ public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
 
     /// <summary>The most picture downloads in flight at once.</summary>
     public const int MaxPicturesAtOnce = 4;
+
+    /// <summary>How many rows are added in one frame; the list grows by this much a frame until it is whole.</summary>
+    public const int RowsPerFrame = 5;
 
     public const string LoadingText = "Loading...";
     public const string NoScoresText = "No Scores for Friends";
@@ -77,7 +81,7 @@ public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
             yield break;
         }
 
-        var url = BoardRequests.FriendsRanksUrl(fbId, GameManager.scoringAreaType);
+        var url = BoardRequests.FriendsRanksUrl(fbId, MatchSetup.LevelOfButton(GameManager.scoringAreaType));
         var exchange = Engine.Http.Get(url);
         yield return exchange;
         json = exchange.Text;
@@ -116,27 +120,54 @@ public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
         return rows;
     }
 
+    /// <summary>Reads the reply and adds its rows, <see cref="RowsPerFrame"/> a frame, each batch laid out before the next frame; a failure keeps the rows added so far.</summary>
     private IEnumerator LoadPlayers()
+    {
+        List<PlayerBean> rows = [];
+        Try(() => rows = RowsToShow(PlayerBean.ParsePlayersJSON(json), Preferences.GetString(UtilsFB.FB_USER_ID)));
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var index = i;
+            if (!Try(() => AddRow(index, rows[index])))
+            {
+                break;
+            }
+
+            if ((i + 1) % RowsPerFrame == 0 && i + 1 < rows.Count)
+            {
+                PlaceRows();
+                yield return null;
+            }
+        }
+
+        yield return new WaitEndOfFrame();
+        PlaceRows();
+        yield return new WaitEndOfFrame();
+    }
+
+    /// <summary>Runs a step of reading the reply; a failure is logged and shown as <see cref="ErrorText"/>.</summary>
+    /// <returns>False when the step failed.</returns>
+    private bool Try(Action step)
     {
         try
         {
-            var rows = RowsToShow(PlayerBean.ParsePlayersJSON(json), Preferences.GetString(UtilsFB.FB_USER_ID));
-            for (var i = 0; i < rows.Count; i++)
-            {
-                AddRow(i, rows[i]);
-            }
+            step();
+            return true;
         }
         catch (Exception e)
         {
             Log.Info(LogText.Escape(e.ToString()));
             loadingLbl?.Text = ErrorText;
             loadingLbl?.GameObject.SetActive(true);
+            return false;
         }
+    }
 
-        yield return new WaitEndOfFrame();
+    /// <summary>Lays the rows out on the grid; from then on the pictures of the rows in view may load.</summary>
+    private void PlaceRows()
+    {
         listGridRoot?.GetComponent<GridLayout>()?.Reposition();
         rowsPlaced = true;
-        yield return new WaitEndOfFrame();
     }
 
     private void AddRow(int index, PlayerBean player)
@@ -153,7 +184,7 @@ public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
         row.Layer = listGridRoot.Layer;
         row.Name = "InventoryItem" + index.ToString(CultureInfo.InvariantCulture);
         SetText(row, "Name", player.name);
-        SetText(row, "Score", ScorePrefix + player.score);
+        SetText(row, "Score", ScorePrefix + player.ShownScore);
         SetText(row, "Rank", player.rank);
         if (row.Transform.Find("Picture")?.GameObject.GetComponent<Image>() is { } picture && player.fbId is not ("" or "." or ".."))
         {

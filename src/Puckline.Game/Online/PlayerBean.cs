@@ -19,6 +19,12 @@ public sealed class PlayerBean
     /// <summary>The player's social-network id, used to fetch the picture.</summary>
     public string fbId = "";
 
+    /// <summary>The score service verified the score by replaying its match; rows without the flag read as unverified.</summary>
+    public bool verified;
+
+    /// <summary>Shown after a verified score on the leaderboard and in the friends' list.</summary>
+    public const string VerifiedMark = " ✓";
+
     public PlayerBean()
     {
     }
@@ -35,7 +41,8 @@ public sealed class PlayerBean
     /// <summary>
     /// The records of a player-list reply, in reply order: a JSON array of objects with the keys
     /// name, score, level, rank and fbId. A value may be a text or a number (kept as written); a
-    /// missing or null one reads as empty. Empty text is an empty list.
+    /// missing or null one reads as empty. A row may also say whether its score is "verified"
+    /// (true, false, 1 or 0); without it the score is not. Empty text is an empty list.
     /// </summary>
     /// <exception cref="FormatException">The text is not such a list.</exception>
     public static List<PlayerBean> ParsePlayersJSON(string json)
@@ -62,7 +69,7 @@ public sealed class PlayerBean
                 }
 
                 var values = Keys.Select(key => ReadText(record, key)).ToArray();
-                players.Add(new PlayerBean(values[0], values[1], values[2], values[3], values[4]));
+                players.Add(new PlayerBean(values[0], values[1], values[2], values[3], values[4]) { verified = ReadFlag(record, "verified") });
             }
         }
         catch (JsonException e)
@@ -72,6 +79,9 @@ public sealed class PlayerBean
 
         return players;
     }
+
+    /// <summary>The score as the lists show it: with <see cref="VerifiedMark"/> after a verified one.</summary>
+    public string ShownScore => verified ? score + VerifiedMark : score;
 
     public override string ToString() =>
         string.Format(CultureInfo.InvariantCulture, "NAME :: {0}, FB_ID :: {1}, RANK :: {2}, LEVEL :: {3}, SCORE :: {4}", name, fbId, rank, level, score);
@@ -91,6 +101,16 @@ public sealed class PlayerBean
             _ => throw new FormatException($"The record's \"{key}\" is {Describe(value.ValueKind)}, not a text or a number."),
         };
     }
+
+    private static bool ReadFlag(JsonElement record, string key) =>
+        record.TryGetProperty(key, out var value) && value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False or JsonValueKind.Null => false,
+            JsonValueKind.Number => value.GetRawText() != "0",
+            JsonValueKind.String => value.GetString() is "1" or "true",
+            _ => throw new FormatException($"The record's \"{key}\" is {Describe(value.ValueKind)}, not a flag."),
+        };
 
     private static string Describe(JsonValueKind kind) => kind switch
     {

@@ -2,14 +2,20 @@ using Puckline.Runtime;
 
 namespace Puckline.Game.Online;
 
-/// <summary>A development component: pressing "Jump" (space) saves a screenshot at three times the screen's size, named after the scene.</summary>
+/// <summary>
+/// A development component: pressing "Jump" (space) saves a screenshot at three times the
+/// screen's size, named after the scene. A space typed into a text field is the field's.
+/// </summary>
 public sealed class TakeScreenshot : Component
 {
     public const int SuperSize = 3;
 
+    /// <summary>Puts the component on a scene of its own object, so space saves screenshots there.</summary>
+    public static void AddTo(Engine engine) => engine.CreateObject("Screenshots").AddComponent<TakeScreenshot>();
+
     protected override void Update()
     {
-        if (!Input.GetButtonDown("Jump"))
+        if (!Input.GetButtonDown("Jump") || Engine.UI.FocusedInput is not null)
         {
             return;
         }

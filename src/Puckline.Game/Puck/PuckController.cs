@@ -82,12 +82,9 @@ public sealed class PuckController : Component
         var angle = MathF.Atan2(toStartZ, toStartX) + HalfTurn;
         force = (float)(distance / (WallClock.Now - timeStarted) * 2.0);
 
-        // A puck still on its start point gives the launch no direction; it then gets no push.
-        if (toStartX != 0f || toStartZ != 0f)
-        {
-            body.AddForce(new Vector3(MathF.Cos(angle) * force, 0f, MathF.Sin(angle) * force), ForceMode.Impulse);
-        }
-
+        // A puck still on its start point has an angle of 0 + 3.14 by the same formula, so it goes
+        // almost straight across the table toward -x.
+        body.AddForce(new Vector3(MathF.Cos(angle) * force, 0f, MathF.Sin(angle) * force), ForceMode.Impulse);
         puckReleased = true;
     }
 

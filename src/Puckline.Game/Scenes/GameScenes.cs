@@ -28,5 +28,6 @@ public static class GameScenes
         .Add(PracticeTouchScene.Name, PracticeTouchScene.Build)
         .Add(PracticeTapScene.Name, PracticeTapScene.Build)
         .Add(WidgetGalleryScene.Name, WidgetGalleryScene.Build)
-        .Add(TablePreviewScene.Name, TablePreviewScene.Build);
+        .Add(TablePreviewScene.Name, TablePreviewScene.Build)
+        .Add(PracticeShotScene.Name, PracticeShotScene.Build);
 }

@@ -46,6 +46,9 @@ public abstract class EngineHost
 
     public void RunFrame() => RunFrame(endsRun: null);
 
+    /// <summary>Puts the engine where a recording began, before its first frame, so recorded frames play out as they did.</summary>
+    protected void ResumeFrom(Replays.PlaybackStart start) => Engine.ResumeFrom(start);
+
     /// <summary>
     /// Runs frames until the run ends: <paramref name="endsRun"/> (or <see cref="CloseRequested"/>)
     /// is asked once each frame has stepped and been counted, and the frame that ends the run is

@@ -37,6 +37,8 @@ public sealed class HeadlessHost : EngineHost
             Audio = options.Audio ?? new SilentAudioOutput(),
             Share = options.Share,
             ScreenCapture = options.ScreenCapture,
+            Replays = options.Replays,
+            ReplayViewer = options.ReplayViewer,
             Settings = options.Settings,
             Reachability = options.Reachability,
             CollectGarbageOnSceneLoad = options.CollectGarbageOnSceneLoad,

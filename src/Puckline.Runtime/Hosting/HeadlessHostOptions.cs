@@ -4,6 +4,7 @@ using Puckline.Runtime.Net;
 using Puckline.Runtime.Platform;
 using Puckline.Runtime.Preferences;
 using Puckline.Runtime.Rendering;
+using Puckline.Runtime.Replays;
 
 namespace Puckline.Runtime.Hosting;
 
@@ -24,6 +25,10 @@ public sealed record HeadlessHostOptions
     public IShareService? Share { get; init; }
 
     public IScreenCapture? ScreenCapture { get; init; }
+
+    public ReplayShelf? Replays { get; init; }
+
+    public IReplayViewer? ReplayViewer { get; init; }
 
     /// <summary>The named texts the run is set up by; none by default, so the game's built-in settings hold.</summary>
     public SettingsSource Settings { get; init; } = SettingsSource.Empty;

@@ -99,6 +99,37 @@ public sealed class InputState
         _ => 0f,
     };
 
+    /// <summary>The sample of this frame, as the source filled it.</summary>
+    internal InputSample LastSample => sample;
+
+    /// <summary>What this frame hands on to the next (see <see cref="Replays.InputCarry"/>).</summary>
+    internal Replays.InputCarry Carry()
+    {
+        var keys = sample.KeysHeld.ToArray();
+        Array.Sort(keys);
+        return new Replays.InputCarry
+        {
+            MousePosition = sample.MousePosition,
+            PointerHeld = previousPointerHeld,
+            Fingers = [.. previousFingers.Select(finger => new RawTouch(finger.Key, finger.Value))],
+            KeysHeld = keys,
+        };
+    }
+
+    /// <summary>Takes up what another engine's input handed on, before this one's first frame.</summary>
+    internal void Resume(Replays.InputCarry carry)
+    {
+        sample.Clear();
+        sample.MousePosition = carry.MousePosition;
+        sample.KeysHeld.UnionWith(carry.KeysHeld);
+        previousPointerHeld = carry.PointerHeld;
+        previousFingers.Clear();
+        foreach (var finger in carry.Fingers)
+        {
+            previousFingers[finger.FingerId] = finger.Position;
+        }
+    }
+
     /// <summary>Reads the source once; called by the engine at the start of each frame.</summary>
     internal void Sample()
     {

@@ -11,7 +11,12 @@ internal sealed class ContactTracker(ColliderIndex colliders)
     private HashSet<ArbiterKey> touching = [];
     private HashSet<ArbiterKey> stillTouching = [];
 
-    /// <summary>Adds the touches that began in the step just taken to <paramref name="begun"/>, in body order.</summary>
+    /// <summary>
+    /// Adds the touches that began in the step just taken to <paramref name="begun"/>, in body
+    /// order and, for one body, in the order of the pair's shape ids. A body's own list of contacts
+    /// comes in the order the broad phase found them, which follows a hash of the ids; the ids'
+    /// order is the order the shapes were made in, the same in every run of the scene.
+    /// </summary>
     public void Update(IReadOnlyList<PhysicsBody> bodies, List<ContactBegin> begun)
     {
         stillTouching.Clear();
@@ -23,6 +28,7 @@ internal sealed class ContactTracker(ColliderIndex colliders)
                 continue;
             }
 
+            var firstOfBody = begun.Count;
             foreach (var arbiter in body.Body.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;
@@ -38,10 +44,21 @@ internal sealed class ContactTracker(ColliderIndex colliders)
                     begun.Add(new ContactBegin(a, b, ContactReading.Point(data, arbiter.Body1, arbiter.Body2)));
                 }
             }
+
+            if (begun.Count - firstOfBody > 1)
+            {
+                begun.Sort(firstOfBody, begun.Count - firstOfBody, ByShapes);
+            }
         }
 
         (touching, stillTouching) = (stillTouching, touching);
     }
+
+    private static readonly Comparer<ContactBegin> ByShapes = Comparer<ContactBegin>.Create(static (x, y) =>
+    {
+        var first = x.A.Shape!.ShapeId.CompareTo(y.A.Shape!.ShapeId);
+        return first != 0 ? first : x.B.Shape!.ShapeId.CompareTo(y.B.Shape!.ShapeId);
+    });
 
     private bool Touches(Arbiter arbiter, ArbiterKey key) =>
         arbiter.Body1.IsActive || arbiter.Body2.IsActive ? ContactReading.Pushed(arbiter.Handle.Data) : touching.Contains(key);

@@ -39,6 +39,8 @@ internal sealed class TriggerTracker(DynamicTree tree, ColliderIndex colliders)
     {
         candidates.Clear();
         tree.Query(candidates, shape.WorldBoundingBox);
+        // The tree gives them in the order of its branches, which its past can change; entries are raised in the order the shapes were made.
+        candidates.Sort(ByShapeId);
         var triggerBody = trigger.Body!;
         foreach (var proxy in candidates)
         {
@@ -62,6 +64,9 @@ internal sealed class TriggerTracker(DynamicTree tree, ColliderIndex colliders)
             }
         }
     }
+
+    private static readonly Comparer<IDynamicTreeProxy> ByShapeId = Comparer<IDynamicTreeProxy>.Create(static (x, y) =>
+        ((x as RigidBodyShape)?.ShapeId ?? 0).CompareTo((y as RigidBodyShape)?.ShapeId ?? 0));
 
     /// <summary>Tests the pair, unless neither body changed in the step: then it overlaps as it did.</summary>
     private bool Overlaps(RigidBodyShape shapeA, PhysicsBody bodyA, RigidBodyShape shapeB, PhysicsBody bodyB, ArbiterKey key) =>

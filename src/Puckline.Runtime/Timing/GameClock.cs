@@ -45,6 +45,19 @@ public sealed class GameClock
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>The running sum's rounding, which a clock taken up again must carry on with.</summary>
+    internal double TimeCarry => timeCompensation;
+
+    /// <summary>Puts the clock where another one stood between two frames.</summary>
+    internal void Resume(double gameTime, double carry, int frameCount, float timeScale, int framesPerDraw)
+    {
+        time = gameTime;
+        timeCompensation = carry;
+        FrameCount = frameCount;
+        TimeScale = timeScale;
+        FramesPerDraw = framesPerDraw;
+    }
+
     /// <summary>
     /// How far game time has run past the last fixed step, as a share of a step in [0, 1]; set
     /// once the frame's fixed steps have run. A moving body is drawn this share of the way from its

@@ -1,3 +1,5 @@
+using Puckline.Game.Replays;
+
 namespace Puckline.CommandLine;
 
 /// <summary>What the command line asked for, checked and resolved.</summary>
@@ -24,6 +26,12 @@ internal sealed record LaunchOptions
 
     /// <summary>The built-in bot plays the pucks a person would, through the pointer.</summary>
     public bool Bot { get; init; }
+
+    /// <summary>Where the run writes the record of its match (the last one, as far as it went).</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>The match record the run plays back instead of starting the game; read and checked before the run starts.</summary>
+    public MatchRecord? Replay { get; init; }
 
     /// <summary>The bot also holds fast-forward through every turn of the computer's.</summary>
     public bool FastForward { get; init; }

@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Puckline.Game.Replays;
+using Puckline.Runtime.Logging;
 using Puckline.Runtime.Scenes;
 
 namespace Puckline.CommandLine;
@@ -27,6 +29,8 @@ internal sealed class PucklineCommand
     private readonly Option<string?> log = new("--log") { Description = "Write the log to this file instead of the default one", HelpName = "FILE" };
     private readonly Option<bool> logConsole = new("--log-console") { Description = "Also print the log on the console" };
     private readonly Option<bool> untilResult = new("--until-result") { Description = "Stop once a match's result popup shows" };
+    private readonly Option<string?> record = new("--record") { Description = "Write the record of the run's match to this file, to watch again with --replay", HelpName = "FILE" };
+    private readonly Option<MatchRecord?> replay = new("--replay") { Description = "Play back a match record (in the window, or with --headless) and end with its result", HelpName = "FILE" };
     private readonly Option<bool> bot = new("--bot") { Description = "A scripted player flicks player 1's pucks (both sides' in a two-player game) through the pointer, seeded by --seed" };
     private readonly Option<bool> fastForward = new("--fast-forward") { Description = "The bot holds fast-forward on every turn of the computer's (the match ends as it would without)" };
 
@@ -44,6 +48,8 @@ internal sealed class PucklineCommand
                 result.AddError($"--scene: there is no scene '{name}'; the scenes are {DescribeScenes()}.");
             }
         });
+        replay.CustomParser = ReadRecord;
+        CheckWritable(record, writesInPlace: true);
         CheckWritable(log, writesInPlace: false);
         CheckWritable(prefs, writesInPlace: false);
         CheckWritable(screenshot, writesInPlace: true);
@@ -53,6 +59,17 @@ internal sealed class PucklineCommand
             if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
             {
                 result.AddError("--screenshot needs a window; it cannot be used with --headless.");
+            }
+
+            if (result.GetResult(replay) is not null)
+            {
+                foreach (var option in new Option[] { scene, bot, seed, record })
+                {
+                    if (result.GetResult(option) is not null)
+                    {
+                        result.AddError($"--replay plays the record's own match; it cannot be used with {option.Name}.");
+                    }
+                }
             }
 
             if (result.GetValue(headless) && result.GetValue(frameTimes) is not null)
@@ -65,7 +82,7 @@ internal sealed class PucklineCommand
                 result.AddError("--fast-forward is held by the bot; use it with --bot.");
             }
         });
-        foreach (var option in new Option[] { scene, headless, frames, seconds, untilResult, bot, fastForward, seed, prefs, screenshot, frameTimes, log, logConsole })
+        foreach (var option in new Option[] { scene, headless, frames, seconds, untilResult, bot, fastForward, seed, prefs, screenshot, frameTimes, record, replay, log, logConsole })
         {
             root.Options.Add(option);
         }
@@ -108,6 +125,8 @@ internal sealed class PucklineCommand
             LogToConsole = result.GetValue(logConsole),
             Bot = result.GetValue(bot),
             FastForward = result.GetValue(fastForward),
+            RecordFile = result.GetValue(record),
+            Replay = result.GetValue(replay),
             UntilResult = result.GetValue(untilResult),
         });
     }
@@ -121,6 +140,32 @@ internal sealed class PucklineCommand
                 result.AddError(problem);
             }
         });
+
+    /// <summary>Reads and checks the record to replay, or records why it cannot be replayed.</summary>
+    private static MatchRecord? ReadRecord(ArgumentResult result)
+    {
+        var path = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        try
+        {
+            if (new FileInfo(path).Length > MatchRecord.MostBytes)
+            {
+                result.AddError($"--replay: '{LogText.Escape(path)}' is larger than a match record can be ({MatchRecord.MostBytes / 1024} KiB).");
+                return null;
+            }
+
+            return MatchRecord.Read(File.ReadAllBytes(path));
+        }
+        catch (MatchRecordException e)
+        {
+            result.AddError($"--replay: '{LogText.Escape(path)}' cannot be replayed: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            result.AddError($"--replay: '{LogText.Escape(path)}' cannot be read ({LogText.Escape(e.Message)}).");
+        }
+
+        return null;
+    }
 
     /// <summary>Reads an option's one value, or records a message naming what it should have been.</summary>
     private static T? ParseNumber<T>(ArgumentResult result, string name, string expected, Func<string, T?> read)

@@ -25,10 +25,16 @@ internal sealed class FinalWrites(ILog log)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var failure = $"could not save {what} to {LogText.Escape(Path.GetFullPath(path))} ({LogText.Escape(e.Message)})";
-            log.Info("The run " + failure);
-            failures.Add(failure);
+            Refuse(what, path, e.Message);
             return false;
         }
+    }
+
+    /// <summary>Notes that the file could not be written, and why.</summary>
+    public void Refuse(string what, string path, string why)
+    {
+        var failure = $"could not save {what} to {LogText.Escape(Path.GetFullPath(path))} ({LogText.Escape(why)})";
+        log.Info("The run " + failure);
+        failures.Add(failure);
     }
 }

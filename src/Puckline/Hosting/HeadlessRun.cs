@@ -1,19 +1,36 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using Puckline.CommandLine;
+using Puckline.Game.Replays;
 using Puckline.Runtime.Hosting;
+using Puckline.Runtime.Net;
 using Puckline.Runtime.Platform;
+using Puckline.Runtime.Replays;
 using Puckline.Runtime.Scenes;
 
 namespace Puckline.Hosting;
 
-/// <summary>A run without a window: frames on the virtual clocks, as fast as they go, until the limit or a quit.</summary>
+/// <summary>A run without a window: frames on the virtual clocks (or a match record's frames), as fast as they go, until the limit, a quit or the record's end.</summary>
 [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The run's summary gives the wall seconds it took beside its game seconds.")]
 internal static class HeadlessRun
 {
     public static RunSummary Run(SceneRegistry scenes, LaunchOptions options, RunServices services)
     {
         var wall = Stopwatch.StartNew();
+        if (options.Replay is { } record)
+        {
+            // A replay plays on its record's set-up and leaves the player's own preferences alone.
+            var playback = MatchReplay.Playback(record);
+            var replay = new PlaybackHost(scenes, playback, new HeadlessHostOptions
+            {
+                Log = services.Log,
+                Settings = SettingsSource.FromEnvironment(),
+                Reachability = NetworkReachability.Offline,
+                CollectGarbageOnSceneLoad = true,
+            });
+            return RunRules.Play(replay, options, wall, services.Writes, playback);
+        }
+
         var host = new HeadlessHost(scenes, new HeadlessHostOptions
         {
             Seed = options.Seed,
@@ -21,7 +38,8 @@ internal static class HeadlessRun
             Preferences = services.Preferences,
             Settings = SettingsSource.FromEnvironment(),
             CollectGarbageOnSceneLoad = true,
+            Replays = ReplayShelf.BesideLog(services.LogFile),
         });
-        return RunRules.Play(host, options, wall);
+        return RunRules.Play(host, options, wall, services.Writes);
     }
 }

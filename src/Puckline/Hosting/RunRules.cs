@@ -2,10 +2,12 @@ using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using Puckline.CommandLine;
 using Puckline.Game.Bot;
+using Puckline.Game.Replays;
 using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Net;
+using Puckline.Runtime.Replays;
 
 namespace Puckline.Hosting;
 
@@ -13,20 +15,33 @@ namespace Puckline.Hosting;
 [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The run's summary gives the wall seconds the run took, timed by its host.")]
 internal static class RunRules
 {
-    /// <summary>Plays the run to its end, finishes its exchanges and shuts the engine down; <paramref name="wall"/> has timed it from the start.</summary>
-    public static RunSummary Play(EngineHost host, LaunchOptions options, Stopwatch wall)
+    /// <summary>
+    /// Plays the run to its end, finishes its exchanges, writes its match record when asked and
+    /// shuts the engine down; <paramref name="wall"/> has timed it from the start. A run that
+    /// replays a record is fed by <paramref name="playback"/> and ends when the record does.
+    /// </summary>
+    public static RunSummary Play(EngineHost host, LaunchOptions options, Stopwatch wall, FinalWrites writes, FramePlayback? playback = null)
     {
         var engine = host.Engine;
-        if (options.Bot)
+        if (options.Replay is { } replay)
         {
-            // The bot stands in front of the host's own input, letting it through while it waits.
-            engine.Input.Source = new BotPlayer(engine, options.Seed, engine.Input.Source, options.FastForward);
+            MatchReplay.Prepare(host, replay);
+        }
+        else
+        {
+            if (options.Bot)
+            {
+                // The bot stands in front of the host's own input, letting it through while it waits.
+                engine.Input.Source = new BotPlayer(engine, options.Seed, engine.Input.Source, options.FastForward);
+            }
+
+            host.LoadScene(options.SceneIndex);
         }
 
-        host.LoadScene(options.SceneIndex);
-        host.RunToEnd(() => ShouldStop(options, engine, host.FramesRun));
+        host.RunToEnd(() => ShouldStop(options, engine, host.FramesRun) || (playback?.IsOver ?? false));
         // Game time runs far ahead of the network: what the last frames sent is let finish in wall time.
         host.FinishExchanges(ExchangeDrain.Limit);
+        WriteRecord(engine, options, writes);
         host.Shutdown();
         return new RunSummary(host.FramesRun, engine.Time.TimeAsDouble, wall.Elapsed.TotalSeconds, MatchOutcome.Read(engine));
     }
@@ -35,4 +50,25 @@ internal static class RunRules
         engine.QuitRequested
         || options.Limit.IsReached(framesRun, engine.Time.TimeAsDouble)
         || (options.UntilResult && MatchOutcome.Read(engine) is not null);
+
+    private static void WriteRecord(Engine engine, LaunchOptions options, FinalWrites writes)
+    {
+        var recorder = MatchRecorder.Of(engine);
+        recorder.FinishIfResultShown();
+        if (options.RecordFile is not { } file)
+        {
+            return;
+        }
+
+        if (recorder.Current is not { } record)
+        {
+            writes.Refuse("the match record", file, "no match was played");
+            return;
+        }
+
+        if (writes.Save("the match record", file, () => File.WriteAllBytes(file, record.ToBytes())))
+        {
+            engine.Log.Info($"Match record saved to {Path.GetFullPath(file)}");
+        }
+    }
 }

@@ -4,13 +4,16 @@ using System.Globalization;
 using Puckline.Audio;
 using Puckline.CommandLine;
 using Puckline.Game.Frontend;
+using Puckline.Game.Replays;
 using Puckline.Input;
 using Puckline.Platform;
 using Puckline.Rendering;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
+using Puckline.Runtime.Audio;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Platform;
+using Puckline.Runtime.Replays;
 using Puckline.Runtime.Scenes;
 using Raylib_cs;
 
@@ -42,7 +45,10 @@ internal sealed class WindowHost : EngineHost
 
     private readonly FrameRenderer renderer;
     private readonly WindowScreenCapture capture;
-    private readonly StopwatchWallClock clock;
+    private readonly FrameWallClock clock;
+    private readonly ReplayRequests replays;
+    private readonly SceneRegistry scenes;
+    private readonly IAudioOutput audio;
     private readonly LaunchOptions options;
     private readonly FrameTimeRecorder? frameTimes;
     private readonly FinalWrites writes;
@@ -52,10 +58,13 @@ internal sealed class WindowHost : EngineHost
     private PixelRect windowed;
     private double previousFrameAt;
 
-    private WindowHost(EngineSettings settings, RaylibInputSource input, FrameRenderer renderer, WindowScreenCapture capture, StopwatchWallClock clock, LaunchOptions options, FinalWrites writes, RaylibDisplayMode display, WindowMemory memory, PixelRect windowed)
+    private WindowHost(EngineSettings settings, RaylibInputSource input, FrameRenderer renderer, WindowScreenCapture capture, FrameWallClock clock, ReplayRequests replays, LaunchOptions options, FinalWrites writes, RaylibDisplayMode display, WindowMemory memory, PixelRect windowed)
         : base(settings)
     {
         this.input = input;
+        this.replays = replays;
+        scenes = settings.Scenes;
+        audio = settings.Audio;
         this.renderer = renderer;
         this.capture = capture;
         this.clock = clock;
@@ -89,8 +98,15 @@ internal sealed class WindowHost : EngineHost
             var windowed = Open(memory.Last, services.Log);
             using var audio = new RaylibAudioOutput(services.Log);
             using var renderer = new FrameRenderer();
-            var clock = new StopwatchWallClock();
-            var capture = new WindowScreenCapture(services.Log, WindowScreenCapture.DefaultFolder());
+            if (options.Replay is { } record)
+            {
+                var replay = ReplayWindowHost.Open(record, scenes, renderer, audio, services.Log, options.ScreenshotFile, services.Writes);
+                return RunRules.Play(replay, options, wall, services.Writes, replay.Playback);
+            }
+
+            var clock = new FrameWallClock();
+            var replays = new ReplayRequests();
+            var capture = new WindowScreenCapture(services.Log, WindowScreenCapture.FolderBeside(services.LogFile));
             var environment = SettingsSource.FromEnvironment();
             var display = new RaylibDisplayMode(services.Log);
             var input = new RaylibInputSource();
@@ -110,9 +126,11 @@ internal sealed class WindowHost : EngineHost
 
                 // The audio output also tops its looping streams up once a frame.
                 Systems = [engine => new SettingsSystem(engine), _ => audio],
+                Replays = ReplayShelf.BesideLog(services.LogFile),
+                ReplayViewer = replays,
             };
-            var host = new WindowHost(settings, input, renderer, capture, clock, options, services.Writes, display, memory, windowed);
-            var summary = RunRules.Play(host, options, wall);
+            var host = new WindowHost(settings, input, renderer, capture, clock, replays, options, services.Writes, display, memory, windowed);
+            var summary = RunRules.Play(host, options, wall, services.Writes);
             if (host.frameTimes is { } frameTimes)
             {
                 services.Writes.Save("the frame times", options.FrameTimesFile!, frameTimes.Save);
@@ -128,9 +146,14 @@ internal sealed class WindowHost : EngineHost
 
     protected override double BeginFrame()
     {
+        if (replays.Take() is { } record)
+        {
+            Watch(record);
+        }
+
         frameTimes?.FrameStarting();
         input.WindowFrameBegins();
-        var now = clock.Real;
+        var now = clock.Tick();
         var delta = FramesRun == 0 ? 1.0 / RaylibDisplayMode.FramesPerSecond : Math.Clamp(now - previousFrameAt, 0.0, LongestFrame);
         previousFrameAt = now;
         ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -164,6 +187,41 @@ internal sealed class WindowHost : EngineHost
         {
             Engine.Log.Info(FirstFrameLine);
         }
+    }
+
+    /// <summary>
+    /// Plays the record the game asked for in front of it, in an engine of its own, and keeps its
+    /// last frame up until the player leaves; then the window takes its size back and the game
+    /// goes on with its next frame as if it had been a short one.
+    /// </summary>
+    private void Watch(byte[] bytes)
+    {
+        MatchRecord record;
+        try
+        {
+            record = MatchRecord.Read(bytes);
+        }
+        catch (MatchRecordException e)
+        {
+            Engine.Log.Info("The replay was not shown: " + e.Message);
+            return;
+        }
+
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Engine.Log.Info($"Replay of a match of {record.Frames.Count} frames shown");
+        var replay = ReplayWindowHost.Open(record, scenes, renderer, audio, Engine.Log);
+        replay.RunToEnd(() => replay.Playback.IsOver || replay.LeaveAsked);
+        replay.HoldUntilLeft();
+        replay.Shutdown();
+        Engine.Log.Info("Replay left");
+        if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+
+        // The keys that left the replay are the last frame's; a redraw lets them go before the game reads its input.
+        Redraw();
+        previousFrameAt = clock.Tick();
     }
 
     /// <summary>Draws the last stepped frame again, so the window stays drawn while the run finishes its exchanges.</summary>

@@ -8,8 +8,9 @@ namespace Puckline.Platform;
 
 /// <summary>
 /// The window's development screenshots: a request made during a frame is saved once that frame
-/// is drawn, scaled up by the size asked for, as a JPEG in
-/// <c>$XDG_STATE_HOME/puckline/screenshots</c> (else <c>~/.local/state/puckline/screenshots</c>).
+/// is drawn, scaled up by the size asked for, as a JPEG in the folder <c>screenshots</c> beside
+/// the run's log (by default <c>$XDG_STATE_HOME/puckline/screenshots</c>, else
+/// <c>~/.local/state/puckline/screenshots</c>).
 /// </summary>
 internal sealed class WindowScreenCapture(ILog log, string folder) : IScreenCapture
 {
@@ -17,8 +18,8 @@ internal sealed class WindowScreenCapture(ILog log, string folder) : IScreenCapt
 
     private readonly List<(string FileName, int SuperSize)> pending = [];
 
-    /// <summary>Beside the default log file.</summary>
-    public static string DefaultFolder() => Path.Combine(Path.GetDirectoryName(LogPaths.DefaultFile())!, "screenshots");
+    /// <summary>The folder "screenshots" beside <paramref name="logFile"/>.</summary>
+    public static string FolderBeside(string logFile) => Path.Combine(Path.GetDirectoryName(Path.GetFullPath(logFile))!, "screenshots");
 
     public void CaptureScreenshot(string fileName, int superSize) => pending.Add((fileName, Math.Clamp(superSize, 1, 4)));
 

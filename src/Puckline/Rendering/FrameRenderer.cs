@@ -31,6 +31,9 @@ internal sealed class FrameRenderer : IDisposable
         textures.ForgetUnused(frame);
     }
 
+    /// <summary>Paints a list of the host's own over the frame just drawn (the replay's bar).</summary>
+    public void DrawOverlay(UiDrawList list) => ui.Paint(list, frame);
+
     public void Dispose()
     {
         scene.Dispose();

@@ -6,11 +6,17 @@ namespace Puckline.Rendering;
 /// <summary>
 /// GPU copies of the game's textures: uploaded with their <see cref="MipChain"/> when first drawn,
 /// uploaded afresh when a texture's version changes, and let go once no frame has drawn them for a while (textures of a
-/// scene that was left).
+/// scene that was left). The user interface's pictures go within a per-frame allowance
+/// (<see cref="GetWithinBudget"/>), so pictures that come in together are spread over frames.
 /// </summary>
 internal sealed unsafe class TextureUploads : IDisposable
 {
     private const long FramesKeptUnused = 600;
+
+    /// <summary>Pixels of new user-interface pictures one frame uploads: a 512×512 picture, or a few dozen friends' pictures.</summary>
+    private const long PicturePixelsPerFrame = 512 * 512;
+
+    private readonly UploadBudget pictureBudget = new(PicturePixelsPerFrame);
 
     private readonly Dictionary<GameTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly GameTexture white = new("white", 1, 1, [255, 255, 255, 255]);
@@ -33,6 +39,13 @@ internal sealed unsafe class TextureUploads : IDisposable
 
         entry.LastUsedFrame = frame;
         return entry.Gpu;
+    }
+
+    /// <summary>Like <see cref="Get"/>, except that a texture not on the GPU yet (or changed) waits, null, once this frame's allowance is spent.</summary>
+    public Texture2D? GetWithinBudget(GameTexture? texture, long frame)
+    {
+        var uploaded = texture is null || (entries.TryGetValue(texture, out var entry) && entry.Version == texture.Version);
+        return uploaded || pictureBudget.TryTake((long)texture!.Width * texture.Height, frame) ? Get(texture, frame) : null;
     }
 
     public void ForgetUnused(long frame)

@@ -91,9 +91,14 @@ internal sealed class UiPainter(FontLibrary fonts, TextureUploads textures)
         Raylib.DrawTextEx(font, command.Text, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, RaylibConvert.ToRaylib(command.Color));
     }
 
+    /// <summary>Paints the image, unless its picture waits for a later frame's upload allowance.</summary>
     private void PaintImage(in UiDrawCommand command, long frame)
     {
-        var texture = textures.Get(command.Texture, frame);
+        if (textures.GetWithinBudget(command.Texture, frame) is not { } texture)
+        {
+            return;
+        }
+
         var source = new Rectangle(command.Source.X * texture.Width, command.Source.Y * texture.Height, command.Source.Width * texture.Width, command.Source.Height * texture.Height);
         Raylib.DrawTexturePro(texture, source, RaylibConvert.ToRaylib(command.Rect), Vector2.Zero, 0f, RaylibConvert.ToRaylib(command.Color));
     }

@@ -50,6 +50,14 @@ internal sealed class MenuHost(SceneRegistry? scenes = null, int screenWidth = 1
 
     public void Seconds(double seconds) => Host.RunSeconds(seconds);
 
+    /// <summary>Clicks the button, and fails the test unless that leads to the scene of that name, which then runs a frame.</summary>
+    public void Step(string button, string scene)
+    {
+        Click(button);
+        Assert.True(ReachScene(scene), $"{button} should lead to {scene}, but the scene is {Scene}");
+        Host.RunFrame();
+    }
+
     /// <summary>Runs frames until the scene of that name is loaded; false when it is not within two seconds.</summary>
     public bool ReachScene(string name) => Scene == name || Host.RunUntil(() => Scene == name, 120);
 }

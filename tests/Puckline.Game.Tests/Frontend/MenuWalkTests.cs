@@ -25,26 +25,32 @@ public sealed class MenuWalkTests
         // The match is left through its pause menu.
         menus.Click("BtnMenu");
         menus.Seconds(0.7);
-        Step("BtnMainMenu", MainMenuScene.Name);
-        Step(MainMenuScene.CustomMatchButton, OptionsScene.Name);
+        menus.Step("BtnMainMenu", MainMenuScene.Name);
+        menus.Step(MainMenuScene.CustomMatchButton, OptionsScene.Name);
         menus.Seconds(1.2);
         menus.Type("Bo");
         menus.Tap(Key.Enter);
         menus.Seconds(0.5);
-        Step("BtnTwoPlayers", LevelSelectionScene.Name);
+        menus.Step("BtnTwoPlayers", LevelSelectionScene.Name);
         menus.Seconds(1.2);
         menus.Click(menus.Button("BtnStore").GetComponent<NamePopupHandler>()!.inpPlayer2!);
         menus.Type("Cy");
         menus.Click("BtnStore");
         menus.Seconds(0.5);
-        Step("BtnSelectTable", TableSelectionScene.Name);
+        menus.Step("BtnSelectTable", TableSelectionScene.Name);
         menus.Seconds(2);
-        Step("BtnChoose", LevelSelectionScene.Name);
-        Step("2", PlayScene.Name);
-        Step("BtnPlay", UtilsFB.Scenes.GAME_SCENE);
+        for (var table = 1; table <= 3; table++)
+        {
+            menus.Click("BtnNext");
+        }
+
+        menus.Seconds(1);
+        menus.Step("BtnChoose", LevelSelectionScene.Name);
+        menus.Step("2", PlayScene.Name);
+        menus.Step("BtnPlay", UtilsFB.Scenes.GAME_SCENE);
 
         Assert.Equal(("Bo", "Cy"), (menus.Host.Preferences.GetString(UtilsFB.FB_NAME), menus.Host.Preferences.GetString(UtilsFB.SECOND_PLAYER_NAME)));
-        Assert.Equal((2, 2), (menus.Hub.scoringAreaType, menus.Hub.tableType));
+        Assert.Equal((2, 3), (menus.Hub.scoringAreaType, menus.Hub.tableType));
     }
 
     [Fact]
@@ -52,28 +58,28 @@ public sealed class MenuWalkTests
     {
         menus.Host.Preferences.SetInt("is_name_stored", 1);
         menus.Open(0);
-        Step(MainMenuScene.ClassicMenuButton, MenuScene.Name);
+        menus.Step(MainMenuScene.ClassicMenuButton, MenuScene.Name);
         GuiStep("LeaderBoardScene", LeaderBoardScene.Name);
         GuiStep("Back", MenuScene.Name);
         menus.Click(MenuScene.SwitchTrialButton);
         Assert.True(menus.ReachScene(TestSwitch2Scene.Name));
         menus.Seconds(2);
-        Step("BtnBack", MenuScene.Name);
+        menus.Step("BtnBack", MenuScene.Name);
         menus.Seconds(1.2);
-        Step("BtnBack", MainMenuScene.Name);
+        menus.Step("BtnBack", MainMenuScene.Name);
 
-        Step(MainMenuScene.CustomMatchButton, OptionsScene.Name);
-        Step("BtnSinglePlayer", LevelSelectionScene.Name);
+        menus.Step(MainMenuScene.CustomMatchButton, OptionsScene.Name);
+        menus.Step("BtnSinglePlayer", LevelSelectionScene.Name);
         menus.Seconds(2);
-        Step("BtnSelectTable", TableSelectionScene.Name);
+        menus.Step("BtnSelectTable", TableSelectionScene.Name);
         menus.Seconds(2);
-        Step("BtnBack", LevelSelectionScene.Name);
-        Step("4", PlayScene.Name);
+        menus.Step("BtnBack", LevelSelectionScene.Name);
+        menus.Step("4", PlayScene.Name);
         menus.Seconds(2);
-        Step("BtnBack", LevelSelectionScene.Name);
+        menus.Step("BtnBack", LevelSelectionScene.Name);
         menus.Seconds(2);
-        Step("BtnBack", OptionsScene.Name);
-        Step("BtnMainMenu", MainMenuScene.Name);
+        menus.Step("BtnBack", OptionsScene.Name);
+        menus.Step("BtnMainMenu", MainMenuScene.Name);
         Assert.DoesNotContain(menus.Log.Lines, l => l.Contains("failed", StringComparison.Ordinal));
     }
 
@@ -85,13 +91,6 @@ public sealed class MenuWalkTests
         Assert.True(menus.ReachScene(LevelSelectionScene.Name));
         menus.Tap(Key.Escape);
         Assert.True(menus.ReachScene(OptionsScene.Name));
-    }
-
-    private void Step(string button, string scene)
-    {
-        menus.Click(button);
-        Assert.True(menus.ReachScene(scene), $"{button} should lead to {scene}, but the scene is {menus.Scene}");
-        menus.Host.RunFrame();
     }
 
     private void GuiStep(string caption, string scene)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Puckline.Game.Common;
+using Puckline.Game.Content;
 using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Game.Scenes.Menus;
@@ -104,7 +105,7 @@ public sealed class SecondFlowTests
     }
 
     [Fact]
-    public void A_table_chosen_on_the_table_screen_is_kept_until_a_level_is_chosen()
+    public void A_table_chosen_on_the_table_screen_is_kept_by_the_level_chosen_next_until_the_options_screen_starts_again()
     {
         menus.Open(TableSelectionScene.Name);
         menus.Click("BtnNext");
@@ -113,9 +114,14 @@ public sealed class SecondFlowTests
         menus.Click("BtnChoose");
         Assert.Equal(2, menus.Hub.tableType);
         Assert.True(menus.ReachScene(LevelSelectionScene.Name));
+        menus.Host.RunFrame();
+        Assert.Equal(UtilsFB.NUM_OF_LEVELS, menus.Texts.Count(t => t == TableLooks.NameOf(2)));
 
         menus.Click("5");
-        Assert.Equal(5, menus.Hub.tableType);
+        Assert.Equal((5, 2), (menus.Hub.scoringAreaType, menus.Hub.tableType));
+
+        menus.Open(OptionsScene.Name).Open(LevelSelectionScene.Name).Click("5");
+        Assert.Equal((5, 5), (menus.Hub.scoringAreaType, menus.Hub.tableType));
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public sealed class BadReplyTests
 
         Assert.True(loading.GameObject.ActiveSelf);
         Assert.DoesNotContain("NAME", menus.Texts);
-        Assert.DoesNotContain(menus.Log.Errors, e => !e.Contains("could not be read", StringComparison.Ordinal));
+        Assert.Empty(menus.Log.Errors);
         AssertReadNoMoreThanTheLimit(server);
         menus.Click(menus.GuiButton("Back"));
         Assert.True(menus.ReachScene(MenuScene.Name));

@@ -1,4 +1,8 @@
+using Puckline.Game.Frontend;
 using Puckline.Game.Online;
+using Puckline.Game.Scenes.Match;
+using Puckline.Game.Scenes.Menus;
+using Puckline.Game.Tests.Frontend;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
@@ -66,5 +70,34 @@ public sealed class DevelopmentComponentTests
         host.RunFrames(2);
 
         Assert.Equal([("DevScene.jpg", 3)], capture.Requests);
+    }
+
+    [Theory]
+    [InlineData(MainMenuScene.Name)]
+    [InlineData(MainScene.Name)]
+    public void Space_saves_a_screenshot_of_the_main_menu_and_of_the_match(string scene)
+    {
+        var menus = new MenuHost(options: new HeadlessHostOptions { ScreenCapture = capture });
+        menus.Open(scene);
+        menus.Tap(Key.Space);
+
+        Assert.Equal([(scene + ".jpg", TakeScreenshot.SuperSize)], capture.Requests);
+    }
+
+    [Fact]
+    public void A_space_typed_into_a_name_is_the_names_not_a_screenshot()
+    {
+        var menus = new MenuHost(options: new HeadlessHostOptions { ScreenCapture = capture });
+        menus.Open(MainMenuScene.Name);
+        menus.Click("BtnSinglePlayer");
+        menus.Type("Ann");
+
+        // The space bar as a keyboard sends it: the key goes down and a space is typed, in one frame.
+        menus.Host.Input.TapKey(Key.Space);
+        menus.Type(" ");
+        menus.Type("Lee");
+
+        Assert.Equal("Ann Lee", menus.Single<MyGameManager>().singlePlayerInput!.Text);
+        Assert.Empty(capture.Requests);
     }
 }

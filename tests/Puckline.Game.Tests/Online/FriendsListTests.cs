@@ -3,6 +3,7 @@ using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
+using Puckline.Runtime.UI.Drawing;
 using Puckline.Runtime.UI.Widgets;
 using Puckline.Testing.Scores;
 
@@ -17,7 +18,9 @@ public sealed class FriendsListTests
         var menus = MenuHost.Online(service.Settings);
         await ServiceScores.PostAsync(menus.Engine, ("1", "Ann", 120, 3), ("2", "Bob", 300, 3), ("3", "Cid", 500, 4));
         SignedIn(menus, "Ann", "1");
-        menus.Hub.scoringAreaType = 3;
+
+        // The level screen's button "4" is the level the service numbers 3.
+        menus.Hub.scoringAreaType = 4;
 
         menus.Open(PlayScene.Name);
         var loader = menus.Single<FriendsScoreLoader>();
@@ -45,7 +48,19 @@ public sealed class FriendsListTests
 
         menus.Open(PlayScene.Name);
         var loader = menus.Single<FriendsScoreLoader>();
-        Assert.True(menus.Host.RunUntilWithNetwork(() => Rows(loader).Count > 0 && Picture(Rows(loader)[0]).Texture is not null && menus.Engine.Http.InFlight == 0, maxFrames: 120));
+
+        // The rows come a few a frame, so no one frame builds the whole list.
+        var counts = new List<int> { Rows(loader).Count };
+        Assert.True(menus.Host.RunUntilWithNetwork(
+            () =>
+            {
+                counts.Add(Rows(loader).Count);
+                return Rows(loader).Count == FriendsScoreLoader.MaxRows && Picture(Rows(loader)[0]).Texture is not null && menus.Engine.Http.InFlight == 0;
+            },
+            maxFrames: 120));
+        var added = counts.Zip(counts.Skip(1), (before, after) => after - before).Where(n => n > 0).ToList();
+        Assert.All(added, n => Assert.InRange(n, 1, FriendsScoreLoader.RowsPerFrame));
+        Assert.Equal(FriendsScoreLoader.MaxRows / FriendsScoreLoader.RowsPerFrame, added.Count);
 
         var rows = Rows(loader);
         Assert.Equal(FriendsScoreLoader.MaxRows, rows.Count);
@@ -69,6 +84,28 @@ public sealed class FriendsListTests
         Assert.InRange(mostInFlight, 1, FriendsScoreLoader.MaxPicturesAtOnce);
         Assert.InRange(server.PicturesAtOnce, 1, FriendsScoreLoader.MaxPicturesAtOnce);
         Assert.InRange(server.Pictures, shownFirst + 1, FriendsScoreLoader.MaxRows);
+    }
+
+    [Fact]
+    public async Task A_name_too_long_for_its_column_is_cut_with_an_ellipsis_and_the_score_beside_it_is_whole()
+    {
+        const string Long = "Alexandrina Montgomery-Whitfield";
+        await using var server = await ReplyServer.StartAsync(200, $$"""[{"name":"{{Long}}","score":"120","level":"0","rank":"1","fbId":"1"},{"name":"Bo","score":"90","level":"0","rank":"2","fbId":"2"}]""");
+        var menus = MenuHost.Online(server.Settings);
+        SignedIn(menus, "Bo", "2");
+
+        menus.Open(PlayScene.Name);
+        var loader = menus.Single<FriendsScoreLoader>();
+        Assert.True(menus.Host.RunUntilWithNetwork(() => Rows(loader).Count == 2));
+        menus.Host.RunFrame();
+
+        var name = Rows(loader)[0].Transform.Find("Name")!.GameObject.GetComponent<Label>()!;
+        var drawn = Assert.Single(menus.Texts, t => t.StartsWith("Alexandrina", StringComparison.Ordinal));
+        Assert.EndsWith("…", drawn, StringComparison.Ordinal);
+        Assert.True(new MonospaceTextMeasurer().MeasureWidth(drawn, name.FontSize) <= name.Size.X, $"'{drawn}' is wider than its column");
+        Assert.Equal(Long, name.Text);
+        Assert.Contains("Bo", menus.Texts);
+        Assert.Contains(FriendsScoreLoader.ScorePrefix + "120", menus.Texts);
     }
 
     [Theory]

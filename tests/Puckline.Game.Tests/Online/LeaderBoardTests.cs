@@ -26,8 +26,41 @@ public sealed class LeaderBoardTests
 
         Assert.DoesNotContain("Loading...", menus.Texts);
         Assert.Equal(["NAME", "SCORE", "LEVEL", "Bob", "300", "5", "Ann", "120", "2", "Cid", "90", "1", "Back"], menus.Texts.Where(t => t != "Leaderboard" && !t.StartsWith("Every", StringComparison.Ordinal)).SkipWhile(t => t != "NAME"));
-        Assert.Contains(menus.Engine.UI.DrawList.Commands, c => c.Kind == UiDrawCommandKind.Rectangle && c.Rect == new Runtime.UI.Rect(0, 0, 384, 148));
+        Assert.Contains(menus.Engine.UI.DrawList.Commands, c => c.Kind == UiDrawCommandKind.Rectangle && c.Rect == new Runtime.UI.Rect(FetchLeaderBoard.Margin, FetchLeaderBoard.Margin, 384, 148));
         Assert.Contains(menus.Log.Lines, l => l.StartsWith("COUNT IS :: 4\n", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_long_board_keeps_to_the_margins_ends_above_the_back_button_and_cuts_long_names_with_an_ellipsis()
+    {
+        var players = Enumerable.Range(1, 40).Select(i => $$"""{"name":"Alexandrina Montgomery-Whitfield {{i}}","score":"{{1000 - i}}","level":"3","rank":"{{i}}","fbId":"p{{i}}"}""");
+        await using var server = await ReplyServer.StartAsync(200, "[" + string.Join(",", players) + "]");
+        var menus = MenuHost.Online(server.Settings);
+        menus.Open(LeaderBoardScene.Name);
+        var board = menus.Single<FetchLeaderBoard>();
+        Assert.True(menus.Host.RunUntilWithNetwork(() => board.isResponseParsed));
+        menus.Host.RunFrame();
+
+        var back = board.BackButtonArea;
+        var names = menus.Engine.UI.DrawList.Commands.Where(c => c.Kind == UiDrawCommandKind.Text && c.Text.StartsWith("Alexandrina", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(names);
+        Assert.All(names, name =>
+        {
+            Assert.Equal("Alexandrina Mo…", name.Text);
+            var seen = name.Rect.Intersect(name.Clip!.Value);
+            Assert.True(seen.IsEmpty || seen.YMax <= back.Y, $"a row shows at {seen}, under the Back button at {back}");
+            Assert.True(name.Clip.Value.X >= FetchLeaderBoard.Margin && name.Clip.Value.Y >= FetchLeaderBoard.Margin, $"the table at {name.Clip} leaves no margin");
+        });
+        Assert.Contains(names, name => !name.Rect.Intersect(name.Clip!.Value).IsEmpty);
+        Assert.True(back.X >= FetchLeaderBoard.Margin);
+
+        // The rows scroll within the table, above the button.
+        menus.Host.Input.MovePointer(Runtime.UI.ScreenSpace.ToPointer(new System.Numerics.Vector2(100, 200), menus.Engine.Screen));
+        menus.Host.Input.Scroll(-20);
+        menus.Host.RunFrame();
+        Assert.True(board.scrollPosition.Y > 0);
+        menus.Click(menus.GuiButton("Back"));
+        Assert.True(menus.ReachScene(MenuScene.Name));
     }
 
     [Fact]
@@ -57,7 +90,10 @@ public sealed class LeaderBoardTests
         menus.Host.RunFrame();
         Assert.True(loading.GameObject.ActiveSelf);
         Assert.DoesNotContain("NAME", menus.Texts);
-        Assert.DoesNotContain(menus.Log.Errors, e => !e.Contains("could not be read", StringComparison.Ordinal));
+
+        // A reply the service sent is not the game's failure: an unreadable one is a line of information.
+        Assert.Empty(menus.Log.Errors);
+        Assert.Equal(shown == FetchLeaderBoard.UnreadableText, menus.Log.Lines.Any(l => l.StartsWith("The player list could not be read: ", StringComparison.Ordinal)));
         menus.Click(menus.GuiButton("Back"));
         Assert.True(menus.ReachScene(MenuScene.Name));
     }

@@ -26,7 +26,7 @@ public sealed class OnlineLoopTests
         menus.Engine.Input.Source = new BotPlayer(menus.Engine, 7, menus.Host.Input);
         menus.Open(LevelSelectionScene.Name);
         menus.Seconds(1.5);
-        Step(menus, "3", PlayScene.Name);
+        menus.Step("3", PlayScene.Name);
 
         menus.Click("BtnFB");
         menus.Type("Ann");
@@ -68,17 +68,11 @@ public sealed class OnlineLoopTests
         var board = menus.Single<FetchLeaderBoard>();
         Assert.True(menus.Host.RunUntilWithNetwork(() => board.isResponseParsed));
         menus.Host.RunFrame();
-        Assert.Equal(["NAME", "SCORE", "LEVEL", "Ann", score.ToString(CultureInfo.InvariantCulture), "3"], menus.Texts.SkipWhile(t => t != "NAME").Take(6));
+        // The service numbers levels from 0: the level screen's button "3" is its level 2.
+        Assert.Equal(["NAME", "SCORE", "LEVEL", "Ann", score.ToString(CultureInfo.InvariantCulture), "2"], menus.Texts.SkipWhile(t => t != "NAME").Take(6));
     }
 
     private static GameObject Row(FriendsScoreLoader loader) => loader.listGridRoot!.Transform.GetChild(0).GameObject;
 
     private static string Label(GameObject row, string child) => row.Transform.Find(child)!.GameObject.GetComponent<Label>()!.Text;
-
-    private static void Step(MenuHost menus, string button, string scene)
-    {
-        menus.Click(button);
-        Assert.True(menus.ReachScene(scene), $"{button} should lead to {scene}, but the scene is {menus.Scene}");
-        menus.Host.RunFrame();
-    }
 }

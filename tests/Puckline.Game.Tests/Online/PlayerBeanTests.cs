@@ -42,4 +42,16 @@ public sealed class PlayerBeanTests
         Assert.Equal("NAME :: , FB_ID :: , RANK :: , LEVEL :: , SCORE :: ", new PlayerBean().ToString());
         Assert.Equal("NAME :: Ann, FB_ID :: 42, RANK :: 1, LEVEL :: 2, SCORE :: 120", new PlayerBean("Ann", "120", "2", "1", "42").ToString());
     }
+
+    [Theory]
+    [InlineData("""[{"name":"Ann","score":"120","level":"2","rank":"1","fbId":"42"}]""", false, "120")]
+    [InlineData("""[{"name":"Ann","score":"120","level":"2","rank":"1","fbId":"42","verified":false}]""", false, "120")]
+    [InlineData("""[{"name":"Ann","score":"120","level":"2","rank":"1","fbId":"42","verified":true}]""", true, "120 ✓")]
+    [InlineData("""[{"name":"Ann","score":"120","level":"2","rank":"1","fbId":"42","verified":1}]""", true, "120 ✓")]
+    public void A_row_with_or_without_the_verified_flag_reads_and_a_verified_score_shows_its_mark(string json, bool verified, string shown)
+    {
+        var player = Assert.Single(PlayerBean.ParsePlayersJSON(json));
+
+        Assert.Equal((verified, shown, "120"), (player.verified, player.ShownScore, player.score));
+    }
 }

@@ -105,14 +105,23 @@ public sealed class PuckControllerTests
     }
 
     [Fact]
-    public void A_tap_far_up_the_table_leaves_the_puck_on_its_start_instead_of_throwing_it_sideways()
+    public void A_tap_far_up_the_table_launches_the_puck_from_its_start_point_along_the_angle_0_turned_by_3_14()
     {
-        var start = PuckAt;
-        practice.Swipe(practice.OnScreen(0f, 10f), practice.OnScreen(0f, 10f), frames: 0);
-        practice.Host.RunFrames(10);
+        practice.Probe.watched = () => Controller.force;
+        practice.Host.Input.PutFinger(0, practice.OnScreen(0f, 10f));
+        practice.Host.RunFrame();
+        var touchBegan = practice.Host.WallClock.Now;
+        practice.Host.Input.LiftFinger(0);
+        practice.Probe.Steps.Clear();
+        practice.Host.RunFrames(3);
 
-        AssertNear(start, PuckAt);
-        Assert.Equal(0f, practice.Body.Velocity.Length(), 0.05f);
+        var launch = practice.Probe.Steps.Find(s => s.Watched > 0f);
+        Assert.True(launch.Watched > 0f, "no launch");
+        Assert.Equal((float)(Controller.distance / (launch.Now - touchBegan) * 2.0), launch.Watched, 0.01f);
+        var along = Vector3.Normalize(launch.Velocity);
+        Assert.Equal(MathF.Cos(3.14f), along.X, 1e-4f);
+        Assert.Equal(MathF.Sin(3.14f), along.Z, 1e-4f);
+        Assert.Equal(launch.Watched / practice.Body.Mass, launch.Velocity.Length(), 0.01f);
     }
 
     [Fact]

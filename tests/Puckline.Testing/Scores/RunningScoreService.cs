@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.Platform;
 using Puckline.ScoreService;
+using Puckline.ScoreService.Store;
 
 namespace Puckline.Testing.Scores;
 
@@ -34,6 +36,13 @@ public sealed class RunningScoreService : IAsyncDisposable
 
     public HttpClient Client { get; } = new();
 
+    /// <summary>The service's own store, to look at what it kept.</summary>
+    public IPlayerStore Store => app.Services.GetRequiredService<IPlayerStore>();
+
+    /// <summary>Uploads a match record for a post, as the game does after posting.</summary>
+    public Task<HttpResponseMessage> UploadRecordAsync(string fbId, string name, int score, int level, byte[] record) =>
+        Client.PostAsync(BoardUrl("rquest=verifyScore"), Form(
+            ("name", name), ("fbId", fbId), ("score", score.ToString(CultureInfo.InvariantCulture)), ("level", level.ToString(CultureInfo.InvariantCulture)), ("deviceId", Token), ("record", Convert.ToBase64String(record))));
     /// <summary>Run settings for the host of a game under test: all three base URLs here, and this service's device token.</summary>
     public SettingsSource Settings => SettingsSource.Of([.. GameSettings()]);
 

@@ -18,6 +18,13 @@ public sealed class XdoTool(string display)
         Run("mouseup", "1");
     }
 
+    /// <summary>Turns the wheel down over a point of the window, <paramref name="notches"/> notches one after another with <paramref name="between"/> between them.</summary>
+    public void WheelDown(string window, int x, int y, int notches, TimeSpan between)
+    {
+        Run("mousemove", "--window", window, x.ToString(), y.ToString());
+        Run("click", "--repeat", notches.ToString(), "--delay", ((int)between.TotalMilliseconds).ToString(), "5");
+    }
+
     /// <summary>Presses and releases a key (an X key name such as "Right") in the window.</summary>
     public void Key(string window, string key) => Run("key", "--window", window, key);
 

@@ -63,12 +63,14 @@ internal sealed class ProgramProcess : IDisposable
         return run.WaitForExit();
     }
 
-    public (int ExitCode, string Output, string Error) WaitForExit()
+    /// <param name="patience">How long the run may take; a minute unless given (a whole match in the window takes three).</param>
+    public (int ExitCode, string Output, string Error) WaitForExit(TimeSpan? patience = null)
     {
-        if (!process.WaitForExit(Patience))
+        var limit = patience ?? Patience;
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The program did not end within {Patience.TotalSeconds} s.");
+            throw new TimeoutException($"The program did not end within {limit.TotalSeconds} s.");
         }
 
         return (process.ExitCode, stdout.Result, stderr.Result);

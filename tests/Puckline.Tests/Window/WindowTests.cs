@@ -129,6 +129,23 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         ProgramLog.WaitForLine(log, "Table look: Marble");
     }
 
+    [PointerFact]
+    public void A_real_space_press_in_the_match_saves_a_screenshot_at_three_times_the_size_beside_the_log()
+    {
+        var log = folder.File("space.log");
+        using var run = ProgramProcess.Start(["--scene", MainScene.Name, "--seconds", "30", "--log", log, "--prefs", folder.File("prefs.json")], Display());
+        ProgramLog.WaitForLine(log, WindowHost.FirstFrameLine);
+        var xdotool = new XdoTool(display.Name);
+
+        xdotool.Key(xdotool.FindWindow("Puckline"), "space");
+
+        var shot = folder.File(Path.Combine("screenshots", MainScene.Name + ".jpg"));
+        ProgramLog.WaitForLine(log, "Screenshot saved to " + shot);
+        var jpeg = File.ReadAllBytes(shot);
+        Assert.Equal((0xFF, 0xD8), (jpeg[0], jpeg[1]));
+        Assert.Equal((3 * 1280, 3 * 720), JpegSize(jpeg));
+    }
+
     /// <summary>
     /// F held through real key events, let through by the bot while it has nothing to play,
     /// fast-forwards the computer's turns: the computer's delay and the stop check run on the
@@ -216,6 +233,24 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     }
 
     private Dictionary<string, string?> Display() => new() { ["DISPLAY"] = display.Name };
+
+    /// <summary>A JPEG's width and height, from its first start-of-frame marker.</summary>
+    private static (int Width, int Height) JpegSize(byte[] jpeg)
+    {
+        for (var at = 2; at + 8 < jpeg.Length;)
+        {
+            var marker = jpeg[at + 1];
+            var length = (jpeg[at + 2] << 8) | jpeg[at + 3];
+            if (marker is >= 0xC0 and <= 0xC3)
+            {
+                return ((jpeg[at + 7] << 8) | jpeg[at + 8], (jpeg[at + 5] << 8) | jpeg[at + 6]);
+            }
+
+            at += 2 + length;
+        }
+
+        throw new InvalidDataException("no frame header in the JPEG");
+    }
 
     private static int Brightness((byte R, byte G, byte B) pixel) => (pixel.R + pixel.G + pixel.B) / 3;
 

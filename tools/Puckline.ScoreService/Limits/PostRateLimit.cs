@@ -5,7 +5,7 @@ using Puckline.ScoreService.Board;
 namespace Puckline.ScoreService.Limits;
 
 /// <summary>
-/// Score posts and sign-ins, per client address: a bucket of <c>RateLimit</c> that refills over a
+/// Score posts, sign-ins and match-record uploads, per client address: a bucket of <c>RateLimit</c> that refills over a
 /// minute. A flooding address gets 429 while every other address, and everyone's reads, are served.
 /// </summary>
 public static class PostRateLimit
@@ -24,7 +24,7 @@ public static class PostRateLimit
     }
 
     private static bool IsPost(HttpContext context) =>
-        HttpMethods.IsPost(context.Request.Method) && context.Request.Query["rquest"].ToString() is "insertScore" or "signIn";
+        HttpMethods.IsPost(context.Request.Method) && context.Request.Query["rquest"].ToString() is "insertScore" or "signIn" or "verifyScore";
 
     private static TokenBucketRateLimiterOptions Bucket(int perMinute)
     {

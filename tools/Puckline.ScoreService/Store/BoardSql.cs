@@ -30,7 +30,25 @@ public static class BoardSql
                                    OR (excluded.best_score = players.best_score AND excluded.best_level > players.best_level)
                               THEN excluded.best_level ELSE players.best_level END;
         INSERT INTO scores (fb_id, level, score) VALUES (@fbId, @level, @score)
-        ON CONFLICT (fb_id, level) DO UPDATE SET score = excluded.score WHERE excluded.score > scores.score;
+        ON CONFLICT (fb_id, level) DO UPDATE SET score = excluded.score, verified = 0 WHERE excluded.score > scores.score;
+        """;
+
+    /// <summary>Marks the player's score on the level verified, if it is still the score that was replayed.</summary>
+    public const string MarkVerified = "UPDATE scores SET verified = 1 WHERE fb_id = @fbId AND level = @level AND score = @score;";
+
+    /// <summary>Takes a record for a replay; changes no row when it was taken before.</summary>
+    public const string ClaimRecord = "INSERT INTO used_records (record_hash) VALUES (@hash) ON CONFLICT (record_hash) DO NOTHING;";
+
+    public const string RecordVerification = """
+        INSERT INTO verifications (received_at, fb_id, level, score, record_hash, verdict, reason)
+        VALUES (@receivedAt, @fbId, @level, @score, @hash, @verdict, @reason);
+        """;
+
+    public const string ScoreOnLevel = "SELECT score FROM scores WHERE fb_id = @fbId AND level = @level;";
+
+    public const string PlayerVerifications = """
+        SELECT received_at, fb_id, level, score, record_hash, verdict, reason FROM verifications
+        WHERE fb_id = @fbId ORDER BY received_at, record_hash;
         """;
 
     public const string RegisterPlayer = """
@@ -40,8 +58,8 @@ public static class BoardSql
 
     // Two result sets: the top of the level, then the asking player's row with their rank.
     private const string LevelRanks = """
-        SELECT name, score, level, RANK() OVER (ORDER BY score DESC) AS rank, fb_id FROM (
-            SELECT p.name, s.score, s.level, s.fb_id
+        SELECT name, score, level, RANK() OVER (ORDER BY score DESC) AS rank, fb_id, verified FROM (
+            SELECT p.name, s.score, s.level, s.fb_id, s.verified
             FROM scores s JOIN players p ON p.fb_id = s.fb_id
             WHERE s.level = @level
             ORDER BY s.score DESC, p.name, s.fb_id
@@ -49,13 +67,15 @@ public static class BoardSql
         ORDER BY score DESC, name, fb_id;
         SELECT p.name, s.score, s.level,
                1 + (SELECT COUNT(*) FROM scores above WHERE above.level = s.level AND above.score > s.score) AS rank,
-               s.fb_id
+               s.fb_id, s.verified
         FROM scores s JOIN players p ON p.fb_id = s.fb_id
         WHERE s.level = @level AND s.fb_id = @fbId;
         """;
 
+    // The best score's flag is that of the player's score on the best level.
     private const string BestPlayers = """
-        SELECT name, best_score, best_level, RANK() OVER (ORDER BY best_score DESC) AS rank, fb_id FROM (
+        SELECT name, best_score, best_level, RANK() OVER (ORDER BY best_score DESC) AS rank, fb_id,
+               (SELECT s.verified FROM scores s WHERE s.fb_id = best.fb_id AND s.level = best.best_level) FROM (
             SELECT name, best_score, best_level, fb_id
             FROM players
             WHERE best_score IS NOT NULL
@@ -103,13 +123,32 @@ public static class BoardSql
         return await ReadRecordsAsync(reader);
     }
 
-    /// <summary>Rows of (name, score, level, rank, fbId), numbers as decimal text as the game reads them.</summary>
+    public static async Task<int?> ReadScoreAsync(DbConnection connection, string fbId, int level)
+    {
+        await using var command = Command(connection, ScoreOnLevel, ("@fbId", fbId), ("@level", level));
+        return await command.ExecuteScalarAsync() is { } value and not DBNull ? Convert.ToInt32(value, CultureInfo.InvariantCulture) : null;
+    }
+
+    public static async Task<IReadOnlyList<VerificationEntry>> ReadVerificationsAsync(DbConnection connection, string fbId)
+    {
+        await using var command = Command(connection, PlayerVerifications, ("@fbId", fbId));
+        await using var reader = await command.ExecuteReaderAsync();
+        var entries = new List<VerificationEntry>();
+        while (await reader.ReadAsync())
+        {
+            entries.Add(new VerificationEntry(reader.GetString(0), reader.GetString(1), Convert.ToInt32(reader.GetValue(2), CultureInfo.InvariantCulture), Convert.ToInt32(reader.GetValue(3), CultureInfo.InvariantCulture), reader.GetString(4), reader.GetString(5), reader.GetString(6)));
+        }
+
+        return entries;
+    }
+
+    /// <summary>Rows of (name, score, level, rank, fbId, verified), numbers as decimal text as the game reads them.</summary>
     private static async Task<List<PlayerRecord>> ReadRecordsAsync(DbDataReader reader)
     {
         var records = new List<PlayerRecord>();
         while (await reader.ReadAsync())
         {
-            records.Add(new PlayerRecord(reader.GetString(0), Decimal(reader, 1), Decimal(reader, 2), Decimal(reader, 3), reader.GetString(4)));
+            records.Add(new PlayerRecord(reader.GetString(0), Decimal(reader, 1), Decimal(reader, 2), Decimal(reader, 3), reader.GetString(4), !reader.IsDBNull(5) && Convert.ToInt64(reader.GetValue(5), CultureInfo.InvariantCulture) != 0));
         }
 
         return records;

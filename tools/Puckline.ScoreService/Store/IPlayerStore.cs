@@ -20,4 +20,18 @@ public interface IPlayerStore
 
     /// <summary>Each player with their best score, best first, at most <see cref="BoardSql.PlayerListLimit"/>.</summary>
     Task<IReadOnlyList<PlayerRecord>> BestPlayersAsync();
+
+    /// <summary>The player's stored score on the level, or null when they have none there.</summary>
+    Task<int?> ScoreAsync(string fbId, int level);
+
+    /// <summary>Marks the player's score on the level verified if it is still <paramref name="score"/>; false when it is not.</summary>
+    Task<bool> MarkVerifiedAsync(string fbId, int level, int score);
+
+    /// <summary>Takes a match record for a replay, once: false when a record with this hash was taken before.</summary>
+    Task<bool> ClaimRecordAsync(string hash);
+
+    Task RecordVerificationAsync(VerificationEntry entry);
+
+    /// <summary>The player's uploaded records and their verdicts, oldest first.</summary>
+    Task<IReadOnlyList<VerificationEntry>> VerificationsAsync(string fbId);
 }

@@ -43,13 +43,31 @@ public sealed class PostgresPlayerStore : IPlayerStore, IDisposable
         return await BoardSql.ReadBestPlayersAsync(connection);
     }
 
+    public async Task<int?> ScoreAsync(string fbId, int level)
+    {
+        await using var connection = await source.OpenConnectionAsync();
+        return await BoardSql.ReadScoreAsync(connection, fbId, level);
+    }
+
+    public async Task<bool> MarkVerifiedAsync(string fbId, int level, int score) => await WriteAsync(StatementWrite.MarkVerified(fbId, level, score)) > 0;
+
+    public async Task<bool> ClaimRecordAsync(string hash) => await WriteAsync(StatementWrite.ClaimRecord(hash)) > 0;
+
+    public Task RecordVerificationAsync(VerificationEntry entry) => WriteAsync(StatementWrite.Record(entry));
+
+    public async Task<IReadOnlyList<VerificationEntry>> VerificationsAsync(string fbId)
+    {
+        await using var connection = await source.OpenConnectionAsync();
+        return await BoardSql.ReadVerificationsAsync(connection, fbId);
+    }
+
     public void Dispose() => source.Dispose();
 
     // The command's statements run in one implicit transaction: both upserts or neither.
-    private async Task WriteAsync(BoardWrite write)
+    private async Task<int> WriteAsync(IBoardWrite write)
     {
         await using var connection = await source.OpenConnectionAsync();
         await using var command = write.Command(connection);
-        await command.ExecuteNonQueryAsync();
+        return await command.ExecuteNonQueryAsync();
     }
 }

@@ -34,6 +34,20 @@ public static class SchemaMigrations
             CREATE INDEX scores_by_level ON scores (level, score DESC);
             CREATE INDEX players_by_best ON players (best_score DESC, name, fb_id) WHERE best_score IS NOT NULL;
             """,
+        d => $"""
+            ALTER TABLE scores ADD COLUMN verified INTEGER NOT NULL DEFAULT 0;
+            CREATE TABLE used_records (record_hash {d.TextType} PRIMARY KEY);
+            CREATE TABLE verifications (
+                received_at {d.TextType} NOT NULL,
+                fb_id       {d.TextType} NOT NULL,
+                level       INTEGER NOT NULL,
+                score       INTEGER NOT NULL,
+                record_hash {d.TextType} NOT NULL,
+                verdict     {d.TextType} NOT NULL,
+                reason      {d.TextType} NOT NULL
+            );
+            CREATE INDEX verifications_by_player ON verifications (fb_id, received_at);
+            """,
     ];
 
     /// <summary>The schema version this service reads and writes.</summary>

@@ -55,13 +55,25 @@ public sealed class SqlitePlayerStore : IPlayerStore, IDisposable
 
     public Task<IReadOnlyList<PlayerRecord>> BestPlayersAsync() => ReadAsync(BoardSql.ReadBestPlayersAsync);
 
+    public Task<int?> ScoreAsync(string fbId, int level) => ReadOneAsync(connection => BoardSql.ReadScoreAsync(connection, fbId, level));
+
+    public async Task<bool> MarkVerifiedAsync(string fbId, int level, int score) => await writer.WriteAsync(StatementWrite.MarkVerified(fbId, level, score)) > 0;
+
+    public async Task<bool> ClaimRecordAsync(string hash) => await writer.WriteAsync(StatementWrite.ClaimRecord(hash)) > 0;
+
+    public Task RecordVerificationAsync(VerificationEntry entry) => writer.WriteAsync(StatementWrite.Record(entry));
+
+    public Task<IReadOnlyList<VerificationEntry>> VerificationsAsync(string fbId) => ReadOneAsync(connection => BoardSql.ReadVerificationsAsync(connection, fbId));
+
     public void Dispose()
     {
         writer.Dispose();
         readers.Dispose();
     }
 
-    private async Task<IReadOnlyList<PlayerRecord>> ReadAsync(Func<SqliteConnection, Task<IReadOnlyList<PlayerRecord>>> read)
+    private Task<IReadOnlyList<PlayerRecord>> ReadAsync(Func<SqliteConnection, Task<IReadOnlyList<PlayerRecord>>> read) => ReadOneAsync(read);
+
+    private async Task<T> ReadOneAsync<T>(Func<SqliteConnection, Task<T>> read)
     {
         await readers.WaitAsync();
         try

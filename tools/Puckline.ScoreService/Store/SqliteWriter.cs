@@ -23,7 +23,8 @@ internal sealed class SqliteWriter : IDisposable
         thread.Start();
     }
 
-    public Task WriteAsync(BoardWrite write)
+    /// <summary>Queues the write; the task gives the rows it changed once its batch is committed.</summary>
+    public Task<int> WriteAsync(IBoardWrite write)
     {
         var pending = new PendingWrite(write);
         if (!queue.Writer.TryWrite(pending))
@@ -68,13 +69,13 @@ internal sealed class SqliteWriter : IDisposable
                 {
                     using var command = pending.Write.Command(connection);
                     command.Transaction = transaction;
-                    command.ExecuteNonQuery();
+                    pending.Rows = command.ExecuteNonQuery();
                 }
 
                 transaction.Commit();
             }
 
-            batch.ForEach(pending => pending.Done.TrySetResult());
+            batch.ForEach(pending => pending.Done.TrySetResult(pending.Rows));
         }
         catch (Exception) when (batch.Count > 1)
         {
@@ -90,8 +91,10 @@ internal sealed class SqliteWriter : IDisposable
         }
     }
 
-    private sealed record PendingWrite(BoardWrite Write)
+    private sealed record PendingWrite(IBoardWrite Write)
     {
-        public TaskCompletionSource Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public TaskCompletionSource<int> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public int Rows { get; set; }
     }
 }

@@ -1,19 +1,22 @@
 using System.Globalization;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Match;
+using Puckline.Game.Online;
+using Puckline.Game.Replays;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime;
 
 namespace Puckline.Game.Scenes.Match;
 
 /// <summary>
-/// The match scene, build index 1: the long table dressed for the level stored under
-/// "SelecttedLevel", its eight scoring areas (the table manager switches on the chosen one),
-/// the two puck templates, the HUD and score board, the round label and popups, the lazy
-/// camera, what shows and sounds the match's moments, the match controller and the fast-forward
-/// with its "»" button. The paddings' manager, the camera rig, the HUD controller, the table
-/// manager and the feedback pieces come before the match controller, so they start first and
-/// have subscribed when the match's start-up raises its first round.
+/// The match scene, build index 1: the long table dressed for the level of the match's
+/// <see cref="MatchSetup"/>, its eight scoring areas (the table manager switches on the chosen one),
+/// the two puck templates, the HUD and score board, the round label and popups, the first-run
+/// hints, the lazy camera, what shows and sounds the match's moments, the match controller, the
+/// fast-forward with its "»" button, and the fingerprint of each round's points and resting places
+/// that a match record keeps. The paddings' manager, the camera rig, the HUD controller, the table
+/// manager, the feedback pieces and the hints come before the match controller, so they start
+/// first and have subscribed when the match's start-up raises its first round.
 /// </summary>
 public static class MainScene
 {
@@ -26,7 +29,11 @@ public static class MainScene
 
     public static void Build(Engine engine)
     {
-        var level = Math.Clamp(engine.Preferences.GetInt("SelecttedLevel"), 0, LevelCatalogue.Count - 1);
+        var setup = MatchSetup.BeginMatch(engine);
+
+        // Before anything is made, so that a replay, starting from here, makes the same.
+        MatchRecorder.Of(engine).MatchSceneBuilding(setup);
+        var level = Math.Clamp(setup.Level, 0, LevelCatalogue.Count - 1);
         GameAssets.PaintAhead(level);
 
         // First, so it has subscribed when the match's start-up takes it away.
@@ -48,14 +55,18 @@ public static class MainScene
 
         var hud = MainSceneHud.Build(engine, Rounds, string.Create(CultureInfo.InvariantCulture, $"Level {level + 1} · {layout.Name}"));
         var feedback = MatchFeedback.Build(engine, hud);
+        HintCard.AddTo(engine, hud.MenuPopup, hud.ResultPopup, hud.RoundLabel);
         var manager = engine.CreateObject("PuckManager").AddComponent<PuckManager>();
         manager.rounds = Rounds;
         manager.numberOfPucks = PucksPerRound;
         Wire(manager, hud);
         feedback.Wire(manager);
+        MatchReplayButton.AddTo(engine, hud.ResultPopup);
         manager.puckPlayer1 = MainScenePucks.Build(engine, 1);
         manager.puckPlayer2 = MainScenePucks.Build(engine, 2);
         MainSceneFastForward.Build(engine, hud.ResultPopup);
+        TakeScreenshot.AddTo(engine);
+        engine.CreateObject("MatchFingerprint").AddComponent<MatchFingerprint>();
     }
 
     private static void Wire(PuckManager manager, MatchHud hud)

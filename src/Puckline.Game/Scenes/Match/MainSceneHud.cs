@@ -85,7 +85,7 @@ internal static class MainSceneHud
         var rematch = WithClick(Button(engine, resultPanel.GameObject, "BtnRematch", new Vector3(-176f, -110f, 0f), new Vector2(160f, 56f), "Rematch"), click);
         var next = WithClick(Button(engine, resultPanel.GameObject, "BtnNext", new Vector3(0f, -110f, 0f), new Vector2(160f, 56f), "Next level"), click);
         var resultMenu = WithClick(Button(engine, resultPanel.GameObject, "BtnMainMenu", new Vector3(176f, -110f, 0f), new Vector2(160f, 56f), "Main menu"), click);
-        var share = WithClick(Button(engine, resultPanel.GameObject, "BtnShare", new Vector3(0f, -40f, 0f), new Vector2(200f, 44f), "Share score"), click);
+        var share = WithClick(Button(engine, resultPanel.GameObject, "BtnShare", new Vector3(-110f, -40f, 0f), new Vector2(200f, 44f), "Share score"), click);
         share.Color = new Color(0.24f, 0.28f, 0.36f);
         share.HoverColor = new Color(0.33f, 0.38f, 0.48f);
         Text(engine, resultPanel.GameObject, "LblShare", new Vector3(0f, -158f, 0f), new Vector2(520f, 24f), string.Empty, 15f).Color = Muted;

@@ -59,7 +59,7 @@ internal static class FriendsPanel
         return loader;
     }
 
-    /// <summary>The row template, laid out from its top-left corner (local y up): rank, picture, name, score.</summary>
+    /// <summary>The row template, laid out from its top-left corner (local y up): rank, picture, name, score; text too long for its column ends in "…".</summary>
     private static GameObject BuildRow(Engine engine)
     {
         var row = engine.CreateTemplate("FriendRow");
@@ -67,16 +67,19 @@ internal static class FriendsPanel
         var rank = RowPart<Label>(engine, row, "Rank", new Rect(4, 13, 44, 40));
         rank.FontSize = MenuStyle.BodySize + 2;
         rank.Color = MenuStyle.Accent;
+        rank.Ellipsis = true;
         var picture = RowPart<Image>(engine, row, "Picture", new Rect(52, 3, 60, 60));
         picture.Color = new Color(0.3f, 0.34f, 0.42f);
-        var name = RowPart<Label>(engine, row, "Name", new Rect(124, 13, 150, 40));
+        var name = RowPart<Label>(engine, row, "Name", new Rect(124, 13, 142, 40));
         name.FontSize = MenuStyle.BodySize;
         name.Alignment = TextAnchor.MiddleLeft;
         name.Color = MenuStyle.Text;
+        name.Ellipsis = true;
         var score = RowPart<Label>(engine, row, "Score", new Rect(274, 13, 118, 40));
         score.FontSize = MenuStyle.SmallSize;
         score.Alignment = TextAnchor.MiddleRight;
         score.Color = MenuStyle.SoftText;
+        score.Ellipsis = true;
         return row;
     }
 

@@ -27,8 +27,9 @@ public static class LeaderBoardScene
 
         var board = engine.CreateObject("LeaderBoard").AddComponent<FetchLeaderBoard>();
         board.skin = MenuSkins.Create();
+        board.cellStyle = MenuSkins.TableCell(board.skin);
         board.GameObject.AddComponent<QuitOnBack>();
-        var loading = Text(engine, root, "LoadingText", new Rect(10, 10, 420, 120), "Loading...", MenuStyle.HeadingSize, TextAnchor.UpperLeft);
+        var loading = Text(engine, root, "LoadingText", new Rect(FetchLeaderBoard.Margin, FetchLeaderBoard.Margin, 420, 120), "Loading...", MenuStyle.HeadingSize, TextAnchor.UpperLeft);
         loading.WordWrap = true;
         board.loadingText = loading;
         LoadingOverlay.AddTo(engine);

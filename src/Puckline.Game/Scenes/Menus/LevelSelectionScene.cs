@@ -12,7 +12,8 @@ namespace Puckline.Game.Scenes.Menus;
 
 /// <summary>
 /// The level screen of the second menu flow: every level can be chosen here, each button named by
-/// its level number; a table can be chosen first; a two-player game asks for both names.
+/// its level number from 1 and captioned with the table it will be played on; a table can be
+/// chosen first; a two-player game asks for both names.
 /// </summary>
 public static class LevelSelectionScene
 {
@@ -21,6 +22,7 @@ public static class LevelSelectionScene
     public static void Build(Engine engine)
     {
         var (root, _) = MenuScreen.Begin(engine, "Choose a level");
+        var context = GameContext.Of(engine);
         Panel(engine, root, "LevelsPanel", new Rect(280, 150, 720, 330));
         for (var level = 1; level <= UtilsFB.NUM_OF_LEVELS; level++)
         {
@@ -31,7 +33,8 @@ public static class LevelSelectionScene
             var button = Button(engine, root, number, area, number, fontSize: 46);
             var caption = button.Transform.GetChild(0);
             caption.LocalPosition = new Vector3(0, 14, 0);
-            Text(engine, button.GameObject, "Table", new Rect(area.X, area.YMax - 38, area.Width, 26), TableLooks.NameOf(level % LevelSelectionHandler.TableLookCount), MenuStyle.SmallSize, color: MenuStyle.SoftText);
+            var table = context.TableChosen ? context.Hub.tableType : LevelSelectionHandler.TableOfLevel(level);
+            Text(engine, button.GameObject, "Table", new Rect(area.X, area.YMax - 38, area.Width, 26), TableLooks.NameOf(table), MenuStyle.SmallSize, color: MenuStyle.SoftText);
             button.GameObject.AddComponent<LevelSelectionHandler>();
         }
 

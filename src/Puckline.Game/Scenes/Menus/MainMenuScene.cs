@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Puckline.Game.Common;
 using Puckline.Game.Frontend;
+using Puckline.Game.Online;
 using Puckline.Game.Scenes.Practice;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
@@ -48,11 +49,13 @@ public static class MainMenuScene
         manager.audioSource = click;
 
         var settingsButton = BuildMainMenuPanel(engine, root, manager);
+        ReplaysPanel.Build(engine, root, manager.mainMenuPanel!, manager.GameObject);
         BuildLevelPanel(engine, root, manager);
         BuildGamePlayPanel(engine, root, manager);
         settingsButton.Clicked += SettingsPanel.Build(engine, root).Open;
         BuildLoadingPanel(engine, root, manager);
         LoadingOverlay.AddTo(engine);
+        TakeScreenshot.AddTo(engine);
     }
 
     /// <summary>Builds the mode panel; returns its settings button.</summary>

@@ -31,4 +31,14 @@ internal static class MenuSkins
         };
         return skin;
     }
+
+    /// <summary>A table cell in the skin's label look, whose text ends in "…" where it is too long for its column.</summary>
+    public static GUIStyle TableCell(GUISkin skin) => new()
+    {
+        FontSize = skin.Label.FontSize,
+        Alignment = skin.Label.Alignment,
+        Padding = skin.Label.Padding,
+        Normal = skin.Label.Normal,
+        Ellipsis = true,
+    };
 }

@@ -9,8 +9,9 @@ using static Puckline.Game.Scenes.ScreenLayout;
 namespace Puckline.Game.Scenes.Practice;
 
 /// <summary>
-/// The practice menu, reached from the main menu: a card for each of the early ways of moving a
-/// puck or a ball, each leading to its practice scene, and a way back to the main menu.
+/// The practice menu, reached from the main menu: a wide card for the match's own shot, then a
+/// card for each of the early ways of moving a puck or a ball, each leading to its practice
+/// scene, and a way back to the main menu.
 /// </summary>
 public static class PracticeMenuScene
 {
@@ -18,18 +19,23 @@ public static class PracticeMenuScene
 
     public const string BackButton = "BtnBack";
 
-    /// <summary>The practice scenes in the order of their cards, with the card's button name, title and description.</summary>
+    /// <summary>The practice scenes in the order of their cards, with the card's button name, title and description; the first card is the wide one.</summary>
     public static readonly (string Scene, string Button, string Title, string Description)[] Cards =
     [
+        (PracticeShotScene.Name, "BtnPracticeShot", "Practice the real shot", "The match's own controls on an empty table: place, aim, READY and LAUNCH."),
         (PracticeDragScene.Name, "BtnPracticeDrag", "Drag", "Drag the puck up the table and let it go."),
         (PracticeSwipeScene.Name, "BtnPracticeSwipe", "Swipe", "Swipe up from the bottom of the screen to push the puck."),
         (PracticeTouchScene.Name, "BtnPracticeTouch", "Swipe the ball", "Push a ball along the table with swipes."),
         (PracticeTapScene.Name, "BtnPracticeTap", "Point", "A ball that follows your pointer over the table."),
     ];
 
+    private const float Left = 125;
     private const float CardWidth = 500;
     private const float CardHeight = 190;
     private const float Gap = 30;
+    private const float WideTop = 124;
+    private const float WideHeight = 120;
+    private const float GridTop = WideTop + WideHeight + 20;
 
     public static void Build(Engine engine)
     {
@@ -39,12 +45,16 @@ public static class PracticeMenuScene
         for (var i = 0; i < Cards.Length; i++)
         {
             var (scene, button, title, description) = Cards[i];
-            var left = 125 + ((i % 2) * (CardWidth + Gap));
-            var top = 170 + ((i / 2) * (CardHeight + Gap));
-            Panel(engine, root, title + "Card", new Rect(left, top, CardWidth, CardHeight));
-            Text(engine, root, title + "Title", new Rect(left + 24, top + 16, CardWidth - 48, 44), title, MenuStyle.HeadingSize - 4, TextAnchor.MiddleLeft);
-            Text(engine, root, title + "Description", new Rect(left + 24, top + 62, CardWidth - 48, 40), description, MenuStyle.BodySize - 2, TextAnchor.MiddleLeft, MenuStyle.SoftText);
-            Link(Button(engine, root, button, new Rect(left + CardWidth - 184, top + CardHeight - 74, 160, 54), "Try it", MenuStyle.Go), scene, click);
+            var grid = i - 1;
+            var card = i == 0
+                ? new Rect(Left, WideTop, (2 * CardWidth) + Gap, WideHeight)
+                : new Rect(Left + ((grid % 2) * (CardWidth + Gap)), GridTop + ((grid / 2) * (CardHeight + Gap)), CardWidth, CardHeight);
+            Panel(engine, root, title + "Card", card);
+            Text(engine, root, title + "Title", new Rect(card.X + 24, card.Y + 16, card.Width - 48, 44), title, MenuStyle.HeadingSize - 4, TextAnchor.MiddleLeft);
+            // The wide card's button stands beside its description, the others' below it.
+            var descriptionWidth = card.Width - (i == 0 ? 232 : 48);
+            Text(engine, root, title + "Description", new Rect(card.X + 24, card.Y + 62, descriptionWidth, 40), description, MenuStyle.BodySize - 2, TextAnchor.MiddleLeft, MenuStyle.SoftText);
+            Link(Button(engine, root, button, new Rect(card.XMax - 184, card.YMax - 74, 160, 54), "Try it", MenuStyle.Go), scene, click);
         }
 
         var back = MenuScreen.BackButton(engine, root, BackButton, new Rect(20, 40, 180, 52), "Main menu");

@@ -14,7 +14,10 @@ public static class GUILayout
 
     public static GUILayoutOption Height(float pixels) => new(null, pixels);
 
-    public static void Label(string text, params ReadOnlySpan<GUILayoutOption> options) => ImmediateGui.Current.LayoutLabel(text, options);
+    public static void Label(string text, params ReadOnlySpan<GUILayoutOption> options) => ImmediateGui.Current.LayoutLabel(text, GUI.Skin.Label, options);
+
+    /// <summary>A label in a look of its own rather than the skin's.</summary>
+    public static void Label(string text, GUIStyle style, params ReadOnlySpan<GUILayoutOption> options) => ImmediateGui.Current.LayoutLabel(text, style, options);
 
     public static void Box(string text, params ReadOnlySpan<GUILayoutOption> options) => ImmediateGui.Current.LayoutBox(text, options);
 

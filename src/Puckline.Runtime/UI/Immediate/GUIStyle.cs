@@ -13,6 +13,9 @@ public sealed class GUIStyle
 
     public bool WordWrap { get; set; }
 
+    /// <summary>An unwrapped line wider than the control is cut and ends in "…".</summary>
+    public bool Ellipsis { get; set; }
+
     public float CornerRadius { get; set; }
 
     public float BorderWidth { get; set; }

@@ -101,7 +101,9 @@ internal sealed class ImmediateGui
         PaintText(style, style.Normal, rect, text);
     }
 
-    public void Label(Rect position, string text) => PaintText(Skin.Label, Skin.Label.Normal, ToScreen(position), text);
+    public void Label(Rect position, string text) => Label(position, text, Skin.Label);
+
+    public void Label(Rect position, string text, GUIStyle style) => PaintText(style, style.Normal, ToScreen(position), text);
 
     /// <summary>Draws the picture as large as fits inside the padding, keeping its proportions, centred.</summary>
     public void Label(Rect position, Texture image)
@@ -183,8 +185,8 @@ internal sealed class ImmediateGui
         PaintBar(bars, vertical: false, view.Position.X);
     }
 
-    public void LayoutLabel(string text, ReadOnlySpan<GUILayoutOption> options) =>
-        Label(PlaceText(Skin.Label, text, options), text);
+    public void LayoutLabel(string text, GUIStyle style, ReadOnlySpan<GUILayoutOption> options) =>
+        Label(PlaceText(style, text, options), text, style);
 
     public bool LayoutButton(string text, ReadOnlySpan<GUILayoutOption> options) =>
         Button(PlaceText(Skin.Button, text, options), text);
@@ -272,7 +274,7 @@ internal sealed class ImmediateGui
         Commands.AddRectangle(rect, state.Background, style.CornerRadius, style.BorderWidth, style.BorderColor);
 
     private void PaintText(GUIStyle style, GUIStyleState state, Rect rect, string text) =>
-        TextLayout.Paint(Commands, Measurer, style.Padding.Shrink(rect), text, style.FontSize, state.TextColor, style.Alignment, style.WordWrap);
+        TextLayout.Paint(Commands, Measurer, style.Padding.Shrink(rect), text, style.FontSize, state.TextColor, style.Alignment, style.WordWrap, style.Ellipsis);
 
     private Rect ToScreen(Rect position) => position.Translate(Origin);
 

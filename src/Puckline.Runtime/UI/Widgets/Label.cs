@@ -2,8 +2,9 @@ namespace Puckline.Runtime.UI.Widgets;
 
 /// <summary>
 /// Text placed in the widget's rectangle by <see cref="Alignment"/>; it may overflow the
-/// rectangle. Line breaks start new lines, and <see cref="WordWrap"/> also breaks at spaces to fit
-/// the width. Labels let presses through to what lies beneath them.
+/// rectangle, unless <see cref="Ellipsis"/> cuts it. Line breaks start new lines, and
+/// <see cref="WordWrap"/> also breaks at spaces to fit the width. Labels let presses through to
+/// what lies beneath them.
 /// </summary>
 public sealed class Label : Widget
 {
@@ -27,6 +28,9 @@ public sealed class Label : Widget
     /// </summary>
     public bool ShrinkToFit { get; set; }
 
+    /// <summary>An unwrapped line wider than the label (after <see cref="ShrinkToFit"/>, with it) is cut and ends in "…", so it never runs into its neighbours.</summary>
+    public bool Ellipsis { get; set; }
+
     internal override void Paint(WidgetPaintContext context, in PlacedWidget placed)
     {
         var fontSize = FontSize * placed.Placement.UnitScale.Y;
@@ -35,7 +39,7 @@ public sealed class Label : Widget
             fontSize = Fitting(context.Measurer, fontSize, placed.Rect.Width);
         }
 
-        TextLayout.Paint(context.DrawList, context.Measurer, placed.Rect, Text, fontSize, Color, Alignment, WordWrap);
+        TextLayout.Paint(context.DrawList, context.Measurer, placed.Rect, Text, fontSize, Color, Alignment, WordWrap, Ellipsis);
     }
 
     /// <summary>The largest whole pixel size, from the given one down to half of it, at which the text fits the width.</summary>

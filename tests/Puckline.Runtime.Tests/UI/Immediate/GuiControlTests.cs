@@ -180,6 +180,21 @@ public sealed class GuiControlTests
         Assert.NotEqual(Color.Green, bed.Commands[0].Color);
     }
 
+    /// <summary>Headless text is 8 pixels a character at size 16; a 128-wide cell with 2 pixels of padding each side holds 15.</summary>
+    [Fact]
+    public void A_layout_label_in_a_style_with_ellipsis_cuts_a_long_text_to_its_width_and_the_skins_label_leaves_it_whole()
+    {
+        var cell = new GUIStyle { Padding = Insets.All(2), Ellipsis = true };
+        drawer.draw = () =>
+        {
+            GUILayout.Label("Alexandrina Montgomery", cell, GUILayout.Width(128), GUILayout.Height(32));
+            GUILayout.Label("Bartholomew Featherstone", GUILayout.Width(128), GUILayout.Height(32));
+        };
+        bed.Frame();
+
+        Assert.Equal(["Alexandrina Mo…", "Bartholomew Featherstone"], bed.Texts.Select(c => c.Text));
+    }
+
     [Fact]
     public void The_gui_paints_over_the_widgets()
     {

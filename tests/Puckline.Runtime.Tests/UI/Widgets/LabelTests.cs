@@ -53,4 +53,19 @@ public sealed class LabelTests
 
         Assert.Equal(["Name cannot be", "empty", "Supercalifragilistic"], bed.Texts.Select(c => c.Text));
     }
+
+    /// <summary>At font size 20 a character is 10 pixels wide, so 20 fit the 200-pixel label: a cut line keeps 19 and the "…".</summary>
+    [Theory]
+    [InlineData("Alexandrina Montgomery", true, "Alexandrina Montgom…")]
+    [InlineData("Abcdefghijklmnopqr stuvw", true, "Abcdefghijklmnopqr…")]
+    [InlineData("Twenty characters ok", true, "Twenty characters ok")]
+    [InlineData("Alexandrina Montgomery", false, "Alexandrina Montgomery")]
+    public void With_ellipsis_a_line_too_wide_for_the_label_is_cut_and_ends_in_an_ellipsis_and_one_that_fits_is_kept(string text, bool ellipsis, string shown)
+    {
+        label.Ellipsis = ellipsis;
+        label.Text = text;
+        bed.Frame();
+
+        Assert.Equal(shown, Assert.Single(bed.Texts).Text);
+    }
 }

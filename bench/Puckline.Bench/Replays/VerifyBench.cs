@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Puckline.Bench.Figures;
+using Puckline.Game.Bot;
+using Puckline.Game.Replays;
+using Puckline.Game.Scenes;
+using Puckline.Game.Scenes.Match;
+using Puckline.Runtime.Hosting;
+
+namespace Puckline.Bench.Replays;
+
+/// <summary>
+/// <c>verify</c>: the size of a default match's record, and what replaying it costs, as the
+/// score service's workers replay uploads (the same call, in a warm process): the first replay,
+/// then the median of ten, in CPU seconds of the whole process (its collector's threads too)
+/// and in wall seconds.
+/// </summary>
+internal sealed class VerifyBench : IBench
+{
+    private const int Replays = 10;
+
+    public string Name => "verify";
+
+    public string Summary => "a default match's record size, and its replay's CPU and wall time as the score service verifies it";
+
+    public int Run(FigureWriter figures)
+    {
+        var record = Record(seed: 1);
+        var bytes = record.ToBytes();
+        figures.Write("verify.record.size", bytes.Length / 1024.0, "KiB");
+        figures.Write("verify.record.frames", record.Frames.Count, "frames");
+        figures.Write("verify.record.bytes_per_frame", (double)bytes.Length / record.Frames.Count, "B");
+
+        var cpu = new Samples();
+        var wall = new Samples();
+        for (var i = 0; i <= Replays; i++)
+        {
+            var (cpuSeconds, wallSeconds) = Replay(MatchRecord.Read(bytes));
+            if (i == 0)
+            {
+                figures.Write("verify.first.cpu", cpuSeconds, "s");
+                figures.Write("verify.first.wall", wallSeconds, "s");
+                continue;
+            }
+
+            cpu.Add(cpuSeconds);
+            wall.Add(wallSeconds);
+        }
+
+        figures.Write("verify.cpu.median", cpu.Median, "s");
+        figures.Write("verify.cpu.max", cpu.Max, "s");
+        figures.Write("verify.wall.median", wall.Median, "s");
+        return 0;
+    }
+
+    private static (double Cpu, double Wall) Replay(MatchRecord record)
+    {
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
+        var clock = Stopwatch.StartNew();
+        var outcome = MatchReplay.Play(record);
+        var wall = clock.Elapsed.TotalSeconds;
+        process.Refresh();
+        if (!outcome.Matches(record.Header.Result!))
+        {
+            throw new InvalidOperationException($"the replay came to {outcome}, not {record.Header.Result}");
+        }
+
+        return ((process.TotalProcessorTime - cpuBefore).TotalSeconds, wall);
+    }
+
+    private static MatchRecord Record(int seed)
+    {
+        var host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed });
+        host.Preferences.SetInt("GameType", 1);
+        host.Engine.Input.Source = new BotPlayer(host.Engine, seed, host.Input);
+        host.LoadScene(MainScene.Name);
+        host.RunUntil(() => MatchOutcome.Read(host.Engine) is not null, 60 * 60 * 10);
+        var recorder = MatchRecorder.Of(host.Engine);
+        recorder.FinishIfResultShown();
+        return recorder.LastFinished ?? throw new InvalidOperationException("the bot's match did not end");
+    }
+}

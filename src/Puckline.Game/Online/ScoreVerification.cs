@@ -1,0 +1,46 @@
+using System.Collections;
+using Puckline.Game.Replays;
+using Puckline.Runtime;
+using Puckline.Runtime.Logging;
+using Puckline.Runtime.Net;
+
+namespace Puckline.Game.Online;
+
+/// <summary>
+/// The second request of a score post: the match's record goes to the score service, which
+/// replays it and marks the posted score verified when the replay comes to it. The post itself
+/// stays as the board's protocol has it; this follows it once it is done.
+/// </summary>
+public static class ScoreVerification
+{
+    public static string Url() => WebServiceSettings.Current.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=verifyScore";
+
+    /// <summary>The post's name, fbId, score and level as posted, the device token, and the record in base64.</summary>
+    public static WebForm Form(string name, string fbId, int score, int level, byte[] record)
+    {
+        var form = new WebForm();
+        form.AddField("name", name);
+        form.AddField("fbId", fbId);
+        form.AddField("score", score);
+        form.AddField("level", level);
+        form.AddField("deviceId", WebServiceSettings.Current.DEVICE_TOKEN);
+        form.AddField("record", Convert.ToBase64String(record));
+        return form;
+    }
+
+    /// <summary>Sends the record of the match just ended, for the post made of these values, and logs the service's answer.</summary>
+    public static IEnumerator SendRecord(Engine engine, string name, string fbId, int score, int level)
+    {
+        var recorder = MatchRecorder.Of(engine);
+        recorder.FinishIfResultShown();
+        if (recorder.LastFinished is not { } record)
+        {
+            engine.Log.Info("No match record to send with the score");
+            yield break;
+        }
+
+        var exchange = engine.Http.PostForm(Url(), Form(name, fbId, score, level, record.ToBytes()));
+        yield return exchange;
+        engine.Log.Info("VERIFY :: " + LogText.Escape(exchange.Text) + "\nERROR:: " + LogText.Escape(exchange.Error));
+    }
+}

@@ -1,0 +1,53 @@
+using Puckline.Game.Common;
+using Puckline.Game.Match;
+using Puckline.Runtime;
+
+namespace Puckline.Game.Replays;
+
+/// <summary>
+/// What a record keeps of a match besides its input: the match's own <see cref="MatchSetup"/>
+/// (level, game type, table look, the names the sides show) and the signed-in player whose score
+/// the match may post. A replay hands the same set-up to its new engine before it builds the
+/// match scene, as a menu does, so the scene plays what the recorded one played.
+/// </summary>
+public sealed record RecordedSetup
+{
+    /// <summary>The level on the table, 0 to 7, as the score service numbers levels.</summary>
+    public int Level { get; init; }
+
+    /// <summary>The game type in the preference's coding: 1 against the computer, 2 for two players.</summary>
+    public int GameType { get; init; }
+
+    /// <summary>The table look: 0 the level's own, any other a look number.</summary>
+    public int TableType { get; init; }
+
+    /// <summary>The names the sides show, player 1's first; empty when the scene's own texts stayed.</summary>
+    public IReadOnlyList<string> Names { get; init; } = [];
+
+    /// <summary>The signed-in player's id and name, empty when nobody is signed in.</summary>
+    public string PlayerId { get; init; } = string.Empty;
+
+    public string PlayerName { get; init; } = string.Empty;
+
+    /// <summary>The set-up of the match whose scene is being built, and who is signed in.</summary>
+    public static RecordedSetup Of(MatchSetup match, Engine engine) => new()
+    {
+        Level = match.Level,
+        GameType = match.GameType,
+        TableType = match.TableType,
+        Names = match is { Player1Name: { } first, Player2Name: { } second } ? [first, second] : [],
+        PlayerId = engine.Preferences.GetString(UtilsFB.FB_USER_ID),
+        PlayerName = engine.Preferences.GetString(UtilsFB.FB_NAME),
+    };
+
+    /// <summary>The match's set-up as the record keeps it.</summary>
+    public MatchSetup Match => new(GameType, Level, TableType, Names.Count == 2 ? Names[0] : null, Names.Count == 2 ? Names[1] : null);
+
+    /// <summary>Sets the engine up so that the match scene it builds next plays this set-up, for this player.</summary>
+    public void Apply(Engine engine)
+    {
+        engine.Preferences.SetString(UtilsFB.FB_USER_ID, PlayerId);
+        engine.Preferences.SetString(UtilsFB.FB_NAME, PlayerName);
+        MatchSetup.HandOver(engine, Match);
+    }
+}
