@@ -11,9 +11,11 @@ namespace Puckline.Bench.Physics;
 
 /// <summary>
 /// The match scene's own table, walls, paddings and scoring areas with twelve of the game's pucks
-/// sliding up it at once. The match controller is taken out so nothing but the shots moves the
-/// pucks, and their controllers are switched off before they start, so a fixed step here is the
-/// physics of the match and its contact callbacks, nothing else.
+/// sliding up it at once, each as a launch leaves it: its controller has started (so its canvas no
+/// longer rides on it), it is readied by the game's launch set-up (bouncy material, height free)
+/// and pushed toward a point on the table, so it dips onto the table as a flicked puck does. The
+/// match controller and its waiting puck are taken out and the pucks' controllers are switched off
+/// once started, so a fixed step here is the physics of the match and its contact callbacks, nothing else.
 /// </summary>
 internal sealed class MovingPucks
 {
@@ -22,11 +24,14 @@ internal sealed class MovingPucks
     /// <summary>Below this speed a puck no longer counts as moving.</summary>
     private const float MovingSpeed = 1f;
 
+    /// <summary>How far up the table, from its spot, each shot is aimed.</summary>
+    private const float AimDistance = 40f;
+
     private const float FixedStepSeconds = 1f / 50f;
 
     private readonly HeadlessHost host = new(GameScenes.CreateRegistry());
     private readonly List<Rigidbody> pucks = [];
-    private readonly (Vector3 Position, Vector3 Velocity)[] shots = new (Vector3, Vector3)[PuckCount];
+    private readonly (Vector3 Spot, Vector3 Aim, float Speed)[] shots = new (Vector3, Vector3, float)[PuckCount];
 
     public MovingPucks(int seed)
     {
@@ -35,37 +40,50 @@ internal sealed class MovingPucks
         var manager = host.Engine.FindObjectOfType<PuckManager>() ?? throw new InvalidOperationException("The match scene has no match controller.");
         var template = manager.puckPlayer1;
         host.Engine.Destroy(manager.GameObject);
-        foreach (var waiting in host.Engine.FindGameObjectsWithTag("Puck"))
+        foreach (var waiting in host.Engine.FindGameObjectsWithTag(SceneTags.Puck))
         {
             host.Engine.Destroy(waiting);
         }
 
+        host.RunFrame();
         var random = new Random(seed);
         for (var i = 0; i < PuckCount; i++)
         {
-            var puck = host.Engine.Instantiate(template);
-            puck.GetComponent<PuckController2>()!.Enabled = false;
-            pucks.Add(puck.GetComponent<Rigidbody>()!);
-
             // Two rows of six across the start line, each shot up the table at its own angle and speed.
-            var x = -25f + (i % 6 * 10f);
-            var z = TableLayout.StartLineZ + (i / 6 * 8f);
+            var spot = new Vector3(-25f + (i % 6 * 10f), template.Transform.Position.Y, TableLayout.StartLineZ + (i / 6 * 8f));
             var angle = (float)((random.NextDouble() * 40.0) - 20.0) * MathF.PI / 180f;
-            var speed = 150f + (float)(random.NextDouble() * 170.0);
-            shots[i] = (new Vector3(x, puck.Transform.Position.Y, z), new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * speed);
+            var aim = new Vector3(spot.X + (MathF.Sin(angle) * AimDistance), 0f, spot.Z + (MathF.Cos(angle) * AimDistance));
+            shots[i] = (spot, aim, 150f + (float)(random.NextDouble() * 170.0));
+
+            pucks.Add(host.Engine.Instantiate(template, spot).GetComponent<Rigidbody>() ?? throw new InvalidOperationException("The puck template has no body."));
         }
 
         host.RunFrame();
+        foreach (var puck in pucks)
+        {
+            puck.GetComponent<PuckController2>()!.Enabled = false;
+            PuckLaunchSetup.Prepare(puck.GameObject);
+        }
+
+        var bodies = host.Engine.FindObjectsOfType<Rigidbody>().Count;
+        if (bodies != PuckCount)
+        {
+            throw new InvalidOperationException($"The table holds {bodies} moving bodies, not the {PuckCount} pucks.");
+        }
     }
 
-    /// <summary>Puts every puck back on its spot, fires it again, and lets the world run <paramref name="steps"/> steps into the shots.</summary>
+    /// <summary>Puts every puck back on its spot, launches it again, and lets the world run <paramref name="steps"/> steps into the shots.</summary>
     public void Launch(int steps)
     {
         for (var i = 0; i < PuckCount; i++)
         {
-            pucks[i].Position = shots[i].Position;
-            pucks[i].AngularVelocity = Vector3.Zero;
-            pucks[i].Velocity = shots[i].Velocity;
+            var (spot, aim, speed) = shots[i];
+            var puck = pucks[i];
+            puck.Transform.Rotation = Quaternion.Identity;
+            puck.Position = spot;
+            puck.Velocity = Vector3.Zero;
+            puck.AngularVelocity = Vector3.Zero;
+            puck.AddForce(Vector3.Normalize(aim - spot) * speed, ForceMode.Impulse);
         }
 
         for (var i = 0; i < steps; i++)

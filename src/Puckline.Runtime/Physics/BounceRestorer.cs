@@ -7,10 +7,11 @@ using Jitter2.LinearMath;
 namespace Puckline.Runtime.Physics;
 
 /// <summary>
-/// Gives back the bounce that Jitter2 drops on continuous-collision contacts: such a contact stops
-/// the bodies at the point of impact with no restitution, so fast pucks would stick to walls and to
-/// each other. After the step, each pair that was predicted and really hit gets the impulse that
-/// makes its separating speed the pair's bounciness times its approach speed before the step.
+/// Gives every hit its whole bounce. Jitter2 drops it on continuous-collision contacts (they stop
+/// the bodies at the point of impact, so fast pucks would stick to walls and to each other) and
+/// takes the step's damping off it on the others. After the step, each bouncy pair that really hit
+/// gets the impulse that makes its separating speed the pair's bounciness times its approach speed
+/// before the step, so a hit bounces alike at any speed, swept or not.
 /// </summary>
 internal sealed class BounceRestorer(World world)
 {
@@ -22,7 +23,7 @@ internal sealed class BounceRestorer(World world)
     /// <summary>Forgets the last step's predictions; called before each step.</summary>
     public void Clear() => hits.Clear();
 
-    /// <summary>Notes a predicted contact of a pair with a continuous-collision body; the normal points from A to B.</summary>
+    /// <summary>Notes a contact of a bouncy pair, touching or predicted; the normal points from A to B.</summary>
     public void Note(RigidBodyShape shapeA, RigidBodyShape shapeB, JVector normal) =>
         hits.Add(new PredictedHit(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, normal));
 

@@ -9,8 +9,8 @@ namespace Puckline.Runtime.Physics;
 /// Gives every contact the friction and bounciness of its pair of materials. Jitter2 keeps them per
 /// body and takes the larger of two, so a bouncy puck would make the table bouncy too; here the
 /// pair's contact record is made (or found) before Jitter2 uses it, and its values are written each
-/// step, so a material changed at a launch counts at once. Also hands the continuous-collision
-/// contacts to <see cref="BounceRestorer"/>.
+/// step, so a material changed at a launch counts at once. Also hands the contacts of bouncy pairs
+/// to <see cref="BounceRestorer"/>.
 /// </summary>
 internal sealed class PairMaterialFilter(World world, ColliderIndex colliders, BounceRestorer bounces) : INarrowPhaseFilter
 {
@@ -32,7 +32,7 @@ internal sealed class PairMaterialFilter(World world, ColliderIndex colliders, B
         var sliding = relative - (normal * JVector.Dot(relative, normal));
         contact.Friction = MaterialCombiner.Friction(a.Surface, b.Surface, sliding.LengthSquared() > SlidingSpeed * SlidingSpeed);
         contact.Restitution = MaterialCombiner.Bounciness(a.Surface, b.Surface);
-        if (penetration < 0f && (bodyA.EnableCcd || bodyB.EnableCcd))
+        if (contact.Restitution > 0f)
         {
             bounces.Note(shapeA, shapeB, normal);
         }

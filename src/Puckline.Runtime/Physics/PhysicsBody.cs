@@ -24,6 +24,22 @@ internal sealed class PhysicsBody
         (RigidbodyConstraints.FreezeRotationZ, MotionAxes.AngularZ),
     ];
 
+    /// <summary>
+    /// Only a body faster than this (units/s) is swept: slower, it moves under half a unit a step, a
+    /// fraction of a rail's or a puck's thickness, so the step's own contacts stop it. A spin alone
+    /// never needs a sweep here.
+    /// </summary>
+    public const float SweepSpeed = 25f;
+
+    /// <summary>A body slower than this, in units/s and rad/s, is at rest as far as sleeping goes.</summary>
+    public const float SleepSpeed = 0.3f;
+
+    /// <summary>
+    /// How long a body stays below <see cref="SleepSpeed"/> before it sleeps. By then friction has
+    /// stopped a puck; Jitter2's own second kept every stopped puck simulated for that long.
+    /// </summary>
+    public static readonly TimeSpan SleepAfter = TimeSpan.FromSeconds(0.2);
+
     private readonly ColliderIndex index;
     private readonly List<Collider> colliders = [];
     private int syncedTransformVersion = -1;
@@ -48,6 +64,8 @@ internal sealed class PhysicsBody
         Body = world.CreateRigidBody();
         Body.Tag = this;
         Body.MotionType = MotionType.Static;
+        Body.DeactivationThreshold = (SleepSpeed, SleepSpeed);
+        Body.DeactivationTime = SleepAfter;
         SyncFromTransform();
         foundThisFrame = stepTo.Position;
     }
@@ -176,7 +194,7 @@ internal sealed class PhysicsBody
         RefreshContinuousCollision();
     }
 
-    /// <summary>Sweeps the body while its object has an enabled <see cref="ContinuousCollision"/> and the body is awake.</summary>
+    /// <summary>Sweeps the body while its object has an enabled <see cref="ContinuousCollision"/> and the body is awake and faster than <see cref="SweepSpeed"/>.</summary>
     public void RefreshContinuousCollision()
     {
         continuousCollisionWanted = Rigidbody is not null && GameObject.GetComponent<ContinuousCollision>() is { IsActiveAndEnabled: true };
@@ -281,9 +299,27 @@ internal sealed class PhysicsBody
             return;
         }
 
+        // Jitter2 leaves a body the speed it fell asleep with, up to the sleep speed; it no longer moves, so it reads none.
+        if (!Body.IsActive && Body.MotionType == MotionType.Dynamic)
+        {
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+        }
+
+        // Each write tells the object's whole hierarchy; a body that only slid, or lay still, is not turned.
         var transform = GameObject.Transform;
-        transform.Position = Body.Position.ToNumerics();
-        transform.Rotation = Body.Orientation.ToNumerics();
+        var position = Body.Position.ToNumerics();
+        var rotation = Body.Orientation.ToNumerics();
+        if (transform.Position != position)
+        {
+            transform.Position = position;
+        }
+
+        if (transform.Rotation != rotation)
+        {
+            transform.Rotation = rotation;
+        }
+
         syncedTransformVersion = transform.Version;
         stepTo = (transform.Position, transform.Rotation);
     }
@@ -343,11 +379,12 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>
-    /// A sleeping body does not move, yet Jitter2 would sweep it every step (at the small speed it
-    /// fell asleep with) at the cost of a query and sweeps against all it rests on. A body that hits
-    /// it sweeps the pair, and a body woken by the game is swept from the step that starts it moving.
+    /// A sleeping or slow body cannot pass through anything in a step, yet Jitter2 would sweep it
+    /// every step at the cost of a query and sweeps against all it rests on. A fast body that hits
+    /// it sweeps the pair, and a body set going by the game is swept from the step that starts it moving.
     /// </summary>
-    private void SweepWhileAwake() => Body.EnableCcd = continuousCollisionWanted && (Body.IsActive || wakeRequested);
+    private void SweepWhileAwake() =>
+        Body.EnableCcd = continuousCollisionWanted && (Body.IsActive || wakeRequested) && Body.Velocity.LengthSquared() > SweepSpeed * SweepSpeed;
 
     private void AddShapeOf(Collider collider)
     {

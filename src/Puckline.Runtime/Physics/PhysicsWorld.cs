@@ -32,9 +32,21 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal PhysicsWorld(Engine engine)
     {
-        // The repeatable solve order, set on purpose: a replayed match must come out the same on
-        // any machine, and the regular solver promises that only as long as it stays on one thread.
-        world = new World { Gravity = new JVector(0f, -9.81f, 0f), SolveMode = SolveMode.Deterministic };
+        world = new World
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+
+            // The repeatable solve order, set on purpose: a replayed match must come out the same on
+            // any machine, and the regular solver promises that only as long as it stays on one thread.
+            SolveMode = SolveMode.Deterministic,
+
+            // Pucks slide, bounce and rest side by side on one flat table and never stack, so two
+            // passes and one relaxation pass settle their contacts as Jitter2's six and four do.
+            SolverIterations = (2, 1),
+
+            // Pairs closing slower than that move too little in a step to pass through each other.
+            CcdVelocityThreshold = PhysicsBody.SweepSpeed,
+        };
         bounces = new BounceRestorer(world);
         world.BroadPhaseFilter = new TriggerPairFilter(colliders);
         world.NarrowPhaseFilter = new PairMaterialFilter(world, colliders, bounces);

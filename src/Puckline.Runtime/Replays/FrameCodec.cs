@@ -39,7 +39,10 @@ public static class FrameCodec
     private const byte HeldKeysChanged = 0x04;
     private const byte KeysWerePressed = 0x08;
     private const byte TextWasTyped = 0x10;
-    private const byte KnownMoreFlags = 0x1f;
+
+    // A later flag of the second byte: records written before it never set it, and read the same.
+    private const byte RightHeld = 0x20;
+    private const byte KnownMoreFlags = 0x3f;
 
     private const byte VectorAsBase = 0;
     private const byte VectorInPixelSteps = 1;
@@ -99,6 +102,7 @@ public static class FrameCodec
         more |= !frame.KeysHeld.SequenceEqual(before.KeysHeld) ? HeldKeysChanged : (byte)0;
         more |= frame.KeysPressed.Count > 0 ? KeysWerePressed : (byte)0;
         more |= frame.TypedText.Length > 0 ? TextWasTyped : (byte)0;
+        more |= frame.RightButtonHeld ? RightHeld : (byte)0;
         flags |= deltaChanged ? DeltaChanged : (byte)0;
         flags |= wallWritten ? WallWritten : (byte)0;
         flags |= screenChanged ? ScreenChanged : (byte)0;
@@ -196,6 +200,7 @@ public static class FrameCodec
             MouseDelta = mouseDelta,
             LeftButtonHeld = (flags & LeftHeld) != 0,
             LeftButtonClicked = (flags & LeftClicked) != 0,
+            RightButtonHeld = (more & RightHeld) != 0,
             WheelDelta = (more & WheelTurned) != 0 ? Finite(reader.ReadSingle()) : 0f,
             Touches = (more & TouchesChanged) != 0 ? ReadTouches(reader, position) : before.Touches,
             KeysHeld = (more & HeldKeysChanged) != 0 ? ReadKeys(reader) : before.KeysHeld,

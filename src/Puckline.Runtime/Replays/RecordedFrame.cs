@@ -30,6 +30,9 @@ public sealed class RecordedFrame
 
     public bool LeftButtonClicked { get; init; }
 
+    /// <summary>The right button, which fast-forwards the computer's turns while held.</summary>
+    public bool RightButtonHeld { get; init; }
+
     public float WheelDelta { get; init; }
 
     public IReadOnlyList<RawTouch> Touches { get; init; } = NoTouches;
@@ -60,6 +63,7 @@ public sealed class RecordedFrame
             MouseDelta = sample.MouseDelta,
             LeftButtonHeld = sample.LeftButtonHeld,
             LeftButtonClicked = sample.LeftButtonClicked,
+            RightButtonHeld = sample.RightButtonHeld,
             WheelDelta = sample.WheelDelta,
             Touches = sample.Touches.Count == 0 ? NoTouches : [.. sample.Touches],
             KeysHeld = held,
@@ -75,6 +79,7 @@ public sealed class RecordedFrame
         sample.MouseDelta = MouseDelta;
         sample.LeftButtonHeld = LeftButtonHeld;
         sample.LeftButtonClicked = LeftButtonClicked;
+        sample.RightButtonHeld = RightButtonHeld;
         sample.WheelDelta = WheelDelta;
         sample.TypedText = TypedText;
         sample.Touches.AddRange(Touches);

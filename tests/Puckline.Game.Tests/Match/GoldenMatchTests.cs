@@ -15,8 +15,8 @@ public sealed class GoldenMatchTests
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
     [Theory]
-    [InlineData(1, 0, "120-90 90-110 70-100 90-90 100-90", "4a986c69adc83130", "470-480")]
-    [InlineData(6, 6, "30-70 90-0 40-95 90-35 140-60", "6a2cc97fef8cdee0", "390-260")]
+    [InlineData(1, 0, "120-90 80-110 70-100 90-90 100-90", "d9a69cd2c7727fe5", "460-480")]
+    [InlineData(6, 6, "30-70 90-0 40-95 90-35 140-80", "e41facf504b6ee75", "390-280")]
     public async Task A_seeded_match_comes_to_the_recorded_rounds_and_resting_places(int seed, int level, string rounds, string resting, string totals)
     {
         var lines = await PlayInOwnProcess(seed, level);

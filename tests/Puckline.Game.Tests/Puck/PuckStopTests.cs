@@ -62,6 +62,29 @@ public sealed class PuckStopTests : IDisposable
         Assert.Equal(stopped, puck.GetComponent<PuckController2>()!.isPuckStopped);
     }
 
+    /// <summary>
+    /// The physics puts a slow puck to sleep soon after it slows down; the round's last puck must
+    /// by then have slowed enough for its stop test, or the round would wait for it for ever.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void The_rounds_last_puck_sliding_to_rest_is_seen_to_stop_by_the_time_it_sleeps(float gauge)
+    {
+        var puck = table.Spawn();
+        var flick = puck.GetComponent<PuckController2>()!;
+        flick.SetIsLastPuck();
+        flick.endTouchPoint = PuckTable.OnTable(0f, 0f);
+        flick.powerScaleAmount = gauge;
+        table.LaunchWithKey();
+
+        var body = puck.GetComponent<Rigidbody>()!;
+        Assert.True(table.Host.RunUntil(() => body.IsSleeping, 600), $"the puck never fell asleep, at {body.Velocity}");
+        Assert.Equal(1, stops);
+        Assert.True(flick.isPuckStopped);
+    }
+
     /// <summary>The puck is put at rest at the given z on the frame before its stop.</summary>
     [Theory]
     [InlineData(-38f, true)]

@@ -11,6 +11,7 @@ public sealed class MatchRecordTests
     [
         new() { Delta = 1.0 / 60, WallClock = 5.25, ScreenWidth = 1280, ScreenHeight = 720, MousePosition = new(640, 360) },
         new() { Delta = 0.0171661376953125, WallClock = 5.2671661376953125, ScreenWidth = 1280, ScreenHeight = 720, MousePosition = new(641.5f, 355), LeftButtonHeld = true, Touches = [new(0, new(641.5f, 355))] },
+        new() { Delta = 1.0 / 60, WallClock = 5.2838328043619792, ScreenWidth = 1280, ScreenHeight = 720, MousePosition = new(641.5f, 355), RightButtonHeld = true },
         new() { Delta = 0.31, WallClock = 9.75, ScreenWidth = 900, ScreenHeight = 600, MousePosition = new(641.5f, 355), KeysHeld = [Runtime.Input.Key.C], KeysPressed = [Runtime.Input.Key.C], TypedText = "c" },
     ];
 
@@ -24,8 +25,8 @@ public sealed class MatchRecordTests
         Assert.Equal(record.Header, read.Header with { Setup = record.Header.Setup, Start = record.Header.Start });
         Assert.Equal(["Ann", "Computer"], read.Header.Setup.Names);
         Assert.Equal(
-            Frames.Select(f => (f.Delta, f.WallClock, f.ScreenWidth, f.MousePosition, f.LeftButtonHeld, f.Touches.Count, f.KeysHeld.Count, f.TypedText)),
-            read.Frames.Select(f => (f.Delta, f.WallClock, f.ScreenWidth, f.MousePosition, f.LeftButtonHeld, f.Touches.Count, f.KeysHeld.Count, f.TypedText)));
+            Frames.Select(f => (f.Delta, f.WallClock, f.ScreenWidth, f.MousePosition, f.LeftButtonHeld, f.RightButtonHeld, f.Touches.Count, f.KeysHeld.Count, f.TypedText)),
+            read.Frames.Select(f => (f.Delta, f.WallClock, f.ScreenWidth, f.MousePosition, f.LeftButtonHeld, f.RightButtonHeld, f.Touches.Count, f.KeysHeld.Count, f.TypedText)));
     }
 
     [Theory]

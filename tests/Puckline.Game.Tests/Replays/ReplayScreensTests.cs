@@ -47,7 +47,8 @@ public sealed class ReplayScreensTests : IDisposable
         Assert.Equal(2, rows.Count);
         Assert.False(rows[0].Interactable);
         Assert.Contains("can't be replayed by this version of the game", Caption(rows[0]), StringComparison.Ordinal);
-        Assert.StartsWith("Level 7 · Ann Wins, 420 to 280 · ", Caption(rows[1]), StringComparison.Ordinal);
+        var result = record.Header.Result!;
+        Assert.StartsWith($"Level 7 · Ann Wins, {result.Player1Total} to {result.Player2Total} · ", Caption(rows[1]), StringComparison.Ordinal);
         menu.Click(rows[1]);
         Assert.Equal(record.Header.Result, MatchRecord.Read(Assert.Single(viewer.Records)).Header.Result);
     }

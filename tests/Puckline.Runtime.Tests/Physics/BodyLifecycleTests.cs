@@ -172,6 +172,28 @@ public class BodyLifecycleTests
         Assert.Single(scene.Physics.OverlapSphere(new Vector3(5f, 0.25f, -16.667f), 0.1f), c => c.GameObject == puck.GameObject);
     }
 
+    // The world counts the time from the step after the one that slowed the puck and puts the puck to
+    // sleep at the start of the step after the time is up: two steps (1/50 s each) late at most, and a
+    // frame (1/60 s) more, since the test reads the puck between frames.
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(60f)]
+    public void A_puck_that_slows_below_the_sleep_speed_sleeps_a_fixed_time_later_and_reads_no_speed(float launchSpeed)
+    {
+        var puck = scene.AddPuck(0f, 0f);
+        scene.Host.RunFrames(3);
+
+        puck.AddForce(new Vector3(0f, 0f, launchSpeed), ForceMode.VelocityChange);
+        Assert.True(scene.Host.RunUntil(() => puck.Velocity.Length() < PhysicsBody.SleepSpeed, 300), $"still at {puck.Velocity}");
+        var slowAt = scene.Host.GameSeconds;
+        Assert.True(scene.Host.RunUntil(() => puck.IsSleeping, 60), "the puck never fell asleep");
+
+        var sleepAfter = PhysicsBody.SleepAfter.TotalSeconds;
+        Assert.InRange(scene.Host.GameSeconds - slowAt, sleepAfter, sleepAfter + (2 * 0.02) + (1 / 60.0));
+        Assert.Equal(Vector3.Zero, puck.Velocity);
+        Assert.Equal(Vector3.Zero, puck.AngularVelocity);
+    }
+
     [Fact]
     public void A_resting_puck_falls_asleep_without_creeping_and_wakes_when_hit()
     {

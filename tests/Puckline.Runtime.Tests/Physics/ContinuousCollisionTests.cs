@@ -88,6 +88,40 @@ public class ContinuousCollisionTests
         Assert.InRange(resting.Velocity.Z + moving.Velocity.Z, 0.97f * speed, 1.01f * speed);
     }
 
+    // With the pucks' drag a step takes 6 % off the speed. Slow hits are not swept and Jitter2 bounces
+    // them itself, fast ones are swept; either way the bounce is the bounciness times the speed the
+    // puck hit with, the last one before the step of the hit.
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(20f)]
+    [InlineData(150f)]
+    public void A_puck_with_its_drag_comes_off_a_wall_with_the_walls_bounciness_of_its_speed_into_it(float speed)
+    {
+        var puck = scene.AddPuck(TableScene.WallFace - 4.5f, 0f);
+        scene.Host.RunFrames(3);
+
+        puck.AddForce(new Vector3(speed, 0f, 0f), ForceMode.VelocityChange);
+        var into = RunUntilTurned(() => puck.Velocity.X);
+
+        Assert.InRange(-puck.Velocity.X / into, 0.69f, 0.71f);
+    }
+
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(20f)]
+    [InlineData(150f)]
+    public void A_puck_with_its_drag_parts_from_a_resting_puck_with_the_pucks_bounciness_of_its_speed_into_it(float speed)
+    {
+        var moving = scene.AddPuck(0f, -7.5f, "Moving");
+        var resting = scene.AddPuck(0f, 0f, "Resting");
+        scene.Host.RunFrames(3);
+
+        moving.AddForce(new Vector3(0f, 0f, speed), ForceMode.VelocityChange);
+        var into = RunUntilTurned(() => moving.Velocity.Z - resting.Velocity.Z);
+
+        Assert.InRange((resting.Velocity.Z - moving.Velocity.Z) / into, 0.79f, 0.81f);
+    }
+
     [Fact]
     public void A_bouncy_puck_launched_dipping_toward_the_table_does_not_hop()
     {
@@ -117,5 +151,27 @@ public class ContinuousCollisionTests
         Assert.InRange(highest, 0f, TableScene.PuckRestHeight + 0.15f);
         Assert.Equal(TableScene.PuckRestHeight, puck.Position.Y, 1);
         Assert.True(puck.Position.Z > 0f, $"slid only to {puck.Position.Z}");
+    }
+
+    /// <summary>Runs frames until the closing speed turns negative; returns the last closing speed before it did.</summary>
+    private float RunUntilTurned(Func<float> closing)
+    {
+        var last = closing();
+        Assert.True(
+            scene.Host.RunUntil(
+                () =>
+                {
+                    var now = closing();
+                    if (now < 0f)
+                    {
+                        return true;
+                    }
+
+                    last = now;
+                    return false;
+                },
+                120),
+            "the pair never turned");
+        return last;
     }
 }
