@@ -1,10 +1,7 @@
-using Puckline.Game.Content.Levels;
-using Puckline.Game.Match;
 using Puckline.Game.Scenes.Gallery;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Scenes.Practice;
-using Puckline.Runtime.Preferences;
 using Puckline.Runtime.Scenes;
 
 namespace Puckline.Game.Scenes;
@@ -15,9 +12,6 @@ namespace Puckline.Game.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    private const int MainMenuBuildIndex = 0;
-    private const int MatchBuildIndex = 1;
-
     public static SceneRegistry CreateRegistry() => new SceneRegistry()
         .Add(MainMenuScene.Name, MainMenuScene.Build)
         .Add(MainScene.Name, MainScene.Build)
@@ -36,24 +30,4 @@ public static class GameScenes
         .Add(WidgetGalleryScene.Name, WidgetGalleryScene.Build)
         .Add(TablePreviewScene.Name, TablePreviewScene.Build)
         .Add(PracticeShotScene.Name, PracticeShotScene.Build);
-
-    /// <summary>
-    /// Starts painting, on worker threads, the pictures and sounds that the scene of
-    /// <paramref name="buildIndex"/> shows first, before there is an engine to build it in: the
-    /// main menu's demo table, or the table of the match the preferences choose. A window opening
-    /// takes longer than that painting, so a host that calls this first finds the scene's content
-    /// made when it builds the scene. The scene itself paints what it finds missing.
-    /// </summary>
-    public static void PaintAhead(int buildIndex, IPreferenceStore preferences)
-    {
-        switch (buildIndex)
-        {
-            case MainMenuBuildIndex:
-                GameAssets.PaintAhead(DemoTable.Level);
-                break;
-            case MatchBuildIndex:
-                GameAssets.PaintAhead(Math.Clamp(MatchSetup.FromPreferences(preferences, tableType: 0).Level, 0, LevelCatalogue.Count - 1));
-                break;
-        }
-    }
 }

@@ -16,6 +16,9 @@ public abstract class EngineHost
 {
     protected EngineHost(EngineSettings settings) => Engine = new Engine(settings);
 
+    /// <summary>A host for an engine made before it, with its first scene loaded (see <see cref="EngineBuild"/>).</summary>
+    protected EngineHost(Engine engine) => Engine = engine;
+
     public Engine Engine { get; }
 
     /// <summary>Frames run so far; a frame counts once the engine has stepped it.</summary>

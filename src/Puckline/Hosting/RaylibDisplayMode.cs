@@ -18,13 +18,24 @@ internal sealed class RaylibDisplayMode(ILog log) : IDisplayMode
     public const int FramesPerSecondWithoutVSync = 240;
 
     private bool vsync = true;
+    private bool windowOpen;
+    private bool fullscreenAsked;
 
+    /// <summary>
+    /// Fullscreen or not. Asked before the window is open (the engine puts the player's settings
+    /// into effect as it is made, which may be while the window opens), the wish waits for
+    /// <see cref="WindowOpened"/>.
+    /// </summary>
     public bool Fullscreen
     {
-        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        get => windowOpen ? Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) : fullscreenAsked;
         set
         {
-            if (value != Fullscreen)
+            if (!windowOpen)
+            {
+                fullscreenAsked = value;
+            }
+            else if (value != Fullscreen)
             {
                 Raylib.ToggleBorderlessWindowed();
                 log.Info(value ? "Fullscreen on" : "Fullscreen off");
@@ -32,22 +43,39 @@ internal sealed class RaylibDisplayMode(ILog log) : IDisplayMode
         }
     }
 
+    /// <summary>VSync on or off; asked before the window is open, it takes effect with <see cref="WindowOpened"/>.</summary>
     public bool VSync
     {
         get => vsync;
         set
         {
             vsync = value;
-            if (value)
+            if (windowOpen)
             {
-                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                ApplyVSync();
             }
-            else
-            {
-                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-            }
-
-            Raylib.SetTargetFPS(value ? FramesPerSecond : FramesPerSecondWithoutVSync);
         }
+    }
+
+    /// <summary>The window is open, sized and placed: what was asked before takes effect now, fullscreen first.</summary>
+    public void WindowOpened()
+    {
+        windowOpen = true;
+        Fullscreen = fullscreenAsked;
+        ApplyVSync();
+    }
+
+    private void ApplyVSync()
+    {
+        if (vsync)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
+        Raylib.SetTargetFPS(vsync ? FramesPerSecond : FramesPerSecondWithoutVSync);
     }
 }

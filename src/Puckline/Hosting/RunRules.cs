@@ -22,28 +22,38 @@ internal static class RunRules
     /// </summary>
     public static RunSummary Play(EngineHost host, LaunchOptions options, Stopwatch wall, FinalWrites writes, FramePlayback? playback = null)
     {
-        var engine = host.Engine;
         if (options.Replay is { } replay)
         {
             MatchReplay.Prepare(host, replay);
         }
         else
         {
-            if (options.Bot)
-            {
-                // The bot stands in front of the host's own input, letting it through while it waits.
-                engine.Input.Source = new BotPlayer(engine, options.Seed, engine.Input.Source, options.FastForward);
-            }
-
+            SetUpPlayers(host.Engine, options);
             host.LoadScene(options.SceneIndex);
         }
 
+        return PlayLoaded(host, options, wall, writes, playback);
+    }
+
+    /// <summary>Like <see cref="Play"/>, for a host whose engine was set up by <see cref="SetUpPlayers"/> and has its first scene loaded.</summary>
+    public static RunSummary PlayLoaded(EngineHost host, LaunchOptions options, Stopwatch wall, FinalWrites writes, FramePlayback? playback = null)
+    {
+        var engine = host.Engine;
         host.RunToEnd(() => ShouldStop(options, engine, host.FramesRun) || (playback?.IsOver ?? false));
         // Game time runs far ahead of the network: what the last frames sent is let finish in wall time.
         host.FinishExchanges(ExchangeDrain.Limit);
         WriteRecord(engine, options, writes);
         host.Shutdown();
         return new RunSummary(host.FramesRun, engine.Time.TimeAsDouble, wall.Elapsed.TotalSeconds, MatchOutcome.Read(engine));
+    }
+
+    /// <summary>Who plays, before the first scene loads: the bot stands in front of the host's own input, letting it through while it waits.</summary>
+    public static void SetUpPlayers(Engine engine, LaunchOptions options)
+    {
+        if (options.Bot)
+        {
+            engine.Input.Source = new BotPlayer(engine, options.Seed, engine.Input.Source, options.FastForward);
+        }
     }
 
     private static bool ShouldStop(LaunchOptions options, Engine engine, int framesRun) =>

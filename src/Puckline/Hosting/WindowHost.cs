@@ -1,11 +1,8 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using Puckline.Audio;
 using Puckline.CommandLine;
-using Puckline.Game.Frontend;
 using Puckline.Game.Replays;
-using Puckline.Game.Scenes;
 using Puckline.Input;
 using Puckline.Platform;
 using Puckline.Rendering;
@@ -13,8 +10,6 @@ using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Logging;
-using Puckline.Runtime.Platform;
-using Puckline.Runtime.Replays;
 using Puckline.Runtime.Scenes;
 using Raylib_cs;
 
@@ -59,22 +54,23 @@ internal sealed class WindowHost : EngineHost
     private PixelRect windowed;
     private double previousFrameAt;
 
-    private WindowHost(EngineSettings settings, RaylibInputSource input, FrameRenderer renderer, WindowScreenCapture capture, FrameWallClock clock, ReplayRequests replays, LaunchOptions options, FinalWrites writes, RaylibDisplayMode display, WindowMemory memory, PixelRect windowed)
-        : base(settings)
+    private WindowHost(Engine engine, SceneRegistry scenes, WindowRunStart start, FrameRenderer renderer, LaunchOptions options, FinalWrites writes, WindowMemory memory, PixelRect windowed)
+        : base(engine)
     {
-        this.input = input;
-        this.replays = replays;
-        scenes = settings.Scenes;
-        audio = settings.Audio;
+        input = start.Input;
+        replays = start.Replays;
+        this.scenes = scenes;
+        audio = engine.Audio;
         this.renderer = renderer;
-        this.capture = capture;
-        this.clock = clock;
+        capture = start.Capture!;
+        clock = start.Clock;
         this.options = options;
         this.writes = writes;
-        this.display = display;
+        display = start.Display!;
         this.memory = memory;
         this.windowed = windowed;
         frameTimes = options.FrameTimesFile is { } timesFile ? new FrameTimeRecorder(timesFile) : null;
+        display.WindowOpened();
         UseTextMeasurer(renderer.TextMeasurer);
         ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
@@ -85,28 +81,23 @@ internal sealed class WindowHost : EngineHost
     {
         var wall = Stopwatch.StartNew();
         RaylibLog.Attach(services.Log);
+        var memory = new WindowMemory(services.Preferences);
+        var lastPlace = memory.Last;
 
-        // While the window opens, the first scene's pictures and sounds are painted and the
-        // audio device is opened on worker threads; neither needs the window.
-        if (options.Replay is null)
-        {
-            GameScenes.PaintAhead(options.SceneIndex, services.Preferences);
-        }
-
-        var audioOpening = Task.Run(() => new RaylibAudioOutput(services.Log));
+        // The audio device and the first scene are made on a worker thread while the window opens.
+        var start = new WindowRunStart(scenes, options, services);
 
         // Hidden until it has its size and place, so it does not jump on the desktop.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         try
         {
-            using var audio = audioOpening.Result;
+            using var audio = start.TakeAudio();
             // VSync alone is not honoured everywhere (not under Xvfb), so the frame rate is capped too.
             Raylib.SetTargetFPS(RaylibDisplayMode.FramesPerSecond);
             Raylib.SetExitKey(KeyboardKey.Null);
             WindowIconImage.Set();
-            var memory = new WindowMemory(services.Preferences);
-            var windowed = Open(memory.Last, services.Log);
+            var windowed = Open(lastPlace, services.Log);
             using var renderer = new FrameRenderer();
             if (options.Replay is { } record)
             {
@@ -114,33 +105,8 @@ internal sealed class WindowHost : EngineHost
                 return RunRules.Play(replay, options, wall, services.Writes, replay.Playback);
             }
 
-            var clock = new FrameWallClock();
-            var replays = new ReplayRequests();
-            var capture = new WindowScreenCapture(services.Log, WindowScreenCapture.FolderBeside(services.LogFile));
-            var environment = SettingsSource.FromEnvironment();
-            var display = new RaylibDisplayMode(services.Log);
-            var input = new RaylibInputSource();
-            var settings = new EngineSettings
-            {
-                Scenes = scenes,
-                Input = input,
-                Preferences = services.Preferences,
-                Log = services.Log,
-                WallClock = clock,
-                Seed = options.Seed,
-                Audio = audio,
-                Share = new DesktopShareService(services.Log, ProgramRunner.FromEnvironment(), environment.Get),
-                ScreenCapture = capture,
-                Settings = environment,
-                Display = display,
-
-                // The audio output also tops its looping streams up once a frame.
-                Systems = [engine => new SettingsSystem(engine), _ => audio],
-                Replays = ReplayShelf.BesideLog(services.LogFile),
-                ReplayViewer = replays,
-            };
-            var host = new WindowHost(settings, input, renderer, capture, clock, replays, options, services.Writes, display, memory, windowed);
-            var summary = RunRules.Play(host, options, wall, services.Writes);
+            var host = new WindowHost(start.TakeEngine(), scenes, start, renderer, options, services.Writes, memory, windowed);
+            var summary = RunRules.PlayLoaded(host, options, wall, services.Writes);
             if (host.frameTimes is { } frameTimes)
             {
                 services.Writes.Save("the frame times", options.FrameTimesFile!, frameTimes.Save);

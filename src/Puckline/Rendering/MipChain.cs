@@ -44,6 +44,7 @@ internal static class MipChain
         return (data, sizes.Length);
     }
 
+    /// <summary>One level from the one above it. The loop reads bytes by index, without a slice per pixel: the first frame uploads every texture it shows, and this runs for each.</summary>
     private static void Halve(ReadOnlySpan<byte> source, (int Width, int Height) from, Span<byte> target, (int Width, int Height) to)
     {
         var rowBytes = from.Width * BytesPerPixel;
@@ -51,19 +52,21 @@ internal static class MipChain
         {
             var top = Math.Min(2 * y, from.Height - 1) * rowBytes;
             var bottom = Math.Min((2 * y) + 1, from.Height - 1) * rowBytes;
+            var row = target.Slice(y * to.Width * BytesPerPixel, to.Width * BytesPerPixel);
             for (var x = 0; x < to.Width; x++)
             {
                 var left = Math.Min(2 * x, from.Width - 1) * BytesPerPixel;
                 var right = Math.Min((2 * x) + 1, from.Width - 1) * BytesPerPixel;
-                var pixel = target.Slice(((y * to.Width) + x) * BytesPerPixel, BytesPerPixel);
-                Average(source.Slice(top + left, BytesPerPixel), source.Slice(top + right, BytesPerPixel), source.Slice(bottom + left, BytesPerPixel), source.Slice(bottom + right, BytesPerPixel), pixel);
+                Average(source, top + left, top + right, bottom + left, bottom + right, row.Slice(x * BytesPerPixel, BytesPerPixel));
             }
         }
     }
 
-    private static void Average(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, ReadOnlySpan<byte> c, ReadOnlySpan<byte> d, Span<byte> pixel)
+    /// <summary>The alpha-weighted mean of the four pixels at these offsets.</summary>
+    private static void Average(ReadOnlySpan<byte> source, int a, int b, int c, int d, Span<byte> pixel)
     {
-        var alpha = a[3] + b[3] + c[3] + d[3];
+        int alphaA = source[a + 3], alphaB = source[b + 3], alphaC = source[c + 3], alphaD = source[d + 3];
+        var alpha = alphaA + alphaB + alphaC + alphaD;
         if (alpha == 0)
         {
             pixel.Clear();
@@ -72,7 +75,7 @@ internal static class MipChain
 
         for (var channel = 0; channel < 3; channel++)
         {
-            var weighted = (a[channel] * a[3]) + (b[channel] * b[3]) + (c[channel] * c[3]) + (d[channel] * d[3]);
+            var weighted = (source[a + channel] * alphaA) + (source[b + channel] * alphaB) + (source[c + channel] * alphaC) + (source[d + channel] * alphaD);
             pixel[channel] = (byte)((weighted + (alpha / 2)) / alpha);
         }
 

@@ -23,8 +23,13 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>Whether every character of the text has a glyph in the sizes made (others draw as '?').</summary>
     public static bool Covers(string text) => text.EnumerateRunes().All(rune => Array.IndexOf(Codepoints, rune.Value) >= 0);
 
-    private readonly byte[] typeface = EmbeddedAssets.ReadBytes("Fonts/DejaVuSans.ttf");
+    /// <summary>The typeface's file, read once; a window reads it on a worker thread while it opens (see <see cref="ReadTypefaceAhead"/>).</summary>
+    private static readonly Lazy<byte[]> Typeface = new(() => EmbeddedAssets.ReadBytes("Fonts/DejaVuSans.ttf"));
+
     private readonly Dictionary<int, Font> fonts = [];
+
+    /// <summary>Reads the typeface's file now, on whichever thread calls this, so the first frame's text need not wait for it.</summary>
+    public static void ReadTypefaceAhead() => _ = Typeface.Value;
 
     /// <summary>The font for text of <paramref name="fontSize"/> pixels, and the whole-pixel size it was made at.</summary>
     public (Font Font, int Size) Get(float fontSize)
@@ -32,7 +37,7 @@ internal sealed class FontLibrary : IDisposable
         var size = Math.Clamp((int)MathF.Round(fontSize), SmallestSize, LargestSize);
         if (!fonts.TryGetValue(size, out var font))
         {
-            font = Raylib.LoadFontFromMemory(".ttf", typeface, size, Codepoints, Codepoints.Length);
+            font = Raylib.LoadFontFromMemory(".ttf", Typeface.Value, size, Codepoints, Codepoints.Length);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             fonts[size] = font;
         }
