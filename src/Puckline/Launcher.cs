@@ -21,13 +21,17 @@ internal static class Launcher
             case PucklineCommand.Informational informational:
                 return informational.Result.Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = error });
             case PucklineCommand.Launch { Options: var options }:
-                if (!options.Headless && !X11Display.CanOpen(out var problem))
+                X11Display? display = null;
+                if (!options.Headless && (display = X11Display.Open(out var problem)) is null)
                 {
                     error.WriteLine($"puckline: cannot open a window ({problem}); run with --headless to play without one.");
                     return PucklineCommand.UsageExitCode;
                 }
 
-                return Play(scenes, options, output, error);
+                using (display)
+                {
+                    return Play(scenes, options, output, error);
+                }
             default:
                 throw new InvalidOperationException("Unknown command line outcome.");
         }
