@@ -23,6 +23,12 @@ public sealed class MatchRecord
     /// <summary>Larger files are refused unread; a match of five rounds takes a few tens of KiB.</summary>
     public const int MostBytes = 2 * 1024 * 1024;
 
+    /// <summary>
+    /// Brotli's quality 6: a default match packs into about 20 KiB in 2 ms, where the highest
+    /// quality saves 4 KiB more and takes a tenth of a second, as long as a headless match's third.
+    /// </summary>
+    private const int PackingQuality = 6;
+
     private const int MostHeaderBytes = 64 * 1024;
     private const int MostUnpackedBytes = 64 * 1024 * 1024;
     private static readonly byte[] Magic = "PKLR"u8.ToArray();
@@ -42,7 +48,7 @@ public sealed class MatchRecord
         var packed = new MemoryStream();
         packed.Write(Magic);
         packed.WriteByte(Format);
-        using (var brotli = new BrotliStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+        using (var brotli = new BrotliStream(packed, new BrotliCompressionOptions { Quality = PackingQuality }, leaveOpen: true))
         using (var writer = new BinaryWriter(brotli, Encoding.UTF8, leaveOpen: true))
         {
             var header = JsonSerializer.SerializeToUtf8Bytes(Header, MatchRecordJson.Default.MatchRecordHeader);
