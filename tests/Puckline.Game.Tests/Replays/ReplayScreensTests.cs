@@ -1,9 +1,11 @@
 using Puckline.Game.Bot;
+using Puckline.Game.Frontend;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
 using Puckline.Runtime.Hosting;
+using Puckline.Runtime.Input;
 using Puckline.Runtime.Replays;
 using Puckline.Runtime.UI.Widgets;
 
@@ -51,6 +53,30 @@ public sealed class ReplayScreensTests : IDisposable
         Assert.StartsWith($"Level 7 · Ann Wins, {result.Player1Total} to {result.Player2Total} · ", Caption(rows[1]), StringComparison.Ordinal);
         menu.Click(rows[1]);
         Assert.Equal(record.Header.Result, MatchRecord.Read(Assert.Single(viewer.Records)).Header.Result);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Back_or_the_back_key_closes_the_replays_list_and_the_main_menu_shows_again(bool byKey)
+    {
+        var menu = new MenuHost(options: new HeadlessHostOptions { ReplayViewer = viewer, Replays = new ReplayShelf(folder) }).Open(MainMenuScene.Name);
+        menu.Click(ReplaysPanel.OpenButton);
+        var list = menu.Single<ReplayList>();
+        Assert.True(list.GameObject.ActiveSelf);
+
+        if (byKey)
+        {
+            menu.Tap(Key.Escape);
+        }
+        else
+        {
+            menu.Click("BtnReplaysBack");
+        }
+
+        menu.Seconds(0.5);
+        Assert.False(list.GameObject.ActiveSelf);
+        Assert.True(list.mainMenuPanel.ActiveSelf);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

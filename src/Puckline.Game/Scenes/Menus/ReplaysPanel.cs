@@ -7,7 +7,7 @@ using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Menus;
 
-/// <summary>The main menu's "Replays" button, at the bottom left beside "Settings", and the panel it opens: the kept match records, each a button that shows it, and "Back".</summary>
+/// <summary>The main menu's "Replays" button, at the bottom left beside "Settings", and the panel it opens: the kept match records, each a button that shows it, and "Back", which Escape also clicks.</summary>
 internal static class ReplaysPanel
 {
     public const string OpenButton = "BtnReplays";
@@ -35,7 +35,9 @@ internal static class ReplaysPanel
             list.rows[i] = row;
         }
 
-        Button(engine, panel, "BtnReplaysBack", new Rect(540, 630, 200, 48), "Back", MenuStyle.Secondary).Clicked += list.Close;
+        var back = Button(engine, panel, "BtnReplaysBack", new Rect(540, 630, 200, 48), "Back", MenuStyle.Secondary);
+        back.Clicked += list.Close;
+        panel.AddComponent<QuitOnBack>().backButton = back;
         // Beside the settings button, at the bottom left corner of any window.
         Anchor(Button(engine, mainMenuPanel, OpenButton, new Rect(200, 652, 170, 48), "Replays", MenuStyle.Secondary), AnchorSide.Near, AnchorSide.Far).Clicked += list.Open;
     }
