@@ -8,5 +8,5 @@ namespace Puckline.Game;
 /// </summary>
 public static class GameVersion
 {
-    public const string Current = "3";
+    public const string Current = "4";
 }

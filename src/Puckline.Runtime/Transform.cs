@@ -180,12 +180,18 @@ public sealed class Transform
     /// <summary>The children themselves, for the runtime's walks made every frame; never changed through it.</summary>
     internal List<Transform> ChildList => children;
 
-    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
+    // Points are carried through the hierarchy scale, turn, shift at each level, as the local
+    // matrices would carry them, in arithmetic that every processor rounds alike (see SteadyMath).
+    public Vector3 TransformPoint(Vector3 localPoint)
+    {
+        var inParent = localPosition + Vector3.Transform(localPoint * localScale, localRotation);
+        return Parent is null ? inParent : Parent.TransformPoint(inParent);
+    }
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-        return Vector3.Transform(worldPoint, inverse);
+        var inParent = Parent is null ? worldPoint : Parent.InverseTransformPoint(worldPoint);
+        return Vector3.Transform(inParent - localPosition, Quaternion.Inverse(localRotation)) / localScale;
     }
 
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
@@ -222,13 +228,7 @@ public sealed class Transform
             r = Vector3.Normalize(r);
         }
 
-        var u = Vector3.Cross(f, r);
-        var basis = new Matrix4x4(
-            r.X, r.Y, r.Z, 0,
-            u.X, u.Y, u.Z, 0,
-            f.X, f.Y, f.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+        return SteadyMath.FromBasis(r, Vector3.Cross(f, r), f);
     }
 
     /// <summary>The child of that name, searched on this level only; inactive children count.</summary>

@@ -174,7 +174,7 @@ public sealed class BotPlayer : IInputSource
                 break;
             case BotPhase.Slide:
                 var along = Math.Min(1f, (Frame + 1) / (float)SlideFrames);
-                var x = float.Lerp(slideFrom, shot!.StartX, along);
+                var x = SteadyMath.Lerp(slideFrom, shot!.StartX, along);
                 Point(sample, camera, new Vector3(x, 0f, puck.startPoint.Z), held: true);
                 if (along >= 1f && MathF.Abs(body.Transform.Position.X - shot.StartX) <= PlacedWithin)
                 {
@@ -254,7 +254,7 @@ public sealed class BotPlayer : IInputSource
     {
         var aim = VisibleAim(camera);
         var cross = aimFrom with { Y = 0f, Z = puck!.startPoint.Z + AimingStep };
-        return t < 0.5f ? Vector3.Lerp(aimFrom with { Y = 0f }, cross, t * 2f) : Vector3.Lerp(cross, aim, Math.Min(1f, (t - 0.5f) * 2f));
+        return t < 0.5f ? SteadyMath.Lerp(aimFrom with { Y = 0f }, cross, t * 2f) : SteadyMath.Lerp(cross, aim, Math.Min(1f, (t - 0.5f) * 2f));
     }
 
     private Vector3 VisibleAim(Camera camera)

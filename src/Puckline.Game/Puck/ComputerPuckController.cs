@@ -114,7 +114,7 @@ public sealed class ComputerPuckController : PuckTurnController
         while (!HasArrived(newX))
         {
             var puck = player!.Transform;
-            puck.Position = Vector3.Lerp(puck.Position, target, SlideShare);
+            puck.Position = SteadyMath.Lerp(puck.Position, target, SlideShare);
             yield return new WaitSeconds(SlideStepSeconds);
         }
 

@@ -56,7 +56,7 @@ public sealed class Tween
         }
 
         var progress = Duration <= 0 ? 1f : Math.Min(1f, elapsed / Duration);
-        var value = progress >= 1f ? To : Vector3.Lerp(From, To, EaseCurves.Evaluate(Options.Curve, progress));
+        var value = progress >= 1f ? To : SteadyMath.Lerp(From, To, EaseCurves.Evaluate(Options.Curve, progress));
         var transform = Target.Transform;
         switch (Property)
         {
