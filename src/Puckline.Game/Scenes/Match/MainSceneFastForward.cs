@@ -15,8 +15,7 @@ internal static class MainSceneFastForward
 {
     public static FastForward Build(Engine engine, GameObject resultPopup)
     {
-        var root = engine.CreateObject("FastForwardUi");
-        root.AddComponent<UiRoot>().SortOrder = 2;
+        var root = ScreenLayout.Root(engine, "FastForwardUi", sortOrder: 2);
         var area = HudPlaces.BottomLeft;
         var button = HudPlaces.OnBottomLeft(OnScreen<Button>(engine, root, "BtnFastForward", area));
         button.CornerRadius = 16f;
