@@ -43,9 +43,6 @@ internal static class HudPlaces
     public static T OnTopLeft<T>(T piece)
         where T : Component => ScreenLayout.Anchor(piece, AnchorSide.Near, AnchorSide.Near);
 
-    public static T OnTopCentre<T>(T piece)
-        where T : Component => ScreenLayout.Anchor(piece, AnchorSide.Centre, AnchorSide.Near);
-
     public static T OnTopRight<T>(T piece)
         where T : Component => ScreenLayout.Anchor(piece, AnchorSide.Far, AnchorSide.Near);
 
