@@ -87,10 +87,15 @@ internal static class MatchFeedback
         hold.percent = percent;
     }
 
-    /// <summary>A stand-in for each row's caption, in its place and look, with the piece that names both.</summary>
+    /// <summary>A stand-in for each row's caption, in its place and look (a name too long for them ends in "…"), with the piece that names both.</summary>
     private static void BuildRowNames(Engine engine, MatchHud hud)
     {
         Label[] captions = [hud.Player1ScoreTxt, hud.Player2ScoreTxt];
+        foreach (var caption in captions)
+        {
+            caption.Ellipsis = true;
+        }
+
         var names = hud.Player1ScoreTxt.GameObject.Transform.Parent!.GameObject.AddComponent<ScoreRowNames>();
         names.sideNames = [hud.Player1Lbl, hud.Player2Lbl];
         names.captions = captions;
