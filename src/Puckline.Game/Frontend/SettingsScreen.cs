@@ -72,7 +72,8 @@ public sealed class SettingsScreen : Component
 
     protected override void OnEnable() => Show();
 
-    protected override void Update() => Show();
+    /// <summary>Fullscreen is the one setting that changes while the screen shows without going through it (F11, Alt+Enter).</summary>
+    protected override void Update() => ShowSwitch(fullscreenButton, Engine.Display?.Fullscreen ?? Settings.Fullscreen);
 
     private void ChangeVolume(int step)
     {

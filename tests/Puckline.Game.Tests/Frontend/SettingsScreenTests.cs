@@ -172,6 +172,17 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void Fullscreen_switched_by_F11_while_the_settings_show_shows_on_its_switch()
+    {
+        OpenFromMainMenu();
+        Assert.Equal(SettingsScreen.Off, Caption("BtnFullscreen"));
+
+        menus.Tap(Key.F11);
+
+        Assert.Equal(SettingsScreen.On, Caption("BtnFullscreen"));
+    }
+
+    [Fact]
     public void Enter_alone_does_not_switch_fullscreen()
     {
         menus.Open(MainMenuScene.Name);
