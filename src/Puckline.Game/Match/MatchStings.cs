@@ -52,7 +52,7 @@ public sealed class MatchStings : Component
 
     private bool PersonWon() =>
         manager!.player1Score > manager.player2Score
-        || (manager.player2Score > manager.player1Score && Preferences.GetInt("GameType") == 2);
+        || (manager.player2Score > manager.player1Score && MatchSetup.Of(Engine).GameType == 2);
 
     private void Play(AudioClip? sting)
     {

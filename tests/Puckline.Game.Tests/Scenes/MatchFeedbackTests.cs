@@ -296,6 +296,21 @@ public sealed class MatchFeedbackTests
         Assert.Equal(resultSting == "win-sting", match.Manager.player1Score > match.Manager.player2Score || gameType == 2);
     }
 
+    [Fact]
+    public void A_two_player_match_sounds_the_win_sting_for_either_winner_whatever_mode_the_preferences_hold_since()
+    {
+        var sounds = new SoundRecorder();
+        var match = new MainSceneHost(gameType: 2, seed: 2, audio: sounds);
+        // The main menu may store another mode while this match, fixed when its scene was built, plays on.
+        match.Host.Preferences.SetInt("GameType", 1);
+
+        match.RunUntil(() => MatchOutcome.Read(match.Engine) is not null, 400, "the result");
+        match.Host.RunFrame();
+
+        Assert.True(match.Manager.player2Score > match.Manager.player1Score, "this seed's second player should win");
+        Assert.Equal("win-sting", sounds.Played.Last(name => name is "win-sting" or "lose-sting"));
+    }
+
     private static void RunToFirstScoring(MainSceneHost match) =>
         match.RunUntil(() => match.Manager.roundCount == 2, 120, "the first round's scoring");
 
