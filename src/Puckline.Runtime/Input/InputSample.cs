@@ -34,6 +34,19 @@ public sealed class InputSample
     /// <summary>Characters typed since the last sample.</summary>
     public string TypedText { get; set; } = string.Empty;
 
+    /// <summary>The keys held, in ascending order: the set's own order means nothing, and what is kept of a frame must come out alike in every run.</summary>
+    internal Key[] KeysHeldInOrder()
+    {
+        if (KeysHeld.Count == 0)
+        {
+            return [];
+        }
+
+        Key[] keys = [.. KeysHeld];
+        Array.Sort(keys);
+        return keys;
+    }
+
     internal void Clear()
     {
         MouseDelta = Vector2.Zero;

@@ -105,14 +105,12 @@ public sealed class InputState
     /// <summary>What this frame hands on to the next (see <see cref="Replays.InputCarry"/>).</summary>
     internal Replays.InputCarry Carry()
     {
-        var keys = sample.KeysHeld.ToArray();
-        Array.Sort(keys);
         return new Replays.InputCarry
         {
             MousePosition = sample.MousePosition,
             PointerHeld = previousPointerHeld,
             Fingers = [.. previousFingers.Select(finger => new RawTouch(finger.Key, finger.Value))],
-            KeysHeld = keys,
+            KeysHeld = sample.KeysHeldInOrder(),
         };
     }
 

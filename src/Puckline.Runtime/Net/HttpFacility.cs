@@ -54,26 +54,13 @@ public sealed class HttpFacility
     /// <summary>The exchanges started and not handed over yet, oldest first.</summary>
     public IReadOnlyList<HttpExchange> Unfinished => unfinished;
 
-    public HttpExchange Get(string url) => Start(url, HttpMethod.Get, uri => new HttpRequestMessage(HttpMethod.Get, uri), wantsPicture: false);
+    public HttpExchange Get(string url) => Start(url, HttpMethod.Get, body: null, wantsPicture: false);
 
     /// <summary>A GET whose reply is decoded (PNG or JPEG) into <see cref="HttpExchange.Texture"/>.</summary>
-    public HttpExchange GetTexture(string url) => Start(url, HttpMethod.Get, uri => new HttpRequestMessage(HttpMethod.Get, uri), wantsPicture: true);
+    public HttpExchange GetTexture(string url) => Start(url, HttpMethod.Get, body: null, wantsPicture: true);
 
     /// <summary>A POST of the form's fields, in their order, as application/x-www-form-urlencoded UTF-8.</summary>
-    public HttpExchange PostForm(string url, WebForm form)
-    {
-        var body = Encoding.ASCII.GetBytes(form.Encode());
-        return Start(
-            url,
-            HttpMethod.Post,
-            uri =>
-            {
-                var content = new ByteArrayContent(body);
-                content.Headers.ContentType = new(FormContentType);
-                return new HttpRequestMessage(HttpMethod.Post, uri) { Content = content };
-            },
-            wantsPicture: false);
-    }
+    public HttpExchange PostForm(string url, WebForm form) => Start(url, HttpMethod.Post, Encoding.ASCII.GetBytes(form.Encode()), wantsPicture: false);
 
     /// <summary>
     /// Blocks until a finished transfer waits to be handed over, or the limit passes; true when one
@@ -130,7 +117,8 @@ public sealed class HttpFacility
         return client;
     }
 
-    private HttpExchange Start(string url, HttpMethod method, Func<Uri, HttpRequestMessage> buildRequest, bool wantsPicture)
+    /// <param name="body">A form's encoded fields, sent with every request of the exchange; null for a GET.</param>
+    private HttpExchange Start(string url, HttpMethod method, byte[]? body, bool wantsPicture)
     {
         var exchange = new HttpExchange(method.Method, url);
         unfinished.Add(exchange);
@@ -140,10 +128,23 @@ public sealed class HttpFacility
             return exchange;
         }
 
-        var request = new HttpTransferRequest(uri, buildRequest, wantsPicture, MaxReplyBytes, Timeout);
+        var request = new HttpTransferRequest(uri, address => Request(method, address, body), wantsPicture, MaxReplyBytes, Timeout);
         var cancel = stopping.Token;
         _ = Task.Run(async () => Finish(exchange, await HttpTransfer.RunAsync(SharedClient, request, cancel).ConfigureAwait(false)));
         return exchange;
+    }
+
+    private static HttpRequestMessage Request(HttpMethod method, Uri uri, byte[]? body)
+    {
+        var message = new HttpRequestMessage(method, uri);
+        if (body is not null)
+        {
+            var content = new ByteArrayContent(body);
+            content.Headers.ContentType = new(FormContentType);
+            message.Content = content;
+        }
+
+        return message;
     }
 
     private void Finish(HttpExchange exchange, HttpReply reply)

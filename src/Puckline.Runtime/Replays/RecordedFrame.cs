@@ -46,13 +46,6 @@ public sealed class RecordedFrame
 
     internal static RecordedFrame Of(double delta, double wallClock, Screen screen, InputSample sample)
     {
-        Key[] held = NoKeys;
-        if (sample.KeysHeld.Count > 0)
-        {
-            held = [.. sample.KeysHeld];
-            Array.Sort(held);
-        }
-
         return new RecordedFrame
         {
             Delta = delta,
@@ -66,7 +59,7 @@ public sealed class RecordedFrame
             RightButtonHeld = sample.RightButtonHeld,
             WheelDelta = sample.WheelDelta,
             Touches = sample.Touches.Count == 0 ? NoTouches : [.. sample.Touches],
-            KeysHeld = held,
+            KeysHeld = sample.KeysHeldInOrder(),
             KeysPressed = sample.KeysPressed.Count == 0 ? NoKeys : [.. sample.KeysPressed],
             TypedText = sample.TypedText,
         };
