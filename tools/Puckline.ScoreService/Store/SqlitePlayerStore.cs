@@ -47,9 +47,9 @@ public sealed class SqlitePlayerStore : IPlayerStore, IDisposable
         writer = new SqliteWriter(writing);
     }
 
-    public Task InsertScoreAsync(string fbId, string name, int level, int score) => writer.WriteAsync(new BoardWrite(fbId, name, level, score));
+    public Task InsertScoreAsync(string fbId, string name, int level, int score) => writer.WriteAsync(StatementWrite.InsertScore(fbId, name, level, score));
 
-    public Task RegisterPlayerAsync(string fbId, string name) => writer.WriteAsync(new BoardWrite(fbId, name));
+    public Task RegisterPlayerAsync(string fbId, string name) => writer.WriteAsync(StatementWrite.RegisterPlayer(fbId, name));
 
     public Task<IReadOnlyList<PlayerRecord>> LevelRanksAsync(int level, string fbId) => ReadAsync(connection => BoardSql.ReadLevelRanksAsync(connection, level, fbId));
 
