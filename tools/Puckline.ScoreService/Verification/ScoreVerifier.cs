@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Security.Cryptography;
-using System.Text;
 using Microsoft.AspNetCore.Http.Features;
 using Puckline.Game.Replays;
 using Puckline.ScoreService.Board;
@@ -52,7 +51,7 @@ public sealed partial class ScoreVerifier(IPlayerStore store, ReplayQueue replay
             return await RefuseAsync(context, post, string.Empty, status, Refusal.Reason(context) ?? "unreadable upload");
         }
 
-        if (!TokenMatches(form["deviceId"].ToString()))
+        if (!options.IsDeviceToken(form["deviceId"].ToString()))
         {
             return Refusal.Answer(context, StatusCodes.Status403Forbidden, "unknown device");
         }
@@ -175,9 +174,6 @@ public sealed partial class ScoreVerifier(IPlayerStore store, ReplayQueue replay
 
     private VerificationEntry Entry(Post post, string hash, string verdict, string reason) =>
         new(time.GetUtcNow().ToString("O", CultureInfo.InvariantCulture), post.FbId, post.Level, post.Score, hash, verdict, reason);
-
-    private bool TokenMatches(string sent) =>
-        CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(sent), Encoding.UTF8.GetBytes(options.DeviceToken));
 
     [LoggerMessage(Level = LogLevel.Information, Message = "verified {FbId}'s {Score} on level {Level}: replayed {Frames} frames in {Milliseconds:F0} ms")]
     private static partial void Verified(ILogger logger, string fbId, int level, int score, double milliseconds, int frames);
