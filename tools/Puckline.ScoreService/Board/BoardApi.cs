@@ -123,9 +123,10 @@ public sealed class BoardApi(IPlayerStore store, PlayerListCache playerList, Sco
             ? $"{field} must be 1 to {MaxTextLength} printable characters, not all blank"
             : null;
 
-    private static bool TryReadLevel(string? text, out int level) => TryReadCount(text, out level) && level <= HighestLevel;
+    /// <summary>A level's number, 0 to <see cref="HighestLevel"/>, written as <see cref="TryReadCount"/> reads it.</summary>
+    internal static bool TryReadLevel(string? text, out int level) => TryReadCount(text, out level) && level <= HighestLevel;
 
     /// <summary>A whole number of decimal digits only (no sign, spaces or fraction) that fits in 32 bits.</summary>
-    private static bool TryReadCount(string? text, out int value) =>
+    internal static bool TryReadCount(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
 }

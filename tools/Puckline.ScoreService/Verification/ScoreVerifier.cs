@@ -56,8 +56,8 @@ public sealed partial class ScoreVerifier(IPlayerStore store, ReplayQueue replay
             return Refusal.Answer(context, StatusCodes.Status403Forbidden, "unknown device");
         }
 
-        var scoreRead = int.TryParse(form["score"], NumberStyles.None, CultureInfo.InvariantCulture, out var score);
-        var levelRead = int.TryParse(form["level"], NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level <= BoardApi.HighestLevel;
+        var scoreRead = BoardApi.TryReadCount(form["score"], out var score);
+        var levelRead = BoardApi.TryReadLevel(form["level"], out var level);
         post = new Post(form["fbId"].ToString(), form["name"].ToString(), scoreRead ? score : 0, levelRead ? level : 0);
         if (!scoreRead || !levelRead || post.FbId.Length is 0 or > BoardApi.MaxTextLength || post.Name.Length is 0 or > BoardApi.MaxTextLength)
         {
