@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 
 namespace Puckline.ScoreService;
 
@@ -48,6 +50,10 @@ public sealed record ScoreServiceOptions
     public int VerifyQueue { get; init; } = DefaultVerifyQueue;
 
     public TimeSpan VerifyBudget { get; init; } = TimeSpan.FromMilliseconds(DefaultVerifyBudgetMilliseconds);
+
+    /// <summary>Whether a post carries this service's device token; compared in fixed time, so the answer's timing gives nothing of the token away.</summary>
+    public bool IsDeviceToken(string sent) =>
+        CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(sent), Encoding.UTF8.GetBytes(DeviceToken));
 
     /// <exception cref="ScoreServiceSetupException">An address is not a loopback one, the token is empty, or a number is not one.</exception>
     public static ScoreServiceOptions From(IConfiguration configuration)

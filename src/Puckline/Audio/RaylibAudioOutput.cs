@@ -63,11 +63,12 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IEngineSystem, IDisposab
 
     void IEngineSystem.FrameStarted()
     {
+        // By index: a foreach through the list's interface would allocate an enumerator every frame.
         foreach (var pool in loops.Values)
         {
-            foreach (var slot in pool.Slots)
+            for (var i = 0; i < pool.Slots.Count; i++)
             {
-                ((LoopSlot)slot).Refill();
+                ((LoopSlot)pool.Slots[i]).Refill();
             }
         }
     }

@@ -20,6 +20,7 @@ internal sealed class RaylibDisplayMode(ILog log) : IDisplayMode
     private bool vsync = true;
     private bool windowOpen;
     private bool fullscreenAsked;
+    private PixelRect placeBeforeFullscreen;
 
     /// <summary>
     /// Fullscreen or not. Asked before the window is open (the engine puts the player's settings
@@ -37,11 +38,23 @@ internal sealed class RaylibDisplayMode(ILog log) : IDisplayMode
             }
             else if (value != Fullscreen)
             {
+                if (value)
+                {
+                    placeBeforeFullscreen = WindowPlace();
+                }
+
                 Raylib.ToggleBorderlessWindowed();
                 log.Info(value ? "Fullscreen on" : "Fullscreen off");
             }
         }
     }
+
+    /// <summary>
+    /// The window's place and size as a window: where it is, or in fullscreen where it was before.
+    /// Taken as fullscreen begins rather than every frame, since each reading of the window's
+    /// place is a round trip to the X server.
+    /// </summary>
+    public PixelRect PlaceAsWindow => Fullscreen ? placeBeforeFullscreen : WindowPlace();
 
     /// <summary>VSync on or off; asked before the window is open, it takes effect with <see cref="WindowOpened"/>.</summary>
     public bool VSync
@@ -63,6 +76,13 @@ internal sealed class RaylibDisplayMode(ILog log) : IDisplayMode
         windowOpen = true;
         Fullscreen = fullscreenAsked;
         ApplyVSync();
+    }
+
+    /// <summary>The window's drawing area on the desktop, now.</summary>
+    public static PixelRect WindowPlace()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new PixelRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private void ApplyVSync()

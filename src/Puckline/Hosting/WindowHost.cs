@@ -51,10 +51,9 @@ internal sealed class WindowHost : EngineHost
     private readonly RaylibInputSource input;
     private readonly RaylibDisplayMode display;
     private readonly WindowMemory memory;
-    private PixelRect windowed;
     private double previousFrameAt;
 
-    private WindowHost(Engine engine, SceneRegistry scenes, WindowRunStart start, FrameRenderer renderer, LaunchOptions options, FinalWrites writes, WindowMemory memory, PixelRect windowed)
+    private WindowHost(Engine engine, SceneRegistry scenes, WindowRunStart start, FrameRenderer renderer, LaunchOptions options, FinalWrites writes, WindowMemory memory)
         : base(engine)
     {
         input = start.Input;
@@ -68,7 +67,6 @@ internal sealed class WindowHost : EngineHost
         this.writes = writes;
         display = start.Display!;
         this.memory = memory;
-        this.windowed = windowed;
         frameTimes = options.FrameTimesFile is { } timesFile ? new FrameTimeRecorder(timesFile) : null;
         display.WindowOpened();
         UseTextMeasurer(renderer.TextMeasurer);
@@ -97,7 +95,7 @@ internal sealed class WindowHost : EngineHost
             Raylib.SetTargetFPS(RaylibDisplayMode.FramesPerSecond);
             Raylib.SetExitKey(KeyboardKey.Null);
             WindowIconImage.Set();
-            var windowed = Open(lastPlace, services.Log);
+            Open(lastPlace, services.Log);
             using var renderer = new FrameRenderer();
             if (options.Replay is { } record)
             {
@@ -105,7 +103,7 @@ internal sealed class WindowHost : EngineHost
                 return RunRules.Play(replay, options, wall, services.Writes, replay.Playback);
             }
 
-            var host = new WindowHost(start.TakeEngine(), scenes, start, renderer, options, services.Writes, memory, windowed);
+            var host = new WindowHost(start.TakeEngine(), scenes, start, renderer, options, services.Writes, memory);
             var summary = RunRules.PlayLoaded(host, options, wall, services.Writes);
             if (host.frameTimes is { } frameTimes)
             {
@@ -133,18 +131,13 @@ internal sealed class WindowHost : EngineHost
         var delta = FramesRun == 0 ? 1.0 / RaylibDisplayMode.FramesPerSecond : Math.Clamp(now - previousFrameAt, 0.0, LongestFrame);
         previousFrameAt = now;
         ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (!display.Fullscreen)
-        {
-            windowed = Current();
-        }
-
         return delta;
     }
 
     protected override void BeginUndrawnFrame(double seconds) => clock.Skip(seconds);
 
     /// <summary>Keeps the window's place as a window, also when it closes in fullscreen.</summary>
-    protected override void BeforeShutdown() => memory.Remember(windowed);
+    protected override void BeforeShutdown() => memory.Remember(display.PlaceAsWindow);
 
     protected override void Draw()
     {
@@ -209,7 +202,7 @@ internal sealed class WindowHost : EngineHost
     }
 
     /// <summary>Sizes, places and shows the hidden window by <see cref="WindowPlacement"/>, at the desktop's display scale.</summary>
-    private static PixelRect Open(PixelRect? last, ILog log)
+    private static void Open(PixelRect? last, ILog log)
     {
         var scale = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
         (int, int) Scaled(int width, int height) => ((int)MathF.Round(width * scale), (int)MathF.Round(height * scale));
@@ -220,20 +213,13 @@ internal sealed class WindowHost : EngineHost
         Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        var opened = Current();
+        var opened = RaylibDisplayMode.WindowPlace();
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Window {opened.Width}×{opened.Height} at ({opened.X}, {opened.Y}), display scale {scale:0.##}"));
-        return opened;
     }
 
     private static PixelRect Screen(int monitor)
     {
         var at = Raylib.GetMonitorPosition(monitor);
         return new PixelRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-    }
-
-    private static PixelRect Current()
-    {
-        var at = Raylib.GetWindowPosition();
-        return new PixelRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 }

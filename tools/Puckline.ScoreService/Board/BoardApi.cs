@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
 using Puckline.ScoreService.Store;
 
@@ -41,7 +40,7 @@ public sealed class BoardApi(IPlayerStore store, PlayerListCache playerList, Sco
     private async Task<(IFormCollection? Form, IResult? Refused)> ReadTokenFormAsync(HttpContext context)
     {
         var (form, refused) = await PostedForm.ReadAsync(context);
-        if (form is not null && !TokenMatches(form["deviceId"].ToString()))
+        if (form is not null && !options.IsDeviceToken(form["deviceId"].ToString()))
         {
             return (null, Refusal.Answer(context, StatusCodes.Status403Forbidden, "unknown device"));
         }
@@ -124,12 +123,10 @@ public sealed class BoardApi(IPlayerStore store, PlayerListCache playerList, Sco
             ? $"{field} must be 1 to {MaxTextLength} printable characters, not all blank"
             : null;
 
-    private static bool TryReadLevel(string? text, out int level) => TryReadCount(text, out level) && level <= HighestLevel;
+    /// <summary>A level's number, 0 to <see cref="HighestLevel"/>, written as <see cref="TryReadCount"/> reads it.</summary>
+    internal static bool TryReadLevel(string? text, out int level) => TryReadCount(text, out level) && level <= HighestLevel;
 
     /// <summary>A whole number of decimal digits only (no sign, spaces or fraction) that fits in 32 bits.</summary>
-    private static bool TryReadCount(string? text, out int value) =>
+    internal static bool TryReadCount(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
-
-    private bool TokenMatches(string sent) =>
-        CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(sent), Encoding.UTF8.GetBytes(options.DeviceToken));
 }

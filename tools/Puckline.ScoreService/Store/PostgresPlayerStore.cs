@@ -27,9 +27,9 @@ public sealed class PostgresPlayerStore : IPlayerStore, IDisposable
         }
     }
 
-    public Task InsertScoreAsync(string fbId, string name, int level, int score) => WriteAsync(new BoardWrite(fbId, name, level, score));
+    public Task InsertScoreAsync(string fbId, string name, int level, int score) => WriteAsync(StatementWrite.InsertScore(fbId, name, level, score));
 
-    public Task RegisterPlayerAsync(string fbId, string name) => WriteAsync(new BoardWrite(fbId, name));
+    public Task RegisterPlayerAsync(string fbId, string name) => WriteAsync(StatementWrite.RegisterPlayer(fbId, name));
 
     public async Task<IReadOnlyList<PlayerRecord>> LevelRanksAsync(int level, string fbId)
     {
@@ -64,7 +64,7 @@ public sealed class PostgresPlayerStore : IPlayerStore, IDisposable
     public void Dispose() => source.Dispose();
 
     // The command's statements run in one implicit transaction: both upserts or neither.
-    private async Task<int> WriteAsync(IBoardWrite write)
+    private async Task<int> WriteAsync(StatementWrite write)
     {
         await using var connection = await source.OpenConnectionAsync();
         await using var command = write.Command(connection);

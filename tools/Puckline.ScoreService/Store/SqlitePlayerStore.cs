@@ -47,15 +47,15 @@ public sealed class SqlitePlayerStore : IPlayerStore, IDisposable
         writer = new SqliteWriter(writing);
     }
 
-    public Task InsertScoreAsync(string fbId, string name, int level, int score) => writer.WriteAsync(new BoardWrite(fbId, name, level, score));
+    public Task InsertScoreAsync(string fbId, string name, int level, int score) => writer.WriteAsync(StatementWrite.InsertScore(fbId, name, level, score));
 
-    public Task RegisterPlayerAsync(string fbId, string name) => writer.WriteAsync(new BoardWrite(fbId, name));
+    public Task RegisterPlayerAsync(string fbId, string name) => writer.WriteAsync(StatementWrite.RegisterPlayer(fbId, name));
 
     public Task<IReadOnlyList<PlayerRecord>> LevelRanksAsync(int level, string fbId) => ReadAsync(connection => BoardSql.ReadLevelRanksAsync(connection, level, fbId));
 
     public Task<IReadOnlyList<PlayerRecord>> BestPlayersAsync() => ReadAsync(BoardSql.ReadBestPlayersAsync);
 
-    public Task<int?> ScoreAsync(string fbId, int level) => ReadOneAsync(connection => BoardSql.ReadScoreAsync(connection, fbId, level));
+    public Task<int?> ScoreAsync(string fbId, int level) => ReadAsync(connection => BoardSql.ReadScoreAsync(connection, fbId, level));
 
     public async Task<bool> MarkVerifiedAsync(string fbId, int level, int score) => await writer.WriteAsync(StatementWrite.MarkVerified(fbId, level, score)) > 0;
 
@@ -63,7 +63,7 @@ public sealed class SqlitePlayerStore : IPlayerStore, IDisposable
 
     public Task RecordVerificationAsync(VerificationEntry entry) => writer.WriteAsync(StatementWrite.Record(entry));
 
-    public Task<IReadOnlyList<VerificationEntry>> VerificationsAsync(string fbId) => ReadOneAsync(connection => BoardSql.ReadVerificationsAsync(connection, fbId));
+    public Task<IReadOnlyList<VerificationEntry>> VerificationsAsync(string fbId) => ReadAsync(connection => BoardSql.ReadVerificationsAsync(connection, fbId));
 
     public void Dispose()
     {
@@ -71,9 +71,7 @@ public sealed class SqlitePlayerStore : IPlayerStore, IDisposable
         readers.Dispose();
     }
 
-    private Task<IReadOnlyList<PlayerRecord>> ReadAsync(Func<SqliteConnection, Task<IReadOnlyList<PlayerRecord>>> read) => ReadOneAsync(read);
-
-    private async Task<T> ReadOneAsync<T>(Func<SqliteConnection, Task<T>> read)
+    private async Task<T> ReadAsync<T>(Func<SqliteConnection, Task<T>> read)
     {
         await readers.WaitAsync();
         try

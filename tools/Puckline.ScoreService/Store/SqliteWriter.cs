@@ -24,7 +24,7 @@ internal sealed class SqliteWriter : IDisposable
     }
 
     /// <summary>Queues the write; the task gives the rows it changed once its batch is committed.</summary>
-    public Task<int> WriteAsync(IBoardWrite write)
+    public Task<int> WriteAsync(StatementWrite write)
     {
         var pending = new PendingWrite(write);
         if (!queue.Writer.TryWrite(pending))
@@ -91,7 +91,7 @@ internal sealed class SqliteWriter : IDisposable
         }
     }
 
-    private sealed record PendingWrite(IBoardWrite Write)
+    private sealed record PendingWrite(StatementWrite Write)
     {
         public TaskCompletionSource<int> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 

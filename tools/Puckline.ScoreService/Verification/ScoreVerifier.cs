@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Security.Cryptography;
-using System.Text;
 using Microsoft.AspNetCore.Http.Features;
 using Puckline.Game.Replays;
 using Puckline.ScoreService.Board;
@@ -52,13 +51,13 @@ public sealed partial class ScoreVerifier(IPlayerStore store, ReplayQueue replay
             return await RefuseAsync(context, post, string.Empty, status, Refusal.Reason(context) ?? "unreadable upload");
         }
 
-        if (!TokenMatches(form["deviceId"].ToString()))
+        if (!options.IsDeviceToken(form["deviceId"].ToString()))
         {
             return Refusal.Answer(context, StatusCodes.Status403Forbidden, "unknown device");
         }
 
-        var scoreRead = int.TryParse(form["score"], NumberStyles.None, CultureInfo.InvariantCulture, out var score);
-        var levelRead = int.TryParse(form["level"], NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level <= BoardApi.HighestLevel;
+        var scoreRead = BoardApi.TryReadCount(form["score"], out var score);
+        var levelRead = BoardApi.TryReadLevel(form["level"], out var level);
         post = new Post(form["fbId"].ToString(), form["name"].ToString(), scoreRead ? score : 0, levelRead ? level : 0);
         if (!scoreRead || !levelRead || post.FbId.Length is 0 or > BoardApi.MaxTextLength || post.Name.Length is 0 or > BoardApi.MaxTextLength)
         {
@@ -175,9 +174,6 @@ public sealed partial class ScoreVerifier(IPlayerStore store, ReplayQueue replay
 
     private VerificationEntry Entry(Post post, string hash, string verdict, string reason) =>
         new(time.GetUtcNow().ToString("O", CultureInfo.InvariantCulture), post.FbId, post.Level, post.Score, hash, verdict, reason);
-
-    private bool TokenMatches(string sent) =>
-        CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(sent), Encoding.UTF8.GetBytes(options.DeviceToken));
 
     [LoggerMessage(Level = LogLevel.Information, Message = "verified {FbId}'s {Score} on level {Level}: replayed {Frames} frames in {Milliseconds:F0} ms")]
     private static partial void Verified(ILogger logger, string fbId, int level, int score, double milliseconds, int frames);
