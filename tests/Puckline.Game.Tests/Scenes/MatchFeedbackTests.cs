@@ -133,6 +133,19 @@ public sealed class MatchFeedbackTests
         Assert.Equal("Alexandra Montgomery", match.Manager.player1Lbl.Text);
     }
 
+    [Fact]
+    public void A_name_too_long_for_the_header_even_drawn_smaller_is_cut_short_inside_its_room()
+    {
+        var match = new MainSceneHost(playerName: "Maximiliana Featherstonehaugh");
+        var label = match.Manager.player1Lbl;
+        var room = label.ScreenRect;
+
+        var drawn = match.Engine.UI.DrawList.Commands.Single(c => c.Kind == UiDrawCommandKind.Text && c.Text.StartsWith("Maxim", StringComparison.Ordinal) && room.Contains(c.Rect.Center));
+
+        Assert.EndsWith("\u2026", drawn.Text);
+        Assert.True(match.Engine.UI.TextMeasurer.MeasureWidth(drawn.Text, drawn.FontSize) <= room.Width, $"\"{drawn.Text}\" at {drawn.FontSize} px is wider than the {room.Width} px the name has");
+    }
+
     /// <summary>The gauge shows still, marked and labelled, the value the puck was fired with, from the launch's frame for 60 frames, one second of game time.</summary>
     [Theory]
     [InlineData(0.5f)]

@@ -156,10 +156,11 @@ internal static class MainSceneHud
         return labels;
     }
 
-    /// <summary>A side's name, drawn smaller when it is too long for its room.</summary>
+    /// <summary>A side's name, drawn smaller when it is too long for its room, and cut with "…" when even that is too long, so it never runs under the side's emblem.</summary>
     private static Label Name(Label label)
     {
         label.ShrinkToFit = true;
+        label.Ellipsis = true;
         return label;
     }
 
