@@ -6,6 +6,7 @@ using Puckline.Game.Content.Levels;
 using Puckline.Game.Match;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
+using Puckline.Game.Simulation;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
 

@@ -1,5 +1,5 @@
 using Puckline.Game.Puck;
-using Puckline.Game.Scenes.Match;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Puckline.Game.Cameras;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Scenes.Match;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
