@@ -7,17 +7,17 @@ namespace Puckline.Game.Simulation;
 
 /// <summary>
 /// Watches a match and keeps each shot of the computer's as a <see cref="RecordedShot"/>: the
-/// table as the computer's puck appeared (taken once the frame's physics has run, as a table
-/// simulation takes it up), the shot its controller made, and where the match's pucks lay when
-/// the shot was over. What a table simulation plays from the same table can be held against
-/// what the match did. It only listens: the match plays as it would without it.
+/// table as the computer's puck appeared and as the computer began its move (each taken once a
+/// frame's physics has run, as a table simulation takes a table up), the shot its controller made,
+/// and where the match's pucks lay when the shot was over. What a table simulation plays from the
+/// same table can be held against what the match did. It only listens: the match plays as it
+/// would without it.
 /// </summary>
 public sealed class MatchShotRecorder : Component
 {
     private readonly List<RecordedShot> shots = [];
-    private GameObject? appeared;
-    private Pending? waiting;
-    private Pending? shot;
+    private Waiting? waiting;
+    private Waiting? shot;
 
     /// <summary>The computer's shots so far whose end the match has reached, oldest first.</summary>
     public IReadOnlyList<RecordedShot> Shots => shots;
@@ -36,31 +36,28 @@ public sealed class MatchShotRecorder : Component
         GameManager.GameOver -= GameOver;
     }
 
-    /// <summary>After the frame's physics, as a simulation starts from it: the table as the computer's puck appeared.</summary>
+    /// <summary>After the frame's physics: while the computer has not begun its move, the table as it is now may be the last before it.</summary>
     protected override void OnPreRender()
     {
-        if (appeared is null)
+        if (waiting is not { } puck || puck.Controller.isAutomationStarted)
         {
             return;
         }
 
         var pucks = new List<GameObject>();
-        waiting = new Pending(appeared, TableState.Capture(Engine, pucks), pucks);
-        appeared = null;
+        var table = TableState.Capture(Engine, pucks);
+        waiting = puck with { Appeared = puck.Appeared ?? table, Before = table, Pucks = pucks };
     }
 
-    private void PuckInstantiated(GameObject puck)
-    {
-        appeared = puck.GetComponent<ComputerPuckController>() is { Enabled: true } ? puck : null;
-        waiting = null;
-    }
+    private void PuckInstantiated(GameObject puck) =>
+        waiting = puck.GetComponent<ComputerPuckController>() is { Enabled: true } controller ? new Waiting(puck, controller) : null;
 
     private void PuckLaunched()
     {
         Finish(atRoundEnd: false);
-        if (waiting is { } launching && launching.Puck.GetComponent<ComputerPuckController>() is { Shot: { } made })
+        if (waiting is { Before: not null, Controller.Shot: not null } launching)
         {
-            shot = launching with { Shot = made };
+            shot = launching;
             waiting = null;
         }
     }
@@ -69,7 +66,7 @@ public sealed class MatchShotRecorder : Component
 
     private void Finish(bool atRoundEnd)
     {
-        if (shot is not { Shot: { } made } over)
+        if (shot is not { Appeared: { } appeared, Before: { } before, Controller.Shot: { } made } over)
         {
             return;
         }
@@ -82,9 +79,13 @@ public sealed class MatchShotRecorder : Component
             atRest &= PuckBodies.HasSettled(puck);
         }
 
-        shots.Add(new RecordedShot(over.Before, made, resting, atRest || atRoundEnd));
+        shots.Add(new RecordedShot(appeared, before, made, resting, atRest || atRoundEnd));
         shot = null;
     }
 
-    private sealed record Pending(GameObject Puck, TableState Before, List<GameObject> Pucks, ComputerShot? Shot = null);
+    /// <summary>The computer's puck from its appearing to the end of its shot, with the tables taken meanwhile and the earlier pucks' objects in the table's order.</summary>
+    private sealed record Waiting(GameObject Puck, ComputerPuckController Controller, TableState? Appeared = null, TableState? Before = null)
+    {
+        public List<GameObject> Pucks { get; init; } = [];
+    }
 }

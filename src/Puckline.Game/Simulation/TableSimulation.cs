@@ -1,3 +1,4 @@
+using System.Numerics;
 using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
@@ -15,22 +16,25 @@ namespace Puckline.Game.Simulation;
 /// The match's physical table alone, in an engine of its own: a level's table, walls, paddings,
 /// zones and props built by the same code as the match scene's (<see cref="TableBodies"/>,
 /// <see cref="LevelBodies"/>, <see cref="PuckBodies"/>), with the match's materials and solver,
-/// and nothing to see or hear. <see cref="Play"/> sets it to a table as a new puck appears on it
-/// and plays that puck as the computer's controller plays one, to the end: the controller waits,
-/// slides the puck, shoots, counts it as stopped; then, as in the match, the round ends if it was
-/// the round's last puck, or the next puck appears (the paddings come back, out-of-play pucks are
-/// hidden) and the simulation runs on until every puck rests. The same frames of 1/60 s as a
-/// headless match, in step with the match's clocks as the table gives them.
-/// One simulation is built once and reused for any number of shots; each shot's result depends
-/// only on the table and the shot, not on the shots played before, nor on the thread. It is not
-/// to be used by two threads at once: give each thread its own.
+/// and nothing to see or hear; the pucks carry the computer's own controller.
+/// <see cref="Play"/> sets it to a table as the computer begins its move and plays the move to its
+/// end as the match would: the controller slides its waiting puck along the start line, shoots,
+/// counts the puck as stopped; then the round ends if it was the round's last puck, or the next
+/// puck appears (the paddings come back, pucks behind the play limit are put out of play) and the
+/// simulation runs on until every puck rests. <see cref="WaitForMove"/> takes a table as a new
+/// puck appears on to the moment the computer moves it, so the computer's wait is simulated once
+/// for all the shots tried from it. Frames are of 1/60 s as in a headless match, in step with the
+/// match's clocks as the table gives them.
+/// Built once, a simulation plays any number of shots: each starts from fresh bodies, so its
+/// result depends only on the table and the shot, not on what was played before, nor on the
+/// thread. It is not to be used by two threads at once: give each thread its own.
 /// </summary>
 public sealed class TableSimulation
 {
     /// <summary>The length of every frame, as a headless match runs.</summary>
     public const double FrameSeconds = HeadlessHost.DefaultFrameSeconds;
 
-    /// <summary>A shot that has not come to rest after this much game time from its puck's appearing is reported as it stands.</summary>
+    /// <summary>A shot (or a wait) that has not come to its end after this much game time is reported as it stands.</summary>
     public const double MostSeconds = 40;
 
     /// <summary>Steps after which the world has let the fixed bodies of a table just built go still: longer than a body takes to fall asleep.</summary>
@@ -42,16 +46,18 @@ public sealed class TableSimulation
     private readonly SimulationLog log = new();
     private readonly SimulationClock clock = new();
     private readonly GameHub hub;
-    private readonly GameObject table;
-    private readonly GameObject shotTemplate;
-    private readonly GameObject waitingTemplate;
     private readonly GameObject[] paddings;
     private readonly List<Rigidbody> rocks = [];
-    private readonly List<GameObject> pool = [];
+
+    /// <summary>The round's earlier pucks, one object per place in the table's order, their controllers long started.</summary>
+    private readonly List<GameObject> earlier = [];
+
+    /// <summary>The puck the computer plays, and the next puck that appears once it has stopped.</summary>
+    private readonly GameObject newPuck;
+    private readonly GameObject nextPuck;
+    private readonly ComputerPuckController computer;
     private readonly List<(int Player, GameObject Puck)> inPlay = [];
-    private GameObject? shotPuck;
-    private GameObject? waitingPuck;
-    private TableState? playing;
+    private TableState? table;
     private bool stopped;
     private ShotOutcome? roundEnd;
     private int inUse;
@@ -72,164 +78,174 @@ public sealed class TableSimulation
         });
         hub = GameContext.Of(engine).Hub;
         using var current = engine.Enter();
-        table = TableBodies.BuildMatchTable(engine);
+        var top = TableBodies.BuildMatchTable(engine);
         var walls = engine.CreateObject("WallsManager").AddComponent<WallsManager>();
-        walls.paddingLeft = TableBodies.Padding(engine, table, "PaddingLeft", -1f);
-        walls.paddingRight = TableBodies.Padding(engine, table, "PaddingRight", 1f);
+        walls.paddingLeft = TableBodies.Padding(engine, top, "PaddingLeft", -1f);
+        walls.paddingRight = TableBodies.Padding(engine, top, "PaddingRight", 1f);
         paddings = [walls.paddingLeft, walls.paddingRight];
-        var area = LevelBodies.BuildArea(engine, table, level);
+        var area = LevelBodies.BuildArea(engine, top, level);
         foreach (var rock in area.GetComponentsInChildren<RollingRock>())
         {
             rocks.Add(rock.GetComponent<Rigidbody>()!);
         }
 
-        shotTemplate = PuckTemplate("SimulatedPuck", withController: true);
-        waitingTemplate = PuckTemplate("WaitingPuck", withController: false);
+        newPuck = Puck("ComputerPuck", withController: true);
+        computer = newPuck.GetComponent<ComputerPuckController>()!;
+        nextPuck = Puck("NextPuck", withController: false);
+        nextPuck.SetActive(false);
         hub.PuckStopped += PuckStopped;
 
-        // The walls manager and the boulders' mounts start, and subscribe, before any shot. And the
-        // physics steps with a puck on the table (a world at rest is not stepped) until the table's
-        // fixed parts lie still in it as in a match under way: until a new fixed body has been as
-        // long in the world as a body takes to fall asleep, it wakes whatever rests against it.
-        var stirring = engine.Instantiate(waitingTemplate);
+        // The walls manager, the boulders' mounts and the computer's controller start, and
+        // subscribe, before any shot. And the physics steps with a puck on the table (a world at
+        // rest is not stepped) until the table's fixed parts lie still in it as in a match under
+        // way: until a new fixed body has been as long in the world as a body takes to fall asleep,
+        // it wakes whatever rests against it.
         for (var step = 0; step < SettlingSteps; step++)
         {
             RunFrame(GameClock.FixedStep);
         }
 
-        stirring.SetActive(false);
-        engine.Destroy(stirring);
-        RunFrame(0);
+        newPuck.SetActive(false);
     }
 
     /// <summary>The level whose table this is.</summary>
     public int Level { get; }
 
     /// <summary>
-    /// Sets the table as <paramref name="table"/> gives it, with the next puck just appeared on
-    /// the start line, and plays that puck by <paramref name="shot"/> to the end of its turn.
-    /// The puck is the side's whose turn it is (<see cref="TableState.NextPlayer"/>), and the
+    /// Plays the computer's move on <paramref name="table"/> as it lies when the move begins, by
+    /// <paramref name="shot"/>, to the end of the puck's turn. The puck waits on the middle of the
+    /// start line and is the side's whose turn it is (<see cref="TableState.NextPlayer"/>), and the
     /// round's last when the table says so.
     /// </summary>
     /// <exception cref="ArgumentException">The table is of another level or already holds a whole round, or the shot is not made of finite numbers.</exception>
-    /// <exception cref="InvalidOperationException">Another thread is playing on this simulation, or a component failed during the shot.</exception>
+    /// <exception cref="InvalidOperationException">Another thread is using this simulation, or a component failed during the shot.</exception>
     public ShotOutcome Play(TableState table, ComputerShot shot)
     {
-        ArgumentNullException.ThrowIfNull(table);
-        if (table.Level != Level)
-        {
-            throw new ArgumentException($"The table is of level {table.Level}; this simulation is of level {Level}.", nameof(table));
-        }
-
-        if (table.Pucks.Count >= table.PucksPerRound || table.Pucks.Any(p => p.Player is not (1 or 2)))
-        {
-            throw new ArgumentException("The table must hold fewer pucks than a round, each of player 1 or 2.", nameof(table));
-        }
-
         if (!float.IsFinite(shot.TargetX) || !float.IsFinite(shot.TargetZ) || !float.IsFinite(shot.Speed))
         {
             throw new ArgumentException("A shot's target and speed must be finite numbers.", nameof(shot));
         }
 
+        return Use(table, () =>
+        {
+            SetUp(table, moving: true);
+            computer.plannedShot = shot;
+            var frames = RunUntil(() => roundEnd is not null || (stopped && AllAtRest()));
+            var seconds = frames * FrameSeconds;
+            return roundEnd is { } scored ? scored with { Seconds = seconds } : Outcome(table, seconds, stopped && AllAtRest());
+        });
+    }
+
+    /// <summary>
+    /// The table <paramref name="appeared"/> (as the computer's new puck appears on it) as it will
+    /// lie when the computer begins its move: the earlier pucks slide on, the boulders turn and the
+    /// clocks run through the computer's wait, with the new puck and the paddings on the start line.
+    /// </summary>
+    /// <exception cref="ArgumentException">The table is of another level or already holds a whole round.</exception>
+    /// <exception cref="InvalidOperationException">Another thread is using this simulation, or a component failed during the wait.</exception>
+    public TableState WaitForMove(TableState appeared) => Use(appeared, () =>
+    {
+        SetUp(appeared, moving: false);
+
+        // The controller started in the frame after the puck appeared; it moves in the first frame
+        // whose wall clock is its wait after that. It is held still here, and the wait counted as it counts it.
+        computer.timeStarted = clock.After(FrameSeconds);
+        RunUntil(() => clock.After(FrameSeconds) - computer.timeStarted >= ComputerPuckController.StartDelaySeconds);
+        return TableNow(appeared, earlierOnly: true);
+    });
+
+    private T Use<T>(TableState state, Func<T> run)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        if (state.Level != Level)
+        {
+            throw new ArgumentException($"The table is of level {state.Level}; this simulation is of level {Level}.", nameof(state));
+        }
+
+        if (state.Pucks.Count >= state.PucksPerRound || state.Pucks.Any(p => p.Player is not (1 or 2)))
+        {
+            throw new ArgumentException("The table must hold fewer pucks than a round, each of player 1 or 2.", nameof(state));
+        }
+
         if (Interlocked.Exchange(ref inUse, 1) != 0)
         {
-            throw new InvalidOperationException("This table simulation is playing a shot on another thread; each thread needs its own.");
+            throw new InvalidOperationException("This table simulation is in use on another thread; each thread needs its own.");
         }
 
         try
         {
             using var current = engine.Enter();
             log.Clear();
-            playing = table;
-            SetUp(table, shot);
-            var frames = 0;
-            while (roundEnd is null && !(stopped && AllAtRest()) && frames < MostFrames)
-            {
-                RunFrame(FrameSeconds);
-                frames++;
-            }
-
+            table = state;
+            var result = run();
             if (log.Errors.Count > 0)
             {
-                throw new InvalidOperationException("The simulated shot failed: " + log.Errors[0]);
+                throw new InvalidOperationException("The simulation failed: " + log.Errors[0]);
             }
 
-            var seconds = frames * FrameSeconds;
-            return roundEnd is { } scored ? scored with { Seconds = seconds } : Outcome(table, seconds, stopped && AllAtRest());
+            return result;
         }
         finally
         {
-            playing = null;
+            table = null;
             Volatile.Write(ref inUse, 0);
         }
     }
 
-    private GameObject PuckTemplate(string name, bool withController)
+    private GameObject Puck(string name, bool withController)
     {
-        var template = engine.CreateTemplate(name);
-        PuckBodies.Shape(template);
-        template.Transform.Position = PuckBodies.StartSpot;
-        PuckBodies.AddBody(template);
+        var puck = engine.CreateObject(name);
+        PuckBodies.Shape(puck);
+        puck.Transform.Position = PuckBodies.StartSpot;
+        PuckBodies.AddBody(puck);
         if (withController)
         {
-            var controller = template.AddComponent<ComputerPuckController>();
-            controller.player = template;
+            var controller = puck.AddComponent<ComputerPuckController>();
+            controller.player = puck;
             controller.minVelocity = MatchTuning.ComputerMinVelocity;
             controller.maxVelocity = MatchTuning.ComputerMaxVelocity;
         }
 
-        return template;
+        return puck;
     }
 
     /// <summary>
-    /// Takes everything the last shot left away and builds the table up again in the order the
-    /// match made it: the earlier pucks oldest first, the new puck, then the paddings that came with
-    /// it. Each puck gets a fresh body and collider, so nothing the physics kept of the last shot
-    /// (contacts, sleep timers, the order of its shapes) carries over.
+    /// Takes away everything the last run left and builds the table up again in the order the
+    /// match made it: the earlier pucks oldest first, the new puck, then the paddings that came
+    /// with it. Each puck gets a fresh body and collider, so nothing the physics kept of the last
+    /// run (contacts, sleep timers, the order of its shapes) carries over.
     /// </summary>
-    private void SetUp(TableState state, ComputerShot shot)
+    /// <param name="moving">The computer's wait is over: the new puck has come to rest and the move begins in the first frame.</param>
+    private void SetUp(TableState state, bool moving)
     {
-        if (pool.Count < state.Pucks.Count)
+        if (earlier.Count < state.Pucks.Count)
         {
-            while (pool.Count < state.Pucks.Count)
+            while (earlier.Count < state.Pucks.Count)
             {
-                pool.Add(engine.Instantiate(shotTemplate));
+                earlier.Add(Puck("EarlierPuck", withController: true));
             }
 
-            // Their controllers start now, so that starting cannot undo what each shot sets.
+            // Their controllers start now, so that starting cannot undo what each run sets.
             RunFrame(0);
         }
 
-        foreach (var puck in new[] { shotPuck, waitingPuck })
-        {
-            if (puck is { IsDestroyed: false })
-            {
-                puck.SetActive(false);
-                engine.Destroy(puck);
-            }
-        }
-
-        (shotPuck, waitingPuck, stopped, roundEnd) = (null, null, false, null);
-        foreach (var puck in pool)
+        foreach (var puck in earlier.Append(newPuck).Append(nextPuck).Concat(paddings))
         {
             puck.SetActive(false);
         }
 
-        foreach (var padding in paddings)
-        {
-            padding.SetActive(false);
-        }
+        (stopped, roundEnd) = (false, null);
 
         // In step with the match's physics: the one frame fed in here leaves the game time not yet
-        // stepped where the match left it. It also clears away the last shot's pucks.
+        // stepped where the table says the match left it.
         var leftover = engine.CapturePlaybackStart().PhysicsLeftover;
         var catchUp = state.FixedStepLeftover - leftover;
         RunFrame(catchUp >= 0 ? catchUp : catchUp + GameClock.FixedStep);
-        clock.Restart(state.WallClock);
+        clock.Restart(state.WallClock, state.WallClockCarry);
 
         for (var i = 0; i < rocks.Count; i++)
         {
-            var rock = i < state.Rocks.Count ? state.Rocks[i] : new RockState(System.Numerics.Quaternion.Identity, default);
+            var rock = i < state.Rocks.Count ? state.Rocks[i] : new RockState(Quaternion.Identity, Vector3.Zero);
             rocks[i].Rotation = rock.Rotation;
             rocks[i].AngularVelocity = rock.AngularVelocity;
         }
@@ -237,19 +253,12 @@ public sealed class TableSimulation
         inPlay.Clear();
         for (var i = 0; i < state.Pucks.Count; i++)
         {
-            Place(pool[i], state.Pucks[i]);
-            inPlay.Add((state.Pucks[i].Player, pool[i]));
+            PlaceEarlier(earlier[i], state.Pucks[i]);
+            inPlay.Add((state.Pucks[i].Player, earlier[i]));
         }
 
-        shotPuck = engine.Instantiate(shotTemplate);
-        var controller = shotPuck.GetComponent<ComputerPuckController>()!;
-        controller.plannedShot = shot;
-        if (state.NextIsLastOfRound)
-        {
-            controller.SetIsLastPuck();
-        }
-
-        inPlay.Add((state.NextPlayer, shotPuck));
+        PlaceNew(moving, state.NextIsLastOfRound);
+        inPlay.Add((state.NextPlayer, newPuck));
         foreach (var padding in paddings)
         {
             padding.SetActive(true);
@@ -257,13 +266,14 @@ public sealed class TableSimulation
     }
 
     /// <summary>An earlier puck of the round, as it lay, counted as stopped.</summary>
-    private static void Place(GameObject puck, PuckState state)
+    private static void PlaceEarlier(GameObject puck, PuckState state)
     {
         var body = puck.GetComponent<Rigidbody>()!;
         body.UseGravity = !state.Weightless;
         body.Constraints = (PuckBodies.WaitingConstraints & ~RigidbodyConstraints.FreezePositionY) | (state.Weightless ? RigidbodyConstraints.FreezePositionY : 0);
-        puck.GetComponent<Collider>()!.Enabled = state.Collides;
-        puck.GetComponent<Collider>()!.Material = PhysicMaterials.Load(PhysicMaterials.BouncyPath);
+        var collider = puck.GetComponent<Collider>()!;
+        collider.Enabled = state.Collides;
+        collider.Material = PhysicMaterials.Load(PhysicMaterials.BouncyPath);
         puck.GetComponent<ContinuousCollision>()!.Enabled = false;
         puck.Tag = SceneTags.RestingPuck;
         puck.Layer = Layers.Default;
@@ -275,7 +285,6 @@ public sealed class TableSimulation
         controller.isPuckLaunched = true;
         controller.isPuckStopped = true;
         controller.isRoundsLastPuck = false;
-        controller.plannedShot = null;
         controller.Enabled = !state.Hidden;
 
         puck.SetActive(true);
@@ -283,6 +292,40 @@ public sealed class TableSimulation
         body.Velocity = state.Velocity;
         body.AngularVelocity = state.AngularVelocity;
         if (state.Sleeping)
+        {
+            body.Sleep();
+        }
+    }
+
+    /// <summary>The computer's puck on the middle of the start line, as its controller left it when it started: just come, or rested there through its wait.</summary>
+    private void PlaceNew(bool moving, bool lastOfRound)
+    {
+        var body = newPuck.GetComponent<Rigidbody>()!;
+        body.UseGravity = true;
+        body.Constraints = PuckBodies.WaitingConstraints;
+        var collider = newPuck.GetComponent<Collider>()!;
+        collider.Enabled = true;
+        collider.Material = null;
+        newPuck.GetComponent<ContinuousCollision>()!.Enabled = true;
+        newPuck.Tag = SceneTags.Puck;
+        newPuck.Layer = Layers.Puck;
+        newPuck.Transform.Position = PuckBodies.StartSpot;
+        newPuck.Transform.Rotation = Quaternion.Identity;
+
+        computer.Enabled = true;
+        computer.isPuckLaunched = false;
+        computer.isPuckStopped = false;
+        computer.isRoundsLastPuck = lastOfRound;
+        computer.startPoint = PuckBodies.StartSpot;
+        computer.plannedShot = null;
+        computer.newX = null;
+
+        // Moving, its wait is long over; else it is held still, and the wait timed by the simulation.
+        computer.isAutomationStarted = !moving;
+        computer.timeStarted = clock.Now - ComputerPuckController.StartDelaySeconds - FrameSeconds;
+
+        newPuck.SetActive(true);
+        if (moving)
         {
             body.Sleep();
         }
@@ -296,15 +339,30 @@ public sealed class TableSimulation
     private void PuckStopped()
     {
         stopped = true;
-        if (shotPuck?.GetComponent<ComputerPuckController>() is { isRoundsLastPuck: true })
+        if (computer.isRoundsLastPuck)
         {
             hub.TriggerGameOver();
-            roundEnd = Outcome(playing!, 0, settled: true);
+            roundEnd = Outcome(table!, 0, settled: true);
             return;
         }
 
-        waitingPuck = engine.Instantiate(waitingTemplate);
-        hub.TriggerPuckInstantiation(waitingPuck);
+        nextPuck.Transform.Position = PuckBodies.StartSpot;
+        nextPuck.Transform.Rotation = Quaternion.Identity;
+        nextPuck.SetActive(true);
+        hub.TriggerPuckInstantiation(nextPuck);
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds after one, or for <see cref="MostSeconds"/>; the frames run.</summary>
+    private int RunUntil(Func<bool> done)
+    {
+        var frames = 0;
+        while (!done() && frames < MostFrames)
+        {
+            RunFrame(FrameSeconds);
+            frames++;
+        }
+
+        return frames;
     }
 
     private bool AllAtRest()
@@ -317,30 +375,40 @@ public sealed class TableSimulation
             }
         }
 
-        return waitingPuck is null || PuckBodies.HasSettled(waitingPuck);
+        return !nextPuck.ActiveSelf || PuckBodies.HasSettled(nextPuck);
     }
 
     private ShotOutcome Outcome(TableState before, double seconds, bool settled)
     {
         var resting = new List<RestingPuck>(inPlay.Count);
-        var after = new List<PuckState>(inPlay.Count);
         int[] points = [0, 0];
         foreach (var (player, puck) in inPlay)
         {
             var value = ZoneScoring.PointsOf(engine.Physics, puck);
             points[player - 1] += value;
             resting.Add(new RestingPuck(player, puck.Transform.Position, value));
-            after.Add(TableState.Of(player, puck));
         }
 
-        var table = before with
+        return new ShotOutcome(resting, points[0], points[1], TableNow(before, earlierOnly: false), seconds, settled);
+    }
+
+    /// <summary>The table now, with the earlier pucks only or with the computer's puck after them.</summary>
+    private TableState TableNow(TableState before, bool earlierOnly)
+    {
+        var pucks = new List<PuckState>(inPlay.Count);
+        foreach (var (player, puck) in earlierOnly ? inPlay.SkipLast(1) : inPlay)
         {
-            Pucks = after,
+            pucks.Add(TableState.Of(player, puck));
+        }
+
+        return before with
+        {
+            Pucks = pucks,
             Rocks = [.. rocks.Select(r => new RockState(r.Rotation, r.AngularVelocity))],
             WallClock = clock.Now,
+            WallClockCarry = clock.Carry,
             FixedStepLeftover = engine.CapturePlaybackStart().PhysicsLeftover,
         };
-        return new ShotOutcome(resting, points[0], points[1], table, seconds, settled);
     }
 
     private void RunFrame(double seconds)
@@ -350,15 +418,30 @@ public sealed class TableSimulation
         engine.FinishFrame();
     }
 
-    /// <summary>The simulation's wall clock: set to the match's as each shot begins, then moved on frame by frame as the headless host moves its own.</summary>
+    /// <summary>
+    /// The simulation's wall clock: set to the match's as each run begins, then moved on frame by
+    /// frame as the headless host moves its own, by a running sum that carries its rounding (the
+    /// stop test and the computer's wait compare its readings to the bit).
+    /// </summary>
     private sealed class SimulationClock : IWallClock
     {
-        private ManualWallClock clock = new();
+        public double Now { get; private set; }
 
-        public double Now => clock.Now;
+        /// <summary>The rounding the running sum carries.</summary>
+        public double Carry { get; private set; }
 
-        public void Restart(double now) => clock = new ManualWallClock(now);
+        public void Restart(double now, double carry) => (Now, Carry) = (now, carry);
 
-        public void Advance(double seconds) => clock.Advance(seconds);
+        public void Advance(double seconds) => (Now, Carry) = Add(Now, Carry, seconds);
+
+        /// <summary>What the clock will read once moved on by <paramref name="seconds"/>.</summary>
+        public double After(double seconds) => Add(Now, Carry, seconds).Now;
+
+        private static (double Now, double Carry) Add(double total, double carry, double step)
+        {
+            var corrected = step - carry;
+            var sum = total + corrected;
+            return (sum, sum - total - corrected);
+        }
     }
 }

@@ -6,11 +6,12 @@ using Puckline.Runtime.Physics;
 namespace Puckline.Game.Simulation;
 
 /// <summary>
-/// The table of a round as a new puck appears on it: the level, the round's pucks already shot,
-/// in the order they were made (player 1's first puck first, the sides alternating), how the
-/// level's boulders turn, and where the clocks stood, so a simulated shot runs in step with the
-/// match: its wall clock (the stop test counts wall-clock seconds) and the game time fed in but
-/// not yet stepped by the physics (which decides in which frames the physics steps).
+/// The table of a round while a new puck waits on the start line (as it appears, or as the
+/// computer begins to move it): the level, the round's pucks already shot, in the order they were
+/// made (player 1's first puck first, the sides alternating), how the level's boulders turn, and
+/// where the clocks stood, so a simulated shot runs in step with the match: its wall clock (the
+/// stop test counts wall-clock seconds) and the game time fed in but not yet stepped by the physics
+/// (which decides in which frames the physics steps).
 /// </summary>
 /// <param name="Level">The level's zero-based index, 0 to 7.</param>
 /// <param name="Pucks">The round's pucks already shot, oldest first.</param>
@@ -19,8 +20,11 @@ public sealed record TableState(int Level, IReadOnlyList<PuckState> Pucks)
     /// <summary>One per spinning boulder of the level, in the order the level lists them; empty for boulders at rest as a match begins.</summary>
     public IReadOnlyList<RockState> Rocks { get; init; } = [];
 
-    /// <summary>The wall clock, in seconds, as the new puck appeared.</summary>
+    /// <summary>The wall clock, in seconds.</summary>
     public double WallClock { get; init; }
+
+    /// <summary>The rounding a clock moved on frame by frame carries with its reading; known for a table a simulation left, 0 for one taken from a match.</summary>
+    internal double WallClockCarry { get; init; }
 
     /// <summary>Game time fed in but not yet stepped by the physics, in seconds, under one fixed step.</summary>
     public double FixedStepLeftover { get; init; }
@@ -35,9 +39,9 @@ public sealed record TableState(int Level, IReadOnlyList<PuckState> Pucks)
     public bool NextIsLastOfRound => Pucks.Count == PucksPerRound - 1;
 
     /// <summary>
-    /// The table of the match (or demo) running in <paramref name="engine"/>, between frames: the
-    /// round's launched pucks with their bodies and play-limit state, the boulders and the clocks.
-    /// A puck still waiting for its launch is left out.
+    /// The table of the match (or demo) running in <paramref name="engine"/>, once a frame's physics
+    /// has run: the round's launched pucks with their bodies and play-limit state, the boulders and
+    /// the clocks. A puck still waiting for its launch is left out.
     /// </summary>
     /// <exception cref="InvalidOperationException">No round is played in the engine's scene.</exception>
     public static TableState Capture(Engine engine) => Capture(engine, null);
