@@ -3,8 +3,8 @@ namespace Puckline.Game.Simulation;
 /// <summary>
 /// What a simulated shot came to: every puck of the round where it lies, the table's earlier
 /// pucks first in the order given and the shot's own puck last, with each side's points as the
-/// round would be scored now; the table as it is left, to shoot the next puck on; and how much
-/// game time the shot took from its puck's appearing.
+/// round would be scored now; the table as it is left (the computer's puck among the earlier
+/// pucks now), from which a next shot can be tried; and how much game time the move took.
 /// </summary>
 /// <param name="Settled">Every puck came to rest (or the round's last puck stopped, which ends the round) within the simulation's time limit.</param>
 public sealed record ShotOutcome(IReadOnlyList<RestingPuck> Pucks, int Player1Points, int Player2Points, TableState Table, double Seconds, bool Settled)
