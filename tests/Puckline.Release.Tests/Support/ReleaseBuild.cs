@@ -34,7 +34,8 @@ public sealed partial class ReleaseBuild : IDisposable
             .Where(name => name.StartsWith("MSBuild", StringComparison.OrdinalIgnoreCase) || name.StartsWith("VSTEST", StringComparison.Ordinal))
             .ToDictionary(name => name, _ => (string?)null);
         string[] args = [Path.Combine(Root, "build", "release.sh"), "--out", Artifacts, .. ImageProblem is null ? Array.Empty<string>() : ["--no-image"]];
-        var (exitCode, output, error) = Command.Run("bash", args, Root, environment, TimeSpan.FromMinutes(15));
+        // At the lowest priority, so that the tests running beside it keep their pace.
+        var (exitCode, output, error) = Command.Run("nice", ["-n", "19", "bash", .. args], Root, environment, TimeSpan.FromMinutes(15));
         if (exitCode != 0)
         {
             throw new InvalidOperationException($"build/release.sh failed ({exitCode}):\n{output}\n{error}");
