@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Common;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Match;
 using Puckline.Game.Puck;
@@ -123,7 +124,7 @@ public sealed class BotPlayer : IInputSource
     {
         if (hold)
         {
-            sample.KeysHeld.Add(FastForward.HoldKey);
+            sample.KeysHeld.Add(GameKeys.FastForward);
         }
 
         if (hold && !holdingFastForward)

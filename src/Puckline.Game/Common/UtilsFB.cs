@@ -98,7 +98,10 @@ public static class UtilsFB
     public static readonly string ANALYTICS_ITEM_TAP = "Screen: {0} {1}: {2}";
 
     /// <summary>Whether the running engine's reachability says the internet is reachable (the machine's report unless the run fixed it); contacts no server.</summary>
-    public static bool IsInternetConnected() => Engine.Current.Reachability.IsInternetReachable();
+    public static bool IsInternetConnected() => IsInternetConnected(Engine.Current);
+
+    /// <summary>Whether <paramref name="engine"/>'s reachability says the internet is reachable; contacts no server.</summary>
+    public static bool IsInternetConnected(Engine engine) => engine.Reachability.IsInternetReachable();
 
     /// <summary>Logs an analytics event line when online; offline it writes nothing.</summary>
     public static void LogEvent(ILog log, string? page, string? category, string? action, string? opt_label, int opt_value)

@@ -1,3 +1,5 @@
+using Puckline.Game.Online;
+
 namespace Puckline.Game.Frontend;
 
 /// <summary>

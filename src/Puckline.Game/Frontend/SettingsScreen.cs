@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.UI.Widgets;

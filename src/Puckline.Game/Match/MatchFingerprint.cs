@@ -18,7 +18,7 @@ public sealed class MatchFingerprint : Component
 
     private readonly List<(int Player1, int Player2)> rounds = [];
     private readonly List<long> restingPlaces = [];
-    private PuckManager? manager;
+    private MatchRounds? manager;
 
     /// <summary>Each finished round's points, player 1's first.</summary>
     public IReadOnlyList<(int Player1, int Player2)> Rounds => rounds;
@@ -43,7 +43,7 @@ public sealed class MatchFingerprint : Component
 
     protected override void Start()
     {
-        manager = Engine.FindObjectOfType<PuckManager>();
+        manager = Engine.FindObjectOfType<MatchRounds>();
         GameManager.GameOver += RoundOver;
     }
 

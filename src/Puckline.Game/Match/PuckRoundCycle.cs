@@ -75,6 +75,21 @@ public abstract class PuckRoundCycle : Component
     /// <summary>The round is over: what the controller does with it.</summary>
     public abstract void GameOver();
 
+    /// <summary>Switches on the computer's controller of <paramref name="puck"/> and off a person's, or the other way round.</summary>
+    protected static void PlayByComputer(GameObject puck, bool computer)
+    {
+        var players = puck.GetComponents<IPuckPlayer>();
+        if (players.Find(static p => p.PlaysForComputer) is { } computerPlayer)
+        {
+            computerPlayer.Enabled = computer;
+        }
+
+        if (players.Find(static p => !p.PlaysForComputer) is { } person)
+        {
+            person.Enabled = !computer;
+        }
+    }
+
     /// <summary>Subscribes the four round handlers to the hub; done when the controller starts.</summary>
     protected void SubscribeToHub()
     {
@@ -93,7 +108,7 @@ public abstract class PuckRoundCycle : Component
     }
 
     /// <summary>Destroys every puck of the round and empties both lists.</summary>
-    protected void DestroyPucks()
+    public void DestroyPucks()
     {
         foreach (var puck in pucksOfPlayer1.Concat(pucksOfPlayer2))
         {

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Puckline.Game.Common;
-using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Logging;

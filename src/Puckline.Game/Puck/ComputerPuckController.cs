@@ -60,6 +60,8 @@ public sealed class ComputerPuckController : PuckTurnController
     /// <summary>A round's end leaves a computer-played puck on the "Default" layer.</summary>
     protected override int RoundEndLayer => Layers.Default;
 
+    public override bool PlaysForComputer => true;
+
     protected override void Start()
     {
         base.Start();

@@ -15,7 +15,7 @@ namespace Puckline.Game.Puck;
 /// the move up to the launch, and say which layer the puck goes to when a round ends. Stop times
 /// are wall-clock seconds.
 /// </summary>
-public abstract class PuckTurnController : Component, ICollisionHandler
+public abstract class PuckTurnController : Component, ICollisionHandler, IPuckPlayer
 {
     /// <summary>The puck: its body, collider and sweep are the ones driven here.</summary>
     public GameObject? player;
@@ -37,6 +37,8 @@ public abstract class PuckTurnController : Component, ICollisionHandler
     public AudioSource? wallCollisionSfxSource;
     public AudioSource? puckCollisionSfxSource;
     public AudioSource? throwSfxSource;
+
+    public abstract bool PlaysForComputer { get; }
 
     /// <summary>The layer the puck is put on when a round ends.</summary>
     protected abstract int RoundEndLayer { get; }

@@ -1,5 +1,4 @@
 using Puckline.Game.Match;
-using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Replays;
@@ -19,7 +18,7 @@ public sealed class MatchRecorder : IEngineService<MatchRecorder>, IFrameRecorde
     private readonly Engine engine;
     private readonly List<RecordedFrame> frames = [];
     private MatchRecordHeader? header;
-    private PuckManager? manager;
+    private MatchRounds? manager;
     private bool resultShown;
 
     private MatchRecorder(Engine engine) => this.engine = engine;
@@ -66,7 +65,7 @@ public sealed class MatchRecorder : IEngineService<MatchRecorder>, IFrameRecorde
             return;
         }
 
-        manager ??= engine.FindObjectOfType<PuckManager>();
+        manager ??= engine.FindObjectOfType<MatchRounds>();
         if (manager is null || manager.IsDestroyed || frames.Count >= MatchRecord.MostFrames)
         {
             Drop();
@@ -74,7 +73,7 @@ public sealed class MatchRecorder : IEngineService<MatchRecorder>, IFrameRecorde
         }
 
         // Checked before this frame runs: the frames so far are those that led to the result.
-        var showing = manager.resultPopup.ActiveSelf;
+        var showing = manager.Outcome is not null;
         if (showing && !resultShown)
         {
             Finish();
@@ -90,7 +89,7 @@ public sealed class MatchRecorder : IEngineService<MatchRecorder>, IFrameRecorde
     /// </summary>
     public void FinishIfResultShown()
     {
-        if (header is not null && manager is { IsDestroyed: false, resultPopup.ActiveSelf: true } && !resultShown)
+        if (header is not null && manager is { IsDestroyed: false, Outcome: not null } && !resultShown)
         {
             Finish();
             resultShown = true;
@@ -100,7 +99,7 @@ public sealed class MatchRecorder : IEngineService<MatchRecorder>, IFrameRecorde
     private void Finish()
     {
         var fingerprint = engine.FindObjectOfType<MatchFingerprint>();
-        var outcome = MatchOutcome.Read(engine)!;
+        var outcome = manager!.Outcome!;
         var result = new MatchResult(outcome.Winner, outcome.Player1Total, outcome.Player2Total, outcome.Rounds, fingerprint?.RoundsText ?? string.Empty, fingerprint?.RestingHash ?? string.Empty);
         LastFinished = new MatchRecord(header! with { Result = result }, [.. frames]);
         LastKeptPath = Keep(LastFinished);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Online;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes.Menus;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Puckline.Game.Frontend;
-using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;

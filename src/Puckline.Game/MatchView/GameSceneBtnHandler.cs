@@ -1,7 +1,7 @@
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
 
-namespace Puckline.Game.Match;
+namespace Puckline.Game.MatchView;
 
 /// <summary>
 /// The click handler of the match scene's buttons, on the pause menu, the result popup and the

@@ -1,6 +1,6 @@
 using Puckline.Runtime;
 
-namespace Puckline.Game.Match;
+namespace Puckline.Game.MatchView;
 
 /// <summary>Sits on the HUD panel and sets its height on the screen when the match scene starts.</summary>
 public sealed class HudController : Component

@@ -1,7 +1,8 @@
+using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 
-namespace Puckline.Game.Match;
+namespace Puckline.Game.MatchView;
 
 /// <summary>
 /// The short sounds of a match's big moments, played from its object's sound source: one when a

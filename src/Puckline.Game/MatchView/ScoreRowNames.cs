@@ -1,7 +1,7 @@
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
 
-namespace Puckline.Game.Match;
+namespace Puckline.Game.MatchView;
 
 /// <summary>
 /// Gives each score-board row its side's name from the match's first frame. The name, as the

@@ -1,7 +1,7 @@
 using Puckline.Game.Common;
 using Puckline.Runtime.Preferences;
 
-namespace Puckline.Game.Frontend;
+namespace Puckline.Game.Online;
 
 /// <summary>Whether the game counts as signed in to the social network: "isLoggedIn" is stored and is not 0.</summary>
 public static class SignInState

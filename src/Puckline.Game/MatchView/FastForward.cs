@@ -1,9 +1,11 @@
+using Puckline.Game.Common;
+using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.UI.Widgets;
 
-namespace Puckline.Game.Match;
+namespace Puckline.Game.MatchView;
 
 /// <summary>
 /// Runs the match <see cref="Speed"/> times as fast while the player holds F, the right mouse
@@ -19,8 +21,8 @@ public sealed class FastForward : Component
     /// <summary>Frames run for each frame drawn while fast-forwarding.</summary>
     public const int Speed = 4;
 
-    /// <summary>The key that fast-forwards while held; space is the screenshot key.</summary>
-    public const Key HoldKey = Key.F;
+    /// <summary>The key that fast-forwards while held.</summary>
+    public const Key HoldKey = GameKeys.FastForward;
 
     /// <summary>The mouse button that fast-forwards while held: the right one.</summary>
     public const int HoldMouseButton = 1;

@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Rendering;
 using Puckline.Runtime.UI.Widgets;
 
-namespace Puckline.Game.Match;
+namespace Puckline.Game.MatchView;
 
 /// <summary>
 /// Shows what a scored round gave: above each puck that scored, its points ("+30", "−10") in its
