@@ -36,18 +36,18 @@ public static class UtilsFB
     public const int NUM_OF_LEVELS = 8;
 
     /// <summary>Flag key: the player's own name was entered on the options screen.</summary>
-    public const string IS_OWN_NAME_STORED = "is_name_stored";
+    public const string IS_OWN_NAME_STORED = PreferenceKeys.OwnNameStored;
 
-    public static readonly string FB_IS_LOGGED_IN = "isLoggedIn";
-    public static readonly string FB_NAME = "fbName";
-    public static readonly string FB_USER_ID = "fbUserId";
-    public static readonly string CASHED_FRIENDS = "fbFriends";
-    public static readonly string SECOND_PLAYER_NAME = "secondPlayer";
+    public static readonly string FB_IS_LOGGED_IN = PreferenceKeys.LoggedIn;
+    public static readonly string FB_NAME = PreferenceKeys.SignedInName;
+    public static readonly string FB_USER_ID = PreferenceKeys.SignedInId;
+    public static readonly string CASHED_FRIENDS = PreferenceKeys.Friends;
+    public static readonly string SECOND_PLAYER_NAME = PreferenceKeys.SecondPlayerName;
 
     /// <summary>Key of the level screen's names-popup flag; not to be confused with <see cref="IS_OWN_NAME_STORED"/>.</summary>
-    public static readonly string IS_NAME_STORED = "isSecondNameAvailable";
+    public static readonly string IS_NAME_STORED = PreferenceKeys.SecondNameAvailable;
 
-    public static readonly string LAST_FRIENDS_SENT_TIME = "sentFriendsTime";
+    public static readonly string LAST_FRIENDS_SENT_TIME = PreferenceKeys.FriendsSentTime;
 
     /// <summary>A puck at rest at or behind this z is out of play.</summary>
     public const int PUCK_POSITION_LIMIT = -38;
@@ -65,11 +65,7 @@ public static class UtilsFB
     public static bool WriteFlag(IPreferenceStore store, string key, bool value) => store.SetInt(key, value ? 1 : 0);
 
     /// <summary>The key that says whether level <paramref name="n"/> is open: "level" and the index in decimal, e.g. "level3".</summary>
-    public static string LevelKey(int n)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(n);
-        return "level" + n.ToString(CultureInfo.InvariantCulture);
-    }
+    public static string LevelKey(int n) => PreferenceKeys.LevelOpen(n);
 
     /// <summary>The score post (form fields in <see cref="BoardRequests.ScoreInsertionForm"/>).</summary>
     public static string URL_SCORE_INSERTION => WebServiceSettings.Current.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=insertScore";

@@ -46,7 +46,12 @@ public sealed class FlickHints : Component
     };
 
     /// <summary>The flag that says the step's hint has been shown on this install: "hints.place", "hints.aim", "hints.launch".</summary>
-    public static string ShownKeyOf(FlickHintStep step) => "hints." + step.ToString().ToLowerInvariant();
+    public static string ShownKeyOf(FlickHintStep step) => step switch
+    {
+        FlickHintStep.Place => PreferenceKeys.HintPlaceShown,
+        FlickHintStep.Aim => PreferenceKeys.HintAimShown,
+        _ => PreferenceKeys.HintLaunchShown,
+    };
 
     protected override void Start()
     {

@@ -38,7 +38,7 @@ public sealed class LevelSelectionHandler : Component, IClickHandler
                 }
 
                 GameManager.scoringAreaType = level;
-                if (!GameContext.Of(Engine).TableChosen)
+                if (!MenuRunState.Of(Engine).TableChosen)
                 {
                     GameManager.tableType = TableOfLevel(level);
                 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Puckline.Game.Common;
 using Puckline.Game.Content;
 using Puckline.Game.Match;
 using Puckline.Runtime;
@@ -17,7 +18,7 @@ public sealed class MatchSetupSummary : Component
 
     protected override void Start()
     {
-        var setup = MatchSetup.FromSecondFlow(GameContext.Of(Engine).Hub, Preferences);
+        var setup = MatchSetup.FromSecondFlow(GameContext.Of(Engine).Hub, Preferences.GetString(UtilsFB.FB_NAME), Preferences.GetString(UtilsFB.SECOND_PLAYER_NAME));
         levelLabel?.Text = "Level " + setup.LevelNumber.ToString(CultureInfo.InvariantCulture);
         var table = setup.TableType;
         tableLabel?.Text = "Table: " + (table >= 0 && table < TableLooks.Count ? TableLooks.NameOf(table) : table.ToString(CultureInfo.InvariantCulture));

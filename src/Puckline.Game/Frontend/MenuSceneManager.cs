@@ -50,7 +50,7 @@ public sealed class MenuSceneManager : Component, IBackKeyHandler
     protected override void Awake()
     {
         GameManager.tableType = 0;
-        GameContext.Of(Engine).TableChosen = false;
+        MenuRunState.Of(Engine).TableChosen = false;
     }
 
     protected override void Start()

@@ -23,7 +23,7 @@ public sealed class PlaySceneBtnHandler : Component, IClickHandler, ISignInListe
                 Scenes.LoadScene(UtilsFB.Scenes.LEVEL_SELECTION_SCENE);
                 break;
             case "BtnPlay":
-                MatchSetup.HandOver(Engine, MatchSetup.FromSecondFlow(GameContext.Of(Engine).Hub, Preferences));
+                MatchSetup.HandOver(Engine, MatchSetup.FromSecondFlow(GameContext.Of(Engine).Hub, Preferences.GetString(UtilsFB.FB_NAME), Preferences.GetString(UtilsFB.SECOND_PLAYER_NAME)));
                 Scenes.LoadScene(UtilsFB.Scenes.GAME_SCENE);
                 GameManager.TriggerLoadingShow("Loading...");
                 break;

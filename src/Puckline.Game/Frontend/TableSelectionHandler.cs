@@ -23,7 +23,7 @@ public sealed class TableSelectionHandler : Component, IClickHandler
             if (int.TryParse(centred.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var table))
             {
                 GameManager.tableType = table;
-                GameContext.Of(Engine).TableChosen = true;
+                MenuRunState.Of(Engine).TableChosen = true;
             }
             else
             {

@@ -23,7 +23,7 @@ public sealed partial class PuckManager
             return;
         }
 
-        Preferences.SetInt("SelecttedLevel", level + 1);
+        Preferences.SetInt(PreferenceKeys.SelectedLevel, level + 1);
         Preferences.SetInt(UtilsFB.LevelKey(level + 1), 1);
         MatchSetup.HandOver(Engine, setup with { Level = level + 1 });
         Scenes.LoadScene(1);

@@ -1,6 +1,5 @@
 using System.Collections;
 using Puckline.Game.Common;
-using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;

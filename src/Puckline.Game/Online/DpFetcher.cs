@@ -1,4 +1,5 @@
 using System.Collections;
+using Puckline.Game.Common;
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Puckline.Game.Frontend;
+using Puckline.Game.Common;
 using Puckline.Runtime;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.UI;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Puckline.Game.Common;
 using Puckline.Game.Replays;
 using Puckline.Runtime;
 using Puckline.Runtime.Logging;

@@ -1,5 +1,4 @@
 using Puckline.Game.Content;
-using Puckline.Game.Scenes;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Input;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Puckline.Game.Content;
 using Puckline.Game.Frontend.Gallery;
-using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Rendering;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Puckline.Game.Content.Levels;
+using Puckline.Game.Content;
 using Puckline.Game.Match;
 using Puckline.Game.MatchView;
 using Puckline.Game.Online;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Puckline.Game.Content.Levels;
+using Puckline.Game.Content;
 using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;

@@ -1,3 +1,4 @@
+using Puckline.Game.Content;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;

@@ -2,7 +2,7 @@ using Puckline.Runtime;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.UI.Widgets;
 
-namespace Puckline.Game.Frontend;
+namespace Puckline.Game.Common;
 
 /// <summary>
 /// The back key (Escape): when it is let go, the screen's back button is clicked, so Escape
