@@ -1,5 +1,4 @@
 using System.Globalization;
-using Puckline.Game.Online;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime;
 using Puckline.Runtime.Preferences;
@@ -67,13 +66,13 @@ public static class UtilsFB
     /// <summary>The key that says whether level <paramref name="n"/> is open: "level" and the index in decimal, e.g. "level3".</summary>
     public static string LevelKey(int n) => PreferenceKeys.LevelOpen(n);
 
-    /// <summary>The score post (form fields in <see cref="BoardRequests.ScoreInsertionForm"/>).</summary>
+    /// <summary>The score post (form fields in <c>BoardRequests.ScoreInsertionForm</c>).</summary>
     public static string URL_SCORE_INSERTION => WebServiceSettings.Current.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=insertScore";
 
-    /// <summary>Friends' ranks on a level: {0} the social id, {1} the level; fill it through <see cref="BoardRequests.FriendsRanksUrl"/>, which escapes them.</summary>
+    /// <summary>Friends' ranks on a level: {0} the social id, {1} the level; fill it through <c>BoardRequests.FriendsRanksUrl</c>, which escapes them.</summary>
     public static string URL_GET_FRIENDS_RANKS => WebServiceSettings.Current.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=getLevelRanks&fbId={0}&level={1}";
 
-    /// <summary>A profile picture: {0} the social id; fill it through <see cref="BoardRequests.PictureUrl"/>, which escapes it.</summary>
+    /// <summary>A profile picture: {0} the social id; fill it through <c>BoardRequests.PictureUrl</c>, which escapes it.</summary>
     public static string FB_DP_URL => WebServiceSettings.Current.SOCIAL_GRAPH_BASE_URL + "/{0}/picture?width=60&height=60";
 
     public static string FB_POST_LINK => WebServiceSettings.Current.GAME_SITE_BASE_URL + "/puckline/";
