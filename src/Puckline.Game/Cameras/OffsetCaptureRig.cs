@@ -10,6 +10,8 @@ namespace Puckline.Game.Cameras;
 /// </summary>
 public abstract class OffsetCaptureRig : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     public GameObject? target;
 
     /// <summary>Target position minus camera position, as captured from the first puck.</summary>
@@ -31,9 +33,9 @@ public abstract class OffsetCaptureRig : Component
         }
     }
 
-    protected override void Start() => GameManager.PuckInstantiated += PuckInstantiated;
+    protected override void Start() => Hub.PuckInstantiated += PuckInstantiated;
 
-    protected override void OnDestroy() => GameManager.PuckInstantiated -= PuckInstantiated;
+    protected override void OnDestroy() => Hub.PuckInstantiated -= PuckInstantiated;
 
     protected override void OnPreRender() => drawn.Place(Transform, target, DrawnShare, level: false);
 }

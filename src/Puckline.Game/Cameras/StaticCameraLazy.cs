@@ -13,6 +13,8 @@ namespace Puckline.Game.Cameras;
 /// </summary>
 public sealed class StaticCameraLazy : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     public GameObject? target;
     public float distance = 1.5f;
     public float damping = 1f;
@@ -36,8 +38,8 @@ public sealed class StaticCameraLazy : Component
 
     protected override void Start()
     {
-        GameManager.PuckInstantiated += PuckInstantiated;
-        GameManager.PuckLaunched += HandlePuckLaunched;
+        Hub.PuckInstantiated += PuckInstantiated;
+        Hub.PuckLaunched += HandlePuckLaunched;
     }
 
     protected override void Update()
@@ -58,7 +60,7 @@ public sealed class StaticCameraLazy : Component
 
     protected override void OnDestroy()
     {
-        GameManager.PuckInstantiated -= PuckInstantiated;
-        GameManager.PuckLaunched -= HandlePuckLaunched;
+        Hub.PuckInstantiated -= PuckInstantiated;
+        Hub.PuckLaunched -= HandlePuckLaunched;
     }
 }

@@ -18,6 +18,8 @@ namespace Puckline.Game.Frontend;
 /// </summary>
 public sealed class FlickHints : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>How far along the start line the puck must be slid for placing it to count as done.</summary>
     public const float PlacedDistance = 1f;
 
@@ -55,7 +57,7 @@ public sealed class FlickHints : Component
 
     protected override void Start()
     {
-        GameManager.PuckInstantiated += PuckInstantiated;
+        Hub.PuckInstantiated += PuckInstantiated;
         Show(null);
     }
 
@@ -72,7 +74,7 @@ public sealed class FlickHints : Component
         Show(step is { } next && new PlayerSettings(Preferences).ShowHints && (showing == next || Preferences.GetInt(ShownKeyOf(next)) != 1) ? next : null);
     }
 
-    protected override void OnDestroy() => GameManager.PuckInstantiated -= PuckInstantiated;
+    protected override void OnDestroy() => Hub.PuckInstantiated -= PuckInstantiated;
 
     /// <summary>A new puck waits: a person's is followed from its first step; the computer's is not.</summary>
     private void PuckInstantiated(GameObject newPuck)

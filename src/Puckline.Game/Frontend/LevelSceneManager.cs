@@ -12,6 +12,8 @@ namespace Puckline.Game.Frontend;
 /// </summary>
 public sealed class LevelSceneManager : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>The second-player names popup.</summary>
     public GameObject? namePopup;
 
@@ -45,7 +47,7 @@ public sealed class LevelSceneManager : Component
     {
         var shown = Preferences.GetInt(UtilsFB.IS_NAME_STORED);
         var storedName = Preferences.GetString(UtilsFB.FB_NAME);
-        if (shown != 0 || GameManager.currentGameType != GameType.twoPlayer)
+        if (shown != 0 || Hub.currentGameType != GameType.twoPlayer)
         {
             return;
         }

@@ -13,6 +13,8 @@ namespace Puckline.Game.Frontend;
 /// </summary>
 public sealed class MenuSceneManager : Component, IBackKeyHandler
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>The own-name popup.</summary>
     public GameObject? namePopup;
 
@@ -49,7 +51,7 @@ public sealed class MenuSceneManager : Component, IBackKeyHandler
     /// <summary>Each visit starts the flow afresh: no table chosen.</summary>
     protected override void Awake()
     {
-        GameManager.tableType = 0;
+        Hub.tableType = 0;
         MenuRunState.Of(Engine).TableChosen = false;
     }
 
@@ -62,7 +64,7 @@ public sealed class MenuSceneManager : Component, IBackKeyHandler
             PopupAnimation.Open(Tweens, namePopup, Vector3.One, PopupAnimation.ScreenPopupDelaySeconds);
         }
 
-        GameManager.TriggerLoadingHide(null);
+        Hub.TriggerLoadingHide(null);
     }
 
     /// <summary>The back key quits, after the question; with no question in the scene it quits at once.</summary>

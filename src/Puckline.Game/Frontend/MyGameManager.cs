@@ -18,6 +18,8 @@ namespace Puckline.Game.Frontend;
 /// </summary>
 public sealed class MyGameManager : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>How long the loading panel covers the menu before the match scene is loaded.</summary>
     public const float SceneLoadingWaitSeconds = 1.5f;
 
@@ -142,7 +144,7 @@ public sealed class MyGameManager : Component
         twoPlayer2Input?.Text = Preferences.GetString(PreferenceKeys.TwoPlayer2Name);
 
         // Leaving the match through its pause menu arrives here under the "Loading..." overlay.
-        GameManager.TriggerLoadingHide(null);
+        Hub.TriggerLoadingHide(null);
     }
 
     /// <summary>Shows the lock overlay of every level whose key does not hold 1.</summary>

@@ -13,6 +13,8 @@ namespace Puckline.Game.Frontend;
 /// </summary>
 public sealed class PlaySceneBtnHandler : Component, IClickHandler, ISignInListener
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     public IFriendsScoreLoader? friendsLoaderScript;
 
     public void OnClick()
@@ -25,7 +27,7 @@ public sealed class PlaySceneBtnHandler : Component, IClickHandler, ISignInListe
             case "BtnPlay":
                 MatchSetup.HandOver(Engine, MatchSetup.FromSecondFlow(GameContext.Of(Engine).Hub, Preferences.GetString(UtilsFB.FB_NAME), Preferences.GetString(UtilsFB.SECOND_PLAYER_NAME)));
                 Scenes.LoadScene(UtilsFB.Scenes.GAME_SCENE);
-                GameManager.TriggerLoadingShow("Loading...");
+                Hub.TriggerLoadingShow("Loading...");
                 break;
         }
     }

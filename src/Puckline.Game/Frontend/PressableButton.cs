@@ -1,3 +1,4 @@
+using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.UI.Widgets;
@@ -11,6 +12,9 @@ namespace Puckline.Game.Frontend;
 /// </summary>
 public abstract class PressableButton : Component, IClickHandler
 {
+    /// <summary>The hub of this component's own engine.</summary>
+    protected GameHub Hub => GameContext.Of(Engine).Hub;
+
     [NonCopied]
     private bool pressedOnCollider;
 

@@ -14,7 +14,7 @@ public sealed class SingleBtnBehaviour : PressableButton
 
     protected override void OnPressed()
     {
-        GameManager.currentGameType = GameType.single;
+        Hub.currentGameType = GameType.single;
         Scenes.LoadScene(UtilsFB.Scenes.LEVEL_SELECTION_SCENE);
     }
 }

@@ -17,6 +17,8 @@ namespace Puckline.Game.Frontend;
 /// </summary>
 public sealed class SingletonBehaviors : Component, ISocialInitListener, ISocialScreenListener
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>How long a titled hide shows its title before the cover goes.</summary>
     public const float TitledHideSeconds = 1.5f;
 
@@ -75,8 +77,8 @@ public sealed class SingletonBehaviors : Component, ISocialInitListener, ISocial
 
         Engine.DontDestroyOnLoad(GameObject);
         run.OverlayCreated = true;
-        GameManager.ShowLoading += ShowLoading;
-        GameManager.HideLoading += HideLoading;
+        Hub.ShowLoading += ShowLoading;
+        Hub.HideLoading += HideLoading;
     }
 
     private IEnumerator HideAfterTitle()

@@ -11,7 +11,7 @@ public sealed class TwoBtnBehaviour : PressableButton
 {
     protected override void OnPressed()
     {
-        GameManager.currentGameType = GameType.twoPlayer;
+        Hub.currentGameType = GameType.twoPlayer;
         Scenes.LoadScene(UtilsFB.Scenes.LEVEL_SELECTION_SCENE);
     }
 }

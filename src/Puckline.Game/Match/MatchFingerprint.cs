@@ -13,6 +13,8 @@ namespace Puckline.Game.Match;
 /// </summary>
 public sealed class MatchFingerprint : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>Resting places are compared to a tenth of a thousandth of a unit.</summary>
     public const double PositionStep = 1e-4;
 
@@ -44,10 +46,10 @@ public sealed class MatchFingerprint : Component
     protected override void Start()
     {
         manager = Engine.FindObjectOfType<MatchRounds>();
-        GameManager.GameOver += RoundOver;
+        Hub.GameOver += RoundOver;
     }
 
-    protected override void OnDestroy() => GameManager.GameOver -= RoundOver;
+    protected override void OnDestroy() => Hub.GameOver -= RoundOver;
 
     private void RoundOver()
     {

@@ -78,7 +78,7 @@ public sealed class MatchRounds : PuckRoundCycle
             MarkLastPuck(puck);
         }
 
-        GameManager.TriggerPuckInstantiation(puck);
+        Hub.TriggerPuckInstantiation(puck);
     }
 
     /// <summary>Scores every puck of the round where it lies now, then ends the round or the match.</summary>
@@ -123,7 +123,7 @@ public sealed class MatchRounds : PuckRoundCycle
         RoundStarting?.Invoke(roundCount);
         Log.Info("NEXT ROUND");
         DestroyPucks();
-        GameManager.TriggerGameStart();
+        Hub.TriggerGameStart();
     }
 
     /// <summary>Records the last round and settles the match: the higher total wins, equal totals draw.</summary>
@@ -145,7 +145,7 @@ public sealed class MatchRounds : PuckRoundCycle
         roundCount = 1;
         Outcome = null;
         Restarting?.Invoke();
-        GameManager.TriggerGameStart();
+        Hub.TriggerGameStart();
     }
 
     protected override void Start()
@@ -161,9 +161,9 @@ public sealed class MatchRounds : PuckRoundCycle
         Player2Name = setup.Player2Name ?? Player2Default;
         Starting?.Invoke();
 
-        GameManager.TriggerGameStart();
+        Hub.TriggerGameStart();
         Started?.Invoke();
-        GameManager.TriggerLoadingHide(null);
+        Hub.TriggerLoadingHide(null);
     }
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -27,7 +27,7 @@ public sealed class MenuPuckManager : PuckRoundCycle
         }
 
         puckCount++;
-        GameManager.TriggerPuckInstantiation(puck);
+        Hub.TriggerPuckInstantiation(puck);
     }
 
     /// <summary>Clears the table and starts the next round at once.</summary>
@@ -42,7 +42,7 @@ public sealed class MenuPuckManager : PuckRoundCycle
         }
 
         DestroyPucks();
-        GameManager.TriggerGameStart();
+        Hub.TriggerGameStart();
     }
 
     /// <summary>Starts over from round 1 with an empty table.</summary>
@@ -50,7 +50,7 @@ public sealed class MenuPuckManager : PuckRoundCycle
     {
         DestroyPucks();
         roundCount = 1;
-        GameManager.TriggerGameStart();
+        Hub.TriggerGameStart();
     }
 
     protected override void Start()
@@ -59,6 +59,6 @@ public sealed class MenuPuckManager : PuckRoundCycle
         pucksOfPlayer1 = [];
         pucksOfPlayer2 = [];
         roundCount = 1;
-        GameManager.TriggerGameStart();
+        Hub.TriggerGameStart();
     }
 }

@@ -10,6 +10,9 @@ namespace Puckline.Game.Match;
 /// </summary>
 public abstract class PuckRoundCycle : Component
 {
+    /// <summary>The hub of this component's own engine.</summary>
+    protected GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>A round's puck has been created and not yet launched.</summary>
     public bool isPuckAvailable;
 
@@ -63,7 +66,7 @@ public abstract class PuckRoundCycle : Component
         if (puckCount == numberOfPucks && !isGameOverCalled)
         {
             isGameOverCalled = true;
-            GameManager.TriggerGameOver();
+            Hub.TriggerGameOver();
         }
         else if (!isPuckAvailable && puckCount < numberOfPucks)
         {
@@ -93,18 +96,18 @@ public abstract class PuckRoundCycle : Component
     /// <summary>Subscribes the four round handlers to the hub; done when the controller starts.</summary>
     protected void SubscribeToHub()
     {
-        GameManager.GameStart += GameStart;
-        GameManager.GameOver += GameOver;
-        GameManager.PuckLaunched += PuckLaunched;
-        GameManager.PuckStopped += PuckStopped;
+        Hub.GameStart += GameStart;
+        Hub.GameOver += GameOver;
+        Hub.PuckLaunched += PuckLaunched;
+        Hub.PuckStopped += PuckStopped;
     }
 
     protected override void OnDestroy()
     {
-        GameManager.GameStart -= GameStart;
-        GameManager.GameOver -= GameOver;
-        GameManager.PuckLaunched -= PuckLaunched;
-        GameManager.PuckStopped -= PuckStopped;
+        Hub.GameStart -= GameStart;
+        Hub.GameOver -= GameOver;
+        Hub.PuckLaunched -= PuckLaunched;
+        Hub.PuckStopped -= PuckStopped;
     }
 
     /// <summary>Destroys every puck of the round and empties both lists.</summary>

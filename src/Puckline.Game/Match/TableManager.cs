@@ -10,6 +10,8 @@ namespace Puckline.Game.Match;
 /// </summary>
 public sealed class TableManager : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>One scoring area per level, by zero-based level index; all start switched off.</summary>
     public GameObject[] scoringAreas = [];
 

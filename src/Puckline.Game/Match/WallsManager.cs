@@ -8,6 +8,8 @@ namespace Puckline.Game.Match;
 /// </summary>
 public sealed class WallsManager : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>The left padding; looked up by the name "PaddingLeft" at the first new puck when the scene leaves it empty.</summary>
     public GameObject? paddingLeft;
 
@@ -28,16 +30,16 @@ public sealed class WallsManager : Component
 
     protected override void Start()
     {
-        GameManager.PuckInstantiated += PuckInstantiated;
-        GameManager.GameOver += GameOver;
-        GameManager.PuckLaunched += PuckLaunched;
+        Hub.PuckInstantiated += PuckInstantiated;
+        Hub.GameOver += GameOver;
+        Hub.PuckLaunched += PuckLaunched;
     }
 
     protected override void OnDestroy()
     {
-        GameManager.PuckInstantiated -= PuckInstantiated;
-        GameManager.GameOver -= GameOver;
-        GameManager.PuckLaunched -= PuckLaunched;
+        Hub.PuckInstantiated -= PuckInstantiated;
+        Hub.GameOver -= GameOver;
+        Hub.PuckLaunched -= PuckLaunched;
     }
 
     private void SetPaddings(bool on)

@@ -18,6 +18,8 @@ namespace Puckline.Game.MatchView;
 /// </summary>
 public sealed class FastForward : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>Frames run for each frame drawn while fast-forwarding.</summary>
     public const int Speed = 4;
 
@@ -43,7 +45,7 @@ public sealed class FastForward : Component
         return controllers.Exists(static c => IsPersonsWaitingPuck(c));
     }
 
-    protected override void Start() => GameManager.PuckInstantiated += PuckInstantiated;
+    protected override void Start() => Hub.PuckInstantiated += PuckInstantiated;
 
     protected override void Update()
     {
@@ -59,7 +61,7 @@ public sealed class FastForward : Component
 
     protected override void OnDisable() => Time.FramesPerDraw = 1;
 
-    protected override void OnDestroy() => GameManager.PuckInstantiated -= PuckInstantiated;
+    protected override void OnDestroy() => Hub.PuckInstantiated -= PuckInstantiated;
 
     private static bool IsPersonsWaitingPuck(PuckController2 controller) => controller.IsActiveAndEnabled && !controller.isPuckLaunched;
 

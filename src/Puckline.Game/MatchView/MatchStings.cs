@@ -12,6 +12,8 @@ namespace Puckline.Game.MatchView;
 /// </summary>
 public sealed class MatchStings : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     public PuckManager? manager;
 
     public AudioClip? scoreSting;
@@ -23,9 +25,9 @@ public sealed class MatchStings : Component
     private bool roundScored;
     private bool resultShown;
 
-    protected override void Start() => GameManager.GameOver += NoteRoundScored;
+    protected override void Start() => Hub.GameOver += NoteRoundScored;
 
-    protected override void OnDestroy() => GameManager.GameOver -= NoteRoundScored;
+    protected override void OnDestroy() => Hub.GameOver -= NoteRoundScored;
 
     /// <summary>Decided once the frame's handlers have all run, when the match has shown the round or the result.</summary>
     protected override void LateUpdate()

@@ -17,6 +17,8 @@ namespace Puckline.Game.MatchView;
 /// </summary>
 public sealed class RoundScoreMarks : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>The match whose round's pucks are marked.</summary>
     public PuckManager? manager;
 
@@ -58,14 +60,14 @@ public sealed class RoundScoreMarks : Component
 
     protected override void Start()
     {
-        GameManager.GameOver += MarkRound;
-        GameManager.GameStart += Clear;
+        Hub.GameOver += MarkRound;
+        Hub.GameStart += Clear;
     }
 
     protected override void OnDestroy()
     {
-        GameManager.GameOver -= MarkRound;
-        GameManager.GameStart -= Clear;
+        Hub.GameOver -= MarkRound;
+        Hub.GameStart -= Clear;
     }
 
     protected override void LateUpdate()

@@ -69,7 +69,7 @@ public sealed class DesktopSocialClient : Component, ISocialClient
         {
             ShowMessage(problem);
         }
-        else if (!UtilsFB.IsInternetConnected())
+        else if (!UtilsFB.IsInternetConnected(Engine))
         {
             ShowMessage(OfflineText);
         }

@@ -22,6 +22,8 @@ namespace Puckline.Game.Online;
 /// </summary>
 public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>The most rows the list holds: the first in reply order, the player's own kept last when it comes later.</summary>
     public const int MaxRows = 50;
 
@@ -80,7 +82,7 @@ public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
             yield break;
         }
 
-        var url = BoardRequests.FriendsRanksUrl(fbId, MatchSetup.LevelOfButton(GameManager.scoringAreaType));
+        var url = BoardRequests.FriendsRanksUrl(fbId, MatchSetup.LevelOfButton(Hub.scoringAreaType));
         var exchange = Engine.Http.Get(url);
         yield return exchange;
         json = exchange.Text;

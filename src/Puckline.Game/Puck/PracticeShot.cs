@@ -10,6 +10,8 @@ namespace Puckline.Game.Puck;
 /// </summary>
 public sealed class PracticeShot : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>The puck to copy: the match's own, with its flick controller, stick button and gauge.</summary>
     public GameObject? puckTemplate;
 
@@ -24,6 +26,6 @@ public sealed class PracticeShot : Component
         }
 
         puck = Instantiate(puckTemplate);
-        GameManager.TriggerPuckInstantiation(puck);
+        Hub.TriggerPuckInstantiation(puck);
     }
 }

@@ -17,6 +17,8 @@ namespace Puckline.Game.Puck;
 /// </summary>
 public sealed class PuckCOntrollerNew : Component, ITriggerHandler
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>The trigger volume past which the puck no longer takes swipes.</summary>
     public const string LimitLineName = "_LimitLineFlick";
 
@@ -73,8 +75,8 @@ public sealed class PuckCOntrollerNew : Component, ITriggerHandler
 
     protected override void Start()
     {
-        GameManager.GameOver += GameOver;
-        GameManager.PuckInstantiated += PuckInstantiated;
+        Hub.GameOver += GameOver;
+        Hub.PuckInstantiated += PuckInstantiated;
         isControlable = true;
         isReadyToLaunch = false;
     }
@@ -99,7 +101,7 @@ public sealed class PuckCOntrollerNew : Component, ITriggerHandler
 
     protected override void OnDestroy()
     {
-        GameManager.GameOver -= GameOver;
-        GameManager.PuckInstantiated -= PuckInstantiated;
+        Hub.GameOver -= GameOver;
+        Hub.PuckInstantiated -= PuckInstantiated;
     }
 }

@@ -17,6 +17,9 @@ namespace Puckline.Game.Puck;
 /// </summary>
 public abstract class PuckTurnController : Component, ICollisionHandler, IPuckPlayer
 {
+    /// <summary>The hub of this component's own engine.</summary>
+    protected GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>The puck: its body, collider and sweep are the ones driven here.</summary>
     public GameObject? player;
 
@@ -75,8 +78,8 @@ public abstract class PuckTurnController : Component, ICollisionHandler, IPuckPl
 
     protected override void Start()
     {
-        GameManager.GameOver += GameOver;
-        GameManager.PuckInstantiated += PuckInstantiated;
+        Hub.GameOver += GameOver;
+        Hub.PuckInstantiated += PuckInstantiated;
         (puckCollisionSfxSource, wallCollisionSfxSource, throwSfxSource) = PuckSoundSources.Of(GameObject);
         isPuckLaunched = false;
         isPuckStopped = false;
@@ -84,8 +87,8 @@ public abstract class PuckTurnController : Component, ICollisionHandler, IPuckPl
 
     protected override void OnDestroy()
     {
-        GameManager.GameOver -= GameOver;
-        GameManager.PuckInstantiated -= PuckInstantiated;
+        Hub.GameOver -= GameOver;
+        Hub.PuckInstantiated -= PuckInstantiated;
     }
 
     /// <summary>A contact nudged the puck's body from <paramref name="before"/> to <paramref name="after"/>.</summary>
@@ -98,7 +101,7 @@ public abstract class PuckTurnController : Component, ICollisionHandler, IPuckPl
     {
         throwSfxSource?.Play();
         isPuckLaunched = true;
-        GameManager.TriggerPuckLaunch();
+        Hub.TriggerPuckLaunch();
     }
 
     /// <summary>Run each frame after the launch: once the puck counts as stopped it comes to rest and the hub hears of it, once.</summary>
@@ -111,6 +114,6 @@ public abstract class PuckTurnController : Component, ICollisionHandler, IPuckPl
 
         isPuckStopped = true;
         PlayLimit.Settle(player!, this, GetComponent<MeshRenderer>());
-        GameManager.TriggerPuckStop();
+        Hub.TriggerPuckStop();
     }
 }
