@@ -8,7 +8,7 @@ namespace Puckline.Game.Cameras;
 /// A rig that takes each new puck as its target and, while its offset is still zero, captures the
 /// offset from the camera to that puck. The offset then stays for every later puck.
 /// </summary>
-public abstract class OffsetCaptureRig : Component
+internal abstract class OffsetCaptureRig : Component
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

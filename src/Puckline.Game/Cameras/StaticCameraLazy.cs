@@ -11,7 +11,7 @@ namespace Puckline.Game.Cameras;
 /// in front of the table's back end. A new puck pulls a camera standing behind the back end up to it.
 /// It is drawn following the puck where the puck is drawn (see <see cref="DrawnFollow"/>).
 /// </summary>
-public sealed class StaticCameraLazy : Component
+internal sealed class StaticCameraLazy : Component
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

@@ -12,7 +12,7 @@ namespace Puckline.Game.Common;
 /// the key (the innermost, when they came on together), so a popup's back closes the popup and
 /// not the screen behind it; one shown by this very press waits for the next.
 /// </summary>
-public sealed class QuitOnBack : Component
+internal sealed class QuitOnBack : Component
 {
     public Button? backButton;
 

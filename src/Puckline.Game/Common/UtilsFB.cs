@@ -12,7 +12,7 @@ namespace Puckline.Game.Common;
 /// reachability test and the analytics log lines.
 /// The name is kept on purpose: the game knows this type by it.
 /// </summary>
-public static class UtilsFB
+internal static class UtilsFB
 {
     /// <summary>The names scenes are loaded by. The main menu (build index 0) and the match (build index 1) are also loaded by index.</summary>
     public static class Scenes

@@ -16,7 +16,7 @@ namespace Puckline.Game.Frontend;
 /// every <see cref="GameManager.PuckInstantiated"/> whose flick controller is on, so it must be
 /// started before the scene's first puck is made.
 /// </summary>
-public sealed class FlickHints : Component
+internal sealed class FlickHints : Component
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

@@ -10,7 +10,7 @@ namespace Puckline.Game.Frontend;
 /// The level screen: in a two-player game it asks once per visit of the options screen for both
 /// players' names, with player 1's stored name filled in.
 /// </summary>
-public sealed class LevelSceneManager : Component
+internal sealed class LevelSceneManager : Component
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

@@ -11,7 +11,7 @@ namespace Puckline.Game.Frontend;
 /// for a level button named by its level number, that level, on the table chosen on the table
 /// screen or else on its own table look.
 /// </summary>
-public sealed class LevelSelectionHandler : Component, IClickHandler
+internal sealed class LevelSelectionHandler : Component, IClickHandler
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

@@ -8,7 +8,7 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Game.Frontend;
 
 /// <summary>Shows, on the pre-match screen, the match the menus have set up, as its play button will hand it over: level, table and mode.</summary>
-public sealed class MatchSetupSummary : Component
+internal sealed class MatchSetupSummary : Component
 {
     public Label? levelLabel;
 

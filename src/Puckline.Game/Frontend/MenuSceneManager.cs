@@ -11,7 +11,7 @@ namespace Puckline.Game.Frontend;
 /// go, once the player has confirmed it in the quit question (the <see cref="QuitOnBack"/> on its
 /// object hands it the key).
 /// </summary>
-public sealed class MenuSceneManager : Component, IBackKeyHandler
+internal sealed class MenuSceneManager : Component, IBackKeyHandler
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

@@ -18,7 +18,7 @@ namespace Puckline.Game.Frontend;
 /// The sign-in button starts the scene's social client; while the client's own screen covers the
 /// game the menu draws nothing, so its controls neither show through nor take clicks.
 /// </summary>
-public sealed class MenuScript : Component, ISocialInitListener, ISocialScreenListener, ISignInListener
+internal sealed class MenuScript : Component, ISocialInitListener, ISocialScreenListener, ISignInListener
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

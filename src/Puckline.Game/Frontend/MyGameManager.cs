@@ -16,7 +16,7 @@ namespace Puckline.Game.Frontend;
 /// bound to one of the public handlers.
 /// The name is kept on purpose: the game knows this type by it.
 /// </summary>
-public sealed class MyGameManager : Component
+internal sealed class MyGameManager : Component
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

@@ -11,7 +11,7 @@ namespace Puckline.Game.Frontend;
 /// up under the loading overlay, which the match hides when it starts. The sign-in and invite buttons carry their own
 /// handlers (the social client's sign-in and the share).
 /// </summary>
-public sealed class PlaySceneBtnHandler : Component, IClickHandler, ISignInListener
+internal sealed class PlaySceneBtnHandler : Component, IClickHandler, ISignInListener
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

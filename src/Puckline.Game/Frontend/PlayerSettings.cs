@@ -11,7 +11,7 @@ namespace Puckline.Game.Frontend;
 /// volume, sound on, in a window, VSync on, hints shown). <see cref="ApplyTo"/> puts them into
 /// effect on an engine; a screen that changes one applies them again at once.
 /// </summary>
-public sealed class PlayerSettings(IPreferenceStore store)
+internal sealed class PlayerSettings(IPreferenceStore store)
 {
     /// <summary>Integer, 0 to 100: the effects volume in per cent.</summary>
     public const string EffectsVolumeKey = PreferenceKeys.EffectsVolume;

@@ -10,7 +10,7 @@ namespace Puckline.Game.Frontend;
 /// press on the object's collider (wherever it is let go), and when the widget toolkit reports a
 /// click on the object. Pressing alone does nothing.
 /// </summary>
-public abstract class PressableButton : Component, IClickHandler
+internal abstract class PressableButton : Component, IClickHandler
 {
     /// <summary>The hub of this component's own engine.</summary>
     protected GameHub Hub => GameContext.Of(Engine).Hub;

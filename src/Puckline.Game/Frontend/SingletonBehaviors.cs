@@ -15,7 +15,7 @@ namespace Puckline.Game.Frontend;
 /// so that a titled hide's wait outlives the cover being switched off and on again.
 /// The name is kept on purpose: the game knows this type by it.
 /// </summary>
-public sealed class SingletonBehaviors : Component, ISocialInitListener, ISocialScreenListener
+internal sealed class SingletonBehaviors : Component, ISocialInitListener, ISocialScreenListener
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

@@ -11,7 +11,7 @@ namespace Puckline.Game.Frontend;
 /// is named by its table number), which the level chosen next keeps; every one then returns to
 /// the level screen.
 /// </summary>
-public sealed class TableSelectionHandler : Component, IClickHandler
+internal sealed class TableSelectionHandler : Component, IClickHandler
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

@@ -5,7 +5,7 @@ namespace Puckline.Game.Match;
 /// carries one of each, and the match switches on the one its game type calls for; the round's
 /// last puck is told so, to be watched until it really rests.
 /// </summary>
-public interface IPuckPlayer
+internal interface IPuckPlayer
 {
     /// <summary>True for the computer's controller, false for a person's.</summary>
     bool PlaysForComputer { get; }

@@ -11,7 +11,7 @@ namespace Puckline.Game.Match;
 /// the match listens to its events, which it raises in the order a round unfolds; between rounds
 /// it waits for <see cref="StartNextRound"/>, which the round label calls once it has slid out.
 /// </summary>
-public sealed class MatchRounds : PuckRoundCycle
+internal sealed class MatchRounds : PuckRoundCycle
 {
     /// <summary>What a side is called when the match's set-up names nobody.</summary>
     public const string Player1Default = "Player 1";

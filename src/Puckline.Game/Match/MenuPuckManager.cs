@@ -9,7 +9,7 @@ namespace Puckline.Game.Match;
 /// stopped the table is cleared and the next round starts in the same frame. It answers the same
 /// hub events as <see cref="MatchRounds"/>, so the two never share a scene.
 /// </summary>
-public sealed class MenuPuckManager : PuckRoundCycle
+internal sealed class MenuPuckManager : PuckRoundCycle
 {
     public override void InstantiatePuck()
     {

@@ -6,7 +6,7 @@ namespace Puckline.Game.Match;
 /// Puts the two side paddings on the table exactly while a puck waits for its launch, so a puck
 /// being placed cannot be pushed off the start line's ends.
 /// </summary>
-public sealed class WallsManager : Component
+internal sealed class WallsManager : Component
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

@@ -16,7 +16,7 @@ namespace Puckline.Game.MatchView;
 /// at once, and once the match's result shows there is nothing left to hurry. The "»" button
 /// shows only while fast-forward can be had.
 /// </summary>
-public sealed class FastForward : Component
+internal sealed class FastForward : Component
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

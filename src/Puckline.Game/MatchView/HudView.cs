@@ -11,7 +11,7 @@ namespace Puckline.Game.MatchView;
 /// sides' names with the side about to throw in red, the HUD sliding in from above the screen
 /// as the match starts, and each finished round's points with the totals on the board.
 /// </summary>
-public sealed class HudView : Component
+internal sealed class HudView : Component
 {
     private const string RoundCaption = "Round # ";
 

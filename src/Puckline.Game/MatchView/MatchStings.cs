@@ -10,7 +10,7 @@ namespace Puckline.Game.MatchView;
 /// win is a person's: player 1's, or in a two-player game either side's. The end of the last
 /// round is the result's moment alone, so the two stings never sound over each other.
 /// </summary>
-public sealed class MatchStings : Component
+internal sealed class MatchStings : Component
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

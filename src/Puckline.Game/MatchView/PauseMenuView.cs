@@ -10,7 +10,7 @@ namespace Puckline.Game.MatchView;
 /// popup is up, and closes either back to the match or, when the scene is to be left, behind the
 /// loading overlay and on to the main menu.
 /// </summary>
-public sealed class PauseMenuView : Component
+internal sealed class PauseMenuView : Component
 {
     /// <summary>The pause menu; open means switched on, and its resting scale is (1, 1, 1).</summary>
     public GameObject menuPopup = null!;

@@ -68,7 +68,7 @@ public sealed partial class PuckManager : Component
     public GameObject menuPopup { get => Part.PauseMenu.menuPopup; set => Part.PauseMenu.menuPopup = value; }
 
     /// <summary>The match's rounds, which this controller shows.</summary>
-    public MatchRounds Rounds => Part.Rounds;
+    internal MatchRounds Rounds => Part.Rounds;
 
     private HudView Hud => Part.Hud;
 

@@ -11,7 +11,7 @@ namespace Puckline.Game.MatchView;
 /// The result popup: when the match is over it shows the winner and player 1's total, closes the
 /// pause menu if that is open, and grows in; a restart takes it away.
 /// </summary>
-public sealed class ResultPopupView : Component
+internal sealed class ResultPopupView : Component
 {
     /// <summary>The result popup; its first child holds the labels "LblScore" and "LblWinner".</summary>
     public GameObject resultPopup = null!;

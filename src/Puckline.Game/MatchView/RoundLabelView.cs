@@ -12,7 +12,7 @@ namespace Puckline.Game.MatchView;
 /// and slides out again, and the next round starts when it is gone, 3 s after it came. Switching
 /// it off drops its pending slide, so a restart in the pause brings no next round after it.
 /// </summary>
-public sealed class RoundLabelView : Component
+internal sealed class RoundLabelView : Component
 {
     /// <summary>World x just off the left edge of the screen, where the round label slides in from and out to.</summary>
     private const float RoundLabelOffScreenX = -3f;

@@ -15,7 +15,7 @@ namespace Puckline.Game.MatchView;
 /// above the round label, so the points stay readable while the label passes; a badge that an
 /// open popup's card would cover is hidden instead.
 /// </summary>
-public sealed class RoundScoreMarks : Component
+internal sealed class RoundScoreMarks : Component
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

@@ -10,7 +10,7 @@ namespace Puckline.Game.MatchView;
 /// stand-ins cut a name too long for them short with "…" (<see cref="Label.Ellipsis"/>), so it
 /// never runs into the round's points.
 /// </summary>
-public sealed class ScoreRowNames : Component
+internal sealed class ScoreRowNames : Component
 {
     /// <summary>The sides' names as the HUD shows them, player 1's first.</summary>
     public Label[] sideNames = [];

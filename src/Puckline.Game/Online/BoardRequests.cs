@@ -9,7 +9,7 @@ namespace Puckline.Game.Online;
 /// endpoint: addresses built from the <see cref="UtilsFB"/> templates with every value escaped,
 /// and the score post's form.
 /// </summary>
-public static class BoardRequests
+internal static class BoardRequests
 {
     /// <summary>The score post's constant "id" field.</summary>
     public const string SCORE_POST_ID = "28";

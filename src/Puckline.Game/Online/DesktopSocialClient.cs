@@ -16,7 +16,7 @@ namespace Puckline.Game.Online;
 /// When its scene starts it reports that it has initialised and, for a player already signed
 /// in, hands over the stored profile as a restored session would.
 /// </summary>
-public sealed class DesktopSocialClient : Component, ISocialClient
+internal sealed class DesktopSocialClient : Component, ISocialClient
 {
     public const string SigningInText = "Signing in...";
     public const string OfflineText = "You're offline. Connect to the internet to sign in.";

@@ -9,7 +9,7 @@ namespace Puckline.Game.Online;
 /// A development component: shows the large profile picture of one account on its own image, to try the picture endpoint.
 /// The name is kept on purpose: the game knows this type by it.
 /// </summary>
-public sealed class DpFetcher : Component
+internal sealed class DpFetcher : Component
 {
     /// <summary>Whose picture to show: a setting of the scene.</summary>
     public string account = "puckline";

@@ -18,7 +18,7 @@ namespace Puckline.Game.Online;
 /// edges and ends above the back button, its rows scrolling within it. Until the list is in, the
 /// loading text shows; if it cannot be had, that text says so.
 /// </summary>
-public sealed class FetchLeaderBoard : Component, IBackKeyHandler
+internal sealed class FetchLeaderBoard : Component, IBackKeyHandler
 {
     public const string BackScene = "MenuScene";
     public const string UnreachableText = "Couldn't reach the score service.\nThe leaderboard will show when it's back.";

@@ -20,7 +20,7 @@ namespace Puckline.Game.Online;
 /// shows, <see cref="MaxPicturesAtOnce"/> at a time, so a crowded level costs no frame more than a
 /// short one does.
 /// </summary>
-public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
+internal sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

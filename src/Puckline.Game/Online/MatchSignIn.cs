@@ -4,7 +4,7 @@ using Puckline.Runtime;
 namespace Puckline.Game.Online;
 
 /// <summary>What the match scene does with the social client's calls: a completed sign-in records the user's display name and that the game is signed in.</summary>
-public sealed class MatchSignIn : Component, ISocialInitListener, ISocialScreenListener, ISignInListener
+internal sealed class MatchSignIn : Component, ISocialInitListener, ISocialScreenListener, ISignInListener
 {
     /// <summary>The social client has finished initialising; the match has nothing to do then.</summary>
     public void OnInitComplete()

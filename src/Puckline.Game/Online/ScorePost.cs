@@ -13,7 +13,7 @@ namespace Puckline.Game.Online;
 /// Then the match's record follows, for the service to verify the score by replaying it. It ends
 /// with its object, so leaving the scene before the reply comes raises nothing.
 /// </summary>
-public sealed class ScorePost : Component
+internal sealed class ScorePost : Component
 {
     private MatchRounds? match;
 

@@ -4,7 +4,7 @@ using Puckline.Game.Common;
 namespace Puckline.Game.Online;
 
 /// <summary>What the result popup's share button sends: the score post's title as the subject, and the title, caption, description and link as the text.</summary>
-public static class ScoreShareText
+internal static class ScoreShareText
 {
     public static string Subject(int score, int level) =>
         string.Format(CultureInfo.InvariantCulture, UtilsFB.FB_POST_TITLE, score, level);

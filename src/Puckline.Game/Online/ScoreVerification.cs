@@ -12,7 +12,7 @@ namespace Puckline.Game.Online;
 /// replays it and marks the posted score verified when the replay comes to it. The post itself
 /// stays as the board's protocol has it; this follows it once it is done.
 /// </summary>
-public static class ScoreVerification
+internal static class ScoreVerification
 {
     public static string Url() => WebServiceSettings.Current.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=verifyScore";
 

@@ -11,7 +11,7 @@ namespace Puckline.Game.Online;
 /// starting another, and a failed download is tried again up to 3 times. Entries are never
 /// removed; the cache lives on its own object in the current scene and goes with it.
 /// </summary>
-public sealed class WebTextureCache : Component
+internal sealed class WebTextureCache : Component
 {
     private const int Retries = 3;
 

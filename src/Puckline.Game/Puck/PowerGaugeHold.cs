@@ -12,7 +12,7 @@ namespace Puckline.Game.Puck;
 /// its canvas at the launch; this one, on the scene's own surface, stands in its place. A launch
 /// the stick button did not make (the computer's, or the "C" key's) shows nothing.
 /// </summary>
-public sealed class PowerGaugeHold : Component
+internal sealed class PowerGaugeHold : Component
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

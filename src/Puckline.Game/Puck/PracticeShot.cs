@@ -8,7 +8,7 @@ namespace Puckline.Game.Puck;
 /// start line, announced through the hub as the match announces each puck, so the camera and
 /// the hints take it up. The scene's "Again" starts the scene afresh, which puts the puck back.
 /// </summary>
-public sealed class PracticeShot : Component
+internal sealed class PracticeShot : Component
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

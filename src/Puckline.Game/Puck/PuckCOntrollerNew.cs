@@ -15,7 +15,7 @@ namespace Puckline.Game.Puck;
 /// raises a launch or a stop. Swipe times are frame-clock seconds.
 /// The name, with its capital O, is kept on purpose: the game knows this type by it.
 /// </summary>
-public sealed class PuckCOntrollerNew : Component, ITriggerHandler
+internal sealed class PuckCOntrollerNew : Component, ITriggerHandler
 {
     private GameHub Hub => GameContext.Of(Engine).Hub;
 

@@ -11,7 +11,7 @@ namespace Puckline.Game.Frontend.Gallery;
 /// Dresses the previewed table in one look after another: the arrow keys or the arrow buttons
 /// step through the looks, each painted the first time it is shown.
 /// </summary>
-public sealed class TableLookCycler : Component
+internal sealed class TableLookCycler : Component
 {
     public MeshRenderer? surface;
 
