@@ -67,15 +67,15 @@ internal static class UtilsFB
     public static string LevelKey(int n) => PreferenceKeys.LevelOpen(n);
 
     /// <summary>The score post (form fields in <c>BoardRequests.ScoreInsertionForm</c>).</summary>
-    public static string URL_SCORE_INSERTION => WebServiceSettings.Current.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=insertScore";
+    public static string URL_SCORE_INSERTION => ScoreInsertionUrl(WebServiceSettings.Current);
 
     /// <summary>Friends' ranks on a level: {0} the social id, {1} the level; fill it through <c>BoardRequests.FriendsRanksUrl</c>, which escapes them.</summary>
-    public static string URL_GET_FRIENDS_RANKS => WebServiceSettings.Current.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=getLevelRanks&fbId={0}&level={1}";
+    public static string URL_GET_FRIENDS_RANKS => FriendsRanksUrl(WebServiceSettings.Current);
 
     /// <summary>A profile picture: {0} the social id; fill it through <c>BoardRequests.PictureUrl</c>, which escapes it.</summary>
-    public static string FB_DP_URL => WebServiceSettings.Current.SOCIAL_GRAPH_BASE_URL + "/{0}/picture?width=60&height=60";
+    public static string FB_DP_URL => PictureUrl(WebServiceSettings.Current);
 
-    public static string FB_POST_LINK => WebServiceSettings.Current.GAME_SITE_BASE_URL + "/puckline/";
+    public static string FB_POST_LINK => PostLink(WebServiceSettings.Current);
 
     /// <summary>A score post's title: {0} the score, {1} the level number.</summary>
     public static readonly string FB_POST_TITLE = "Yay! I scored {0} on Level # {1}";
@@ -85,6 +85,16 @@ internal static class UtilsFB
     public static readonly string FB_POST_DESCRIPTION = "Flick your puck to conquer each level in a 3D environment";
 
     public static string FB_POST_IMAGE => WebServiceSettings.Current.GAME_SITE_BASE_URL + "/puckline/images/app_icon_fb.png";
+
+    // The web constants above read the settings of the engine running on the thread, as the
+    // game has always named them; the game's own code builds them from its engine's settings.
+    internal static string ScoreInsertionUrl(WebServiceSettings web) => web.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=insertScore";
+
+    internal static string FriendsRanksUrl(WebServiceSettings web) => web.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=getLevelRanks&fbId={0}&level={1}";
+
+    internal static string PictureUrl(WebServiceSettings web) => web.SOCIAL_GRAPH_BASE_URL + "/{0}/picture?width=60&height=60";
+
+    internal static string PostLink(WebServiceSettings web) => web.GAME_SITE_BASE_URL + "/puckline/";
 
     /// <summary>Analytics text of a screen: {0} the screen.</summary>
     public static readonly string ANALYTICS_SCREEN = "Screen: {0}";

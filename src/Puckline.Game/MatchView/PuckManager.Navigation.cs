@@ -52,6 +52,6 @@ public sealed partial class PuckManager
     {
         var level = MatchSetup.Of(Engine).LevelNumber;
         var feedback = resultPopup.Transform.GetChild(0).Find("LblShare")?.GameObject.GetComponent<Label>();
-        ShareAndr.Share(Engine, ScoreShareText.Subject(player1Score, level), ScoreShareText.Body(player1Score, level), feedback);
+        ShareAndr.Share(Engine, ScoreShareText.Subject(player1Score, level), ScoreShareText.Body(player1Score, level, WebServiceSettings.Of(Engine)), feedback);
     }
 }

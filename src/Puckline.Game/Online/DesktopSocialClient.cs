@@ -120,7 +120,7 @@ internal sealed class DesktopSocialClient : Component, ISocialClient
         waiting = true;
         signInBtn?.Interactable = false;
         ShowMessage(SigningInText);
-        var exchange = Engine.Http.PostForm(BoardRequests.SignInUrl(), BoardRequests.SignInForm(name, Preferences.GetString(UtilsFB.FB_USER_ID)));
+        var exchange = Engine.Http.PostForm(BoardRequests.SignInUrl(WebServiceSettings.Of(Engine)), BoardRequests.SignInForm(WebServiceSettings.Of(Engine), name, Preferences.GetString(UtilsFB.FB_USER_ID)));
         yield return exchange;
         waiting = false;
         signInBtn?.Interactable = true;

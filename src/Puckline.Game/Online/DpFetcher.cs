@@ -18,7 +18,7 @@ internal sealed class DpFetcher : Component
 
     private IEnumerator GetPlayers()
     {
-        var url = WebServiceSettings.Current.SOCIAL_GRAPH_BASE_URL + "/" + UrlValues.ForPathSegment(account) + "/picture?type=large";
+        var url = WebServiceSettings.Of(Engine).SOCIAL_GRAPH_BASE_URL + "/" + UrlValues.ForPathSegment(account) + "/picture?type=large";
         var exchange = Engine.Http.GetTexture(url);
         yield return exchange;
         Log.Info("Waiting for Players\n");

@@ -148,7 +148,7 @@ internal sealed class FetchLeaderBoard : Component, IBackKeyHandler
 
     private IEnumerator GetPlayers()
     {
-        var exchange = Engine.Http.Get(BoardRequests.PlayersUrl());
+        var exchange = Engine.Http.Get(BoardRequests.PlayersUrl(WebServiceSettings.Of(Engine)));
         yield return exchange;
         Log.Info("Waiting for Players\n");
         if (!exchange.Succeeded && exchange.Text.Length == 0)

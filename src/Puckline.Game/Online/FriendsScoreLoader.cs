@@ -82,7 +82,7 @@ internal sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
             yield break;
         }
 
-        var url = BoardRequests.FriendsRanksUrl(fbId, MatchSetup.LevelOfButton(Hub.scoringAreaType));
+        var url = BoardRequests.FriendsRanksUrl(WebServiceSettings.Of(Engine), fbId, MatchSetup.LevelOfButton(Hub.scoringAreaType));
         var exchange = Engine.Http.Get(url);
         yield return exchange;
         json = exchange.Text;
@@ -232,7 +232,7 @@ internal sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
     /// <summary>Shows the player's picture at its own size; a row whose picture cannot be had keeps the row's blank one.</summary>
     private IEnumerator GetPlayerDp(Image pic, string fbId)
     {
-        var exchange = Engine.Http.GetTexture(BoardRequests.PictureUrl(fbId));
+        var exchange = Engine.Http.GetTexture(BoardRequests.PictureUrl(WebServiceSettings.Of(Engine), fbId));
         picturesOnTheirWay.Add(exchange);
         yield return exchange;
         if (exchange.Texture is not { } texture || pic.IsDestroyed)

@@ -35,9 +35,10 @@ internal sealed class ScorePost : Component
 
     private IEnumerator SendScoreToServer(int score)
     {
-        var url = UtilsFB.URL_SCORE_INSERTION;
+        var web = WebServiceSettings.Of(Engine);
+        var url = UtilsFB.ScoreInsertionUrl(web);
         var (name, fbId, level) = (Preferences.GetString(UtilsFB.FB_NAME), Preferences.GetString(UtilsFB.FB_USER_ID), MatchSetup.Of(Engine).Level);
-        var form = BoardRequests.ScoreInsertionForm(name, fbId, score, level);
+        var form = BoardRequests.ScoreInsertionForm(web, name, fbId, score, level);
         var exchange = Engine.Http.PostForm(url, form);
         yield return exchange;
         GameContext.Of(Engine).Hub.TriggerLoadingHide(null);

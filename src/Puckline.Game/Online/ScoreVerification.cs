@@ -14,17 +14,17 @@ namespace Puckline.Game.Online;
 /// </summary>
 internal static class ScoreVerification
 {
-    public static string Url() => WebServiceSettings.Current.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=verifyScore";
+    public static string Url(WebServiceSettings web) => web.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=verifyScore";
 
     /// <summary>The post's name, fbId, score and level as posted, the device token, and the record in base64.</summary>
-    public static WebForm Form(string name, string fbId, int score, int level, byte[] record)
+    public static WebForm Form(WebServiceSettings web, string name, string fbId, int score, int level, byte[] record)
     {
         var form = new WebForm();
         form.AddField("name", name);
         form.AddField("fbId", fbId);
         form.AddField("score", score);
         form.AddField("level", level);
-        form.AddField("deviceId", WebServiceSettings.Current.DEVICE_TOKEN);
+        form.AddField("deviceId", web.DEVICE_TOKEN);
         form.AddField("record", Convert.ToBase64String(record));
         return form;
     }
@@ -40,7 +40,8 @@ internal static class ScoreVerification
             yield break;
         }
 
-        var exchange = engine.Http.PostForm(Url(), Form(name, fbId, score, level, record.ToBytes()));
+        var web = WebServiceSettings.Of(engine);
+        var exchange = engine.Http.PostForm(Url(web), Form(web, name, fbId, score, level, record.ToBytes()));
         yield return exchange;
         engine.Log.Info("VERIFY :: " + LogText.Escape(exchange.Text) + "\nERROR:: " + LogText.Escape(exchange.Error));
     }
