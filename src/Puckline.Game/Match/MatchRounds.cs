@@ -150,12 +150,9 @@ internal sealed class MatchRounds : PuckRoundCycle
 
     protected override void Start()
     {
-        SubscribeToHub();
-        pucksOfPlayer1 = [];
-        pucksOfPlayer2 = [];
+        BeginCycle();
         player1Score = 0;
         player2Score = 0;
-        roundCount = 1;
         var setup = MatchSetup.Of(Engine);
         Player1Name = setup.Player1Name ?? Player1Default;
         Player2Name = setup.Player2Name ?? Player2Default;

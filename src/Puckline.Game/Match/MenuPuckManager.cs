@@ -55,10 +55,7 @@ internal sealed class MenuPuckManager : PuckRoundCycle
 
     protected override void Start()
     {
-        SubscribeToHub();
-        pucksOfPlayer1 = [];
-        pucksOfPlayer2 = [];
-        roundCount = 1;
+        BeginCycle();
         Hub.TriggerGameStart();
     }
 }

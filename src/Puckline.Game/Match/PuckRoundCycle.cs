@@ -93,8 +93,16 @@ public abstract class PuckRoundCycle : Component
         }
     }
 
-    /// <summary>Subscribes the four round handlers to the hub; done when the controller starts.</summary>
-    protected void SubscribeToHub()
+    /// <summary>Subscribes the four round handlers to the hub and sets the cycle at round 1 with no pucks; done when the controller starts.</summary>
+    protected void BeginCycle()
+    {
+        SubscribeToHub();
+        pucksOfPlayer1 = [];
+        pucksOfPlayer2 = [];
+        roundCount = 1;
+    }
+
+    private void SubscribeToHub()
     {
         Hub.GameStart += GameStart;
         Hub.GameOver += GameOver;

@@ -7,8 +7,8 @@ namespace Puckline.Game.Replays;
 
 /// <summary>
 /// Records every match as it is played: from the moment the match scene is built it notes where
-/// the engine stood and the match's set-up, then every frame the engine is fed. When the result
-/// popup shows, the record so far is the match's record: it is kept on the run's shelf and offered
+/// the engine stood and the match's set-up, then every frame the engine is fed. When the match's
+/// rounds have an outcome (the result popup shows it), the record so far is the match's record: it is kept on the run's shelf and offered
 /// as <see cref="LastFinished"/> (to watch it, to send it with the score). Recording goes on in the
 /// same scene, so a rematch's record holds the match before it too and replays to the rematch's
 /// result; leaving the scene drops what was being recorded. One per engine.
