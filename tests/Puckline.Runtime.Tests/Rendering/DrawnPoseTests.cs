@@ -19,7 +19,7 @@ public sealed class DrawnPoseTests
     [InlineData(144)]
     public void A_body_sliding_at_a_steady_speed_moves_on_screen_by_the_same_amount_every_frame(int framesPerSecond)
     {
-        var host = new HeadlessHost(options: new HeadlessHostOptions { FrameSeconds = 1.0 / framesPerSecond });
+        var host = new HeadlessHost(new EngineSettings { FrameSeconds = 1.0 / framesPerSecond });
         var camera = SideCamera(host.Engine);
         var body = Slider(host.Engine, new Vector3(0f, 0f, -20f), new Vector3(0f, 0f, Speed));
         host.RunFrames(3);
