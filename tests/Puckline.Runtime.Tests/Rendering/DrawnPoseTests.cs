@@ -2,6 +2,7 @@ using System.Numerics;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
+using Puckline.Runtime.Timing;
 
 namespace Puckline.Runtime.Tests.Rendering;
 
@@ -12,7 +13,7 @@ namespace Puckline.Runtime.Tests.Rendering;
 public sealed class DrawnPoseTests
 {
     private const float Speed = 60f;
-    private const float GameClockStep = Timing.GameClock.FixedStep;
+    private const float GameClockStep = GameClock.FixedStep;
 
     [Theory]
     [InlineData(60)]
