@@ -53,7 +53,7 @@ public sealed class Engine
         Random = new GameRandom(settings.Seed);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenSystem(this);
-        Scenes = new SceneManager(this, settings.Scenes, settings.CollectGarbageOnSceneLoad);
+        Scenes = new SceneManager(this, settings.Scenes ?? new SceneRegistry(), settings.CollectGarbageOnSceneLoad);
         Screen.Resize(settings.ScreenWidth, settings.ScreenHeight);
         Pipeline = new TimePipeline(Time, Screen, WallClock);
         Physics = new PhysicsWorld(this);

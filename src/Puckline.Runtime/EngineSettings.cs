@@ -22,7 +22,8 @@ namespace Puckline.Runtime;
 /// </summary>
 public sealed record EngineSettings
 {
-    public SceneRegistry Scenes { get; init; } = new();
+    /// <summary>The scenes the engine can load; left out, none.</summary>
+    public SceneRegistry? Scenes { get; init; }
 
     /// <summary>Where the engine's input comes from; left out, none comes.</summary>
     public IInputSource? Input { get; init; }
