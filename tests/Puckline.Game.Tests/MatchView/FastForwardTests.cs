@@ -9,7 +9,7 @@ using Puckline.Runtime.Input;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
 
-namespace Puckline.Game.Tests.Match;
+namespace Puckline.Game.Tests.MatchView;
 
 public sealed class FastForwardTests
 {
