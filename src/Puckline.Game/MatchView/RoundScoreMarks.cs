@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Rendering;
 using Puckline.Runtime.UI.Widgets;
 
-namespace Puckline.Game.Match;
+namespace Puckline.Game.MatchView;
 
 /// <summary>
 /// Shows what a scored round gave: above each puck that scored, its points ("+30", "−10") in its
@@ -14,8 +15,10 @@ namespace Puckline.Game.Match;
 /// above the round label, so the points stay readable while the label passes; a badge that an
 /// open popup's card would cover is hidden instead.
 /// </summary>
-public sealed class RoundScoreMarks : Component
+internal sealed class RoundScoreMarks : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>The match whose round's pucks are marked.</summary>
     public PuckManager? manager;
 
@@ -57,14 +60,14 @@ public sealed class RoundScoreMarks : Component
 
     protected override void Start()
     {
-        GameManager.GameOver += MarkRound;
-        GameManager.GameStart += Clear;
+        Hub.GameOver += MarkRound;
+        Hub.GameStart += Clear;
     }
 
     protected override void OnDestroy()
     {
-        GameManager.GameOver -= MarkRound;
-        GameManager.GameStart -= Clear;
+        Hub.GameOver -= MarkRound;
+        Hub.GameStart -= Clear;
     }
 
     protected override void LateUpdate()

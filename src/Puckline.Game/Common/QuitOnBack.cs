@@ -2,7 +2,7 @@ using Puckline.Runtime;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.UI.Widgets;
 
-namespace Puckline.Game.Frontend;
+namespace Puckline.Game.Common;
 
 /// <summary>
 /// The back key (Escape): when it is let go, the screen's back button is clicked, so Escape
@@ -12,7 +12,7 @@ namespace Puckline.Game.Frontend;
 /// the key (the innermost, when they came on together), so a popup's back closes the popup and
 /// not the screen behind it; one shown by this very press waits for the next.
 /// </summary>
-public sealed class QuitOnBack : Component
+internal sealed class QuitOnBack : Component
 {
     public Button? backButton;
 

@@ -1,7 +1,8 @@
+using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 
-namespace Puckline.Game.Match;
+namespace Puckline.Game.MatchView;
 
 /// <summary>
 /// The short sounds of a match's big moments, played from its object's sound source: one when a
@@ -9,8 +10,10 @@ namespace Puckline.Game.Match;
 /// win is a person's: player 1's, or in a two-player game either side's. The end of the last
 /// round is the result's moment alone, so the two stings never sound over each other.
 /// </summary>
-public sealed class MatchStings : Component
+internal sealed class MatchStings : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     public PuckManager? manager;
 
     public AudioClip? scoreSting;
@@ -22,9 +25,9 @@ public sealed class MatchStings : Component
     private bool roundScored;
     private bool resultShown;
 
-    protected override void Start() => GameManager.GameOver += NoteRoundScored;
+    protected override void Start() => Hub.GameOver += NoteRoundScored;
 
-    protected override void OnDestroy() => GameManager.GameOver -= NoteRoundScored;
+    protected override void OnDestroy() => Hub.GameOver -= NoteRoundScored;
 
     /// <summary>Decided once the frame's handlers have all run, when the match has shown the round or the result.</summary>
     protected override void LateUpdate()

@@ -1,13 +1,13 @@
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
 
-namespace Puckline.Game.Match;
+namespace Puckline.Game.MatchView;
 
 /// <summary>
 /// The click handler of the match scene's buttons, on the pause menu, the result popup and the
 /// HUD: it acts on the match controller by the exact name of its own object.
 /// </summary>
-public sealed class GameSceneBtnHandler : Component, IClickHandler
+internal sealed class GameSceneBtnHandler : Component, IClickHandler
 {
     public PuckManager? puckManager;
 

@@ -1,5 +1,5 @@
 using Puckline.Game.Match;
-using Puckline.Game.Scenes;
+using Puckline.Game.Replays;
 using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
@@ -7,7 +7,7 @@ using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.Replays;
 
-namespace Puckline.Game.Replays;
+namespace Puckline.Game.Scenes;
 
 /// <summary>
 /// Plays a match record again: a new engine is put where the recorded one stood as the match

@@ -1,7 +1,7 @@
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
 
-namespace Puckline.Game.Match;
+namespace Puckline.Game.MatchView;
 
 /// <summary>
 /// Gives each score-board row its side's name from the match's first frame. The name, as the
@@ -10,7 +10,7 @@ namespace Puckline.Game.Match;
 /// stand-ins cut a name too long for them short with "…" (<see cref="Label.Ellipsis"/>), so it
 /// never runs into the round's points.
 /// </summary>
-public sealed class ScoreRowNames : Component
+internal sealed class ScoreRowNames : Component
 {
     /// <summary>The sides' names as the HUD shows them, player 1's first.</summary>
     public Label[] sideNames = [];

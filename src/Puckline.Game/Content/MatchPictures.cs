@@ -1,8 +1,7 @@
-using Puckline.Game.Content;
 using Puckline.Runtime;
 using Puckline.Runtime.Rendering;
 
-namespace Puckline.Game.Scenes.Match;
+namespace Puckline.Game.Content;
 
 /// <summary>The match scene's own small pictures: the power gauge's colours, the stick button's ring and the boulders' stone.</summary>
 internal static class MatchPictures

@@ -2,7 +2,7 @@ using System.Numerics;
 using Puckline.Runtime;
 using Puckline.Runtime.Rendering;
 
-namespace Puckline.Game.Match;
+namespace Puckline.Game.MatchView;
 
 /// <summary>
 /// A scoring zone lit up: a wash of light over the zone and a bright rim along its edges, laid

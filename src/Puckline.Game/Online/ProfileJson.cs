@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Puckline.Game.Match;
+namespace Puckline.Game.Online;
 
 /// <summary>Reads the signed-in user's profile as the social client hands it over: a JSON object whose "name" is the display name.</summary>
 internal static class ProfileJson

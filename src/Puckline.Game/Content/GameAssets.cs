@@ -1,9 +1,7 @@
-using Puckline.Game.Content;
 using Puckline.Game.Content.Levels;
-using Puckline.Game.Scenes.Match;
 using Puckline.Runtime.Rendering;
 
-namespace Puckline.Game.Scenes;
+namespace Puckline.Game.Content;
 
 /// <summary>
 /// The pictures and sounds that the match and the other scenes share, painted and synthesised in

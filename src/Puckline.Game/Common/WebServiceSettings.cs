@@ -1,18 +1,20 @@
 using System.Reflection;
+using Puckline.Runtime;
 using Puckline.Runtime.Platform;
 
-namespace Puckline.Game.Online;
+namespace Puckline.Game.Common;
 
 /// <summary>
 /// Where the online features go: the score service, the game's web site (the full player list and
 /// the links of a score post), the profile-picture endpoint, and the device token sent with every
 /// score post. Each is a build setting (Puckline.Game.csproj), overridden for a run by the setting
-/// PUCKLINE_ followed by its name (an environment variable in a real run), read once per engine.
+/// PUCKLINE_ followed by its name (an environment variable in a real run), read once per engine
+/// (<see cref="Of"/>).
 /// Base URLs are plain http or https
 /// addresses without credentials, query or fragment, kept without a trailing slash; an override
 /// that is not one is ignored. The token is never part of the text form, so it cannot reach a log.
 /// </summary>
-public sealed record WebServiceSettings
+public sealed record WebServiceSettings : IEngineService<WebServiceSettings>
 {
     public const string EnvironmentPrefix = "PUCKLINE_";
 
@@ -33,9 +35,14 @@ public sealed record WebServiceSettings
         DEVICE_TOKEN = BuildSetting(nameof(DEVICE_TOKEN)),
     };
 
-    /// <summary>The settings of the engine running on this thread (see <see cref="GameContext"/>).</summary>
+    /// <summary>The settings of the engine running on this thread; the game's own code asks <see cref="Of"/>.</summary>
     /// <exception cref="InvalidOperationException">No engine is running on this thread.</exception>
-    public static WebServiceSettings Current => GameContext.Current.WebSettings;
+    public static WebServiceSettings Current => Of(Engine.Current);
+
+    /// <summary>The settings of <paramref name="engine"/>'s run, read from its settings the first time they are asked for.</summary>
+    public static WebServiceSettings Of(Engine engine) => engine.GetService<WebServiceSettings>();
+
+    static WebServiceSettings IEngineService<WebServiceSettings>.Create(Engine engine) => From(engine.Settings);
 
     /// <summary>The build settings with the overrides that <paramref name="settings"/> holds.</summary>
     public static WebServiceSettings From(SettingsSource settings)

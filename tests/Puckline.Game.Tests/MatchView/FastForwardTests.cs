@@ -1,4 +1,5 @@
 using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
@@ -8,7 +9,7 @@ using Puckline.Runtime.Input;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
 
-namespace Puckline.Game.Tests.Match;
+namespace Puckline.Game.Tests.MatchView;
 
 public sealed class FastForwardTests
 {

@@ -1,9 +1,9 @@
 using Puckline.Runtime;
 
-namespace Puckline.Game.Match;
+namespace Puckline.Game.MatchView;
 
 /// <summary>Sits on the HUD panel and sets its height on the screen when the match scene starts.</summary>
-public sealed class HudController : Component
+internal sealed class HudController : Component
 {
     /// <summary>The panel's local height, in UI pixels above the centre of the screen.</summary>
     private const float PanelHeight = 20f;

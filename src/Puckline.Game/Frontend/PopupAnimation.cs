@@ -2,7 +2,7 @@ using System.Numerics;
 using Puckline.Runtime;
 using Puckline.Runtime.Tweens;
 
-namespace Puckline.Game.Match;
+namespace Puckline.Game.Frontend;
 
 /// <summary>How the game's popups come and go: they grow from nothing with an overshoot and shrink away with a pull-back.</summary>
 internal static class PopupAnimation

@@ -1,7 +1,7 @@
-namespace Puckline.Game.Frontend;
+namespace Puckline.Game.Online;
 
 /// <summary>The pre-match screen's list of friends' scores, told to go on loading once a sign-in completes.</summary>
-public interface IFriendsScoreLoader
+internal interface IFriendsScoreLoader
 {
     void ContinueLoadingFriends();
 }

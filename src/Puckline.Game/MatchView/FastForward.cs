@@ -1,9 +1,11 @@
+using Puckline.Game.Common;
+using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.UI.Widgets;
 
-namespace Puckline.Game.Match;
+namespace Puckline.Game.MatchView;
 
 /// <summary>
 /// Runs the match <see cref="Speed"/> times as fast while the player holds F, the right mouse
@@ -14,13 +16,15 @@ namespace Puckline.Game.Match;
 /// at once, and once the match's result shows there is nothing left to hurry. The "»" button
 /// shows only while fast-forward can be had.
 /// </summary>
-public sealed class FastForward : Component
+internal sealed class FastForward : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>Frames run for each frame drawn while fast-forwarding.</summary>
     public const int Speed = 4;
 
-    /// <summary>The key that fast-forwards while held; space is the screenshot key.</summary>
-    public const Key HoldKey = Key.F;
+    /// <summary>The key that fast-forwards while held.</summary>
+    public const Key HoldKey = GameKeys.FastForward;
 
     /// <summary>The mouse button that fast-forwards while held: the right one.</summary>
     public const int HoldMouseButton = 1;
@@ -41,7 +45,7 @@ public sealed class FastForward : Component
         return controllers.Exists(static c => IsPersonsWaitingPuck(c));
     }
 
-    protected override void Start() => GameManager.PuckInstantiated += PuckInstantiated;
+    protected override void Start() => Hub.PuckInstantiated += PuckInstantiated;
 
     protected override void Update()
     {
@@ -57,7 +61,7 @@ public sealed class FastForward : Component
 
     protected override void OnDisable() => Time.FramesPerDraw = 1;
 
-    protected override void OnDestroy() => GameManager.PuckInstantiated -= PuckInstantiated;
+    protected override void OnDestroy() => Hub.PuckInstantiated -= PuckInstantiated;
 
     private static bool IsPersonsWaitingPuck(PuckController2 controller) => controller.IsActiveAndEnabled && !controller.isPuckLaunched;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Puckline.Game.Scenes;
+namespace Puckline.Game.Content;
 
 /// <summary>A list whose items are made the first time they are read, so a scene that needs one of them pays for that one only.</summary>
 internal sealed class LazyList<T>(IReadOnlyList<Lazy<T>> items) : IReadOnlyList<T>
