@@ -1,6 +1,5 @@
 using System.Collections;
 using Puckline.Game.Common;
-using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
@@ -17,7 +16,7 @@ namespace Puckline.Game.Online;
 /// When its scene starts it reports that it has initialised and, for a player already signed
 /// in, hands over the stored profile as a restored session would.
 /// </summary>
-public sealed class DesktopSocialClient : Component, ISocialClient
+internal sealed class DesktopSocialClient : Component, ISocialClient
 {
     public const string SigningInText = "Signing in...";
     public const string OfflineText = "You're offline. Connect to the internet to sign in.";
@@ -70,7 +69,7 @@ public sealed class DesktopSocialClient : Component, ISocialClient
         {
             ShowMessage(problem);
         }
-        else if (!UtilsFB.IsInternetConnected())
+        else if (!UtilsFB.IsInternetConnected(Engine))
         {
             ShowMessage(OfflineText);
         }
@@ -121,7 +120,7 @@ public sealed class DesktopSocialClient : Component, ISocialClient
         waiting = true;
         signInBtn?.Interactable = false;
         ShowMessage(SigningInText);
-        var exchange = Engine.Http.PostForm(BoardRequests.SignInUrl(), BoardRequests.SignInForm(name, Preferences.GetString(UtilsFB.FB_USER_ID)));
+        var exchange = Engine.Http.PostForm(BoardRequests.SignInUrl(WebServiceSettings.Of(Engine)), BoardRequests.SignInForm(WebServiceSettings.Of(Engine), name, Preferences.GetString(UtilsFB.FB_USER_ID)));
         yield return exchange;
         waiting = false;
         signInBtn?.Interactable = true;

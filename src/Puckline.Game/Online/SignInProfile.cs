@@ -7,7 +7,7 @@ namespace Puckline.Game.Online;
 /// The signed-in user's profile as the desktop client hands it to the handlers: {"id", "name"},
 /// the layout the score service's sign-in answers with and the match controller reads the name from.
 /// </summary>
-public sealed record SignInProfile(
+internal sealed record SignInProfile(
     [property: JsonPropertyName("id")] string Id,
     [property: JsonPropertyName("name")] string Name)
 {

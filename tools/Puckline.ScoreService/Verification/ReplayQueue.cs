@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Threading.Channels;
 using Puckline.Game.Replays;
+using Puckline.Game.Scenes;
 
 namespace Puckline.ScoreService.Verification;
 
