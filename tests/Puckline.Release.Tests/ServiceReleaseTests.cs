@@ -142,12 +142,18 @@ public sealed class ServiceReleaseTests(ReleaseBuild release) : IDisposable
         return File.ReadAllText(Path.Combine(unpacked, "puckline-score-service", name));
     }
 
-    /// <summary>The service is healthy at its health path and answers the board's player list from its database.</summary>
+    /// <summary>
+    /// The service is healthy at its health path, answers the board's player list from its
+    /// database, and paints a player's picture, from a hash of the id that the runtime takes
+    /// from OpenSSL.
+    /// </summary>
     private void AssertServing(int port)
     {
         var health = client.GetAsync($"http://127.0.0.1:{port}{HealthPath}").Result;
         Assert.Equal(HttpStatusCode.OK, health.StatusCode);
         var players = client.GetAsync($"http://127.0.0.1:{port}/PucklineBoard/api.php?rquest=getPlayers").Result;
         Assert.Equal((HttpStatusCode.OK, "[]"), (players.StatusCode, players.Content.ReadAsStringAsync().Result.Trim()));
+        var picture = client.GetAsync($"http://127.0.0.1:{port}/release-test/picture?width=8&height=8").Result;
+        Assert.Equal((HttpStatusCode.OK, "image/png"), (picture.StatusCode, picture.Content.Headers.ContentType?.MediaType));
     }
 }
