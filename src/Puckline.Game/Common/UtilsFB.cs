@@ -41,6 +41,9 @@ public static class UtilsFB
     public static readonly string FB_IS_LOGGED_IN = "isLoggedIn";
     public static readonly string FB_NAME = "fbName";
     public static readonly string FB_USER_ID = "fbUserId";
+
+    /// <summary>The signed-in player's own key, which the score service made at sign-in and takes the player's posts with; never shown or logged.</summary>
+    public static readonly string PLAYER_KEY = "playerKey";
     public static readonly string CASHED_FRIENDS = "fbFriends";
     public static readonly string SECOND_PLAYER_NAME = "secondPlayer";
 

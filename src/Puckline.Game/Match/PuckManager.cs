@@ -190,6 +190,7 @@ public sealed partial class PuckManager : PuckRoundCycle, ISocialInitListener, I
         var url = UtilsFB.URL_SCORE_INSERTION;
         var (name, fbId, score, level) = (Preferences.GetString(UtilsFB.FB_NAME), Preferences.GetString(UtilsFB.FB_USER_ID), player1Score, MatchSetup.Of(Engine).Level);
         var form = BoardRequests.ScoreInsertionForm(name, fbId, score, level);
+        form.BearerToken = Preferences.GetString(UtilsFB.PLAYER_KEY) is { Length: > 0 } key ? key : null;
         var exchange = Engine.Http.PostForm(url, form);
         yield return exchange;
         GameManager.TriggerLoadingHide(null);
