@@ -76,12 +76,12 @@ internal sealed class HostileInputs(int seed)
         return Pack(Header(nulled, unpacked.AsSpan(headerStart + length)));
     }
 
-    /// <summary>The probe's record: a real header, then one frame that says a text of 2^31−1 bytes follows.</summary>
+    /// <summary>The probe's record: a real header, then one frame that says a text of 2^31−1 bytes follows, and 60 MiB of one letter, which packs into a few KiB.</summary>
     public static byte[] StringBomb(MatchRecord record)
     {
         var frame = new List<byte> { 1, 0x80, 0x10 };
         frame.AddRange(SevenBit(int.MaxValue));
-        frame.AddRange(Enumerable.Repeat((byte)'x', 3000));
+        frame.AddRange(Enumerable.Repeat((byte)'x', 60 * 1024 * 1024));
         var header = new MatchRecord(record.Header, [new RecordedFrame()]).Header;
         return Pack(Header(HeaderJson(header), [.. frame]));
     }
