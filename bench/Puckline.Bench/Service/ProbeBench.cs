@@ -8,6 +8,7 @@ using Puckline.Game.Bot;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.ScoreService.Tests.Hostile;
 using Puckline.Testing;
@@ -196,7 +197,7 @@ internal sealed class ProbeBench : IBench
     private static MatchRecord Play(int seed)
     {
         var id = "honest" + seed.ToString(CultureInfo.InvariantCulture);
-        var host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed });
+        var host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Seed = seed });
         host.Preferences.SetInt("GameType", 1);
         host.Preferences.SetInt("SelecttedLevel", 0);
         host.Preferences.SetString("fbName", "Ann");
