@@ -37,7 +37,7 @@ public sealed class ProbeTests(StoreFixture stores)
 
     [Theory]
     [MemberData(nameof(HostileRecords))]
-    public async Task A_hostile_or_damaged_record_is_refused_with_400_and_its_reason_kept(StoreKind kind, string what)
+    public async Task A_hostile_or_damaged_record_is_refused_with_its_reason_kept(StoreKind kind, string what)
     {
         using var database = stores.NewDatabase(kind);
         await using var service = await RunningScoreService.StartAsync(database);
@@ -52,7 +52,8 @@ public sealed class ProbeTests(StoreFixture stores)
 
         var upload = await service.UploadRecordAsync(PlayedMatch.PlayerId, PlayedMatch.PlayerName, Match.Player1Total, 0, bytes, key);
 
-        Assert.Equal(HttpStatusCode.BadRequest, upload.StatusCode);
+        // The bomb's letters unpack past the reader's limit long before its text would end.
+        Assert.Equal(what.StartsWith("a text", StringComparison.Ordinal) ? HttpStatusCode.RequestEntityTooLarge : HttpStatusCode.BadRequest, upload.StatusCode);
         var reason = Assert.Single(await service.Store.VerificationsAsync(PlayedMatch.PlayerId)).Reason;
         Assert.StartsWith("malformed record: The match record", reason, StringComparison.Ordinal);
         Assert.Contains(reason, await upload.Content.ReadAsStringAsync(), StringComparison.Ordinal);
