@@ -30,7 +30,7 @@ public sealed class ServiceReleaseTests(ReleaseBuild release) : IDisposable
         Assert.Equal([Entrypoint], config.GetProperty("Entrypoint").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal("10001:10001", config.GetProperty("User").GetString());
         Assert.Equal(["8080/tcp"], config.GetProperty("ExposedPorts").EnumerateObject().Select(p => p.Name));
-        Assert.EndsWith(":8080", environment["ASPNETCORE_URLS"], StringComparison.Ordinal);
+        Assert.Equal("http://127.0.0.1:8080", environment["ASPNETCORE_URLS"]);
         Assert.StartsWith("/var/lib/puckline/", environment["Database"], StringComparison.Ordinal);
         Assert.Equal(["/var/lib/puckline"], config.GetProperty("Volumes").EnumerateObject().Select(p => p.Name));
         Assert.Equal(HealthPath, config.GetProperty("Labels").GetProperty("io.puckline.health").GetString());
@@ -62,7 +62,8 @@ public sealed class ServiceReleaseTests(ReleaseBuild release) : IDisposable
         var image = store.Load(release.Image);
         var port = ServiceProcess.FreePort();
 
-        var (exitCode, output, error) = store.Run("run", "--detach", "--rm", "--publish", $"127.0.0.1:{port}:8080", image);
+        // With the host's network, as the service listens on loopback only; on a port of this test's.
+        var (exitCode, output, error) = store.Run("run", "--detach", "--rm", "--network", "host", "--env", $"ASPNETCORE_URLS=http://127.0.0.1:{port}", image);
         var container = output.Trim();
         try
         {
