@@ -16,6 +16,7 @@
 # dotnet publish, e.g. -p:PucklineScoreServiceBaseUrl=https://scores.example for a release that
 # posts to a board of its own.
 set -euo pipefail
+shopt -s inherit_errexit
 
 root=$(cd "$(dirname "$0")/.." && pwd)
 out=$root/artifacts
@@ -144,10 +145,11 @@ opened() {
 }
 mkdir -p "$work/shlibs/debian"
 printf 'Source: puckline\n\nPackage: puckline\nArchitecture: any\n' >"$work/shlibs/debian/control"
-linked=$(cd "$work/shlibs" && dpkg-shlibdeps -O -e"$deb/usr/lib/puckline/Puckline" -e"$deb/usr/lib/puckline/libraylib.so" 2>/dev/null | sed -n 's/^shlibs:Depends=//p')
+linked=$(cd "$work/shlibs" && dpkg-shlibdeps -O -e"$deb/usr/lib/puckline/Puckline" -e"$deb/usr/lib/puckline/libraylib.so" 2> >(grep -v "should already be installed in their package" >&2) | sed -n 's/^shlibs:Depends=//p')
 # The window (GLFW on X11, OpenGL), the game's own look at the display; then sound and https.
 window=$(opened libGL.so.1 libX11.so.6 libXrandr.so.2 libXcursor.so.1 libXi.so.6 libXinerama.so.1)
-read -r pulse alsa < <(opened libpulse.so.0 libasound.so.2)
+sound=$(opened libpulse.so.0 libasound.so.2)
+read -r pulse alsa <<<"$sound"
 ssl=$(opened libssl.so.3)
 depends=$(printf '%s\n' "$linked" $window | awk 'NF && !seen[$0]++' | paste -sd, | sed 's/,/, /g')
 cat >"$deb/DEBIAN/control" <<EOF

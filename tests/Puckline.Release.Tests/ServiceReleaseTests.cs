@@ -109,7 +109,9 @@ public sealed class ServiceReleaseTests(ReleaseBuild release) : IDisposable
         settings["ASPNETCORE_URLS"] = $"http://127.0.0.1:{port}";
         var start = lines.Single(l => l.StartsWith("ExecStart=", StringComparison.Ordinal))["ExecStart=".Length..];
         string[] asNobody = ["env", "-i", .. settings.Select(s => $"{s.Key}={s.Value}"), "setpriv", "--reuid=65534", "--regid=65534", "--clear-groups", "--", start];
-        using (var service = new ServiceProcess("/usr/bin/env", asNobody))
+        // In the unit's working folder: the service's content root, which its user must be able to read.
+        var working = lines.Single(l => l.StartsWith("WorkingDirectory=", StringComparison.Ordinal))["WorkingDirectory=".Length..].Replace("/var/lib/puckline-score-service", state, StringComparison.Ordinal);
+        using (var service = new ServiceProcess("/usr/bin/env", asNobody, folder: working))
         {
             service.WaitUntilListening();
             AssertServing(port);

@@ -17,9 +17,9 @@ internal sealed class ServiceProcess : IDisposable
     private readonly StringBuilder output = new();
     private readonly TaskCompletionSource listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    public ServiceProcess(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    public ServiceProcess(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? folder = null)
     {
-        process = new Process { StartInfo = Command.StartInfo(program, args, environment: environment), EnableRaisingEvents = true };
+        process = new Process { StartInfo = Command.StartInfo(program, args, folder, environment), EnableRaisingEvents = true };
         process.OutputDataReceived += (_, line) => Heard(line.Data);
         process.ErrorDataReceived += (_, line) => Heard(line.Data);
         process.Exited += (_, _) => listening.TrySetException(new InvalidOperationException($"{program} ended before it listened:\n{Output}"));
