@@ -20,7 +20,7 @@ public static class MatchReplay
     /// <param name="stop">Asked after every frame; true stops the replay there (a time budget).</param>
     public static ReplayOutcome Play(MatchRecord record, ILog? log = null, Func<bool>? stop = null)
     {
-        var host = new PlaybackHost(GameScenes.CreateRegistry(), Playback(record), new HeadlessHostOptions
+        var host = new PlaybackHost(GameScenes.CreateRegistry(), Playback(record), new EngineSettings
         {
             Log = log ?? new MemoryLog(),
             Reachability = NetworkReachability.Offline,

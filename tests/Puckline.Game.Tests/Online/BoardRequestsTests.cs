@@ -1,5 +1,6 @@
 using Puckline.Game.Common;
 using Puckline.Game.Online;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Testing.Scores;
 
@@ -11,7 +12,7 @@ public sealed class BoardRequestsTests
     public async Task A_posted_score_comes_back_in_the_player_list_and_in_the_friends_ranks_of_its_level()
     {
         await using var service = await RunningScoreService.StartAsync();
-        var host = new HeadlessHost(options: new HeadlessHostOptions { Settings = service.Settings });
+        var host = new HeadlessHost(new EngineSettings { Settings = service.Settings });
         using var current = host.Engine.Enter();
 
         var post = host.Engine.Http.PostForm(UtilsFB.URL_SCORE_INSERTION, BoardRequests.ScoreInsertionForm("Zoë", "10203", 120, 2));
@@ -28,7 +29,7 @@ public sealed class BoardRequestsTests
     public async Task A_social_id_made_of_url_syntax_travels_as_one_value_in_every_request()
     {
         await using var service = await RunningScoreService.StartAsync();
-        var host = new HeadlessHost(options: new HeadlessHostOptions { Settings = service.Settings });
+        var host = new HeadlessHost(new EngineSettings { Settings = service.Settings });
         using var current = host.Engine.Enter();
         const string hostile = "1&level=9#/../x y?";
 

@@ -2,7 +2,7 @@ using Puckline.Game.Frontend;
 using Puckline.Game.Online;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
-using Puckline.Runtime.Hosting;
+using Puckline.Runtime;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.UI.Widgets;
@@ -66,7 +66,7 @@ public sealed class DesktopSignInTests
     [InlineData("offline", "Ann", DesktopSocialClient.OfflineText)]
     public void A_blank_name_or_no_network_is_refused_in_the_popup_without_a_request(string network, string typed, string message)
     {
-        var menus = new MenuHost(options: new HeadlessHostOptions { Settings = ServiceAddresses.At(ServiceAddresses.Nowhere), Reachability = network == "online" ? NetworkReachability.Online : NetworkReachability.Offline });
+        var menus = new MenuHost(options: new EngineSettings { Settings = ServiceAddresses.At(ServiceAddresses.Nowhere), Reachability = network == "online" ? NetworkReachability.Online : NetworkReachability.Offline });
         menus.Open(PlayScene.Name);
         menus.Click("BtnFB");
         menus.Type(typed);

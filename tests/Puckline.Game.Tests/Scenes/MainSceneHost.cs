@@ -22,7 +22,7 @@ internal sealed class MainSceneHost
 {
     public MainSceneHost(int level = 0, int gameType = 1, int seed = 1, IShotChooser? shots = null, int screenWidth = 1280, int screenHeight = 720, bool fastForward = false, IAudioOutput? audio = null, string? playerName = null)
     {
-        Host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed, Log = Log, ScreenWidth = screenWidth, ScreenHeight = screenHeight, Audio = audio });
+        Host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Seed = seed, Log = Log, ScreenWidth = screenWidth, ScreenHeight = screenHeight, Audio = audio });
         Host.Preferences.SetInt("SelecttedLevel", level);
         Host.Preferences.SetInt("GameType", gameType);
         if (playerName is not null)

@@ -113,7 +113,7 @@ public sealed partial class RecordedBotMatch : IDisposable
     private static (int Launch, int Scored) FindFrames(MatchRecord record)
     {
         var log = new MemoryLog();
-        var host = new PlaybackHost(GameScenes.CreateRegistry(), MatchReplay.Playback(record), new HeadlessHostOptions { Log = log, Reachability = NetworkReachability.Offline });
+        var host = new PlaybackHost(GameScenes.CreateRegistry(), MatchReplay.Playback(record), new EngineSettings { Log = log, Reachability = NetworkReachability.Offline });
         MatchReplay.Prepare(host, record);
         int FrameWhen(Func<bool> happened, string what)
         {
