@@ -52,7 +52,7 @@ public sealed class DesktopWindowTests(VirtualDisplay display) : IDisposable
         xdotool.Resize(window, 800, 700);
         // The game has taken the new size once it draws its menu button where the layout of that size has it.
         Eventually.Until(() => Grab(xdotool, window), screen => IsMenuButton(screen, menuButton), $"the menu button drawn at {menuButton}", screen => $"{BlueShare(screen, menuButton):P0} of it blue");
-        xdotool.Click(window, (int)menuButton.Center.X, (int)menuButton.Center.Y);
+        ButtonClick.On(display.Name, window, menuButton);
         Eventually.Until(() => Grab(xdotool, window), screen => PausePanel(screen, pauseCard) < 70, $"the pause menu at {pauseCard}", screen => $"{PausePanel(screen, pauseCard):F0} bright there");
         CloseRequest.Send(display.Name, window);
         Assert.Equal(0, run.WaitForExit().ExitCode);
@@ -111,8 +111,11 @@ public sealed class DesktopWindowTests(VirtualDisplay display) : IDisposable
 
             xdotool.Key(window, "F11");
             Becomes("Fullscreen on", 1, place => place == (0, 0, 1600, 900), "the window to cover the screen");
-            xdotool.KeyWithHeld(window, "alt", "Return");
+            // Alt is let go once the game has taken Alt+Enter: a key let go within the frame it was pressed in is not seen as held.
+            xdotool.KeyDown(window, "alt");
+            xdotool.Key(window, "Return");
             Becomes("Fullscreen off", 1, place => (place.Width, place.Height) == (1280, 720), "the window to be 1280×720 again");
+            xdotool.KeyUp(window, "alt");
             xdotool.Key(window, "F11");
             Becomes("Fullscreen on", 2, place => place == (0, 0, 1600, 900), "the window to cover the screen again");
             CloseRequest.Send(display.Name, window);

@@ -86,8 +86,7 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         var xdotool = new XdoTool(display.Name);
         var window = xdotool.FindWindow("Puckline");
 
-        var button = WidgetGalleryScene.LogButtonArea.Center;
-        xdotool.Click(window, (int)button.X, (int)button.Y);
+        ButtonClick.On(display.Name, window, WidgetGalleryScene.LogButtonArea);
 
         ProgramLog.WaitForLine(log, GalleryLogButton.LogLine);
     }
@@ -104,8 +103,7 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         Assert.True(sound.Peak() < 0.01f, "the program made a sound before the click");
         var xdotool = new XdoTool(display.Name);
 
-        var button = WidgetGalleryScene.LogButtonArea.Center;
-        xdotool.Click(xdotool.FindWindow("Puckline"), (int)button.X, (int)button.Y);
+        ButtonClick.On(display.Name, xdotool.FindWindow("Puckline"), WidgetGalleryScene.LogButtonArea);
         ProgramLog.WaitForLine(log, GalleryLogButton.LogLine);
 
         Eventually.Until(sound.Peak, peak => peak >= 0.1f, "the click to be heard", peak => $"peak {peak:F3}");
