@@ -1,4 +1,5 @@
 using Puckline.Game.Bot;
+using Puckline.Game.Match;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Puckline.Bench.Figures;
 using Puckline.Game.Bot;
+using Puckline.Game.Match;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;

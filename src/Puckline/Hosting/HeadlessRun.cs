@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using Puckline.CommandLine;
-using Puckline.Game.Replays;
+using Puckline.Game.Scenes;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Net;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Puckline.Game.Replays;
+using Puckline.Game.Scenes;
 using Puckline.Rendering;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;

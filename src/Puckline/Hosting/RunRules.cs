@@ -4,7 +4,7 @@ using Puckline.CommandLine;
 using Puckline.Game.Bot;
 using Puckline.Game.Match;
 using Puckline.Game.Replays;
-using Puckline.Game.Scenes.Match;
+using Puckline.Game.Scenes;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Net;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Puckline.Game.Frontend;
-using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;

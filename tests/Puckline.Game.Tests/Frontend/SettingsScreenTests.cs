@@ -1,5 +1,5 @@
 using Puckline.Game.Frontend;
-using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Puck;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Common;
 using Puckline.Game.Online;
 using Puckline.Game.Tests.Online;
 using Puckline.Runtime;
@@ -37,7 +38,7 @@ public sealed class PuckManagerScorePostTests : IAsyncLifetime
         string playersUrl;
         using (match.Engine.Enter())
         {
-            playersUrl = BoardRequests.PlayersUrl();
+            playersUrl = BoardRequests.PlayersUrl(WebServiceSettings.Current);
         }
 
         using var client = new HttpClient();

@@ -45,7 +45,7 @@ public sealed class ShareTests
         Assert.Equal("Yay! I scored 120 on Level # 3", ScoreShareText.Subject(120, 3));
         Assert.Equal(
             ["Yay! I scored 120 on Level # 3", UtilsFB.FB_POST_CAPTION, UtilsFB.FB_POST_DESCRIPTION, UtilsFB.FB_POST_LINK],
-            ScoreShareText.Body(120, 3).Split('\n'));
+            ScoreShareText.Body(120, 3, WebServiceSettings.Current).Split('\n'));
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class WebServiceSettingsTests
 
         using (there.Engine.Enter())
         {
-            Assert.Equal("http://127.0.0.1:6002/PucklineBoard/api.php?rquest=getPlayers", BoardRequests.PlayersUrl());
+            Assert.Equal("http://127.0.0.1:6002/PucklineBoard/api.php?rquest=getPlayers", BoardRequests.PlayersUrl(WebServiceSettings.Current));
             Assert.Equal(WebServiceSettings.BuildDefaults.SOCIAL_GRAPH_BASE_URL, WebServiceSettings.Current.SOCIAL_GRAPH_BASE_URL);
         }
     }

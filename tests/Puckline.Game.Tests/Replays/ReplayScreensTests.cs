@@ -1,5 +1,6 @@
 using Puckline.Game.Bot;
 using Puckline.Game.Frontend;
+using Puckline.Game.Match;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;

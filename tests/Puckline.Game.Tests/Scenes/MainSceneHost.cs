@@ -2,6 +2,7 @@ using System.Numerics;
 using Puckline.Game.Bot;
 using Puckline.Game.Content;
 using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;

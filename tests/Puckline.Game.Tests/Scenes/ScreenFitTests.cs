@@ -1,4 +1,4 @@
-using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;

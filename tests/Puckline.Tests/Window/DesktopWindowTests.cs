@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Puckline.Game.Content;
 using Puckline.Game.Frontend;
-using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Gallery;
 using Puckline.Game.Scenes.Match;

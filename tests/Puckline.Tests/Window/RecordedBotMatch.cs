@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Puck;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes;

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Puckline.Game.Replays;
+using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
 using Puckline.Hosting;
 using Puckline.Testing;
