@@ -86,8 +86,7 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         var xdotool = new XdoTool(display.Name);
         var window = xdotool.FindWindow("Puckline");
 
-        var button = WidgetGalleryScene.LogButtonArea.Center;
-        xdotool.Click(window, (int)button.X, (int)button.Y);
+        ButtonClick.On(display.Name, window, WidgetGalleryScene.LogButtonArea);
 
         ProgramLog.WaitForLine(log, GalleryLogButton.LogLine);
     }
@@ -104,16 +103,10 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         Assert.True(sound.Peak() < 0.01f, "the program made a sound before the click");
         var xdotool = new XdoTool(display.Name);
 
-        var button = WidgetGalleryScene.LogButtonArea.Center;
-        xdotool.Click(xdotool.FindWindow("Puckline"), (int)button.X, (int)button.Y);
+        ButtonClick.On(display.Name, xdotool.FindWindow("Puckline"), WidgetGalleryScene.LogButtonArea);
         ProgramLog.WaitForLine(log, GalleryLogButton.LogLine);
 
-        for (var attempt = 0; attempt < 50 && sound.Peak() < 0.1f; attempt++)
-        {
-            Thread.Sleep(100);
-        }
-
-        Assert.True(sound.Peak() >= 0.1f, $"the click was not heard (peak {sound.Peak():F3})");
+        Eventually.Until(sound.Peak, peak => peak >= 0.1f, "the click to be heard", peak => $"peak {peak:F3}");
     }
 
     [PointerFact]
@@ -180,16 +173,18 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     {
         var log = folder.File("run.log");
         var target = folder.File("written-at-the-end");
-        using var run = ProgramProcess.Start([option, target, "--frames", "180", "--log", log, "--prefs", folder.File("prefs.json")], Display());
+        using var run = ProgramProcess.Start([option, target, "--seconds", "300", "--log", log, "--prefs", folder.File("prefs.json")], Display());
         ProgramLog.WaitForLine(log, WindowHost.FirstFrameLine);
-        // Past the check at the start: a folder now stands where the file is to go.
+        // Past the check at the start: a folder now stands where the file is to go, and then the window is closed.
         Directory.CreateDirectory(target);
+        var xdotool = new XdoTool(display.Name);
+        CloseRequest.Send(display.Name, xdotool.FindWindow(WindowHost.Title));
 
         var (exitCode, output, error) = run.WaitForExit();
 
         Assert.Equal(1, exitCode);
         Assert.StartsWith($"puckline: could not save {what} to {target} (", Assert.Single(error.Trim().Split('\n')));
-        Assert.StartsWith("ran: 180 frames", Assert.Single(output.Trim().Split('\n')));
+        Assert.StartsWith("ran: ", Assert.Single(output.Trim().Split('\n')));
     }
 
     [WindowFact]
