@@ -7,7 +7,11 @@ namespace Puckline.Bench.Endurance;
 /// <c>soak</c>: 200 headless matches in one process, the game type alternating and the level
 /// stepping through all eight, back to the main menu after each. What must hold: no exception
 /// logged, the hub's handler counts the same after every return to the menu, as many live
-/// objects each time, and no growth of the working set from match 10 to match 200.
+/// objects each time, and no growth of the live managed heap from match 20 to match 200.
+/// Memory is compared from match 20 on: the game paints each table look and level marking once
+/// per run, the first time a match on it is played, and keeps it, so the heap grows until every
+/// level has been played. The bench keeps no record per match either, only running figures, so
+/// what it measures is the game's.
 /// </summary>
 internal sealed class SoakBench : IBench
 {
@@ -16,19 +20,23 @@ internal sealed class SoakBench : IBench
 
     /// <summary>By this match every level has been played in both game types, so every table look has been painted once.</summary>
     private const int EveryLevelPlayed = 20;
+
+    /// <summary>By this match the JIT has recompiled the code the matches run most, which it does over the first few dozen.</summary>
+    private const int CodeSettled = 100;
+
     private const int Levels = 8;
 
     public string Name => "soak";
 
-    public string Summary => "200 headless matches in one process: exceptions, hub handlers and live objects after each scene change, working-set growth";
+    public string Summary => "200 headless matches in one process: exceptions, hub handlers and live objects after each scene change, live heap and working-set growth";
 
     public int Run(FigureWriter figures)
     {
         using var scratch = new TempFolder();
         using var session = new MatchSession(scratch.File("soak.log"), seed: 3);
-        var handlers = new List<HubHandlers>();
-        var objects = new List<int>();
-        double earlySet = 0, earlyHeap = 0, allLevelsSet = 0;
+        var distinctHandlers = new List<HubHandlers>();
+        int fewestObjects = int.MaxValue, mostObjects = 0;
+        var readings = new Dictionary<int, Reading>();
         for (var match = 1; match <= Matches; match++)
         {
             var gameType = 1 + (match % 2);
@@ -40,22 +48,20 @@ internal sealed class SoakBench : IBench
             }
 
             session.ReturnToMenu();
-            handlers.Add(session.CountHubHandlers());
-            objects.Add(session.LiveObjects);
-            if (match == EarlyMatch)
+            var handlers = session.CountHubHandlers();
+            if (!distinctHandlers.Contains(handlers))
             {
-                earlySet = ProcessMemory.SettledWorkingSet();
-                earlyHeap = ProcessMemory.ManagedHeap();
+                distinctHandlers.Add(handlers);
             }
 
-            if (match == EveryLevelPlayed)
+            fewestObjects = Math.Min(fewestObjects, session.LiveObjects);
+            mostObjects = Math.Max(mostObjects, session.LiveObjects);
+            if (match is EarlyMatch or EveryLevelPlayed or CodeSettled or Matches)
             {
-                allLevelsSet = ProcessMemory.SettledWorkingSet();
+                readings[match] = Reading.Now();
             }
         }
 
-        var lateSet = ProcessMemory.SettledWorkingSet();
-        var lateHeap = ProcessMemory.ManagedHeap();
         figures.Write("soak.matches", Matches, "matches");
         figures.Write("soak.exceptions_logged", session.Log.Errors, "exceptions");
         foreach (var error in session.Log.FirstErrors)
@@ -63,18 +69,28 @@ internal sealed class SoakBench : IBench
             figures.Note("soak.first_exception", error.ReplaceLineEndings(" ⏎ "));
         }
 
-        var distinctHandlers = handlers.Distinct().ToList();
         figures.Note("soak.hub_handlers.after_scene_change", string.Join(" | ", distinctHandlers));
         figures.Write("soak.hub_handlers.distinct_figures", distinctHandlers.Count, "figures");
-        figures.Write("soak.live_objects.after_scene_change.min", objects.Min(), "objects");
-        figures.Write("soak.live_objects.after_scene_change.max", objects.Max(), "objects");
-        figures.Write($"soak.working_set.match{EarlyMatch}", earlySet, "MiB");
-        figures.Write($"soak.working_set.match{Matches}", lateSet, "MiB");
-        figures.Write($"soak.working_set.growth_{EarlyMatch}_to_{Matches}", lateSet - earlySet, "MiB");
-        figures.Write($"soak.working_set.match{EveryLevelPlayed}", allLevelsSet, "MiB");
-        figures.Write($"soak.working_set.growth_{EveryLevelPlayed}_to_{Matches}", lateSet - allLevelsSet, "MiB");
-        figures.Write($"soak.managed_heap.match{EarlyMatch}", earlyHeap, "MiB");
-        figures.Write($"soak.managed_heap.match{Matches}", lateHeap, "MiB");
+        figures.Write("soak.live_objects.after_scene_change.min", fewestObjects, "objects");
+        figures.Write("soak.live_objects.after_scene_change.max", mostObjects, "objects");
+        var (early, allLevels, settled, late) = (readings[EarlyMatch], readings[EveryLevelPlayed], readings[CodeSettled], readings[Matches]);
+        figures.Write($"soak.managed_heap.match{EarlyMatch}", early.ManagedHeap, "MiB");
+        figures.Write($"soak.managed_heap.match{EveryLevelPlayed}", allLevels.ManagedHeap, "MiB");
+        figures.Write($"soak.managed_heap.match{Matches}", late.ManagedHeap, "MiB");
+        figures.Write($"soak.managed_heap.growth_{EveryLevelPlayed}_to_{Matches}", late.ManagedHeap - allLevels.ManagedHeap, "MiB");
+        figures.Write($"soak.working_set.match{EarlyMatch}", early.WorkingSet, "MiB");
+        figures.Write($"soak.working_set.match{EveryLevelPlayed}", allLevels.WorkingSet, "MiB");
+        figures.Write($"soak.working_set.match{CodeSettled}", settled.WorkingSet, "MiB");
+        figures.Write($"soak.working_set.match{Matches}", late.WorkingSet, "MiB");
+        figures.Write($"soak.working_set.growth_{EveryLevelPlayed}_to_{Matches}", late.WorkingSet - allLevels.WorkingSet, "MiB");
+        figures.Write($"soak.working_set.growth_{CodeSettled}_to_{Matches}", late.WorkingSet - settled.WorkingSet, "MiB");
+        figures.Write($"soak.jit.methods_compiled.growth_{EveryLevelPlayed}_to_{Matches}", late.MethodsCompiled - allLevels.MethodsCompiled, "methods");
         return 0;
+    }
+
+    /// <summary>The process's memory at one moment, and how many methods the JIT had compiled by then (its recompilations too), which the working set holds.</summary>
+    private sealed record Reading(double ManagedHeap, double WorkingSet, long MethodsCompiled)
+    {
+        public static Reading Now() => new(ProcessMemory.ManagedHeap(), ProcessMemory.SettledWorkingSet(), System.Runtime.JitInfo.GetCompiledMethodCount());
     }
 }

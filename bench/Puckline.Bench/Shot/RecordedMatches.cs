@@ -1,7 +1,9 @@
 using Puckline.Game.Bot;
+using Puckline.Game.Match;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Simulation;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 
 namespace Puckline.Bench.Shot;
@@ -21,7 +23,7 @@ internal static class RecordedMatches
 
     private static List<RecordedShot> Play(int level, int seed)
     {
-        var host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed });
+        var host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Seed = seed });
         host.Preferences.SetInt("SelecttedLevel", level);
         host.Preferences.SetInt("GameType", 1);
         host.Engine.Input.Source = new BotPlayer(host.Engine, seed, host.Input);

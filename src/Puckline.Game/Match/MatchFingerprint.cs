@@ -13,12 +13,14 @@ namespace Puckline.Game.Match;
 /// </summary>
 public sealed class MatchFingerprint : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>Resting places are compared to a tenth of a thousandth of a unit.</summary>
     public const double PositionStep = 1e-4;
 
     private readonly List<(int Player1, int Player2)> rounds = [];
     private readonly List<long> restingPlaces = [];
-    private PuckManager? manager;
+    private MatchRounds? manager;
 
     /// <summary>Each finished round's points, player 1's first.</summary>
     public IReadOnlyList<(int Player1, int Player2)> Rounds => rounds;
@@ -41,13 +43,16 @@ public sealed class MatchFingerprint : Component
         }
     }
 
+    /// <summary>How far the match has come, for the log of a run that stops before its result: e.g. "rounds 40-60, resting places 3fa9c0e1d2b4a5f6".</summary>
+    public string Progress => $"rounds {(rounds.Count == 0 ? "none" : RoundsText)}, resting places {RestingHash}";
+
     protected override void Start()
     {
-        manager = Engine.FindObjectOfType<PuckManager>();
-        GameManager.GameOver += RoundOver;
+        manager = Engine.FindObjectOfType<MatchRounds>();
+        Hub.GameOver += RoundOver;
     }
 
-    protected override void OnDestroy() => GameManager.GameOver -= RoundOver;
+    protected override void OnDestroy() => Hub.GameOver -= RoundOver;
 
     private void RoundOver()
     {

@@ -6,7 +6,7 @@ namespace Puckline.Game.Online;
 /// A development component: pressing "Jump" (space) saves a screenshot at three times the
 /// screen's size, named after the scene. A space typed into a text field is the field's.
 /// </summary>
-public sealed class TakeScreenshot : Component
+internal sealed class TakeScreenshot : Component
 {
     public const int SuperSize = 3;
 

@@ -6,4 +6,4 @@ namespace Puckline.Game.Puck;
 /// at (world x and z; the aim is taken from the puck's starting point, as always), and the speed
 /// the puck leaves at, in units per second whatever its mass, within the controller's limits.
 /// </summary>
-public readonly record struct ComputerShot(int? SlideX, float TargetX, float TargetZ, float Speed);
+internal readonly record struct ComputerShot(int? SlideX, float TargetX, float TargetZ, float Speed);

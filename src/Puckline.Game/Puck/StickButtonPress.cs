@@ -4,7 +4,7 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Game.Puck;
 
 /// <summary>Sits on a puck's stick button and passes each click to that puck's flick controller; a copied puck's button reaches the copy's controller.</summary>
-public sealed class StickButtonPress : Component, IClickHandler
+internal sealed class StickButtonPress : Component, IClickHandler
 {
     public PuckController2? controller;
 

@@ -13,7 +13,7 @@ namespace Puckline.Game.Simulation;
 /// same table can be held against what the match did. It only listens: the match plays as it
 /// would without it.
 /// </summary>
-public sealed class MatchShotRecorder : Component
+internal sealed class MatchShotRecorder : Component
 {
     private readonly List<RecordedShot> shots = [];
     private Waiting? waiting;

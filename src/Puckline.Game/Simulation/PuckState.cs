@@ -15,7 +15,7 @@ namespace Puckline.Game.Simulation;
 /// <param name="Rotation">The body's orientation.</param>
 /// <param name="Velocity">Units per second.</param>
 /// <param name="AngularVelocity">Radians per second about the world axes.</param>
-public sealed record PuckState(int Player, Vector3 Position, Quaternion Rotation, Vector3 Velocity, Vector3 AngularVelocity)
+internal sealed record PuckState(int Player, Vector3 Position, Quaternion Rotation, Vector3 Velocity, Vector3 AngularVelocity)
 {
     /// <summary>The body sleeps: it rests and the world leaves it be until something touches it.</summary>
     public bool Sleeping { get; init; }

@@ -14,4 +14,4 @@ namespace Puckline.Game.Simulation;
 /// <param name="Before">The table at the end of the last frame before the computer's move began.</param>
 /// <param name="Resting">Where each puck lay when the shot was over.</param>
 /// <param name="AllAtRest">Every one of those pucks had come to rest then, or fallen below the table for good (always so when the round ended, which stops them all).</param>
-public sealed record RecordedShot(TableState Appeared, TableState Before, ComputerShot Shot, IReadOnlyList<Vector3> Resting, bool AllAtRest);
+internal sealed record RecordedShot(TableState Appeared, TableState Before, ComputerShot Shot, IReadOnlyList<Vector3> Resting, bool AllAtRest);

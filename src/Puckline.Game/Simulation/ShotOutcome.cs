@@ -7,7 +7,7 @@ namespace Puckline.Game.Simulation;
 /// pucks now), from which a next shot can be tried; and how much game time the move took.
 /// </summary>
 /// <param name="Settled">Every puck came to rest (or the round's last puck stopped, which ends the round) within the simulation's time limit.</param>
-public sealed record ShotOutcome(IReadOnlyList<RestingPuck> Pucks, int Player1Points, int Player2Points, TableState Table, double Seconds, bool Settled)
+internal sealed record ShotOutcome(IReadOnlyList<RestingPuck> Pucks, int Player1Points, int Player2Points, TableState Table, double Seconds, bool Settled)
 {
     /// <summary>Where the shot's own puck lies.</summary>
     public RestingPuck ShotPuck => Pucks[^1];

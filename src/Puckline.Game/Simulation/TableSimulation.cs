@@ -29,7 +29,7 @@ namespace Puckline.Game.Simulation;
 /// result depends only on the table and the shot, not on what was played before, nor on the
 /// thread. It is not to be used by two threads at once: give each thread its own.
 /// </summary>
-public sealed class TableSimulation
+internal sealed class TableSimulation
 {
     /// <summary>The length of every frame, as a headless match runs.</summary>
     public const double FrameSeconds = HeadlessHost.DefaultFrameSeconds;

@@ -15,7 +15,7 @@ namespace Puckline.Game.Simulation;
 /// </summary>
 /// <param name="Level">The level's zero-based index, 0 to 7.</param>
 /// <param name="Pucks">The round's pucks already shot, oldest first.</param>
-public sealed record TableState(int Level, IReadOnlyList<PuckState> Pucks)
+internal sealed record TableState(int Level, IReadOnlyList<PuckState> Pucks)
 {
     /// <summary>One per spinning boulder of the level, in the order the level lists them; empty for boulders at rest as a match begins.</summary>
     public IReadOnlyList<RockState> Rocks { get; init; } = [];

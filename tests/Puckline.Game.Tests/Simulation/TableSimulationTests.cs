@@ -1,7 +1,6 @@
 using System.Numerics;
 using Puckline.Game.Match;
 using Puckline.Game.Puck;
-using Puckline.Game.Scenes.Match;
 using Puckline.Game.Simulation;
 using Puckline.Game.Tests.Scenes;
 
