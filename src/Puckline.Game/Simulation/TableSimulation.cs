@@ -52,7 +52,11 @@ internal sealed class TableSimulation
     /// <summary>The round's earlier pucks, one object per place in the table's order, their controllers long started.</summary>
     private readonly List<GameObject> earlier = [];
 
-    /// <summary>The puck the computer plays, and the next puck that appears once it has stopped.</summary>
+    /// <summary>
+    /// The puck the computer plays, and the next puck that appears once it has stopped. The next
+    /// puck is a bare body: the match's carries its side's controller, which would only show if a
+    /// resting puck were knocked back against it on the start line.
+    /// </summary>
     private readonly GameObject newPuck;
     private readonly GameObject nextPuck;
     private readonly ComputerPuckController computer;
