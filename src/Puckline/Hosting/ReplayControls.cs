@@ -156,6 +156,9 @@ internal sealed class ReplayControls(ReplayViewer viewer)
 
         switch (button)
         {
+            case ReplayLayout.PauseAt when viewer.Ended:
+                viewer.WatchAgain();
+                break;
             case ReplayLayout.PauseAt:
                 viewer.TogglePause();
                 break;

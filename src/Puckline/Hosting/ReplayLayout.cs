@@ -49,7 +49,7 @@ internal sealed class ReplayLayout
         var rowTop = Panel.Y + (4f * s);
         StartTime = new Rect(pad, rowTop + (16f * s), timesWidth, 24f * s);
         EndTime = new Rect(width - pad - timesWidth, StartTime.Y, timesWidth, StartTime.Height);
-        Track = new Rect(StartTime.XMax + (8f * s), rowTop + (23f * s), EndTime.X - StartTime.XMax - (16f * s), 10f * s);
+        Track = new Rect(StartTime.XMax + (16f * s), rowTop + (23f * s), EndTime.X - StartTime.XMax - (32f * s), 10f * s);
         RoundLabels = new Rect(Track.X, rowTop, Track.Width, 18f * s);
         TrackHit = new Rect(Track.X - (8f * s), rowTop, Track.Width + (16f * s), timelineHeight);
 

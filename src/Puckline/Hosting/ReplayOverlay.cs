@@ -9,7 +9,7 @@ namespace Puckline.Hosting;
 /// <summary>
 /// What the viewer draws over the replayed frame (see <see cref="ReplayLayout"/>): the "Replay"
 /// badge; the timeline, its rounds named and separated, each shot a tick in its side's colour,
-/// the waits played faster shaded, the part played filled and a knob where the replay stands,
+/// the waits played faster underlined in amber, the part played filled and a knob where the replay stands,
 /// with the time played and the whole time at its ends; the readout of the round, the shot and
 /// who plays it, with the state; the buttons; and, once the record has played out, the end card
 /// over a dimmed table.
@@ -21,7 +21,7 @@ internal static class ReplayOverlay
     private static readonly Color Chosen = new(0.16f, 0.55f, 0.34f);
     private static readonly Color TrackColor = new(0.2f, 0.23f, 0.3f);
     private static readonly Color PlayedColor = new(0.35f, 0.72f, 0.5f);
-    private static readonly Color WaitColor = new(1f, 1f, 1f, 0.16f);
+    private static readonly Color WaitColor = new(1f, 0.78f, 0.3f, 0.85f);
     private static readonly Color Soft = new(0.72f, 0.77f, 0.85f);
     private static readonly Color Player1 = Color.FromBytes(255, 120, 120);
     private static readonly Color Player2 = Color.FromBytes(130, 180, 255);
@@ -100,10 +100,11 @@ internal static class ReplayOverlay
         var track = layout.Track;
         if (skipWaits)
         {
+            // A thin amber line under the track where the replay hurries.
             foreach (var wait in map.Waits)
             {
                 var from = layout.XOf(wait.First - 1, frames);
-                list.AddRectangle(new Rect(from, track.Y + (2f * s), layout.XOf(wait.Last, frames) - from, track.Height - (4f * s)), WaitColor);
+                list.AddRectangle(new Rect(from, track.YMax + (5f * s), layout.XOf(wait.Last, frames) - from, 3f * s), WaitColor);
             }
         }
 
@@ -135,7 +136,7 @@ internal static class ReplayOverlay
             switch (i)
             {
                 case ReplayLayout.PauseAt:
-                    caption = viewer.Paused ? ReplayLayout.PlayButton : ReplayLayout.PauseButton;
+                    caption = viewer.Paused || viewer.Ended ? ReplayLayout.PlayButton : ReplayLayout.PauseButton;
                     break;
                 case ReplayLayout.SpeedAt:
                     caption = viewer.Speed.ToString(CultureInfo.InvariantCulture) + "×";

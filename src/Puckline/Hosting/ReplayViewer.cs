@@ -20,6 +20,9 @@ internal sealed class ReplayViewer
     /// <summary>How many times faster than the chosen speed, at the least, a wait is played.</summary>
     public const int WaitSpeed = 8;
 
+    /// <summary>Logged once the replay's first frame is on screen: from then on it takes keys and clicks.</summary>
+    public const string FirstFrameLine = "Replay on screen";
+
     /// <summary>"Previous shot" goes back to the start of the shot being played when more of it than this has gone by (a second at 60 frames a second).</summary>
     public const int PreviousShotGrace = 60;
 
@@ -31,6 +34,7 @@ internal sealed class ReplayViewer
     private readonly Func<double> realSeconds;
     private readonly double[] times;
     private bool endSaid;
+    private bool shown;
 
     /// <param name="open">Makes a fresh host at the record's start, which calls the action given to show each drawn frame.</param>
     /// <param name="scan">The record's map, as it comes; until it has, the timeline has no marks and waits play as they are.</param>
@@ -118,7 +122,7 @@ internal sealed class ReplayViewer
         if (Host.Playback.IsOver && !endSaid)
         {
             endSaid = true;
-            log.Info("Replay over: " + (Outcome?.Winner ?? "no result"));
+            Say("Replay over: " + (Outcome?.Winner ?? "no result"));
         }
 
         var playing = !Paused && !Host.Playback.IsOver && !Controls.Dragging;
@@ -208,7 +212,7 @@ internal sealed class ReplayViewer
         }
 
         LastSeekSeconds = realSeconds() - started;
-        log.Info(string.Create(CultureInfo.InvariantCulture, $"Replay sought from frame {from} to {target} of {FrameCount} in {LastSeekSeconds * 1000:0} ms"));
+        Say(string.Create(CultureInfo.InvariantCulture, $"Replay sought from frame {from} to {target} of {FrameCount} in {LastSeekSeconds * 1000:0} ms"));
     }
 
     /// <summary>Shows the replay where it stands, with the viewer's controls over it.</summary>
@@ -216,6 +220,11 @@ internal sealed class ReplayViewer
     {
         screen.Fit(Host.Engine.Screen.Width, Host.Engine.Screen.Height);
         screen.Present(Host.Engine, ReplayOverlay.Draw(this, screen.Width, screen.Height), last);
+        if (!shown)
+        {
+            shown = true;
+            Say(FirstFrameLine);
+        }
     }
 
     /// <summary>Lets the engine go, with every sound it started.</summary>
@@ -232,6 +241,13 @@ internal sealed class ReplayViewer
         }
 
         return times;
+    }
+
+    /// <summary>The viewer's own lines are written out at once: the replayed engine, which writes the log out after each of its frames, may not be running.</summary>
+    private void Say(string line)
+    {
+        log.Info(line);
+        log.Flush();
     }
 
     private ReplayHost Open()
