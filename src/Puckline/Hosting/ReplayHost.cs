@@ -65,8 +65,12 @@ internal sealed class ReplayHost : EngineHost
         set => audio.Quiet = value;
     }
 
-    /// <summary>One drawn frame at <paramref name="playSpeed"/> times the recorded frames per draw, ending early once <paramref name="stopAt"/> frames (or all) have been played.</summary>
-    public void PlayDrawnFrame(int playSpeed, int stopAt)
+    /// <summary>
+    /// One drawn frame at <paramref name="playSpeed"/> times the recorded frames per draw, ending
+    /// early once <paramref name="stopAt"/> frames (or all) have been played, or after the first
+    /// frame at which <paramref name="endsEarly"/> holds (a run's limit).
+    /// </summary>
+    public void PlayDrawnFrame(int playSpeed, int stopAt, Func<bool>? endsEarly = null)
     {
         if (Playback.IsOver)
         {
@@ -74,7 +78,7 @@ internal sealed class ReplayHost : EngineHost
         }
 
         PlaySpeed = playSpeed;
-        RunFrameUntil(() => Playback.IsOver || Position >= stopAt);
+        RunFrameUntil(() => Playback.IsOver || Position >= stopAt || (endsEarly?.Invoke() ?? false));
     }
 
     /// <summary>Runs the frames up to <paramref name="position"/> unseen and unheard, as fast as they go.</summary>

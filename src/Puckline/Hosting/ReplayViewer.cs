@@ -35,6 +35,7 @@ internal sealed class ReplayViewer
     private readonly double[] times;
     private bool endSaid;
     private bool shown;
+    private Func<bool>? runStop;
 
     /// <param name="open">Makes a fresh host at the record's start, which calls the action given to show each drawn frame.</param>
     /// <param name="scan">The record's map, as it comes; until it has, the timeline has no marks and waits play as they are.</param>
@@ -92,14 +93,20 @@ internal sealed class ReplayViewer
     /// <summary>Game seconds from the record's start to the position.</summary>
     public double TimeAt(int position) => times[Math.Clamp(position, 0, times.Length - 1)];
 
-    /// <summary>Until the person leaves or closes the window, or <paramref name="stop"/> holds; the last frame is shown once more as the run's last.</summary>
+    /// <summary>
+    /// Until the person leaves or closes the window, or <paramref name="stop"/> holds, asked after
+    /// every frame played (so a run's limit of frames ends on that very frame); the frame it stands
+    /// at is shown once more as the run's last.
+    /// </summary>
     public void Run(Func<bool>? stop = null)
     {
+        runStop = stop;
         while (!Left && !screen.CloseRequested && !(stop?.Invoke() ?? false))
         {
             Step();
         }
 
+        runStop = null;
         Present(last: true);
     }
 
@@ -136,11 +143,11 @@ internal sealed class ReplayViewer
         // A wait is played faster only to its end, so what moves next starts at the chosen speed.
         if (InSkippedWait && Map!.WaitAt(Host.Position + 1) is { } wait)
         {
-            Host.PlayDrawnFrame(Math.Max(Speed, WaitSpeed), wait.Last);
+            Host.PlayDrawnFrame(Math.Max(Speed, WaitSpeed), wait.Last, runStop);
         }
         else
         {
-            Host.PlayDrawnFrame(Speed, FrameCount);
+            Host.PlayDrawnFrame(Speed, FrameCount, runStop);
         }
     }
 
