@@ -25,7 +25,7 @@ internal static class PracticeDragScene
     /// <summary>The arc is drawn in this many straight pieces across the table.</summary>
     private const int ArcPieces = 32;
 
-    private static readonly Color LaunchColor = Color.FromBytes(255, 200, 70, 200);
+    private static readonly Color LaunchColor = Color.FromBytes(255, 200, 70, 235);
 
     public static void Build(Engine engine)
     {
@@ -62,7 +62,7 @@ internal static class PracticeDragScene
         for (var i = 0; i < ArcPieces; i++)
         {
             var piece = engine.CreateObject("Piece", arc.GameObject);
-            piece.Transform.LocalScale = new Vector3(0.6f, 1f, 1f);
+            piece.Transform.LocalScale = new Vector3(1.4f, 1f, 1f);
             var renderer = piece.AddComponent<MeshRenderer>();
             renderer.shape = MeshShape.Plane;
             renderer.color = LaunchColor;
