@@ -1,4 +1,5 @@
 using System.Globalization;
+using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Replays;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
@@ -58,7 +59,7 @@ internal static class ReplayOverlay
     {
         var position = viewer.Host.Position;
         var where = viewer.Map is { } map && map.ShotAt(position) is { } shot
-            ? string.Create(CultureInfo.InvariantCulture, $"Round {shot.Round} · Shot {shot.Number} of 6 · {map.SideNames[shot.Side - 1]}")
+            ? string.Create(CultureInfo.InvariantCulture, $"Round {shot.Round} · Shot {shot.Number} of {MainScene.PucksPerRound} · {map.SideNames[shot.Side - 1]}")
             : string.Create(CultureInfo.InvariantCulture, $"Frame {position} of {viewer.FrameCount}");
         var state = viewer.Ended ? "over"
             : viewer.Paused ? "paused"

@@ -35,6 +35,7 @@ internal sealed class ReplayViewer
     private readonly double[] times;
     private bool endSaid;
     private bool shown;
+    private bool failureSaid;
     private Func<bool>? runStop;
 
     /// <param name="open">Makes a fresh host at the record's start, which calls the action given to show each drawn frame.</param>
@@ -123,6 +124,12 @@ internal sealed class ReplayViewer
         if (Left)
         {
             return;
+        }
+
+        if (scan.IsFaulted && !failureSaid)
+        {
+            failureSaid = true;
+            Say("The replay's timeline has no marks: the record could not be mapped (" + LogText.Escape(scan.Exception!.GetBaseException().Message) + ")");
         }
 
         EndCardAge = Ended ? EndCardAge + 1 : 0;
