@@ -19,16 +19,16 @@ public sealed class ReplayViewerTests
     [MemberData(nameof(Positions))]
     public void A_seek_forward_or_back_lands_on_the_state_the_record_plays_straight_through_to(int position)
     {
-        var bench = new ReplayBench(ReplayBench.WindowRecord.Value, ReplayBench.WindowMap.Value);
-        var expected = ReplayBench.StateAfter(bench.Record, position);
+        var watch = new HeadlessReplay(HeadlessReplay.WindowRecord.Value, HeadlessReplay.WindowMap.Value);
+        var expected = HeadlessReplay.StateAfter(watch.Record, position);
 
-        bench.Viewer.SeekTo(position);
-        var forward = ReplayBench.StateOf(bench.Viewer.Host.Engine);
-        bench.Viewer.SeekTo(position == bench.Viewer.FrameCount ? 1 : bench.Viewer.FrameCount);
-        bench.Viewer.SeekTo(position);
-        var back = ReplayBench.StateOf(bench.Viewer.Host.Engine);
+        watch.Viewer.SeekTo(position);
+        var forward = HeadlessReplay.StateOf(watch.Viewer.Host.Engine);
+        watch.Viewer.SeekTo(position == watch.Viewer.FrameCount ? 1 : watch.Viewer.FrameCount);
+        watch.Viewer.SeekTo(position);
+        var back = HeadlessReplay.StateOf(watch.Viewer.Host.Engine);
 
-        Assert.Equal(position, bench.Viewer.Host.Position);
+        Assert.Equal(position, watch.Viewer.Host.Position);
         Assert.Equal(expected, forward);
         Assert.Equal(expected, back);
     }
@@ -36,58 +36,58 @@ public sealed class ReplayViewerTests
     [Fact]
     public void A_click_and_a_drag_on_the_timeline_seek_where_the_pointer_is_and_playing_on_from_there_comes_to_the_recorded_result()
     {
-        var bench = new ReplayBench(ReplayBench.WindowRecord.Value, ReplayBench.WindowMap.Value);
-        var layout = bench.Layout;
-        var frames = bench.Viewer.FrameCount;
+        var watch = new HeadlessReplay(HeadlessReplay.WindowRecord.Value, HeadlessReplay.WindowMap.Value);
+        var layout = watch.Layout;
+        var frames = watch.Viewer.FrameCount;
         var track = layout.Track;
-        bench.Steps(3);
-        bench.Tap(Key.Space);
+        watch.Steps(3);
+        watch.Tap(Key.Space);
 
         var clickAt = new System.Numerics.Vector2(track.X + (track.Width * 0.6f), track.Y + (track.Height / 2f));
-        bench.Click(clickAt);
-        var clicked = bench.Viewer.Host.Position;
+        watch.Click(clickAt);
+        var clicked = watch.Viewer.Host.Position;
         Assert.Equal(layout.PositionAt(clickAt.X, frames), clicked);
 
         // Held and dragged back along the track, the replay follows the pointer and does not play.
-        bench.Press(clickAt);
+        watch.Press(clickAt);
         var dragTo = clickAt with { X = track.X + (track.Width * 0.25f) };
-        bench.MoveTo(dragTo);
-        bench.Steps(5);
-        Assert.Equal(layout.PositionAt(dragTo.X, frames), bench.Viewer.Host.Position);
-        Assert.Equal(ReplayBench.StateAfter(bench.Record, bench.Viewer.Host.Position), ReplayBench.StateOf(bench.Viewer.Host.Engine));
+        watch.MoveTo(dragTo);
+        watch.Steps(5);
+        Assert.Equal(layout.PositionAt(dragTo.X, frames), watch.Viewer.Host.Position);
+        Assert.Equal(HeadlessReplay.StateAfter(watch.Record, watch.Viewer.Host.Position), HeadlessReplay.StateOf(watch.Viewer.Host.Engine));
 
         // Let go near the end, it plays on from there to the record's own result.
-        bench.MoveTo(clickAt with { X = track.XMax - 2f });
-        bench.Release();
-        bench.Tap(Key.Space);
-        Assert.True(bench.StepUntil(() => bench.Viewer.Ended, 2000), "the replay did not play to its end");
-        var outcome = MatchReplay.OutcomeOf(bench.Viewer.Host.Engine, bench.Viewer.Host.Playback);
-        Assert.True(outcome.Matches(bench.Record.Header.Result!), $"after the seeks the replay came to {outcome}, the record says {bench.Record.Header.Result}");
+        watch.MoveTo(clickAt with { X = track.XMax - 2f });
+        watch.Release();
+        watch.Tap(Key.Space);
+        Assert.True(watch.StepUntil(() => watch.Viewer.Ended, 2000), "the replay did not play to its end");
+        var outcome = MatchReplay.OutcomeOf(watch.Viewer.Host.Engine, watch.Viewer.Host.Playback);
+        Assert.True(outcome.Matches(watch.Record.Header.Result!), $"after the seeks the replay came to {outcome}, the record says {watch.Record.Header.Result}");
     }
 
     [Fact]
     public void Next_and_previous_shot_go_to_the_shots_starts_where_the_shots_puck_waits()
     {
-        var bench = new ReplayBench(ReplayBench.WindowRecord.Value, ReplayBench.WindowMap.Value);
-        var shots = ReplayBench.WindowMap.Value.Shots;
+        var watch = new HeadlessReplay(HeadlessReplay.WindowRecord.Value, HeadlessReplay.WindowMap.Value);
+        var shots = HeadlessReplay.WindowMap.Value.Shots;
         Assert.Equal(30, shots.Count);
-        bench.Steps(1);
-        bench.Tap(Key.Space);
+        watch.Steps(1);
+        watch.Tap(Key.Space);
 
         foreach (var shot in shots.Skip(1).Take(8))
         {
-            bench.Tap(Key.N);
-            Assert.Equal(shot.Frame, bench.Viewer.Host.Position);
+            watch.Tap(Key.N);
+            Assert.Equal(shot.Frame, watch.Viewer.Host.Position);
             Assert.True(shot.LaunchFrame > shot.Frame);
         }
 
         var eighth = shots[8];
-        bench.Viewer.SeekTo(eighth.Frame + ReplayViewer.PreviousShotGrace + 30);
-        bench.Tap(Key.B);
-        Assert.Equal(eighth.Frame, bench.Viewer.Host.Position);
-        bench.Tap(Key.PageUp);
-        Assert.Equal(shots[7].Frame, bench.Viewer.Host.Position);
-        Assert.Equal(ReplayBench.StateAfter(bench.Record, shots[7].Frame), ReplayBench.StateOf(bench.Viewer.Host.Engine));
+        watch.Viewer.SeekTo(eighth.Frame + ReplayViewer.PreviousShotGrace + 30);
+        watch.Tap(Key.B);
+        Assert.Equal(eighth.Frame, watch.Viewer.Host.Position);
+        watch.Tap(Key.PageUp);
+        Assert.Equal(shots[7].Frame, watch.Viewer.Host.Position);
+        Assert.Equal(HeadlessReplay.StateAfter(watch.Record, shots[7].Frame), HeadlessReplay.StateOf(watch.Viewer.Host.Engine));
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public sealed class ReplayViewerTests
         var hurried = PlayThrough(skipWaits: true);
         var even = PlayThrough(skipWaits: false);
 
-        var map = ReplayBench.WindowMap.Value;
+        var map = HeadlessReplay.WindowMap.Value;
         Assert.True(map.Waits.Sum(w => w.Length) > 2000, $"only {map.Waits.Sum(w => w.Length)} frames of waits in the record");
         Assert.Equal(hurried.Frames, even.Frames);
         Assert.Equal(even.State, hurried.State);
@@ -118,71 +118,71 @@ public sealed class ReplayViewerTests
     [MemberData(nameof(EndCardAnswers))]
     public void After_the_last_frame_the_end_card_says_the_replay_is_over_with_its_result_and_plays_it_again_or_leaves(string answer, bool again)
     {
-        var bench = new ReplayBench(ReplayBench.WindowRecord.Value, ReplayBench.WindowMap.Value);
-        var frames = bench.Viewer.FrameCount;
-        bench.Viewer.SeekTo(frames - 40);
-        while (bench.Viewer.Host.Position < frames)
+        var watch = new HeadlessReplay(HeadlessReplay.WindowRecord.Value, HeadlessReplay.WindowMap.Value);
+        var frames = watch.Viewer.FrameCount;
+        watch.Viewer.SeekTo(frames - 40);
+        while (watch.Viewer.Host.Position < frames)
         {
-            Assert.False(bench.Shows("Replay over"), $"the end card showed at frame {bench.Viewer.Host.Position} of {frames}");
-            bench.Steps(1);
+            Assert.False(watch.Shows("Replay over"), $"the end card showed at frame {watch.Viewer.Host.Position} of {frames}");
+            watch.Steps(1);
         }
 
-        bench.Steps(1);
-        Assert.True(bench.Viewer.Ended);
-        Assert.True(bench.Shows("Replay over"), "no end card after the last frame");
-        Assert.True(bench.Shows(bench.Record.Header.Result!.Winner), $"the end card does not say \"{bench.Record.Header.Result.Winner}\"");
-        var picture = bench.Viewer.Host.Engine.UI.DrawList.Commands.Select(c => c.Text).ToHashSet();
+        watch.Steps(1);
+        Assert.True(watch.Viewer.Ended);
+        Assert.True(watch.Shows("Replay over"), "no end card after the last frame");
+        Assert.True(watch.Shows(watch.Record.Header.Result!.Winner), $"the end card does not say \"{watch.Record.Header.Result.Winner}\"");
+        var picture = watch.Viewer.Host.Engine.UI.DrawList.Commands.Select(c => c.Text).ToHashSet();
         Assert.DoesNotContain("Menu", picture);
         Assert.DoesNotContain("Rematch", picture);
         Assert.Contains("Round # 5", picture);
 
-        Answer(bench, answer);
+        Answer(watch, answer);
 
-        Assert.Equal(!again, bench.Viewer.Left);
+        Assert.Equal(!again, watch.Viewer.Left);
         if (again)
         {
-            Assert.False(bench.Viewer.Ended);
-            Assert.InRange(bench.Viewer.Host.Position, 1, 8);
-            bench.Steps(30);
-            Assert.False(bench.Shows("Replay over"));
-            Assert.InRange(bench.Viewer.Host.Position, 31, 60);
+            Assert.False(watch.Viewer.Ended);
+            Assert.InRange(watch.Viewer.Host.Position, 1, 8);
+            watch.Steps(30);
+            Assert.False(watch.Shows("Replay over"));
+            Assert.InRange(watch.Viewer.Host.Position, 31, 60);
         }
     }
 
-    private static void Answer(ReplayBench bench, string answer)
+    private static void Answer(HeadlessReplay watch, string answer)
     {
         switch (answer)
         {
             case "click Watch again":
-                bench.Click(bench.Layout.WatchAgain.Center);
+                watch.Click(watch.Layout.WatchAgain.Center);
                 break;
             case "click Back":
-                bench.Click(bench.Layout.Back.Center);
+                watch.Click(watch.Layout.Back.Center);
                 break;
             case "space":
-                bench.Tap(Key.Space);
+                watch.Tap(Key.Space);
                 break;
             case "enter":
-                bench.Tap(Key.Enter);
+                watch.Tap(Key.Enter);
                 break;
             case "escape":
-                bench.Tap(Key.Escape);
+                watch.Tap(Key.Escape);
                 break;
             case "tab, enter":
-                bench.Tap(Key.Tab);
-                bench.Tap(Key.Enter);
+                watch.Tap(Key.Tab);
+                watch.Tap(Key.Enter);
                 break;
         }
     }
 
     private static (int Frames, int Drawn, string State) PlayThrough(bool skipWaits)
     {
-        var bench = new ReplayBench(ReplayBench.WindowRecord.Value, ReplayBench.WindowMap.Value);
-        bench.Viewer.SkipWaits = skipWaits;
-        Assert.True(bench.StepUntil(() => bench.Viewer.Ended, 20000), "the replay did not end");
-        var host = bench.Viewer.Host;
+        var watch = new HeadlessReplay(HeadlessReplay.WindowRecord.Value, HeadlessReplay.WindowMap.Value);
+        watch.Viewer.SkipWaits = skipWaits;
+        Assert.True(watch.StepUntil(() => watch.Viewer.Ended, 20000), "the replay did not end");
+        var host = watch.Viewer.Host;
         var outcome = MatchReplay.OutcomeOf(host.Engine, host.Playback);
-        Assert.True(outcome.Matches(bench.Record.Header.Result!), $"the replay came to {outcome}");
-        return (host.FramesRun, host.FramesDrawn, ReplayBench.StateOf(host.Engine));
+        Assert.True(outcome.Matches(watch.Record.Header.Result!), $"the replay came to {outcome}");
+        return (host.FramesRun, host.FramesDrawn, HeadlessReplay.StateOf(host.Engine));
     }
 }

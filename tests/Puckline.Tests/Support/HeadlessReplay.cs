@@ -20,7 +20,7 @@ namespace Puckline.Tests.Support;
 /// stand-in that keeps what each frame showed, and the person's keys and pointer come from a
 /// script, in window pixels from the top-left corner as the window's are.
 /// </summary>
-internal sealed class ReplayBench : IReplayScreen
+internal sealed class HeadlessReplay : IReplayScreen
 {
     /// <summary>The committed record of a window match on level 7, with its uneven frames and fast-forwarded turns.</summary>
     public static readonly Lazy<MatchRecord> WindowRecord = new(() => MatchRecord.Read(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Hosting", "TestData", "level7-window.pkr"))));
@@ -30,7 +30,7 @@ internal sealed class ReplayBench : IReplayScreen
 
     private readonly ScriptedInputSource input = new();
 
-    public ReplayBench(MatchRecord record, ReplayMap? map)
+    public HeadlessReplay(MatchRecord record, ReplayMap? map)
     {
         Record = record;
         Viewer = new ReplayViewer(record, Open, this, map is null ? new TaskCompletionSource<ReplayMap>().Task : Task.FromResult(map), Log, () => 0);
