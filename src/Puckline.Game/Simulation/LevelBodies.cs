@@ -37,11 +37,7 @@ internal static class LevelBodies
     {
         var layout = LevelCatalogue.Get(level);
         var area = engine.CreateObject("ScoringArea" + level.ToString(CultureInfo.InvariantCulture), table);
-        foreach (var zone in layout.Zones)
-        {
-            AddZone(engine, area, zone.ToScoringZone());
-        }
-
+        AddZones(engine, area, layout);
         dressing?.DressArea(area, level, layout);
         foreach (var prop in layout.Props)
         {
@@ -49,6 +45,15 @@ internal static class LevelBodies
         }
 
         return area;
+    }
+
+    /// <summary>The level's zones under <paramref name="area"/>, as the match scores them; the real shot's practice scores by them too.</summary>
+    public static void AddZones(Engine engine, GameObject area, LevelLayout layout)
+    {
+        foreach (var zone in layout.Zones)
+        {
+            AddZone(engine, area, zone.ToScoringZone());
+        }
     }
 
     private static void AddZone(Engine engine, GameObject area, ScoringZone zone)
