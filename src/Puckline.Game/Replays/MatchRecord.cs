@@ -1,6 +1,8 @@
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
+using Puckline.Game.Common;
+using Puckline.Runtime.Input;
 using Puckline.Runtime.Replays;
 
 namespace Puckline.Game.Replays;
@@ -113,11 +115,31 @@ public sealed class MatchRecord
             throw new MatchRecordException($"The match record is of format {header.Format}; this game reads format {Format}.");
         }
 
-        if (header.GameVersion != GameVersion.Current)
+        if (!GameVersion.Replays(header.GameVersion))
         {
             throw new MatchRecordException($"The match record was played on game version {header.GameVersion}; this is version {GameVersion.Current}, on which it could play out differently, so it is not replayed.");
         }
 
-        return header;
+        return Refusal(header.Setup) is { } refusal ? throw new InvalidDataException(refusal) : header;
+    }
+
+    /// <summary>What is wrong with the gauge options or bindings a header keeps, or null: the game offers no such option, or knows no such action or binding.</summary>
+    private static string? Refusal(RecordedSetup setup)
+    {
+        if (!setup.Gauge.IsOffered)
+        {
+            return $"a gauge speed of {setup.Gauge.SweepPercent} %";
+        }
+
+        var known = MenuActions.All.Concat(PlayActions.All).Select(a => a.Id).ToHashSet();
+        foreach (var (id, text) in setup.Controls)
+        {
+            if (!known.Contains(id) || !ActionBinding.TryParse(text, out _))
+            {
+                return "a binding this game does not know";
+            }
+        }
+
+        return null;
     }
 }

@@ -37,6 +37,13 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The button that Enter clicks, or null.</summary>
     public Button? FocusedButton => focus.Focused as Button;
 
+    /// <summary>
+    /// Whether the menus' directions (the arrow keys, the d-pad) move the focus outside a popup. A
+    /// screen whose arrows play the game turns it off, so they move the focus only in its popups;
+    /// each new scene starts with it on.
+    /// </summary>
+    public bool DirectionsMoveFocus { get; set; } = true;
+
     internal Engine Engine { get; }
 
     internal ImmediateGui Gui { get; }
@@ -46,11 +53,13 @@ public sealed class UiSystem : IEngineSystem
         tree.LayOut(Engine);
         pointer.Dispatch(this, tree);
         focus.Forget();
+        Engine.Input.Actions.Typing = FocusedInput is not null;
 
         // A click by Enter may show a field that takes the focus at once: that Enter is not its too.
         var enterTaken = focus.ClickOnEnter(Engine.Input);
         Type(enterTaken);
-        focus.Step(Engine, tree);
+        focus.Step(Engine, tree, DirectionsMoveFocus);
+        Engine.Input.Actions.Typing = FocusedInput is not null;
         foreach (ref readonly var placed in tree.Placed)
         {
             if (placed.Widget is ScrollList list)
@@ -89,7 +98,12 @@ public sealed class UiSystem : IEngineSystem
     {
         pointer.Reset();
         focus.Set(null);
+        Gui.ForgetFocus();
+        DirectionsMoveFocus = true;
     }
+
+    /// <summary>Whether a widget has the keyboard focus or could take it, so the immediate-mode GUI leaves the menus' keys alone.</summary>
+    internal bool WidgetsTakeFocus() => focus.Focused is not null || focus.HasTargets(Engine, tree);
 
     /// <summary>Gives the keyboard to a text input, or to nothing; a press on the screen does this.</summary>
     internal void SetFocus(TextInput? input) => focus.Set(input);

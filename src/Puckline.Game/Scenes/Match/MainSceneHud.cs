@@ -97,9 +97,11 @@ internal static class MainSceneHud
         var settings = SettingsPanel.Build(engine, root);
         settingsButton.Clicked += settings.Open;
 
-        // Escape opens the pause menu, and closes it while it is open.
-        root.AddComponent<QuitOnBack>().backButton = menuButton;
-        menu.AddComponent<QuitOnBack>().backButton = resume;
+        // Escape (and pause) opens the pause menu, and closes it while it is open.
+        var pause = root.AddComponent<QuitOnBack>();
+        (pause.backButton, pause.alsoOnPause) = (menuButton, true);
+        var unpause = menu.AddComponent<QuitOnBack>();
+        (unpause.backButton, unpause.alsoOnPause) = (resume, true);
 
         return new MatchHud
         {

@@ -20,5 +20,6 @@ public static class PracticeShotScene
         HintCard.AddTo(engine);
         engine.CreateObject("PracticeShot").AddComponent<PracticeShot>().puckTemplate = MainScenePucks.Build(engine, 1);
         PracticeHud.Build(engine, Name, "The real shot", "Place the puck on the start line, aim up the table, then READY and LAUNCH as in a match.");
+        engine.UI.DirectionsMoveFocus = false;
     }
 }

@@ -8,12 +8,19 @@ namespace Puckline.Runtime.UI.Immediate;
 /// One engine's immediate-mode GUI: the state behind <see cref="GUI"/> and <see cref="GUILayout"/>.
 /// Each GUI pass draws the controls anew into its own list, which paints above every widget, and
 /// tests them against the pointer of the frame. Coordinates are screen pixels, top-left, y down,
-/// relative to the innermost group.
+/// relative to the innermost group. Where no widget can take the keyboard focus, the menus'
+/// directions move a focus among the buttons of the last pass (to the nearest one that way), which
+/// shows a ring, and the menus' confirm clicks the focused one; buttons are told apart by the order
+/// they are drawn in.
 /// </summary>
 internal sealed class ImmediateGui
 {
     /// <summary>Pixels a scroll view moves per wheel step.</summary>
     public const float WheelStep = 40;
+
+    private const float FocusRingWidth = 3f;
+    private const float FocusRingGap = 4f;
+    private static readonly Color FocusRingColor = new(1f, 0.85f, 0.35f);
 
     [ThreadStatic]
     private static ImmediateGui? current;
@@ -33,6 +40,10 @@ internal sealed class ImmediateGui
     private bool held;
     private bool released;
     private float wheel;
+    private List<Rect> buttonRects = [];
+    private List<Rect> lastButtonRects = [];
+    private int focusedButton = -1;
+    private int confirmedButton = -1;
 
     public ImmediateGui(UiSystem ui)
     {
@@ -60,6 +71,9 @@ internal sealed class ImmediateGui
         held = input.PointerHeld;
         released = input.PointerReleased;
         wheel = input.MouseScrollDelta.Y;
+        (lastButtonRects, buttonRects) = (buttonRects, lastButtonRects);
+        buttonRects.Clear();
+        TakeMenuKeys(input);
         Commands.Clear();
         groupOrigins.Clear();
         scrollViews.Clear();
@@ -81,6 +95,11 @@ internal sealed class ImmediateGui
         if (released || !held)
         {
             active = null;
+        }
+
+        if (focusedButton >= buttonRects.Count)
+        {
+            focusedButton = -1;
         }
 
         // Removing while enumerating is allowed for a dictionary and spares a list every pass.
@@ -125,12 +144,28 @@ internal sealed class ImmediateGui
             active = key;
         }
 
-        var clicked = released && active == key && over;
+        var index = buttonRects.Count;
+        buttonRects.Add(rect);
+        var clicked = (released && active == key && over) || index == confirmedButton;
         var style = Skin.Button;
-        var state = active == key && over ? style.Active : over && active is null ? style.Hover : style.Normal;
+        var focused = index == focusedButton;
+        var state = active == key && over ? style.Active : (over && active is null) || focused ? style.Hover : style.Normal;
         PaintBox(style, state, rect);
         PaintText(style, state, rect, text);
+        if (focused)
+        {
+            var ring = new Rect(rect.X - FocusRingGap, rect.Y - FocusRingGap, rect.Width + (2 * FocusRingGap), rect.Height + (2 * FocusRingGap));
+            Commands.AddRectangle(ring, default, style.CornerRadius + FocusRingGap, FocusRingWidth, FocusRingColor);
+        }
+
         return clicked;
+    }
+
+    /// <summary>Forgets the focus, as a new scene starts.</summary>
+    public void ForgetFocus()
+    {
+        focusedButton = -1;
+        buttonRects.Clear();
     }
 
     /// <summary>Starts a group: later rectangles are relative to its corner and clipped to it.</summary>
@@ -199,6 +234,31 @@ internal sealed class ImmediateGui
     public void BeginLayoutGroup(bool horizontal) => layout.Begin(horizontal, Skin.LayoutSpacing);
 
     public void EndLayoutGroup() => layout.End(Skin.LayoutSpacing);
+
+    /// <summary>The menus' directions and confirm of this frame, where no widget takes them.</summary>
+    private void TakeMenuKeys(Input.InputState input)
+    {
+        confirmedButton = -1;
+        var way = Widgets.KeyboardFocus.Direction(input);
+        var confirmed = focusedButton >= 0 && Widgets.KeyboardFocus.Confirmed(input);
+        if ((way is null && !confirmed) || lastButtonRects.Count == 0 || ui.WidgetsTakeFocus())
+        {
+            return;
+        }
+
+        if (confirmed)
+        {
+            confirmedButton = focusedButton;
+        }
+        else if (focusedButton < 0 || focusedButton >= lastButtonRects.Count)
+        {
+            focusedButton = 0;
+        }
+        else if (Widgets.KeyboardFocus.Nearest(lastButtonRects[focusedButton], lastButtonRects, way!.Value) is var next and >= 0)
+        {
+            focusedButton = next;
+        }
+    }
 
     private Vector2 OpenScrollView(Rect viewport, Vector2 position, Vector2? contentSize, bool laidOut)
     {
