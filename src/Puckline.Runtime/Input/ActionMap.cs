@@ -10,7 +10,8 @@ namespace Puckline.Runtime.Input;
 /// read back when the action is registered (at the latest, when it is first asked about). Within a group no two actions share a key or a
 /// button; <see cref="Bind(InputAction, BindingSlot, Key)"/> refuses one that another holds. While
 /// a text field takes typing, keys that type or edit trigger nothing; while
-/// <see cref="Suspended"/> (a key is being chosen for an action), nothing triggers anything.
+/// <see cref="Suspended"/> (a key is being chosen for an action), nothing triggers anything; and
+/// keys and buttons <see cref="MuteHeld">muted</see> trigger nothing until a frame after they are let go.
 /// </summary>
 public sealed class ActionMap
 {
@@ -19,7 +20,11 @@ public sealed class ActionMap
     private readonly InputState input;
     private readonly List<InputAction> actions = [];
     private readonly Dictionary<string, ActionBinding> bindings = [];
+    private readonly Dictionary<Key, bool> mutedKeys = [];
+    private readonly List<Key> unmuted = [];
     private IPreferenceStore? store;
+    private PadButtons mutedPad;
+    private PadButtons mutedPadUp;
 
     internal ActionMap(InputState input)
     {
@@ -58,6 +63,50 @@ public sealed class ActionMap
     public static bool TypesOrEdits(Key key) => key is (>= Key.A and <= Key.Space) or Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Home or Key.End
         or (>= Key.Minus and <= Key.Grave);
 
+    /// <summary>
+    /// Keeps the keys and pad buttons pressed or held this frame from every action until they have
+    /// been let go and a frame has passed, so a press taken for something else (the key just bound)
+    /// is not also a press, a hold or a release of an action.
+    /// </summary>
+    public void MuteHeld()
+    {
+        var sample = input.LastSample;
+        foreach (var key in sample.KeysHeld.Concat(sample.KeysPressed))
+        {
+            mutedKeys[key] = false;
+        }
+
+        mutedPad |= input.PadHeld;
+        mutedPadUp &= ~input.PadHeld;
+    }
+
+    /// <summary>Lets go of muted keys and buttons that were up last frame and still are; called as each frame's input is sampled.</summary>
+    internal void FrameSampled()
+    {
+        if (mutedKeys.Count > 0)
+        {
+            var sample = input.LastSample;
+            unmuted.Clear();
+            unmuted.AddRange(mutedKeys.Keys);
+            foreach (var key in unmuted)
+            {
+                var down = sample.KeysHeld.Contains(key) || sample.KeysPressed.Contains(key);
+                if (!down && mutedKeys[key])
+                {
+                    mutedKeys.Remove(key);
+                }
+                else
+                {
+                    mutedKeys[key] = !down;
+                }
+            }
+        }
+
+        var up = mutedPad & ~input.PadHeld;
+        mutedPad &= ~(up & mutedPadUp);
+        mutedPadUp = up;
+    }
+
     /// <summary>Adds actions not registered yet, each with the binding stored for it or its defaults.</summary>
     public void Register(IEnumerable<InputAction> added)
     {
@@ -85,10 +134,10 @@ public sealed class ActionMap
         }
 
         var binding = this[action];
-        return input.GetPadButtonUp(binding.PadSet) || (!HeldOnKeys(action) && (KeyUp(binding.Key) || KeyUp(binding.OtherKey)));
+        return input.GetPadButtonUp(binding.PadSet & ~mutedPad) || (!HeldOnKeys(action) && (KeyUp(binding.Key) || KeyUp(binding.OtherKey)));
     }
 
-    public bool PressedOnPad(InputAction action) => !Suspended && input.GetPadButtonDown(this[action].PadSet);
+    public bool PressedOnPad(InputAction action) => !Suspended && input.GetPadButtonDown(this[action].PadSet & ~mutedPad);
 
     public bool PressedOnKeys(InputAction action)
     {
@@ -108,12 +157,12 @@ public sealed class ActionMap
         }
 
         var binding = this[action];
-        if (HeldOnKeys(action) || (input.Pad.Held & binding.PadSet) != 0)
+        if (HeldOnKeys(action) || (input.Pad.Held & binding.PadSet & ~mutedPad) != 0)
         {
             return 1f;
         }
 
-        return Math.Max(Lean(binding.Pad), Lean(binding.OtherPad));
+        return Math.Max(Lean(binding.Pad & ~mutedPad), Lean(binding.OtherPad & ~mutedPad));
     }
 
     /// <summary>How far the left stick leans toward a d-pad direction, 0 to 1; 0 for any other button.</summary>
@@ -219,7 +268,7 @@ public sealed class ActionMap
         Changed?.Invoke();
     }
 
-    private bool HeldOnPad(InputAction action) => input.GetPadButton(this[action].PadSet);
+    private bool HeldOnPad(InputAction action) => input.GetPadButton(this[action].PadSet & ~mutedPad);
 
     private bool HeldOnKeys(InputAction action)
     {
@@ -227,7 +276,7 @@ public sealed class ActionMap
         return KeyHeld(binding.Key) || KeyHeld(binding.OtherKey);
     }
 
-    private bool Usable(Key key) => key != Key.None && !(Typing && TypesOrEdits(key));
+    private bool Usable(Key key) => key != Key.None && !(Typing && TypesOrEdits(key)) && (mutedKeys.Count == 0 || !mutedKeys.ContainsKey(key));
 
     private bool KeyHeld(Key key) => Usable(key) && input.GetKey(key);
 

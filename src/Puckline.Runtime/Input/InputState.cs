@@ -107,6 +107,18 @@ public sealed class InputState
     /// <summary>Whether any of <paramref name="buttons"/> came up this frame.</summary>
     public bool GetPadButtonUp(PadButtons buttons) => (~PadHeld & previousPad & buttons) != 0;
 
+    /// <summary>The keys newly held this frame that the pressed queue does not already hold, in no order; added to <paramref name="into"/>.</summary>
+    public void NewlyHeldKeys(List<Key> into)
+    {
+        foreach (var key in sample.KeysHeld)
+        {
+            if (!previousKeys.Contains(key) && !sample.KeysPressed.Contains(key))
+            {
+                into.Add(key);
+            }
+        }
+    }
+
     /// <summary>The pad buttons that went down this frame.</summary>
     public PadButtons PadPressed => PadHeld & ~previousPad;
 
@@ -192,6 +204,7 @@ public sealed class InputState
         UpdatePointer();
         UpdatePad();
         NoteDeviceInUse();
+        Actions.FrameSampled();
     }
 
     private void UpdatePad()

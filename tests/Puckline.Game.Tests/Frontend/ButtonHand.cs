@@ -1,0 +1,91 @@
+using System.Numerics;
+using Puckline.Runtime.Input;
+using Puckline.Runtime.UI.Widgets;
+using Puckline.Testing.UI;
+
+namespace Puckline.Game.Tests.Frontend;
+
+/// <summary>
+/// A person's hands on the keyboard alone, or on a gamepad alone, at a headless host's scripted
+/// input: the arrows or the d-pad, Enter or A, Escape or B, held and tapped a frame at a time. To
+/// reach a button it looks where the focus ring is and presses toward the button until the ring
+/// is on it, as a person does: up or down to its row first, then across.
+/// </summary>
+internal sealed class ButtonHand(UiDriver screen, bool pad)
+{
+    public bool OnPad => pad;
+
+    private ScriptedInputSource Input => screen.Host.Input;
+
+    /// <summary>A key tapped, a frame; or a pad button held for a frame and let go for the next, as a pad's press and release must be seen.</summary>
+    public void Tap(Key key, PadButtons button)
+    {
+        if (pad)
+        {
+            Input.TapPadButton(button);
+            screen.Frame();
+        }
+        else
+        {
+            Input.TapKey(key);
+        }
+
+        screen.Frame();
+    }
+
+    /// <summary>Holds (or lets go of) the key or the pad button, from the next frame on.</summary>
+    public void Hold(Key key, PadButtons button, bool held)
+    {
+        switch (pad, held)
+        {
+            case (true, true):
+                Input.HoldPadButton(button);
+                break;
+            case (true, false):
+                Input.ReleasePadButton(button);
+                break;
+            case (false, true):
+                Input.HoldKey(key);
+                break;
+            default:
+                Input.ReleaseKey(key);
+                break;
+        }
+    }
+
+    public void Confirm() => Tap(Key.Enter, PadButtons.A);
+
+    public void Back() => Tap(Key.Escape, PadButtons.B);
+
+    /// <summary>Moves the focus onto the live button of that name and presses it.</summary>
+    public void Choose(string buttonName)
+    {
+        FocusOn(screen.Button(buttonName));
+        Confirm();
+    }
+
+    /// <summary>Presses toward <paramref name="target"/> until it has the focus; fails the test when forty presses do not get there.</summary>
+    public void FocusOn(Widget target)
+    {
+        for (var press = 0; press < 40; press++)
+        {
+            var focused = (Widget?)screen.Engine.UI.FocusedButton ?? screen.Engine.UI.FocusedInput;
+            if (focused == target)
+            {
+                return;
+            }
+
+            var way = focused is null ? Vector2.UnitY : target.ScreenRect.Center - focused.ScreenRect.Center;
+            if (MathF.Abs(way.Y) < target.ScreenRect.Height / 2f)
+            {
+                Tap(way.X > 0 ? Key.Right : Key.Left, way.X > 0 ? PadButtons.DpadRight : PadButtons.DpadLeft);
+            }
+            else
+            {
+                Tap(way.Y > 0 ? Key.Down : Key.Up, way.Y > 0 ? PadButtons.DpadDown : PadButtons.DpadUp);
+            }
+        }
+
+        Assert.Fail($"The focus did not reach {target.Name} by the {(pad ? "d-pad" : "arrow keys")}; it is on {screen.Engine.UI.FocusedButton?.Name ?? screen.Engine.UI.FocusedInput?.Name ?? "nothing"}.");
+    }
+}
