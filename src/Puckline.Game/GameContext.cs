@@ -1,26 +1,26 @@
-using Puckline.Game.Frontend;
+using Puckline.Game.Common;
 using Puckline.Game.Match;
-using Puckline.Game.Online;
 using Puckline.Runtime;
 
 namespace Puckline.Game;
 
 /// <summary>
-/// What one run of the game keeps beyond its scenes: the event hub with its set-up values, the
-/// marks of the objects that exist once per run (the loading overlay, the main menu's controller,
-/// the picture cache), and the web service settings, read from the engine's settings when the
-/// context is made. Each engine owns one, made the first time the game asks for it, so a run starts
-/// from a clean context and two engines in one process never meet. The game's static faces
-/// (<see cref="GameManager"/>, <see cref="SingletonBehaviors.created"/>,
-/// <see cref="MyGameManager.instance"/>, <see cref="WebServiceSettings.Current"/>) reach the
-/// context of the engine running on the calling thread.
+/// What one run of the game's matches keeps beyond its scenes: the event hub with its set-up
+/// values and the set-ups of the matches. Each engine owns one, made the first time the game asks
+/// for it, so a run starts from a clean context and two engines in one process never meet. The
+/// game's components reach it through their engine (<see cref="Of"/>); the static hub
+/// <see cref="GameManager"/> reaches the context of the engine running on the calling thread. The
+/// layers above keep their own run's state the same way, each in a service of its engine (the web
+/// settings, the menus' once-per-run objects, the picture cache).
 /// </summary>
 public sealed class GameContext : IEngineService<GameContext>
 {
+    private readonly Engine engine;
+
     private GameContext(Engine engine)
     {
+        this.engine = engine;
         Hub = new GameHub(engine);
-        WebSettings = WebServiceSettings.From(engine.Settings);
     }
 
     /// <summary>The context of the engine running on this thread.</summary>
@@ -29,7 +29,8 @@ public sealed class GameContext : IEngineService<GameContext>
 
     public GameHub Hub { get; }
 
-    public WebServiceSettings WebSettings { get; }
+    /// <summary>The run's web service settings (<see cref="WebServiceSettings.Of"/>).</summary>
+    public WebServiceSettings WebSettings => WebServiceSettings.Of(engine);
 
     /// <summary>
     /// The set-up of the match scene now loaded, or of the last one: mode, level, table and names,
@@ -39,18 +40,6 @@ public sealed class GameContext : IEngineService<GameContext>
 
     /// <summary>The set-up a menu has handed to the next match scene; the scene takes it when it is built.</summary>
     internal MatchSetup? HandedMatch { get; set; }
-
-    /// <summary>A table was chosen on the table screen since the options screen last started, so a level chosen next keeps it.</summary>
-    internal bool TableChosen { get; set; }
-
-    /// <summary>True once a loading overlay exists in this run.</summary>
-    internal bool OverlayCreated { get; set; }
-
-    /// <summary>The main menu's controller, while one has registered.</summary>
-    internal MyGameManager? MainMenu { get; set; }
-
-    /// <summary>The run's picture cache, while one has been made.</summary>
-    internal WebTextureCache? TextureCache { get; set; }
 
     public static GameContext Of(Engine engine) => engine.GetService<GameContext>();
 

@@ -6,7 +6,7 @@ namespace Puckline.Game;
 /// refuses to replay it. Raise it with any change that makes the same input play out differently:
 /// the physics, a level's layout, the match's rules or timings, the computer's play.
 /// </summary>
-public static class GameVersion
+internal static class GameVersion
 {
     public const string Current = "5";
 

@@ -26,19 +26,16 @@ namespace Puckline.Runtime;
 /// </summary>
 public sealed class Engine
 {
-    /// <summary>At most this many fixed steps run in one frame; a longer frame drops the rest instead of spiralling.</summary>
-    public const int MaxFixedStepsPerFrame = 8;
-
     private readonly List<IEngineSystem> systems = [];
     private readonly HandlerGuard guard;
     private readonly EngineServices services = new();
 
     public Engine(EngineSettings settings)
     {
-        Log = settings.Log;
-        Preferences = settings.Preferences;
-        WallClock = settings.WallClock;
-        Audio = settings.Audio;
+        Log = settings.Log ?? new MemoryLog();
+        Preferences = settings.Preferences ?? new MemoryPreferenceStore();
+        WallClock = settings.WallClock ?? new ManualWallClock();
+        Audio = settings.Audio ?? new SilentAudioOutput();
         Share = settings.Share;
         ScreenCapture = settings.ScreenCapture;
         Replays = settings.Replays;
@@ -52,12 +49,14 @@ public sealed class Engine
         Lifecycle = new LifecycleDispatcher(this, components, guard);
         Registry = new ObjectRegistry(this, components, Lifecycle);
         Loop = new FrameLoop(this, components, guard, systems);
-        Input = new InputState(settings.Input);
+        Input = new InputState(settings.Input ?? new ScriptedInputSource());
         Input.Actions.KeepIn(Preferences);
         Random = new GameRandom(settings.Seed);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenSystem(this);
-        Scenes = new SceneManager(this, settings.Scenes, settings.CollectGarbageOnSceneLoad);
+        Scenes = new SceneManager(this, settings.Scenes ?? new SceneRegistry(), settings.CollectGarbageOnSceneLoad);
+        Screen.Resize(settings.ScreenWidth, settings.ScreenHeight);
+        Pipeline = new TimePipeline(Time, Screen, WallClock);
         Physics = new PhysicsWorld(this);
         systems.Add(Physics);
         UI = new UiSystem(this);
@@ -171,6 +170,9 @@ public sealed class Engine
     /// <summary>The frame loop, through which every host call comes in.</summary>
     internal FrameLoop Loop { get; }
 
+    /// <summary>How the host's frames become the engine's frames, game time and fixed steps.</summary>
+    internal TimePipeline Pipeline { get; }
+
     /// <summary>The frame-hook system of the type, or null.</summary>
     public T? GetSystem<T>()
         where T : class
@@ -199,7 +201,7 @@ public sealed class Engine
         TimeScale = Time.TimeScale,
         FramesPerDraw = Time.FramesPerDraw,
         WallClock = WallClock.Now,
-        PhysicsLeftover = Loop.PhysicsLeftover,
+        PhysicsLeftover = Pipeline.FixedLeftover,
         RandomSeed = Random.Seed,
         RandomDraws = Random.Draws,
         Input = Input.Carry(),
@@ -259,9 +261,11 @@ public sealed class Engine
         where T : class => Registry.FindObjectsOfType(found);
 
     /// <summary>
-    /// Runs one frame up to and including the GUI pass: advances game time, samples input, starts
-    /// new components, steps them, advances tweens and routines, runs the after-frame step, the
-    /// fixed steps and the GUI pass. The host draws after it and then calls <see cref="FinishFrame"/>.
+    /// Runs one frame of <paramref name="deltaSeconds"/> up to and including the GUI pass: advances
+    /// game time, samples input, starts new components, steps them, advances tweens and routines,
+    /// runs the after-frame step, the fixed steps and the GUI pass. The host draws after it and then
+    /// calls <see cref="FinishFrame"/>. A host hands its time to <see cref="TimePipeline"/> through
+    /// <see cref="Hosting.EngineHost"/>, which clamps and repeats frames before they come here.
     /// </summary>
     public void StepFrame(double deltaSeconds) => Loop.StepFrame(deltaSeconds);
 
@@ -275,7 +279,7 @@ public sealed class Engine
     internal void ResumeFrom(PlaybackStart start)
     {
         Time.Resume(start.GameTime, start.GameTimeCarry, start.FrameCount, start.TimeScale, start.FramesPerDraw);
-        Loop.PhysicsLeftover = start.PhysicsLeftover;
+        Pipeline.FixedLeftover = start.PhysicsLeftover;
         Random.Resume(start.RandomSeed, start.RandomDraws);
         Input.Resume(start.Input);
     }

@@ -10,25 +10,15 @@ namespace Puckline.Runtime;
 /// </summary>
 internal sealed class FrameLoop(Engine engine, ComponentLists components, HandlerGuard guard, List<IEngineSystem> systems)
 {
-    private const double StepSlack = 1e-9;
-
-    private double fixedAccumulator;
-
     /// <summary>True from the start of <see cref="StepFrame"/> until the end of <see cref="FinishFrame"/>.</summary>
     public bool IsInFrame { get; private set; }
 
-    /// <summary>Game time fed in but not yet stepped by physics, carried into the next frame.</summary>
-    public double PhysicsLeftover
-    {
-        get => fixedAccumulator;
-        set => fixedAccumulator = value;
-    }
-
+    /// <summary>One frame of <paramref name="deltaSeconds"/>, as the time pipeline (<see cref="TimePipeline"/>) hands it on, up to and including the GUI pass.</summary>
     public void StepFrame(double deltaSeconds)
     {
         using var current = engine.Enter();
         IsInFrame = true;
-        engine.Time.BeginFrame(deltaSeconds);
+        engine.Pipeline.BeginFrame(deltaSeconds);
         engine.Input.Sample();
         engine.FrameRecorder?.FrameFed(new Replays.FedFrame(deltaSeconds, engine.WallClock.Now, engine.Screen, engine.Input.LastSample));
         engine.Http.HandOver();
@@ -38,9 +28,8 @@ internal sealed class FrameLoop(Engine engine, ComponentLists components, Handle
         engine.Tweens.Advance();
         engine.Routines.ResumeInFrame();
         RunPhase(HandlerSet.LateUpdate);
-        RunFixedSteps(deltaSeconds * engine.Time.TimeScale);
-        engine.Time.FixedStepShare = (float)Math.Clamp(fixedAccumulator / GameClock.FixedStep, 0.0, 1.0);
-        engine.Physics.PlaceDrawnPoses(engine.Time.FixedStepShare);
+        RunFixedSteps(engine.Pipeline.FixedStepsDue(deltaSeconds));
+        engine.Physics.PlaceDrawnPoses(engine.Pipeline.EndFixedSteps());
         RunPhase(HandlerSet.OnPreRender);
         guard.RunSystems(systems, static system => system.GuiBegin(), "GUI begin");
         RunPhase(HandlerSet.OnGUI);
@@ -127,14 +116,10 @@ internal sealed class FrameLoop(Engine engine, ComponentLists components, Handle
         }
     }
 
-    private void RunFixedSteps(double deltaSeconds)
+    private void RunFixedSteps(int steps)
     {
-        fixedAccumulator += deltaSeconds;
-        var steps = 0;
-        while (fixedAccumulator + StepSlack >= GameClock.FixedStep && steps < Engine.MaxFixedStepsPerFrame)
+        for (var step = 0; step < steps; step++)
         {
-            fixedAccumulator -= GameClock.FixedStep;
-            steps++;
             engine.Time.InFixedStep = true;
             try
             {
@@ -145,11 +130,6 @@ internal sealed class FrameLoop(Engine engine, ComponentLists components, Handle
             {
                 engine.Time.InFixedStep = false;
             }
-        }
-
-        if (steps == Engine.MaxFixedStepsPerFrame)
-        {
-            fixedAccumulator = Math.Min(fixedAccumulator, GameClock.FixedStep);
         }
     }
 

@@ -3,6 +3,7 @@ using Puckline.Game.Bot;
 using Puckline.Game.Match;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 
 // Plays one match of the bot against the computer, headless, in a process of its own, and prints
@@ -17,7 +18,7 @@ if (args.Length != 2
 }
 
 const int MostFrames = 60 * 60 * 10;
-var host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed });
+var host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Seed = seed });
 host.Preferences.SetInt("SelecttedLevel", level);
 host.Preferences.SetInt("GameType", 1);
 host.Engine.Input.Source = new BotPlayer(host.Engine, seed, host.Input);

@@ -1,8 +1,10 @@
 using Puckline.Game.Bot;
+using Puckline.Game.Match;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 
 namespace Puckline.ScoreService.Tests;
@@ -25,7 +27,7 @@ internal sealed record PlayedMatch(MatchRecord Record, int Player1Total, int Fra
 
     public static PlayedMatch Play(int level, int seed)
     {
-        var host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed });
+        var host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Seed = seed });
         host.Preferences.SetInt("GameType", 1);
         host.Preferences.SetInt("SelecttedLevel", level);
         host.Preferences.SetString("singelPlayerName", PlayerName);

@@ -1,7 +1,9 @@
 using Puckline.Game.Bot;
+using Puckline.Game.Match;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Preferences;
@@ -29,7 +31,7 @@ internal sealed class MatchSession : IDisposable
     {
         file = new FileLog(logFile, () => DateTimeOffset.Now);
         Log = new CountingLog(file);
-        host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed, Log = Log, Preferences = preferences, CollectGarbageOnSceneLoad = true });
+        host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Seed = seed, Log = Log, Preferences = preferences, CollectGarbageOnSceneLoad = true });
         host.Engine.Input.Source = new BotPlayer(host.Engine, seed, host.Engine.Input.Source);
     }
 

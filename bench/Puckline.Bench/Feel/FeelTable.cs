@@ -26,7 +26,7 @@ internal sealed class FeelTable
     {
         var preferences = new MemoryPreferenceStore();
         preferences.SetInt("GameType", TwoPlayers);
-        Host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Preferences = preferences });
+        Host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Preferences = preferences });
         Host.LoadScene(MainScene.Name);
         GameContext.Of(Host.Engine).Hub.PuckInstantiated += spawned.Add;
         Host.RunFrames(2);

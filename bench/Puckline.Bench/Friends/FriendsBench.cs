@@ -2,7 +2,7 @@ using System.Globalization;
 using Puckline.Bench.Figures;
 using Puckline.Bench.Processes;
 using Puckline.Bench.Window;
-using Puckline.Game.Online;
+using Puckline.Game.Common;
 using Puckline.Runtime.Net;
 using Puckline.Testing;
 using Puckline.Testing.Window;

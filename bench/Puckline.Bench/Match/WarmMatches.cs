@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Puckline.Bench.Figures;
 using Puckline.Game.Bot;
+using Puckline.Game.Match;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Preferences;
@@ -32,7 +34,7 @@ internal static class WarmMatches
             using var log = new FileLog(logFile, () => DateTimeOffset.Now);
             var preferences = new MemoryPreferenceStore();
             preferences.SetInt("GameType", 1);
-            var host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions
+            var host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings
             {
                 Seed = seed,
                 Log = log,

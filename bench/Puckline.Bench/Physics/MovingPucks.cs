@@ -1,5 +1,5 @@
 using System.Numerics;
-using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;

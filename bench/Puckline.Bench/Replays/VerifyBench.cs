@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Puckline.Bench.Figures;
 using Puckline.Game.Bot;
+using Puckline.Game.Match;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 
 namespace Puckline.Bench.Replays;
@@ -70,7 +72,7 @@ internal sealed class VerifyBench : IBench
 
     private static MatchRecord Record(int seed)
     {
-        var host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed });
+        var host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Seed = seed });
         host.Preferences.SetInt("GameType", 1);
         host.Engine.Input.Source = new BotPlayer(host.Engine, seed, host.Input);
         host.LoadScene(MainScene.Name);

@@ -3,6 +3,7 @@ using Puckline.BareWindow.Snapshot;
 using Puckline.Game.Bot;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Preferences;
 using Puckline.Runtime.Rendering;
@@ -18,7 +19,7 @@ internal static class MatchSnapshot
     {
         var preferences = new MemoryPreferenceStore();
         preferences.SetInt("GameType", 1);
-        var host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed, Preferences = preferences });
+        var host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Seed = seed, Preferences = preferences });
         host.Engine.Input.Source = new BotPlayer(host.Engine, seed, host.Engine.Input.Source);
         host.LoadScene(MainScene.Name);
         host.RunFrames(frames);

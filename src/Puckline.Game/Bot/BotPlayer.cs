@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Common;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Match;
 using Puckline.Game.Puck;
@@ -69,7 +70,7 @@ public sealed class BotPlayer : IInputSource
     /// <param name="chooser">What decides each shot.</param>
     /// <param name="passThrough">Input used while the bot has nothing to play.</param>
     /// <param name="holdsFastForward">Whether it holds fast-forward through every turn of the computer's.</param>
-    public BotPlayer(Engine engine, IShotChooser chooser, IInputSource? passThrough = null, bool holdsFastForward = false)
+    internal BotPlayer(Engine engine, IShotChooser chooser, IInputSource? passThrough = null, bool holdsFastForward = false)
     {
         this.engine = engine;
         this.chooser = chooser;
@@ -124,7 +125,7 @@ public sealed class BotPlayer : IInputSource
     {
         if (hold)
         {
-            sample.KeysHeld.Add(FastForward.HoldKey);
+            sample.KeysHeld.Add(GameKeys.FastForward);
         }
 
         if (hold && !holdingFastForward)

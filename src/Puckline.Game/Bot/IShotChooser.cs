@@ -4,7 +4,7 @@ using Puckline.Game.Content;
 namespace Puckline.Game.Bot;
 
 /// <summary>How the bot decides each shot; the gesture that plays it is the same whatever decides.</summary>
-public interface IShotChooser
+internal interface IShotChooser
 {
     /// <param name="zones">The zones on the table, as painted.</param>
     /// <param name="startLine">The waiting puck's position on the start line.</param>

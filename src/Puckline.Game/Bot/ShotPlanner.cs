@@ -9,7 +9,7 @@ namespace Puckline.Game.Bot;
 /// the table, a spot inside it, a place on the start line, and judges the power from how far a
 /// puck slides, with a small error of hand and eye. Every choice comes from its own seeded draws.
 /// </summary>
-public sealed class ShotPlanner(GameRandom random) : IShotChooser
+internal sealed class ShotPlanner(GameRandom random) : IShotChooser
 {
     /// <summary>How many of the highest zones it chooses among.</summary>
     private const int Ambition = 3;

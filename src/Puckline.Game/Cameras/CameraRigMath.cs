@@ -4,7 +4,7 @@ using Puckline.Runtime;
 namespace Puckline.Game.Cameras;
 
 /// <summary>The moves the camera rigs share: smoothing, the short-way angle blend, yaw turns and facing.</summary>
-public static class CameraRigMath
+internal static class CameraRigMath
 {
     /// <summary>Moves <paramref name="current"/> toward <paramref name="desired"/> by frame time × damping, clamped to [0, 1].</summary>
     public static Vector3 Smooth(Vector3 current, Vector3 desired, float frameTime, float damping)

@@ -13,7 +13,7 @@ namespace Puckline.Game.Cameras;
 /// within [<see cref="MinFieldOfView"/>, <see cref="MaxFieldOfView"/>]; nothing but the field of
 /// view is changed, so the camera rigs keep its place and aim.
 /// </summary>
-public sealed class CameraZoomPinch : Component
+internal sealed class CameraZoomPinch : Component
 {
     public const float MinFieldOfView = 15f;
     public const float MaxFieldOfView = 90f;

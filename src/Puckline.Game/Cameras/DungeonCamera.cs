@@ -1,7 +1,7 @@
 namespace Puckline.Game.Cameras;
 
 /// <summary>Follows the puck with smoothed movement at a fixed world offset, facing it.</summary>
-public sealed class DungeonCamera : OffsetCaptureRig
+internal sealed class DungeonCamera : OffsetCaptureRig
 {
     public float damping = 1f;
 

@@ -1,7 +1,7 @@
 namespace Puckline.Game.Cameras;
 
 /// <summary>Swings round behind the puck as the puck turns, at the captured offset, facing it.</summary>
-public sealed class FollowCamera : OffsetCaptureRig
+internal sealed class FollowCamera : OffsetCaptureRig
 {
     public float damping = 1f;
 

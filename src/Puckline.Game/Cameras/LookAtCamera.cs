@@ -3,7 +3,7 @@ using Puckline.Runtime;
 namespace Puckline.Game.Cameras;
 
 /// <summary>Stays where the scene put it and keeps facing its target.</summary>
-public sealed class LookAtCamera : Component
+internal sealed class LookAtCamera : Component
 {
     public GameObject? target;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Puckline.Game.Cameras;
 
 /// <summary>Horizontal pointer movement turns the puck; the camera keeps behind it at the captured offset.</summary>
-public sealed class MouseAimCamera : OffsetCaptureRig
+internal sealed class MouseAimCamera : OffsetCaptureRig
 {
     public float rotateSpeed = 5f;
 

@@ -8,8 +8,10 @@ namespace Puckline.Game.Cameras;
 /// A rig that takes each new puck as its target and, while its offset is still zero, captures the
 /// offset from the camera to that puck. The offset then stays for every later puck.
 /// </summary>
-public abstract class OffsetCaptureRig : Component
+internal abstract class OffsetCaptureRig : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     public GameObject? target;
 
     /// <summary>Target position minus camera position, as captured from the first puck.</summary>
@@ -31,9 +33,9 @@ public abstract class OffsetCaptureRig : Component
         }
     }
 
-    protected override void Start() => GameManager.PuckInstantiated += PuckInstantiated;
+    protected override void Start() => Hub.PuckInstantiated += PuckInstantiated;
 
-    protected override void OnDestroy() => GameManager.PuckInstantiated -= PuckInstantiated;
+    protected override void OnDestroy() => Hub.PuckInstantiated -= PuckInstantiated;
 
     protected override void OnPreRender() => drawn.Place(Transform, target, DrawnShare, level: false);
 }

@@ -4,7 +4,7 @@ using Puckline.Runtime;
 namespace Puckline.Game.Cameras;
 
 /// <summary>Keeps at a fixed distance behind its target along the table, at its own height, without smoothing.</summary>
-public sealed class StaticCamera : Component
+internal sealed class StaticCamera : Component
 {
     public GameObject? target;
     public float distance = 1.5f;

@@ -11,8 +11,10 @@ namespace Puckline.Game.Cameras;
 /// in front of the table's back end. A new puck pulls a camera standing behind the back end up to it.
 /// It is drawn following the puck where the puck is drawn (see <see cref="DrawnFollow"/>).
 /// </summary>
-public sealed class StaticCameraLazy : Component
+internal sealed class StaticCameraLazy : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     public GameObject? target;
     public float distance = 1.5f;
     public float damping = 1f;
@@ -36,8 +38,8 @@ public sealed class StaticCameraLazy : Component
 
     protected override void Start()
     {
-        GameManager.PuckInstantiated += PuckInstantiated;
-        GameManager.PuckLaunched += HandlePuckLaunched;
+        Hub.PuckInstantiated += PuckInstantiated;
+        Hub.PuckLaunched += HandlePuckLaunched;
     }
 
     protected override void Update()
@@ -58,7 +60,7 @@ public sealed class StaticCameraLazy : Component
 
     protected override void OnDestroy()
     {
-        GameManager.PuckInstantiated -= PuckInstantiated;
-        GameManager.PuckLaunched -= HandlePuckLaunched;
+        Hub.PuckInstantiated -= PuckInstantiated;
+        Hub.PuckLaunched -= HandlePuckLaunched;
     }
 }

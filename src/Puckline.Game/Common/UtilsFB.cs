@@ -1,5 +1,4 @@
 using System.Globalization;
-using Puckline.Game.Online;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime;
 using Puckline.Runtime.Preferences;
@@ -13,7 +12,7 @@ namespace Puckline.Game.Common;
 /// reachability test and the analytics log lines.
 /// The name is kept on purpose: the game knows this type by it.
 /// </summary>
-public static class UtilsFB
+internal static class UtilsFB
 {
     /// <summary>The names scenes are loaded by. The main menu (build index 0) and the match (build index 1) are also loaded by index.</summary>
     public static class Scenes
@@ -36,18 +35,21 @@ public static class UtilsFB
     public const int NUM_OF_LEVELS = 8;
 
     /// <summary>Flag key: the player's own name was entered on the options screen.</summary>
-    public const string IS_OWN_NAME_STORED = "is_name_stored";
+    public const string IS_OWN_NAME_STORED = PreferenceKeys.OwnNameStored;
 
-    public static readonly string FB_IS_LOGGED_IN = "isLoggedIn";
-    public static readonly string FB_NAME = "fbName";
-    public static readonly string FB_USER_ID = "fbUserId";
-    public static readonly string CASHED_FRIENDS = "fbFriends";
-    public static readonly string SECOND_PLAYER_NAME = "secondPlayer";
+    public static readonly string FB_IS_LOGGED_IN = PreferenceKeys.LoggedIn;
+    public static readonly string FB_NAME = PreferenceKeys.SignedInName;
+    public static readonly string FB_USER_ID = PreferenceKeys.SignedInId;
+
+    /// <summary>The signed-in player's own key, which the score service made at sign-in and takes the player's posts with; never shown or logged.</summary>
+    public static readonly string PLAYER_KEY = PreferenceKeys.PlayerKey;
+    public static readonly string CASHED_FRIENDS = PreferenceKeys.Friends;
+    public static readonly string SECOND_PLAYER_NAME = PreferenceKeys.SecondPlayerName;
 
     /// <summary>Key of the level screen's names-popup flag; not to be confused with <see cref="IS_OWN_NAME_STORED"/>.</summary>
-    public static readonly string IS_NAME_STORED = "isSecondNameAvailable";
+    public static readonly string IS_NAME_STORED = PreferenceKeys.SecondNameAvailable;
 
-    public static readonly string LAST_FRIENDS_SENT_TIME = "sentFriendsTime";
+    public static readonly string LAST_FRIENDS_SENT_TIME = PreferenceKeys.FriendsSentTime;
 
     /// <summary>A puck at rest at or behind this z is out of play.</summary>
     public const int PUCK_POSITION_LIMIT = -38;
@@ -65,22 +67,18 @@ public static class UtilsFB
     public static bool WriteFlag(IPreferenceStore store, string key, bool value) => store.SetInt(key, value ? 1 : 0);
 
     /// <summary>The key that says whether level <paramref name="n"/> is open: "level" and the index in decimal, e.g. "level3".</summary>
-    public static string LevelKey(int n)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(n);
-        return "level" + n.ToString(CultureInfo.InvariantCulture);
-    }
+    public static string LevelKey(int n) => PreferenceKeys.LevelOpen(n);
 
-    /// <summary>The score post (form fields in <see cref="BoardRequests.ScoreInsertionForm"/>).</summary>
-    public static string URL_SCORE_INSERTION => WebServiceSettings.Current.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=insertScore";
+    /// <summary>The score post (form fields in <c>BoardRequests.ScoreInsertionForm</c>).</summary>
+    public static string URL_SCORE_INSERTION => ScoreInsertionUrl(WebServiceSettings.Current);
 
-    /// <summary>Friends' ranks on a level: {0} the social id, {1} the level; fill it through <see cref="BoardRequests.FriendsRanksUrl"/>, which escapes them.</summary>
-    public static string URL_GET_FRIENDS_RANKS => WebServiceSettings.Current.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=getLevelRanks&fbId={0}&level={1}";
+    /// <summary>Friends' ranks on a level: {0} the social id, {1} the level; fill it through <c>BoardRequests.FriendsRanksUrl</c>, which escapes them.</summary>
+    public static string URL_GET_FRIENDS_RANKS => FriendsRanksUrl(WebServiceSettings.Current);
 
-    /// <summary>A profile picture: {0} the social id; fill it through <see cref="BoardRequests.PictureUrl"/>, which escapes it.</summary>
-    public static string FB_DP_URL => WebServiceSettings.Current.SOCIAL_GRAPH_BASE_URL + "/{0}/picture?width=60&height=60";
+    /// <summary>A profile picture: {0} the social id; fill it through <c>BoardRequests.PictureUrl</c>, which escapes it.</summary>
+    public static string FB_DP_URL => PictureUrl(WebServiceSettings.Current);
 
-    public static string FB_POST_LINK => WebServiceSettings.Current.GAME_SITE_BASE_URL + "/puckline/";
+    public static string FB_POST_LINK => PostLink(WebServiceSettings.Current);
 
     /// <summary>A score post's title: {0} the score, {1} the level number.</summary>
     public static readonly string FB_POST_TITLE = "Yay! I scored {0} on Level # {1}";
@@ -91,6 +89,16 @@ public static class UtilsFB
 
     public static string FB_POST_IMAGE => WebServiceSettings.Current.GAME_SITE_BASE_URL + "/puckline/images/app_icon_fb.png";
 
+    // The web constants above read the settings of the engine running on the thread, as the
+    // game has always named them; the game's own code builds them from its engine's settings.
+    internal static string ScoreInsertionUrl(WebServiceSettings web) => web.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=insertScore";
+
+    internal static string FriendsRanksUrl(WebServiceSettings web) => web.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=getLevelRanks&fbId={0}&level={1}";
+
+    internal static string PictureUrl(WebServiceSettings web) => web.SOCIAL_GRAPH_BASE_URL + "/{0}/picture?width=60&height=60";
+
+    internal static string PostLink(WebServiceSettings web) => web.GAME_SITE_BASE_URL + "/puckline/";
+
     /// <summary>Analytics text of a screen: {0} the screen.</summary>
     public static readonly string ANALYTICS_SCREEN = "Screen: {0}";
 
@@ -98,7 +106,10 @@ public static class UtilsFB
     public static readonly string ANALYTICS_ITEM_TAP = "Screen: {0} {1}: {2}";
 
     /// <summary>Whether the running engine's reachability says the internet is reachable (the machine's report unless the run fixed it); contacts no server.</summary>
-    public static bool IsInternetConnected() => Engine.Current.Reachability.IsInternetReachable();
+    public static bool IsInternetConnected() => IsInternetConnected(Engine.Current);
+
+    /// <summary>Whether <paramref name="engine"/>'s reachability says the internet is reachable; contacts no server.</summary>
+    public static bool IsInternetConnected(Engine engine) => engine.Reachability.IsInternetReachable();
 
     /// <summary>Logs an analytics event line when online; offline it writes nothing.</summary>
     public static void LogEvent(ILog log, string? page, string? category, string? action, string? opt_label, int opt_value)

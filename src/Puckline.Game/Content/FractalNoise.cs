@@ -5,7 +5,7 @@ namespace Puckline.Game.Content;
 /// texture: the lattice values of every octave are hashed once up front, so a sample costs four
 /// look-ups per octave instead of four hashes.
 /// </summary>
-public sealed class FractalNoise
+internal sealed class FractalNoise
 {
     private readonly Octave[] octaves;
 

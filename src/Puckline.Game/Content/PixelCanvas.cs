@@ -11,7 +11,7 @@ namespace Puckline.Game.Content;
 /// blended over what is there, turned into a <see cref="Texture"/> when done. Coordinates are in
 /// pixels from the top-left corner; pixel centres lie at half steps.
 /// </summary>
-public sealed class PixelCanvas
+internal sealed class PixelCanvas
 {
     private readonly Color[] pixels;
 

@@ -5,7 +5,7 @@ using Puckline.Runtime.Rendering;
 namespace Puckline.Game.Content;
 
 /// <summary>The round emblems on top of the two sides' pucks: a star for player 1, a diamond for player 2.</summary>
-public static class PuckTops
+internal static class PuckTops
 {
     public const int Size = 256;
 

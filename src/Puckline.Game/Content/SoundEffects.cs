@@ -9,7 +9,7 @@ namespace Puckline.Game.Content;
 /// sliding (made to loop), and the stings of a scored round, a won match and a lost or drawn one.
 /// The same seed always gives the same samples.
 /// </summary>
-public sealed class SoundEffects
+internal sealed class SoundEffects
 {
     public const int SampleRate = 44100;
 

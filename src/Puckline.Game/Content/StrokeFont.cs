@@ -7,7 +7,7 @@ namespace Puckline.Game.Content;
 /// Digits and the minus sign drawn as round-ended strokes, for numbers painted into textures
 /// (zone values on the table). Glyphs are designed in a box 0.6 wide and 1 high, y down.
 /// </summary>
-public static class StrokeFont
+internal static class StrokeFont
 {
     private const float GlyphWidth = 0.6f;
     private const float Advance = 0.78f;

@@ -11,7 +11,7 @@ namespace Puckline.Game.Content;
 /// </summary>
 /// <param name="tiling">How often <see cref="Texture"/> repeats across and along the table top.</param>
 /// <param name="glossiness">How polished the surface is, as <see cref="MeshRenderer.glossiness"/>.</param>
-public sealed class TableLook(string name, Func<Texture> paint, Vector2 tiling, float glossiness, Color railColor)
+internal sealed class TableLook(string name, Func<Texture> paint, Vector2 tiling, float glossiness, Color railColor)
 {
     private readonly Lazy<Texture> texture = new(paint);
 

@@ -8,7 +8,7 @@ namespace Puckline.Game.Content;
 /// The table finishes the levels are played on, painted in code. The same look number and seed
 /// always paint the same picture; only the look whose texture is read is painted.
 /// </summary>
-public static class TableLooks
+internal static class TableLooks
 {
     public const int TileSize = 512;
 

@@ -9,7 +9,7 @@ namespace Puckline.Game.Content;
 /// for only then; for an object that starts switched off, when it is switched on, so another
 /// level's markings and boulders' stone are painted only if their area is ever shown.
 /// </summary>
-public sealed class TextureWhenShown : Component
+internal sealed class TextureWhenShown : Component
 {
     /// <summary>Makes the texture; called once, when the object first goes live.</summary>
     public Func<Texture>? paint;

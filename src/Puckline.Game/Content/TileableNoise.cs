@@ -4,7 +4,7 @@ namespace Puckline.Game.Content;
 /// Smooth seeded value noise that repeats every whole number of lattice cells in both directions,
 /// so textures painted with it tile without seams. The same seed always gives the same values.
 /// </summary>
-public sealed class TileableNoise(int seed)
+internal sealed class TileableNoise(int seed)
 {
     /// <summary>
     /// Several octaves of noise over the tile: the first octave has <paramref name="cellsX"/> ×

@@ -8,7 +8,7 @@ namespace Puckline.Game.Content;
 /// Paints the see-through layer laid over the table's scoring area: each zone tinted by its
 /// value, outlined, and labelled with its number, readable from behind the start line.
 /// </summary>
-public static class ZoneMarkings
+internal static class ZoneMarkings
 {
     /// <summary>Texture pixels per world unit.</summary>
     public const float PixelsPerUnit = 8f;

@@ -5,7 +5,7 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Game.Frontend;
 
 /// <summary>A button that puts a panel away without doing anything else, e.g. leaving a name panel without saving.</summary>
-public sealed class ClosePanelButton : Component, IClickHandler
+internal sealed class ClosePanelButton : Component, IClickHandler
 {
     public GameObject? panel;
 

@@ -1,7 +1,7 @@
 namespace Puckline.Game.Frontend;
 
 /// <summary>The steps of the flick that the first-run hints walk through, in the order a player takes them.</summary>
-public enum FlickHintStep
+internal enum FlickHintStep
 {
     /// <summary>Slide the waiting puck along the start line.</summary>
     Place,

@@ -16,8 +16,10 @@ namespace Puckline.Game.Frontend;
 /// every <see cref="GameManager.PuckInstantiated"/> whose flick controller is on, so it must be
 /// started before the scene's first puck is made.
 /// </summary>
-public sealed class FlickHints : Component
+internal sealed class FlickHints : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>How far along the start line the puck must be slid for placing it to count as done.</summary>
     public const float PlacedDistance = 1f;
 
@@ -46,11 +48,16 @@ public sealed class FlickHints : Component
     };
 
     /// <summary>The flag that says the step's hint has been shown on this install: "hints.place", "hints.aim", "hints.launch".</summary>
-    public static string ShownKeyOf(FlickHintStep step) => "hints." + step.ToString().ToLowerInvariant();
+    public static string ShownKeyOf(FlickHintStep step) => step switch
+    {
+        FlickHintStep.Place => PreferenceKeys.HintPlaceShown,
+        FlickHintStep.Aim => PreferenceKeys.HintAimShown,
+        _ => PreferenceKeys.HintLaunchShown,
+    };
 
     protected override void Start()
     {
-        GameManager.PuckInstantiated += PuckInstantiated;
+        Hub.PuckInstantiated += PuckInstantiated;
         Show(null);
     }
 
@@ -67,7 +74,7 @@ public sealed class FlickHints : Component
         Show(step is { } next && new PlayerSettings(Preferences).ShowHints && (showing == next || Preferences.GetInt(ShownKeyOf(next)) != 1) ? next : null);
     }
 
-    protected override void OnDestroy() => GameManager.PuckInstantiated -= PuckInstantiated;
+    protected override void OnDestroy() => Hub.PuckInstantiated -= PuckInstantiated;
 
     /// <summary>A new puck waits: a person's is followed from its first step; the computer's is not.</summary>
     private void PuckInstantiated(GameObject newPuck)

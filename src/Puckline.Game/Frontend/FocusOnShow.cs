@@ -4,7 +4,7 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Game.Frontend;
 
 /// <summary>Gives the text field on its object the keyboard focus whenever it is shown, so a popup that asks for a name takes typing at once.</summary>
-public sealed class FocusOnShow : Component
+internal sealed class FocusOnShow : Component
 {
     protected override void OnEnable() => GetComponent<TextInput>()?.Focus();
 }

@@ -4,7 +4,9 @@ using Puckline.Runtime;
 namespace Puckline.Game.Frontend;
 
 /// <summary>Takes the loading overlay away when its scene starts, for screens reached under it.</summary>
-public sealed class HideLoadingOnStart : Component
+internal sealed class HideLoadingOnStart : Component
 {
-    protected override void Start() => GameManager.TriggerLoadingHide(null);
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
+    protected override void Start() => Hub.TriggerLoadingHide(null);
 }

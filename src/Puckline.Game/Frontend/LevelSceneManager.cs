@@ -10,8 +10,10 @@ namespace Puckline.Game.Frontend;
 /// The level screen: in a two-player game it asks once per visit of the options screen for both
 /// players' names, with player 1's stored name filled in.
 /// </summary>
-public sealed class LevelSceneManager : Component
+internal sealed class LevelSceneManager : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>The second-player names popup.</summary>
     public GameObject? namePopup;
 
@@ -45,7 +47,7 @@ public sealed class LevelSceneManager : Component
     {
         var shown = Preferences.GetInt(UtilsFB.IS_NAME_STORED);
         var storedName = Preferences.GetString(UtilsFB.FB_NAME);
-        if (shown != 0 || GameManager.currentGameType != GameType.twoPlayer)
+        if (shown != 0 || Hub.currentGameType != GameType.twoPlayer)
         {
             return;
         }

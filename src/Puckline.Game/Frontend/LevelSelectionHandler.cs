@@ -11,8 +11,10 @@ namespace Puckline.Game.Frontend;
 /// for a level button named by its level number, that level, on the table chosen on the table
 /// screen or else on its own table look.
 /// </summary>
-public sealed class LevelSelectionHandler : Component, IClickHandler
+internal sealed class LevelSelectionHandler : Component, IClickHandler
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>Levels cycle through this many table looks: level L is played on look L mod 7.</summary>
     public const int TableLookCount = 7;
 
@@ -24,7 +26,7 @@ public sealed class LevelSelectionHandler : Component, IClickHandler
         switch (Name)
         {
             case "BtnBack":
-                GameManager.TriggerLoadingShow("Loading...");
+                Hub.TriggerLoadingShow("Loading...");
                 Scenes.LoadScene(UtilsFB.Scenes.MENU_SCENE);
                 break;
             case "BtnSelectTable":
@@ -37,10 +39,10 @@ public sealed class LevelSelectionHandler : Component, IClickHandler
                     return;
                 }
 
-                GameManager.scoringAreaType = level;
-                if (!GameContext.Of(Engine).TableChosen)
+                Hub.scoringAreaType = level;
+                if (!MenuRunState.Of(Engine).TableChosen)
                 {
-                    GameManager.tableType = TableOfLevel(level);
+                    Hub.tableType = TableOfLevel(level);
                 }
 
                 Scenes.LoadScene(UtilsFB.Scenes.PLAY_SCENE);

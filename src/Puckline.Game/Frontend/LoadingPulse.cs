@@ -4,7 +4,7 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Game.Frontend;
 
 /// <summary>Fills a bar from empty to full over and over while its object is shown, so a waiting screen visibly works.</summary>
-public sealed class LoadingPulse : Component
+internal sealed class LoadingPulse : Component
 {
     public Image? bar;
 

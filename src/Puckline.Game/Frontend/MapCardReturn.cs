@@ -7,7 +7,7 @@ namespace Puckline.Game.Frontend;
 /// Brings back a level card put away with its "Go Back" button: <see cref="button"/> is shown only
 /// while the card is away, and a click on it shows the card again. Sits on an object that stays on.
 /// </summary>
-public sealed class MapCardReturn : Component
+internal sealed class MapCardReturn : Component
 {
     public MapMenu? mapMenu;
 

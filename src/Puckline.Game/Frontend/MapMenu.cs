@@ -11,7 +11,7 @@ namespace Puckline.Game.Frontend;
 /// and name, a start button into the match and a back button that puts the card away (switching
 /// this component on again shows it again).
 /// </summary>
-public sealed class MapMenu : Component
+internal sealed class MapMenu : Component
 {
     public const string LevelTitle = "Coastside Level";
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Puckline.Game.Common;
 using Puckline.Game.Content;
 using Puckline.Game.Match;
 using Puckline.Runtime;
@@ -7,7 +8,7 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Game.Frontend;
 
 /// <summary>Shows, on the pre-match screen, the match the menus have set up, as its play button will hand it over: level, table and mode.</summary>
-public sealed class MatchSetupSummary : Component
+internal sealed class MatchSetupSummary : Component
 {
     public Label? levelLabel;
 
@@ -17,7 +18,7 @@ public sealed class MatchSetupSummary : Component
 
     protected override void Start()
     {
-        var setup = MatchSetup.FromSecondFlow(GameContext.Of(Engine).Hub, Preferences);
+        var setup = MatchSetup.FromSecondFlow(GameContext.Of(Engine).Hub, Preferences.GetString(UtilsFB.FB_NAME), Preferences.GetString(UtilsFB.SECOND_PLAYER_NAME));
         levelLabel?.Text = "Level " + setup.LevelNumber.ToString(CultureInfo.InvariantCulture);
         var table = setup.TableType;
         tableLabel?.Text = "Table: " + (table >= 0 && table < TableLooks.Count ? TableLooks.NameOf(table) : table.ToString(CultureInfo.InvariantCulture));

@@ -11,8 +11,10 @@ namespace Puckline.Game.Frontend;
 /// go, once the player has confirmed it in the quit question (the <see cref="QuitOnBack"/> on its
 /// object hands it the key).
 /// </summary>
-public sealed class MenuSceneManager : Component, IBackKeyHandler
+internal sealed class MenuSceneManager : Component, IBackKeyHandler
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>The own-name popup.</summary>
     public GameObject? namePopup;
 
@@ -49,8 +51,8 @@ public sealed class MenuSceneManager : Component, IBackKeyHandler
     /// <summary>Each visit starts the flow afresh: no table chosen.</summary>
     protected override void Awake()
     {
-        GameManager.tableType = 0;
-        GameContext.Of(Engine).TableChosen = false;
+        Hub.tableType = 0;
+        MenuRunState.Of(Engine).TableChosen = false;
     }
 
     protected override void Start()
@@ -62,7 +64,7 @@ public sealed class MenuSceneManager : Component, IBackKeyHandler
             PopupAnimation.Open(Tweens, namePopup, Vector3.One, PopupAnimation.ScreenPopupDelaySeconds);
         }
 
-        GameManager.TriggerLoadingHide(null);
+        Hub.TriggerLoadingHide(null);
     }
 
     /// <summary>The back key quits, after the question; with no question in the scene it quits at once.</summary>

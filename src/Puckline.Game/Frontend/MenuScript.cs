@@ -18,8 +18,10 @@ namespace Puckline.Game.Frontend;
 /// The sign-in button starts the scene's social client; while the client's own screen covers the
 /// game the menu draws nothing, so its controls neither show through nor take clicks.
 /// </summary>
-public sealed class MenuScript : Component, ISocialInitListener, ISocialScreenListener, ISignInListener
+internal sealed class MenuScript : Component, ISocialInitListener, ISocialScreenListener, ISignInListener
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     public const string NotLoggedInText = "Not Logged In";
 
     /// <summary>Where the back button slides in from, in world units (top right of the screen).</summary>
@@ -123,19 +125,19 @@ public sealed class MenuScript : Component, ISocialInitListener, ISocialScreenLi
         }
         else if (GUI.Button(new Rect(x, (h / 2) - 20, 180, 40), "Login using Facebook"))
         {
-            GameManager.currentGameType = GameType.single;
+            Hub.currentGameType = GameType.single;
             Engine.FindObjectOfType<ISocialClient>()?.BeginSignIn();
         }
 
         if (GUI.Button(new Rect(x, (h / 2) + 30, 180, 40), "Single Player"))
         {
-            GameManager.currentGameType = GameType.single;
+            Hub.currentGameType = GameType.single;
             Scenes.LoadScene(UtilsFB.Scenes.GAME_SCENE);
         }
 
         if (GUI.Button(new Rect(x, (h / 2) + 80, 180, 40), "Two Players"))
         {
-            GameManager.currentGameType = GameType.twoPlayer;
+            Hub.currentGameType = GameType.twoPlayer;
             Scenes.LoadScene(UtilsFB.Scenes.GAME_SCENE);
         }
 

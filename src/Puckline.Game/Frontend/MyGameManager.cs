@@ -16,16 +16,18 @@ namespace Puckline.Game.Frontend;
 /// bound to one of the public handlers.
 /// The name is kept on purpose: the game knows this type by it.
 /// </summary>
-public sealed class MyGameManager : Component
+internal sealed class MyGameManager : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>How long the loading panel covers the menu before the match scene is loaded.</summary>
     public const float SceneLoadingWaitSeconds = 1.5f;
 
-    /// <summary>The main menu's controller in this run; a reloaded menu registers its new one. Each engine keeps its own (<see cref="GameContext"/>).</summary>
+    /// <summary>The main menu's controller in this run; a reloaded menu registers its new one. Each engine keeps its own (<see cref="MenuRunState"/>); the game's own code asks its engine's.</summary>
     public static MyGameManager? instance
     {
-        get => GameContext.Current.MainMenu;
-        set => GameContext.Current.MainMenu = value;
+        get => MenuRunState.Of(Engine.Current).MainMenu;
+        set => MenuRunState.Of(Engine.Current).MainMenu = value;
     }
 
     /// <summary>Plays the click at the start of every handler but quit.</summary>
@@ -58,9 +60,9 @@ public sealed class MyGameManager : Component
 
     public TextInput? twoPlayer2Input;
 
-    public void OnSinglePlayerButtonClicked() => OpenLevels("singleFirstTime", 1, sniglePlayerNamePanel);
+    public void OnSinglePlayerButtonClicked() => OpenLevels(PreferenceKeys.SingleFirstTime, 1, sniglePlayerNamePanel);
 
-    public void OnTwoPlayerButtonClicked() => OpenLevels("twoFirstTime", 2, twoPlayerNamePanel);
+    public void OnTwoPlayerButtonClicked() => OpenLevels(PreferenceKeys.TwoFirstTime, 2, twoPlayerNamePanel);
 
     public void OnQuitButtonClicked() => Engine.Quit();
 
@@ -76,7 +78,7 @@ public sealed class MyGameManager : Component
 
         levelPanel?.SetActive(false);
         gamePlayPanel?.SetActive(true);
-        Preferences.SetInt("SelecttedLevel", index);
+        Preferences.SetInt(PreferenceKeys.SelectedLevel, index);
         levelNumber?.Text = "Level {" + (index + 1).ToString(CultureInfo.InvariantCulture) + "}";
     }
 
@@ -84,7 +86,7 @@ public sealed class MyGameManager : Component
     public void OnSingelPlayeSaveButtonClicked()
     {
         PlayClick();
-        Preferences.SetString("singelPlayerName", singlePlayerInput?.Text ?? string.Empty);
+        Preferences.SetString(PreferenceKeys.SinglePlayerName, singlePlayerInput?.Text ?? string.Empty);
         sniglePlayerNamePanel?.SetActive(false);
     }
 
@@ -92,8 +94,8 @@ public sealed class MyGameManager : Component
     public void OnTwoPlayeSaveButtonClicked()
     {
         PlayClick();
-        Preferences.SetString("twoPlayer1Name", twoPlayer1Input?.Text ?? string.Empty);
-        Preferences.SetString("twoPlayer2Name", twoPlayer2Input?.Text ?? string.Empty);
+        Preferences.SetString(PreferenceKeys.TwoPlayer1Name, twoPlayer1Input?.Text ?? string.Empty);
+        Preferences.SetString(PreferenceKeys.TwoPlayer2Name, twoPlayer2Input?.Text ?? string.Empty);
         twoPlayerNamePanel?.SetActive(false);
     }
 
@@ -125,9 +127,10 @@ public sealed class MyGameManager : Component
 
     protected override void Awake()
     {
-        if (instance is null || instance.IsDestroyed)
+        var run = MenuRunState.Of(Engine);
+        if (run.MainMenu is null || run.MainMenu.IsDestroyed)
         {
-            instance = this;
+            run.MainMenu = this;
         }
     }
 
@@ -136,12 +139,12 @@ public sealed class MyGameManager : Component
         Preferences.SetInt(UtilsFB.LevelKey(0), 1);
 
         // The fields show the names stored last, so a returning player only confirms them.
-        singlePlayerInput?.Text = Preferences.GetString("singelPlayerName");
-        twoPlayer1Input?.Text = Preferences.GetString("twoPlayer1Name");
-        twoPlayer2Input?.Text = Preferences.GetString("twoPlayer2Name");
+        singlePlayerInput?.Text = Preferences.GetString(PreferenceKeys.SinglePlayerName);
+        twoPlayer1Input?.Text = Preferences.GetString(PreferenceKeys.TwoPlayer1Name);
+        twoPlayer2Input?.Text = Preferences.GetString(PreferenceKeys.TwoPlayer2Name);
 
         // Leaving the match through its pause menu arrives here under the "Loading..." overlay.
-        GameManager.TriggerLoadingHide(null);
+        Hub.TriggerLoadingHide(null);
     }
 
     /// <summary>Shows the lock overlay of every level whose key does not hold 1.</summary>
@@ -170,7 +173,7 @@ public sealed class MyGameManager : Component
         mainMenuPanel?.SetActive(false);
         levelPanel?.SetActive(true);
         Preferences.SetInt(firstTimeKey, 0);
-        Preferences.SetInt("GameType", gameType);
+        Preferences.SetInt(PreferenceKeys.GameType, gameType);
         if (Preferences.GetInt(firstTimeKey) == 0)
         {
             namePanel?.SetActive(true);
@@ -181,7 +184,7 @@ public sealed class MyGameManager : Component
     private IEnumerator WaitForSceneLoading()
     {
         yield return new WaitSeconds(SceneLoadingWaitSeconds);
-        MatchSetup.HandOver(Engine, MatchSetup.FromPreferences(Preferences, tableType: 0));
+        MatchSetup.HandOver(Engine, MatchSetup.FromStored(StoredMatchChoice.Read(Preferences), tableType: 0));
         Scenes.LoadScene(1);
     }
 

@@ -5,7 +5,7 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Game.Frontend;
 
 /// <summary>The level screen's names popup: store both names (neither may be empty) or skip with the stored player 1 and "Player 2".</summary>
-public sealed class NamePopupHandler : Component, IClickHandler
+internal sealed class NamePopupHandler : Component, IClickHandler
 {
     public const string SkippedSecondName = "Player 2";
 

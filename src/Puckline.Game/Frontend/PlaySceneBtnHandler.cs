@@ -11,8 +11,10 @@ namespace Puckline.Game.Frontend;
 /// up under the loading overlay, which the match hides when it starts. The sign-in and invite buttons carry their own
 /// handlers (the social client's sign-in and the share).
 /// </summary>
-public sealed class PlaySceneBtnHandler : Component, IClickHandler, ISignInListener
+internal sealed class PlaySceneBtnHandler : Component, IClickHandler, ISignInListener
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     public IFriendsScoreLoader? friendsLoaderScript;
 
     public void OnClick()
@@ -23,9 +25,9 @@ public sealed class PlaySceneBtnHandler : Component, IClickHandler, ISignInListe
                 Scenes.LoadScene(UtilsFB.Scenes.LEVEL_SELECTION_SCENE);
                 break;
             case "BtnPlay":
-                MatchSetup.HandOver(Engine, MatchSetup.FromSecondFlow(GameContext.Of(Engine).Hub, Preferences));
+                MatchSetup.HandOver(Engine, MatchSetup.FromSecondFlow(GameContext.Of(Engine).Hub, Preferences.GetString(UtilsFB.FB_NAME), Preferences.GetString(UtilsFB.SECOND_PLAYER_NAME)));
                 Scenes.LoadScene(UtilsFB.Scenes.GAME_SCENE);
-                GameManager.TriggerLoadingShow("Loading...");
+                Hub.TriggerLoadingShow("Loading...");
                 break;
         }
     }

@@ -4,7 +4,7 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Game.Frontend;
 
 /// <summary>The options screen's own-name popup: its store button refuses an empty name and otherwise stores it.</summary>
-public sealed class PlayerNamePopupHandler : Component, IClickHandler
+internal sealed class PlayerNamePopupHandler : Component, IClickHandler
 {
     public const string EmptyNameMessage = "Name cannot be empty";
 

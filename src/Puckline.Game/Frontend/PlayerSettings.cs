@@ -11,22 +11,22 @@ namespace Puckline.Game.Frontend;
 /// volume, sound on, in a window, VSync on, hints shown). <see cref="ApplyTo"/> puts them into
 /// effect on an engine; a screen that changes one applies them again at once.
 /// </summary>
-public sealed class PlayerSettings(IPreferenceStore store)
+internal sealed class PlayerSettings(IPreferenceStore store)
 {
     /// <summary>Integer, 0 to 100: the effects volume in per cent.</summary>
-    public const string EffectsVolumeKey = "settings.effectsVolume";
+    public const string EffectsVolumeKey = PreferenceKeys.EffectsVolume;
 
     /// <summary>Flag: every effect silenced.</summary>
-    public const string MutedKey = "settings.muted";
+    public const string MutedKey = PreferenceKeys.Muted;
 
     /// <summary>Flag: the window covers its screen.</summary>
-    public const string FullscreenKey = "settings.fullscreen";
+    public const string FullscreenKey = PreferenceKeys.Fullscreen;
 
     /// <summary>Flag: frames wait for the screen's refresh.</summary>
-    public const string VSyncKey = "settings.vsync";
+    public const string VSyncKey = PreferenceKeys.VSync;
 
     /// <summary>Flag: the game shows a new player its hints.</summary>
-    public const string ShowHintsKey = "settings.showHints";
+    public const string ShowHintsKey = PreferenceKeys.ShowHints;
 
     public const int FullVolume = 100;
 

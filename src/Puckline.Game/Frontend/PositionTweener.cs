@@ -8,7 +8,7 @@ namespace Puckline.Game.Frontend;
 /// Moves its object from <see cref="from"/> to <see cref="to"/> (local positions, UI pixels on a
 /// screen) when it starts: how a widget slides into place as its screen opens.
 /// </summary>
-public sealed class PositionTweener : Component
+internal sealed class PositionTweener : Component
 {
     public Vector3 from;
 

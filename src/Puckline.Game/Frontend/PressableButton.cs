@@ -1,3 +1,4 @@
+using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.UI.Widgets;
@@ -9,8 +10,11 @@ namespace Puckline.Game.Frontend;
 /// press on the object's collider (wherever it is let go), and when the widget toolkit reports a
 /// click on the object. Pressing alone does nothing.
 /// </summary>
-public abstract class PressableButton : Component, IClickHandler
+internal abstract class PressableButton : Component, IClickHandler
 {
+    /// <summary>The hub of this component's own engine.</summary>
+    protected GameHub Hub => GameContext.Of(Engine).Hub;
+
     [NonCopied]
     private bool pressedOnCollider;
 

@@ -1,7 +1,7 @@
 namespace Puckline.Game.Frontend;
 
 /// <summary>A quit button that slides into place with its <see cref="tweener"/>.</summary>
-public sealed class QuitBtnBehavior : PressableButton
+internal sealed class QuitBtnBehavior : PressableButton
 {
     /// <summary>The world height the button is put back to.</summary>
     public const float RestingY = -0.37f;

@@ -10,7 +10,7 @@ namespace Puckline.Game.Frontend;
 /// how the match ended and when. A row of a record this game can replay is a button that shows
 /// it; one it cannot (another game version, a damaged file) says why and does nothing.
 /// </summary>
-public sealed class ReplayList : Component
+internal sealed class ReplayList : Component
 {
     /// <summary>Rows shown at most; the shelf keeps more.</summary>
     public const int ShownRows = 7;

@@ -5,7 +5,7 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Game.Frontend;
 
 /// <summary>A button that leads to another screen: it loads the scene named <see cref="sceneName"/>, or, without a name, the one at <see cref="buildIndex"/>.</summary>
-public sealed class SceneLinkButton : Component, IClickHandler
+internal sealed class SceneLinkButton : Component, IClickHandler
 {
     public string? sceneName;
 

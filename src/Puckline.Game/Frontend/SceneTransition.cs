@@ -4,7 +4,7 @@ using Puckline.Runtime;
 namespace Puckline.Game.Frontend;
 
 /// <summary>Slides its object in from the left edge of the screen when the scene starts.</summary>
-public sealed class SceneTransition : Component
+internal sealed class SceneTransition : Component
 {
     /// <summary>World x the object starts from, off the left edge of the screen.</summary>
     public const float OffscreenX = -2.5f;

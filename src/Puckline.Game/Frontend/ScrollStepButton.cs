@@ -4,7 +4,7 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Game.Frontend;
 
 /// <summary>An arrow beside a centring list: brings the next item (or, with a negative step, the previous one) to the centre; quick presses add up.</summary>
-public sealed class ScrollStepButton : Component, IClickHandler
+internal sealed class ScrollStepButton : Component, IClickHandler
 {
     public ScrollList? list;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
 

@@ -11,7 +11,7 @@ namespace Puckline.Game.Frontend;
 /// Each change is stored and put into effect at once; the switches show what is in effect, so a
 /// fullscreen switched by its keys shows here too. Back (or the back key) closes it.
 /// </summary>
-public sealed class SettingsScreen : Component
+internal sealed class SettingsScreen : Component
 {
     public const int VolumeStep = 10;
 

@@ -15,16 +15,18 @@ namespace Puckline.Game.Frontend;
 /// so that a titled hide's wait outlives the cover being switched off and on again.
 /// The name is kept on purpose: the game knows this type by it.
 /// </summary>
-public sealed class SingletonBehaviors : Component, ISocialInitListener, ISocialScreenListener
+internal sealed class SingletonBehaviors : Component, ISocialInitListener, ISocialScreenListener
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>How long a titled hide shows its title before the cover goes.</summary>
     public const float TitledHideSeconds = 1.5f;
 
-    /// <summary>True once an overlay exists in this run; later copies then remove themselves. Each engine keeps its own (<see cref="GameContext"/>).</summary>
+    /// <summary>True once an overlay exists in this run; later copies then remove themselves. Each engine keeps its own (<see cref="MenuRunState"/>); the game's own code asks its engine's.</summary>
     public static bool created
     {
-        get => GameContext.Current.OverlayCreated;
-        set => GameContext.Current.OverlayCreated = value;
+        get => MenuRunState.Of(Engine.Current).OverlayCreated;
+        set => MenuRunState.Of(Engine.Current).OverlayCreated = value;
     }
 
     /// <summary>The full-screen cover with its title.</summary>
@@ -66,16 +68,17 @@ public sealed class SingletonBehaviors : Component, ISocialInitListener, ISocial
 
     protected override void Awake()
     {
-        if (created)
+        var run = MenuRunState.Of(Engine);
+        if (run.OverlayCreated)
         {
             Destroy(GameObject);
             return;
         }
 
         Engine.DontDestroyOnLoad(GameObject);
-        created = true;
-        GameManager.ShowLoading += ShowLoading;
-        GameManager.HideLoading += HideLoading;
+        run.OverlayCreated = true;
+        Hub.ShowLoading += ShowLoading;
+        Hub.HideLoading += HideLoading;
     }
 
     private IEnumerator HideAfterTitle()

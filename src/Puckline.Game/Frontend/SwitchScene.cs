@@ -8,7 +8,7 @@ namespace Puckline.Game.Frontend;
 /// A scene-switch trial: the object slides in from the left, and once it is in place the game
 /// moves on to "TestSwitch2" while the object starts sliding back out.
 /// </summary>
-public sealed class SwitchScene : Component
+internal sealed class SwitchScene : Component
 {
     public const string TargetScene = "TestSwitch2";
 

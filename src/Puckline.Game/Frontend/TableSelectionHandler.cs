@@ -11,8 +11,10 @@ namespace Puckline.Game.Frontend;
 /// is named by its table number), which the level chosen next keeps; every one then returns to
 /// the level screen.
 /// </summary>
-public sealed class TableSelectionHandler : Component, IClickHandler
+internal sealed class TableSelectionHandler : Component, IClickHandler
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>The list of tables, which reports the one at its centre.</summary>
     public ScrollList? centerScript;
 
@@ -22,12 +24,12 @@ public sealed class TableSelectionHandler : Component, IClickHandler
         {
             if (int.TryParse(centred.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var table))
             {
-                GameManager.tableType = table;
-                GameContext.Of(Engine).TableChosen = true;
+                Hub.tableType = table;
+                MenuRunState.Of(Engine).TableChosen = true;
             }
             else
             {
-                Log.Info($"Table '{centred.Name}' is not named by a table number; the table choice stays {GameManager.tableType}");
+                Log.Info($"Table '{centred.Name}' is not named by a table number; the table choice stays {Hub.tableType}");
             }
         }
 

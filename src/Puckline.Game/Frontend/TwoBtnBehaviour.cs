@@ -7,11 +7,11 @@ namespace Puckline.Game.Frontend;
 /// The options screen's two-player button: into the level screen for a two-player game.
 /// The name is kept on purpose: the game knows this type by it.
 /// </summary>
-public sealed class TwoBtnBehaviour : PressableButton
+internal sealed class TwoBtnBehaviour : PressableButton
 {
     protected override void OnPressed()
     {
-        GameManager.currentGameType = GameType.twoPlayer;
+        Hub.currentGameType = GameType.twoPlayer;
         Scenes.LoadScene(UtilsFB.Scenes.LEVEL_SELECTION_SCENE);
     }
 }

@@ -11,7 +11,7 @@ namespace Puckline.Game.Frontend;
 /// <see cref="recordPath"/>, or, without one, the match that has just ended. Where the host has
 /// no viewer (nothing is drawn) the button hides itself.
 /// </summary>
-public sealed class WatchReplayButton : Component, IClickHandler
+internal sealed class WatchReplayButton : Component, IClickHandler
 {
     /// <summary>A record kept on the run's shelf; null for the last finished match.</summary>
     public string? recordPath;

@@ -6,4 +6,4 @@ namespace Puckline.Game.Match;
 /// A handler shape of a scene object and two integers; no hub event carries it.
 /// The name, with its number, is kept on purpose: the game knows this type by it.
 /// </summary>
-public delegate void GameEvent3(GameObject gameObj, int first, int second);
+internal delegate void GameEvent3(GameObject gameObj, int first, int second);

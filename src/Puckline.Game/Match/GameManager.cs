@@ -12,7 +12,7 @@ namespace Puckline.Game.Match;
 /// moment, in order, synchronously; changes made while it runs count from the next raise, and
 /// raises may nest. Handlers run on the raising thread.
 /// </summary>
-public static class GameManager
+internal static class GameManager
 {
     private static GameHub Hub => GameContext.Current.Hub;
 

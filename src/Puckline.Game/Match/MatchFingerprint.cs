@@ -13,12 +13,14 @@ namespace Puckline.Game.Match;
 /// </summary>
 public sealed class MatchFingerprint : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>Resting places are compared to a tenth of a thousandth of a unit.</summary>
     public const double PositionStep = 1e-4;
 
     private readonly List<(int Player1, int Player2)> rounds = [];
     private readonly List<long> restingPlaces = [];
-    private PuckManager? manager;
+    private MatchRounds? manager;
 
     /// <summary>Each finished round's points, player 1's first.</summary>
     public IReadOnlyList<(int Player1, int Player2)> Rounds => rounds;
@@ -43,11 +45,11 @@ public sealed class MatchFingerprint : Component
 
     protected override void Start()
     {
-        manager = Engine.FindObjectOfType<PuckManager>();
-        GameManager.GameOver += RoundOver;
+        manager = Engine.FindObjectOfType<MatchRounds>();
+        Hub.GameOver += RoundOver;
     }
 
-    protected override void OnDestroy() => GameManager.GameOver -= RoundOver;
+    protected override void OnDestroy() => Hub.GameOver -= RoundOver;
 
     private void RoundOver()
     {

@@ -1,6 +1,5 @@
 using Puckline.Game.Common;
 using Puckline.Runtime;
-using Puckline.Runtime.Preferences;
 
 namespace Puckline.Game.Match;
 
@@ -23,36 +22,26 @@ public sealed record MatchSetup(int GameType, int Level, int TableType, string? 
     public int LevelNumber => Level + 1;
 
     /// <summary>
-    /// The main menu's match, as the preferences hold it: "GameType", "SelecttedLevel" and the
-    /// names stored for the mode; <paramref name="tableType"/> is the look to play on.
+    /// The main menu's match, as the preferences hold it: the mode, the level and the names
+    /// stored for the mode; <paramref name="tableType"/> is the look to play on.
     /// </summary>
-    public static MatchSetup FromPreferences(IPreferenceStore preferences, int tableType)
+    public static MatchSetup FromStored(StoredMatchChoice stored, int tableType) => stored.GameType switch
     {
-        var gameType = preferences.GetInt("GameType");
-        var level = preferences.GetInt("SelecttedLevel");
-        return gameType switch
-        {
-            2 => new MatchSetup(2, level, tableType, preferences.GetString("twoPlayer1Name"), preferences.GetString("twoPlayer2Name")),
-            1 => new MatchSetup(1, level, tableType, preferences.GetString("singelPlayerName"), ComputerName),
-            _ => new MatchSetup(gameType, level, tableType, null, null),
-        };
-    }
+        2 => new MatchSetup(2, stored.Level, tableType, stored.TwoPlayer1Name, stored.TwoPlayer2Name),
+        1 => new MatchSetup(1, stored.Level, tableType, stored.SinglePlayerName, ComputerName),
+        _ => new MatchSetup(stored.GameType, stored.Level, tableType, null, null),
+    };
 
     /// <summary>
     /// The second menu flow's match, as its screens left the hub's set-up values: the mode of
     /// <see cref="GameManager.currentGameType"/>, the level of the button named
     /// <see cref="GameManager.scoringAreaType"/>, the look of <see cref="GameManager.tableType"/>,
-    /// and the names its popups store ("fbName", and "secondPlayer" for a second person).
+    /// and the names its popups stored: the player's own, and a second person's in a two-player game.
     /// </summary>
-    public static MatchSetup FromSecondFlow(GameHub hub, IPreferenceStore preferences)
+    public static MatchSetup FromSecondFlow(GameHub hub, string ownName, string secondPlayerName)
     {
         var twoPlayers = hub.currentGameType == Match.GameType.twoPlayer;
-        return new MatchSetup(
-            twoPlayers ? 2 : 1,
-            LevelOfButton(hub.scoringAreaType),
-            hub.tableType,
-            preferences.GetString(UtilsFB.FB_NAME),
-            twoPlayers ? preferences.GetString(UtilsFB.SECOND_PLAYER_NAME) : ComputerName);
+        return new MatchSetup(twoPlayers ? 2 : 1, LevelOfButton(hub.scoringAreaType), hub.tableType, ownName, twoPlayers ? secondPlayerName : ComputerName);
     }
 
     /// <summary>The level index of the level screen's button named <paramref name="levelNumber"/> (buttons are numbered from 1); a number outside them gives the nearest level.</summary>
@@ -68,7 +57,7 @@ public sealed record MatchSetup(int GameType, int Level, int TableType, string? 
     public static MatchSetup BeginMatch(Engine engine)
     {
         var context = GameContext.Of(engine);
-        var setup = context.HandedMatch ?? FromPreferences(engine.Preferences, context.Hub.tableType);
+        var setup = context.HandedMatch ?? FromStored(StoredMatchChoice.Of(engine), context.Hub.tableType);
         context.HandedMatch = null;
         context.Match = setup;
         return setup;
@@ -78,6 +67,6 @@ public sealed record MatchSetup(int GameType, int Level, int TableType, string? 
     public static MatchSetup Of(Engine engine)
     {
         var context = GameContext.Of(engine);
-        return context.Match ?? FromPreferences(engine.Preferences, context.Hub.tableType);
+        return context.Match ?? FromStored(StoredMatchChoice.Of(engine), context.Hub.tableType);
     }
 }

@@ -1,4 +1,3 @@
-using Puckline.Game.Puck;
 using Puckline.Runtime;
 
 namespace Puckline.Game.Match;
@@ -8,9 +7,9 @@ namespace Puckline.Game.Match;
 /// events, with nothing shown about it and no end. Player 1 opens every round with the pucks its
 /// template's own controllers drive; player 2 is always the computer. When a round's last puck has
 /// stopped the table is cleared and the next round starts in the same frame. It answers the same
-/// hub events as <see cref="PuckManager"/>, so the two never share a scene.
+/// hub events as <see cref="MatchRounds"/>, so the two never share a scene.
 /// </summary>
-public sealed class MenuPuckManager : PuckRoundCycle
+internal sealed class MenuPuckManager : PuckRoundCycle
 {
     public override void InstantiatePuck()
     {
@@ -24,12 +23,11 @@ public sealed class MenuPuckManager : PuckRoundCycle
         {
             puck = Instantiate(puckPlayer2);
             pucksOfPlayer2.Add(puck);
-            SetEnabled(puck.GetComponent<ComputerPuckController>(), true);
-            SetEnabled(puck.GetComponent<PuckController2>(), false);
+            PlayByComputer(puck, true);
         }
 
         puckCount++;
-        GameManager.TriggerPuckInstantiation(puck);
+        Hub.TriggerPuckInstantiation(puck);
     }
 
     /// <summary>Clears the table and starts the next round at once.</summary>
@@ -44,7 +42,7 @@ public sealed class MenuPuckManager : PuckRoundCycle
         }
 
         DestroyPucks();
-        GameManager.TriggerGameStart();
+        Hub.TriggerGameStart();
     }
 
     /// <summary>Starts over from round 1 with an empty table.</summary>
@@ -52,23 +50,12 @@ public sealed class MenuPuckManager : PuckRoundCycle
     {
         DestroyPucks();
         roundCount = 1;
-        GameManager.TriggerGameStart();
+        Hub.TriggerGameStart();
     }
 
     protected override void Start()
     {
-        SubscribeToHub();
-        pucksOfPlayer1 = [];
-        pucksOfPlayer2 = [];
-        roundCount = 1;
-        GameManager.TriggerGameStart();
-    }
-
-    private static void SetEnabled(Component? controller, bool enabled)
-    {
-        if (controller is not null)
-        {
-            controller.Enabled = enabled;
-        }
+        BeginCycle();
+        Hub.TriggerGameStart();
     }
 }

@@ -10,6 +10,9 @@ namespace Puckline.Game.Match;
 /// </summary>
 public abstract class PuckRoundCycle : Component
 {
+    /// <summary>The hub of this component's own engine.</summary>
+    protected GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>A round's puck has been created and not yet launched.</summary>
     public bool isPuckAvailable;
 
@@ -63,7 +66,7 @@ public abstract class PuckRoundCycle : Component
         if (puckCount == numberOfPucks && !isGameOverCalled)
         {
             isGameOverCalled = true;
-            GameManager.TriggerGameOver();
+            Hub.TriggerGameOver();
         }
         else if (!isPuckAvailable && puckCount < numberOfPucks)
         {
@@ -75,25 +78,48 @@ public abstract class PuckRoundCycle : Component
     /// <summary>The round is over: what the controller does with it.</summary>
     public abstract void GameOver();
 
-    /// <summary>Subscribes the four round handlers to the hub; done when the controller starts.</summary>
-    protected void SubscribeToHub()
+    /// <summary>Switches on the computer's controller of <paramref name="puck"/> and off a person's, or the other way round.</summary>
+    protected static void PlayByComputer(GameObject puck, bool computer)
     {
-        GameManager.GameStart += GameStart;
-        GameManager.GameOver += GameOver;
-        GameManager.PuckLaunched += PuckLaunched;
-        GameManager.PuckStopped += PuckStopped;
+        var players = puck.GetComponents<IPuckPlayer>();
+        if (players.Find(static p => p.PlaysForComputer) is { } computerPlayer)
+        {
+            computerPlayer.Enabled = computer;
+        }
+
+        if (players.Find(static p => !p.PlaysForComputer) is { } person)
+        {
+            person.Enabled = !computer;
+        }
+    }
+
+    /// <summary>Subscribes the four round handlers to the hub and sets the cycle at round 1 with no pucks; done when the controller starts.</summary>
+    protected void BeginCycle()
+    {
+        SubscribeToHub();
+        pucksOfPlayer1 = [];
+        pucksOfPlayer2 = [];
+        roundCount = 1;
+    }
+
+    private void SubscribeToHub()
+    {
+        Hub.GameStart += GameStart;
+        Hub.GameOver += GameOver;
+        Hub.PuckLaunched += PuckLaunched;
+        Hub.PuckStopped += PuckStopped;
     }
 
     protected override void OnDestroy()
     {
-        GameManager.GameStart -= GameStart;
-        GameManager.GameOver -= GameOver;
-        GameManager.PuckLaunched -= PuckLaunched;
-        GameManager.PuckStopped -= PuckStopped;
+        Hub.GameStart -= GameStart;
+        Hub.GameOver -= GameOver;
+        Hub.PuckLaunched -= PuckLaunched;
+        Hub.PuckStopped -= PuckStopped;
     }
 
     /// <summary>Destroys every puck of the round and empties both lists.</summary>
-    protected void DestroyPucks()
+    public void DestroyPucks()
     {
         foreach (var puck in pucksOfPlayer1.Concat(pucksOfPlayer2))
         {

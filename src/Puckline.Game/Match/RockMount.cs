@@ -8,7 +8,7 @@ namespace Puckline.Game.Match;
 /// striking it from below its middle would otherwise lift it, with no gravity to bring it back.
 /// Its other axes are held by its body's locks.
 /// </summary>
-public sealed class RockMount : Component
+internal sealed class RockMount : Component
 {
     private float height;
 

@@ -5,7 +5,7 @@ using Puckline.Runtime.Physics;
 namespace Puckline.Game.Match;
 
 /// <summary>A level prop that keeps its body rolling about the world z axis, whatever its mass.</summary>
-public sealed class RollingRock : Component
+internal sealed class RollingRock : Component
 {
     /// <summary>Angular acceleration in rad/s² about world z.</summary>
     public float rollTorque;

@@ -8,8 +8,10 @@ namespace Puckline.Game.Match;
 /// level that the match's <see cref="MatchSetup"/> plays (without a menu's set-up, the hub's
 /// <see cref="GameManager.tableType"/> and the level stored under "SelecttedLevel").
 /// </summary>
-public sealed class TableManager : Component
+internal sealed class TableManager : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>One scoring area per level, by zero-based level index; all start switched off.</summary>
     public GameObject[] scoringAreas = [];
 

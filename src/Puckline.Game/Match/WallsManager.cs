@@ -6,8 +6,10 @@ namespace Puckline.Game.Match;
 /// Puts the two side paddings on the table exactly while a puck waits for its launch, so a puck
 /// being placed cannot be pushed off the start line's ends.
 /// </summary>
-public sealed class WallsManager : Component
+internal sealed class WallsManager : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>The left padding; looked up by the name "PaddingLeft" at the first new puck when the scene leaves it empty.</summary>
     public GameObject? paddingLeft;
 
@@ -28,16 +30,16 @@ public sealed class WallsManager : Component
 
     protected override void Start()
     {
-        GameManager.PuckInstantiated += PuckInstantiated;
-        GameManager.GameOver += GameOver;
-        GameManager.PuckLaunched += PuckLaunched;
+        Hub.PuckInstantiated += PuckInstantiated;
+        Hub.GameOver += GameOver;
+        Hub.PuckLaunched += PuckLaunched;
     }
 
     protected override void OnDestroy()
     {
-        GameManager.PuckInstantiated -= PuckInstantiated;
-        GameManager.GameOver -= GameOver;
-        GameManager.PuckLaunched -= PuckLaunched;
+        Hub.PuckInstantiated -= PuckInstantiated;
+        Hub.GameOver -= GameOver;
+        Hub.PuckLaunched -= PuckLaunched;
     }
 
     private void SetPaddings(bool on)

@@ -3,7 +3,7 @@ using Puckline.Runtime;
 namespace Puckline.Game.Online;
 
 /// <summary>A development object that keeps data across scene loads: it only announces itself and survives loads.</summary>
-public sealed class DataSource : Component
+internal sealed class DataSource : Component
 {
     protected override void Awake()
     {

@@ -1,6 +1,5 @@
 using System.Collections;
 using Puckline.Game.Common;
-using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
@@ -17,7 +16,7 @@ namespace Puckline.Game.Online;
 /// When its scene starts it reports that it has initialised and, for a player already signed
 /// in, hands over the stored profile as a restored session would.
 /// </summary>
-public sealed class DesktopSocialClient : Component, ISocialClient
+internal sealed class DesktopSocialClient : Component, ISocialClient
 {
     public const string SigningInText = "Signing in...";
     public const string OfflineText = "You're offline. Connect to the internet to sign in.";
@@ -70,7 +69,7 @@ public sealed class DesktopSocialClient : Component, ISocialClient
         {
             ShowMessage(problem);
         }
-        else if (!UtilsFB.IsInternetConnected())
+        else if (!UtilsFB.IsInternetConnected(Engine))
         {
             ShowMessage(OfflineText);
         }
@@ -121,7 +120,8 @@ public sealed class DesktopSocialClient : Component, ISocialClient
         waiting = true;
         signInBtn?.Interactable = false;
         ShowMessage(SigningInText);
-        var exchange = Engine.Http.PostForm(BoardRequests.SignInUrl(), BoardRequests.SignInForm(name, Preferences.GetString(UtilsFB.FB_USER_ID)));
+        var web = WebServiceSettings.Of(Engine);
+        var exchange = Engine.Http.PostForm(BoardRequests.SignInUrl(web), BoardRequests.SignInForm(web, name, Preferences.GetString(UtilsFB.FB_USER_ID), Preferences.GetString(UtilsFB.PLAYER_KEY)));
         yield return exchange;
         waiting = false;
         signInBtn?.Interactable = true;
@@ -141,6 +141,7 @@ public sealed class DesktopSocialClient : Component, ISocialClient
 
         Preferences.SetString(UtilsFB.FB_USER_ID, profile.Id);
         Preferences.SetString(UtilsFB.FB_NAME, profile.Name);
+        Preferences.SetString(UtilsFB.PLAYER_KEY, profile.Key);
         Preferences.SetInt(UtilsFB.FB_IS_LOGGED_IN, 1);
         Log.Info("Signed in as " + LogText.Escape(profile.Name));
         Close();

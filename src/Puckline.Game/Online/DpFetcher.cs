@@ -1,4 +1,5 @@
 using System.Collections;
+using Puckline.Game.Common;
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
 
@@ -8,7 +9,7 @@ namespace Puckline.Game.Online;
 /// A development component: shows the large profile picture of one account on its own image, to try the picture endpoint.
 /// The name is kept on purpose: the game knows this type by it.
 /// </summary>
-public sealed class DpFetcher : Component
+internal sealed class DpFetcher : Component
 {
     /// <summary>Whose picture to show: a setting of the scene.</summary>
     public string account = "puckline";
@@ -17,7 +18,7 @@ public sealed class DpFetcher : Component
 
     private IEnumerator GetPlayers()
     {
-        var url = WebServiceSettings.Current.SOCIAL_GRAPH_BASE_URL + "/" + UrlValues.ForPathSegment(account) + "/picture?type=large";
+        var url = WebServiceSettings.Of(Engine).SOCIAL_GRAPH_BASE_URL + "/" + UrlValues.ForPathSegment(account) + "/picture?type=large";
         var exchange = Engine.Http.GetTexture(url);
         yield return exchange;
         Log.Info("Waiting for Players\n");

@@ -1,5 +1,4 @@
 using Puckline.Game.Common;
-using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
 
@@ -11,7 +10,7 @@ namespace Puckline.Game.Online;
 /// part (<see cref="SignInButton"/> on the same object).
 /// The name is kept on purpose: the game knows this type by it.
 /// </summary>
-public sealed class FbBtnBehaviour : Component, ISocialInitListener, ISocialScreenListener, ISignInListener
+internal sealed class FbBtnBehaviour : Component, ISocialInitListener, ISocialScreenListener, ISignInListener
 {
     public const string NotLoggedInText = "Not Logged In";
 

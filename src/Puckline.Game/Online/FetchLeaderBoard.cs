@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Puckline.Game.Frontend;
+using Puckline.Game.Common;
 using Puckline.Runtime;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.UI;
@@ -18,7 +18,7 @@ namespace Puckline.Game.Online;
 /// edges and ends above the back button, its rows scrolling within it. Until the list is in, the
 /// loading text shows; if it cannot be had, that text says so.
 /// </summary>
-public sealed class FetchLeaderBoard : Component, IBackKeyHandler
+internal sealed class FetchLeaderBoard : Component, IBackKeyHandler
 {
     public const string BackScene = "MenuScene";
     public const string UnreachableText = "Couldn't reach the score service.\nThe leaderboard will show when it's back.";
@@ -148,7 +148,7 @@ public sealed class FetchLeaderBoard : Component, IBackKeyHandler
 
     private IEnumerator GetPlayers()
     {
-        var exchange = Engine.Http.Get(BoardRequests.PlayersUrl());
+        var exchange = Engine.Http.Get(BoardRequests.PlayersUrl(WebServiceSettings.Of(Engine)));
         yield return exchange;
         Log.Info("Waiting for Players\n");
         if (!exchange.Succeeded && exchange.Text.Length == 0)

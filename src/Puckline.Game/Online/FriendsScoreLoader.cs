@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Puckline.Game.Common;
-using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Logging;
@@ -21,8 +20,10 @@ namespace Puckline.Game.Online;
 /// shows, <see cref="MaxPicturesAtOnce"/> at a time, so a crowded level costs no frame more than a
 /// short one does.
 /// </summary>
-public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
+internal sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>The most rows the list holds: the first in reply order, the player's own kept last when it comes later.</summary>
     public const int MaxRows = 50;
 
@@ -81,7 +82,7 @@ public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
             yield break;
         }
 
-        var url = BoardRequests.FriendsRanksUrl(fbId, MatchSetup.LevelOfButton(GameManager.scoringAreaType));
+        var url = BoardRequests.FriendsRanksUrl(WebServiceSettings.Of(Engine), fbId, MatchSetup.LevelOfButton(Hub.scoringAreaType));
         var exchange = Engine.Http.Get(url);
         yield return exchange;
         json = exchange.Text;
@@ -231,7 +232,7 @@ public sealed class FriendsScoreLoader : Component, IFriendsScoreLoader
     /// <summary>Shows the player's picture at its own size; a row whose picture cannot be had keeps the row's blank one.</summary>
     private IEnumerator GetPlayerDp(Image pic, string fbId)
     {
-        var exchange = Engine.Http.GetTexture(BoardRequests.PictureUrl(fbId));
+        var exchange = Engine.Http.GetTexture(BoardRequests.PictureUrl(WebServiceSettings.Of(Engine), fbId));
         picturesOnTheirWay.Add(exchange);
         yield return exchange;
         if (exchange.Texture is not { } texture || pic.IsDestroyed)

@@ -1,7 +1,7 @@
 namespace Puckline.Game.Online;
 
 /// <summary>A component the social client tells of a completed sign-in, with the user's profile as a JSON text.</summary>
-public interface ISignInListener
+internal interface ISignInListener
 {
     void ParseJSON(string json);
 }

@@ -5,7 +5,7 @@ namespace Puckline.Game.Online;
 /// <see cref="SocialHandlers"/> on the live components and records the sign-in under "isLoggedIn",
 /// "fbName" and "fbUserId"; a real network's client can take the desktop one's place.
 /// </summary>
-public interface ISocialClient
+internal interface ISocialClient
 {
     /// <summary>Starts a sign-in; nothing happens while one is already under way.</summary>
     void BeginSignIn();

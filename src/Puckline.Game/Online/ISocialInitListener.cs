@@ -1,7 +1,7 @@
 namespace Puckline.Game.Online;
 
 /// <summary>A component the social client tells when it has finished initialising.</summary>
-public interface ISocialInitListener
+internal interface ISocialInitListener
 {
     void OnInitComplete();
 }

@@ -1,7 +1,7 @@
 namespace Puckline.Game.Online;
 
 /// <summary>A component the social client tells when its own screen covers the game (false) or hands it back (true).</summary>
-public interface ISocialScreenListener
+internal interface ISocialScreenListener
 {
     void OnHideGame(bool isGameShown);
 }

@@ -7,7 +7,7 @@ namespace Puckline.Game.Online;
 /// A player as the score service lists them: five texts, each exactly as the service sent it.
 /// The name is kept on purpose: the game knows this type by it.
 /// </summary>
-public sealed class PlayerBean
+internal sealed class PlayerBean
 {
     private static readonly string[] Keys = ["name", "score", "level", "rank", "fbId"];
 

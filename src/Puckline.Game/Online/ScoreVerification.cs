@@ -1,4 +1,5 @@
 using System.Collections;
+using Puckline.Game.Common;
 using Puckline.Game.Replays;
 using Puckline.Runtime;
 using Puckline.Runtime.Logging;
@@ -11,19 +12,19 @@ namespace Puckline.Game.Online;
 /// replays it and marks the posted score verified when the replay comes to it. The post itself
 /// stays as the board's protocol has it; this follows it once it is done.
 /// </summary>
-public static class ScoreVerification
+internal static class ScoreVerification
 {
-    public static string Url() => WebServiceSettings.Current.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=verifyScore";
+    public static string Url(WebServiceSettings web) => web.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=verifyScore";
 
-    /// <summary>The post's name, fbId, score and level as posted, the device token, and the record in base64.</summary>
-    public static WebForm Form(string name, string fbId, int score, int level, byte[] record)
+    /// <summary>The post's name, fbId, score and level as posted, the device token, and the record in base64; the player's key goes beside them.</summary>
+    public static WebForm Form(WebServiceSettings web, string name, string fbId, int score, int level, byte[] record, string key)
     {
-        var form = new WebForm();
+        var form = new WebForm { BearerToken = key.Length > 0 ? key : null };
         form.AddField("name", name);
         form.AddField("fbId", fbId);
         form.AddField("score", score);
         form.AddField("level", level);
-        form.AddField("deviceId", WebServiceSettings.Current.DEVICE_TOKEN);
+        form.AddField("deviceId", web.DEVICE_TOKEN);
         form.AddField("record", Convert.ToBase64String(record));
         return form;
     }
@@ -39,7 +40,8 @@ public static class ScoreVerification
             yield break;
         }
 
-        var exchange = engine.Http.PostForm(Url(), Form(name, fbId, score, level, record.ToBytes()));
+        var web = WebServiceSettings.Of(engine);
+        var exchange = engine.Http.PostForm(Url(web), Form(web, name, fbId, score, level, record.ToBytes(), engine.Preferences.GetString(UtilsFB.PLAYER_KEY)));
         yield return exchange;
         engine.Log.Info("VERIFY :: " + LogText.Escape(exchange.Text) + "\nERROR:: " + LogText.Escape(exchange.Error));
     }

@@ -10,7 +10,7 @@ namespace Puckline.Game.Online;
 /// of the scene calls <see cref="shareText"/>.
 /// The name is kept on purpose: the game knows this type by it.
 /// </summary>
-public sealed class ShareAndr : Component, IClickHandler
+internal sealed class ShareAndr : Component, IClickHandler
 {
     public const string SharedText = "Ready to send: your mail program has it, or paste it anywhere.";
     public const string UnavailableText = "Sharing isn't available on this computer.";

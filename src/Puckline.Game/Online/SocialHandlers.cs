@@ -3,7 +3,7 @@ using Puckline.Runtime;
 namespace Puckline.Game.Online;
 
 /// <summary>Calls the social client's handlers on every live component that has them, in the order the components were added.</summary>
-public static class SocialHandlers
+internal static class SocialHandlers
 {
     public static void InitComplete(Engine engine)
     {

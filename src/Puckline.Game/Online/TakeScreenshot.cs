@@ -7,7 +7,7 @@ namespace Puckline.Game.Online;
 /// A development component: pressing F12 saves a screenshot at three times the screen's size,
 /// named after the scene (space, which it once was, is the stick button).
 /// </summary>
-public sealed class TakeScreenshot : Component
+internal sealed class TakeScreenshot : Component
 {
     public const int SuperSize = 3;
 

@@ -4,7 +4,7 @@ namespace Puckline.Game.Online;
 /// Escapes values taken from players or servers before they go into an address, so a value can
 /// never add a query key, end the query or step to another path.
 /// </summary>
-public static class UrlValues
+internal static class UrlValues
 {
     /// <summary>The value percent-encoded for a query string (RFC 3986 unreserved characters stay as they are).</summary>
     public static string ForQuery(string value) => Uri.EscapeDataString(value);

@@ -11,7 +11,7 @@ namespace Puckline.Game.Online;
 /// starting another, and a failed download is tried again up to 3 times. Entries are never
 /// removed; the cache lives on its own object in the current scene and goes with it.
 /// </summary>
-public sealed class WebTextureCache : Component
+internal sealed class WebTextureCache : Component
 {
     private const int Retries = 3;
 
@@ -21,11 +21,11 @@ public sealed class WebTextureCache : Component
     /// <summary>The engine's global cache, created on an object of this name when there is none (or it was destroyed).</summary>
     public static WebTextureCache InstantiateGlobal(Engine engine, string name)
     {
-        var context = GameContext.Of(engine);
-        if (context.TextureCache is not { IsDestroyed: false } cache)
+        var run = PictureCacheOfRun.Of(engine);
+        if (run.Cache is not { IsDestroyed: false } cache)
         {
             cache = engine.CreateObject(name).AddComponent<WebTextureCache>();
-            context.TextureCache = cache;
+            run.Cache = cache;
         }
 
         return cache;

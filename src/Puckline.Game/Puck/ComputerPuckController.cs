@@ -15,7 +15,7 @@ namespace Puckline.Game.Puck;
 /// shot it stops, rests and handles contacts as every <see cref="PuckTurnController"/> does, but it
 /// logs each nudge, and at a round's end it leaves its puck on the "Default" layer.
 /// </summary>
-public sealed class ComputerPuckController : PuckTurnController
+internal sealed class ComputerPuckController : PuckTurnController
 {
     /// <summary>Wall-clock seconds from the controller's start to the computer's move.</summary>
     public const float StartDelaySeconds = 3f;
@@ -59,6 +59,8 @@ public sealed class ComputerPuckController : PuckTurnController
 
     /// <summary>A round's end leaves a computer-played puck on the "Default" layer.</summary>
     protected override int RoundEndLayer => Layers.Default;
+
+    public override bool PlaysForComputer => true;
 
     protected override void Start()
     {

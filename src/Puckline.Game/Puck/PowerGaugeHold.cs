@@ -12,8 +12,10 @@ namespace Puckline.Game.Puck;
 /// its canvas at the launch; this one, on the scene's own surface, stands in its place. A launch
 /// the stick button did not make (the computer's, or the "C" key's) shows nothing.
 /// </summary>
-public sealed class PowerGaugeHold : Component
+internal sealed class PowerGaugeHold : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>Shown while the gauge is held, hidden otherwise.</summary>
     public GameObject? gauge;
 
@@ -40,15 +42,15 @@ public sealed class PowerGaugeHold : Component
 
     protected override void Start()
     {
-        GameManager.PuckInstantiated += NotePuck;
-        GameManager.PuckLaunched += Hold;
+        Hub.PuckInstantiated += NotePuck;
+        Hub.PuckLaunched += Hold;
         gauge?.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        GameManager.PuckInstantiated -= NotePuck;
-        GameManager.PuckLaunched -= Hold;
+        Hub.PuckInstantiated -= NotePuck;
+        Hub.PuckLaunched -= Hold;
     }
 
     protected override void Update()

@@ -8,8 +8,10 @@ namespace Puckline.Game.Puck;
 /// start line, announced through the hub as the match announces each puck, so the camera and
 /// the hints take it up. The scene's "Again" starts the scene afresh, which puts the puck back.
 /// </summary>
-public sealed class PracticeShot : Component
+internal sealed class PracticeShot : Component
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>The puck to copy: the match's own, with its flick controller, stick button and gauge.</summary>
     public GameObject? puckTemplate;
 
@@ -24,6 +26,6 @@ public sealed class PracticeShot : Component
         }
 
         puck = Instantiate(puckTemplate);
-        GameManager.TriggerPuckInstantiation(puck);
+        Hub.TriggerPuckInstantiation(puck);
     }
 }

@@ -15,8 +15,10 @@ namespace Puckline.Game.Puck;
 /// raises a launch or a stop. Swipe times are frame-clock seconds.
 /// The name, with its capital O, is kept on purpose: the game knows this type by it.
 /// </summary>
-public sealed class PuckCOntrollerNew : Component, ITriggerHandler
+internal sealed class PuckCOntrollerNew : Component, ITriggerHandler
 {
+    private GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>The trigger volume past which the puck no longer takes swipes.</summary>
     public const string LimitLineName = "_LimitLineFlick";
 
@@ -73,8 +75,8 @@ public sealed class PuckCOntrollerNew : Component, ITriggerHandler
 
     protected override void Start()
     {
-        GameManager.GameOver += GameOver;
-        GameManager.PuckInstantiated += PuckInstantiated;
+        Hub.GameOver += GameOver;
+        Hub.PuckInstantiated += PuckInstantiated;
         isControlable = true;
         isReadyToLaunch = false;
     }
@@ -99,7 +101,7 @@ public sealed class PuckCOntrollerNew : Component, ITriggerHandler
 
     protected override void OnDestroy()
     {
-        GameManager.GameOver -= GameOver;
-        GameManager.PuckInstantiated -= PuckInstantiated;
+        Hub.GameOver -= GameOver;
+        Hub.PuckInstantiated -= PuckInstantiated;
     }
 }

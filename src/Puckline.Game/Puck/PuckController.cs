@@ -15,7 +15,7 @@ namespace Puckline.Game.Puck;
 /// launches it at twice the drag's length over its duration, along the line from the start point
 /// to the puck. It reads the finger in the physics step and takes no part in the turn cycle.
 /// </summary>
-public sealed class PuckController : Component
+internal sealed class PuckController : Component
 {
     /// <summary>How far the finger's ray reaches into the scene.</summary>
     private const float RayLength = 1000f;

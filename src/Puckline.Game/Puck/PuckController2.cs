@@ -128,6 +128,8 @@ public sealed class PuckController2 : PuckTurnController
     /// <summary>A round's end moves a person's puck to the "Puck" layer.</summary>
     protected override int RoundEndLayer => Layers.Puck;
 
+    public override bool PlaysForComputer => false;
+
     protected override void Start()
     {
         base.Start();

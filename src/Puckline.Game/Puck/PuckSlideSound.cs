@@ -9,7 +9,7 @@ namespace Puckline.Game.Puck;
 /// speed across the table, so it fades as the puck slows and is silent once it rests. Its
 /// source is on its own object, apart from the three sounds the puck's controller takes.
 /// </summary>
-public sealed class PuckSlideSound : Component
+internal sealed class PuckSlideSound : Component
 {
     /// <summary>Below this speed across the table, in units per second, the puck is silent.</summary>
     public const float RestSpeed = 1f;

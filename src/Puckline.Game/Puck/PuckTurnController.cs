@@ -15,8 +15,11 @@ namespace Puckline.Game.Puck;
 /// the move up to the launch, and say which layer the puck goes to when a round ends. Stop times
 /// are wall-clock seconds.
 /// </summary>
-public abstract class PuckTurnController : Component, ICollisionHandler
+public abstract class PuckTurnController : Component, ICollisionHandler, IPuckPlayer
 {
+    /// <summary>The hub of this component's own engine.</summary>
+    protected GameHub Hub => GameContext.Of(Engine).Hub;
+
     /// <summary>The puck: its body, collider and sweep are the ones driven here.</summary>
     public GameObject? player;
 
@@ -37,6 +40,8 @@ public abstract class PuckTurnController : Component, ICollisionHandler
     public AudioSource? wallCollisionSfxSource;
     public AudioSource? puckCollisionSfxSource;
     public AudioSource? throwSfxSource;
+
+    public abstract bool PlaysForComputer { get; }
 
     /// <summary>The layer the puck is put on when a round ends.</summary>
     protected abstract int RoundEndLayer { get; }
@@ -73,8 +78,8 @@ public abstract class PuckTurnController : Component, ICollisionHandler
 
     protected override void Start()
     {
-        GameManager.GameOver += GameOver;
-        GameManager.PuckInstantiated += PuckInstantiated;
+        Hub.GameOver += GameOver;
+        Hub.PuckInstantiated += PuckInstantiated;
         (puckCollisionSfxSource, wallCollisionSfxSource, throwSfxSource) = PuckSoundSources.Of(GameObject);
         isPuckLaunched = false;
         isPuckStopped = false;
@@ -82,8 +87,8 @@ public abstract class PuckTurnController : Component, ICollisionHandler
 
     protected override void OnDestroy()
     {
-        GameManager.GameOver -= GameOver;
-        GameManager.PuckInstantiated -= PuckInstantiated;
+        Hub.GameOver -= GameOver;
+        Hub.PuckInstantiated -= PuckInstantiated;
     }
 
     /// <summary>A contact nudged the puck's body from <paramref name="before"/> to <paramref name="after"/>.</summary>
@@ -96,7 +101,7 @@ public abstract class PuckTurnController : Component, ICollisionHandler
     {
         throwSfxSource?.Play();
         isPuckLaunched = true;
-        GameManager.TriggerPuckLaunch();
+        Hub.TriggerPuckLaunch();
     }
 
     /// <summary>Run each frame after the launch: once the puck counts as stopped it comes to rest and the hub hears of it, once.</summary>
@@ -109,6 +114,6 @@ public abstract class PuckTurnController : Component, ICollisionHandler
 
         isPuckStopped = true;
         PlayLimit.Settle(player!, this, GetComponent<MeshRenderer>());
-        GameManager.TriggerPuckStop();
+        Hub.TriggerPuckStop();
     }
 }

@@ -7,7 +7,7 @@ namespace Puckline.Game.Puck;
 /// Shows the renderer on its object exactly while its parent's renderer shows, so a puck's
 /// emblem disappears with the puck when the puck's controller hides it out of play.
 /// </summary>
-public sealed class SharedVisibility : Component
+internal sealed class SharedVisibility : Component
 {
     protected override void LateUpdate()
     {

@@ -11,7 +11,7 @@ namespace Puckline.Game.Puck;
 /// for the rest of the round and goes with the puck; a puck knocked on later has the line's end
 /// follow it to where it rests again. It is hidden while the puck is hidden.
 /// </summary>
-public sealed class ShotTrace : Component
+internal sealed class ShotTrace : Component
 {
     /// <summary>Below this speed across the table, in units per second, the puck counts as at rest.</summary>
     public const float RestSpeed = 1f;

@@ -8,7 +8,7 @@ namespace Puckline.Game.Puck;
 /// puck's button reaches the copy's controller. Holding to charge, a click is no press: holding
 /// the button down and letting it go are (see <see cref="FlickButtons"/>).
 /// </summary>
-public sealed class StickButtonPress : Component, IClickHandler
+internal sealed class StickButtonPress : Component, IClickHandler
 {
     public PuckController2? controller;
 

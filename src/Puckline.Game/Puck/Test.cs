@@ -11,7 +11,7 @@ namespace Puckline.Game.Puck;
 /// under it, and to the world origin where the finger is over empty space.
 /// The name is kept on purpose: the game knows this type by it.
 /// </summary>
-public sealed class Test : Component
+internal sealed class Test : Component
 {
     /// <summary>How far the finger's ray reaches into the scene.</summary>
     private const float RayLength = 1000f;

@@ -11,7 +11,7 @@ namespace Puckline.Game.Puck;
 /// the ball along the swipe as it lies just in front of the main camera, and a thin line is drawn
 /// along it there. Each swipe replaces the line of the one before.
 /// </summary>
-public sealed class TouchMonitor : Component
+internal sealed class TouchMonitor : Component
 {
     /// <summary>The name of the object that draws the latest swipe.</summary>
     public const string LineName = "LineRenderer";

@@ -1,5 +1,4 @@
 using Puckline.Game.Match;
-using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Replays;
@@ -8,8 +7,8 @@ namespace Puckline.Game.Replays;
 
 /// <summary>
 /// Records every match as it is played: from the moment the match scene is built it notes where
-/// the engine stood and the match's set-up, then every frame the engine is fed. When the result
-/// popup shows, the record so far is the match's record: it is kept on the run's shelf and offered
+/// the engine stood and the match's set-up, then every frame the engine is fed. When the match's
+/// rounds have an outcome (the result popup shows it), the record so far is the match's record: it is kept on the run's shelf and offered
 /// as <see cref="LastFinished"/> (to watch it, to send it with the score). Recording goes on in the
 /// same scene, so a rematch's record holds the match before it too and replays to the rematch's
 /// result; leaving the scene drops what was being recorded. One per engine.
@@ -19,7 +18,7 @@ public sealed class MatchRecorder : IEngineService<MatchRecorder>, IFrameRecorde
     private readonly Engine engine;
     private readonly List<RecordedFrame> frames = [];
     private MatchRecordHeader? header;
-    private PuckManager? manager;
+    private MatchRounds? manager;
     private bool resultShown;
 
     private MatchRecorder(Engine engine) => this.engine = engine;
@@ -66,7 +65,7 @@ public sealed class MatchRecorder : IEngineService<MatchRecorder>, IFrameRecorde
             return;
         }
 
-        manager ??= engine.FindObjectOfType<PuckManager>();
+        manager ??= engine.FindObjectOfType<MatchRounds>();
         if (manager is null || manager.IsDestroyed || frames.Count >= MatchRecord.MostFrames)
         {
             Drop();
@@ -74,7 +73,7 @@ public sealed class MatchRecorder : IEngineService<MatchRecorder>, IFrameRecorde
         }
 
         // Checked before this frame runs: the frames so far are those that led to the result.
-        var showing = manager.resultPopup.ActiveSelf;
+        var showing = manager.Outcome is not null;
         if (showing && !resultShown)
         {
             Finish();
@@ -90,7 +89,7 @@ public sealed class MatchRecorder : IEngineService<MatchRecorder>, IFrameRecorde
     /// </summary>
     public void FinishIfResultShown()
     {
-        if (header is not null && manager is { IsDestroyed: false, resultPopup.ActiveSelf: true } && !resultShown)
+        if (header is not null && manager is { IsDestroyed: false, Outcome: not null } && !resultShown)
         {
             Finish();
             resultShown = true;
@@ -100,7 +99,7 @@ public sealed class MatchRecorder : IEngineService<MatchRecorder>, IFrameRecorde
     private void Finish()
     {
         var fingerprint = engine.FindObjectOfType<MatchFingerprint>();
-        var outcome = MatchOutcome.Read(engine)!;
+        var outcome = manager!.Outcome!;
         var result = new MatchResult(outcome.Winner, outcome.Player1Total, outcome.Player2Total, outcome.Rounds, fingerprint?.RoundsText ?? string.Empty, fingerprint?.RestingHash ?? string.Empty);
         LastFinished = new MatchRecord(header! with { Result = result }, [.. frames]);
         LastKeptPath = Keep(LastFinished);

@@ -1,4 +1,4 @@
-using Puckline.Game.Scenes.Match;
+using Puckline.Game.Match;
 
 namespace Puckline.Game.Replays;
 

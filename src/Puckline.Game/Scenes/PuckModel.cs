@@ -10,7 +10,7 @@ namespace Puckline.Game.Scenes;
 /// Builds a side's puck: a cylinder whose scale is the puck's size (the game reads the puck's
 /// width from its scale), a glossy emblem on top and a shadow beneath.
 /// </summary>
-public static class PuckModel
+internal static class PuckModel
 {
     public static GameObject Build(Engine engine, string name, int player, Texture top, GameObject? parent = null) =>
         Dress(engine, engine.CreateObject(name, parent), player, top);

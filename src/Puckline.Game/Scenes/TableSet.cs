@@ -11,7 +11,7 @@ namespace Puckline.Game.Scenes;
 /// far cushion, the start and play-limit lines, the scoring zones' markings when given, the floor beneath,
 /// the sun, and the camera behind the start line.
 /// </summary>
-public static class TableSet
+internal static class TableSet
 {
     public static GameObject BuildTable(Engine engine, TableLook look, IReadOnlyList<ScoringZone> zones)
     {

@@ -1,16 +1,17 @@
 using Puckline.Runtime.Net;
+using Puckline.Runtime.Timing;
 using Puckline.Runtime.UI.Drawing;
 
 namespace Puckline.Runtime.Hosting;
 
 /// <summary>
-/// What every host of the engine shares: the engine built from the host's settings; the frame,
-/// always in this order (the host's clocks advance, the engine steps, the frame is counted, the
-/// host draws, the engine finishes the frame), where a fast-forwarded frame runs
-/// <see cref="Timing.GameClock.FramesPerDraw"/> frames of the same length before the last of
-/// them is drawn; a run until its end; and the operations only a host may call, which a
-/// component cannot reach: loading a scene at once, resizing the screen, handing in the
-/// renderer's text measurer.
+/// What every host of the engine shares: the engine built from the host's settings; the drawn
+/// frame, always in this order (the host hands in its time, the engine steps, the frame is
+/// counted, the host draws, the engine finishes the frame), where the time pipeline
+/// (<see cref="TimePipeline"/>) clamps the host's time and, while the game is fast-forwarded,
+/// runs several whole frames, each finished, before the last of them is drawn; a run until its
+/// end; and the operations only a host may call, which a component cannot reach: loading a scene
+/// at once, resizing the screen, handing in the renderer's text measurer.
 /// </summary>
 public abstract class EngineHost
 {
@@ -79,11 +80,18 @@ public abstract class EngineHost
         Engine.Shutdown();
     }
 
-    /// <summary>Moves the host's clocks on by a frame and takes in the outside world's changes (the window's size); returns the frame's length in game seconds.</summary>
-    protected abstract double BeginFrame();
+    /// <summary>
+    /// How many times the game's own frames per draw are run for each frame drawn: 1, or the 2 or 4
+    /// a replay is watched at; see <see cref="TimePipeline.PlaySpeed"/>.
+    /// </summary>
+    protected int PlaySpeed
+    {
+        get => Engine.Pipeline.PlaySpeed;
+        set => Engine.Pipeline.PlaySpeed = value;
+    }
 
-    /// <summary>Moves the host's clocks on by a frame of <paramref name="seconds"/> that follows another within one drawn frame, while the game is fast-forwarded.</summary>
-    protected abstract void BeginUndrawnFrame(double seconds);
+    /// <summary>A drawn frame begins: the host takes in the outside world's changes (the window's size) and hands in its time, which is all the time pipeline needs of it.</summary>
+    protected abstract FrameFeed BeginFrame();
 
     /// <summary>The host's last word before the engine saves and shuts down, such as storing where its window was.</summary>
     protected virtual void BeforeShutdown()
@@ -103,19 +111,20 @@ public abstract class EngineHost
     /// <summary>One drawn frame: while fast-forwarded, the frames before it run whole, undrawn, and the run may end after any of them.</summary>
     private void RunFrame(Func<bool>? endsRun)
     {
-        var seconds = BeginFrame();
-        for (var run = 1; ; run++)
+        var time = Engine.Pipeline;
+        var seconds = time.BeginDrawnFrame(BeginFrame());
+        while (true)
         {
             Engine.StepFrame(seconds);
             FramesRun++;
             IsLastFrame = endsRun is not null && (CloseRequested || endsRun());
-            if (IsLastFrame || run >= Engine.Time.FramesPerDraw)
+            if (IsLastFrame || !time.RunsAnotherFrame)
             {
                 break;
             }
 
             Engine.FinishFrame();
-            BeginUndrawnFrame(seconds);
+            seconds = time.BeginNextFrame();
         }
 
         Draw();

@@ -1,4 +1,3 @@
-using Puckline.Runtime.Audio;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Preferences;
@@ -9,9 +8,9 @@ namespace Puckline.Runtime.Hosting;
 
 /// <summary>
 /// Runs the engine without a window, for tests, benchmarks and headless runs: each frame advances
-/// game time and the wall clock by exactly 1/60 s (or the frame length of the options), input
-/// comes from a script, preferences live in memory unless a store is given, and the random
-/// source is seeded.
+/// game time and the wall clock by exactly 1/60 s (or the <see cref="EngineSettings.FrameSeconds"/>
+/// asked for), input comes from a script, and the preferences and log live in memory unless the
+/// settings give others. Its input and wall clock are its own, whatever the settings say.
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
@@ -20,36 +19,23 @@ public sealed class HeadlessHost : EngineHost
     /// <summary>Where the virtual wall clock starts, so wall times look like real ones in logs.</summary>
     private const double WallClockStart = 1_000_000.0;
 
-    public HeadlessHost(SceneRegistry? scenes = null, HeadlessHostOptions? options = null)
-        : this(scenes ?? new SceneRegistry(), options ?? new HeadlessHostOptions(), new ScriptedInputSource(), new ManualWallClock(WallClockStart))
+    public HeadlessHost(EngineSettings? settings = null)
+        : this(settings ?? new EngineSettings(), new ScriptedInputSource(), new ManualWallClock(WallClockStart))
     {
     }
 
-    private HeadlessHost(SceneRegistry scenes, HeadlessHostOptions options, ScriptedInputSource input, ManualWallClock wallClock)
-        : base(new EngineSettings
-        {
-            Scenes = scenes,
-            Input = input,
-            Preferences = options.Preferences ?? new MemoryPreferenceStore(),
-            Log = options.Log ?? new MemoryLog(),
-            WallClock = wallClock,
-            Seed = options.Seed,
-            Audio = options.Audio ?? new SilentAudioOutput(),
-            Share = options.Share,
-            ScreenCapture = options.ScreenCapture,
-            Replays = options.Replays,
-            ReplayViewer = options.ReplayViewer,
-            Settings = options.Settings,
-            Reachability = options.Reachability,
-            CollectGarbageOnSceneLoad = options.CollectGarbageOnSceneLoad,
-            Display = options.Display,
-            Systems = options.Systems,
-        })
+    /// <summary>A host of these scenes: the settings with <see cref="EngineSettings.Scenes"/> set to them.</summary>
+    public HeadlessHost(SceneRegistry scenes, EngineSettings? settings = null)
+        : this((settings ?? new EngineSettings()) with { Scenes = scenes })
+    {
+    }
+
+    private HeadlessHost(EngineSettings settings, ScriptedInputSource input, ManualWallClock wallClock)
+        : base(settings with { Input = input, WallClock = wallClock })
     {
         Input = input;
         WallClock = wallClock;
-        FrameSeconds = options.FrameSeconds;
-        ResizeScreen(options.ScreenWidth, options.ScreenHeight);
+        FrameSeconds = settings.FrameSeconds;
     }
 
     public ScriptedInputSource Input { get; }
@@ -115,11 +101,10 @@ public sealed class HeadlessHost : EngineHost
         return false;
     }
 
-    protected override double BeginFrame()
+    /// <summary>Time is virtual here: the frame's length passes on the wall clock and is handed in as the frame's real time.</summary>
+    protected override FrameFeed BeginFrame()
     {
         WallClock.Advance(FrameSeconds);
-        return FrameSeconds;
+        return FrameFeed.Elapsed(FrameSeconds);
     }
-
-    protected override void BeginUndrawnFrame(double seconds) => WallClock.Advance(seconds);
 }

@@ -1,8 +1,9 @@
 namespace Puckline.Runtime.Timing;
 
 /// <summary>
-/// Game time as the components see it. The host advances it once per frame; during a fixed step
-/// <see cref="DeltaTime"/> reads the fixed step instead of the frame time.
+/// Game time as the components see it, set by the time pipeline (<see cref="TimePipeline"/>) once
+/// per frame; during a fixed step <see cref="DeltaTime"/> reads the fixed step instead of the
+/// frame time.
 /// </summary>
 public sealed class GameClock
 {
@@ -24,15 +25,14 @@ public sealed class GameClock
 
     public float FixedDeltaTime => FixedStep;
 
-    /// <summary>Scale of game time against the host's frame time; the game runs at 1.</summary>
+    /// <summary>Scale of game time against the frames' lengths; the game runs at 1.</summary>
     public float TimeScale { get; set; } = 1f;
 
     /// <summary>
-    /// How many frames the host runs for each frame it draws: 1, or more while the game is
-    /// fast-forwarded. Every frame is a whole frame of the usual length, so game time, the
-    /// physics and the wall clock all go that many times faster together and the game goes
-    /// exactly as it would at its own pace. The host reads it after every frame, so lowering it
-    /// takes effect at once.
+    /// How many frames are run for each frame drawn: 1, or more while the game is fast-forwarded.
+    /// Every frame is a whole frame of the usual length, so game time, the physics and the wall
+    /// clock all go that many times faster together and the game goes exactly as it would at its
+    /// own pace. The time pipeline reads it after every frame, so lowering it takes effect at once.
     /// </summary>
     public int FramesPerDraw
     {
@@ -65,10 +65,11 @@ public sealed class GameClock
     /// </summary>
     public float FixedStepShare { get; internal set; }
 
-    internal void BeginFrame(double hostDeltaSeconds)
+    /// <summary>A frame begins <paramref name="gameSeconds"/> after the last, its length already at <see cref="TimeScale"/>; see <see cref="TimePipeline"/>.</summary>
+    internal void BeginFrame(double gameSeconds)
     {
-        frameDelta = (float)(hostDeltaSeconds * TimeScale);
-        time = CompensatedSum.Add(time, hostDeltaSeconds * TimeScale, ref timeCompensation);
+        frameDelta = (float)gameSeconds;
+        time = CompensatedSum.Add(time, gameSeconds, ref timeCompensation);
         FrameCount++;
     }
 }

@@ -14,7 +14,7 @@ namespace Puckline.Hosting;
 /// them are exact and a record keeps them small.
 /// </summary>
 [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The real wall clock the window host hands its engine.")]
-internal sealed class FrameWallClock : IWallClock
+internal sealed class FrameWallClock : ILiveWallClock
 {
     private readonly Stopwatch stopwatch = Stopwatch.StartNew();
     private double skipped;
@@ -29,7 +29,7 @@ internal sealed class FrameWallClock : IWallClock
         return real;
     }
 
-    /// <summary>Moves the clock on by a fast-forwarded frame's length at once.</summary>
+    /// <summary>Moves the clock on by a fast-forwarded frame's length at once, until the next reading and after it.</summary>
     public void Skip(double seconds)
     {
         skipped += seconds;

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using Puckline.CommandLine;
-using Puckline.Game.Replays;
+using Puckline.Game.Scenes;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.Platform;
@@ -17,27 +18,24 @@ internal static class HeadlessRun
     public static RunSummary Run(SceneRegistry scenes, LaunchOptions options, RunServices services)
     {
         var wall = Stopwatch.StartNew();
+        var settings = new EngineSettings
+        {
+            Log = services.Log,
+            Settings = SettingsSource.FromEnvironment(),
+            CollectGarbageOnSceneLoad = true,
+        };
         if (options.Replay is { } record)
         {
             // A replay plays on its record's set-up and leaves the player's own preferences alone.
             var playback = MatchReplay.Playback(record);
-            var replay = new PlaybackHost(scenes, playback, new HeadlessHostOptions
-            {
-                Log = services.Log,
-                Settings = SettingsSource.FromEnvironment(),
-                Reachability = NetworkReachability.Offline,
-                CollectGarbageOnSceneLoad = true,
-            });
+            var replay = new PlaybackHost(scenes, playback, settings with { Reachability = NetworkReachability.Offline });
             return RunRules.Play(replay, options, wall, services.Writes, playback);
         }
 
-        var host = new HeadlessHost(scenes, new HeadlessHostOptions
+        var host = new HeadlessHost(scenes, settings with
         {
             Seed = options.Seed,
-            Log = services.Log,
             Preferences = services.Preferences,
-            Settings = SettingsSource.FromEnvironment(),
-            CollectGarbageOnSceneLoad = true,
             Replays = ReplayShelf.BesideLog(services.LogFile),
         });
         return RunRules.Play(host, options, wall, services.Writes);

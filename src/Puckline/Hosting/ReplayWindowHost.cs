@@ -1,5 +1,6 @@
 using System.Globalization;
 using Puckline.Game.Replays;
+using Puckline.Game.Scenes;
 using Puckline.Rendering;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
@@ -10,6 +11,7 @@ using Puckline.Runtime.Platform;
 using Puckline.Runtime.Preferences;
 using Puckline.Runtime.Replays;
 using Puckline.Runtime.Scenes;
+using Puckline.Runtime.Timing;
 using Raylib_cs;
 
 namespace Puckline.Hosting;
@@ -18,8 +20,9 @@ namespace Puckline.Hosting;
 /// A match record played back in the window: each frame the engine gets the recorded length,
 /// screen size (the window takes the recorded size, as pointer rays depend on it), wall clock and
 /// input, and the player holds the replay with <see cref="ReplayControls"/>: paused, a frame at a
-/// time, or at 2× and 4×, where only every second or fourth frame is drawn. The engine is a new
-/// one, started where the recorded one stood; the game it stands in front of waits meanwhile.
+/// time, or at 2× and 4×, the play speed of the time pipeline, where only every second or fourth
+/// frame is drawn. The engine is a new one, started where the recorded one stood; the game it
+/// stands in front of waits meanwhile.
 /// </summary>
 internal sealed class ReplayWindowHost : EngineHost
 {
@@ -27,7 +30,6 @@ internal sealed class ReplayWindowHost : EngineHost
     private readonly ReplayControls controls;
     private readonly string? screenshot;
     private readonly FinalWrites? writes;
-    private long framesBegun;
 
     private ReplayWindowHost(EngineSettings settings, FramePlayback playback, FrameRenderer renderer, ReplayControls controls, string? screenshot, FinalWrites? writes)
         : base(settings)
@@ -55,18 +57,16 @@ internal sealed class ReplayWindowHost : EngineHost
         var settings = new EngineSettings
         {
             Scenes = scenes,
-            Input = playback,
-            WallClock = playback,
             // The record's set-up goes into preferences of its own; the player's stay as they are.
             Preferences = new MemoryPreferenceStore(),
             Log = log,
-            Seed = record.Header.Seed,
             Audio = audio,
             Settings = SettingsSource.Empty,
             Reachability = NetworkReachability.Offline,
+            CollectGarbageOnSceneLoad = true,
             // The audio output tops its looping streams up once a frame, of whichever engine runs.
             Systems = audio is IEngineSystem system ? [_ => system] : [],
-        };
+        }.FedBy(playback);
         var host = new ReplayWindowHost(settings, playback, renderer, new ReplayControls(Title(record.Header.Setup)), screenshot, writes);
         MatchReplay.Prepare(host, record);
         return host;
@@ -81,42 +81,30 @@ internal sealed class ReplayWindowHost : EngineHost
         }
     }
 
-    protected override double BeginFrame()
+    /// <summary>Waits while paused; a step runs one drawn frame at 1×, else the frames run at the speed chosen.</summary>
+    protected override FrameFeed BeginFrame()
     {
         while (controls.Paused && !controls.TakeStep() && !controls.LeaveAsked && !Raylib.WindowShouldClose())
         {
             Present(last: false);
         }
 
-        framesBegun++;
-        return NextFrame();
+        PlaySpeed = controls.Paused ? 1 : controls.Speed;
+        return FrameFeed.Recorded(Playback);
     }
 
-    /// <summary>A frame the replayed game fast-forwards through: the next recorded one, undrawn, as in the recorded run.</summary>
-    protected override void BeginUndrawnFrame(double seconds) => NextFrame();
-
+    /// <summary>Draws in the window the size the recorded frames had, as pointer rays depend on it.</summary>
     protected override void Draw()
     {
-        // At 2× and 4× the frames between those drawn run at once, without waiting for the screen.
-        if (IsLastFrame || controls.Paused || framesBegun % controls.Speed == 0)
+        if (Raylib.GetScreenWidth() != Engine.Screen.Width || Raylib.GetScreenHeight() != Engine.Screen.Height)
         {
-            Present(IsLastFrame);
+            Raylib.SetWindowSize(Engine.Screen.Width, Engine.Screen.Height);
         }
+
+        Present(IsLastFrame);
     }
 
     protected override void Redraw() => Present(last: false);
-
-    private double NextFrame()
-    {
-        var frame = Playback.Next();
-        if (Raylib.GetScreenWidth() != frame.ScreenWidth || Raylib.GetScreenHeight() != frame.ScreenHeight)
-        {
-            Raylib.SetWindowSize(frame.ScreenWidth, frame.ScreenHeight);
-        }
-
-        ResizeScreen(frame.ScreenWidth, frame.ScreenHeight);
-        return frame.Delta;
-    }
 
     private static string Title(RecordedSetup setup)
     {

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Puckline.Game.Scenes.Match;
+using Puckline.Game.Match;
 
 namespace Puckline.Hosting;
 

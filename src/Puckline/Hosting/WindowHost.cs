@@ -11,6 +11,7 @@ using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Scenes;
+using Puckline.Runtime.Timing;
 using Raylib_cs;
 
 namespace Puckline.Hosting;
@@ -35,9 +36,6 @@ internal sealed class WindowHost : EngineHost
 
     /// <summary>Logged once the first frame is on screen: from then on the window takes input.</summary>
     public const string FirstFrameLine = "First frame shown";
-
-    /// <summary>A frame longer than this (the window was dragged, the machine stalled) counts as this long.</summary>
-    private const double LongestFrame = 0.25;
 
     private readonly FrameRenderer renderer;
     private readonly WindowScreenCapture capture;
@@ -118,7 +116,8 @@ internal sealed class WindowHost : EngineHost
         }
     }
 
-    protected override double BeginFrame()
+    /// <summary>Hands in the real time since the last frame; the first has none before it to be timed from (the window was opening) and counts as one frame of the screen's rate.</summary>
+    protected override FrameFeed BeginFrame()
     {
         if (replays.Take() is { } record)
         {
@@ -128,13 +127,11 @@ internal sealed class WindowHost : EngineHost
         frameTimes?.FrameStarting();
         input.WindowFrameBegins();
         var now = clock.Tick();
-        var delta = FramesRun == 0 ? 1.0 / RaylibDisplayMode.FramesPerSecond : Math.Clamp(now - previousFrameAt, 0.0, LongestFrame);
+        var elapsed = FramesRun == 0 ? 1.0 / RaylibDisplayMode.FramesPerSecond : now - previousFrameAt;
         previousFrameAt = now;
         ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        return delta;
+        return FrameFeed.Elapsed(elapsed);
     }
-
-    protected override void BeginUndrawnFrame(double seconds) => clock.Skip(seconds);
 
     /// <summary>Keeps the window's place as a window, also when it closes in fullscreen.</summary>
     protected override void BeforeShutdown() => memory.Remember(display.PlaceAsWindow);

@@ -1,3 +1,4 @@
+using Puckline.Game.Common;
 using Puckline.Runtime.Preferences;
 
 namespace Puckline.Hosting;
@@ -10,10 +11,10 @@ namespace Puckline.Hosting;
 /// </summary>
 internal sealed class WindowMemory(IPreferenceStore store)
 {
-    public const string WidthKey = "window.width";
-    public const string HeightKey = "window.height";
-    public const string XKey = "window.x";
-    public const string YKey = "window.y";
+    public const string WidthKey = PreferenceKeys.WindowWidth;
+    public const string HeightKey = PreferenceKeys.WindowHeight;
+    public const string XKey = PreferenceKeys.WindowX;
+    public const string YKey = PreferenceKeys.WindowY;
 
     /// <summary>The window as it was last closed; null until a run has closed it.</summary>
     public PixelRect? Last =>

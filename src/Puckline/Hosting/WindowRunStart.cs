@@ -53,6 +53,7 @@ internal sealed class WindowRunStart
             Display = Display,
             Replays = ReplayShelf.BesideLog(services.LogFile),
             ReplayViewer = Replays,
+            CollectGarbageOnSceneLoad = true,
         };
         engine = Task.Run(() =>
         {

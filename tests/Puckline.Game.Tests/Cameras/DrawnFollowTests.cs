@@ -17,7 +17,7 @@ public sealed class DrawnFollowTests
     [InlineData(144)]
     public void A_puck_sliding_at_a_steady_speed_moves_evenly_on_screen_under_the_following_match_camera(int framesPerSecond)
     {
-        var host = new HeadlessHost(options: new HeadlessHostOptions { FrameSeconds = 1.0 / framesPerSecond });
+        var host = new HeadlessHost(new EngineSettings { FrameSeconds = 1.0 / framesPerSecond });
         var rig = MainSceneCamera.Build(host.Engine);
         var camera = rig.GetComponent<Camera>()!;
         host.RunFrame();

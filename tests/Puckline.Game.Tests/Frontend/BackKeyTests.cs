@@ -2,6 +2,7 @@ using System.Numerics;
 using Puckline.Game.Common;
 using Puckline.Game.Frontend;
 using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Online;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;

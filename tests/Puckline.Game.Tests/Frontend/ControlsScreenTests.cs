@@ -3,7 +3,7 @@ using Puckline.Game.Frontend;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
-using Puckline.Runtime.Hosting;
+using Puckline.Runtime;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Preferences;
 using Puckline.Runtime.UI.Widgets;
@@ -22,7 +22,7 @@ public sealed class ControlsScreenTests
 
     public ControlsScreenTests()
     {
-        menus = new MenuHost(options: new HeadlessHostOptions { Preferences = preferences });
+        menus = new MenuHost(options: new EngineSettings { Preferences = preferences });
     }
 
     private ControlsScreen Screen => menus.Single<ControlsScreen>();

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Puckline.Game.Frontend;
-using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Scenes.Practice;
-using Puckline.Runtime.Hosting;
+using Puckline.Runtime;
 using Puckline.Runtime.Preferences;
 
 namespace Puckline.Game.Tests.Frontend;
@@ -18,7 +18,7 @@ public sealed class FlickHintsTests
 
     public FlickHintsTests()
     {
-        menus = new MenuHost(options: new HeadlessHostOptions { Preferences = preferences });
+        menus = new MenuHost(options: new EngineSettings { Preferences = preferences });
         preferences.SetInt("GameType", 1);
     }
 

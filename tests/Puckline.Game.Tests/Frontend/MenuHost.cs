@@ -1,5 +1,6 @@
 using Puckline.Game.Match;
 using Puckline.Game.Scenes;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
@@ -14,12 +15,12 @@ namespace Puckline.Game.Tests.Frontend;
 /// The game's scenes in a headless host, as at start-up (no overlay, no main-menu controller, a
 /// clean hub), with a person's pointer and keyboard: clicks press and let go on what is drawn.
 /// </summary>
-internal sealed class MenuHost(SceneRegistry? scenes = null, int screenWidth = 1280, HeadlessHostOptions? options = null)
-    : UiDriver(new HeadlessHost(scenes ?? GameScenes.CreateRegistry(), (options ?? new HeadlessHostOptions()) with { Log = new MemoryLog(), ScreenWidth = screenWidth }))
+internal sealed class MenuHost(SceneRegistry? scenes = null, int screenWidth = 1280, EngineSettings? options = null)
+    : UiDriver(new HeadlessHost(scenes ?? GameScenes.CreateRegistry(), (options ?? new EngineSettings()) with { Log = new MemoryLog(), ScreenWidth = screenWidth }))
 {
     /// <summary>Online, with the game's web services where <paramref name="addresses"/> say.</summary>
     public static MenuHost Online(SettingsSource addresses, IShareService? share = null) =>
-        new(options: new HeadlessHostOptions { Settings = addresses, Reachability = NetworkReachability.Online, Share = share });
+        new(options: new EngineSettings { Settings = addresses, Reachability = NetworkReachability.Online, Share = share });
 
     public MemoryLog Log => (MemoryLog)Host.Log;
 

@@ -3,6 +3,7 @@ using Puckline.Game.Common;
 using Puckline.Game.Content;
 using Puckline.Game.Frontend;
 using Puckline.Game.Match;
+using Puckline.Game.Online;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime.Input;
 

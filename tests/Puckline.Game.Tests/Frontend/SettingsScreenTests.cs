@@ -1,9 +1,9 @@
 using Puckline.Game.Frontend;
-using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Puck;
-using Puckline.Runtime.Hosting;
+using Puckline.Runtime;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Preferences;
 
@@ -18,7 +18,7 @@ public sealed class SettingsScreenTests
 
     public SettingsScreenTests()
     {
-        menus = new MenuHost(options: new HeadlessHostOptions { Audio = speakers, Display = display, Preferences = preferences, Systems = [engine => new SettingsSystem(engine)] });
+        menus = new MenuHost(options: new EngineSettings { Audio = speakers, Display = display, Preferences = preferences, Systems = [engine => new SettingsSystem(engine)] });
     }
 
     /// <summary>The settings screen opened last.</summary>
@@ -95,7 +95,7 @@ public sealed class SettingsScreenTests
         preferences.SetInt(PlayerSettings.FullscreenKey, 1);
         preferences.SetInt(PlayerSettings.VSyncKey, 0);
 
-        var fresh = new MenuHost(options: new HeadlessHostOptions { Display = display, Preferences = preferences, Systems = [engine => new SettingsSystem(engine)] });
+        var fresh = new MenuHost(options: new EngineSettings { Display = display, Preferences = preferences, Systems = [engine => new SettingsSystem(engine)] });
 
         Assert.Equal((0.3f, true), (fresh.Engine.SoundLevels.EffectsVolume, fresh.Engine.SoundLevels.Muted));
         Assert.Equal((true, false), (display.Fullscreen, display.VSync));

@@ -40,7 +40,7 @@ internal sealed class DemoMatchFixture
                 tune?.Invoke(manager);
             })
             .Add(EmptyScene, _ => { });
-        Host = new HeadlessHost(registry, new HeadlessHostOptions { Seed = seed, Log = Log });
+        Host = new HeadlessHost(registry, new EngineSettings { Seed = seed, Log = Log });
         Hub = GameContext.Of(Engine).Hub;
         Hub.GameStart += () => GameStartFrames.Add(Frame);
         Hub.GameOver += () => GameOverFrames.Add(Frame);

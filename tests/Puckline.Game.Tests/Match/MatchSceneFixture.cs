@@ -1,5 +1,6 @@
 using System.Numerics;
 using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
@@ -31,10 +32,10 @@ internal sealed class MatchSceneFixture
 
     private readonly List<(string Name, Vector3 Centre, Vector3 Size, bool Trigger, int Layer)> zones = [];
 
-    public MatchSceneFixture(HeadlessHostOptions? options = null)
+    public MatchSceneFixture(EngineSettings? options = null)
     {
         var registry = new SceneRegistry().Add(MainMenu, _ => { }).Add(MainScene, Build).Add("LevelSelectionScene", _ => { });
-        Host = new HeadlessHost(registry, (options ?? new HeadlessHostOptions()) with { Log = Log });
+        Host = new HeadlessHost(registry, (options ?? new EngineSettings()) with { Log = Log });
         Hub = GameContext.Of(Engine).Hub;
         Hub.PuckInstantiated += Created.Add;
         Hub.GameStart += () => GameStarts++;

@@ -4,6 +4,7 @@ using Puckline.Game.Content;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Frontend;
 using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Online;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Menus;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 
 namespace Puckline.Game.Tests.Match;
 

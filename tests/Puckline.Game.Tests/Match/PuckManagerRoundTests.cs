@@ -1,5 +1,5 @@
 using System.Numerics;
-using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Puckline.Game.Common;
 using Puckline.Game.Online;
 using Puckline.Game.Tests.Online;
-using Puckline.Runtime.Hosting;
+using Puckline.Runtime;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.Platform;
 using Puckline.Testing.Scores;
@@ -37,7 +38,7 @@ public sealed class PuckManagerScorePostTests : IAsyncLifetime
         string playersUrl;
         using (match.Engine.Enter())
         {
-            playersUrl = BoardRequests.PlayersUrl();
+            playersUrl = BoardRequests.PlayersUrl(WebServiceSettings.Current);
         }
 
         using var client = new HttpClient();
@@ -88,7 +89,7 @@ public sealed class PuckManagerScorePostTests : IAsyncLifetime
 
     /// <summary>A one-round match whose score post goes to the running service, or to <paramref name="server"/> when given.</summary>
     private MatchSceneFixture OneRoundMatch(NetworkReachability reachability, SettingsSource? server = null) =>
-        new MatchSceneFixture(new HeadlessHostOptions { Settings = server ?? service.Settings, Reachability = reachability }) { Rounds = 1, NumberOfPucks = 2 }
+        new MatchSceneFixture(new EngineSettings { Settings = server ?? service.Settings, Reachability = reachability }) { Rounds = 1, NumberOfPucks = 2 }
             .WithZone("10", new Vector3(0, 0.5f, -20), new Vector3(10, 2, 10))
             .Start();
 }

@@ -17,7 +17,7 @@ public sealed class TableManagerTests
 
     public TableManagerTests()
     {
-        host = new HeadlessHost(options: new HeadlessHostOptions { Log = log });
+        host = new HeadlessHost(new EngineSettings { Log = log });
         var table = host.Engine.CreateObject("TableTop");
         surface = table.AddComponent<MeshRenderer>();
         surface.texture = ownLook;

@@ -1,4 +1,5 @@
 using Puckline.Game.Common;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
@@ -25,7 +26,7 @@ public sealed class AnalyticsLogTests
     public void Analytics_lines_are_written_only_while_online(string network, string[] lines)
     {
         var settings = SettingsSource.Of((NetworkReachability.OverrideVariable, network));
-        var host = new HeadlessHost(options: new HeadlessHostOptions { Settings = settings });
+        var host = new HeadlessHost(new EngineSettings { Settings = settings });
         using var current = host.Engine.Enter();
         var log = new MemoryLog();
         UtilsFB.LogEvent(log, "Levels", "Button", "Tap", null, -3);

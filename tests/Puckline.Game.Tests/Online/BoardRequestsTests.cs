@@ -1,5 +1,6 @@
 using Puckline.Game.Common;
 using Puckline.Game.Online;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Testing.Scores;
 
@@ -11,35 +12,35 @@ public sealed class BoardRequestsTests
     public async Task A_posted_score_comes_back_in_the_player_list_and_in_the_friends_ranks_of_its_level()
     {
         await using var service = await RunningScoreService.StartAsync();
-        var host = new HeadlessHost(options: new HeadlessHostOptions { Settings = service.Settings });
+        var host = new HeadlessHost(new EngineSettings { Settings = service.Settings });
         using var current = host.Engine.Enter();
 
-        var post = host.Engine.Http.PostForm(UtilsFB.URL_SCORE_INSERTION, BoardRequests.ScoreInsertionForm("Zoë", "10203", 120, 2));
+        var post = host.Engine.Http.PostForm(UtilsFB.URL_SCORE_INSERTION, BoardRequests.ScoreInsertionForm(WebServiceSettings.Current, "Zoë", "10203", 120, 2));
         Assert.True(host.RunUntilWithNetwork(() => post.IsDone));
         Assert.True(post.Succeeded, post.Error + " " + post.Text);
 
         const string expected = "NAME :: Zoë, FB_ID :: 10203, RANK :: 1, LEVEL :: 2, SCORE :: 120";
-        Assert.Equal([expected], Fetch(host, BoardRequests.PlayersUrl()).Select(p => p.ToString()));
-        Assert.Equal([expected], Fetch(host, BoardRequests.FriendsRanksUrl("10203", 2)).Select(p => p.ToString()));
-        Assert.Empty(Fetch(host, BoardRequests.FriendsRanksUrl("10203", 3)));
+        Assert.Equal([expected], Fetch(host, BoardRequests.PlayersUrl(WebServiceSettings.Current)).Select(p => p.ToString()));
+        Assert.Equal([expected], Fetch(host, BoardRequests.FriendsRanksUrl(WebServiceSettings.Current, "10203", 2)).Select(p => p.ToString()));
+        Assert.Empty(Fetch(host, BoardRequests.FriendsRanksUrl(WebServiceSettings.Current, "10203", 3)));
     }
 
     [Fact]
     public async Task A_social_id_made_of_url_syntax_travels_as_one_value_in_every_request()
     {
         await using var service = await RunningScoreService.StartAsync();
-        var host = new HeadlessHost(options: new HeadlessHostOptions { Settings = service.Settings });
+        var host = new HeadlessHost(new EngineSettings { Settings = service.Settings });
         using var current = host.Engine.Enter();
         const string hostile = "1&level=9#/../x y?";
 
-        var post = host.Engine.Http.PostForm(UtilsFB.URL_SCORE_INSERTION, BoardRequests.ScoreInsertionForm("Mallory", hostile, 50, 2));
+        var post = host.Engine.Http.PostForm(UtilsFB.URL_SCORE_INSERTION, BoardRequests.ScoreInsertionForm(WebServiceSettings.Current, "Mallory", hostile, 50, 2));
         Assert.True(host.RunUntilWithNetwork(() => post.IsDone));
         Assert.True(post.Succeeded, post.Error + " " + post.Text);
 
-        var friend = Assert.Single(Fetch(host, BoardRequests.FriendsRanksUrl(hostile, 2)));
+        var friend = Assert.Single(Fetch(host, BoardRequests.FriendsRanksUrl(WebServiceSettings.Current, hostile, 2)));
         Assert.Equal((hostile, "2"), (friend.fbId, friend.level));
 
-        var picture = host.Engine.Http.GetTexture(BoardRequests.PictureUrl(hostile));
+        var picture = host.Engine.Http.GetTexture(BoardRequests.PictureUrl(WebServiceSettings.Current, hostile));
         Assert.True(host.RunUntilWithNetwork(() => picture.IsDone));
         Assert.True(picture.Succeeded, picture.Error);
         Assert.Equal((60, 60), (picture.Texture!.Width, picture.Texture.Height));
@@ -54,7 +55,7 @@ public sealed class BoardRequestsTests
         using var current = new HeadlessHost().Engine.Enter();
         Assert.Equal(
             WebServiceSettings.Current.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php" + query,
-            BoardRequests.FriendsRanksUrl(fbId, level));
+            BoardRequests.FriendsRanksUrl(WebServiceSettings.Current, fbId, level));
     }
 
     [Theory]
@@ -64,7 +65,7 @@ public sealed class BoardRequestsTests
     public void The_picture_address_keeps_the_id_inside_one_path_segment(string fbId, string path)
     {
         using var current = new HeadlessHost().Engine.Enter();
-        Assert.Equal(WebServiceSettings.Current.SOCIAL_GRAPH_BASE_URL + path, BoardRequests.PictureUrl(fbId));
+        Assert.Equal(WebServiceSettings.Current.SOCIAL_GRAPH_BASE_URL + path, BoardRequests.PictureUrl(WebServiceSettings.Current, fbId));
     }
 
     [Theory]
@@ -74,7 +75,7 @@ public sealed class BoardRequestsTests
     public void An_id_that_would_step_out_of_its_path_segment_gets_no_picture_address(string fbId)
     {
         using var current = new HeadlessHost().Engine.Enter();
-        Assert.Throws<ArgumentException>(() => BoardRequests.PictureUrl(fbId));
+        Assert.Throws<ArgumentException>(() => BoardRequests.PictureUrl(WebServiceSettings.Current, fbId));
     }
 
     [Theory]
@@ -83,7 +84,7 @@ public sealed class BoardRequestsTests
     public void The_score_post_has_six_fields_in_order_with_numbers_in_decimal(string name, string fbId, int score, int level)
     {
         using var current = new HeadlessHost().Engine.Enter();
-        var form = BoardRequests.ScoreInsertionForm(name, fbId, score, level);
+        var form = BoardRequests.ScoreInsertionForm(WebServiceSettings.Current, name, fbId, score, level);
 
         Assert.Equal(
             [new("id", "28"), new("name", name), new("fbId", fbId), new("score", score.ToString(System.Globalization.CultureInfo.InvariantCulture)), new("level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)), new("deviceId", WebServiceSettings.Current.DEVICE_TOKEN)],

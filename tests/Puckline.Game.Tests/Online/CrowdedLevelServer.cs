@@ -2,7 +2,7 @@ using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
-using Puckline.Game.Online;
+using Puckline.Game.Common;
 using Puckline.Runtime.Platform;
 using Puckline.ScoreService;
 

@@ -3,6 +3,7 @@ using Puckline.Game.Online;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
@@ -29,7 +30,7 @@ public sealed class DevelopmentComponentTests
                 engine.CreateObject("Screenshots").AddComponent<TakeScreenshot>();
             })
             .Add("Other", _ => { });
-        return new HeadlessHost(scenes, new HeadlessHostOptions { Log = log, ScreenCapture = capture, Settings = settings ?? SettingsSource.Empty });
+        return new HeadlessHost(scenes, new EngineSettings { Log = log, ScreenCapture = capture, Settings = settings ?? SettingsSource.Empty });
     }
 
     [Fact]
@@ -77,7 +78,7 @@ public sealed class DevelopmentComponentTests
     [InlineData(MainScene.Name)]
     public void F12_saves_a_screenshot_of_the_main_menu_and_of_the_match_and_space_none(string scene)
     {
-        var menus = new MenuHost(options: new HeadlessHostOptions { ScreenCapture = capture });
+        var menus = new MenuHost(options: new EngineSettings { ScreenCapture = capture });
         menus.Open(scene);
         menus.Tap(Key.Space);
         menus.Tap(Key.F12);
@@ -88,7 +89,7 @@ public sealed class DevelopmentComponentTests
     [Fact]
     public void A_space_typed_into_a_name_is_the_names_not_a_screenshot()
     {
-        var menus = new MenuHost(options: new HeadlessHostOptions { ScreenCapture = capture });
+        var menus = new MenuHost(options: new EngineSettings { ScreenCapture = capture });
         menus.Open(MainMenuScene.Name);
         menus.Click("BtnSinglePlayer");
         menus.Type("Ann");

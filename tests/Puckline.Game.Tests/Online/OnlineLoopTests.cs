@@ -2,7 +2,7 @@ using System.Globalization;
 using Puckline.Game.Bot;
 using Puckline.Game.Common;
 using Puckline.Game.Frontend;
-using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Online;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;

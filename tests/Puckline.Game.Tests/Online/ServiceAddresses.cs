@@ -1,4 +1,4 @@
-using Puckline.Game.Online;
+using Puckline.Game.Common;
 using Puckline.Runtime.Platform;
 
 namespace Puckline.Game.Tests.Online;

@@ -2,6 +2,7 @@ using Puckline.Game.Common;
 using Puckline.Game.Online;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.UI.Widgets;
 
@@ -15,7 +16,7 @@ public sealed class ShareTests
     public void The_invite_button_hands_its_text_to_the_share_service_and_tells_the_player_what_became_of_it(bool machineShares, string feedback)
     {
         var shares = new RecordingShareService();
-        var menus = new MenuHost(options: new HeadlessHostOptions { Share = machineShares ? shares : null });
+        var menus = new MenuHost(options: new EngineSettings { Share = machineShares ? shares : null });
         using var current = menus.Engine.Enter();
         menus.Host.Preferences.SetInt("isLoggedIn", 1);
         menus.Host.Preferences.SetString("fbName", "Ann");
@@ -44,14 +45,14 @@ public sealed class ShareTests
         Assert.Equal("Yay! I scored 120 on Level # 3", ScoreShareText.Subject(120, 3));
         Assert.Equal(
             ["Yay! I scored 120 on Level # 3", UtilsFB.FB_POST_CAPTION, UtilsFB.FB_POST_DESCRIPTION, UtilsFB.FB_POST_LINK],
-            ScoreShareText.Body(120, 3).Split('\n'));
+            ScoreShareText.Body(120, 3, WebServiceSettings.Current).Split('\n'));
     }
 
     [Fact]
     public void An_empty_share_is_still_sent_with_empty_texts()
     {
         var shares = new RecordingShareService();
-        var menus = new MenuHost(options: new HeadlessHostOptions { Share = shares });
+        var menus = new MenuHost(options: new EngineSettings { Share = shares });
         menus.Open(PlayScene.Name);
         var share = menus.Engine.CreateObject("Share").AddComponent<ShareAndr>();
 

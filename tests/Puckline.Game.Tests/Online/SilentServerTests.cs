@@ -1,4 +1,4 @@
-using Puckline.Runtime.Hosting;
+using Puckline.Runtime;
 using Puckline.Runtime.Net;
 using Puckline.Game.Online;
 using Puckline.Game.Scenes.Menus;
@@ -27,7 +27,7 @@ public sealed class SilentServerTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await server.DisposeAsync();
 
-    private HeadlessHostOptions Online => new() { Settings = ServiceAddresses.At(server.BaseUrl), Reachability = NetworkReachability.Online };
+    private EngineSettings Online => new() { Settings = ServiceAddresses.At(server.BaseUrl), Reachability = NetworkReachability.Online };
 
     [Fact]
     public void The_score_posts_overlay_comes_down_when_the_time_out_passes_and_the_log_says_why()

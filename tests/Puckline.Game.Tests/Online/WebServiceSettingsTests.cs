@@ -1,5 +1,6 @@
 using Puckline.Game.Common;
 using Puckline.Game.Online;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Platform;
 using Puckline.ScoreService;
@@ -52,8 +53,8 @@ public sealed class WebServiceSettingsTests
     [Fact]
     public void Each_engine_keeps_the_web_settings_its_host_gave_it()
     {
-        var here = new HeadlessHost(options: new HeadlessHostOptions { Settings = ServiceAddresses.At("http://127.0.0.1:6001") });
-        var there = new HeadlessHost(options: new HeadlessHostOptions { Settings = ServiceAddresses.At("http://127.0.0.1:6002") });
+        var here = new HeadlessHost(new EngineSettings { Settings = ServiceAddresses.At("http://127.0.0.1:6001") });
+        var there = new HeadlessHost(new EngineSettings { Settings = ServiceAddresses.At("http://127.0.0.1:6002") });
 
         using (here.Engine.Enter())
         {
@@ -62,7 +63,7 @@ public sealed class WebServiceSettingsTests
 
         using (there.Engine.Enter())
         {
-            Assert.Equal("http://127.0.0.1:6002/PucklineBoard/api.php?rquest=getPlayers", BoardRequests.PlayersUrl());
+            Assert.Equal("http://127.0.0.1:6002/PucklineBoard/api.php?rquest=getPlayers", BoardRequests.PlayersUrl(WebServiceSettings.Current));
             Assert.Equal(WebServiceSettings.BuildDefaults.SOCIAL_GRAPH_BASE_URL, WebServiceSettings.Current.SOCIAL_GRAPH_BASE_URL);
         }
     }

@@ -17,7 +17,7 @@ internal sealed class PracticeSceneHost
 {
     public PracticeSceneHost(string scene, string bodyObject)
     {
-        Host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Log = Log });
+        Host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Log = Log });
         Host.LoadScene(scene);
         Host.RunFrame();
         Body = Engine.Find(bodyObject)!.GetComponent<Rigidbody>()!;

@@ -32,7 +32,7 @@ internal sealed class PuckTable
 
     public PuckTable(int seed = 0)
     {
-        Host = new HeadlessHost(options: new HeadlessHostOptions { Seed = seed, Audio = Sounds });
+        Host = new HeadlessHost(new EngineSettings { Seed = seed, Audio = Sounds });
         AddBox("Table", "Platform", new Vector3(0f, -0.5f, 10f), new Vector3(80f, 1f, 300f)).Material =
             new PhysicMaterial { Name = "Table", DynamicFriction = 0.2f, StaticFriction = 0.2f };
         foreach (var side in new[] { -1f, 1f })

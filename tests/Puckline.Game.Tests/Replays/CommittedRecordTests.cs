@@ -1,4 +1,5 @@
 using Puckline.Game.Replays;
+using Puckline.Game.Scenes;
 
 namespace Puckline.Game.Tests.Replays;
 

@@ -1,8 +1,10 @@
 using Puckline.Game.Bot;
+using Puckline.Game.Match;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 
 namespace Puckline.Game.Tests.Replays;
@@ -14,7 +16,7 @@ public sealed class MatchReplayTests
     [Fact]
     public void A_match_started_from_the_menu_replays_to_its_result()
     {
-        var host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = 3 });
+        var host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Seed = 3 });
         host.Preferences.SetInt("GameType", 1);
         host.Preferences.SetInt("SelecttedLevel", 6);
         host.Preferences.SetString("singelPlayerName", "Ann");

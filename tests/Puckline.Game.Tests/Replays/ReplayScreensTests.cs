@@ -1,10 +1,11 @@
 using Puckline.Game.Bot;
 using Puckline.Game.Frontend;
+using Puckline.Game.Match;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
-using Puckline.Runtime.Hosting;
+using Puckline.Runtime;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Replays;
 using Puckline.Runtime.UI.Widgets;
@@ -20,7 +21,7 @@ public sealed class ReplayScreensTests : IDisposable
     [Fact]
     public void Watch_replay_on_the_result_popup_shows_the_match_just_played_which_is_kept_on_the_shelf()
     {
-        var menu = new MenuHost(options: new HeadlessHostOptions { Seed = 2, ReplayViewer = viewer, Replays = new ReplayShelf(folder) });
+        var menu = new MenuHost(options: new EngineSettings { Seed = 2, ReplayViewer = viewer, Replays = new ReplayShelf(folder) });
         menu.Host.Preferences.SetInt("GameType", 1);
         menu.Engine.Input.Source = new BotPlayer(menu.Engine, 2, menu.Host.Input);
         menu.Open(MainScene.Name);
@@ -41,7 +42,7 @@ public sealed class ReplayScreensTests : IDisposable
         var record = MatchRecord.Read(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Replays", "TestData", "level7-window.pkr")));
         shelf.Keep(record.ToBytes());
         shelf.Keep(new MatchRecord(record.Header with { GameVersion = "0" }, []).ToBytes());
-        var menu = new MenuHost(options: new HeadlessHostOptions { ReplayViewer = viewer, Replays = shelf }).Open(MainMenuScene.Name);
+        var menu = new MenuHost(options: new EngineSettings { ReplayViewer = viewer, Replays = shelf }).Open(MainMenuScene.Name);
 
         menu.Click(ReplaysPanel.OpenButton);
 
@@ -60,7 +61,7 @@ public sealed class ReplayScreensTests : IDisposable
     [InlineData(false)]
     public void Back_or_the_back_key_closes_the_replays_list_and_the_main_menu_shows_again(bool byKey)
     {
-        var menu = new MenuHost(options: new HeadlessHostOptions { ReplayViewer = viewer, Replays = new ReplayShelf(folder) }).Open(MainMenuScene.Name);
+        var menu = new MenuHost(options: new EngineSettings { ReplayViewer = viewer, Replays = new ReplayShelf(folder) }).Open(MainMenuScene.Name);
         menu.Click(ReplaysPanel.OpenButton);
         var list = menu.Single<ReplayList>();
         Assert.True(list.GameObject.ActiveSelf);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes;
 using Puckline.Game.Replays;

@@ -2,6 +2,7 @@ using Puckline.Game.Frontend.Gallery;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Gallery;
 using Puckline.Game.Scenes.Menus;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Rendering;
@@ -16,7 +17,7 @@ public sealed class GameScenesTests
 
     public GameScenesTests()
     {
-        host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Log = log });
+        host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Log = log });
     }
 
     [Theory]

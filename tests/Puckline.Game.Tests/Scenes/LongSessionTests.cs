@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Puckline.Game.Match;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Puckline.Game.Bot;
 using Puckline.Game.Content;
 using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
@@ -22,7 +23,7 @@ internal sealed class MainSceneHost
 {
     public MainSceneHost(int level = 0, int gameType = 1, int seed = 1, IShotChooser? shots = null, int screenWidth = 1280, int screenHeight = 720, bool fastForward = false, IAudioOutput? audio = null, string? playerName = null)
     {
-        Host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { Seed = seed, Log = Log, ScreenWidth = screenWidth, ScreenHeight = screenHeight, Audio = audio });
+        Host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Seed = seed, Log = Log, ScreenWidth = screenWidth, ScreenHeight = screenHeight, Audio = audio });
         Host.Preferences.SetInt("SelecttedLevel", level);
         Host.Preferences.SetInt("GameType", gameType);
         if (playerName is not null)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Puckline.Game.Bot;
 using Puckline.Game.Cameras;
 using Puckline.Game.Content.Levels;
+using Puckline.Game.Content;
 using Puckline.Game.Match;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Puckline.Game.Content.Levels;
+using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
 

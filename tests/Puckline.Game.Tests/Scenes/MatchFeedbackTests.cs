@@ -4,6 +4,7 @@ using Puckline.Game.Bot;
 using Puckline.Game.Content;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Tests.Puck;

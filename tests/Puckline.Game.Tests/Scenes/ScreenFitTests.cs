@@ -1,8 +1,8 @@
-using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
-using Puckline.Runtime.Hosting;
+using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
 
 namespace Puckline.Game.Tests.Scenes;
@@ -70,7 +70,7 @@ public sealed class ScreenFitTests
     [MemberData(nameof(Windows))]
     public void Every_panel_of_the_main_menu_fits(int width, int height)
     {
-        var screen = new MenuHost(screenWidth: width, options: new HeadlessHostOptions { ScreenHeight = height }).Open(MainMenuScene.Name);
+        var screen = new MenuHost(screenWidth: width, options: new EngineSettings { ScreenHeight = height }).Open(MainMenuScene.Name);
         screen.Seconds(1);
         AssertFits(screen);
 
@@ -86,7 +86,7 @@ public sealed class ScreenFitTests
     [MemberData(nameof(Windows))]
     public void The_settings_screen_fits_over_the_main_menu_and_over_the_pause_menu(int width, int height)
     {
-        var menu = new MenuHost(screenWidth: width, options: new HeadlessHostOptions { ScreenHeight = height }).Open(MainMenuScene.Name);
+        var menu = new MenuHost(screenWidth: width, options: new EngineSettings { ScreenHeight = height }).Open(MainMenuScene.Name);
         menu.Click(MainMenuScene.SettingsButton);
         menu.Seconds(1);
         Assert.Contains("Show hints", menu.Texts);
@@ -118,7 +118,7 @@ public sealed class ScreenFitTests
 
     private static MenuHost Match(int width, int height)
     {
-        var screen = new MenuHost(screenWidth: width, options: new HeadlessHostOptions { ScreenHeight = height });
+        var screen = new MenuHost(screenWidth: width, options: new EngineSettings { ScreenHeight = height });
         screen.Host.Preferences.SetInt("GameType", 1);
         screen.Host.Preferences.SetString("singelPlayerName", "Maximiliane Oberhauser");
         screen.Open(MainScene.Name);

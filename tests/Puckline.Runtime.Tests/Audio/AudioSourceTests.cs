@@ -13,7 +13,7 @@ public sealed class AudioSourceTests
 
     public AudioSourceTests()
     {
-        host = new HeadlessHost(options: new HeadlessHostOptions { Audio = output });
+        host = new HeadlessHost(new EngineSettings { Audio = output });
         source = host.Engine.CreateObject("Puck").AddComponent<AudioSource>();
         source.clip = knock;
         source.volume = 0.5f;

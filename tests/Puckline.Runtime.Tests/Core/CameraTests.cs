@@ -31,7 +31,7 @@ public class CameraTests
     [InlineData(1680, 720, 55f)]
     public void A_window_narrower_than_the_scene_was_laid_out_for_keeps_its_width_of_view_and_a_wider_one_its_height(int width, int height, float fieldOfView)
     {
-        var host = new HeadlessHost(options: new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height });
+        var host = new HeadlessHost(new EngineSettings { ScreenWidth = width, ScreenHeight = height });
         var camera = host.Engine.CreateObject("Main Camera").AddComponent<Camera>();
         camera.fieldOfView = fieldOfView;
         var laidOut = MathF.Tan(fieldOfView * MathF.PI / 360f);

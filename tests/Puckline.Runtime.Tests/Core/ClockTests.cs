@@ -1,4 +1,5 @@
 using Puckline.Runtime.Hosting;
+using Puckline.Runtime.Timing;
 
 namespace Puckline.Runtime.Tests.Core;
 
@@ -28,9 +29,9 @@ public class ClockTests
         var before = counter.steps;
         host.Engine.StepFrame(5.0);
         host.Engine.FinishFrame();
-        Assert.Equal(Engine.MaxFixedStepsPerFrame, counter.steps - before);
+        Assert.Equal(FixedSteps.MostPerFrame, counter.steps - before);
         host.RunFrame();
-        Assert.InRange(counter.steps - before - Engine.MaxFixedStepsPerFrame, 0, 2);
+        Assert.InRange(counter.steps - before - FixedSteps.MostPerFrame, 0, 2);
     }
 
     private sealed class FixedStepCounter : Component

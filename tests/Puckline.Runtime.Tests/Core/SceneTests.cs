@@ -152,7 +152,7 @@ public class SceneTests
             paintingBuffer = new WeakReference(new float[1 << 20]);
             engine.CreateObject("Table");
         });
-        var painted = new HeadlessHost(scenes, new HeadlessHostOptions { CollectGarbageOnSceneLoad = true });
+        var painted = new HeadlessHost(scenes, new EngineSettings { CollectGarbageOnSceneLoad = true });
 
         painted.LoadScene("Painted");
 

@@ -47,10 +47,6 @@ public class EngineBuildTests
 
     private sealed class StartedHost(Engine engine) : EngineHost(engine)
     {
-        protected override double BeginFrame() => 1.0 / 60.0;
-
-        protected override void BeginUndrawnFrame(double seconds)
-        {
-        }
+        protected override FrameFeed BeginFrame() => FrameFeed.Elapsed(1.0 / 60.0);
     }
 }

@@ -54,7 +54,7 @@ public sealed class FileLogTests : IDisposable
     {
         var path = folder.File("puckline.log");
         using var log = new FileLog(path, () => now);
-        var host = new HeadlessHost(options: new HeadlessHostOptions { Log = log });
+        var host = new HeadlessHost(new EngineSettings { Log = log });
         host.Engine.CreateObject("Logger").AddComponent<LogsInUpdate>();
 
         host.RunFrame();

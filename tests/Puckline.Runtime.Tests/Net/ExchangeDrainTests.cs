@@ -14,7 +14,7 @@ public sealed class ExchangeDrainTests
 
     public ExchangeDrainTests()
     {
-        host = new HeadlessHost(options: new HeadlessHostOptions { Log = log });
+        host = new HeadlessHost(new EngineSettings { Log = log });
     }
 
     [Fact]

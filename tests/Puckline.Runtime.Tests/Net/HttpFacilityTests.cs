@@ -29,7 +29,7 @@ public sealed class HttpFacilityTests
     {
         var settings = SettingsSource.Of((HttpFacility.TimeoutSetting, setting));
 
-        Assert.Equal(TimeSpan.FromSeconds(seconds), new HeadlessHost(options: new HeadlessHostOptions { Settings = settings }).Engine.Http.Timeout);
+        Assert.Equal(TimeSpan.FromSeconds(seconds), new HeadlessHost(new EngineSettings { Settings = settings }).Engine.Http.Timeout);
     }
 
     private HttpFacility Http => host.Engine.Http;

@@ -27,8 +27,8 @@ public sealed class NetworkReachabilityTests
     {
         var offline = SettingsSource.Of((NetworkReachability.OverrideVariable, "offline"));
 
-        Assert.False(new HeadlessHost(options: new HeadlessHostOptions { Settings = offline }).Engine.Reachability.IsInternetReachable());
-        Assert.True(new HeadlessHost(options: new HeadlessHostOptions { Settings = offline, Reachability = NetworkReachability.Online }).Engine.Reachability.IsInternetReachable());
+        Assert.False(new HeadlessHost(new EngineSettings { Settings = offline }).Engine.Reachability.IsInternetReachable());
+        Assert.True(new HeadlessHost(new EngineSettings { Settings = offline, Reachability = NetworkReachability.Online }).Engine.Reachability.IsInternetReachable());
         Assert.Same(NetworkReachability.SystemReport, new HeadlessHost().Engine.Reachability);
     }
 }

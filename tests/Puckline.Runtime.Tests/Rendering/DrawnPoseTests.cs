@@ -2,6 +2,7 @@ using System.Numerics;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
+using Puckline.Runtime.Timing;
 
 namespace Puckline.Runtime.Tests.Rendering;
 
@@ -12,14 +13,14 @@ namespace Puckline.Runtime.Tests.Rendering;
 public sealed class DrawnPoseTests
 {
     private const float Speed = 60f;
-    private const float GameClockStep = Timing.GameClock.FixedStep;
+    private const float GameClockStep = GameClock.FixedStep;
 
     [Theory]
     [InlineData(60)]
     [InlineData(144)]
     public void A_body_sliding_at_a_steady_speed_moves_on_screen_by_the_same_amount_every_frame(int framesPerSecond)
     {
-        var host = new HeadlessHost(options: new HeadlessHostOptions { FrameSeconds = 1.0 / framesPerSecond });
+        var host = new HeadlessHost(new EngineSettings { FrameSeconds = 1.0 / framesPerSecond });
         var camera = SideCamera(host.Engine);
         var body = Slider(host.Engine, new Vector3(0f, 0f, -20f), new Vector3(0f, 0f, Speed));
         host.RunFrames(3);

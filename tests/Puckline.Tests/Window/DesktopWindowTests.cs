@@ -1,11 +1,12 @@
 using System.Text.Json;
 using Puckline.Game.Content;
 using Puckline.Game.Frontend;
-using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Gallery;
 using Puckline.Game.Scenes.Match;
 using Puckline.Hosting;
+using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
@@ -175,7 +176,7 @@ public sealed class DesktopWindowTests(VirtualDisplay display) : IDisposable
     /// <summary>Where the match's menu button and pause menu are in a window of this size, laid out headless.</summary>
     private static (Rect MenuButton, Rect PauseCard) MatchLayout(int width, int height)
     {
-        var host = new HeadlessHost(GameScenes.CreateRegistry(), new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height });
+        var host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { ScreenWidth = width, ScreenHeight = height });
         host.Preferences.SetInt("GameType", 1);
         host.LoadScene(MainScene.Name);
         host.RunFrame();

@@ -1,5 +1,6 @@
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes.Match;
+using Puckline.Game.Scenes;
 using Puckline.Testing;
 using Puckline.Testing.Window;
 using Puckline.Tests.Support;

@@ -7,7 +7,7 @@ namespace Puckline.Game.Content.Levels;
 /// the first time they are asked for. A file that does not describe a playable level stops the
 /// game at once with its name and the fault, rather than giving a table nobody can score on.
 /// </summary>
-public static class LevelCatalogue
+internal static class LevelCatalogue
 {
     public const int Count = 8;
 

@@ -1,7 +1,7 @@
 namespace Puckline.Game.Content.Levels;
 
 /// <summary>One level: its name, the table look it is played on (a <see cref="TableLooks"/> number), its scoring zones and its props.</summary>
-public sealed record LevelLayout(string Name, int Look, IReadOnlyList<LevelZone> Zones, IReadOnlyList<LevelProp> Props)
+internal sealed record LevelLayout(string Name, int Look, IReadOnlyList<LevelZone> Zones, IReadOnlyList<LevelProp> Props)
 {
     public IReadOnlyList<ScoringZone> ScoringZones => [.. Zones.Select(z => z.ToScoringZone())];
 

@@ -6,4 +6,4 @@ namespace Puckline.Game.Content.Levels;
 /// <paramref name="Depth"/> is a block's extent along the table; <paramref name="RollTorque"/>
 /// is a rock's spin-up about the table's long axis, in rad/s².
 /// </summary>
-public sealed record LevelProp(LevelPropKind Kind, float X, float Z, float Size, float Depth = 0f, float RollTorque = 0f);
+internal sealed record LevelProp(LevelPropKind Kind, float X, float Z, float Size, float Depth = 0f, float RollTorque = 0f);

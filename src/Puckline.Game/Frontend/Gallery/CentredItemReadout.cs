@@ -4,7 +4,7 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Game.Frontend.Gallery;
 
 /// <summary>Shows on its label which item of a scrolling list sits at the list's centre.</summary>
-public sealed class CentredItemReadout : Component
+internal sealed class CentredItemReadout : Component
 {
     public ScrollList? list;
 

@@ -10,7 +10,7 @@ namespace Puckline.Game.Frontend.Gallery;
 /// The immediate-mode half of the gallery: a box, labels with text and with a picture, buttons,
 /// a group, vertical and horizontal layout groups with space, a scroll view and a second skin.
 /// </summary>
-public sealed class GalleryImmediatePanel : Component
+internal sealed class GalleryImmediatePanel : Component
 {
     public Texture? picture;
 

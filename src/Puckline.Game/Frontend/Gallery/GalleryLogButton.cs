@@ -5,7 +5,7 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Game.Frontend.Gallery;
 
 /// <summary>Writes a line to the log, and clicks, each time the button on its object is clicked.</summary>
-public sealed class GalleryLogButton : Component, IClickHandler
+internal sealed class GalleryLogButton : Component, IClickHandler
 {
     public const string LogLine = "Gallery button clicked";
 

@@ -4,7 +4,7 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Game.Frontend.Gallery;
 
 /// <summary>Sweeps the fill of the image on its object up and down, as the power gauge does while a launch is charged.</summary>
-public sealed class GaugeSweep : Component
+internal sealed class GaugeSweep : Component
 {
     /// <summary>Seconds for a sweep from empty to full and back.</summary>
     public float period = 2f;

@@ -4,7 +4,7 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Game.Frontend.Gallery;
 
 /// <summary>An arrow button of the preview: steps the table's look back or on when clicked.</summary>
-public sealed class LookStepButton : Component, IClickHandler
+internal sealed class LookStepButton : Component, IClickHandler
 {
     public TableLookCycler? cycler;
 

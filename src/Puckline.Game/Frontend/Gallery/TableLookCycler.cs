@@ -1,5 +1,4 @@
 using Puckline.Game.Content;
-using Puckline.Game.Scenes;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Input;
@@ -12,7 +11,7 @@ namespace Puckline.Game.Frontend.Gallery;
 /// Dresses the previewed table in one look after another: the arrow keys or the arrow buttons
 /// step through the looks, each painted the first time it is shown.
 /// </summary>
-public sealed class TableLookCycler : Component
+internal sealed class TableLookCycler : Component
 {
     public MeshRenderer? surface;
 

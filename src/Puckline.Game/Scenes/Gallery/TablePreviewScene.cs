@@ -15,7 +15,7 @@ namespace Puckline.Game.Scenes.Gallery;
 /// start line and a few resting up the table, seen from behind the start line. The arrow keys or
 /// buttons show the table in each of its looks.
 /// </summary>
-public static class TablePreviewScene
+internal static class TablePreviewScene
 {
     public const string Name = "TablePreview";
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Puckline.Game.Content;
 using Puckline.Game.Frontend.Gallery;
-using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Rendering;
@@ -16,7 +15,7 @@ namespace Puckline.Game.Scenes.Gallery;
 /// Every widget and immediate-mode control the game's screens are made of, over a lit table with
 /// pucks: a place to judge how they look and to try them with a real pointer.
 /// </summary>
-public static class WidgetGalleryScene
+internal static class WidgetGalleryScene
 {
     public const string Name = "WidgetGallery";
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Puckline.Game.Content.Levels;
+using Puckline.Game.Content;
 using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Online;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes.Menus;

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Puckline.Game.Common;
+using Puckline.Game.Content;
 using Puckline.Game.Frontend;
-using Puckline.Game.Match;
+using Puckline.Game.MatchView;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;

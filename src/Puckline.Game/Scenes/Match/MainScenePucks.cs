@@ -1,5 +1,6 @@
 using System.Numerics;
 using Puckline.Game.Common;
+using Puckline.Game.Content;
 using Puckline.Game.Frontend;
 using Puckline.Game.Puck;
 using Puckline.Runtime;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Puckline.Game.Match;
+using Puckline.Game.Content;
+using Puckline.Game.MatchView;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Content;
 using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Content;
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
 using static Puckline.Game.Scenes.Match.MatchWidgets;

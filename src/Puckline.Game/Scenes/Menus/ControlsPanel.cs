@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Puckline.Game.Common;
+using Puckline.Game.Content;
 using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Puckline.Game.Content.Levels;
+using Puckline.Game.Content;
 using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
@@ -15,7 +16,7 @@ namespace Puckline.Game.Scenes.Menus;
 /// stays quiet under the menu. Player 1's template has its computer controller on and its flick
 /// controller off; player 2's is made like the match's, and the demo switches it to the computer.
 /// </summary>
-public static class DemoTable
+internal static class DemoTable
 {
     /// <summary>The level whose table and zones the demo is played on.</summary>
     public const int Level = 0;

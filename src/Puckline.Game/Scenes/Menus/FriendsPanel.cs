@@ -53,7 +53,7 @@ internal static class FriendsPanel
         invite.GameObject.AddComponent<PlaySceneBtnHandler>();
         var share = invite.GameObject.AddComponent<ShareAndr>();
         share.subject = "Play Puckline with me";
-        share.body = "I'm flicking pucks up the table in Puckline. Come and try to beat my score: " + UtilsFB.FB_POST_LINK;
+        share.body = "I'm flicking pucks up the table in Puckline. Come and try to beat my score: " + UtilsFB.PostLink(WebServiceSettings.Of(engine));
         share.feedbackLbl = Text(engine, root, "LblInvite", new Rect(680, 476, 400, 24), string.Empty, MenuStyle.SmallSize - 2, color: MenuStyle.SoftText);
         loader.fbInviteBtn = invite;
         return loader;

@@ -33,7 +33,7 @@ public static class LevelSelectionScene
             var button = Button(engine, root, number, area, number, fontSize: 46);
             var caption = button.Transform.GetChild(0);
             caption.LocalPosition = new Vector3(0, 14, 0);
-            var table = context.TableChosen ? context.Hub.tableType : LevelSelectionHandler.TableOfLevel(level);
+            var table = MenuRunState.Of(engine).TableChosen ? context.Hub.tableType : LevelSelectionHandler.TableOfLevel(level);
             Text(engine, button.GameObject, "Table", new Rect(area.X, area.YMax - 38, area.Width, 26), TableLooks.NameOf(table), MenuStyle.SmallSize, color: MenuStyle.SoftText);
             button.GameObject.AddComponent<LevelSelectionHandler>();
         }

@@ -1,4 +1,5 @@
 using Puckline.Game.Common;
+using Puckline.Game.Content;
 using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;

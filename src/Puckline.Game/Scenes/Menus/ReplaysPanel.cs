@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Common;
 using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Puckline.Game.Common;
+using Puckline.Game.Content;
 using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;

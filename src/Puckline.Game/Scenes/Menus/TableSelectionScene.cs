@@ -3,7 +3,6 @@ using System.Numerics;
 using Puckline.Game.Common;
 using Puckline.Game.Content;
 using Puckline.Game.Frontend;
-using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
@@ -53,9 +52,10 @@ public static class TableSelectionScene
             caption.Color = MenuStyle.Text;
         }
 
-        if (GameManager.tableType > 0 && GameManager.tableType < content.Transform.ChildCount)
+        var tableType = GameContext.Of(engine).Hub.tableType;
+        if (tableType > 0 && tableType < content.Transform.ChildCount)
         {
-            list.CenterOn(content.Transform.GetChild(GameManager.tableType).GameObject);
+            list.CenterOn(content.Transform.GetChild(tableType).GameObject);
         }
 
         Step(engine, root, "BtnPrevious", new Rect(196, 290, 52, 60), "◀", list, -1);

@@ -1,3 +1,4 @@
+using Puckline.Game.Content;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
@@ -10,7 +11,7 @@ namespace Puckline.Game.Scenes.Practice;
 /// to drag up the table with one finger or the mouse and let go, with the limit line drawn where
 /// a release stops being a move along the start line.
 /// </summary>
-public static class PracticeDragScene
+internal static class PracticeDragScene
 {
     public const string Name = "PracticeDrag";
 

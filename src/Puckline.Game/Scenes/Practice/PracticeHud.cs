@@ -1,3 +1,4 @@
+using Puckline.Game.Content;
 using Puckline.Game.Frontend;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime;

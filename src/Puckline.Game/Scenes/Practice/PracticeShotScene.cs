@@ -9,7 +9,7 @@ namespace Puckline.Game.Scenes.Practice;
 /// its flick controller, stick button and power gauge, and the first-run hints; "Again" puts the
 /// puck back on the start line.
 /// </summary>
-public static class PracticeShotScene
+internal static class PracticeShotScene
 {
     public const string Name = "PracticeShot";
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Content;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
@@ -11,7 +12,7 @@ namespace Puckline.Game.Scenes.Practice;
 /// the lower half of the screen push the puck, until it crosses the play-limit line, where the
 /// trigger <see cref="PuckCOntrollerNew.LimitLineName"/> lies across the table.
 /// </summary>
-public static class PracticeSwipeScene
+internal static class PracticeSwipeScene
 {
     public const string Name = "PracticeSwipe";
 

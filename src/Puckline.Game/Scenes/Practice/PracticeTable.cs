@@ -1,6 +1,7 @@
 using System.Numerics;
 using Puckline.Game.Cameras;
 using Puckline.Game.Content.Levels;
+using Puckline.Game.Content;
 using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;

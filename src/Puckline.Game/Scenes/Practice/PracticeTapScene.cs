@@ -11,7 +11,7 @@ namespace Puckline.Game.Scenes.Practice;
 /// table under the finger or the held mouse, and home to the world origin, marked on the table,
 /// when the finger is over empty space.
 /// </summary>
-public static class PracticeTapScene
+internal static class PracticeTapScene
 {
     public const string Name = "PracticeTap";
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Content;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
 
@@ -9,7 +10,7 @@ namespace Puckline.Game.Scenes.Practice;
 /// from high above, that each swipe pushes the way the swipe went, drawing the swipe as a thin
 /// line just in front of the camera.
 /// </summary>
-public static class PracticeTouchScene
+internal static class PracticeTouchScene
 {
     public const string Name = "PracticeTouch";
 

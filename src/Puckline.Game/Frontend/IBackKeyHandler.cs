@@ -1,7 +1,0 @@
-namespace Puckline.Game.Frontend;
-
-/// <summary>A component that acts on the back key when the <see cref="QuitOnBack"/> on its object takes it, for a screen whose back is no button.</summary>
-public interface IBackKeyHandler
-{
-    void OnBackKey();
-}
