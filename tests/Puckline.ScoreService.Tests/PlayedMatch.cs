@@ -1,4 +1,5 @@
 using Puckline.Game.Bot;
+using Puckline.Game.Common;
 using Puckline.Game.Match;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes;
@@ -25,9 +26,13 @@ internal sealed record PlayedMatch(MatchRecord Record, int Player1Total, int Fra
 
     public byte[] Bytes => Record.ToBytes();
 
-    public static PlayedMatch Play(int level, int seed)
+    /// <param name="level">The level played.</param>
+    /// <param name="seed">The run's seed, and the bot's.</param>
+    /// <param name="gauge">The player's gauge options; the defaults when not given.</param>
+    public static PlayedMatch Play(int level, int seed, GaugeOptions? gauge = null)
     {
         var host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Seed = seed });
+        gauge?.WriteTo(host.Preferences);
         host.Preferences.SetInt("GameType", 1);
         host.Preferences.SetInt("SelecttedLevel", level);
         host.Preferences.SetString("singelPlayerName", PlayerName);

@@ -7,7 +7,7 @@ namespace Puckline.Game.Common;
 /// they are printed on a keyboard ("Space", "Esc", "←"), pad buttons by their letter or the short
 /// name on the pad ("A", "RB", "Start", "D-pad ↑").
 /// </summary>
-public static class ControlNames
+internal static class ControlNames
 {
     /// <summary>Shown for an empty place.</summary>
     public const string Nothing = "—";

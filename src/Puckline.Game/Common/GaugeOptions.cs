@@ -12,9 +12,9 @@ namespace Puckline.Game.Common;
 /// </summary>
 public sealed record GaugeOptions
 {
-    public const string SweepKey = "settings.gaugeSpeed";
+    public const string SweepKey = PreferenceKeys.GaugeSweep;
 
-    public const string HoldToChargeKey = "settings.holdToCharge";
+    public const string HoldToChargeKey = PreferenceKeys.HoldToCharge;
 
     public const int FullSweep = 100;
 

@@ -9,7 +9,7 @@ namespace Puckline.Game.Common;
 /// stick button, F or a shoulder button holds fast-forward, and Escape or Start pauses. The
 /// pointer's gesture is no action's: it plays as it always has, beside these.
 /// </summary>
-public static class PlayActions
+internal static class PlayActions
 {
     public const string Group = "Play";
 

@@ -203,7 +203,8 @@ public sealed class PuckController2 : PuckTurnController
     /// <returns>False when the frame step ends here.</returns>
     private bool ReadPointer()
     {
-        if (Input.PointerHeld)
+        // Holding to charge, a pointer held on the stick button is the button's, not a touch on the table.
+        if (Input.PointerHeld && !(holdToCharge && stickUI is { State: ButtonState.Pressed }))
         {
             return Touch();
         }
