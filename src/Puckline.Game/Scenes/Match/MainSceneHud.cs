@@ -54,6 +54,7 @@ internal static class MainSceneHud
 
         var board = BuildScoreBoard(engine, root, rounds);
         var menuButton = WithClick(HudPlaces.OnTopRight(Button(engine, root, "BtnMenu", ScreenLayout.ToUi(HudPlaces.MenuButton.Center), HudPlaces.MenuButton.Size, "Menu")), click);
+        MainScenePucks.AddPrompt(engine, menuButton.GameObject, PlayActions.Pause, new Vector3(0f, -40f, 0f), HudPlaces.MenuButton.Width);
 
         var roundLabel = engine.CreateObject("RoundLabel", root);
         Backing(roundLabel.AddComponent<Panel>(), 20f);

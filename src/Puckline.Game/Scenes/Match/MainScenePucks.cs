@@ -76,9 +76,9 @@ internal static class MainScenePucks
     }
 
     /// <summary>A chip by a control that says what to press for <paramref name="action"/> with the input in use; it shows and hides with the control.</summary>
-    public static ControlPrompt AddPrompt(Engine engine, GameObject control, InputAction action, Vector3 localCentre)
+    public static ControlPrompt AddPrompt(Engine engine, GameObject control, InputAction action, Vector3 localCentre, float width = 150f)
     {
-        var chip = At<Panel>(engine, control, "Prompt", localCentre, new Vector2(150f, 28f));
+        var chip = At<Panel>(engine, control, "Prompt", localCentre, new Vector2(width, 28f));
         chip.Color = PanelColor;
         chip.CornerRadius = 8f;
         chip.BlocksPointer = false;
