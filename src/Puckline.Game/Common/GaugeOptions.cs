@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Puckline.Runtime.Preferences;
 
 namespace Puckline.Game.Common;
@@ -27,6 +28,7 @@ public sealed record GaugeOptions
     public bool HoldToCharge { get; init; }
 
     /// <summary>Whether these are options the game offers.</summary>
+    [JsonIgnore]
     public bool IsOffered => SweepChoices.Contains(SweepPercent);
 
     /// <summary>The options kept in the preferences.</summary>

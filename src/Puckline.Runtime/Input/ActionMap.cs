@@ -80,7 +80,10 @@ public sealed class ActionMap
         mutedPadUp &= ~input.PadHeld;
     }
 
-    /// <summary>Lets go of muted keys and buttons that were up last frame and still are; called as each frame's input is sampled.</summary>
+    /// <summary>
+    /// Lets go of muted keys and buttons that were already up in the frame before, whose release
+    /// that frame kept to itself; called as each frame's input is sampled.
+    /// </summary>
     internal void FrameSampled()
     {
         if (mutedKeys.Count > 0)
@@ -90,21 +93,19 @@ public sealed class ActionMap
             unmuted.AddRange(mutedKeys.Keys);
             foreach (var key in unmuted)
             {
-                var down = sample.KeysHeld.Contains(key) || sample.KeysPressed.Contains(key);
-                if (!down && mutedKeys[key])
+                if (mutedKeys[key])
                 {
                     mutedKeys.Remove(key);
                 }
                 else
                 {
-                    mutedKeys[key] = !down;
+                    mutedKeys[key] = !sample.KeysHeld.Contains(key) && !sample.KeysPressed.Contains(key);
                 }
             }
         }
 
-        var up = mutedPad & ~input.PadHeld;
-        mutedPad &= ~(up & mutedPadUp);
-        mutedPadUp = up;
+        mutedPad &= ~mutedPadUp;
+        mutedPadUp = mutedPad & ~input.PadHeld;
     }
 
     /// <summary>Adds actions not registered yet, each with the binding stored for it or its defaults.</summary>

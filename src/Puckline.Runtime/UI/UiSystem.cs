@@ -37,6 +37,9 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The button that Enter clicks, or null.</summary>
     public Button? FocusedButton => focus.Focused as Button;
 
+    /// <summary>Where the immediate-mode button that has the focus was drawn, or null (see <see cref="ImmediateGui"/>).</summary>
+    public Rect? FocusedGuiButton => Gui.FocusedButton;
+
     /// <summary>
     /// Whether the menus' directions (the arrow keys, the d-pad) move the focus outside a popup. A
     /// screen whose arrows play the game turns it off, so they move the focus only in its popups;
@@ -56,9 +59,9 @@ public sealed class UiSystem : IEngineSystem
         Engine.Input.Actions.Typing = FocusedInput is not null;
 
         // A click by Enter may show a field that takes the focus at once: that Enter is not its too.
-        var enterTaken = focus.ClickOnEnter(Engine.Input);
+        var enterTaken = focus.ClickOnEnter(Engine.Input, Gui);
         Type(enterTaken);
-        focus.Step(Engine, tree, DirectionsMoveFocus);
+        focus.Step(Engine, tree, Gui, DirectionsMoveFocus);
         Engine.Input.Actions.Typing = FocusedInput is not null;
         foreach (ref readonly var placed in tree.Placed)
         {
@@ -101,9 +104,6 @@ public sealed class UiSystem : IEngineSystem
         Gui.ForgetFocus();
         DirectionsMoveFocus = true;
     }
-
-    /// <summary>Whether a widget has the keyboard focus or could take it, so the immediate-mode GUI leaves the menus' keys alone.</summary>
-    internal bool WidgetsTakeFocus() => focus.Focused is not null || focus.HasTargets(Engine, tree);
 
     /// <summary>Gives the keyboard to a text input, or to nothing; a press on the screen does this.</summary>
     internal void SetFocus(TextInput? input) => focus.Set(input);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Puckline.Runtime.Input;
+using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
 using Puckline.Testing.UI;
 
@@ -64,19 +65,31 @@ internal sealed class ButtonHand(UiDriver screen, bool pad)
         Confirm();
     }
 
+    /// <summary>Moves the focus onto the immediate-mode button with this caption and presses it.</summary>
+    public void ChooseGui(string caption)
+    {
+        var target = screen.GuiButton(caption);
+        Reach(target, () => screen.Engine.UI.FocusedGuiButton == target, caption);
+        Confirm();
+    }
+
     /// <summary>Presses toward <paramref name="target"/> until it has the focus; fails the test when forty presses do not get there.</summary>
-    public void FocusOn(Widget target)
+    public void FocusOn(Widget target) =>
+        Reach(target.ScreenRect, () => ((Widget?)screen.Engine.UI.FocusedButton ?? screen.Engine.UI.FocusedInput) == target, target.Name);
+
+    private void Reach(Rect target, Func<bool> reached, string what)
     {
         for (var press = 0; press < 40; press++)
         {
-            var focused = (Widget?)screen.Engine.UI.FocusedButton ?? screen.Engine.UI.FocusedInput;
-            if (focused == target)
+            if (reached())
             {
                 return;
             }
 
-            var way = focused is null ? Vector2.UnitY : target.ScreenRect.Center - focused.ScreenRect.Center;
-            if (MathF.Abs(way.Y) < target.ScreenRect.Height / 2f)
+            var ui = screen.Engine.UI;
+            var focused = ui.FocusedButton?.ScreenRect ?? ui.FocusedInput?.ScreenRect ?? ui.FocusedGuiButton;
+            var way = focused is { } from ? target.Center - from.Center : Vector2.UnitY;
+            if (focused is not null && MathF.Abs(way.Y) < target.Height / 2f)
             {
                 Tap(way.X > 0 ? Key.Right : Key.Left, way.X > 0 ? PadButtons.DpadRight : PadButtons.DpadLeft);
             }
@@ -86,6 +99,7 @@ internal sealed class ButtonHand(UiDriver screen, bool pad)
             }
         }
 
-        Assert.Fail($"The focus did not reach {target.Name} by the {(pad ? "d-pad" : "arrow keys")}; it is on {screen.Engine.UI.FocusedButton?.Name ?? screen.Engine.UI.FocusedInput?.Name ?? "nothing"}.");
+        var ui2 = screen.Engine.UI;
+        Assert.Fail($"The focus did not reach {what} by the {(pad ? "d-pad" : "arrow keys")}; it is on {ui2.FocusedButton?.Name ?? ui2.FocusedInput?.Name ?? ui2.FocusedGuiButton?.ToString() ?? "nothing"}.");
     }
 }

@@ -8,9 +8,9 @@ namespace Puckline.Runtime.UI.Immediate;
 /// One engine's immediate-mode GUI: the state behind <see cref="GUI"/> and <see cref="GUILayout"/>.
 /// Each GUI pass draws the controls anew into its own list, which paints above every widget, and
 /// tests them against the pointer of the frame. Coordinates are screen pixels, top-left, y down,
-/// relative to the innermost group. Where no widget can take the keyboard focus, the menus'
-/// directions move a focus among the buttons of the last pass (to the nearest one that way), which
-/// shows a ring, and the menus' confirm clicks the focused one; buttons are told apart by the order
+/// relative to the innermost group. The buttons of the last pass take the keyboard focus beside
+/// the widgets (<see cref="Widgets.KeyboardFocus"/> moves it among both): the focused one shows a
+/// ring, and the menus' confirm clicks it in the next pass. Buttons are told apart by the order
 /// they are drawn in.
 /// </summary>
 internal sealed class ImmediateGui
@@ -40,9 +40,8 @@ internal sealed class ImmediateGui
     private bool held;
     private bool released;
     private float wheel;
-    private List<Rect> buttonRects = [];
-    private List<Rect> lastButtonRects = [];
-    private int focusedButton = -1;
+    private List<Rect> drawing = [];
+    private List<Rect> drawn = [];
     private int confirmedButton = -1;
 
     public ImmediateGui(UiSystem ui)
@@ -71,9 +70,7 @@ internal sealed class ImmediateGui
         held = input.PointerHeld;
         released = input.PointerReleased;
         wheel = input.MouseScrollDelta.Y;
-        (lastButtonRects, buttonRects) = (buttonRects, lastButtonRects);
-        buttonRects.Clear();
-        TakeMenuKeys(input);
+        drawing.Clear();
         Commands.Clear();
         groupOrigins.Clear();
         scrollViews.Clear();
@@ -97,9 +94,11 @@ internal sealed class ImmediateGui
             active = null;
         }
 
-        if (focusedButton >= buttonRects.Count)
+        (drawn, drawing) = (drawing, drawn);
+        confirmedButton = -1;
+        if (FocusedIndex >= drawn.Count)
         {
-            focusedButton = -1;
+            FocusedIndex = -1;
         }
 
         // Removing while enumerating is allowed for a dictionary and spares a list every pass.
@@ -144,11 +143,11 @@ internal sealed class ImmediateGui
             active = key;
         }
 
-        var index = buttonRects.Count;
-        buttonRects.Add(rect);
+        var index = drawing.Count;
+        drawing.Add(rect);
         var clicked = (released && active == key && over) || index == confirmedButton;
         var style = Skin.Button;
-        var focused = index == focusedButton;
+        var focused = index == FocusedIndex;
         var state = active == key && over ? style.Active : (over && active is null) || focused ? style.Hover : style.Normal;
         PaintBox(style, state, rect);
         PaintText(style, state, rect, text);
@@ -161,11 +160,23 @@ internal sealed class ImmediateGui
         return clicked;
     }
 
+    /// <summary>Where the buttons of the last pass were drawn, in the order they were drawn.</summary>
+    public IReadOnlyList<Rect> DrawnButtons => drawn;
+
+    /// <summary>The button of the last pass that has the keyboard focus, by its place in <see cref="DrawnButtons"/>; −1 for none.</summary>
+    public int FocusedIndex { get; set; } = -1;
+
+    /// <summary>Where the focused button was drawn in the last pass, or null when none has the focus.</summary>
+    public Rect? FocusedButton => FocusedIndex >= 0 && FocusedIndex < drawn.Count ? drawn[FocusedIndex] : null;
+
+    /// <summary>Clicks the focused button in the next pass.</summary>
+    public void ConfirmFocused() => confirmedButton = FocusedIndex;
+
     /// <summary>Forgets the focus, as a new scene starts.</summary>
     public void ForgetFocus()
     {
-        focusedButton = -1;
-        buttonRects.Clear();
+        FocusedIndex = -1;
+        drawn.Clear();
     }
 
     /// <summary>Starts a group: later rectangles are relative to its corner and clipped to it.</summary>
@@ -234,31 +245,6 @@ internal sealed class ImmediateGui
     public void BeginLayoutGroup(bool horizontal) => layout.Begin(horizontal, Skin.LayoutSpacing);
 
     public void EndLayoutGroup() => layout.End(Skin.LayoutSpacing);
-
-    /// <summary>The menus' directions and confirm of this frame, where no widget takes them.</summary>
-    private void TakeMenuKeys(Input.InputState input)
-    {
-        confirmedButton = -1;
-        var way = Widgets.KeyboardFocus.Direction(input);
-        var confirmed = focusedButton >= 0 && Widgets.KeyboardFocus.Confirmed(input);
-        if ((way is null && !confirmed) || lastButtonRects.Count == 0 || ui.WidgetsTakeFocus())
-        {
-            return;
-        }
-
-        if (confirmed)
-        {
-            confirmedButton = focusedButton;
-        }
-        else if (focusedButton < 0 || focusedButton >= lastButtonRects.Count)
-        {
-            focusedButton = 0;
-        }
-        else if (Widgets.KeyboardFocus.Nearest(lastButtonRects[focusedButton], lastButtonRects, way!.Value) is var next and >= 0)
-        {
-            focusedButton = next;
-        }
-    }
 
     private Vector2 OpenScrollView(Rect viewport, Vector2 position, Vector2? contentSize, bool laidOut)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Puckline.Runtime.Input;
+using Puckline.Runtime.UI.Immediate;
 
 namespace Puckline.Runtime.UI.Widgets;
 
@@ -9,13 +10,15 @@ namespace Puckline.Runtime.UI.Widgets;
 /// Tab moves the focus to the next field or button in reading order (rows top to bottom, each left
 /// to right), Shift+Tab to the one before, and the menus' up, down, left and right (the arrow
 /// keys, the d-pad) to the nearest one that way, all within the live <see cref="FocusScope"/>
-/// shown last, or the whole screen without one; where nothing has the focus, the first one takes
-/// it. A key's confirm with Alt held is left alone (Alt+Enter switches fullscreen).
+/// shown last, or the whole screen without one, where the immediate-mode GUI's buttons take the
+/// focus too; where nothing has the focus, the first one takes it. A key's confirm with Alt held
+/// is left alone (Alt+Enter switches fullscreen).
 /// </summary>
 internal sealed class KeyboardFocus
 {
     private readonly List<Widget> order = [];
     private readonly List<Rect> rects = [];
+    private readonly List<Rect> targets = [];
     private readonly List<FocusScope> scopes = [];
 
     public Widget? Focused { get; private set; }
@@ -31,16 +34,22 @@ internal sealed class KeyboardFocus
         }
     }
 
-    /// <summary>Clicks the focused button when the menus' confirm was pressed; true when that took the press.</summary>
-    public bool ClickOnEnter(InputState input)
+    /// <summary>Clicks the focused button (or the GUI's, in its coming pass) when the menus' confirm was pressed; true when that took the press.</summary>
+    public bool ClickOnEnter(InputState input, ImmediateGui gui)
     {
-        if (Focused is not Button button || !Confirmed(input))
+        if (Focused is Button button && Confirmed(input))
         {
-            return false;
+            button.PerformClick();
+            return true;
         }
 
-        button.PerformClick();
-        return true;
+        if (Focused is null && gui.FocusedIndex >= 0 && Confirmed(input))
+        {
+            gui.ConfirmFocused();
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>The menus' confirm: on a pad, or by a key without Alt.</summary>
@@ -52,7 +61,7 @@ internal sealed class KeyboardFocus
     /// where <paramref name="directions"/> allows them (within a popup, or on a screen whose
     /// arrows are not the game's).
     /// </summary>
-    public void Step(Engine engine, WidgetTree tree, bool directions)
+    public void Step(Engine engine, WidgetTree tree, ImmediateGui gui, bool directions)
     {
         var input = engine.Input;
         if (input.Actions.Suspended)
@@ -64,21 +73,15 @@ internal sealed class KeyboardFocus
         {
             if (key == Key.Tab)
             {
+                gui.FocusedIndex = -1;
                 Move(engine, tree, input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
             }
         }
 
         if (Direction(input) is { } way && (directions || CurrentScope(engine) is not null))
         {
-            MoveToward(engine, tree, way);
+            MoveToward(engine, tree, gui, way);
         }
-    }
-
-    /// <summary>Whether the screen has a field or button the focus can go to.</summary>
-    public bool HasTargets(Engine engine, WidgetTree tree)
-    {
-        CollectOrder(engine, tree);
-        return order.Count > 0;
     }
 
     /// <summary>The way the menus' directions point this frame, y down as on the screen; null when none was pressed.</summary>
@@ -93,23 +96,33 @@ internal sealed class KeyboardFocus
     }
 
     /// <summary>
-    /// Of the boxes wholly that way from <paramref name="from"/>, the nearest, counting a step
-    /// across the way as twice a step along it, so the one in line wins over a nearer one aside.
+    /// Of the boxes that way from <paramref name="from"/>, the nearest in line with it (in its row
+    /// for left and right, in its column for up and down); with none in line, the nearest counting
+    /// a step across the way as twice a step along it.
     /// </summary>
     internal static int Nearest(Rect from, IReadOnlyList<Rect> boxes, Vector2 way)
     {
         var best = -1;
         var bestScore = float.MaxValue;
+        var bestInLine = false;
         for (var i = 0; i < boxes.Count; i++)
         {
-            var step = boxes[i].Center - from.Center;
+            var box = boxes[i];
+            var step = box.Center - from.Center;
             var along = (step.X * way.X) + (step.Y * way.Y);
+            if (along <= 1f)
+            {
+                continue;
+            }
+
             var across = MathF.Abs((step.X * way.Y) - (step.Y * way.X));
-            var score = along + (2f * across);
-            if (along > 1f && score < bestScore)
+            var inLine = way.X != 0f ? box.Y < from.YMax && box.YMax > from.Y : box.X < from.XMax && box.XMax > from.X;
+            var score = inLine ? along : along + (2f * across);
+            if ((inLine && !bestInLine) || (inLine == bestInLine && score < bestScore))
             {
                 best = i;
                 bestScore = score;
+                bestInLine = inLine;
             }
         }
 
@@ -130,24 +143,33 @@ internal sealed class KeyboardFocus
         FocusOn(at < 0 ? (step > 0 ? 0 : order.Count - 1) : (at + step + order.Count) % order.Count);
     }
 
-    private void MoveToward(Engine engine, WidgetTree tree, Vector2 way)
+    /// <summary>Moves the focus to the nearest field or button that way, the GUI's buttons among them where no popup shows.</summary>
+    private void MoveToward(Engine engine, WidgetTree tree, ImmediateGui gui, Vector2 way)
     {
-        CollectOrder(engine, tree);
-        var at = Focused is null ? -1 : order.IndexOf(Focused);
-        if (at < 0)
+        var scoped = CollectOrder(engine, tree);
+        targets.Clear();
+        targets.AddRange(rects);
+        if (!scoped)
         {
-            if (order.Count > 0)
-            {
-                FocusOn(0);
-            }
+            targets.AddRange(gui.DrawnButtons);
+        }
 
+        var at = Focused is not null ? order.IndexOf(Focused) : gui.FocusedIndex >= 0 && !scoped ? rects.Count + gui.FocusedIndex : -1;
+        var next = at < 0 ? (targets.Count > 0 ? 0 : -1) : Nearest(targets[at], targets, way);
+        if (next < 0)
+        {
             return;
         }
 
-        var next = Nearest(rects[at], rects, way);
-        if (next >= 0)
+        if (next < order.Count)
         {
+            gui.FocusedIndex = -1;
             FocusOn(next);
+        }
+        else
+        {
+            Focused = null;
+            gui.FocusedIndex = next - order.Count;
         }
     }
 
@@ -163,8 +185,8 @@ internal sealed class KeyboardFocus
         }
     }
 
-    /// <summary>The fields and buttons of the scope in reading order.</summary>
-    private void CollectOrder(Engine engine, WidgetTree tree)
+    /// <summary>The fields and buttons of the scope in reading order; true when a scope holds the focus.</summary>
+    private bool CollectOrder(Engine engine, WidgetTree tree)
     {
         var scope = CurrentScope(engine);
         var boxes = new List<(Widget Widget, Rect Rect)>();
@@ -198,6 +220,8 @@ internal sealed class KeyboardFocus
 
             first = end;
         }
+
+        return scope is not null;
     }
 
     private FocusScope? CurrentScope(Engine engine)
