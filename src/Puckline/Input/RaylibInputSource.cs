@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Puckline.Rendering;
 using Puckline.Runtime.Input;
+using Puckline.Runtime.Logging;
 using Raylib_cs;
 
 namespace Puckline.Input;
@@ -15,9 +16,12 @@ namespace Puckline.Input;
 /// events arrive once per drawn frame; the further frames a fast-forwarded one holds see what is
 /// held, and movements, clicks and wheel steps only once.
 /// </summary>
-internal sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource(ILog log) : IInputSource
 {
     private const int MostPads = 4;
+
+    /// <summary>The pad read last, or −1: its coming and going is logged.</summary>
+    private int padInUse = -1;
 
     private static readonly (GamepadButton Raylib, PadButtons Game)[] PadMap =
     [
@@ -94,13 +98,19 @@ internal sealed class RaylibInputSource : IInputSource
     }
 
     /// <summary>The first pad raylib has a mapping for, as it is held now.</summary>
-    private static PadState ReadPad()
+    private PadState ReadPad()
     {
         for (var pad = 0; pad < MostPads; pad++)
         {
             if (!Raylib.IsGamepadAvailable(pad))
             {
                 continue;
+            }
+
+            if (pad != padInUse)
+            {
+                padInUse = pad;
+                log.Info($"Gamepad {pad} in use: {LogText.Escape(Raylib.GetGamepadName_(pad))}");
             }
 
             var held = PadButtons.None;
@@ -114,6 +124,12 @@ internal sealed class RaylibInputSource : IInputSource
 
             var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
             return new PadState(true, held, Vector2.Clamp(stick, -Vector2.One, Vector2.One));
+        }
+
+        if (padInUse >= 0)
+        {
+            padInUse = -1;
+            log.Info("Gamepad gone");
         }
 
         return PadState.None;

@@ -27,6 +27,9 @@ internal static class MainScenePucks
 
     private static readonly Color AimColor = Color.FromBytes(255, 226, 92, 220);
 
+    /// <summary>A prompt's key or button name: bright, as it is small.</summary>
+    private static readonly Color PromptText = new(0.94f, 0.95f, 0.98f);
+
     /// <param name="engine">The engine whose scene is being built.</param>
     /// <param name="player">The side, 1 or 2.</param>
     /// <param name="coveredBy">Pieces of the screen (the pause menu, the result) under which keys and pads do not play.</param>
@@ -86,7 +89,7 @@ internal static class MainScenePucks
         prompt.action = action;
         prompt.chip = chip.GameObject;
         prompt.label = Text(engine, chip.GameObject, "Label", Vector3.Zero, chip.Size, string.Empty, 17f);
-        prompt.label.Color = Muted;
+        prompt.label.Color = PromptText;
         return prompt;
     }
 
