@@ -21,9 +21,6 @@ internal sealed class MenuPrompts : Component
     public Label? text;
 
     [NonCopied]
-    private readonly List<FocusScope> scopes = [];
-
-    [NonCopied]
     private (InputDevice, ActionBinding, ActionBinding, ActionBinding, ActionBinding, ActionBinding, ActionBinding)? said;
 
     /// <summary>What the line says for <paramref name="device"/> with these bindings.</summary>
@@ -42,7 +39,7 @@ internal sealed class MenuPrompts : Component
     protected override void LateUpdate()
     {
         var device = Input.DeviceInUse;
-        var shown = device != InputDevice.Pointer && (Engine.UI.DirectionsMoveFocus || PopupShows());
+        var shown = device != InputDevice.Pointer && (Engine.UI.DirectionsMoveFocus || Engine.UI.PopupShows);
         if (shown)
         {
             var actions = Input.Actions;
@@ -63,10 +60,4 @@ internal sealed class MenuPrompts : Component
     private static string First(ActionBinding binding, bool pad) => pad
         ? (binding.Pad != PadButtons.None ? ControlNames.Of(binding.Pad) : binding.OtherPad != PadButtons.None ? ControlNames.Of(binding.OtherPad) : string.Empty)
         : (binding.Key != Key.None ? ControlNames.Of(binding.Key) : binding.OtherKey != Key.None ? ControlNames.Of(binding.OtherKey) : string.Empty);
-
-    private bool PopupShows()
-    {
-        Engine.FindObjectsOfType(scopes);
-        return scopes.Exists(static s => s.IsActiveAndEnabled);
-    }
 }

@@ -108,12 +108,13 @@ public sealed class ActionMap
         mutedPadUp = mutedPad & ~input.PadHeld;
     }
 
-    /// <summary>Adds actions not registered yet, each with the binding stored for it or its defaults.</summary>
-    public void Register(IEnumerable<InputAction> added)
+    /// <summary>Adds actions not registered yet, each with the binding stored for it or its defaults; asked every frame, it makes nothing.</summary>
+    public void Register(IReadOnlyList<InputAction> added)
     {
-        foreach (var action in added)
+        for (var i = 0; i < added.Count; i++)
         {
-            if (Find(action.Id) is null)
+            var action = added[i];
+            if (!bindings.ContainsKey(action.Id))
             {
                 actions.Add(action);
                 bindings[action.Id] = Stored(action);
@@ -121,7 +122,18 @@ public sealed class ActionMap
         }
     }
 
-    public InputAction? Find(string id) => actions.Find(a => a.Id == id);
+    public InputAction? Find(string id)
+    {
+        foreach (var action in actions)
+        {
+            if (action.Id == id)
+            {
+                return action;
+            }
+        }
+
+        return null;
+    }
 
     public bool Held(InputAction action) => !Suspended && (HeldOnPad(action) || HeldOnKeys(action));
 

@@ -40,6 +40,11 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>Where the immediate-mode button that has the focus was drawn, or null (see <see cref="ImmediateGui"/>).</summary>
     public Rect? FocusedGuiButton => Gui.FocusedButton;
 
+    /// <summary>Whether a popup (a live <see cref="FocusScope"/>) holds the focus now.</summary>
+    public bool PopupShows => LiveFocusScopes > 0;
+
+    internal int LiveFocusScopes { get; set; }
+
     /// <summary>
     /// Whether the menus' directions (the arrow keys, the d-pad) move the focus outside a popup. A
     /// screen whose arrows play the game turns it off, so they move the focus only in its popups;
