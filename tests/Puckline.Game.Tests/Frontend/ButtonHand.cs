@@ -10,7 +10,8 @@ namespace Puckline.Game.Tests.Frontend;
 /// A person's hands on the keyboard alone, or on a gamepad alone, at a headless host's scripted
 /// input: the arrows or the d-pad, Enter or A, Escape or B, held and tapped a frame at a time. To
 /// reach a button it looks where the focus ring is and presses toward the button until the ring
-/// is on it, as a person does: up or down to its row first, then across.
+/// is on it, as a person does: up or down to its row first, then across, and across first when
+/// going up and down only comes round again.
 /// </summary>
 internal sealed class ButtonHand(UiDriver screen, bool pad)
 {
@@ -79,6 +80,7 @@ internal sealed class ButtonHand(UiDriver screen, bool pad)
 
     private void Reach(Rect target, Func<bool> reached, string what)
     {
+        var seen = new HashSet<Rect>();
         for (var press = 0; press < 40; press++)
         {
             if (reached())
@@ -89,7 +91,10 @@ internal sealed class ButtonHand(UiDriver screen, bool pad)
             var ui = screen.Engine.UI;
             var focused = ui.FocusedButton?.ScreenRect ?? ui.FocusedInput?.ScreenRect ?? ui.FocusedGuiButton;
             var way = focused is { } from ? target.Center - from.Center : Vector2.UnitY;
-            if (focused is not null && MathF.Abs(way.Y) < target.Height / 2f)
+
+            // Back where it has been: up and down go round in a column that does not reach the row, so across first.
+            var across = focused is { } at && !seen.Add(at) && MathF.Abs(way.X) > target.Width / 2f;
+            if (focused is not null && (across || MathF.Abs(way.Y) < target.Height / 2f))
             {
                 Tap(way.X > 0 ? Key.Right : Key.Left, way.X > 0 ? PadButtons.DpadRight : PadButtons.DpadLeft);
             }

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Puckline.Game.Common;
 using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes.Match;
+using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
 using Puckline.Runtime.Input;
 
@@ -81,8 +83,66 @@ public sealed class ButtonMatchTests
         Assert.True(replay.Matches(record.Header.Result!), $"the replay came to {replay}, the match to {record.Header.Result}");
     }
 
-    /// <summary>Slides the waiting puck one way, aims up the table, turns the aim back the other way and fires at a middling gauge.</summary>
-    private static void Shoot(MenuHost menus, ButtonHand hand, PuckController2 puck, int shot)
+    [Fact]
+    public void A_match_begun_with_its_own_stick_key_changed_again_with_the_gauge_speed_in_its_pause_menu_replays_to_the_same_result_and_only_with_its_bindings()
+    {
+        var menus = new MenuHost();
+        menus.Host.Preferences.SetInt("GameType", 1);
+        PlayActions.Of(menus.Engine).Bind(PlayActions.Stick, BindingSlot.Key, Key.K);
+        var hand = new ButtonHand(menus, pad: false);
+        menus.Open(MainScene.Name);
+        var stick = Key.K;
+        var rates = new List<float>();
+        for (var frame = 0; frame < MostFrames && MatchOutcome.Read(menus.Engine) is null; frame++)
+        {
+            var waiting = menus.Engine.FindObjectsOfType<PuckController2>().Find(c => c.IsActiveAndEnabled && !c.isPuckLaunched && c.player is { IsLive: true });
+            hand.Hold(Key.F, PadButtons.None, waiting is null);
+            if (waiting is null)
+            {
+                menus.Frame();
+                continue;
+            }
+
+            if (rates.Count == 2)
+            {
+                hand.Back();
+                menus.Seconds(0.7);
+                hand.Choose(MainSceneHud.SettingsButton);
+                menus.Seconds(0.7);
+                hand.Choose(SettingsPanel.ControlsButton);
+                menus.Seconds(0.7);
+                hand.Choose(ControlsPanel.SweepName(50));
+                hand.Choose(ControlsPanel.SlotName(PlayActions.Stick, BindingSlot.Key));
+                menus.Tap(Key.G);
+                for (var popup = 0; popup < 3; popup++)
+                {
+                    hand.Back();
+                    menus.Seconds(0.6);
+                }
+
+                stick = Key.G;
+            }
+
+            Shoot(menus, hand, waiting, rates.Count, stick);
+            rates.Add(waiting.powerScalingAmountPerSecond);
+        }
+
+        Assert.NotNull(MatchOutcome.Read(menus.Engine));
+        Assert.Equal([MatchTuning.GaugeSweepPerSecond, MatchTuning.GaugeSweepPerSecond], rates[..2]);
+        Assert.All(rates[2..], rate => Assert.Equal(MatchTuning.GaugeSweepPerSecond / 2f, rate, 5));
+        var recorder = MatchRecorder.Of(menus.Engine);
+        recorder.FinishIfResultShown();
+        var record = MatchRecord.Read(recorder.LastFinished!.ToBytes());
+        Assert.Equal(("K,,A,", 100), (record.Header.Setup.Controls[PlayActions.Stick.Id], record.Header.Setup.Gauge.SweepPercent));
+        var replay = MatchReplay.Play(record);
+        Assert.True(replay.Matches(record.Header.Result!), $"the replay came to {replay}, the match to {record.Header.Result}");
+
+        var withDefaults = record.Header.Setup with { Controls = PlayActions.Of(new MenuHost().Engine).Snapshot() };
+        Assert.False(MatchReplay.Play(new MatchRecord(record.Header with { Setup = withDefaults }, record.Frames)).Matches(record.Header.Result!), "the replay with the default bindings came to the same result");
+    }
+
+    /// <summary>Slides the waiting puck one way, aims up the table, turns the aim back the other way and fires at a middling gauge with the stick key given (A on a pad).</summary>
+    private static void Shoot(MenuHost menus, ButtonHand hand, PuckController2 puck, int shot, Key stick = Key.Space)
     {
         var right = shot % 2 == 0;
         var slideFrames = 12 + (shot % 4 * 5);
@@ -113,11 +173,11 @@ public sealed class ButtonMatchTests
         hand.Hold(right ? Key.Left : Key.Right, right ? PadButtons.DpadLeft : PadButtons.DpadRight, false);
         menus.Frame();
 
-        hand.Tap(Key.Space, PadButtons.A);
+        hand.Tap(stick, PadButtons.A);
         menus.Frame();
         Assert.Equal("LAUNCH", Caption(puck));
         menus.Host.RunFrames(30 + (shot % 3 * 10));
-        hand.Tap(Key.Space, PadButtons.A);
+        hand.Tap(stick, PadButtons.A);
         Assert.True(menus.Host.RunUntil(() => puck.isPuckLaunched, 3), "the second press of the stick button launched nothing");
     }
 
