@@ -70,6 +70,22 @@ public sealed class VerificationTests(StoreFixture stores)
     }
 
     [Fact]
+    public async Task A_match_played_with_a_pad_alone_verifies_as_any_other()
+    {
+        var played = PlayedMatch.PlayWithPad(level: 0, seed: 2);
+        await using var service = await RunningScoreService.StartAsync();
+        var (_, key) = await service.SignInPlayerAsync(PlayedMatch.PlayerName, PlayedMatch.PlayerId);
+        await service.PostScoreAsync(PlayedMatch.PlayerId, PlayedMatch.PlayerName, played.Player1Total, 0, key);
+
+        var upload = await service.UploadRecordAsync(PlayedMatch.PlayerId, PlayedMatch.PlayerName, played.Player1Total, 0, played.Bytes, key);
+        await service.SettledAsync();
+
+        Assert.True(played.Record.Frames.All(f => !f.LeftButtonHeld && f.KeysPressed.Count == 0), "the pad's match was played with the pointer or the keys too");
+        Assert.Equal(HttpStatusCode.Accepted, upload.StatusCode);
+        Assert.Equal([(VerificationEntry.Verified, "")], (await service.Store.VerificationsAsync(PlayedMatch.PlayerId)).Select(e => (e.Verdict, e.Reason)));
+    }
+
+    [Fact]
     public async Task A_score_shows_as_pending_on_the_board_until_a_worker_decides_its_replay()
     {
         // The first service has no workers, as if every worker were busy: the upload waits in the database.
@@ -211,20 +227,12 @@ public sealed class VerificationTests(StoreFixture stores)
     /// <summary>Brotli at a quality of its own, as another build of the game could pack the same record.</summary>
     private static byte[] Repacked(byte[] record, int quality)
     {
-        using var unpacked = new MemoryStream();
-        using (var brotli = new BrotliStream(new MemoryStream(record, 5, record.Length - 5), CompressionMode.Decompress))
-        {
-            brotli.CopyTo(unpacked);
-        }
-
         using var packed = new MemoryStream();
-        packed.Write(record, 0, 5);
         using (var brotli = new BrotliStream(packed, new BrotliCompressionOptions { Quality = quality }, leaveOpen: true))
         {
-            unpacked.Position = 0;
-            unpacked.CopyTo(brotli);
+            brotli.Write(Hostile.HostileInputs.Unpack(record));
         }
 
-        return packed.ToArray();
+        return MatchRecord.Sealed(packed.ToArray());
     }
 }

@@ -49,7 +49,8 @@ public sealed class MatchRecordTests
 
     [Theory]
     [InlineData("version", "played on game version 0; this is version " + GameVersion.Current)]
-    [InlineData("format", "of format 2; this game reads format 1")]
+    [InlineData("format", "of format 3; this game reads formats 1 and 2")]
+    [InlineData("flipped", "damaged (its contents do not match their check)")]
     [InlineData("other", "not a Puckline match record")]
     [InlineData("cut", "damaged")]
     [InlineData("gauge", "a gauge speed of 60 %")]
@@ -65,7 +66,8 @@ public sealed class MatchRecordTests
         var bytes = new MatchRecord(new MatchRecordHeader { GameVersion = wrong == "version" ? "0" : GameVersion.Current, Setup = setup }, Frames).ToBytes();
         bytes = wrong switch
         {
-            "format" => [.. bytes[..4], 2, .. bytes[5..]],
+            "format" => [.. bytes[..4], 3, .. bytes[5..]],
+            "flipped" => [.. bytes[..^40], (byte)(bytes[^40] ^ 0x10), .. bytes[^39..]],
             "other" => Encoding.UTF8.GetBytes("{ \"GameType\": 1 }"),
             "cut" => bytes[..^6],
             _ => bytes,
