@@ -61,7 +61,7 @@ public sealed class ActionMap
 
     /// <summary>Keys that move the focus or text carets, or type, and so trigger no action while a text field takes typing.</summary>
     public static bool TypesOrEdits(Key key) => key is (>= Key.A and <= Key.Space) or Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Home or Key.End
-        or (>= Key.Minus and <= Key.Grave);
+        or Key.Comma or Key.Period or (>= Key.Minus and <= Key.Grave);
 
     /// <summary>
     /// Keeps the keys and pad buttons pressed or held this frame from every action until they have

@@ -1,5 +1,6 @@
 using Puckline.Game.Common;
 using Puckline.Game.Puck;
+using Puckline.Game.Simulation;
 using Puckline.Game.Tests.Frontend;
 using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;

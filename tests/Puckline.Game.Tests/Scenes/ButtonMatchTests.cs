@@ -2,6 +2,7 @@ using System.Numerics;
 using Puckline.Game.Common;
 using Puckline.Game.Match;
 using Puckline.Game.Puck;
+using Puckline.Game.Simulation;
 using Puckline.Game.Scenes;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes.Match;

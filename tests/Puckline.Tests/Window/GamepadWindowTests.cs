@@ -17,16 +17,16 @@ namespace Puckline.Tests.Window;
 /// has no /dev/input and no uinput), so the pad that plays is a scripted one: the start of a match
 /// is played headless, once with a scripted pad and once with the keyboard, and each record is
 /// replayed in the window, whose prompts follow the replayed input as they follow a live one. At
-/// the last frame the puck is aimed: the stick button's prompt, the menu button's and the hint
-/// card say the pad's buttons in the one and the keys in the other. And the player's own pad
+/// the last frame before the replay's end the puck is aimed: the stick button's prompt and the
+/// hint card say the pad's buttons in the one and the keys in the other (a replay shows no menu
+/// button of the match's). And the player's own pad
 /// mappings are handed to raylib's mapping database as the window opens.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class GamepadWindowTests(VirtualDisplay display) : IDisposable
 {
-    /// <summary>Where the prompts lie on a 1280×720 window: above the stick button, under the menu button, and the hint card's text.</summary>
+    /// <summary>Where the prompts lie on a 1280×720 window: above the stick button, and the hint card's text.</summary>
     private static readonly (int Left, int Top, int Right, int Bottom) StickPrompt = (1099, 570, 1249, 598);
-    private static readonly (int Left, int Top, int Right, int Bottom) MenuPrompt = (1158, 61, 1268, 89);
     private static readonly (int Left, int Top, int Right, int Bottom) HintText = (350, 308, 1012, 364);
 
     private readonly TempFolder folder = new();
@@ -37,14 +37,14 @@ public sealed class GamepadWindowTests(VirtualDisplay display) : IDisposable
         var pad = Replayed(pad: true);
         var keys = Replayed(pad: false);
 
-        foreach (var (area, what) in new[] { (StickPrompt, "the stick button's prompt"), (MenuPrompt, "the menu button's prompt"), (HintText, "the hint") })
+        foreach (var (area, what) in new[] { (StickPrompt, "the stick button's prompt"), (HintText, "the hint") })
         {
             var (padInk, keysInk) = (Ink(pad, area), Ink(keys, area));
             Assert.True(padInk >= 12 && keysInk >= 12, $"{what} is not written ({padInk} and {keysInk} pixels of text)");
             Assert.True(Differ(pad, keys, area) > 30, $"{what} reads the same for the pad as for the keys");
         }
 
-        // "A" is a narrower word than "Space", "Start" than "Esc" is not: the stick's prompt has less ink on the pad.
+        // "A" is a narrower word than "Space": the stick's prompt has less ink on the pad.
         Assert.True(Ink(pad, StickPrompt) < Ink(keys, StickPrompt), "the stick button's prompt is no shorter on the pad than on the keys");
     }
 
@@ -68,10 +68,13 @@ public sealed class GamepadWindowTests(VirtualDisplay display) : IDisposable
     {
         var name = pad ? "pad" : "keys";
         var record = folder.File(name + ".pkr");
-        File.WriteAllBytes(record, FirstAim(pad).ToBytes());
+        var played = FirstAim(pad);
+        File.WriteAllBytes(record, played.ToBytes());
         var shot = folder.File(name + ".png");
         File.WriteAllText(folder.File("prefs.json"), "{}");
-        var (exitCode, _, error) = ProgramProcess.Run(["--replay", record, "--screenshot", shot, "--log", folder.File(name + ".log"), "--prefs", folder.File("prefs.json")], new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
+        var (exitCode, _, error) = ProgramProcess.Run(
+            ["--replay", record, "--frames", (played.Frames.Count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--log", folder.File(name + ".log"), "--prefs", folder.File("prefs.json")],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
         Assert.True(exitCode == 0, $"the replay in the window failed ({exitCode}): {error}");
         return PngImage.Load(shot);
     }
