@@ -52,8 +52,8 @@ internal static class ControlsPanel
     {
         var popup = Popup(engine, root, ObjectName, new Vector2(640, 360), "Card", Card, "Controls");
         var screen = popup.AddComponent<ControlsScreen>();
-        screen.onLook = Look(MenuStyle.Go);
-        screen.offLook = Look(MenuStyle.Secondary);
+        screen.onLook = MenuStyle.Go.Fills;
+        screen.offLook = MenuStyle.Secondary.Fills;
         var click = popup.AddComponent<AudioSource>();
         click.clip = GameAssets.SoundEffects.UiClick;
 
@@ -133,6 +133,4 @@ internal static class ControlsPanel
         hold.Clicked += screen.ToggleHoldToCharge;
         screen.holdButton = hold;
     }
-
-    private static (Color, Color, Color) Look(ButtonLook look) => (look.Normal, look.Hover, look.Pressed);
 }

@@ -35,8 +35,8 @@ internal static class SettingsPanel
     {
         var popup = Popup(engine, root, ObjectName, new Vector2(640, 360), "Card", Card, "Settings");
         var screen = popup.AddComponent<SettingsScreen>();
-        screen.onLook = Look(MenuStyle.Go);
-        screen.offLook = Look(MenuStyle.Secondary);
+        screen.onLook = MenuStyle.Go.Fills;
+        screen.offLook = MenuStyle.Secondary.Fills;
         screen.sample = popup.AddComponent<AudioSource>();
         screen.sample.clip = GameAssets.SoundEffects.PuckClack;
 
@@ -99,6 +99,4 @@ internal static class SettingsPanel
         Text(engine, popup, name, new Rect(left, y, width, 28), caption, MenuStyle.BodySize, TextAnchor.MiddleLeft);
         Text(engine, popup, name + "Note", new Rect(left, y + 28, width, 20), note, MenuStyle.SmallSize - 2, TextAnchor.MiddleLeft, MenuStyle.SoftText);
     }
-
-    private static (Color, Color, Color) Look(ButtonLook look) => (look.Normal, look.Hover, look.Pressed);
 }
