@@ -38,6 +38,9 @@ public sealed class GameContext : IEngineService<GameContext>
     /// </summary>
     public MatchSetup? Match { get; internal set; }
 
+    /// <summary>The computer's strength the run asked for, which every one-player match of the run plays against; null to play the one chosen in the menus.</summary>
+    public ComputerStrength? ComputerForRun { get; set; }
+
     /// <summary>The set-up a menu has handed to the next match scene; the scene takes it when it is built.</summary>
     internal MatchSetup? HandedMatch { get; set; }
 

@@ -19,11 +19,11 @@ namespace Puckline.Game.Planning;
 /// <param name="SpeedNoise">The spread of the hand in speed, in units per second.</param>
 internal sealed record StrengthProfile(int Candidates, int Tries, int Rounds, int RoundBest, int RoundTries, int Answered, int Answers, float SlopeNoise, float SpeedNoise)
 {
-    public static StrengthProfile Medium { get; } = new(Candidates: 12, Tries: 1, Rounds: 0, RoundBest: 0, RoundTries: 0, Answered: 0, Answers: 0, SlopeNoise: 0.03f, SpeedNoise: 12f);
+    public static StrengthProfile Medium { get; set; } = new(Candidates: 12, Tries: 1, Rounds: 0, RoundBest: 0, RoundTries: 0, Answered: 0, Answers: 0, SlopeNoise: 0.03f, SpeedNoise: 12f);
 
-    public static StrengthProfile Hard { get; } = new(Candidates: 24, Tries: 2, Rounds: 2, RoundBest: 4, RoundTries: 2, Answered: 0, Answers: 0, SlopeNoise: 0.012f, SpeedNoise: 5f);
+    public static StrengthProfile Hard { get; set; } = new(Candidates: 24, Tries: 2, Rounds: 2, RoundBest: 4, RoundTries: 2, Answered: 0, Answers: 0, SlopeNoise: 0.012f, SpeedNoise: 5f);
 
-    public static StrengthProfile Expert { get; } = new(Candidates: 40, Tries: 2, Rounds: 3, RoundBest: 6, RoundTries: 2, Answered: 4, Answers: 12, SlopeNoise: 0.004f, SpeedNoise: 2f);
+    public static StrengthProfile Expert { get; set; } = new(Candidates: 40, Tries: 2, Rounds: 3, RoundBest: 6, RoundTries: 2, Answered: 4, Answers: 12, SlopeNoise: 0.004f, SpeedNoise: 2f);
 
     /// <summary>The profile of a planning strength; null for Easy, which draws its shots at random.</summary>
     public static StrengthProfile? Of(ComputerStrength strength) => strength switch

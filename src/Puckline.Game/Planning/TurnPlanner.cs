@@ -227,11 +227,20 @@ internal sealed class TurnPlanner
     private PlanShot MakeUp(TableState table, int side, bool flicks)
     {
         var kind = random.Value;
-        var opposing = table.Pucks.Where(p => p.Player != side && p.Collides && p.Position.Y >= 0f && p.Position.Z > TableLayout.PlayLimitZ).ToList();
-        if (kind < 0.3f && opposing.Count > 0)
+        var inPlay = table.Pucks.Where(p => p.Collides && p.Position.Y >= 0f && p.Position.Z > TableLayout.PlayLimitZ).ToList();
+        var opposing = inPlay.Where(p => p.Player != side).ToList();
+        var own = inPlay.Where(p => p.Player == side).ToList();
+        if (kind < 0.25f && opposing.Count > 0)
         {
             var target = opposing[random.Range(0, opposing.Count)].Position;
             return Through(new Vector2(target.X, target.Z), random.Range(LeastFollow, MostFollow), flicks);
+        }
+
+        if (kind < 0.4f && own.Count > 0)
+        {
+            // A push on a puck of its own: up into a better zone, or on past a puck in its way.
+            var target = own[random.Range(0, own.Count)].Position;
+            return Through(new Vector2(target.X, target.Z), random.Range(0f, LeastFollow * 2f), flicks);
         }
 
         if (kind < 0.85f && ZoneSpot() is { } spot)

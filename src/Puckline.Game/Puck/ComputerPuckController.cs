@@ -67,7 +67,12 @@ internal sealed class ComputerPuckController : PuckTurnController
     /// <see cref="plannedShot"/> when it begins, waiting for it if it is not ready; null when the
     /// computer draws its shots, or has its plan.
     /// </summary>
+    [NonCopied]
     public Task<ComputerShot>? planning;
+
+    /// <summary>The controller has started, and its wait with it.</summary>
+    [NonCopied]
+    private bool started;
 
     /// <summary>The whole x the puck slides to before the shot, once the move has begun; null when it shoots from where it lies.</summary>
     public int? newX;
@@ -84,6 +89,10 @@ internal sealed class ComputerPuckController : PuckTurnController
     /// <summary>The shot as made, once the puck is launched: the slide, the target and the speed it left at.</summary>
     public ComputerShot? Shot => isPuckLaunched ? new ComputerShot(newX, endPoint.X, endPoint.Z, force) : null;
 
+    /// <summary>Whether the move may begin within <paramref name="seconds"/> of wall-clock time from now: the wait runs from the controller's start, which is a frame away at least.</summary>
+    public bool MayMoveWithin(double seconds) =>
+        !isAutomationStarted && !isPuckLaunched && (started ? WallClock.Now + seconds - timeStarted >= StartDelaySeconds : seconds >= StartDelaySeconds);
+
     /// <summary>A round's end leaves a computer-played puck on the "Default" layer.</summary>
     protected override int RoundEndLayer => Layers.Default;
 
@@ -92,6 +101,7 @@ internal sealed class ComputerPuckController : PuckTurnController
     protected override void Start()
     {
         base.Start();
+        started = true;
         isAutomationStarted = false;
         startPoint = Body?.Position ?? player?.Transform.Position ?? Vector3.Zero;
         timeStarted = WallClock.Now;

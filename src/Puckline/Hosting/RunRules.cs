@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using Puckline.CommandLine;
+using Puckline.Game;
 using Puckline.Game.Bot;
 using Puckline.Game.Match;
 using Puckline.Game.Replays;
@@ -55,9 +56,12 @@ internal static class RunRules
     /// <summary>Who plays, before the first scene loads: the bot stands in front of the host's own input, letting it through while it waits.</summary>
     public static void SetUpPlayers(Engine engine, LaunchOptions options)
     {
+        GameContext.Of(engine).ComputerForRun = options.Computer;
         if (options.Bot)
         {
-            engine.Input.Source = new BotPlayer(engine, options.Seed, engine.Input.Source, options.FastForward);
+            engine.Input.Source = options.BotStrength is { } strength
+                ? new BotPlayer(engine, strength, options.Seed, engine.Input.Source, options.FastForward)
+                : new BotPlayer(engine, options.Seed, engine.Input.Source, options.FastForward);
         }
     }
 

@@ -4,6 +4,7 @@ using Puckline.Game.Content;
 using Puckline.Game.Match;
 using Puckline.Game.MatchView;
 using Puckline.Game.Online;
+using Puckline.Game.Planning;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime;
@@ -56,6 +57,7 @@ public static class MainScene
         tables.tableTextures = GameAssets.LookTextures();
 
         var hud = MainSceneHud.Build(engine, Rounds, string.Create(CultureInfo.InvariantCulture, $"Level {level + 1} · {layout.Name}"));
+        ComputerStrengthBadge.AddTo(engine, hud, setup);
         var feedback = MatchFeedback.Build(engine, hud);
         HintCard.AddTo(engine, hud.MenuPopup, hud.ResultPopup, hud.RoundLabel);
         var manager = engine.CreateObject("PuckManager").AddComponent<PuckManager>();
@@ -72,6 +74,11 @@ public static class MainScene
         MainSceneFastForward.Build(engine, hud.ResultPopup);
         TakeScreenshot.AddTo(engine);
         engine.CreateObject("MatchFingerprint").AddComponent<MatchFingerprint>();
+        if (setup.ComputerPlans)
+        {
+            // Against Easy the scene holds nothing of it, and plays exactly as it always has.
+            engine.CreateObject("ComputerPlanning").AddComponent<ComputerPlanning>().strength = setup.Computer;
+        }
     }
 
     private static void Wire(PuckManager manager, MatchHud hud)

@@ -165,6 +165,7 @@ public static class MainMenuScene
         Button(engine, panel, "BtnPlay", new Rect(660, 506, 190, 60), "Play", MenuStyle.Go, fontSize: 26).Clicked += manager.OnPlayButtonClicked;
         var back = Button(engine, panel, "BtnPlayBack", new Rect(430, 506, 190, 60), "Back", MenuStyle.Secondary);
         back.Clicked += manager.OnPlayBackButtonClicked;
+        StrengthPicker.Build(engine, panel, new Rect(410, 582, 460, 40), modeFromHub: false);
         panel.AddComponent<QuitOnBack>().backButton = back;
         manager.gamePlayPanel = panel;
     }

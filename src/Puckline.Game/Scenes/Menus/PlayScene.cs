@@ -24,6 +24,7 @@ public static class PlayScene
         summary.modeLabel = Text(engine, root, "LblMode", new Rect(200, 326, 400, 36), string.Empty, MenuStyle.BodySize, color: MenuStyle.SoftText);
         Place<Image>(engine, root, "Player1Top", new Rect(310, 380, 80, 80)).Texture = GameAssets.PuckTop(1);
         Place<Image>(engine, root, "Player2Top", new Rect(410, 380, 80, 80)).Texture = GameAssets.PuckTop(2);
+        StrengthPicker.Build(engine, root, new Rect(200, 464, 400, 34), modeFromHub: true);
 
         var friends = FriendsPanel.Build(engine, root, summary.levelLabel);
         SignInPopup.AddTo(engine);
