@@ -97,7 +97,7 @@ public sealed class MatchRecord
 
         if (bytes[Magic.Length] != Format)
         {
-            throw new MatchRecordException($"The match record is of format {bytes[Magic.Length]}; this game reads format {Format}.");
+            throw new MatchRecordException($"The match record is of format {bytes[Magic.Length]}; this game reads format {Format}.") { OtherVersion = true };
         }
 
         try
@@ -161,12 +161,12 @@ public sealed class MatchRecord
         var header = JsonSerializer.Deserialize(reader.Take(length), MatchRecordJson.Default.MatchRecordHeader) ?? throw new InvalidDataException("an empty header");
         if (header.Format != Format)
         {
-            throw new MatchRecordException($"The match record is of format {header.Format}; this game reads format {Format}.");
+            throw new MatchRecordException($"The match record is of format {header.Format}; this game reads format {Format}.") { OtherVersion = true };
         }
 
         if (header.GameVersion != GameVersion.Current)
         {
-            throw new MatchRecordException($"The match record was played on game version {header.GameVersion}; this is version {GameVersion.Current}, on which it could play out differently, so it is not replayed.");
+            throw new MatchRecordException($"The match record was played on game version {header.GameVersion}; this is version {GameVersion.Current}, on which it could play out differently, so it is not replayed.") { OtherVersion = true };
         }
 
         if (header.FrameCount > MostFrames)

@@ -1,6 +1,7 @@
 using Puckline.Game.Common;
 using Puckline.Game.Content;
 using Puckline.Game.Frontend;
+using Puckline.Game.Online;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
@@ -8,7 +9,7 @@ using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Menus;
 
-/// <summary>The pre-match screen: the match set up so far, the friends' scores, and play or back.</summary>
+/// <summary>The pre-match screen: the match set up so far, the scores still waiting to be sent, the friends' scores, and play or back.</summary>
 public static class PlayScene
 {
     public const string Name = UtilsFB.Scenes.PLAY_SCENE;
@@ -24,6 +25,8 @@ public static class PlayScene
         summary.modeLabel = Text(engine, root, "LblMode", new Rect(200, 326, 400, 36), string.Empty, MenuStyle.BodySize, color: MenuStyle.SoftText);
         Place<Image>(engine, root, "Player1Top", new Rect(310, 380, 80, 80)).Texture = GameAssets.PuckTop(1);
         Place<Image>(engine, root, "Player2Top", new Rect(410, 380, 80, 80)).Texture = GameAssets.PuckTop(2);
+        var outbox = engine.CreateObject("OutboxNotice").AddComponent<OutboxNotice>();
+        outbox.label = Text(engine, root, "LblOutbox", new Rect(200, 466, 400, 28), string.Empty, MenuStyle.SmallSize, color: MenuStyle.SoftText);
 
         var friends = FriendsPanel.Build(engine, root, summary.levelLabel);
         SignInPopup.AddTo(engine);
