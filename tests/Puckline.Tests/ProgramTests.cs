@@ -178,7 +178,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("of another game version", "cannot be replayed: The match record was played on game version 0; this is version ")]
     public void A_record_that_cannot_be_replayed_is_refused_on_one_line_with_code_2(string what, string reason)
     {
-        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Replays", "level7-window.pkr"));
+        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Hosting", "TestData", "level7-window.pkr"));
         var record = Game.Replays.MatchRecord.Read(bytes);
         var bad = what switch
         {
