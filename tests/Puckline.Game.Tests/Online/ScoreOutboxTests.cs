@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 using Puckline.Game.Bot;
 using Puckline.Game.Match;
@@ -10,6 +11,7 @@ using Puckline.Runtime;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.Platform;
 using Puckline.Runtime.Preferences;
+using Puckline.ScoreService.Store;
 using Puckline.Testing;
 using Puckline.Testing.Scores;
 
@@ -39,7 +41,9 @@ public sealed class ScoreOutboxTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        service = await RunningScoreService.StartAsync();
+        // What is tried here is the game's outbox, not the service's replay budget, which a machine
+        // busy with other tests can overrun: each replay may take a minute.
+        service = await RunningScoreService.StartAsync("--VerifyBudgetMilliseconds", "60000", "--VerifyAddressBudgetMilliseconds", "600000", "--VerifyLeaseMilliseconds", "120000");
         gate = new ServiceGate(service);
         (playerId, playerKey) = await service.SignInPlayerAsync("Ann");
         preferences.SetInt("GameType", 1);
@@ -94,8 +98,7 @@ public sealed class ScoreOutboxTests : IAsyncLifetime
 
         Assert.Equal((postsBefore + 1, 1), (gate.PostsPassed, gate.UploadsPassed));
         await AssertOnTheBoardOnceAsync(total);
-        await service.SettledAsync();
-        Assert.Contains("\"verified\":true", await service.LevelRanksAsync(playerId, 0), StringComparison.Ordinal);
+        await AssertVerifiedAsync();
         Assert.Contains(next.Log.Lines, l => l == $"Outbox: a score of {total} on Level 1 posted again: stored");
 
         var third = Game(gate.Settings).Open(MainMenuScene.Name);
@@ -136,8 +139,7 @@ public sealed class ScoreOutboxTests : IAsyncLifetime
         }
 
         await AssertOnTheBoardOnceAsync(total);
-        await service.SettledAsync();
-        Assert.Contains("\"verified\":true", await service.LevelRanksAsync(playerId, 0), StringComparison.Ordinal);
+        await AssertVerifiedAsync();
     }
 
     [Fact]
@@ -157,8 +159,7 @@ public sealed class ScoreOutboxTests : IAsyncLifetime
 
         Assert.Equal((2, 1), (gate.PostsPassed, gate.UploadsPassed));
         await AssertOnTheBoardOnceAsync(total);
-        await service.SettledAsync();
-        Assert.Contains("\"verified\":true", await service.LevelRanksAsync(playerId, 0), StringComparison.Ordinal);
+        await AssertVerifiedAsync();
     }
 
     [Fact]
@@ -199,6 +200,16 @@ public sealed class ScoreOutboxTests : IAsyncLifetime
         screen.Host.RunFrame();
         Assert.DoesNotContain(screen.Texts, t => t.Contains("waiting to be sent", StringComparison.Ordinal));
         Assert.Equal(2, gate.PostsPassed);
+    }
+
+    /// <summary>The service replayed the record and marked the score verified; else the test says what the service decided.</summary>
+    private async Task AssertVerifiedAsync()
+    {
+        await service.SettledAsync();
+        var verdicts = await service.Services.GetRequiredService<PlayerStore>().VerificationsAsync(playerId);
+        Assert.True(
+            (await service.LevelRanksAsync(playerId, 0)).Contains("\"verified\":true", StringComparison.Ordinal),
+            "not verified: " + string.Join("; ", verdicts.Select(v => $"{v.Verdict} ({v.Reason})")));
     }
 
     /// <summary>The level's board lists the player once, with this score.</summary>
