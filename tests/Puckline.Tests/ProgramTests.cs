@@ -147,8 +147,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains(log, l => l.EndsWith("VERIFY :: {\"status\":\"pending\"}", StringComparison.Ordinal));
         Assert.DoesNotContain(log, l => l.Contains(key, StringComparison.Ordinal));
         await service.SettledAsync();
-        // The level's ranks, which are read afresh: the player list is reused for up to a second, and was read just before.
-        Assert.Contains("\"verified\":true", await service.LevelRanksAsync("4711", 0), StringComparison.Ordinal);
+        Assert.Contains("\"verified\":true", await service.PlayersOnceTheyShowAsync(players => players.Contains("\"verified\":true", StringComparison.Ordinal)), StringComparison.Ordinal);
     }
 
     [Fact]
