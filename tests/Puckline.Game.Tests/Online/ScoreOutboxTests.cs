@@ -93,7 +93,7 @@ public sealed class ScoreOutboxTests : IAsyncLifetime
         var postsBefore = gate.PostsPassed;
 
         gate.Posts = GateMode.PassOn;
-        var next = Game(gate.Settings).Open(MainMenuScene.Name);
+        var next = Game(gate.Settings).Open(PlayScene.Name);
         Assert.True(next.Host.RunUntilWithNetwork(() => Entries.Length == 0, 600), "the outbox was not emptied");
 
         Assert.Equal((postsBefore + 1, 1), (gate.PostsPassed, gate.UploadsPassed));
@@ -101,7 +101,7 @@ public sealed class ScoreOutboxTests : IAsyncLifetime
         await AssertVerifiedAsync();
         Assert.Contains(next.Log.Lines, l => l == $"Outbox: a score of {total} on Level 1 posted again: stored");
 
-        var third = Game(gate.Settings).Open(MainMenuScene.Name);
+        var third = Game(gate.Settings).Open(PlayScene.Name);
         third.Seconds(2);
         Assert.DoesNotContain(third.Log.Lines, l => l.StartsWith("Outbox:", StringComparison.Ordinal));
         Assert.Equal(postsBefore + 1, gate.PostsPassed);
@@ -174,7 +174,7 @@ public sealed class ScoreOutboxTests : IAsyncLifetime
 
         gate.Posts = GateMode.PassOn;
         clock.Advance(OutboxFolder.KeptFor + TimeSpan.FromMinutes(1));
-        var later = Game(gate.Settings, clock).Open(MainMenuScene.Name);
+        var later = Game(gate.Settings, clock).Open(PlayScene.Name);
         later.Seconds(2);
 
         Assert.Empty(Entries);
