@@ -171,14 +171,14 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Theory]
-    [InlineData("cut short", "cannot be replayed: The match record is damaged (")]
-    [InlineData("a byte changed", "cannot be replayed: The match record is damaged (")]
-    [InlineData("a null where a value must be", "cannot be replayed: The match record is damaged (")]
-    [InlineData("of another game version", "cannot be replayed: The match record was played on game version 0; this is version ")]
-    public void A_record_that_cannot_be_replayed_is_refused_on_one_line_with_code_2(string what, string reason)
+    [InlineData("cut short", "cannot be replayed: The match record is damaged (its contents do not match their check).", "")]
+    [InlineData("a byte changed", "cannot be replayed: The match record is damaged (its contents do not match their check).", "")]
+    [InlineData("a null where a value must be", "cannot be replayed: The match record is damaged (", "$.start")]
+    [InlineData("of another game version", "cannot be replayed: The match record was played on game version 0; this is version ", "")]
+    public void A_record_that_cannot_be_replayed_is_refused_on_one_line_with_code_2(string what, string reason, string alsoSays)
     {
-        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Hosting", "TestData", "level7-window.pkr"));
-        var record = Game.Replays.MatchRecord.Read(bytes);
+        var record = Game.Replays.MatchRecord.Read(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Hosting", "TestData", "level7-window.pkr")));
+        var bytes = record.ToBytes();
         var bad = what switch
         {
             "cut short" => bytes[..(bytes.Length * 2 / 3)],
@@ -194,7 +194,9 @@ public sealed class ProgramTests : IDisposable
 
             Assert.Equal(2, exitCode);
             Assert.Empty(output);
-            Assert.StartsWith($"puckline: --replay: '{folder.File("bad.pkr")}' {reason}", Assert.Single(error.Trim().Split('\n')), StringComparison.Ordinal);
+            var line = Assert.Single(error.Trim().Split('\n'));
+            Assert.StartsWith($"puckline: --replay: '{folder.File("bad.pkr")}' {reason}", line, StringComparison.Ordinal);
+            Assert.Contains(alsoSays, line, StringComparison.Ordinal);
         }
 
         Assert.False(File.Exists(folder.File("replay.log")));
@@ -310,11 +312,13 @@ public sealed class ProgramTests : IDisposable
         return info.LinkTarget ?? $"{info.UnixFileMode} {info.Length} {info.LastWriteTimeUtc.Ticks}";
     }
 
-    /// <summary>The record with one value of its header's top level replaced, packed again.</summary>
-    private static byte[] WithHeaderValue(byte[] packed, string name, System.Text.Json.Nodes.JsonNode? value)
+    /// <summary>The record (as this game writes it) with one value of its header's top level replaced, packed and sealed again.</summary>
+    private static byte[] WithHeaderValue(byte[] sealedRecord, string name, System.Text.Json.Nodes.JsonNode? value)
     {
+        // The magic, the format byte and the contents' SHA-256 come before the packed contents.
+        const int contents = 5 + 32;
         using var unpacked = new MemoryStream();
-        using (var brotli = new BrotliStream(new MemoryStream(packed, 5, packed.Length - 5), CompressionMode.Decompress))
+        using (var brotli = new BrotliStream(new MemoryStream(sealedRecord, contents, sealedRecord.Length - contents), CompressionMode.Decompress))
         {
             brotli.CopyTo(unpacked);
         }
@@ -324,7 +328,6 @@ public sealed class ProgramTests : IDisposable
         header[name] = value;
         var frames = reader.ReadBytes((int)(reader.BaseStream.Length - reader.BaseStream.Position));
         using var repacked = new MemoryStream();
-        repacked.Write(packed, 0, 5);
         using (var brotli = new BrotliStream(repacked, CompressionLevel.Fastest, leaveOpen: true))
         using (var writer = new BinaryWriter(brotli))
         {
@@ -334,7 +337,7 @@ public sealed class ProgramTests : IDisposable
             writer.Write(frames);
         }
 
-        return repacked.ToArray();
+        return Game.Replays.MatchRecord.Sealed(repacked.ToArray());
     }
 
     /// <summary>A result line up to its wall time, the one part that differs between equal runs.</summary>
