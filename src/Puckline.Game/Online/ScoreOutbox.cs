@@ -281,9 +281,15 @@ internal sealed class ScoreOutbox : IEngineService<ScoreOutbox>
         if (letters.Count > 0)
         {
             var scores = letters.Count(letter => !letter.Score.Posted);
-            engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Outbox: {scores} {(scores == 1 ? "score" : "scores")} and {letters.Count - scores} {(letters.Count - scores == 1 ? "record" : "records")} left by an earlier run wait to be sent"));
+            var records = letters.Count - scores;
+            var waiting = string.Join(" and ", new[] { Counted(scores, "score"), Counted(records, "record") }.Where(part => part.Length > 0));
+            engine.Log.Info($"Outbox: {waiting} left by an earlier run {(letters.Count == 1 ? "waits" : "wait")} to be sent");
         }
     }
+
+    /// <summary>"1 score", "2 scores"; empty for none.</summary>
+    private static string Counted(int count, string what) =>
+        count == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"{count} {what}{(count == 1 ? "" : "s")}");
 
     /// <summary>The entry in the item's file, or null when it is gone or unreadable.</summary>
     private WaitingScore? ReadEntry(OutboxItem item)
