@@ -45,6 +45,11 @@ public static class PreferenceKeys
     public const string VSync = "settings.vsync";
     public const string ShowHints = "settings.showHints";
 
+    /// <summary>The settings for every eye: the sides' colours (0 the classic red and blue, 1 the colour-safe palette), the text size in per cent, and reduced motion.</summary>
+    public const string SidePalette = "settings.palette";
+    public const string TextSize = "settings.textSize";
+    public const string ReducedMotion = "settings.reducedMotion";
+
     /// <summary>Which first-run hints have been shown.</summary>
     public const string HintPlaceShown = "hints.place";
     public const string HintAimShown = "hints.aim";

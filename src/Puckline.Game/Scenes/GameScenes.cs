@@ -2,6 +2,8 @@ using Puckline.Game.Scenes.Gallery;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Scenes.Practice;
+using Puckline.Game.Common;
+using Puckline.Runtime;
 using Puckline.Runtime.Scenes;
 
 namespace Puckline.Game.Scenes;
@@ -9,10 +11,11 @@ namespace Puckline.Game.Scenes;
 /// <summary>
 /// Every scene of the game, in build order: the main menu is build index 0 and the match build
 /// index 1, as both are also loaded by index; the program loads build index 0 unless told otherwise.
+/// Each is built with the player's text size in effect, whichever host runs it.
 /// </summary>
 public static class GameScenes
 {
-    public static SceneRegistry CreateRegistry() => new SceneRegistry()
+    public static SceneRegistry CreateRegistry() => new Builders()
         .Add(MainMenuScene.Name, MainMenuScene.Build)
         .Add(MainScene.Name, MainScene.Build)
         .Add(OptionsScene.Name, OptionsScene.Build)
@@ -29,5 +32,21 @@ public static class GameScenes
         .Add(PracticeTapScene.Name, PracticeTapScene.Build)
         .Add(WidgetGalleryScene.Name, WidgetGalleryScene.Build)
         .Add(TablePreviewScene.Name, TablePreviewScene.Build)
-        .Add(PracticeShotScene.Name, PracticeShotScene.Build);
+        .Add(PracticeShotScene.Name, PracticeShotScene.Build)
+        .Registry;
+
+    private sealed class Builders
+    {
+        public SceneRegistry Registry { get; } = new();
+
+        public Builders Add(string name, Action<Engine> build)
+        {
+            Registry.Add(name, engine =>
+            {
+                AccessSettings.ApplyText(engine);
+                build(engine);
+            });
+            return this;
+        }
+    }
 }

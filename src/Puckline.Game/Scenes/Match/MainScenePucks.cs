@@ -130,6 +130,7 @@ internal static class MainScenePucks
         Text(engine, stick.GameObject, "Label", new Vector3(26f, 0f, 0f), new Vector2(116f, 60f), "READY", 27f);
         stick.GameObject.AddComponent<AudioSource>().clip = GameAssets.SoundEffects.UiClick;
         stick.GameObject.AddComponent<ButtonClickSound>();
+        Grows(stick.GameObject, AnchorSide.Far, AnchorSide.Far);
         stick.GameObject.SetActive(false);
 
         (gauge, fill) = PowerGaugeWidgets.Build(engine, canvas, "PowerPanel");

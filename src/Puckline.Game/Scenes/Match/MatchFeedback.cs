@@ -57,6 +57,7 @@ internal static class MatchFeedback
         pill.Size = new Vector2(78f, 36f);
         pill.BlocksPointer = false;
         Text(engine, badge, "Points", Vector3.Zero, pill.Size, "+0", 26f);
+        Grows(badge, AnchorSide.Centre, AnchorSide.Centre);
         marks.badgeTemplate = badge;
 
         marks.zoneLightColor = ZoneLightColor;
@@ -76,6 +77,7 @@ internal static class MatchFeedback
         mark.Color = Color.White;
         var tag = Backing(At<Panel>(engine, mark.GameObject, "Readout", new Vector3(-(fill.Size.X / 2f) - 48f, 0f, 0f), new Vector2(70f, 32f)), 8f);
         var percent = Text(engine, tag.GameObject, "Percent", Vector3.Zero, tag.Size, "0%", 22f);
+        Grows(tag.GameObject, AnchorSide.Far, AnchorSide.Centre);
         foreach (var widget in new Widget[] { panel, fill, mark, tag })
         {
             widget.BlocksPointer = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
@@ -49,6 +50,14 @@ internal static class MatchWidgets
         label.FontSize = fontSize;
         label.Alignment = alignment;
         return label;
+    }
+
+    /// <summary>Gives the piece room for its text at the player's text size, keeping the edges it is pinned to.</summary>
+    public static GrowWithText Grows(GameObject piece, AnchorSide horizontal, AnchorSide vertical)
+    {
+        var grows = piece.AddComponent<GrowWithText>();
+        (grows.keepHorizontal, grows.keepVertical) = (horizontal, vertical);
+        return grows;
     }
 
     /// <summary>A button whose caption is its child "Label".</summary>
