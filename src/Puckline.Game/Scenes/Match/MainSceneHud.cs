@@ -30,7 +30,14 @@ internal static class MainSceneHud
     /// <summary>The pause menu's button that opens the settings screen over it.</summary>
     public const string SettingsButton = "BtnSettings";
 
-    private static readonly Vector2 BoardCell = new(38f, 26f);
+    private static readonly Vector2 BoardCell = new(36f, 26f);
+
+    /// <summary>The score board's columns of names (each led by its side's emblem) and of totals.</summary>
+    private const float BoardNames = 112f;
+
+    private const float BoardEmblem = 22f;
+
+    private const float BoardTotal = 56f;
 
     public static MatchHud Build(Engine engine, int rounds, string levelCaption)
     {
@@ -50,8 +57,11 @@ internal static class MainSceneHud
         var player1 = Name(Text(engine, hud.GameObject, "Player1Lbl", new Vector3(-nameX, 9f, 0f), new Vector2(NameWidth, 30f), "Player 1", 24f, TextAnchor.MiddleRight));
         var player2 = Name(Text(engine, hud.GameObject, "Player2Lbl", new Vector3(nameX, 9f, 0f), new Vector2(NameWidth, 30f), "Player 2", 24f, TextAnchor.MiddleLeft));
         var topX = (header.Width / 2f) - 8f - 18f;
-        At<Image>(engine, hud.GameObject, "Player1Top", new Vector3(-topX, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(1);
-        At<Image>(engine, hud.GameObject, "Player2Top", new Vector3(topX, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(2);
+        foreach (var (side, x) in new[] { (1, -topX), (2, topX) })
+        {
+            var top = At<Image>(engine, hud.GameObject, $"Player{side}Top", new Vector3(x, 0f, 0f), new Vector2(36f, 36f));
+            SideColours.On(top.GameObject, side, colours => colours.emblem = top);
+        }
         var headerRoom = Grows(hud.GameObject, AnchorSide.Centre, AnchorSide.Near);
         headerRoom.mover = anchor.Transform;
 
@@ -131,15 +141,18 @@ internal static class MainSceneHud
         };
     }
 
-    /// <summary>Rows of round points for the two sides with their totals; the side and total captions show from the end of the first round.</summary>
+    /// <summary>
+    /// Rows of round points for the two sides with their totals, each row led by its side's emblem;
+    /// the side and total captions show from the end of the first round.
+    /// </summary>
     private static (Panel Panel, Label Player1Caption, Label Player2Caption, Label TotalCaption, Label[] Player1Row, Label[] Player2Row) BuildScoreBoard(Engine engine, GameObject root, int rounds)
     {
-        var width = 96f + (BoardCell.X * rounds) + 64f + 24f;
+        var width = BoardNames + (BoardCell.X * rounds) + BoardTotal + 24f;
         var place = HudPlaces.TopLeft;
         var panel = HudPlaces.OnTopLeft(Backing(OnScreen<Panel>(engine, root, "ScoreBoard", new Rect(place.X, place.Y, width, place.Height))));
         var left = (-width / 2f) + 12f;
-        var firstCell = left + 96f + (BoardCell.X / 2f);
-        var totalX = firstCell + (BoardCell.X * (rounds - 0.5f)) + 32f;
+        var firstCell = left + BoardNames + (BoardCell.X / 2f);
+        var totalX = firstCell + (BoardCell.X * (rounds - 0.5f)) + (BoardTotal / 2f);
         var rows = new[] { 32f, 2f, -30f };
         for (var round = 0; round < rounds; round++)
         {
@@ -147,12 +160,20 @@ internal static class MainSceneHud
             caption.Color = Muted;
         }
 
-        var total = Hidden(Text(engine, panel.GameObject, "WinTxt", new Vector3(totalX, rows[0], 0f), new Vector2(64f, 26f), "Total", 18f));
-        var player1 = Hidden(Text(engine, panel.GameObject, "Player1ScoreTxt", new Vector3(left + 44f, rows[1], 0f), new Vector2(88f, 28f), "Red", 19f, TextAnchor.MiddleLeft));
-        var player2 = Hidden(Text(engine, panel.GameObject, "Player2ScoreTxt", new Vector3(left + 44f, rows[2], 0f), new Vector2(88f, 28f), "Blue", 19f, TextAnchor.MiddleLeft));
-        player1.Color = Player1Text;
-        player2.Color = Player2Text;
-        return (panel, player1, player2, total, Row(engine, panel.GameObject, "P1", rows[1], firstCell, totalX, rounds), Row(engine, panel.GameObject, "P2", rows[2], firstCell, totalX, rounds));
+        var total = Hidden(Text(engine, panel.GameObject, "WinTxt", new Vector3(totalX, rows[0], 0f), new Vector2(BoardTotal, 26f), "Total", 18f));
+        var captions = new Label[2];
+        for (var side = 1; side <= 2; side++)
+        {
+            var y = rows[side];
+            var emblem = At<Image>(engine, panel.GameObject, $"Player{side}RowTop", new Vector3(left + (BoardEmblem / 2f), y, 0f), new Vector2(BoardEmblem, BoardEmblem));
+            SideColours.On(emblem.GameObject, side, colours => colours.emblem = emblem);
+            var nameWidth = BoardNames - BoardEmblem - 8f;
+            var caption = Hidden(Text(engine, panel.GameObject, $"Player{side}ScoreTxt", new Vector3(left + BoardEmblem + 4f + (nameWidth / 2f), y, 0f), new Vector2(nameWidth, 28f), side == 1 ? "Red" : "Blue", 19f, TextAnchor.MiddleLeft));
+            SideColours.On(caption.GameObject, side, colours => colours.label = caption);
+            captions[side - 1] = caption;
+        }
+
+        return (panel, captions[0], captions[1], total, Row(engine, panel.GameObject, "P1", rows[1], firstCell, totalX, rounds), Row(engine, panel.GameObject, "P2", rows[2], firstCell, totalX, rounds));
     }
 
     private static Label[] Row(Engine engine, GameObject panel, string side, float y, float firstCell, float totalX, int rounds)
@@ -163,7 +184,7 @@ internal static class MainSceneHud
             labels[round] = Text(engine, panel, $"{side}Round{round + 1}", new Vector3(firstCell + (BoardCell.X * round), y, 0f), BoardCell, "---", 19f);
         }
 
-        labels[rounds] = Text(engine, panel, side + "Total", new Vector3(totalX, y, 0f), new Vector2(64f, 28f), "---", 21f);
+        labels[rounds] = Text(engine, panel, side + "Total", new Vector3(totalX, y, 0f), new Vector2(BoardTotal, 28f), "---", 21f);
         return labels;
     }
 

@@ -28,7 +28,7 @@ internal static class MainScenePucks
     public static GameObject Build(Engine engine, int player)
     {
         var puck = engine.CreateTemplate($"PuckPlayer{player}");
-        PuckModel.Dress(engine, puck, player, GameAssets.PuckTop(player));
+        PuckModel.Dress(engine, puck, player);
         puck.Transform.Position = StartSpot;
         puck.Transform.GetChild(0).GameObject.AddComponent<SharedVisibility>();
 

@@ -48,8 +48,6 @@ internal static class MatchFeedback
     {
         var surface = ScreenLayout.Root(engine, "ScoreMarksUi", sortOrder: 2);
         var marks = engine.CreateObject("ScoreMarks", surface).AddComponent<RoundScoreMarks>();
-        marks.player1Color = Player1Text;
-        marks.player2Color = Player2Text;
         marks.covers = [Card(hud.ResultPopup), Card(hud.MenuPopup)];
 
         var badge = engine.CreateTemplate("PointsBadge");

@@ -17,10 +17,6 @@ internal static class MatchWidgets
     public static readonly Color PanelBorder = new(1f, 1f, 1f, 0.18f);
     public static readonly Color Muted = new(0.72f, 0.77f, 0.85f);
 
-    /// <summary>The sides' colours as text on the dark panels: the score board's names and the points over scoring pucks.</summary>
-    public static readonly Color Player1Text = Color.FromBytes(255, 120, 120);
-    public static readonly Color Player2Text = Color.FromBytes(130, 180, 255);
-
     public static T OnScreen<T>(Engine engine, GameObject surface, string name, Rect screen)
         where T : Widget, new() => At<T>(engine, surface, name, ScreenLayout.ToUi(screen.Center), screen.Size);
 

@@ -160,8 +160,8 @@ public static class MainMenuScene
         panel.SetActive(false);
         Panel(engine, panel, "Background", new Rect(390, 262, 500, 380));
         manager.levelNumber = Text(engine, panel, "LblLevelNumber", new Rect(410, 282, 460, 70), "Level {1}", 52);
-        Place<Image>(engine, panel, "Player1Top", new Rect(530, 372, 96, 96)).Texture = GameAssets.PuckTop(1);
-        Place<Image>(engine, panel, "Player2Top", new Rect(654, 372, 96, 96)).Texture = GameAssets.PuckTop(2);
+        Emblem(Place<Image>(engine, panel, "Player1Top", new Rect(530, 372, 96, 96)), 1);
+        Emblem(Place<Image>(engine, panel, "Player2Top", new Rect(654, 372, 96, 96)), 2);
         Button(engine, panel, "BtnPlay", new Rect(660, 506, 190, 60), "Play", MenuStyle.Go, fontSize: 26).Clicked += manager.OnPlayButtonClicked;
         var back = Button(engine, panel, "BtnPlayBack", new Rect(430, 506, 190, 60), "Back", MenuStyle.Secondary);
         back.Clicked += manager.OnPlayBackButtonClicked;

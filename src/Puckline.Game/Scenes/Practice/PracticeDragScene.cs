@@ -1,4 +1,3 @@
-using Puckline.Game.Content;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
@@ -24,7 +23,7 @@ internal static class PracticeDragScene
         var limitLine = PracticeTable.AddLine(engine, table, "LimitLine", LimitLineZ, Color.FromBytes(255, 200, 70, 190));
         PracticeTable.AddBehindStartCamera(engine);
 
-        var puck = PuckModel.Build(engine, "Puck", 1, GameAssets.PuckTop(1));
+        var puck = PuckModel.Build(engine, "Puck", 1);
         PuckModel.PlaceOnTable(puck, 0f, TableLayout.StartLineZ);
 
         // The finger's ray passes through the puck to the table under it, which is what a drag follows.
