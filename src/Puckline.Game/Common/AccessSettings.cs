@@ -37,6 +37,13 @@ internal static class AccessSettings
 
     public static bool ReducedMotion(IPreferenceStore store) => store.GetInt(PreferenceKeys.ReducedMotion) == 1;
 
+    /// <summary>
+    /// <paramref name="moving"/>, or with reduced motion <paramref name="still"/>: where a slide or a
+    /// grow starts or ends, so that with reduced motion it runs its time and calls its completion
+    /// without moving anything.
+    /// </summary>
+    public static T MotionOr<T>(Engine engine, T moving, T still) => ReducedMotion(engine) ? still : moving;
+
     public static int Palette(Engine engine) => Palette(engine.Preferences);
 
     public static int Palette(IPreferenceStore store) => store.GetInt(PreferenceKeys.SidePalette) == ColourSafePalette ? ColourSafePalette : ClassicPalette;

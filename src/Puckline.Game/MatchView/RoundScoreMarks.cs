@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Puckline.Game.Common;
 using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Runtime;
@@ -70,9 +71,10 @@ internal sealed class RoundScoreMarks : Component
 
     protected override void LateUpdate()
     {
+        var still = AccessSettings.ReducedMotion(Engine);
         foreach (var light in zoneLights)
         {
-            light.Breathe(Time.Time);
+            light.Breathe(Time.Time, still);
         }
 
         var camera = Engine.MainCamera;

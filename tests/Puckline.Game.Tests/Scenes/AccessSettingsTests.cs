@@ -1,4 +1,7 @@
+using System.Numerics;
+using Puckline.Game.Common;
 using Puckline.Game.Content;
+using Puckline.Game.Match;
 using Puckline.Game.MatchView;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
@@ -37,6 +40,94 @@ public sealed class AccessSettingsTests
         menus.Host.Input.ReleaseKey(Key.C);
         Assert.True(menus.Host.RunUntil(() => match.pucksOfPlayer2.Count == 1, 600), "the computer's puck comes");
         Assert.Equal(Looks(SidePalette.ColourSafe, 2), Looks(match.pucksOfPlayer2[0]));
+    }
+
+    /// <summary>
+    /// The match camera after the first shot, as the second puck comes, with full and with
+    /// reduced motion side by side: the camera itself travels frame for frame the same (the
+    /// pointer's rays go through it), while with reduced motion the view holds still and then
+    /// cuts to it instead of swooping down the table.
+    /// </summary>
+    [Fact]
+    public void With_reduced_motion_the_view_holds_while_the_camera_swoops_to_a_new_puck_and_then_cuts_to_it_while_the_camera_travels_as_ever()
+    {
+        var full = new MainSceneHost(seed: 4);
+        var reduced = new MainSceneHost(seed: 4, settings: s => s.ReducedMotion = true);
+        var matches = new[] { full, reduced };
+        foreach (var match in matches)
+        {
+            match.RunUntil(() => match.Manager.pucksOfPlayer2.Count == 1, 30, "the second puck");
+        }
+
+        var cameras = Array.ConvertAll(matches, m => m.Engine.MainCamera!.Transform);
+        var held = cameras[1].DrawnPosition;
+        var (swoopFrames, cut) = (0, false);
+        while (!cut)
+        {
+            Assert.True(swoopFrames < 600, "the camera did not arrive");
+            foreach (var match in matches)
+            {
+                match.Host.RunFrame();
+            }
+
+            Assert.Equal(cameras[0].Position, cameras[1].Position);
+            var travelled = Vector3.Distance(cameras[0].DrawnPosition, held);
+            if (Vector3.Distance(cameras[1].DrawnPosition, held) > 1e-4f)
+            {
+                cut = true;
+                Assert.True(Vector3.Distance(cameras[1].DrawnPosition, cameras[1].Position) < 0.05f, "the view cuts to the camera");
+                Assert.True(travelled > 20f, $"the camera swooped {travelled:F1} units before the cut");
+            }
+            else
+            {
+                swoopFrames++;
+            }
+        }
+
+        Assert.InRange(swoopFrames, 60, 400);
+    }
+
+    [Fact]
+    public void A_seeded_match_with_reduced_motion_plays_out_exactly_as_with_full_motion()
+    {
+        var runs = new[] { false, true }.Select(still =>
+        {
+            var match = new MainSceneHost(level: 2, seed: 6, settings: s => s.ReducedMotion = still);
+            match.RunUntil(() => MatchOutcome.Read(match.Engine) is not null, 400, "the result popup");
+            return (Outcome: MatchOutcome.Read(match.Engine), Frames: match.Host.FramesRun, Log: string.Join('\n', match.Log.Lines));
+        }).ToArray();
+
+        Assert.Equal(runs[0], runs[1]);
+    }
+
+    [Fact]
+    public void With_reduced_motion_the_pause_menu_shows_whole_at_once_and_goes_at_once_and_the_round_label_stays_in_its_place()
+    {
+        menus.Host.Preferences.SetInt(PreferenceKeys.ReducedMotion, 1);
+        var match = OpenMatch();
+        menus.Click("BtnMenu");
+        Assert.Equal(Vector3.One, match.menuPopup.Transform.LocalScale);
+
+        menus.Click("BtnClose");
+        Assert.Equal(Vector3.Zero, match.menuPopup.Transform.LocalScale);
+        menus.Seconds(0.5);
+        Assert.False(match.menuPopup.ActiveSelf);
+
+        using (menus.Engine.Enter())
+        {
+            match.showIntermediateScore(10, 20);
+        }
+
+        var label = match.roundLabel.Transform;
+        var places = new List<float>();
+        while (match.roundLabel.ActiveSelf)
+        {
+            places.Add(label.Position.X);
+            menus.Host.RunFrame();
+        }
+
+        Assert.InRange(places.Count, 170, 190);
+        Assert.All(places, x => Assert.Equal(0f, x));
     }
 
     private static (Color Body, Texture? Top) Looks(SidePalette palette, int player) => (palette.Side(player).Body, GameAssets.PuckTop(player, palette));
