@@ -66,11 +66,7 @@ internal sealed class SettingsScreen : Component
         }
     }
 
-    public void Close() => PopupAnimation.Close(Tweens, GameObject, () =>
-    {
-        GameObject.SetActive(false);
-        Transform.LocalScale = Vector3.One;
-    });
+    public void Close() => PopupAnimation.CloseAndHide(Tweens, GameObject);
 
     public void VolumeDown() => ChangeVolume(-VolumeStep);
 

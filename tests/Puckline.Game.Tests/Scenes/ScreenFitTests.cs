@@ -113,6 +113,29 @@ public sealed class ScreenFitTests
         AssertFits(match);
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_page_of_how_to_play_fits_over_the_main_menu(int width, int height, int textSize)
+    {
+        var menu = Menu(width, height, textSize).Open(MainMenuScene.Name);
+        menu.Click(MainMenuScene.HowToPlayButton);
+        menu.Seconds(1);
+        var pages = new List<string>();
+        while (true)
+        {
+            pages.Add(Assert.Single(menu.Texts, t => t.Contains(" / ", StringComparison.Ordinal)));
+            AssertFits(menu);
+            if (!menu.Engine.FindObjectsOfType<Button>().Any(b => b.Name == HowToPlayPanel.NextButton))
+            {
+                break;
+            }
+
+            menu.Click(HowToPlayPanel.NextButton);
+        }
+
+        Assert.Equal(["1 / 6", "2 / 6", "3 / 6", "4 / 6", "5 / 6", "6 / 6"], pages);
+    }
+
     [Fact]
     public void A_window_resized_while_the_hud_slides_in_still_sees_it_end_at_the_top_edge()
     {

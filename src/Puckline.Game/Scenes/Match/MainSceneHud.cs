@@ -30,6 +30,9 @@ internal static class MainSceneHud
     /// <summary>The pause menu's button that opens the settings screen over it.</summary>
     public const string SettingsButton = "BtnSettings";
 
+    /// <summary>The pause menu's button that opens "How to play" over it.</summary>
+    public const string HowToPlayButton = "BtnHowToPlay";
+
     private static readonly Vector2 BoardCell = new(36f, 26f);
 
     /// <summary>The score board's columns of names (each led by its side's emblem) and of totals.</summary>
@@ -87,12 +90,13 @@ internal static class MainSceneHud
         Text(engine, menuPanel.GameObject, "Title", new Vector3(0f, 190f, 0f), new Vector2(380f, 50f), "Paused", 38f);
         Text(engine, menuPanel.GameObject, "Note", new Vector3(0f, 152f, 0f), new Vector2(380f, 24f), "The pucks on the table keep moving", 18f).Color = Muted;
         Button MenuButton(string name, int row, string caption) =>
-            WithClick(Button(engine, menuPanel.GameObject, name, new Vector3(0f, 100f - (66f * row), 0f), new Vector2(260f, 52f), caption), click);
+            WithClick(Button(engine, menuPanel.GameObject, name, new Vector3(0f, 100f - (58f * row), 0f), new Vector2(260f, 50f), caption), click);
         var resume = MenuButton("BtnClose", 0, "Resume");
-        var settingsButton = MenuButton(SettingsButton, 1, "Settings");
-        var restart = MenuButton("BtnRestart", 2, "Restart match");
-        var levels = MenuButton("BtnNextLevel", 3, "Level screen");
-        var quit = MenuButton("BtnMainMenu", 4, "Main menu");
+        var howToPlayButton = MenuButton(HowToPlayButton, 1, "How to play");
+        var settingsButton = MenuButton(SettingsButton, 2, "Settings");
+        var restart = MenuButton("BtnRestart", 3, "Restart match");
+        var levels = MenuButton("BtnNextLevel", 4, "Level screen");
+        var quit = MenuButton("BtnMainMenu", 5, "Main menu");
         Grows(menuPanel.GameObject, AnchorSide.Centre, AnchorSide.Centre);
         menu.SetActive(false);
 
@@ -117,6 +121,7 @@ internal static class MainSceneHud
         // Over the pause menu it is opened from; the match goes on behind both.
         var settings = SettingsPanel.Build(engine, root);
         settingsButton.Clicked += settings.Open;
+        howToPlayButton.Clicked += HowToPlayPanel.Build(engine, root).Open;
 
         // Escape opens the pause menu, and closes it while it is open.
         root.AddComponent<QuitOnBack>().backButton = menuButton;
