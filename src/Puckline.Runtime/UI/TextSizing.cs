@@ -17,21 +17,22 @@ public readonly record struct TextSizing(float Scale, float SmallestPixels)
     public float Pixels(float laidOutPixels) => laidOutPixels <= 0 ? 0 : MathF.Max(laidOutPixels * Scale, SmallestPixels);
 
     /// <summary>
-    /// The drawn size, drawn smaller where a line would not fit <paramref name="width"/>: down to
-    /// the laid-out size (or the floor, if that is larger), never further, for text whose room is
-    /// fixed by its screen rather than by its text.
+    /// The drawn size, drawn smaller where a line would not fit <paramref name="room"/> (its width,
+    /// or its height): down to the laid-out size (or the floor, if that is larger), never further,
+    /// for text whose room is fixed by its screen rather than by its text.
     /// </summary>
-    public float Fitting(Drawing.ITextMeasurer measurer, string line, float laidOutPixels, float width)
+    public float Fitting(Drawing.ITextMeasurer measurer, string line, float laidOutPixels, Rect room)
     {
         var size = Pixels(laidOutPixels);
         var smallest = MathF.Min(size, MathF.Max(laidOutPixels, SmallestPixels));
-        if (size <= smallest || measurer.MeasureWidth(line, size) <= width)
+        bool Fits(float candidate) => measurer.MeasureWidth(line, candidate) <= room.Width && measurer.LineHeight(candidate) <= room.Height;
+        if (size <= smallest || Fits(size))
         {
             return size;
         }
 
-        var fit = MathF.Floor(size * width / measurer.MeasureWidth(line, size));
-        while (fit > smallest && measurer.MeasureWidth(line, fit) > width)
+        var fit = MathF.Floor(size);
+        while (fit > smallest && !Fits(fit))
         {
             fit--;
         }

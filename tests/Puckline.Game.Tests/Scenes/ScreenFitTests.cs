@@ -3,6 +3,7 @@ using Puckline.Game.Frontend;
 using Puckline.Game.MatchView;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
+using Puckline.Game.Scenes.Practice;
 using Puckline.Game.Tests.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
@@ -134,6 +135,37 @@ public sealed class ScreenFitTests
         }
 
         Assert.Equal(["1 / 6", "2 / 6", "3 / 6", "4 / 6", "5 / 6", "6 / 6"], pages);
+    }
+
+    /// <summary>The screens besides the main menu and the match, each in every window at each text size; the developer's widget gallery and table preview are left out.</summary>
+    public static TheoryData<string, int, int, int> OtherScreens()
+    {
+        string[] scenes =
+        [
+            OptionsScene.Name, LevelSelectionScene.Name, TableSelectionScene.Name, PlayScene.Name, MenuScene.Name, LeaderBoardScene.Name, TestSwitch2Scene.Name,
+            PracticeMenuScene.Name, PracticeDragScene.Name, PracticeSwipeScene.Name, PracticeTouchScene.Name, PracticeTapScene.Name, PracticeShotScene.Name,
+        ];
+        var data = new TheoryData<string, int, int, int>();
+        foreach (var scene in scenes)
+        {
+            foreach (var (width, height, textSize) in Windows.Select(row => ((int)row[0], (int)row[1], (int)row[2])))
+            {
+                data.Add(scene, width, height, textSize);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(OtherScreens))]
+    public void Every_other_screen_fits(string scene, int width, int height, int textSize)
+    {
+        var screen = Menu(width, height, textSize).Open(scene);
+        screen.Seconds(2.5);
+
+        Assert.NotEmpty(screen.Texts);
+        AssertFits(screen);
     }
 
     [Fact]

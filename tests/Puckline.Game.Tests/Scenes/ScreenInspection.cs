@@ -194,6 +194,12 @@ internal static class ScreenInspection
             }
         }
 
+        // What a scrolling list holds is cut to the list's own rectangle.
+        if (piece.GetComponent<ScrollList>() is { Enabled: true })
+        {
+            return extent;
+        }
+
         foreach (var child in LiveChildren(piece))
         {
             if (Extent(child) is { } inner)

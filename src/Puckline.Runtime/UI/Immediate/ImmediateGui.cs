@@ -283,7 +283,7 @@ internal sealed class ImmediateGui
         var inner = style.Padding.Shrink(rect);
         var size = style.WordWrap || text.Contains('\n', StringComparison.Ordinal)
             ? ui.TextSizing.Pixels(style.FontSize)
-            : ui.TextSizing.Fitting(Measurer, text, style.FontSize, inner.Width);
+            : ui.TextSizing.Fitting(Measurer, text, style.FontSize, inner);
         TextLayout.Paint(Commands, Measurer, inner, text, size, state.TextColor, style.Alignment, style.WordWrap, style.Ellipsis);
     }
 
