@@ -1,5 +1,6 @@
 using System.Numerics;
 using Puckline.Game.Frontend;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
@@ -19,14 +20,14 @@ internal static class PuckModel
     /// <summary>Makes <paramref name="puck"/> (an object or a template) a side's puck: its size, body colour, collider and emblem.</summary>
     public static GameObject Dress(Engine engine, GameObject puck, int player)
     {
-        puck.Tag = "Puck";
-        puck.Layer = Layers.Puck;
-        puck.Transform.LocalScale = new Vector3(TableLayout.PuckDiameter, TableLayout.PuckHeight, TableLayout.PuckDiameter);
-        var body = puck.AddComponent<MeshRenderer>();
-        body.shape = MeshShape.Cylinder;
-        body.glossiness = 0.6f;
-        body.castsShadow = true;
-        puck.AddComponent<CylinderCollider>();
+        MeshRenderer? body = null;
+        PuckBodies.Shape(puck, shaped =>
+        {
+            body = shaped.AddComponent<MeshRenderer>();
+            body.shape = MeshShape.Cylinder;
+            body.glossiness = 0.6f;
+            body.castsShadow = true;
+        });
 
         var emblem = engine.CreateObject("Top", puck);
         emblem.Transform.LocalPosition = new Vector3(0, 0.5f + (0.01f / TableLayout.PuckHeight), 0);

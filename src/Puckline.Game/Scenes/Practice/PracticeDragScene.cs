@@ -1,6 +1,6 @@
 using System.Numerics;
 using Puckline.Game.Puck;
-using Puckline.Game.Scenes.Match;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
