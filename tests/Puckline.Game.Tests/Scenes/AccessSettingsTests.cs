@@ -1,6 +1,7 @@
 using System.Numerics;
 using Puckline.Game.Common;
 using Puckline.Game.Content;
+using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Game.MatchView;
 using Puckline.Game.Scenes.Match;
@@ -87,12 +88,22 @@ public sealed class AccessSettingsTests
         Assert.InRange(swoopFrames, 60, 400);
     }
 
-    [Fact]
-    public void A_seeded_match_with_reduced_motion_plays_out_exactly_as_with_full_motion()
+    public static TheoryData<string> Settings => ["reduced motion", "text at 150 %", "colour-safe palette"];
+
+    /// <summary>What the settings for every eye change is drawn, never played: the bot's pointer (the stick button's place among it) and the camera it aims through are the same.</summary>
+    [Theory]
+    [MemberData(nameof(Settings))]
+    public void A_seeded_match_plays_out_exactly_alike_with_each_setting_for_every_eye(string setting)
     {
-        var runs = new[] { false, true }.Select(still =>
+        Action<PlayerSettings> chosen = setting switch
         {
-            var match = new MainSceneHost(level: 2, seed: 6, settings: s => s.ReducedMotion = still);
+            "reduced motion" => s => s.ReducedMotion = true,
+            "text at 150 %" => s => s.TextSize = 150,
+            _ => s => s.ColourSafePalette = true,
+        };
+        var runs = new[] { (Action<PlayerSettings>?)null, chosen }.Select(settings =>
+        {
+            var match = new MainSceneHost(level: 2, seed: 6, settings: settings);
             match.RunUntil(() => MatchOutcome.Read(match.Engine) is not null, 400, "the result popup");
             return (Outcome: MatchOutcome.Read(match.Engine), Frames: match.Host.FramesRun, Log: string.Join('\n', match.Log.Lines));
         }).ToArray();

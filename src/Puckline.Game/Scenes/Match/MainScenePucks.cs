@@ -113,11 +113,10 @@ internal static class MainScenePucks
         stick.Color = Color.FromBytes(214, 92, 34);
         stick.HoverColor = Color.FromBytes(236, 118, 52);
         stick.PressedColor = Color.FromBytes(170, 66, 22);
-        At<Image>(engine, stick.GameObject, "Ring", new Vector3(-60f, 0f, 0f), new Vector2(52f, 52f)).Texture = GameAssets.StickButtonRing;
-        Text(engine, stick.GameObject, "Label", new Vector3(26f, 0f, 0f), new Vector2(116f, 60f), "READY", 27f);
+        At<Image>(engine, stick.GameObject, "Ring", new Vector3(-74f, 0f, 0f), new Vector2(52f, 52f)).Texture = GameAssets.StickButtonRing;
+        Text(engine, stick.GameObject, "Label", new Vector3(26f, 0f, 0f), new Vector2(148f, 60f), "READY", 27f);
         stick.GameObject.AddComponent<AudioSource>().clip = GameAssets.SoundEffects.UiClick;
         stick.GameObject.AddComponent<ButtonClickSound>();
-        Grows(stick.GameObject, AnchorSide.Far, AnchorSide.Far);
         stick.GameObject.SetActive(false);
 
         (gauge, fill) = PowerGaugeWidgets.Build(engine, canvas, "PowerPanel");
