@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
 
@@ -40,11 +39,11 @@ internal sealed class HowToPlayScreen : Component
         if (!GameObject.ActiveSelf)
         {
             Show(0);
-            PopupAnimation.Open(Tweens, GameObject, Vector3.One);
+            SettingsPopup.Open(this);
         }
     }
 
-    public void Close() => PopupAnimation.CloseAndHide(Tweens, GameObject);
+    public void Close() => SettingsPopup.Close(this);
 
     public void Next() => Show(page + 1);
 

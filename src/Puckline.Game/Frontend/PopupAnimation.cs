@@ -30,13 +30,6 @@ internal static class PopupAnimation
         tweens.ScaleFrom(popup, Vector3.Zero, seconds, new TweenOptions { Delay = delay, Curve = Ease.EaseOutBack });
     }
 
-    /// <summary>Shrinks the popup to zero, then switches it off and puts its scale back, ready to open again.</summary>
-    public static Tween CloseAndHide(TweenSystem tweens, GameObject popup) => Close(tweens, popup, () =>
-    {
-        popup.SetActive(false);
-        popup.Transform.LocalScale = Vector3.One;
-    });
-
     /// <summary>Shrinks the popup to zero, then calls <paramref name="closed"/>; the popup stays on until the caller switches it off.</summary>
     public static Tween Close(TweenSystem tweens, GameObject popup, Action closed)
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Puckline.Game.Common;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
@@ -58,15 +57,9 @@ internal sealed class SettingsScreen : Component
 
     private PlayerSettings Settings => new(Preferences);
 
-    public void Open()
-    {
-        if (!GameObject.ActiveSelf)
-        {
-            PopupAnimation.Open(Tweens, GameObject, Vector3.One);
-        }
-    }
+    public void Open() => SettingsPopup.Open(this);
 
-    public void Close() => PopupAnimation.CloseAndHide(Tweens, GameObject);
+    public void Close() => SettingsPopup.Close(this);
 
     public void VolumeDown() => ChangeVolume(-VolumeStep);
 
@@ -124,15 +117,9 @@ internal sealed class SettingsScreen : Component
 
     private void ShowSwitch(Button? button, bool on, string onCaption = On, string offCaption = Off)
     {
-        if (button is null)
+        if (button is not null)
         {
-            return;
-        }
-
-        (button.Color, button.HoverColor, button.PressedColor) = on ? onLook : offLook;
-        if (button.GameObject.GetComponentInChildren<Label>() is { } caption)
-        {
-            caption.Text = on ? onCaption : offCaption;
+            SettingsPopup.ShowSwitch(button, on, onLook, offLook, on ? onCaption : offCaption);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Puckline.Game.Common;
 using Puckline.Game.Frontend;
 using Puckline.Game.MatchView;
 using Puckline.Game.Scenes.Match;
@@ -57,6 +58,35 @@ public sealed class HowToPlayTests
         Assert.Contains(rows, row => row.Press.Contains("READY", StringComparison.Ordinal));
     }
 
+    /// <summary>The controls page follows the input in use and the bindings as they are: a key tapped makes it list the keys, a pad button the pad's, and a key bound anew shows at once.</summary>
+    [Fact]
+    public void The_controls_page_lists_the_keys_or_the_pad_buttons_of_the_input_in_use_as_they_are_bound()
+    {
+        menus.Open(MainMenuScene.Name);
+        menus.Click(MainMenuScene.HowToPlayButton);
+        menus.Seconds(1);
+        for (var i = 0; i < 5; i++)
+        {
+            menus.Click(HowToPlayPanel.NextButton);
+        }
+
+        Assert.Contains("With the mouse:", menus.Texts);
+
+        menus.Tap(Key.LeftShift);
+        Assert.Contains("With the keys:", menus.Texts);
+        Assert.Contains((PlayActions.Stick.Title, "Space"), Rows());
+
+        menus.Engine.Input.Actions.Bind(PlayActions.Stick, BindingSlot.Key, Key.K);
+        menus.Host.RunFrame();
+        Assert.Contains((PlayActions.Stick.Title, "K"), Rows());
+
+        menus.Host.Input.ConnectPad();
+        menus.Host.Input.TapPadButton(PadButtons.LeftStick);
+        menus.Host.RunFrame();
+        Assert.Contains("With the pad:", menus.Texts);
+        Assert.Contains((PlayActions.Stick.Title, "A"), Rows());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -88,6 +118,12 @@ public sealed class HowToPlayTests
         menus.Click(MainSceneHud.HowToPlayButton);
         menus.Seconds(1);
         Assert.Equal(("1 / 6", "Turns", false, true), Shown());
+    }
+
+    private IEnumerable<(string, string)> Rows()
+    {
+        var screen = menus.Single<HowToPlayScreen>();
+        return screen.controlActions.Zip(screen.controlPresses, (action, press) => (action.Text, press.Text));
     }
 
     private (string Page, string Title, bool Previous, bool Next) Shown()

@@ -116,6 +116,20 @@ public sealed class ScreenFitTests
 
     [Theory]
     [MemberData(nameof(Windows))]
+    public void The_controls_page_fits_over_the_settings(int width, int height, int textSize)
+    {
+        var menu = Menu(width, height, textSize).Open(MainMenuScene.Name);
+        menu.Click(MainMenuScene.SettingsButton);
+        menu.Seconds(1);
+        menu.Click(SettingsPanel.ControlsButton);
+        menu.Seconds(1);
+
+        Assert.Contains("Reset to defaults", menu.Texts);
+        AssertFits(menu);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
     public void Every_page_of_how_to_play_fits_over_the_main_menu(int width, int height, int textSize)
     {
         var menu = Menu(width, height, textSize).Open(MainMenuScene.Name);

@@ -73,6 +73,7 @@ internal static class MainSceneHud
         (room.header, room.board) = (headerRoom, Grows(board.Panel.GameObject, AnchorSide.Near, AnchorSide.Near));
         (room.headerTop, room.headerHeight, room.boardTop, room.gap) = (header.Y, header.Height, HudPlaces.TopLeft.Y, HudPlaces.Gap);
         var menuButton = WithClick(HudPlaces.OnTopRight(Button(engine, root, "BtnMenu", ScreenLayout.ToUi(HudPlaces.MenuButton.Center), HudPlaces.MenuButton.Size, "Menu")), click);
+        MainScenePucks.AddPrompt(engine, menuButton.GameObject, PlayActions.Pause, new Vector3(0f, -40f, 0f), HudPlaces.MenuButton.Width);
         Grows(menuButton.GameObject, AnchorSide.Far, AnchorSide.Near);
 
         var roundLabel = engine.CreateObject("RoundLabel", root);
@@ -123,9 +124,11 @@ internal static class MainSceneHud
         settingsButton.Clicked += settings.Open;
         howToPlayButton.Clicked += HowToPlayPanel.Build(engine, root).Open;
 
-        // Escape opens the pause menu, and closes it while it is open.
-        root.AddComponent<QuitOnBack>().backButton = menuButton;
-        menu.AddComponent<QuitOnBack>().backButton = resume;
+        // Escape (and pause) opens the pause menu, and closes it while it is open.
+        var pause = root.AddComponent<QuitOnBack>();
+        (pause.backButton, pause.alsoOnPause) = (menuButton, true);
+        var unpause = menu.AddComponent<QuitOnBack>();
+        (unpause.backButton, unpause.alsoOnPause) = (resume, true);
 
         return new MatchHud
         {

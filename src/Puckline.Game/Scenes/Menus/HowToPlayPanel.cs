@@ -44,7 +44,7 @@ internal static class HowToPlayPanel
         ("Fast-forward", "While no puck of yours waits, hold F, the right mouse button or the » button: the match runs four times as fast and plays out just as it would.", DrawFastForward),
     ];
 
-    private const int ControlRows = 6;
+    private const int ControlRows = 7;
 
     /// <summary>Builds the popup on <paramref name="root"/>; a screen opens it with <see cref="HowToPlayScreen.Open"/>.</summary>
     public static HowToPlayScreen Build(Engine engine, GameObject root)

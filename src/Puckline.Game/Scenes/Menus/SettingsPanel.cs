@@ -13,14 +13,17 @@ namespace Puckline.Game.Scenes.Menus;
 /// <summary>
 /// The settings screen as a popup on a screen's root, hidden until it is opened, in two columns:
 /// sound and screen (effects volume, mute, fullscreen, VSync, the hints) and, for every eye, the
-/// sides' colours, the text size and reduced motion; and Back, which the back key clicks. Its
-/// rows have room for their text at the largest text size in the smallest window.
+/// sides' colours, the text size and reduced motion; "Controls", which opens the controls page
+/// over it, and Back, which the back key clicks. Its rows have room for their text at the largest
+/// text size in the smallest window.
 /// </summary>
 internal static class SettingsPanel
 {
     public const string ObjectName = "SettingsPopup";
 
     public const string BackButton = "BtnSettingsBack";
+
+    public const string ControlsButton = "BtnControls";
 
     private static readonly Rect Card = new(90, 100, 1100, 526);
     private const float FirstRow = 224;
@@ -40,8 +43,8 @@ internal static class SettingsPanel
     {
         var popup = Popup(engine, root, ObjectName, new Vector2(640, 360), "Card", Card, "Settings");
         var screen = popup.AddComponent<SettingsScreen>();
-        screen.onLook = Look(MenuStyle.Go);
-        screen.offLook = Look(MenuStyle.Secondary);
+        screen.onLook = MenuStyle.Go.Fills;
+        screen.offLook = MenuStyle.Secondary.Fills;
         screen.sample = popup.AddComponent<AudioSource>();
         screen.sample.clip = GameAssets.SoundEffects.PuckClack;
 
@@ -59,7 +62,11 @@ internal static class SettingsPanel
         screen.textSizeLabel = Stepper(engine, popup, "TextSize", Row(1, 1), "Text size", screen.TextSizeDown, screen.TextSizeUp, click);
         screen.reducedMotionButton = Switch(engine, popup, "BtnReducedMotion", Row(1, 2), "Reduced motion", "no swoops or pulsing", screen.ToggleReducedMotion, click);
 
-        var back = Button(engine, popup, BackButton, new Rect(540, Card.YMax - 76, 200, 56), "Back", MenuStyle.Secondary);
+        var controls = Button(engine, popup, ControlsButton, new Rect(430, Card.YMax - 76, 200, 56), "Controls", MenuStyle.Secondary);
+        controls.Clicked += click.Play;
+        controls.Clicked += ControlsPanel.Build(engine, root).Open;
+
+        var back = Button(engine, popup, BackButton, new Rect(650, Card.YMax - 76, 200, 56), "Back", MenuStyle.Secondary);
         back.Clicked += click.Play;
         back.Clicked += screen.Close;
         popup.AddComponent<QuitOnBack>().backButton = back;
@@ -127,6 +134,4 @@ internal static class SettingsPanel
         Text(engine, popup, name, new Rect(row.X, row.Y - 4, CaptionWidth, 32), caption, MenuStyle.BodySize, TextAnchor.MiddleLeft);
         Text(engine, popup, name + "Note", new Rect(row.X, row.Y + 30, CaptionWidth, 22), note, MenuStyle.SmallSize, TextAnchor.MiddleLeft, MenuStyle.SoftText);
     }
-
-    private static (Color, Color, Color) Look(ButtonLook look) => (look.Normal, look.Hover, look.Pressed);
 }

@@ -30,6 +30,7 @@ public static class PracticeShotScene
         var practice = engine.CreateObject("PracticeShot").AddComponent<PracticeShot>();
         practice.puckTemplate = MainScenePucks.Build(engine, 1);
         PracticeHud.Build(engine, Name, "The real shot", "Place the puck on the start line, aim up the table, then READY and LAUNCH as in a match.");
+        engine.UI.DirectionsMoveFocus = false;
         BuildScore(engine, practice);
     }
 
