@@ -21,7 +21,7 @@ internal sealed class HowToPlayScreen : Component
 
     public Button? nextButton;
 
-    /// <summary>The controls page's line over its rows, and the rows' action names and what to press.</summary>
+    /// <summary>The controls page's line over its rows, and the rows' action names and what to press; a row is the parent of its two labels, and shows only while it has an action.</summary>
     public Label? controlsHeading;
 
     public Label[] controlActions = [];
@@ -74,6 +74,7 @@ internal sealed class HowToPlayScreen : Component
             var (action, press) = i < rows.Count ? rows[i] : (string.Empty, string.Empty);
             controlActions[i].Text = action;
             controlPresses[i].Text = press;
+            controlActions[i].Transform.Parent?.GameObject.SetActive(action.Length > 0);
         }
     }
 }

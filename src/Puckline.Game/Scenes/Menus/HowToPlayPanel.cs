@@ -94,9 +94,9 @@ internal static class HowToPlayPanel
         for (var row = 0; row < ControlRows; row++)
         {
             var y = Picture.Y + 96 + (row * 42);
-            Panel(engine, page, "Row" + row.ToString(CultureInfo.InvariantCulture), new Rect(Picture.X, y, width, 38), row % 2 == 0 ? new Color(1f, 1f, 1f, 0.05f) : Color.Clear, 8);
-            actions[row] = Text(engine, page, "LblAction" + row.ToString(CultureInfo.InvariantCulture), new Rect(Picture.X + 16, y, 250, 38), string.Empty, MenuStyle.BodySize, TextAnchor.MiddleLeft, MenuStyle.Accent);
-            presses[row] = Text(engine, page, "LblPress" + row.ToString(CultureInfo.InvariantCulture), new Rect(Picture.X + 280, y, width - 296, 38), string.Empty, MenuStyle.BodySize, TextAnchor.MiddleLeft);
+            var line = Panel(engine, page, "Row" + row.ToString(CultureInfo.InvariantCulture), new Rect(Picture.X, y, width, 38), row % 2 == 0 ? new Color(1f, 1f, 1f, 0.05f) : Color.Clear, 8).GameObject;
+            actions[row] = Text(engine, line, "LblAction" + row.ToString(CultureInfo.InvariantCulture), new Rect(Picture.X + 16, y, 250, 38), string.Empty, MenuStyle.BodySize, TextAnchor.MiddleLeft, MenuStyle.Accent);
+            presses[row] = Text(engine, line, "LblPress" + row.ToString(CultureInfo.InvariantCulture), new Rect(Picture.X + 280, y, width - 296, 38), string.Empty, MenuStyle.BodySize, TextAnchor.MiddleLeft);
         }
 
         (screen.controlActions, screen.controlPresses) = (actions, presses);
