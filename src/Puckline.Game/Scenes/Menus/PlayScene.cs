@@ -1,5 +1,4 @@
 using Puckline.Game.Common;
-using Puckline.Game.Content;
 using Puckline.Game.Frontend;
 using Puckline.Game.Online;
 using Puckline.Runtime;
@@ -22,11 +21,13 @@ public static class PlayScene
         var summary = engine.CreateObject("MatchSetupSummary").AddComponent<MatchSetupSummary>();
         summary.levelLabel = Text(engine, root, "LblLevel", new Rect(200, 216, 400, 60), string.Empty, 44);
         summary.tableLabel = Text(engine, root, "LblTable", new Rect(200, 286, 400, 36), string.Empty, MenuStyle.BodySize);
-        summary.modeLabel = Text(engine, root, "LblMode", new Rect(200, 326, 400, 36), string.Empty, MenuStyle.BodySize, color: MenuStyle.SoftText);
-        Place<Image>(engine, root, "Player1Top", new Rect(310, 380, 80, 80)).Texture = GameAssets.PuckTop(1);
-        Place<Image>(engine, root, "Player2Top", new Rect(410, 380, 80, 80)).Texture = GameAssets.PuckTop(2);
+        summary.modeLabel = Text(engine, root, "LblMode", new Rect(200, 326, 400, 66), string.Empty, MenuStyle.BodySize, TextAnchor.UpperCenter, MenuStyle.SoftText);
+        summary.modeLabel.WordWrap = true;
+        Emblem(Place<Image>(engine, root, "Player1Top", new Rect(310, 400, 80, 80)), 1);
+        Emblem(Place<Image>(engine, root, "Player2Top", new Rect(410, 400, 80, 80)), 2);
+        // Under the buttons, where it has room at any text size.
         var outbox = engine.CreateObject("OutboxNotice").AddComponent<OutboxNotice>();
-        outbox.label = Text(engine, root, "LblOutbox", new Rect(200, 466, 400, 28), string.Empty, MenuStyle.SmallSize, color: MenuStyle.SoftText);
+        outbox.label = Text(engine, root, "LblOutbox", new Rect(340, 604, 600, 36), string.Empty, MenuStyle.SmallSize, color: MenuStyle.SoftText);
 
         var friends = FriendsPanel.Build(engine, root, summary.levelLabel);
         SignInPopup.AddTo(engine);
