@@ -27,7 +27,7 @@ internal sealed class ComputerPlanning : Component
     public PlanWorkers? workers;
 
     /// <summary>Whether a plan made before from the very same table and seeds is taken again (<see cref="PlanMemo"/>).</summary>
-    public bool remember = true;
+    public bool remember;
 
     [NonCopied]
     private readonly List<(ComputerPuckController Puck, Task<ComputerPlan> Plan)> pending = [];

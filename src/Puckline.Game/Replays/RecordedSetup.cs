@@ -67,6 +67,7 @@ public sealed record RecordedSetup
         PlayerName = engine.Preferences.GetString(UtilsFB.FB_NAME),
         Gauge = GaugeOptions.From(engine.Preferences),
         Controls = PlayActions.Of(engine).Snapshot(),
+        ComputerStrength = match.GameType == 1 ? match.Computer : ComputerStrength.Easy,
     };
 
     /// <summary>The match's set-up as the record keeps it.</summary>

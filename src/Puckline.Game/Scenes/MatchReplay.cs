@@ -36,9 +36,11 @@ public static class MatchReplay
     public static FramePlayback Playback(MatchRecord record) => new(record.Header.Start, record.Frames);
 
     /// <summary>Gives the host's new engine the record's set-up and builds its match scene; the host has already been put at the record's start.</summary>
-    public static void Prepare(EngineHost host, MatchRecord record)
+    /// <param name="rememberPlans">The computer may take its plans from an earlier playing of the same record in this process (<see cref="GameContext.RemembersPlans"/>), as a replay watched again does.</param>
+    public static void Prepare(EngineHost host, MatchRecord record, bool rememberPlans = false)
     {
         MatchRecorder.Of(host.Engine).Enabled = false;
+        GameContext.Of(host.Engine).RemembersPlans = rememberPlans;
         record.Header.Setup.Apply(host.Engine);
         host.LoadScene(MainScene.Name);
     }

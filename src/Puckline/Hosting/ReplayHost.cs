@@ -54,7 +54,7 @@ internal sealed class ReplayHost : EngineHost
             host.UseTextMeasurer(measurer);
         }
 
-        MatchReplay.Prepare(host, record);
+        MatchReplay.Prepare(host, record, rememberPlans: true);
         return host;
     }
 

@@ -78,7 +78,8 @@ public static class MainScene
         if (setup.ComputerPlans)
         {
             // Against Easy the scene holds nothing of it, and plays exactly as it always has.
-            engine.CreateObject("ComputerPlanning").AddComponent<ComputerPlanning>().strength = setup.Computer;
+            var planning = engine.CreateObject("ComputerPlanning").AddComponent<ComputerPlanning>();
+            (planning.strength, planning.remember) = (setup.Computer, GameContext.Of(engine).RemembersPlans);
         }
     }
 
