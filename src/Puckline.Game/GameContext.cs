@@ -48,6 +48,13 @@ public sealed class GameContext : IEngineService<GameContext>
     /// </summary>
     public bool RemembersPlans { get; set; }
 
+    /// <summary>
+    /// Whether the computer plans on the thread that runs the match rather than on the planning
+    /// threads: so a replay on the score service does all its work on its own thread, whose CPU
+    /// time is its budget, and never waits for another replay's plans.
+    /// </summary>
+    public bool PlansOnMatchThread { get; set; }
+
     /// <summary>The set-up a menu has handed to the next match scene; the scene takes it when it is built.</summary>
     internal MatchSetup? HandedMatch { get; set; }
 

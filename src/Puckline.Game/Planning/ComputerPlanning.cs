@@ -17,6 +17,8 @@ namespace Puckline.Game.Planning;
 /// for it if it is not ready; a window holds its frames instead, drawing on
 /// (<see cref="FrameHolds"/>). So the same table, strength and seed give the same shot in the
 /// window, headless, in a replay and on the score service. Each plan is logged as the move begins.
+/// Given <see cref="PlanWorkers.CallingThread"/>, it plans at once, on the thread that runs the
+/// match, before the frame in which the puck appeared ends.
 /// </summary>
 internal sealed class ComputerPlanning : Component
 {
@@ -72,10 +74,13 @@ internal sealed class ComputerPlanning : Component
         var streams = new PlanStreams(seed, strength, Side: 2, plans++);
         var threads = workers ?? PlanWorkers.Shared;
         ComputerPlan Make() => Plan(table, profile, streams, threads);
-        var plan = remember ? PlanMemo.Get(PlanMemo.KeyOf(table, streams), Make) : Task.Run(Make);
+        var plan = remember ? PlanMemo.Get(PlanMemo.KeyOf(table, streams), Make)
+            : threads.OnCallingThread ? Task.FromResult(Make())
+            : Task.Run(Make);
         puck.planning = plan.ContinueWith(static p => Finished(p).Shot, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         pending.Add((puck, plan));
         FrameHolds.Of(Engine).Hold(plan, within => !puck.IsDestroyed && puck.MayMoveWithin(within));
+        Log.Info(ThinkingLine(strength));
     }
 
     /// <summary>Once a move has begun with its plan, the plan is logged and handed on.</summary>
@@ -98,6 +103,9 @@ internal sealed class ComputerPlanning : Component
             }
         }
     }
+
+    /// <summary>The log's line as the computer begins to plan a shot, in the frame its puck appeared.</summary>
+    public static string ThinkingLine(ComputerStrength strength) => $"Computer ({ComputerStrengths.Name(strength)}) thinks about its shot";
 
     /// <summary>The whole plan from the table as the puck appeared: the planner's choice, then the hand's.</summary>
     public static ComputerPlan Plan(TableState appeared, StrengthProfile profile, PlanStreams streams, PlanWorkers workers)

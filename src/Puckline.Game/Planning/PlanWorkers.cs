@@ -9,11 +9,16 @@ namespace Puckline.Game.Planning;
 /// in any order, and the results come back in the items' order, so what a planner makes of them
 /// does not depend on how many threads there are or which ran what. Batches of several planners
 /// at once share the threads. The threads live for the process and keep it from nothing: they
-/// are background threads, idle between batches.
+/// are background threads, idle between batches. <see cref="CallingThread"/> has no threads: it
+/// runs each batch on the thread that hands it over, in the items' order.
 /// </summary>
 internal sealed class PlanWorkers
 {
     private static readonly Lazy<PlanWorkers> SharedWorkers = new(() => new PlanWorkers(DefaultThreads));
+
+    /// <summary>The simulations of the threads that run their batches themselves, one per level.</summary>
+    [ThreadStatic]
+    private static Dictionary<int, TableSimulation>? ownSimulations;
 
     private readonly Queue<Batch> queue = new();
     private readonly object gate = new();
@@ -28,6 +33,18 @@ internal sealed class PlanWorkers
         }
     }
 
+    /// <summary>No threads: a batch runs on the thread that hands it over (see <see cref="OnCallingThread"/>).</summary>
+    private PlanWorkers()
+    {
+    }
+
+    /// <summary>
+    /// Workers that are the calling thread itself: all of a plan's work is done on the thread that
+    /// asks for it, so its CPU time is that thread's, and plans of different threads never wait
+    /// for each other (the score service's replays, each budgeted in its own thread's CPU time).
+    /// </summary>
+    public static PlanWorkers CallingThread { get; } = new();
+
     /// <summary>
     /// The process's workers: one thread fewer than the processor has cores, so the window's
     /// own thread keeps a core to draw on while the computer thinks, and one at least.
@@ -37,7 +54,11 @@ internal sealed class PlanWorkers
     /// <summary>One thread fewer than the cores, at least one.</summary>
     public static int DefaultThreads => Math.Max(1, Environment.ProcessorCount - 1);
 
+    /// <summary>The threads of their own; 0 for <see cref="CallingThread"/>.</summary>
     public int Threads { get; }
+
+    /// <summary>Whether a batch runs on the thread that hands it over.</summary>
+    public bool OnCallingThread => Threads == 0;
 
     /// <summary>
     /// Runs <paramref name="item"/> for each index below <paramref name="count"/> on a simulation
@@ -51,6 +72,17 @@ internal sealed class PlanWorkers
         var results = new T[count];
         if (count == 0)
         {
+            return results;
+        }
+
+        if (OnCallingThread)
+        {
+            var simulation = SimulationOf(ownSimulations ??= [], level);
+            for (var index = 0; index < count; index++)
+            {
+                results[index] = item(simulation, index);
+            }
+
             return results;
         }
 
@@ -85,13 +117,7 @@ internal sealed class PlanWorkers
             {
                 try
                 {
-                    if (!simulations.TryGetValue(batch.Level, out var simulation))
-                    {
-                        simulation = new TableSimulation(batch.Level);
-                        simulations.Add(batch.Level, simulation);
-                    }
-
-                    batch.Item(simulation, index);
+                    batch.Item(SimulationOf(simulations, batch.Level), index);
                 }
                 catch (Exception e)
                 {
@@ -112,6 +138,18 @@ internal sealed class PlanWorkers
                 }
             }
         }
+    }
+
+    /// <summary>The thread's simulation of <paramref name="level"/>'s table, built the first time it is asked for.</summary>
+    private static TableSimulation SimulationOf(Dictionary<int, TableSimulation> simulations, int level)
+    {
+        if (!simulations.TryGetValue(level, out var simulation))
+        {
+            simulation = new TableSimulation(level);
+            simulations.Add(level, simulation);
+        }
+
+        return simulation;
     }
 
     /// <summary>A planner's items, taken by the threads one at a time; done when the last has finished.</summary>

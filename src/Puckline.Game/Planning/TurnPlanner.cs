@@ -15,8 +15,10 @@ namespace Puckline.Game.Planning;
 /// nearby shots count for each other, weighted by how likely the hand is to make one when
 /// aiming at the other (a kernel regression over the shots tried), so a shot is judged by what
 /// its whole spread scores, not by one lucky try. Rounds of tries then go to the shots whose value
-/// is best or least known; the best few are played on to the other side's best answer, and a shot
-/// that the answer would undo loses what the answer takes. Everything it draws comes from the
+/// is best or least known; the best few are played on to the other side's best answer and then to
+/// the side's own best follow-up, where it has a puck to come, and a shot is valued by the lead
+/// it comes to then: one the answer would undo loses what it takes, one that sets up a follow-up
+/// gains what that adds. Everything it draws comes from the
 /// stream it is given, and the simulations of a round are handed to the workers as one batch
 /// whose results come back in order, so the choice is the same on any number of threads.
 /// </summary>
@@ -28,6 +30,10 @@ internal sealed class TurnPlanner
     /// <summary>How far past an opposing puck a knock is meant to carry, at least and at most.</summary>
     private const float LeastFollow = 4f;
     private const float MostFollow = 22f;
+
+    /// <summary>How far short of an opposing puck a guard is meant to rest, at least and at most.</summary>
+    private const float LeastGuard = 6f;
+    private const float MostGuard = 11f;
 
     /// <summary>Tries with no closer neighbour than this many hand spreads say nothing of a shot.</summary>
     private const float KernelReach = 2f;
@@ -102,14 +108,14 @@ internal sealed class TurnPlanner
         var answered = table.NextIsLastOfRound || profile.Answered == 0 ? [] : ranked.Take(profile.Answered).ToList();
         if (answered.Count > 0)
         {
-            var afterAnswer = Answer(table, side, answered);
+            var change = Answer(table, side, answered);
             var best = double.NegativeInfinity;
             for (var k = 0; k < answered.Count; k++)
             {
-                var value = Cautious(final[answered[k]]) - afterAnswer[k].Loss;
+                var value = Cautious(final[answered[k]]) + change[k];
                 if (value > best)
                 {
-                    (best, chosen, expected) = (value, answered[k], final[answered[k]].Value - afterAnswer[k].Loss);
+                    (best, chosen, expected) = (value, answered[k], final[answered[k]].Value + change[k]);
                 }
             }
         }
@@ -187,9 +193,11 @@ internal sealed class TurnPlanner
 
     /// <summary>
     /// For each shot listed, played as aimed: the other side's best answer among some made up for
-    /// the table it leaves, each played as aimed, and how much of this side's lead it takes away.
+    /// the table it leaves, each played as aimed; then, where the side has a puck to come after
+    /// that answer, its own best follow-up among some made up for the table the answer leaves.
+    /// What this side's lead comes to then, less what the shot alone left it.
     /// </summary>
-    private List<(float Loss, float After)> Answer(TableState table, int side, List<int> which)
+    private float[] Answer(TableState table, int side, List<int> which)
     {
         var left = workers.Run(level, which.Count, (simulation, k) => Play(simulation, table, candidates[which[k]]));
         var answers = new List<(int Shot, PlanShot Answer)>();
@@ -201,25 +209,41 @@ internal sealed class TurnPlanner
             }
         }
 
-        var leads = workers.Run(level, answers.Count, (simulation, j) => Lead(simulation.Play(left[answers[j].Shot].Table, ShotEnvelope.ForComputer(answers[j].Answer)), side));
+        var answered = workers.Run(level, answers.Count, (simulation, j) => simulation.Play(left[answers[j].Shot].Table, ShotEnvelope.ForComputer(answers[j].Answer)));
         Simulations += which.Count + answers.Count;
-        var result = new List<(float Loss, float After)>(which.Count);
-        for (var k = 0; k < which.Count; k++)
+        var best = new ShotOutcome[which.Count];
+        for (var j = 0; j < answers.Count; j++)
         {
-            var before = Lead(left[k], side);
-            var after = before;
-            for (var j = 0; j < answers.Count; j++)
+            var k = answers[j].Shot;
+            if (best[k] is null || Lead(answered[j], side) < Lead(best[k], side))
             {
-                if (answers[j].Shot == k)
-                {
-                    after = MathF.Min(after, leads[j]);
-                }
+                best[k] = answered[j];
             }
-
-            result.Add((before - after, after));
         }
 
-        return result;
+        var after = best.Select(b => (float)Lead(b, side)).ToArray();
+        var follows = new List<(int Shot, PlanShot FollowUp)>();
+        for (var k = 0; k < which.Count; k++)
+        {
+            if (best[k].Table.Pucks.Count < best[k].Table.PucksPerRound)
+            {
+                for (var f = 0; f < profile.FollowUps; f++)
+                {
+                    follows.Add((k, MakeUp(best[k].Table, side, flicks: gauge is not null)));
+                }
+            }
+        }
+
+        var followed = workers.Run(level, follows.Count, (simulation, j) => Lead(Play(simulation, best[follows[j].Shot].Table, follows[j].FollowUp), side));
+        Simulations += follows.Count;
+        var afterFollowUp = new float?[which.Count];
+        for (var j = 0; j < follows.Count; j++)
+        {
+            var k = follows[j].Shot;
+            afterFollowUp[k] = MathF.Max(afterFollowUp[k] ?? float.NegativeInfinity, followed[j]);
+        }
+
+        return [.. Enumerable.Range(0, which.Count).Select(k => (afterFollowUp[k] ?? after[k]) - Lead(left[k], side))];
     }
 
     /// <summary>One candidate for <paramref name="side"/> on <paramref name="table"/>: a spot in a zone worth much, a knock on a puck of the other side, or a shot at random.</summary>
@@ -230,7 +254,7 @@ internal sealed class TurnPlanner
         var inPlay = table.Pucks.Where(p => p.Collides && p.Position.Y >= 0f && p.Position.Z > TableLayout.PlayLimitZ).ToList();
         var opposing = inPlay.Where(p => p.Player != side).ToList();
         var own = inPlay.Where(p => p.Player == side).ToList();
-        if (kind < 0.25f && opposing.Count > 0)
+        if (kind < 0.2f && opposing.Count > 0)
         {
             var target = opposing[random.Range(0, opposing.Count)].Position;
             return Through(new Vector2(target.X, target.Z), random.Range(LeastFollow, MostFollow), flicks);
@@ -243,7 +267,15 @@ internal sealed class TurnPlanner
             return Through(new Vector2(target.X, target.Z), random.Range(0f, LeastFollow * 2f), flicks);
         }
 
-        if (kind < 0.85f && ZoneSpot() is { } spot)
+        if (kind < 0.5f && opposing.Count > 0)
+        {
+            // A guard: to rest in the lane of a puck of the other side's, short of it, where the
+            // other side's shots at it, or on through it, meet this one first.
+            var target = opposing[random.Range(0, opposing.Count)].Position;
+            return Through(new Vector2(target.X, target.Z - random.Range(LeastGuard, MostGuard)), 0f, flicks);
+        }
+
+        if (kind < 0.9f && ZoneSpot() is { } spot)
         {
             return Through(spot, 0f, flicks);
         }

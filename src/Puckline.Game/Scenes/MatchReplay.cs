@@ -18,13 +18,15 @@ public static class MatchReplay
 {
     /// <summary>Plays the whole record without a window and says what it came to.</summary>
     /// <param name="stop">Asked after every frame; true stops the replay there (a time budget).</param>
-    public static ReplayOutcome Play(MatchRecord record, ILog? log = null, Func<bool>? stop = null)
+    /// <param name="onThisThread">The computer plans on the calling thread too (<see cref="GameContext.PlansOnMatchThread"/>), so the replay's whole work is that thread's.</param>
+    public static ReplayOutcome Play(MatchRecord record, ILog? log = null, Func<bool>? stop = null, bool onThisThread = false)
     {
         var host = new PlaybackHost(GameScenes.CreateRegistry(), Playback(record), new EngineSettings
         {
             Log = log ?? new MemoryLog(),
             Reachability = NetworkReachability.Offline,
         });
+        GameContext.Of(host.Engine).PlansOnMatchThread = onThisThread;
         Prepare(host, record);
         host.PlayToEnd(stop);
         var outcome = OutcomeOf(host.Engine, host.Playback);

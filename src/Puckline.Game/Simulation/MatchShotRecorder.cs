@@ -78,15 +78,19 @@ internal sealed class MatchShotRecorder : Component
 
         var resting = new List<Vector3>(over.Pucks.Count + 1);
         var atRest = true;
-        foreach (var puck in over.Pucks.Append(over.Puck))
+        int[] points = [0, 0];
+        foreach (var (puck, i) in over.Pucks.Append(over.Puck).Select((p, i) => (p, i)))
         {
             resting.Add(puck.Transform.Position);
             atRest &= PuckBodies.HasSettled(puck);
+
+            // The table's pucks alternate from player 1's.
+            points[i % 2] += ZoneScoring.PointsOf(Engine.Physics, puck);
         }
 
         if (over.Controller is ComputerPuckController { Shot: { } made })
         {
-            shots.Add(new RecordedShot(appeared, before, made, resting, atRest || atRoundEnd));
+            shots.Add(new RecordedShot(appeared, before, made, resting, atRest || atRoundEnd) { Points = (points[0], points[1]) });
         }
         else if (over.Controller is PuckController2 { Flick: { } flicked })
         {

@@ -15,7 +15,8 @@ namespace Puckline.Game.Tests.Planning;
 /// against any strength replays from its record to the very result it had, the strength written
 /// in the record (and nothing written for Easy, whose records stay as they were); every shot a
 /// planner makes lies within the limits of Easy's random draws; and the planner's choice is
-/// the same on one thread as on eight.
+/// the same on one thread as on eight, and on the thread that asks for it (as the score service
+/// replays), the match's own included.
 /// </summary>
 public sealed class ComputerPlanningTests
 {
@@ -38,11 +39,13 @@ public sealed class ComputerPlanningTests
         var record = MatchRecord.Read(recorder.LastFinished!.ToBytes());
 
         var replayed = MatchReplay.Play(record);
+        var onItsThread = MatchReplay.Play(record, onThisThread: true);
 
         Assert.Equal(strength, record.Header.Setup.ComputerStrength);
         Assert.Equal(strength != ComputerStrength.Easy, Encoding.UTF8.GetString(record.ContentBytes()).Contains("\"computerStrength\"", StringComparison.Ordinal));
         Assert.Equal((played.Winner, played.Player1Total, played.Player2Total), (replayed.Outcome!.Winner, replayed.Outcome.Player1Total, replayed.Outcome.Player2Total));
         Assert.Equal((fingerprint.RoundsText, fingerprint.RestingHash), (replayed.RoundPoints, replayed.RestingHash));
+        Assert.Equal((fingerprint.RoundsText, fingerprint.RestingHash), (onItsThread.RoundPoints, onItsThread.RestingHash));
         var plans = match.Engine.FindObjectOfType<ComputerPlanning>()?.Played ?? [];
         Assert.Equal(strength == ComputerStrength.Easy ? 0 : 15, plans.Count);
         Assert.All(plans, plan => AssertWithinEasysDraws(plan.Shot));
@@ -51,7 +54,7 @@ public sealed class ComputerPlanningTests
     [Theory]
     [InlineData(ComputerStrength.Medium)]
     [InlineData(ComputerStrength.Expert)]
-    public void The_planner_chooses_the_same_shot_on_one_thread_as_on_eight(ComputerStrength strength)
+    public void The_planner_chooses_the_same_shot_on_one_thread_as_on_eight_and_on_the_thread_that_asks(ComputerStrength strength)
     {
         var tables = TablesOfAMatch(level: 7, seed: 4);
         var profile = StrengthProfile.Of(strength)!;
@@ -59,7 +62,10 @@ public sealed class ComputerPlanningTests
         var one = tables.Select((table, i) => ComputerPlanning.Plan(table, profile, new PlanStreams(11, strength, 2, i), OneThread)).ToList();
         var eight = tables.Select((table, i) => ComputerPlanning.Plan(table, profile, new PlanStreams(11, strength, 2, i), EightThreads)).ToList();
 
+        var asking = tables.Select((table, i) => ComputerPlanning.Plan(table, profile, new PlanStreams(11, strength, 2, i), PlanWorkers.CallingThread)).ToList();
+
         Assert.Equal(one, eight);
+        Assert.Equal(one, asking);
         Assert.All(one, plan => AssertWithinEasysDraws(plan.Shot));
         Assert.True(one.Select(p => p.Shot).Distinct().Count() > 1, "every table got the same shot");
     }

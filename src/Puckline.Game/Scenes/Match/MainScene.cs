@@ -79,7 +79,10 @@ public static class MainScene
         {
             // Against Easy the scene holds nothing of it, and plays exactly as it always has.
             var planning = engine.CreateObject("ComputerPlanning").AddComponent<ComputerPlanning>();
-            (planning.strength, planning.remember) = (setup.Computer, GameContext.Of(engine).RemembersPlans);
+            var context = GameContext.Of(engine);
+            (planning.strength, planning.remember) = (setup.Computer, context.RemembersPlans);
+            planning.workers = context.PlansOnMatchThread ? PlanWorkers.CallingThread : null;
+            AimedSpot.AddTo(engine, planning);
         }
     }
 
