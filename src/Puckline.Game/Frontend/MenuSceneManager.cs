@@ -2,6 +2,7 @@ using System.Numerics;
 using Puckline.Game.Common;
 using Puckline.Game.Match;
 using Puckline.Runtime;
+using Puckline.Runtime.UI.Widgets;
 
 namespace Puckline.Game.Frontend;
 
@@ -17,6 +18,9 @@ internal sealed class MenuSceneManager : Component, IBackKeyHandler
 
     /// <summary>The own-name popup.</summary>
     public GameObject? namePopup;
+
+    /// <summary>The popup's name field, which offers the name the player gave last anywhere.</summary>
+    public TextInput? nameInput;
 
     /// <summary>Hidden when the screen starts.</summary>
     public GameObject? threeDArea;
@@ -61,6 +65,7 @@ internal sealed class MenuSceneManager : Component, IBackKeyHandler
         twoDBg?.SetActive(true);
         if (Preferences.GetInt(UtilsFB.IS_OWN_NAME_STORED) != 1 && namePopup is not null)
         {
+            nameInput?.Text = LastNames.For(Preferences, PreferenceKeys.SignedInName);
             PopupAnimation.Open(Tweens, namePopup, Vector3.One, PopupAnimation.ScreenPopupDelaySeconds);
         }
 

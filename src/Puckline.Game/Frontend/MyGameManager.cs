@@ -138,10 +138,7 @@ internal sealed class MyGameManager : Component
     {
         Preferences.SetInt(UtilsFB.LevelKey(0), 1);
 
-        // The fields show the names stored last, so a returning player only confirms them.
-        singlePlayerInput?.Text = Preferences.GetString(PreferenceKeys.SinglePlayerName);
-        twoPlayer1Input?.Text = Preferences.GetString(PreferenceKeys.TwoPlayer1Name);
-        twoPlayer2Input?.Text = Preferences.GetString(PreferenceKeys.TwoPlayer2Name);
+        OfferLastNames();
 
         // Leaving the match through its pause menu arrives here under the "Loading..." overlay.
         Hub.TriggerLoadingHide(null);
@@ -176,9 +173,18 @@ internal sealed class MyGameManager : Component
         Preferences.SetInt(PreferenceKeys.GameType, gameType);
         if (Preferences.GetInt(firstTimeKey) == 0)
         {
+            OfferLastNames();
             namePanel?.SetActive(true);
             Preferences.SetInt(firstTimeKey, 1);
         }
+    }
+
+    /// <summary>The fields show the names used last, so a returning player only confirms them; what was typed and not saved is gone.</summary>
+    private void OfferLastNames()
+    {
+        singlePlayerInput?.Text = LastNames.For(Preferences, PreferenceKeys.SinglePlayerName);
+        twoPlayer1Input?.Text = LastNames.For(Preferences, PreferenceKeys.TwoPlayer1Name);
+        twoPlayer2Input?.Text = LastNames.For(Preferences, PreferenceKeys.TwoPlayer2Name);
     }
 
     private IEnumerator WaitForSceneLoading()

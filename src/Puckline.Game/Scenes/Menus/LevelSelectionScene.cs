@@ -74,5 +74,6 @@ public static class LevelSelectionScene
         manager.namePopup = popup;
         manager.namePopupBg = dim.GameObject;
         manager.inpPlayer1 = first;
+        manager.inpPlayer2 = second;
     }
 }

@@ -80,6 +80,7 @@ public static class OptionsScene
         handler.inpPlayer1 = input;
         handler.lblError = error;
         handler.menuSceneManager = manager;
+        manager.nameInput = input;
         input.Submitted += store.PerformClick;
         return popup;
     }
