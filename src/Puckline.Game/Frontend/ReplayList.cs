@@ -29,6 +29,9 @@ internal sealed class ReplayList : Component
 
     public Label emptyLabel = null!;
 
+    /// <summary>The list's way back; it has the focus when no record can be watched.</summary>
+    public Button? backButton;
+
     public void Open()
     {
         mainMenuPanel.SetActive(false);
@@ -49,6 +52,9 @@ internal sealed class ReplayList : Component
         }
 
         emptyLabel.GameObject.SetActive(kept.Count == 0);
+
+        // The newest record that can be watched has the focus, so Enter plays it.
+        listPanel.GetComponent<FocusScope>()?.DefaultFocus = Array.Find(rows, row => row.GameObject.ActiveSelf && row.Interactable) ?? backButton;
     }
 
     public void Close()

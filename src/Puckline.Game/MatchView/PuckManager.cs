@@ -67,6 +67,9 @@ public sealed partial class PuckManager : Component
 
     public GameObject menuPopup { get => Part.PauseMenu.menuPopup; set => Part.PauseMenu.menuPopup = value; }
 
+    /// <summary>The HUD's button that opens the pause menu, hidden while the result popup shows.</summary>
+    internal GameObject? menuButton { get => Part.Result.menuButton; set => Part.Result.menuButton = value; }
+
     /// <summary>The match's rounds, which this controller shows.</summary>
     internal MatchRounds Rounds => Part.Rounds;
 

@@ -54,6 +54,8 @@ public sealed class SecondFlowTests
     [Fact]
     public void Letting_go_of_the_back_key_on_the_options_screen_asks_before_it_quits_and_Quit_quits()
     {
+        // A name given before: no name popup in front to take the key first.
+        menus.Host.Preferences.SetInt("is_name_stored", 1);
         menus.Open(OptionsScene.Name);
         menus.Host.Input.HoldKey(Key.Escape);
         menus.Host.RunFrame();
@@ -73,6 +75,7 @@ public sealed class SecondFlowTests
     [InlineData(false)]
     public void The_quit_question_is_put_away_by_Cancel_or_the_back_key_and_the_options_screen_stays(bool byKey)
     {
+        menus.Host.Preferences.SetInt("is_name_stored", 1);
         menus.Open(OptionsScene.Name);
         menus.Tap(Key.Escape);
         menus.Seconds(1);

@@ -85,6 +85,7 @@ public static class MainScene
         manager.roundLabel = hud.RoundLabel;
         manager.resultPopup = hud.ResultPopup;
         manager.menuPopup = hud.MenuPopup;
+        manager.menuButton = hud.MenuButton.GameObject;
 
         foreach (var button in hud.NamedButtons)
         {

@@ -76,6 +76,7 @@ internal static class MainSceneHud
         var restart = MenuButton("BtnRestart", 2, "Restart match");
         var levels = MenuButton("BtnNextLevel", 3, "Level screen");
         var quit = MenuButton("BtnMainMenu", 4, "Main menu");
+        menu.GetComponent<FocusScope>()!.DefaultFocus = resume;
         menu.SetActive(false);
 
         var result = engine.CreateObject("ResultPopup", root);
@@ -93,15 +94,17 @@ internal static class MainSceneHud
         Text(engine, resultPanel.GameObject, "LblShare", new Vector3(0f, -158f, 0f), new Vector2(520f, 24f), string.Empty, 15f).Color = Muted;
         next.Color = new Color(0.16f, 0.62f, 0.36f);
         next.HoverColor = new Color(0.22f, 0.72f, 0.44f);
+        result.GetComponent<FocusScope>()!.DefaultFocus = next;
         result.SetActive(false);
 
         // Over the pause menu it is opened from; the match goes on behind both.
         var settings = SettingsPanel.Build(engine, root);
         settingsButton.Clicked += settings.Open;
 
-        // Escape opens the pause menu, and closes it while it is open.
+        // Escape opens the pause menu, and closes it while it is open; once the match is over it leaves for the main menu.
         root.AddComponent<QuitOnBack>().backButton = menuButton;
         menu.AddComponent<QuitOnBack>().backButton = resume;
+        result.AddComponent<QuitOnBack>().backButton = resultMenu;
 
         return new MatchHud
         {
@@ -119,6 +122,7 @@ internal static class MainSceneHud
             MenuPopup = menu,
             NamedButtons = [menuButton, resume, restart, levels, quit, rematch, resultMenu, share],
             NextLevelButton = next,
+            MenuButton = menuButton,
         };
     }
 

@@ -35,4 +35,7 @@ internal sealed record MatchHud
 
     /// <summary>The result popup's button that opens and starts the next level.</summary>
     public required Button NextLevelButton { get; init; }
+
+    /// <summary>The HUD's menu button, which opens the pause menu; hidden while the result shows, when it could not.</summary>
+    public required Button MenuButton { get; init; }
 }

@@ -49,6 +49,7 @@ internal static class SettingsPanel
         back.Clicked += click.Play;
         back.Clicked += screen.Close;
         popup.AddComponent<QuitOnBack>().backButton = back;
+        popup.GetComponent<FocusScope>()!.DefaultFocus = back;
         return screen;
     }
 

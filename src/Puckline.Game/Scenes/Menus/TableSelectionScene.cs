@@ -63,7 +63,7 @@ public static class TableSelectionScene
         Text(engine, root, "Hint", new Rect(280, 486, 720, 28), "Drag the tables, or use the arrows, to bring one to the middle", MenuStyle.SmallSize, color: MenuStyle.SoftText);
 
         MenuScreen.BackButton(engine, root, "BtnBack", new Rect(280, 530, 220, 56)).GameObject.AddComponent<TableSelectionHandler>().centerScript = list;
-        Button(engine, root, "BtnChoose", new Rect(780, 530, 220, 56), "Use this table", MenuStyle.Go).GameObject.AddComponent<TableSelectionHandler>().centerScript = list;
+        MenuScreen.DefaultFocus(root, Button(engine, root, "BtnChoose", new Rect(780, 530, 220, 56), "Use this table", MenuStyle.Go)).GameObject.AddComponent<TableSelectionHandler>().centerScript = list;
     }
 
     private static void Step(Engine engine, GameObject root, string name, Rect area, string arrow, ScrollList list, int step)

@@ -55,7 +55,12 @@ public static class PracticeMenuScene
             // The wide card's button stands beside its description, the others' below it.
             var descriptionWidth = card.Width - (i == 0 ? 232 : 48);
             Text(engine, root, title + "Description", new Rect(card.X + 24, card.Y + 62, descriptionWidth, 40), description, MenuStyle.BodySize - 2, TextAnchor.MiddleLeft, MenuStyle.SoftText);
-            Link(Button(engine, root, button, new Rect(card.XMax - 184, card.YMax - 74, 160, 54), "Try it", MenuStyle.Go), scene, click);
+            var tryIt = Button(engine, root, button, new Rect(card.XMax - 184, card.YMax - 74, 160, 54), "Try it", MenuStyle.Go);
+            Link(tryIt, scene, click);
+            if (i == 0)
+            {
+                MenuScreen.DefaultFocus(root, tryIt);
+            }
         }
 
         var back = MenuScreen.BackButton(engine, root, BackButton, new Rect(20, 40, 180, 52), "Main menu");
