@@ -13,4 +13,8 @@ internal static class BoardRows
     /// <summary>Each record's verified flag, in reply order.</summary>
     public static bool[] Verified(string json) =>
         [.. JsonDocument.Parse(json).RootElement.EnumerateArray().Select(r => r.GetProperty("verified").GetBoolean())];
+
+    /// <summary>Each record's pending flag (its match waiting for its replay), in reply order.</summary>
+    public static bool[] Pending(string json) =>
+        [.. JsonDocument.Parse(json).RootElement.EnumerateArray().Select(r => r.GetProperty("pending").GetBoolean())];
 }

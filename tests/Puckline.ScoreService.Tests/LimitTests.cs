@@ -16,6 +16,8 @@ public sealed class LimitTests
         { "application/x-www-form-urlencoded", string.Join('&', Enumerable.Range(0, 1100).Select(i => $"f{i}=1")) },
         { "application/x-www-form-urlencoded", new string('k', 3000) + "=1" },
         { "multipart/form-data", "--x\r\nContent-Disposition: form-data; name=\"fbId\"\r\n\r\n1\r\n--x--\r\n" },
+        { "multipart/form-data; boundary=x", "--x\r\nContent-Disposition: form-data; name=\"fbId\"\r\n\r\n1\r\n" },
+        { "multipart/form-data; boundary=x", "--x\r\nContent-Disposition: form-data; name=\"fbId\"\r\n\r\n1" },
     };
 
     [Theory]
@@ -54,6 +56,31 @@ public sealed class LimitTests
         Assert.Equal(HttpStatusCode.OK, (await flooder.GetAsync(service.BoardUrl("rquest=getLevelRanks&fbId=1&level=1"))).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await neighbour.PostAsync(service.BoardUrl("rquest=insertScore"), ScoreForm("2", 99))).StatusCode);
         Assert.Equal(["Player 2 99 1 1 2", "Player 1 14 1 2 1"], BoardRows.Of(await service.LevelRanksAsync("1", 1)));
+    }
+
+    /// <summary>
+    /// X-Forwarded-For is believed only from a proxy the settings name: behind one, each client
+    /// has a bucket of its own; without the setting, a client that sends the header still shares
+    /// its connection's bucket, so it cannot pick the address it is counted under.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Forwarded_addresses_count_only_from_a_configured_proxy(bool proxyConfigured)
+    {
+        await using var service = proxyConfigured
+            ? await RunningScoreService.StartAsync("--RateLimit", "2", "--KnownProxies", "127.0.0.1")
+            : await RunningScoreService.StartAsync("--RateLimit", "2");
+
+        var statuses = new List<HttpStatusCode>();
+        for (var i = 0; i < 6; i++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, service.BoardUrl("rquest=insertScore")) { Content = ScoreForm("1", 10 + i) };
+            request.Headers.Add("X-Forwarded-For", $"203.0.113.{i % 3}");
+            statuses.Add((await service.Client.SendAsync(request)).StatusCode);
+        }
+
+        Assert.Equal(proxyConfigured ? 0 : 4, statuses.Count(s => s == HttpStatusCode.TooManyRequests));
     }
 
     [Fact]

@@ -14,7 +14,6 @@ public sealed class ScoreServiceOptionsTests
         var options = ScoreServiceOptions.From(Configuration(("DeviceToken", command), ("PUCKLINE_DEVICE_TOKEN", environment)));
 
         Assert.Equal(token, options.DeviceToken);
-        Assert.Equal([ScoreServiceOptions.DefaultUrl], options.Urls);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Sockets;
 using System.Text;
-using Puckline.ScoreService.Tests.Support;
 using Puckline.Testing.Scores;
 
 namespace Puckline.ScoreService.Tests;
@@ -14,8 +13,8 @@ public sealed class ServiceProcessTests
     public async Task Each_refused_request_is_logged_on_one_line_without_a_stack_trace()
     {
         using var database = TestDatabase.Sqlite();
-        using var service = ServiceProcess.Start(database.Setting);
-        var url = await service.ListeningAsync();
+        using var service = ServiceProcess.Start(ServiceProcess.Built, database.Setting);
+        var url = (await service.ListeningAsync()).ToString().TrimEnd('/');
         using var client = new HttpClient();
         var noBoundary = new StringContent("--x--", Encoding.UTF8);
         noBoundary.Headers.ContentType = MediaTypeHeaderValue.Parse("multipart/form-data");
@@ -45,7 +44,7 @@ public sealed class ServiceProcessTests
         using var taken = new TcpListener(IPAddress.Loopback, 0);
         taken.Start();
         using var database = TestDatabase.Sqlite();
-        using var service = ServiceProcess.Start(database.Setting, $"http://127.0.0.1:{((IPEndPoint)taken.LocalEndpoint).Port}");
+        using var service = ServiceProcess.Start(ServiceProcess.Built, database.Setting, url: $"http://127.0.0.1:{((IPEndPoint)taken.LocalEndpoint).Port}");
 
         Assert.Equal(2, await service.ExitCodeAsync());
         var said = Assert.Single(service.Errors, line => line.Length > 0);
@@ -62,7 +61,7 @@ public sealed class ServiceProcessTests
             closedPort = ((IPEndPoint)listener.LocalEndpoint).Port;
         }
 
-        using var service = ServiceProcess.Start($"Host=127.0.0.1;Port={closedPort};Database=scores;Username=board;Password=not-in-the-log");
+        using var service = ServiceProcess.Start(ServiceProcess.Built, $"Host=127.0.0.1;Port={closedPort};Database=scores;Username=board;Password=not-in-the-log");
 
         Assert.Equal(2, await service.ExitCodeAsync());
         var said = Assert.Single(service.Errors, line => line.Length > 0);
@@ -82,8 +81,8 @@ public sealed class ServiceProcessTests
     public async Task More_idle_sockets_than_the_service_can_hold_leave_it_alive_and_answering(int soft, int hard, bool turnsSomeAway)
     {
         using var database = TestDatabase.Sqlite();
-        using var service = ServiceProcess.Start(database.Setting, descriptorLimit: (soft, hard));
-        var url = new Uri(await service.ListeningAsync());
+        using var service = ServiceProcess.Start(ServiceProcess.Built, database.Setting, descriptorLimit: (soft, hard));
+        var url = await service.ListeningAsync();
         using var earlier = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1, PooledConnectionIdleTimeout = TimeSpan.FromMinutes(5) });
         Assert.Equal(HttpStatusCode.OK, (await earlier.GetAsync(new Uri(url, "/PucklineBoard/api.php?rquest=getPlayers"))).StatusCode);
 

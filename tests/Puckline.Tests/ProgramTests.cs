@@ -126,7 +126,8 @@ public sealed class ProgramTests : IDisposable
     public async Task A_signed_in_headless_match_posts_its_score_before_the_run_ends_and_logs_the_reply()
     {
         await using var service = await RunningScoreService.StartAsync();
-        File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1, \"isLoggedIn\": 1, \"fbName\": \"Ann\", \"fbUserId\": \"4711\" }");
+        var (_, key) = await service.SignInPlayerAsync("Ann", "4711");
+        File.WriteAllText(folder.File("prefs.json"), $"{{ \"GameType\": 1, \"isLoggedIn\": 1, \"fbName\": \"Ann\", \"fbUserId\": \"4711\", \"playerKey\": \"{key}\" }}");
 
         var (exitCode, output, error) = ProgramProcess.Run(
             ["--headless", "--scene", MainScene.Name, "--bot", "--until-result", "--seed", "1", "--frames", "60000", .. Files()], service.Environment);
@@ -141,8 +142,11 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("    ERROR:: ", log[posted + 2]);
         Assert.True(posted < Array.FindIndex(log, l => l.EndsWith("Engine shut down", StringComparison.Ordinal)));
         Assert.DoesNotContain(log, l => l.Contains("Abandoned", StringComparison.Ordinal));
-        // The match's record followed the post, and the service verified the score by replaying it.
-        Assert.Contains(log, l => l.EndsWith("VERIFY :: {\"status\":\"verified\"}", StringComparison.Ordinal));
+        // The match's record followed the post with the player's key, and the service verified the score by replaying it.
+        Assert.Contains(log, l => l.EndsWith("VERIFY :: {\"status\":\"pending\"}", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains(key, StringComparison.Ordinal));
+        await service.SettledAsync();
+        Assert.Contains("\"verified\":true", await service.PlayersAsync(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Puckline.ScoreService;
 /// Stands in for the social network's profile pictures: a PNG per player id, a mirrored 5×5
 /// pattern in a colour taken from the id's hash, so each player keeps one recognisable picture.
 /// </summary>
-public static class AvatarPainter
+internal static class AvatarPainter
 {
     /// <summary>Sizes are clamped to this, so a request cannot make the service allocate a huge picture.</summary>
     public const int MaxSide = 512;

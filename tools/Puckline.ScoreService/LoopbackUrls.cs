@@ -3,7 +3,7 @@ using System.Net;
 namespace Puckline.ScoreService;
 
 /// <summary>Keeps the service on this machine: every address it listens on must be a loopback one.</summary>
-public static class LoopbackUrls
+internal static class LoopbackUrls
 {
     /// <summary>The URLs unchanged when each is plain http on 127.x.x.x, [::1] or localhost; otherwise a setup failure.</summary>
     public static IReadOnlyList<string> Check(IReadOnlyList<string> urls)

@@ -1,6 +1,8 @@
 using Microsoft.AspNetCore.Connections;
+using Microsoft.Extensions.Options;
 using Puckline.ScoreService;
 
+// Every way the start can fail for a setting, an address or the database is one line and exit 2.
 try
 {
     var app = ScoreServiceApp.Create(args);
@@ -9,11 +11,23 @@ try
 }
 catch (ScoreServiceSetupException e)
 {
-    Console.Error.WriteLine($"puckline-score-service: {e.Message}");
-    return 2;
+    return Refuse(e.Message);
+}
+catch (OptionsValidationException e)
+{
+    return Refuse(string.Join("; ", e.Failures));
+}
+catch (InvalidOperationException e) when (e.Message.StartsWith("Failed to convert configuration value", StringComparison.Ordinal))
+{
+    return Refuse(ScoreServiceOptions.BindingProblem(e));
 }
 catch (IOException e) when (e.InnerException is AddressInUseException)
 {
-    Console.Error.WriteLine($"puckline-score-service: {e.Message}");
+    return Refuse(e.Message);
+}
+
+static int Refuse(string why)
+{
+    Console.Error.WriteLine($"puckline-score-service: {why}");
     return 2;
 }

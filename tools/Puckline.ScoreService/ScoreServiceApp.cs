@@ -1,5 +1,11 @@
 using System.Globalization;
+using System.Net;
+using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Options;
 using Puckline.ScoreService.Board;
+using Puckline.ScoreService.Jobs;
 using Puckline.ScoreService.Limits;
 using Puckline.ScoreService.Pictures;
 using Puckline.ScoreService.Store;
@@ -8,20 +14,24 @@ using Puckline.ScoreService.Verification;
 namespace Puckline.ScoreService;
 
 /// <summary>
-/// The score service the game talks to: the board requests at the paths the game uses, and a
-/// profile-picture endpoint standing in for the social network's.
+/// The score service the game talks to: the board requests at the paths the game uses, a
+/// profile-picture endpoint standing in for the social network's, and a health endpoint for
+/// whatever balances several instances.
 /// </summary>
-public static partial class ScoreServiceApp
+internal static partial class ScoreServiceApp
 {
-    /// <summary>Score posts are a few short fields; anything bigger is refused before it is read (a match record's upload has a limit of its own, <see cref="ScoreVerifier.MaxUploadBytes"/>).</summary>
+    /// <summary>Score posts are a few short fields; anything bigger is refused before it is read (a match record's upload has a limit of its own, <see cref="UploadSizeFilter.MaxUploadBytes"/>).</summary>
     public const long MaxRequestBodyBytes = 16 * 1024;
+
+    public const string HealthPath = "/health";
 
     private const int DefaultPictureSide = 60;
     private const int LargePictureSide = 200;
 
     /// <summary>Builds the service from the command line; <c>Run</c> or <c>StartAsync</c> it.</summary>
-    /// <exception cref="ScoreServiceSetupException">An address is not a loopback one, a setting is unusable, or the database cannot be opened.</exception>
-    public static WebApplication Create(string[] args)
+    /// <param name="services">Changes to the container after the service's own, such as another clock for a test.</param>
+    /// <exception cref="ScoreServiceSetupException">An address is not a loopback one or a setting is unusable; a database that cannot be used stops the start itself.</exception>
+    public static WebApplication Create(string[] args, Action<IServiceCollection>? services = null)
     {
         var builder = WebApplication.CreateBuilder(args);
         builder.Logging.ClearProviders();
@@ -29,58 +39,98 @@ public static partial class ScoreServiceApp
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         // A start that fails is reported by Program on one line; the host would add the stack trace.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
-        var options = ScoreServiceOptions.From(builder.Configuration);
+        builder.Logging.AddFilter("Microsoft.Extensions.Diagnostics.HealthChecks", LogLevel.None);
+
+        ScoreServiceOptions.CheckEndpoints(builder.Configuration);
+        var urls = LoopbackUrls.Check((builder.Configuration["urls"] ?? ScoreServiceOptions.DefaultUrl).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         var descriptors = DescriptorLimit.RaiseSoftLimit();
         var connections = ConnectionCap.For(descriptors, DescriptorLimit.OpenNow());
-        builder.WebHost.UseUrls([.. options.Urls]);
+        builder.WebHost.UseUrls([.. urls]);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
             kestrel.Limits.MaxConcurrentConnections = connections;
         });
-        builder.Services.AddSingleton(options);
-        // Opened here, so a database that cannot be used stops the start; the container disposes it.
-        var store = DatabaseSetting.Open(options.Database);
-        builder.Services.AddSingleton(_ => store);
-        builder.Services.AddSingleton(new PlayerListCache(TimeProvider.System, options.PlayerListCacheLifetime));
-        builder.Services.AddSingleton<BoardApi>();
-        builder.Services.AddSingleton(TimeProvider.System);
-        // Made by the container, so it is disposed with it: the workers finish their replays and end.
-        builder.Services.AddSingleton(_ => new ReplayQueue(options.VerifyWorkers, options.VerifyQueue, options.VerifyBudget));
-        builder.Services.AddSingleton<ScoreVerifier>();
-        builder.Services.AddSingleton<PictureStudio>();
-        builder.Services.AddRateLimiter(limiter => PostRateLimit.Configure(limiter, options.RateLimit));
 
+        AddServices(builder.Services);
+        services?.Invoke(builder.Services);
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Puckline.ScoreService");
-        Started(logger, DatabaseSetting.Describe(options.Database), descriptors?.ToString(CultureInfo.InvariantCulture) ?? "unknown", connections?.ToString(CultureInfo.InvariantCulture) ?? "none");
+        Started(logger, descriptors?.ToString(CultureInfo.InvariantCulture) ?? "unknown", connections?.ToString(CultureInfo.InvariantCulture) ?? "none");
+        app.UseForwardedHeaders();
         app.Use((context, next) => RefusalLog.LogAsync(context, next, logger));
+        app.Use(OutageAnswer.For(app.Services.GetRequiredService<DatabaseOutage>()));
         app.UseRateLimiter();
-        app.MapMethods("/AppAPI/PucklineBoard/api.php", [HttpMethods.Get, HttpMethods.Post], (HttpContext context, BoardApi api, ScoreVerifier verifier) =>
-            IsUpload(context.Request) ? verifier.HandleAsync(context) : api.HandleAsync(context));
-        app.MapMethods("/PucklineBoard/api.php", [HttpMethods.Get, HttpMethods.Post], (HttpContext context, BoardApi api) => api.HandleAsync(context));
+        app.MapBoard();
         app.MapGet("/{id}/picture", PictureAsync);
+        app.MapHealthChecks(HealthPath);
         return app;
     }
 
-    /// <summary>The match record sent after a score post, which the verifier reads; every other request is the board's.</summary>
-    private static bool IsUpload(HttpRequest request) => HttpMethods.IsPost(request.Method) && request.Query["rquest"] == "verifyScore";
+    private static void AddServices(IServiceCollection services)
+    {
+        services.AddOptions<ScoreServiceOptions>()
+            .BindConfiguration("")
+            .PostConfigure<IConfiguration>(ScoreServiceOptions.Fill)
+            .ValidateOnStart();
+        services.AddSingleton<IValidateOptions<ScoreServiceOptions>, ScoreServiceOptions.Validation>();
+        services.TryAddSingleton(TimeProvider.System);
+        services.AddSingleton<DatabaseOutage>();
+        services.AddSingleton(provider => DatabaseSetting.Open(provider.GetRequiredService<IOptions<ScoreServiceOptions>>().Value.Database, provider.GetRequiredService<DatabaseOutage>()));
+
+        // Hosted services start in this order: the database first, then the workers, then the web server.
+        services.AddHostedService<DatabaseStartup>();
+        services.AddHostedService<VerificationWorkers>();
+        services.AddSingleton<PlayerStore>();
+        services.AddSingleton<PlayerListCache>();
+        services.AddSingleton<JobTable>();
+        services.AddSingleton<ParseGate>();
+        services.AddSingleton<WorkSignal>();
+        services.AddSingleton<RecordUpload>();
+        services.AddSingleton<PictureStudio>();
+        services.AddSingleton<MatcherPolicy, RquestMatcherPolicy>();
+        services.AddHealthChecks().AddCheck<DatabaseHealthCheck>("database");
+        services.AddRateLimiter(_ => { });
+        services.AddOptions<RateLimiterOptions>().Configure<IOptions<ScoreServiceOptions>>((limiter, options) => PostRateLimit.Configure(limiter, options.Value.RateLimit));
+        services.AddOptions<ForwardedHeadersOptions>().Configure<IOptions<ScoreServiceOptions>>((forwarded, options) => TrustProxies(forwarded, options.Value));
+    }
+
+    /// <summary>
+    /// X-Forwarded-For is read only from the proxies the settings name: by default none, so a
+    /// client cannot choose the address its rate limit and its uploads are counted under.
+    /// </summary>
+    private static void TrustProxies(ForwardedHeadersOptions forwarded, ScoreServiceOptions options)
+    {
+        forwarded.KnownProxies.Clear();
+        forwarded.KnownIPNetworks.Clear();
+        foreach (var proxy in options.Proxies)
+        {
+            forwarded.KnownProxies.Add(IPAddress.Parse(proxy));
+        }
+
+        foreach (var network in options.ProxyNetworks)
+        {
+            forwarded.KnownIPNetworks.Add(System.Net.IPNetwork.Parse(network));
+        }
+
+        forwarded.ForwardedHeaders = options.Proxies.Count + options.ProxyNetworks.Count > 0 ? ForwardedHeaders.XForwardedFor : ForwardedHeaders.None;
+    }
 
     private static async Task<IResult> PictureAsync(string id, HttpContext context, PictureStudio studio)
     {
-        if (id.Length > BoardApi.MaxTextLength)
+        if (id.Length > BoardFields.MaxTextLength)
         {
-            return Refusal.Answer(context, StatusCodes.Status400BadRequest, $"an id has at most {BoardApi.MaxTextLength} characters");
+            return Refusal.Answer(context, StatusCodes.Status400BadRequest, $"an id has at most {BoardFields.MaxTextLength} characters");
         }
 
         var picture = studio.Picture(id, Side(context.Request, "width"), Side(context.Request, "height"));
         if (picture is null)
         {
             context.Response.Headers.RetryAfter = "1";
-            return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
+            return TypedResults.StatusCode(StatusCodes.Status503ServiceUnavailable);
         }
 
-        return Results.File(await picture, "image/png");
+        return TypedResults.File(await picture, "image/png");
     }
 
     /// <summary>The requested side in pixels: 200 for "type=large", else the query value, else 60.</summary>
@@ -94,6 +144,6 @@ public static partial class ScoreServiceApp
         return int.TryParse(request.Query[key], NumberStyles.None, CultureInfo.InvariantCulture, out var side) ? side : DefaultPictureSide;
     }
 
-    [LoggerMessage(Level = LogLevel.Information, Message = "scores in {Database}; descriptor limit {Descriptors}, connection cap {Connections}")]
-    private static partial void Started(ILogger logger, string database, string descriptors, string connections);
+    [LoggerMessage(Level = LogLevel.Information, Message = "descriptor limit {Descriptors}, connection cap {Connections}")]
+    private static partial void Started(ILogger logger, string descriptors, string connections);
 }

@@ -1,18 +1,17 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Microsoft.Extensions.Options;
 
 namespace Puckline.ScoreService;
 
 /// <summary>
-/// Where the service listens, where it keeps its players, the device token a score post must
-/// carry, and its limits. Each comes from the command line (<c>--urls</c>, <c>--Database</c>,
-/// <c>--DeviceToken</c>, <c>--RateLimit</c>,
-/// <c>--PlayerListCacheMilliseconds</c>, <c>--VerifyWorkers</c>, <c>--VerifyQueue</c>,
-/// <c>--VerifyBudgetMilliseconds</c>), else the environment (<c>PUCKLINE_SCORE_DATABASE</c>,
-/// <c>PUCKLINE_DEVICE_TOKEN</c>), else the default, which matches the game's own build defaults.
+/// Where the service keeps its players, the device token a post must carry, its limits, and the
+/// proxies whose forwarded addresses it believes. Bound from configuration's root, so each comes
+/// from the command line (<c>--Database</c>, <c>--DeviceToken</c>, <c>--RateLimit</c>, …), else
+/// the environment (<c>PUCKLINE_SCORE_DATABASE</c>, <c>PUCKLINE_DEVICE_TOKEN</c>), else the
+/// default, which matches the game's own build defaults. Checked when the service starts.
 /// </summary>
-public sealed record ScoreServiceOptions
+internal sealed class ScoreServiceOptions
 {
     public const string DefaultUrl = "http://127.0.0.1:5080";
 
@@ -24,79 +23,162 @@ public sealed record ScoreServiceOptions
 
     public const int DefaultPlayerListCacheMilliseconds = 1000;
 
-    /// <summary>Uploaded records waiting for a replay; one more is turned away.</summary>
-    public const int DefaultVerifyQueue = 32;
+    /// <summary>Records one client address may have waiting for a replay; one more is turned away until one is done.</summary>
+    public const int DefaultVerifyQueue = 8;
 
     /// <summary>A five-round match replays in well under a second; one that runs on this long is stopped.</summary>
     public const int DefaultVerifyBudgetMilliseconds = 5000;
 
+    /// <summary>Replay time one client address may use in a minute, over all its records.</summary>
+    public const int DefaultVerifyAddressBudgetMilliseconds = 20_000;
+
+    /// <summary>How long a worker holds a claimed job before another instance may take it over, as after a crash.</summary>
+    public const int DefaultVerifyLeaseMilliseconds = 30_000;
+
+    /// <summary>Claims of one job before it is refused for good: a record that takes its worker down each time.</summary>
+    public const int DefaultVerifyAttempts = 3;
+
+    /// <summary>Records read and checked at once; each may take up to the reader's decoded limit.</summary>
+    public const int DefaultParseSlots = 4;
+
     /// <summary>Threads replaying records: a quarter of the cores, 1 to 4, so replays never take the service's every core.</summary>
     public static int DefaultVerifyWorkers => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
 
-    public required IReadOnlyList<string> Urls { get; init; }
-
     /// <summary>A SQLite file path, or a PostgreSQL connection string (see <see cref="Store.DatabaseSetting"/>).</summary>
-    public required string Database { get; init; }
+    public string Database { get; set; } = "";
 
-    public required string DeviceToken { get; init; }
+    public string DeviceToken { get; set; } = "";
 
     /// <summary>Score posts and sign-ins one client address may make per minute (and at once).</summary>
-    public int RateLimit { get; init; } = DefaultRateLimit;
+    public int RateLimit { get; set; } = DefaultRateLimit;
 
-    public TimeSpan PlayerListCacheLifetime { get; init; } = TimeSpan.FromMilliseconds(DefaultPlayerListCacheMilliseconds);
+    public int PlayerListCacheMilliseconds { get; set; } = DefaultPlayerListCacheMilliseconds;
 
-    public int VerifyWorkers { get; init; } = DefaultVerifyWorkers;
+    public int VerifyWorkers { get; set; } = DefaultVerifyWorkers;
 
-    public int VerifyQueue { get; init; } = DefaultVerifyQueue;
+    public int VerifyQueue { get; set; } = DefaultVerifyQueue;
 
-    public TimeSpan VerifyBudget { get; init; } = TimeSpan.FromMilliseconds(DefaultVerifyBudgetMilliseconds);
+    public int VerifyBudgetMilliseconds { get; set; } = DefaultVerifyBudgetMilliseconds;
+
+    public int VerifyAddressBudgetMilliseconds { get; set; } = DefaultVerifyAddressBudgetMilliseconds;
+
+    public int VerifyLeaseMilliseconds { get; set; } = DefaultVerifyLeaseMilliseconds;
+
+    public int VerifyAttempts { get; set; } = DefaultVerifyAttempts;
+
+    public int ParseSlots { get; set; } = DefaultParseSlots;
+
+    /// <summary>Addresses of reverse proxies whose X-Forwarded-For is believed, separated by ';'; none by default.</summary>
+    public string KnownProxies { get; set; } = "";
+
+    /// <summary>Networks (CIDR, such as 10.0.0.0/8) of reverse proxies whose X-Forwarded-For is believed, separated by ';'; none by default.</summary>
+    public string KnownNetworks { get; set; } = "";
+
+    public IReadOnlyList<string> Proxies => Split(KnownProxies);
+
+    public IReadOnlyList<string> ProxyNetworks => Split(KnownNetworks);
+
+    public TimeSpan PlayerListCacheLifetime => TimeSpan.FromMilliseconds(PlayerListCacheMilliseconds);
+
+    public TimeSpan VerifyBudget => TimeSpan.FromMilliseconds(VerifyBudgetMilliseconds);
+
+    public TimeSpan VerifyAddressBudget => TimeSpan.FromMilliseconds(VerifyAddressBudgetMilliseconds);
+
+    public TimeSpan VerifyLease => TimeSpan.FromMilliseconds(VerifyLeaseMilliseconds);
 
     /// <summary>Whether a post carries this service's device token; compared in fixed time, so the answer's timing gives nothing of the token away.</summary>
     public bool IsDeviceToken(string sent) =>
         CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(sent), Encoding.UTF8.GetBytes(DeviceToken));
 
-    /// <exception cref="ScoreServiceSetupException">An address is not a loopback one, the token is empty, or a number is not one.</exception>
+    /// <summary>The options as the container binds and checks them, for a configuration at hand.</summary>
+    /// <exception cref="ScoreServiceSetupException">A setting is not usable.</exception>
     public static ScoreServiceOptions From(IConfiguration configuration)
     {
-        // Kestrel's own endpoint settings would bind past the loopback check below.
+        CheckEndpoints(configuration);
+        var options = new ScoreServiceOptions();
+        try
+        {
+            configuration.Bind(options);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new ScoreServiceSetupException(BindingProblem(e));
+        }
+
+        Fill(options, configuration);
+        if (new Validation().Validate(null, options) is { Failed: true } result)
+        {
+            throw new ScoreServiceSetupException(result.FailureMessage);
+        }
+
+        return options;
+    }
+
+    /// <summary>Kestrel's own endpoint settings would bind past the loopback check of <c>--urls</c>, so they are refused.</summary>
+    /// <exception cref="ScoreServiceSetupException">The configuration has some.</exception>
+    public static void CheckEndpoints(IConfiguration configuration)
+    {
         if (configuration.GetSection("Kestrel:Endpoints").GetChildren().Any())
         {
             throw new ScoreServiceSetupException("Kestrel endpoint settings are not taken; give the addresses with --urls");
         }
-
-        var urls = (configuration["urls"] ?? DefaultUrl).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        var token = configuration["DeviceToken"] ?? configuration["PUCKLINE_DEVICE_TOKEN"] ?? DefaultDeviceToken;
-        if (token.Length == 0)
-        {
-            throw new ScoreServiceSetupException("the device token must not be empty");
-        }
-
-        return new ScoreServiceOptions
-        {
-            Urls = LoopbackUrls.Check(urls),
-            Database = configuration["Database"] ?? configuration["PUCKLINE_SCORE_DATABASE"] ?? DefaultDatabasePath(),
-            DeviceToken = token,
-            RateLimit = Count(configuration, "RateLimit", min: 1) ?? DefaultRateLimit,
-            PlayerListCacheLifetime = TimeSpan.FromMilliseconds(Count(configuration, "PlayerListCacheMilliseconds", min: 0) ?? DefaultPlayerListCacheMilliseconds),
-            VerifyWorkers = Count(configuration, "VerifyWorkers", min: 1) ?? DefaultVerifyWorkers,
-            VerifyQueue = Count(configuration, "VerifyQueue", min: 1) ?? DefaultVerifyQueue,
-            VerifyBudget = TimeSpan.FromMilliseconds(Count(configuration, "VerifyBudgetMilliseconds", min: 1) ?? DefaultVerifyBudgetMilliseconds),
-        };
     }
 
-    private static int? Count(IConfiguration configuration, string key, int min)
+    /// <summary>The environment's and the defaults' values for what the command line left unset.</summary>
+    public static void Fill(ScoreServiceOptions options, IConfiguration configuration)
     {
-        if (configuration[key] is not { } text)
+        if (options.Database.Length == 0)
         {
-            return null;
+            options.Database = configuration["PUCKLINE_SCORE_DATABASE"] is { Length: > 0 } database ? database : DefaultDatabasePath();
         }
 
-        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= min
-            ? value
-            : throw new ScoreServiceSetupException($"--{key} must be a whole number of at least {min}, not '{text}'");
+        if (configuration["DeviceToken"] is null)
+        {
+            options.DeviceToken = configuration["PUCKLINE_DEVICE_TOKEN"] ?? DefaultDeviceToken;
+        }
     }
+
+    /// <summary>The binder's complaint about a value that is not of its setting's type, as one line naming the setting.</summary>
+    public static string BindingProblem(InvalidOperationException e) =>
+        e.Message.Replace("Failed to convert configuration value", "a setting is not a number:", StringComparison.Ordinal);
+
+    private static string[] Split(string list) => list.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     /// <summary>The user's data folder ($XDG_DATA_HOME, else ~/.local/share), puckline/scores.db.</summary>
     private static string DefaultDatabasePath() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "puckline", "scores.db");
+
+    /// <summary>Every setting in range; a failure names the command-line setting to fix.</summary>
+    internal sealed class Validation : IValidateOptions<ScoreServiceOptions>
+    {
+        public ValidateOptionsResult Validate(string? name, ScoreServiceOptions options)
+        {
+            var problems = new List<string>();
+            if (options.DeviceToken.Length == 0)
+            {
+                problems.Add("the device token must not be empty");
+            }
+
+            AtLeast(problems, "RateLimit", options.RateLimit, 1);
+            AtLeast(problems, "PlayerListCacheMilliseconds", options.PlayerListCacheMilliseconds, 0);
+            AtLeast(problems, "VerifyWorkers", options.VerifyWorkers, 1);
+            AtLeast(problems, "VerifyQueue", options.VerifyQueue, 1);
+            AtLeast(problems, "VerifyBudgetMilliseconds", options.VerifyBudgetMilliseconds, 1);
+            AtLeast(problems, "VerifyAddressBudgetMilliseconds", options.VerifyAddressBudgetMilliseconds, options.VerifyBudgetMilliseconds);
+            AtLeast(problems, "VerifyLeaseMilliseconds", options.VerifyLeaseMilliseconds, options.VerifyBudgetMilliseconds + 1000);
+            AtLeast(problems, "VerifyAttempts", options.VerifyAttempts, 1);
+            AtLeast(problems, "ParseSlots", options.ParseSlots, 1);
+            problems.AddRange(options.Proxies.Where(p => !System.Net.IPAddress.TryParse(p, out _)).Select(p => $"--KnownProxies: '{p}' is not an address"));
+            problems.AddRange(options.ProxyNetworks.Where(n => !System.Net.IPNetwork.TryParse(n, out _)).Select(n => $"--KnownNetworks: '{n}' is not a network such as 10.0.0.0/8"));
+            return problems.Count == 0 ? ValidateOptionsResult.Success : ValidateOptionsResult.Fail(problems);
+        }
+
+        private static void AtLeast(List<string> problems, string key, int value, int min)
+        {
+            if (value < min)
+            {
+                problems.Add($"--{key} must be a whole number of at least {min}, not {value}");
+            }
+        }
+    }
 }

@@ -20,7 +20,7 @@ internal sealed class BoardClient(Uri service, int number) : IDisposable
             ["fbId"] = fbId,
             ["score"] = score.ToString(CultureInfo.InvariantCulture),
             ["level"] = level.ToString(CultureInfo.InvariantCulture),
-            ["deviceId"] = ServiceProcess.Token,
+            ["deviceId"] = BenchService.Token,
         }), cancel);
 
     public Task<HttpResponseMessage> LevelRanksAsync(string fbId, int level) =>

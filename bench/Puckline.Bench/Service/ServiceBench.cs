@@ -62,13 +62,13 @@ internal sealed class ServiceBench : IBench
     private static async Task<int> LoadAsync(FigureWriter figures, string prefix, string database, int instances)
     {
         var ledger = new PostLedger();
-        var services = new List<ServiceProcess>();
+        var services = new List<BenchService>();
         try
         {
             // Started one after another: a second instance waits for the first one's schema migration anyway.
             for (var i = 0; i < instances; i++)
             {
-                services.Add(ServiceProcess.Start(database, LoadSettings));
+                services.Add(BenchService.Start(database, LoadSettings));
             }
 
             var urls = services.Select(s => s.BaseUrl).ToList();
@@ -83,7 +83,7 @@ internal sealed class ServiceBench : IBench
 
         var missing = ledger.MissingFrom(StoredScores.Read(database));
         figures.Write($"{prefix}.acknowledged_missing", missing, "posts");
-        using (var idle = ServiceProcess.Start(database, [.. LoadSettings, "--PlayerListCacheMilliseconds", "0"]))
+        using (var idle = BenchService.Start(database, [.. LoadSettings, "--PlayerListCacheMilliseconds", "0"]))
         {
             await IdleAsync(figures, $"{prefix}.idle", idle.BaseUrl);
             await PictureFlood.RunAsync(figures, $"{prefix}.picture_flood", idle.BaseUrl);
@@ -148,7 +148,7 @@ internal sealed class ServiceBench : IBench
         var refused = 0;
         for (var round = 0; round < KillRounds; round++)
         {
-            using var service = ServiceProcess.Start(database, LoadSettings);
+            using var service = BenchService.Start(database, LoadSettings);
             using var stop = new CancellationTokenSource();
             var burst = new LoadMix([service.BaseUrl], KillClients, ledger).RunAsync(1_000_000, (i, _) => new PlannedRequest(BoardRequest.Post, $"k{round}-{i}", i % Levels, i), stop.Token);
             await Task.Delay(TimeSpan.FromMilliseconds(500 + random.Next(1000)));
@@ -157,7 +157,7 @@ internal sealed class ServiceBench : IBench
             refused += (await burst).Refusals;
         }
 
-        using (var restarted = ServiceProcess.Start(database, LoadSettings))
+        using (var restarted = BenchService.Start(database, LoadSettings))
         {
             using var client = new BoardClient(restarted.BaseUrl, 0);
             (await client.PlayersAsync()).EnsureSuccessStatusCode();

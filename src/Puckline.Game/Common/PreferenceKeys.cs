@@ -38,6 +38,9 @@ public static class PreferenceKeys
     public const string Friends = "fbFriends";
     public const string FriendsSentTime = "sentFriendsTime";
 
+    /// <summary>The signed-in player's own key from the score service; never shown or logged.</summary>
+    public const string PlayerKey = "playerKey";
+
     /// <summary>The settings screen's values.</summary>
     public const string EffectsVolume = "settings.effectsVolume";
     public const string Muted = "settings.muted";

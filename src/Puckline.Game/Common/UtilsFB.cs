@@ -40,6 +40,9 @@ internal static class UtilsFB
     public static readonly string FB_IS_LOGGED_IN = PreferenceKeys.LoggedIn;
     public static readonly string FB_NAME = PreferenceKeys.SignedInName;
     public static readonly string FB_USER_ID = PreferenceKeys.SignedInId;
+
+    /// <summary>The signed-in player's own key, which the score service made at sign-in and takes the player's posts with; never shown or logged.</summary>
+    public static readonly string PLAYER_KEY = PreferenceKeys.PlayerKey;
     public static readonly string CASHED_FRIENDS = PreferenceKeys.Friends;
     public static readonly string SECOND_PLAYER_NAME = PreferenceKeys.SecondPlayerName;
 

@@ -43,6 +43,9 @@ public sealed class MatchFingerprint : Component
         }
     }
 
+    /// <summary>How far the match has come, for the log of a run that stops before its result: e.g. "rounds 40-60, resting places 3fa9c0e1d2b4a5f6".</summary>
+    public string Progress => $"rounds {(rounds.Count == 0 ? "none" : RoundsText)}, resting places {RestingHash}";
+
     protected override void Start()
     {
         manager = Engine.FindObjectOfType<MatchRounds>();

@@ -33,13 +33,18 @@ internal static class BoardRequests
     /// <summary>The desktop sign-in, a request of the game's own score service (not of the board protocol).</summary>
     public static string SignInUrl(WebServiceSettings web) => web.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=signIn";
 
-    /// <summary>The desktop sign-in's fields: the display name, the id the player already has (empty for a new player), the device token.</summary>
-    public static WebForm SignInForm(WebServiceSettings web, string name, string fbId)
+    /// <summary>
+    /// The desktop sign-in's fields: the display name, the id the player already has (empty for a
+    /// new player), the device token, and the player's key (empty while the game has none, which
+    /// asks the service for one).
+    /// </summary>
+    public static WebForm SignInForm(WebServiceSettings web, string name, string fbId, string key)
     {
         var form = new WebForm();
         form.AddField("name", name);
         form.AddField("fbId", fbId);
         form.AddField("deviceId", web.DEVICE_TOKEN);
+        form.AddField("key", key);
         return form;
     }
 

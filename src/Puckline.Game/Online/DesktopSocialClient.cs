@@ -121,7 +121,8 @@ internal sealed class DesktopSocialClient : Component, ISocialClient
         waiting = true;
         signInBtn?.Interactable = false;
         ShowMessage(SigningInText);
-        var exchange = Engine.Http.PostForm(BoardRequests.SignInUrl(WebServiceSettings.Of(Engine)), BoardRequests.SignInForm(WebServiceSettings.Of(Engine), name, Preferences.GetString(UtilsFB.FB_USER_ID)));
+        var web = WebServiceSettings.Of(Engine);
+        var exchange = Engine.Http.PostForm(BoardRequests.SignInUrl(web), BoardRequests.SignInForm(web, name, Preferences.GetString(UtilsFB.FB_USER_ID), Preferences.GetString(UtilsFB.PLAYER_KEY)));
         yield return exchange;
         waiting = false;
         signInBtn?.Interactable = true;
@@ -141,6 +142,7 @@ internal sealed class DesktopSocialClient : Component, ISocialClient
 
         Preferences.SetString(UtilsFB.FB_USER_ID, profile.Id);
         Preferences.SetString(UtilsFB.FB_NAME, profile.Name);
+        Preferences.SetString(UtilsFB.PLAYER_KEY, profile.Key);
         Preferences.SetInt(UtilsFB.FB_IS_LOGGED_IN, 1);
         Log.Info("Signed in as " + LogText.Escape(profile.Name));
         Close();

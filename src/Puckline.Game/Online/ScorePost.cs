@@ -39,6 +39,7 @@ internal sealed class ScorePost : Component
         var url = UtilsFB.ScoreInsertionUrl(web);
         var (name, fbId, level) = (Preferences.GetString(UtilsFB.FB_NAME), Preferences.GetString(UtilsFB.FB_USER_ID), MatchSetup.Of(Engine).Level);
         var form = BoardRequests.ScoreInsertionForm(web, name, fbId, score, level);
+        form.BearerToken = Preferences.GetString(UtilsFB.PLAYER_KEY) is { Length: > 0 } key ? key : null;
         var exchange = Engine.Http.PostForm(url, form);
         yield return exchange;
         GameContext.Of(Engine).Hub.TriggerLoadingHide(null);

@@ -16,10 +16,10 @@ internal static class ScoreVerification
 {
     public static string Url(WebServiceSettings web) => web.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=verifyScore";
 
-    /// <summary>The post's name, fbId, score and level as posted, the device token, and the record in base64.</summary>
-    public static WebForm Form(WebServiceSettings web, string name, string fbId, int score, int level, byte[] record)
+    /// <summary>The post's name, fbId, score and level as posted, the device token, and the record in base64; the player's key goes beside them.</summary>
+    public static WebForm Form(WebServiceSettings web, string name, string fbId, int score, int level, byte[] record, string key)
     {
-        var form = new WebForm();
+        var form = new WebForm { BearerToken = key.Length > 0 ? key : null };
         form.AddField("name", name);
         form.AddField("fbId", fbId);
         form.AddField("score", score);
@@ -41,7 +41,7 @@ internal static class ScoreVerification
         }
 
         var web = WebServiceSettings.Of(engine);
-        var exchange = engine.Http.PostForm(Url(web), Form(web, name, fbId, score, level, record.ToBytes()));
+        var exchange = engine.Http.PostForm(Url(web), Form(web, name, fbId, score, level, record.ToBytes(), engine.Preferences.GetString(UtilsFB.PLAYER_KEY)));
         yield return exchange;
         engine.Log.Info("VERIFY :: " + LogText.Escape(exchange.Text) + "\nERROR:: " + LogText.Escape(exchange.Error));
     }

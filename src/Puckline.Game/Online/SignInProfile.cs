@@ -6,11 +6,16 @@ namespace Puckline.Game.Online;
 /// <summary>
 /// The signed-in user's profile as the desktop client hands it to the handlers: {"id", "name"},
 /// the layout the score service's sign-in answers with and the match controller reads the name from.
+/// The sign-in's answer also carries the player's key, which the client keeps and never hands on.
 /// </summary>
 internal sealed record SignInProfile(
     [property: JsonPropertyName("id")] string Id,
     [property: JsonPropertyName("name")] string Name)
 {
+    /// <summary>The player's key from the sign-in's answer; empty when the service gave none.</summary>
+    [JsonIgnore]
+    public string Key { get; init; } = "";
+
     /// <summary>Names the service takes: 1 to 64 characters, no control characters, not only spaces.</summary>
     public const int MaxNameLength = 64;
 
@@ -27,7 +32,8 @@ internal sealed record SignInProfile(
                 && root.TryGetProperty("id", out var id) && id.ValueKind == JsonValueKind.String && id.GetString() is { Length: > 0 } idText
                 && root.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String)
             {
-                return new SignInProfile(idText, name.GetString()!);
+                var key = root.TryGetProperty("key", out var given) && given.ValueKind == JsonValueKind.String ? given.GetString()! : "";
+                return new SignInProfile(idText, name.GetString()!) { Key = key };
             }
         }
         catch (JsonException)

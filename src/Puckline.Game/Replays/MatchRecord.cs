@@ -17,11 +17,14 @@ public sealed class MatchRecord
     /// <summary>The layout of the bytes this game writes and reads.</summary>
     public const int Format = 1;
 
-    /// <summary>A record holds at most an hour of frames at 60 a second.</summary>
-    public const int MostFrames = 60 * 60 * 60;
+    /// <summary>A record holds at most 20 minutes of frames at 60 a second, four times a slow match of five rounds.</summary>
+    public const int MostFrames = 60 * 60 * 20;
 
     /// <summary>Larger files are refused unread; a match of five rounds takes a few tens of KiB.</summary>
     public const int MostBytes = 2 * 1024 * 1024;
+
+    /// <summary>What a record may unpack to; a match of five rounds unpacks to a few hundred KiB.</summary>
+    public const int MostUnpackedBytes = 8 * 1024 * 1024;
 
     /// <summary>
     /// Brotli's quality 6: a default match packs into about 20 KiB in 2 ms, where the highest
@@ -30,7 +33,6 @@ public sealed class MatchRecord
     private const int PackingQuality = 6;
 
     private const int MostHeaderBytes = 64 * 1024;
-    private const int MostUnpackedBytes = 64 * 1024 * 1024;
     private static readonly byte[] Magic = "PKLR"u8.ToArray();
 
     public MatchRecord(MatchRecordHeader header, IReadOnlyList<RecordedFrame> frames)
@@ -61,13 +63,31 @@ public sealed class MatchRecord
         return packed.ToArray();
     }
 
-    /// <summary>Reads a record this game version can replay.</summary>
-    /// <exception cref="MatchRecordException">It is not a match record, is of another format or game version, is damaged or is too large.</exception>
+    /// <summary>
+    /// The match as the record keeps it, whoever it names and however it was packed: the header's
+    /// JSON without the signed-in player's id and name, then the frames as the codec writes them.
+    /// Two records of one match give the same bytes.
+    /// </summary>
+    public byte[] ContentBytes()
+    {
+        var content = new MemoryStream();
+        var header = Header with { Setup = Header.Setup with { PlayerId = string.Empty, PlayerName = string.Empty } };
+        content.Write(JsonSerializer.SerializeToUtf8Bytes(header, MatchRecordJson.Default.MatchRecordHeader));
+        FrameCodec.Write(content, Frames);
+        return content.ToArray();
+    }
+
+    /// <summary>
+    /// Reads a record this game version can replay. The whole of it is read within fixed limits
+    /// (see <see cref="RecordLimits"/>): every length is checked against what remains before it is
+    /// taken, and whatever is wrong with the bytes, the one answer is a <see cref="MatchRecordException"/>.
+    /// </summary>
+    /// <exception cref="MatchRecordException">It is not a match record, is of another format or game version, is damaged, holds a value out of its range, or is too large.</exception>
     public static MatchRecord Read(ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length > MostBytes)
         {
-            throw new MatchRecordException($"The match record is {bytes.Length / 1024} KiB; a record is at most {MostBytes / 1024} KiB.");
+            throw new MatchRecordException($"The match record is {bytes.Length / 1024} KiB; a record is at most {MostBytes / 1024} KiB.") { TooLarge = true };
         }
 
         if (bytes.Length < Magic.Length + 1 || !bytes[..Magic.Length].SequenceEqual(Magic))
@@ -80,34 +100,65 @@ public sealed class MatchRecord
             throw new MatchRecordException($"The match record is of format {bytes[Magic.Length]}; this game reads format {Format}.");
         }
 
-        using var unpacked = new BoundedStream(new BrotliStream(new MemoryStream(bytes[(Magic.Length + 1)..].ToArray()), CompressionMode.Decompress), MostUnpackedBytes);
         try
         {
-            var header = ReadHeader(unpacked);
-            var frames = FrameCodec.Read(unpacked, MostFrames);
+            var unpacked = Unpack(bytes[(Magic.Length + 1)..]);
+            var reader = new RecordReader(unpacked);
+            var header = ReadHeader(reader);
+            var frames = FrameCodec.Read(reader, MostFrames);
             if (frames.Count != header.FrameCount)
             {
                 throw new InvalidDataException($"the header counts {header.FrameCount} frames, and {frames.Count} follow");
             }
 
+            if (reader.Remaining != 0)
+            {
+                throw new InvalidDataException($"{reader.Remaining} bytes follow the last frame");
+            }
+
             return new MatchRecord(header, frames);
         }
-        catch (Exception e) when (e is InvalidDataException or JsonException or IOException or NotSupportedException)
+        catch (MatchRecordException)
         {
+            throw;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A damaged stream fails in the decompressor, the JSON reader or the frame codec, each
+            // with exceptions of its own; to the game and the service they are all one refusal.
             throw new MatchRecordException($"The match record is damaged ({e.Message}).", e);
         }
     }
 
-    private static MatchRecordHeader ReadHeader(Stream unpacked)
+    /// <summary>The bytes after the format byte, unpacked, refused once they pass <see cref="MostUnpackedBytes"/>.</summary>
+    private static byte[] Unpack(ReadOnlySpan<byte> packed)
     {
-        using var reader = new BinaryReader(unpacked, Encoding.UTF8, leaveOpen: true);
+        using var brotli = new BrotliStream(new MemoryStream(packed.ToArray()), CompressionMode.Decompress);
+        using var unpacked = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = brotli.Read(chunk)) > 0)
+        {
+            if (unpacked.Length + read > MostUnpackedBytes)
+            {
+                throw new MatchRecordException($"The match record unpacks to more than {MostUnpackedBytes / (1024 * 1024)} MiB.") { TooLarge = true };
+            }
+
+            unpacked.Write(chunk, 0, read);
+        }
+
+        return unpacked.ToArray();
+    }
+
+    private static MatchRecordHeader ReadHeader(RecordReader reader)
+    {
         var length = reader.Read7BitEncodedInt();
-        if (length is <= 0 or > MostHeaderBytes)
+        if (length is <= 0 or > MostHeaderBytes || length > reader.Remaining)
         {
             throw new InvalidDataException($"a header of {length} bytes");
         }
 
-        var header = JsonSerializer.Deserialize(reader.ReadBytes(length), MatchRecordJson.Default.MatchRecordHeader) ?? throw new InvalidDataException("an empty header");
+        var header = JsonSerializer.Deserialize(reader.Take(length), MatchRecordJson.Default.MatchRecordHeader) ?? throw new InvalidDataException("an empty header");
         if (header.Format != Format)
         {
             throw new MatchRecordException($"The match record is of format {header.Format}; this game reads format {Format}.");
@@ -118,6 +169,11 @@ public sealed class MatchRecord
             throw new MatchRecordException($"The match record was played on game version {header.GameVersion}; this is version {GameVersion.Current}, on which it could play out differently, so it is not replayed.");
         }
 
-        return header;
+        if (header.FrameCount > MostFrames)
+        {
+            throw new MatchRecordException($"The match record holds {header.FrameCount} frames, more than {MostFrames}.") { TooLarge = true };
+        }
+
+        return RecordLimits.Problem(header) is { } problem ? throw new InvalidDataException(problem) : header;
     }
 }

@@ -7,6 +7,6 @@ namespace Puckline.Game.Replays;
 /// The record header's JSON, written by generated code so that a trimmed, precompiled program
 /// reads and writes it as the rest do. Screen points are vectors, whose parts are fields.
 /// </summary>
-[JsonSourceGenerationOptions(JsonSerializerDefaults.Web, IncludeFields = true)]
+[JsonSourceGenerationOptions(JsonSerializerDefaults.Web, IncludeFields = true, RespectNullableAnnotations = true, MaxDepth = 16)]
 [JsonSerializable(typeof(MatchRecordHeader))]
 internal sealed partial class MatchRecordJson : JsonSerializerContext;

@@ -60,7 +60,7 @@ public sealed class HttpFacility
     public HttpExchange GetTexture(string url) => Start(url, HttpMethod.Get, body: null, wantsPicture: true);
 
     /// <summary>A POST of the form's fields, in their order, as application/x-www-form-urlencoded UTF-8.</summary>
-    public HttpExchange PostForm(string url, WebForm form) => Start(url, HttpMethod.Post, Encoding.ASCII.GetBytes(form.Encode()), wantsPicture: false);
+    public HttpExchange PostForm(string url, WebForm form) => Start(url, HttpMethod.Post, Encoding.ASCII.GetBytes(form.Encode()), wantsPicture: false, form.BearerToken);
 
     /// <summary>
     /// Blocks until a finished transfer waits to be handed over, or the limit passes; true when one
@@ -118,7 +118,7 @@ public sealed class HttpFacility
     }
 
     /// <param name="body">A form's encoded fields, sent with every request of the exchange; null for a GET.</param>
-    private HttpExchange Start(string url, HttpMethod method, byte[]? body, bool wantsPicture)
+    private HttpExchange Start(string url, HttpMethod method, byte[]? body, bool wantsPicture, string? bearer = null)
     {
         var exchange = new HttpExchange(method.Method, url);
         unfinished.Add(exchange);
@@ -128,15 +128,20 @@ public sealed class HttpFacility
             return exchange;
         }
 
-        var request = new HttpTransferRequest(uri, address => Request(method, address, body), wantsPicture, MaxReplyBytes, Timeout);
+        var request = new HttpTransferRequest(uri, address => Request(method, address, body, bearer), wantsPicture, MaxReplyBytes, Timeout);
         var cancel = stopping.Token;
         _ = Task.Run(async () => Finish(exchange, await HttpTransfer.RunAsync(SharedClient, request, cancel).ConfigureAwait(false)));
         return exchange;
     }
 
-    private static HttpRequestMessage Request(HttpMethod method, Uri uri, byte[]? body)
+    private static HttpRequestMessage Request(HttpMethod method, Uri uri, byte[]? body, string? bearer)
     {
         var message = new HttpRequestMessage(method, uri);
+        if (bearer is not null)
+        {
+            message.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", bearer);
+        }
+
         if (body is not null)
         {
             var content = new ByteArrayContent(body);

@@ -13,6 +13,9 @@ public sealed class WebForm
 
     public IReadOnlyList<KeyValuePair<string, string>> Fields => fields;
 
+    /// <summary>A credential sent beside the fields as <c>Authorization: Bearer …</c>, or null for none. A form post follows no redirect, so it goes to the address posted to only.</summary>
+    public string? BearerToken { get; set; }
+
     public void AddField(string name, string value) => fields.Add(new(name, value));
 
     /// <summary>Adds an integer as its decimal text, whatever the machine's culture.</summary>

@@ -11,7 +11,8 @@ namespace Puckline.Runtime.Replays;
 /// 2^-20 s ticks (the window's clock reads in those), or is written out as a double; the wall
 /// clock is the last reading plus the frame's length unless written. Pointer positions in whole
 /// pixels are written as steps from the last one. Anything the reader cannot take is refused
-/// with <see cref="InvalidDataException"/>, never half-read.
+/// with <see cref="InvalidDataException"/>, never half-read, and read through a
+/// <see cref="RecordReader"/>, which checks each length before it is taken.
 /// </summary>
 public static class FrameCodec
 {
@@ -60,32 +61,24 @@ public static class FrameCodec
         }
     }
 
+    /// <summary>
+    /// Reads the frames <see cref="Write"/> wrote, checking every count and length against what
+    /// remains before it is taken, so a few bytes cannot make the reader allocate much.
+    /// </summary>
     /// <exception cref="InvalidDataException">The bytes are not frames as <see cref="Write"/> writes them, or more than <paramref name="mostFrames"/>.</exception>
-    public static List<RecordedFrame> Read(Stream stream, int mostFrames)
+    public static List<RecordedFrame> Read(RecordReader reader, int mostFrames)
     {
-        using var reader = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true);
-        try
+        // Every frame takes at least its byte of flags.
+        var count = reader.ReadCount(mostFrames, 1, "frames");
+        var frames = new List<RecordedFrame>(count);
+        var before = new RecordedFrame();
+        for (var i = 0; i < count; i++)
         {
-            var count = reader.Read7BitEncodedInt();
-            if (count < 0 || count > mostFrames)
-            {
-                throw new InvalidDataException($"the record holds {count} frames; at most {mostFrames} are taken");
-            }
-
-            var frames = new List<RecordedFrame>(count);
-            var before = new RecordedFrame();
-            for (var i = 0; i < count; i++)
-            {
-                before = ReadFrame(reader, before);
-                frames.Add(before);
-            }
-
-            return frames;
+            before = ReadFrame(reader, before);
+            frames.Add(before);
         }
-        catch (Exception e) when (e is EndOfStreamException or FormatException or DecoderFallbackException)
-        {
-            throw new InvalidDataException("the record's frames are cut short or garbled", e);
-        }
+
+        return frames;
     }
 
     private static void WriteFrame(BinaryWriter writer, RecordedFrame before, RecordedFrame frame)
@@ -176,7 +169,7 @@ public static class FrameCodec
         }
     }
 
-    private static RecordedFrame ReadFrame(BinaryReader reader, RecordedFrame before)
+    private static RecordedFrame ReadFrame(RecordReader reader, RecordedFrame before)
     {
         var flags = reader.ReadByte();
         var delta = (flags & DeltaChanged) != 0 ? ReadTime(reader, 0) : before.Delta;
@@ -223,7 +216,7 @@ public static class FrameCodec
         writer.Write(value);
     }
 
-    private static double ReadTime(BinaryReader reader, double from)
+    private static double ReadTime(RecordReader reader, double from)
     {
         var head = reader.Read7BitEncodedInt64();
         var value = head switch
@@ -258,7 +251,7 @@ public static class FrameCodec
         writer.Write(value.Y);
     }
 
-    private static Vector2 ReadVector(BinaryReader reader, Vector2 from) => reader.ReadByte() switch
+    private static Vector2 ReadVector(RecordReader reader, Vector2 from) => reader.ReadByte() switch
     {
         VectorAsBase => from,
         VectorInPixelSteps => from + new Vector2(UnZigZag(reader.Read7BitEncodedInt()), UnZigZag(reader.Read7BitEncodedInt())),
@@ -266,9 +259,10 @@ public static class FrameCodec
         _ => throw new InvalidDataException("a screen point is garbled"),
     };
 
-    private static List<RawTouch> ReadTouches(BinaryReader reader, Vector2 pointer)
+    private static List<RawTouch> ReadTouches(RecordReader reader, Vector2 pointer)
     {
-        var count = Count(reader, MostTouches, "touches");
+        // A touch takes at least its id, its flag and its point's byte.
+        var count = reader.ReadCount(MostTouches, 3, "touches in a frame");
         var touches = new List<RawTouch>(count);
         for (var i = 0; i < count; i++)
         {
@@ -289,9 +283,9 @@ public static class FrameCodec
         }
     }
 
-    private static Key[] ReadKeys(BinaryReader reader)
+    private static Key[] ReadKeys(RecordReader reader)
     {
-        var keys = new Key[Count(reader, MostKeys, "keys")];
+        var keys = new Key[reader.ReadCount(MostKeys, 1, "keys in a frame")];
         for (var i = 0; i < keys.Length; i++)
         {
             var key = (Key)reader.Read7BitEncodedInt();
@@ -301,22 +295,12 @@ public static class FrameCodec
         return keys;
     }
 
-    private static string ReadText(BinaryReader reader)
-    {
-        var text = reader.ReadString();
-        return Encoding.UTF8.GetByteCount(text) <= MostTypedBytes ? text : throw new InvalidDataException("a frame's typed text is too long");
-    }
+    private static string ReadText(RecordReader reader) => reader.ReadString(MostTypedBytes);
 
-    private static int ScreenSide(BinaryReader reader)
+    private static int ScreenSide(RecordReader reader)
     {
         var side = reader.Read7BitEncodedInt();
         return side is >= 1 and <= LargestScreenSide ? side : throw new InvalidDataException($"a screen side of {side} pixels");
-    }
-
-    private static int Count(BinaryReader reader, int most, string what)
-    {
-        var count = reader.Read7BitEncodedInt();
-        return count >= 0 && count <= most ? count : throw new InvalidDataException($"a frame holds {count} {what}; at most {most}");
     }
 
     private static float Finite(float value) => float.IsFinite(value) ? value : throw new InvalidDataException("a frame holds a value that is not a number");

@@ -16,6 +16,9 @@ namespace Puckline.Hosting;
 [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The run's summary gives the wall seconds the run took, timed by its host.")]
 internal static class RunRules
 {
+    /// <summary>Begins the log's line on a match the run left unfinished, followed by <see cref="MatchFingerprint.Progress"/>.</summary>
+    public const string UnfinishedMatchLine = "Match stopped before its result: ";
+
     /// <summary>
     /// Plays the run to its end, finishes its exchanges, writes its match record when asked and
     /// shuts the engine down; <paramref name="wall"/> has timed it from the start. A run that
@@ -41,6 +44,7 @@ internal static class RunRules
     {
         var engine = host.Engine;
         host.RunToEnd(() => ShouldStop(options, engine, host.FramesRun) || (playback?.IsOver ?? false));
+        LogUnfinishedMatch(engine);
         // Game time runs far ahead of the network: what the last frames sent is let finish in wall time.
         host.FinishExchanges(ExchangeDrain.Limit);
         WriteRecord(engine, options, writes);
@@ -61,6 +65,15 @@ internal static class RunRules
         engine.QuitRequested
         || options.Limit.IsReached(framesRun, engine.Time.TimeAsDouble)
         || (options.UntilResult && MatchOutcome.Read(engine) is not null);
+
+    /// <summary>A run that stops before its match's result says how far the match came, which a replay of its record comes to as well.</summary>
+    private static void LogUnfinishedMatch(Engine engine)
+    {
+        if (MatchOutcome.Read(engine) is null && engine.FindObjectOfType<MatchFingerprint>() is { } fingerprint)
+        {
+            engine.Log.Info(UnfinishedMatchLine + fingerprint.Progress);
+        }
+    }
 
     private static void WriteRecord(Engine engine, LaunchOptions options, FinalWrites writes)
     {

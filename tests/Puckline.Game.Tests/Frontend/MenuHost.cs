@@ -1,7 +1,11 @@
+using Puckline.Game.Common;
+using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Game.Scenes;
+using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
+using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.Platform;
@@ -61,4 +65,43 @@ internal sealed class MenuHost(SceneRegistry? scenes = null, int screenWidth = 1
 
     /// <summary>Runs frames until the scene of that name is loaded; false when it is not within two seconds.</summary>
     public bool ReachScene(string name) => Scene == name || Host.RunUntil(() => Scene == name, 120);
+
+    /// <summary>
+    /// From the main menu through the custom match's screens to its pre-match screen, as a person
+    /// clicks: two players, the second one named <paramref name="player2"/> in the name popup, the
+    /// table look <paramref name="tables"/> steps on from the first, and the level of that
+    /// <paramref name="levelButton"/>. Without a stored own name the first screen asks for it:
+    /// <paramref name="ownName"/> is typed there. Fails the test at the first step that leads elsewhere.
+    /// </summary>
+    public void WalkToTwoPlayerMatch(string player2, int tables, string levelButton, string? ownName = null)
+    {
+        Step(MainMenuScene.CustomMatchButton, OptionsScene.Name);
+        if (ownName is not null)
+        {
+            Seconds(1.2);
+            Type(ownName);
+            Tap(Key.Enter);
+            Seconds(0.5);
+        }
+
+        Step("BtnTwoPlayers", LevelSelectionScene.Name);
+        Seconds(1.2);
+        Click(Button("BtnStore").GetComponent<NamePopupHandler>()!.inpPlayer2!);
+        Type(player2);
+        Click("BtnStore");
+        Seconds(0.5);
+        Step("BtnSelectTable", TableSelectionScene.Name);
+        Seconds(2);
+        for (var table = 1; table <= tables; table++)
+        {
+            Click("BtnNext");
+        }
+
+        Seconds(1);
+        Step("BtnChoose", LevelSelectionScene.Name);
+        Step(levelButton, PlayScene.Name);
+    }
+
+    /// <summary>Starts the match from the pre-match screen.</summary>
+    public void Play() => Step("BtnPlay", UtilsFB.Scenes.GAME_SCENE);
 }

@@ -1,5 +1,4 @@
 using Puckline.Game.Common;
-using Puckline.Game.Frontend;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime.Input;
 
@@ -26,28 +25,8 @@ public sealed class MenuWalkTests
         menus.Click("BtnMenu");
         menus.Seconds(0.7);
         menus.Step("BtnMainMenu", MainMenuScene.Name);
-        menus.Step(MainMenuScene.CustomMatchButton, OptionsScene.Name);
-        menus.Seconds(1.2);
-        menus.Type("Bo");
-        menus.Tap(Key.Enter);
-        menus.Seconds(0.5);
-        menus.Step("BtnTwoPlayers", LevelSelectionScene.Name);
-        menus.Seconds(1.2);
-        menus.Click(menus.Button("BtnStore").GetComponent<NamePopupHandler>()!.inpPlayer2!);
-        menus.Type("Cy");
-        menus.Click("BtnStore");
-        menus.Seconds(0.5);
-        menus.Step("BtnSelectTable", TableSelectionScene.Name);
-        menus.Seconds(2);
-        for (var table = 1; table <= 3; table++)
-        {
-            menus.Click("BtnNext");
-        }
-
-        menus.Seconds(1);
-        menus.Step("BtnChoose", LevelSelectionScene.Name);
-        menus.Step("2", PlayScene.Name);
-        menus.Step("BtnPlay", UtilsFB.Scenes.GAME_SCENE);
+        menus.WalkToTwoPlayerMatch("Cy", tables: 3, levelButton: "2", ownName: "Bo");
+        menus.Play();
 
         Assert.Equal(("Bo", "Cy"), (menus.Host.Preferences.GetString(UtilsFB.FB_NAME), menus.Host.Preferences.GetString(UtilsFB.SECOND_PLAYER_NAME)));
         Assert.Equal((2, 3), (menus.Hub.scoringAreaType, menus.Hub.tableType));

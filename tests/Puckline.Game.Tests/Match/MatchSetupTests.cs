@@ -7,7 +7,6 @@ using Puckline.Game.Match;
 using Puckline.Game.MatchView;
 using Puckline.Game.Online;
 using Puckline.Game.Puck;
-using Puckline.Game.Scenes.Menus;
 using Puckline.Game.Tests.Frontend;
 using Puckline.Game.Tests.Online;
 using Puckline.Runtime.Input;
@@ -30,25 +29,9 @@ public sealed class MatchSetupTests
         menus.Host.Preferences.SetInt(UtilsFB.IS_OWN_NAME_STORED, 1);
         menus.Host.Preferences.SetString(UtilsFB.FB_NAME, "Ann");
         menus.Open(0);
-        menus.Step(MainMenuScene.CustomMatchButton, OptionsScene.Name);
-        menus.Step("BtnTwoPlayers", LevelSelectionScene.Name);
-        menus.Seconds(1.2);
-        menus.Click(menus.Button("BtnStore").GetComponent<NamePopupHandler>()!.inpPlayer2!);
-        menus.Type("Bo");
-        menus.Click("BtnStore");
-        menus.Seconds(0.5);
-        menus.Step("BtnSelectTable", TableSelectionScene.Name);
-        menus.Seconds(1);
-        for (var table = 1; table <= 3; table++)
-        {
-            menus.Click("BtnNext");
-        }
-
-        menus.Seconds(1);
-        menus.Step("BtnChoose", LevelSelectionScene.Name);
-        menus.Step("1", PlayScene.Name);
+        menus.WalkToTwoPlayerMatch("Bo", tables: 3, levelButton: "1");
         Assert.Equal(["Level 1", "Table: " + TableLooks.NameOf(3), "Two players on this machine"], menus.Texts.Where(t => t.StartsWith("Level", StringComparison.Ordinal) || t.StartsWith("Table:", StringComparison.Ordinal) || t.StartsWith("Two", StringComparison.Ordinal)));
-        menus.Step("BtnPlay", UtilsFB.Scenes.GAME_SCENE);
+        menus.Play();
 
         var tables = menus.Single<TableManager>();
         Assert.Equal([0], tables.scoringAreas.Select((area, level) => (area, level)).Where(a => a.area.ActiveSelf).Select(a => a.level));

@@ -35,6 +35,9 @@ public sealed class DesktopSignInTests
         var prefs = menus.Host.Preferences;
         Assert.Equal((1, "Ann Lee"), (prefs.GetInt("isLoggedIn"), prefs.GetString("fbName")));
         Assert.Matches("^[0-9a-f]{32}$", prefs.GetString("fbUserId"));
+        // The player's own key, made by the service: 256 bits, kept, and never written to the log.
+        Assert.Matches("^[A-Za-z0-9_-]{43}$", prefs.GetString("playerKey"));
+        Assert.DoesNotContain(menus.Log.Lines, line => line.Contains(prefs.GetString("playerKey"), StringComparison.Ordinal));
         Assert.False(Client(menus).popup!.ActiveSelf);
         Assert.Equal("Is game showing? True", menus.Log.Lines.Last(l => l.StartsWith("Is game showing?", StringComparison.Ordinal)));
         Assert.DoesNotContain(menus.Engine.FindObjectsOfType<Button>(), b => b.Name == "BtnFB");
@@ -59,6 +62,15 @@ public sealed class DesktopSignInTests
         Assert.True(menus.Host.RunUntilWithNetwork(() => !Client(menus).IsSigningIn));
 
         Assert.Equal(("4711", 1), (menus.Host.Preferences.GetString("fbUserId"), menus.Host.Preferences.GetInt("isLoggedIn")));
+
+        // Signing in again sends the kept key, and keeps it; the service would refuse another game's.
+        var key = menus.Host.Preferences.GetString("playerKey");
+        Client(menus).BeginSignIn();
+        menus.Click("BtnSignIn");
+        Assert.True(menus.Host.RunUntilWithNetwork(() => !Client(menus).IsSigningIn));
+        Assert.Equal((key, 1), (menus.Host.Preferences.GetString("playerKey"), menus.Host.Preferences.GetInt("isLoggedIn")));
+        var stranger = await service.SignInAsync(("name", "Mallory"), ("fbId", "4711"), ("deviceId", RunningScoreService.Token), ("key", ""));
+        Assert.Equal(System.Net.HttpStatusCode.Forbidden, stranger.StatusCode);
     }
 
     [Theory]

@@ -11,13 +11,14 @@ namespace Puckline.ScoreService.Tests.Support;
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = true)]
 public sealed class StoreAttribute : DataAttribute
 {
-    private readonly StoreKind kind;
+    private readonly object[] row;
 
-    public StoreAttribute(StoreKind kind)
+    /// <param name="more">The test's further arguments, after the store.</param>
+    public StoreAttribute(StoreKind kind, params object[] more)
     {
-        this.kind = kind;
+        row = [kind, .. more];
         Skip = kind == StoreKind.Postgres ? PostgresCluster.Unavailable : null;
     }
 
-    public override IEnumerable<object[]> GetData(MethodInfo testMethod) => [[kind]];
+    public override IEnumerable<object[]> GetData(MethodInfo testMethod) => [row];
 }

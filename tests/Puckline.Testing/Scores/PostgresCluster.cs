@@ -19,10 +19,13 @@ public sealed class PostgresCluster : IDisposable
 
     private readonly string folder;
 
-    private PostgresCluster(string folder, int port)
+    private readonly string settings;
+
+    private PostgresCluster(string folder, int port, string settings)
     {
         this.folder = folder;
         Port = port;
+        this.settings = settings;
     }
 
     /// <summary>Why no server can be started on this machine, or null when one can.</summary>
@@ -51,7 +54,7 @@ public sealed class PostgresCluster : IDisposable
         RunTool("initdb", "-D", data, "-U", ServerUser, "-A", "trust", "-E", "UTF8", "--no-locale", "--no-sync");
         var settings = $"-c listen_addresses=127.0.0.1 -p {port} -c unix_socket_directories='{folder}' -c max_connections=300 -c fsync={(durable ? "on" : "off")}";
         RunTool("pg_ctl", "start", "-D", data, "-l", Path.Combine(folder, "server.log"), "-w", "-t", "60", "-o", settings);
-        return new PostgresCluster(folder, port);
+        return new PostgresCluster(folder, port, settings);
     }
 
     /// <summary>The connection string of a database on this server, as the service takes it.</summary>
@@ -60,6 +63,12 @@ public sealed class PostgresCluster : IDisposable
     public void CreateDatabase(string name) => Administer($"CREATE DATABASE \"{Checked(name)}\"");
 
     public void DropDatabase(string name) => Administer($"DROP DATABASE IF EXISTS \"{Checked(name)}\" WITH (FORCE)");
+
+    /// <summary>Stops the server, as an outage would, until <see cref="Resume"/>; clients' connections are cut.</summary>
+    public void Pause() => RunTool("pg_ctl", "stop", "-D", Path.Combine(folder, "data"), "-m", "immediate", "-w");
+
+    /// <summary>Starts the server again on the same port and data.</summary>
+    public void Resume() => RunTool("pg_ctl", "start", "-D", Path.Combine(folder, "data"), "-l", Path.Combine(folder, "server.log"), "-w", "-t", "60", "-o", settings);
 
     public void Dispose()
     {

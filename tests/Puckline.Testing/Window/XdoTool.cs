@@ -3,20 +3,21 @@ namespace Puckline.Testing.Window;
 /// <summary>Real pointer events on a display through xdotool, as a person's mouse sends them.</summary>
 public sealed class XdoTool(string display)
 {
-    /// <summary>How long a button is held: a press and release within one frame would be seen as neither.</summary>
-    public static readonly TimeSpan Hold = TimeSpan.FromMilliseconds(80);
-
     /// <summary>The id of the window with this exact title, waiting until it exists.</summary>
     public string FindWindow(string title) => Run("search", "--sync", "--name", $"^{title}$").Split('\n')[0].Trim();
 
-    public void Click(string window, int x, int y)
+    /// <summary>
+    /// Moves the pointer over a point of the window and presses the left button there; it stays
+    /// down until <see cref="Release"/>. A press and release that both come within one frame are
+    /// seen as neither, so a caller lets go once it has seen the window take the press.
+    /// </summary>
+    public void Press(string window, int x, int y)
     {
         Run("mousemove", "--window", window, x.ToString(), y.ToString());
-        Thread.Sleep(Hold);
         Run("mousedown", "1");
-        Thread.Sleep(Hold);
-        Run("mouseup", "1");
     }
+
+    public void Release() => Run("mouseup", "1");
 
     /// <summary>Turns the wheel down over a point of the window, <paramref name="notches"/> notches one after another with <paramref name="between"/> between them.</summary>
     public void WheelDown(string window, int x, int y, int notches, TimeSpan between)
@@ -38,15 +39,8 @@ public sealed class XdoTool(string display)
     /// <summary>Presses a key in the window, which sees it held until it is let go; sent to the window alone, it leaves the display's keyboard as it was.</summary>
     public void KeyDown(string window, string key) => Run("keydown", "--window", window, key);
 
-    /// <summary>Presses a key with another held down for a moment around it, as a hand does (e.g. "alt" and "Return").</summary>
-    public void KeyWithHeld(string window, string held, string key)
-    {
-        Run("keydown", "--window", window, held);
-        Thread.Sleep(Hold);
-        Run("key", "--window", window, key);
-        Thread.Sleep(Hold);
-        Run("keyup", "--window", window, held);
-    }
+    /// <summary>Lets go of a key pressed with <see cref="KeyDown"/>.</summary>
+    public void KeyUp(string window, string key) => Run("keyup", "--window", window, key);
 
     public void Resize(string window, int width, int height) => Run("windowsize", "--sync", window, width.ToString(), height.ToString());
 

@@ -56,6 +56,8 @@ internal sealed class ProgramProcess : IDisposable
     public static ProgramProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool bindByPermissions = false) =>
         new(args, environment ?? new Dictionary<string, string?>(), bindByPermissions);
 
+    public bool HasExited => process.HasExited;
+
     /// <summary>Runs the program to its end.</summary>
     public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool bindByPermissions = false)
     {

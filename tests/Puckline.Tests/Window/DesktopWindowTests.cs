@@ -45,30 +45,34 @@ public sealed class DesktopWindowTests(VirtualDisplay display) : IDisposable
         var log = folder.File("resize.log");
         var shot = folder.File("resize.png");
         File.WriteAllText(Prefs, """{ "GameType": 1 }""");
-        using var run = Start(log, "--scene", MainScene.Name, "--seconds", "10", "--screenshot", shot);
+        using var run = Start(log, "--scene", MainScene.Name, "--seconds", "300", "--screenshot", shot);
         var xdotool = new XdoTool(display.Name);
         var window = xdotool.FindWindow(WindowHost.Title);
 
         xdotool.Resize(window, 800, 700);
-        Thread.Sleep(1000);
-        xdotool.Click(window, (int)menuButton.Center.X, (int)menuButton.Center.Y);
+        // The game has taken the new size once it draws its menu button where the layout of that size has it.
+        Eventually.Until(() => Grab(xdotool, window), screen => IsMenuButton(screen, menuButton), $"the menu button drawn at {menuButton}", screen => $"{BlueShare(screen, menuButton):P0} of it blue");
+        ButtonClick.On(display.Name, window, menuButton);
+        Eventually.Until(() => Grab(xdotool, window), screen => PausePanel(screen, pauseCard) < 70, $"the pause menu at {pauseCard}", screen => $"{PausePanel(screen, pauseCard):F0} bright there");
+        CloseRequest.Send(display.Name, window);
         Assert.Equal(0, run.WaitForExit().ExitCode);
 
-        var screen = PngImage.Load(shot);
-        Assert.Equal((800, 700), (screen.Width, screen.Height));
-        var panel = Brightness(screen, (int)pauseCard.X + 6, (int)pauseCard.Center.Y - 60, (int)pauseCard.X + 36, (int)pauseCard.Center.Y + 60);
-        Assert.True(panel < 70, $"no pause menu at {pauseCard}: the screen there is {panel:F0} bright");
+        var last = PngImage.Load(shot);
+        Assert.Equal((800, 700), (last.Width, last.Height));
+        var panel = PausePanel(last, pauseCard);
+        Assert.True(panel < 70, $"no pause menu at {pauseCard} in the last frame: the screen there is {panel:F0} bright");
     }
 
     [DesktopFact]
     public void The_window_opens_where_and_as_large_as_it_was_last_closed()
     {
-        using (var first = Start(folder.File("first.log"), "--seconds", "5"))
+        using (var first = Start(folder.File("first.log"), "--seconds", "300"))
         {
             var xdotool = new XdoTool(display.Name);
             var window = xdotool.FindWindow(WindowHost.Title);
             xdotool.Resize(window, 1000, 700);
             xdotool.Move(window, 100, 50);
+            CloseRequest.Send(display.Name, window);
             Assert.Equal(0, first.WaitForExit().ExitCode);
         }
 
@@ -95,22 +99,26 @@ public sealed class DesktopWindowTests(VirtualDisplay display) : IDisposable
     public void F11_and_Alt_Enter_switch_the_real_window_to_fullscreen_and_back_and_the_last_state_is_kept()
     {
         var log = folder.File("fullscreen.log");
-        using (var run = Start(log, "--seconds", "8"))
+        using (var run = Start(log, "--seconds", "300"))
         {
             var xdotool = new XdoTool(display.Name);
             var window = xdotool.FindWindow(WindowHost.Title);
+            void Becomes(string line, int times, Func<(int X, int Y, int Width, int Height), bool> place, string what)
+            {
+                Eventually.Until(() => Lines(log, line), count => count >= times, $"'{line}' {times} times in the log", count => $"{count} times");
+                Eventually.Until(() => xdotool.Geometry(window), place, what);
+            }
 
             xdotool.Key(window, "F11");
-            ProgramLog.WaitForLine(log, "Fullscreen on");
-            Thread.Sleep(300);
-            Assert.Equal((0, 0, 1600, 900), xdotool.Geometry(window));
-
-            xdotool.KeyWithHeld(window, "alt", "Return");
-            ProgramLog.WaitForLine(log, "Fullscreen off");
-            Thread.Sleep(300);
-            Assert.Equal((1280, 720), (xdotool.Geometry(window).Width, xdotool.Geometry(window).Height));
+            Becomes("Fullscreen on", 1, place => place == (0, 0, 1600, 900), "the window to cover the screen");
+            // Alt is let go once the game has taken Alt+Enter: a key let go within the frame it was pressed in is not seen as held.
+            xdotool.KeyDown(window, "alt");
+            xdotool.Key(window, "Return");
+            Becomes("Fullscreen off", 1, place => (place.Width, place.Height) == (1280, 720), "the window to be 1280×720 again");
+            xdotool.KeyUp(window, "alt");
             xdotool.Key(window, "F11");
-            ProgramLog.WaitForLine(log, "Fullscreen on");
+            Becomes("Fullscreen on", 2, place => place == (0, 0, 1600, 900), "the window to cover the screen again");
+            CloseRequest.Send(display.Name, window);
             Assert.Equal(0, run.WaitForExit().ExitCode);
         }
 
@@ -185,6 +193,40 @@ public sealed class DesktopWindowTests(VirtualDisplay display) : IDisposable
         host.RunSeconds(1);
         var card = host.Engine.FindObjectOfType<PuckManager>()!.menuPopup.Transform.GetChild(0).GameObject.GetComponent<Panel>()!.ScreenRect;
         return (menuButton, card);
+    }
+
+    private static int Lines(string log, string line) => File.Exists(log) ? ProgramLog.Read(log).Split('\n').Count(l => l.EndsWith(" INFO " + line, StringComparison.Ordinal)) : 0;
+
+    private PngImage Grab(XdoTool xdotool, string window) => ScreenGrab.Take(display.Name, xdotool.Geometry(window));
+
+    /// <summary>The pause menu's card is dark where its left edge runs.</summary>
+    private static double PausePanel(PngImage screen, Rect card) =>
+        card.XMax <= screen.Width && card.YMax <= screen.Height
+            ? Brightness(screen, (int)card.X + 6, (int)card.Center.Y - 60, (int)card.X + 36, (int)card.Center.Y + 60)
+            : double.NaN;
+
+    /// <summary>The menu button is blue around its caption.</summary>
+    private static bool IsMenuButton(PngImage screen, Rect button) => BlueShare(screen, button) > 0.6;
+
+    private static double BlueShare(PngImage screen, Rect button)
+    {
+        if (button.XMax > screen.Width || button.YMax > screen.Height)
+        {
+            return 0;
+        }
+
+        var (blue, all) = (0, 0);
+        for (var y = (int)button.Y + 2; y < (int)button.YMax - 2; y++)
+        {
+            for (var x = (int)button.X + 2; x < (int)button.XMax - 2; x++)
+            {
+                var (r, g, b) = screen[x, y];
+                blue += b > 150 && b > r + 60 ? 1 : 0;
+                all++;
+            }
+        }
+
+        return blue / (double)all;
     }
 
     private static double Brightness(PngImage shot, int left, int top, int right, int bottom)

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
 using Puckline.Game.Scenes.Match;
 using Puckline.Hosting;
 using Puckline.Testing;
@@ -9,12 +7,13 @@ using Puckline.Tests.Support;
 namespace Puckline.Tests.Window;
 
 /// <summary>
-/// The bot plays the match in the real window, and the screen is read at the moments that
-/// matter: just after the stick button fires, and in the pause after the first round is scored;
-/// and what is played is listened to as the first shot slides.
+/// What the window shows and plays of a match the bot plays, at the moments that matter: just
+/// after the stick button fires, and in the pause after the first round is scored, each drawn by
+/// replaying a recorded match in the window to that very frame; and what is played, listened to
+/// as the first shot of a match in the window slides.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class MatchFeedbackWindowTests(VirtualDisplay display) : IDisposable
+public sealed class MatchFeedbackWindowTests(VirtualDisplay display, RecordedBotMatch match) : IClassFixture<RecordedBotMatch>, IDisposable
 {
     /// <summary>The sides' colours of the points over the pucks, as the window draws text of them.</summary>
     private static readonly (byte R, byte G, byte B) Player1Text = (255, 120, 120);
@@ -23,19 +22,18 @@ public sealed partial class MatchFeedbackWindowTests(VirtualDisplay display) : I
     /// <summary>Where the gauge's fill runs, bottom to top, on a 1280×720 window: inside the gauge's panel by its 7-pixel rim.</summary>
     private static readonly (int Left, int Right, int Top, int Bottom) Fill = (1203, 1241, 269, 555);
 
+    /// <summary>Frames of 1/60 s, as the recorded match ran them.</summary>
+    private const int FramesPerSecond = 60;
+
     private readonly TempFolder folder = new();
 
-    [PointerFact]
+    [WindowFact]
     public void After_the_stick_button_fires_the_gauge_stands_at_the_value_fired_with_its_mark_and_percentage_then_goes()
     {
-        using var run = StartMatch(out var log);
-        var fired = ProgramLog.WaitForLineWith(log, "Bot: fires");
-        var value = float.Parse(GaugeValue().Match(fired).Groups[1].Value, CultureInfo.InvariantCulture);
-        Thread.Sleep(350);
-        var held = Grab();
-        Thread.Sleep(1500);
-        var later = Grab();
+        var held = match.DrawnAt(display, match.FirstLaunchFrame + (int)(0.35 * FramesPerSecond));
+        var later = match.DrawnAt(display, match.FirstLaunchFrame + (int)(1.85 * FramesPerSecond));
 
+        var value = match.FirstGauge;
         var markY = Fill.Bottom - (int)MathF.Round(value * (Fill.Bottom - Fill.Top));
         var (foundMark, whiteRow) = BrightestRow(held, markY);
         Assert.True(whiteRow >= 30, $"no mark across the gauge near y {markY} for the value {value} (best row {foundMark} with {whiteRow} white pixels)");
@@ -46,20 +44,14 @@ public sealed partial class MatchFeedbackWindowTests(VirtualDisplay display) : I
         Assert.True(BrightestRow(later, markY).White < 10, "the gauge is still held 1.85 s after the shot");
     }
 
-    [PointerFact]
+    [WindowFact]
     public void In_the_pause_after_a_scored_round_the_points_stand_over_the_pucks_in_their_sides_colours()
     {
-        using var run = StartMatch(out var log);
-        ProgramLog.WaitForLine(log, "Bot: fires");
-        Thread.Sleep(1500);
-        var inPlay = Grab();
-        var scored = ProgramLog.WaitForLineWith(log, "SCORE 1 :: ", seconds: 90);
-        Thread.Sleep(1000);
-        var pause = Grab();
+        var inPlay = match.DrawnAt(display, match.FirstLaunchFrame + (int)(1.85 * FramesPerSecond));
+        var pause = match.DrawnAt(display, match.FirstRoundScoredFrame + FramesPerSecond);
 
-        var round = RoundPoints().Match(scored);
-        var (points1, points2) = (int.Parse(round.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(round.Groups[2].Value, CultureInfo.InvariantCulture));
-        Assert.True(points1 != 0 || points2 != 0, $"nobody scored in round 1 ({scored}), so there are no points to see");
+        var (points1, points2) = match.FirstRoundPoints;
+        Assert.True(points1 != 0 || points2 != 0, $"nobody scored in round 1 ({match.FirstRoundPoints}), so there are no points to see");
         var before = (BadgeText(inPlay, Player1Text), BadgeText(inPlay, Player2Text));
         var after = (BadgeText(pause, Player1Text), BadgeText(pause, Player2Text));
         Assert.True(before.Item1 + before.Item2 < 10, $"points showed before any round was scored: {before}");
@@ -80,10 +72,11 @@ public sealed partial class MatchFeedbackWindowTests(VirtualDisplay display) : I
         using var sound = new SoundServer();
         using var run = StartMatch(out var log, sound.Address);
         ProgramLog.WaitForLine(log, "Bot: fires");
-        Thread.Sleep(3000);
 
+        // Three seconds of sound recorded from the shot on: its launch, its slide, its rest.
         var block = TimeSpan.FromSeconds(0.1);
-        var levels = sound.Levels(block);
+        var shot = sound.Levels(block).Length;
+        var levels = Eventually.Until(() => sound.Levels(block), l => l.Length >= shot + 30, "three seconds of sound after the shot", l => $"{l.Length - shot} blocks")[..(shot + 30)];
         var whoosh = Array.IndexOf(levels, levels.Max());
         Assert.True(levels.Length > whoosh + 26, $"the recording ends {levels.Length - whoosh} blocks after the launch");
         var sliding = levels[(whoosh + 5)..(whoosh + 9)];
@@ -95,30 +88,16 @@ public sealed partial class MatchFeedbackWindowTests(VirtualDisplay display) : I
 
     public void Dispose() => folder.Dispose();
 
-    [GeneratedRegex(@"with the gauge at ([0-9.]+)")]
-    private static partial Regex GaugeValue();
-
-    [GeneratedRegex(@"SCORE 1 :: (-?\d+) --- SCORE 2 :: (-?\d+)")]
-    private static partial Regex RoundPoints();
-
-    private ProgramProcess StartMatch(out string log, string? soundServer = null)
+    private ProgramProcess StartMatch(out string log, string soundServer)
     {
         log = folder.File("match.log");
         var prefs = folder.File("prefs.json");
-        // Hints off: the screen is read where a first-run hint could lie.
+        // One player against the computer, without the first-run hints, as in the recorded match.
         File.WriteAllText(prefs, """{ "GameType": 1, "singelPlayerName": "Ann", "settings.showHints": 0 }""");
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["PULSE_SERVER"] = soundServer };
         var run = ProgramProcess.Start(["--scene", MainScene.Name, "--bot", "--seed", "1", "--seconds", "120", "--log", log, "--prefs", prefs], environment);
         ProgramLog.WaitForLine(log, WindowHost.FirstFrameLine);
         return run;
-    }
-
-    private PngImage Grab()
-    {
-        var xdotool = new XdoTool(display.Name);
-        var area = xdotool.Geometry(xdotool.FindWindow("Puckline"));
-        Assert.Equal((1280, 720), (area.Width, area.Height));
-        return ScreenGrab.Take(display.Name, area);
     }
 
     /// <summary>The row near <paramref name="y"/> with the most near-white pixels across the gauge, and how many.</summary>
@@ -135,13 +114,13 @@ public sealed partial class MatchFeedbackWindowTests(VirtualDisplay display) : I
     private static int BadgeText(PngImage shot, (byte R, byte G, byte B) colour)
     {
         var found = 0;
-        for (var y = 130; y < 715; y++)
+        for (var y = 130; y < RecordedBotMatch.ReplayBarTop - 4; y++)
         {
             for (var x = 4; x < 1276; x++)
             {
                 var p = shot[x, y];
                 if (Math.Abs(p.R - colour.R) <= 16 && Math.Abs(p.G - colour.G) <= 16 && Math.Abs(p.B - colour.B) <= 16
-                    && Count(shot, Math.Max(0, x - 30), Math.Max(0, y - 14), Math.Min(1280, x + 30), Math.Min(720, y + 14), IsBacking) > 300)
+                    && Count(shot, Math.Max(0, x - 30), Math.Max(0, y - 14), Math.Min(1280, x + 30), Math.Min(RecordedBotMatch.ReplayBarTop, y + 14), IsBacking) > 300)
                 {
                     found++;
                 }

@@ -86,8 +86,7 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         var xdotool = new XdoTool(display.Name);
         var window = xdotool.FindWindow("Puckline");
 
-        var button = WidgetGalleryScene.LogButtonArea.Center;
-        xdotool.Click(window, (int)button.X, (int)button.Y);
+        ButtonClick.On(display.Name, window, WidgetGalleryScene.LogButtonArea);
 
         ProgramLog.WaitForLine(log, GalleryLogButton.LogLine);
     }
@@ -104,16 +103,10 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         Assert.True(sound.Peak() < 0.01f, "the program made a sound before the click");
         var xdotool = new XdoTool(display.Name);
 
-        var button = WidgetGalleryScene.LogButtonArea.Center;
-        xdotool.Click(xdotool.FindWindow("Puckline"), (int)button.X, (int)button.Y);
+        ButtonClick.On(display.Name, xdotool.FindWindow("Puckline"), WidgetGalleryScene.LogButtonArea);
         ProgramLog.WaitForLine(log, GalleryLogButton.LogLine);
 
-        for (var attempt = 0; attempt < 50 && sound.Peak() < 0.1f; attempt++)
-        {
-            Thread.Sleep(100);
-        }
-
-        Assert.True(sound.Peak() >= 0.1f, $"the click was not heard (peak {sound.Peak():F3})");
+        Eventually.Until(sound.Peak, peak => peak >= 0.1f, "the click to be heard", peak => $"peak {peak:F3}");
     }
 
     [PointerFact]
@@ -155,8 +148,9 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     public void Holding_F_in_the_window_plays_the_computers_turns_at_four_times_their_pace()
     {
         var log = folder.File("fast.log");
+        var frameTimes = folder.File("frames.txt");
         File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1 }");
-        using var run = ProgramProcess.Start(["--scene", MainScene.Name, "--bot", "--seed", "1", "--seconds", "20", "--log", log, "--prefs", folder.File("prefs.json")], Display());
+        using var run = ProgramProcess.Start(["--scene", MainScene.Name, "--bot", "--seed", "1", "--seconds", "20", "--log", log, "--frame-times", frameTimes, "--prefs", folder.File("prefs.json")], Display());
         ProgramLog.WaitForLine(log, WindowHost.FirstFrameLine);
         var xdotool = new XdoTool(display.Name);
         xdotool.KeyDown(xdotool.FindWindow("Puckline"), "f");
@@ -164,9 +158,11 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         var (exitCode, output, error) = run.WaitForExit();
 
         Assert.True(exitCode == 0, $"the program failed ({exitCode}): {error}");
-        var summary = Regex.Match(output, @"ran: \d+ frames, ([\d.]+) game s, ([\d.]+) wall s");
-        var (game, wall) = (double.Parse(summary.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(summary.Groups[2].Value, CultureInfo.InvariantCulture));
-        Assert.True(wall < game * 0.75, $"{game} game s took {wall} wall s");
+        // Counted in frames, not seconds, so a slow or busy machine reads the same: while F is held
+        // the computer's turns run four frames for every frame drawn.
+        var framesRun = int.Parse(Regex.Match(output, @"ran: (\d+) frames").Groups[1].Value, CultureInfo.InvariantCulture);
+        var framesDrawn = File.ReadAllLines(frameTimes).Count(line => line.Length > 0);
+        Assert.True(framesRun > framesDrawn * 1.5, $"{framesRun} frames ran for {framesDrawn} drawn");
 
         // At its own pace the bot fires its second puck some 16 game seconds in: the computer's
         // turn between took as much game time as ever, only less of the wall clock's.
@@ -180,16 +176,18 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     {
         var log = folder.File("run.log");
         var target = folder.File("written-at-the-end");
-        using var run = ProgramProcess.Start([option, target, "--frames", "180", "--log", log, "--prefs", folder.File("prefs.json")], Display());
+        using var run = ProgramProcess.Start([option, target, "--seconds", "300", "--log", log, "--prefs", folder.File("prefs.json")], Display());
         ProgramLog.WaitForLine(log, WindowHost.FirstFrameLine);
-        // Past the check at the start: a folder now stands where the file is to go.
+        // Past the check at the start: a folder now stands where the file is to go, and then the window is closed.
         Directory.CreateDirectory(target);
+        var xdotool = new XdoTool(display.Name);
+        CloseRequest.Send(display.Name, xdotool.FindWindow(WindowHost.Title));
 
         var (exitCode, output, error) = run.WaitForExit();
 
         Assert.Equal(1, exitCode);
         Assert.StartsWith($"puckline: could not save {what} to {target} (", Assert.Single(error.Trim().Split('\n')));
-        Assert.StartsWith("ran: 180 frames", Assert.Single(output.Trim().Split('\n')));
+        Assert.StartsWith("ran: ", Assert.Single(output.Trim().Split('\n')));
     }
 
     [WindowFact]

@@ -1,14 +1,16 @@
+using Microsoft.AspNetCore.Http.HttpResults;
+
 namespace Puckline.ScoreService.Board;
 
 /// <summary>A request the service turns down, with the reason the client is told and the log line carries.</summary>
-public static class Refusal
+internal static class Refusal
 {
     private const string ReasonKey = "puckline.refusal";
 
-    public static IResult Answer(HttpContext context, int status, string why)
+    public static JsonHttpResult<RefusalBody> Answer(HttpContext context, int status, string why)
     {
         Note(context, why);
-        return Results.Json(new { error = why }, statusCode: status);
+        return TypedResults.Json(new RefusalBody(why), statusCode: status);
     }
 
     /// <summary>Records why, for a refusal answered by something other than <see cref="Answer"/>.</summary>

@@ -5,7 +5,7 @@ namespace Puckline.ScoreService.Board;
 /// status and why. A client's mistake is not a fault of the service, so it carries no stack
 /// trace, and a flood of them stays a flood of short lines.
 /// </summary>
-public static partial class RefusalLog
+internal static partial class RefusalLog
 {
     private const int MaxShown = 100;
 

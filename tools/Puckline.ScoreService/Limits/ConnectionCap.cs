@@ -6,7 +6,7 @@ namespace Puckline.ScoreService.Limits;
 /// maps assemblies as it first needs them and fails outright when it cannot, and the database,
 /// the log and a connection being turned away each need one too.
 /// </summary>
-public static class ConnectionCap
+internal static class ConnectionCap
 {
     private const long Reserve = 256;
 

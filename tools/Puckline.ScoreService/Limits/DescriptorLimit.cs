@@ -7,7 +7,7 @@ namespace Puckline.ScoreService.Limits;
 /// they run out, the runtime fails in places that cannot recover, so the service raises its soft
 /// limit as far as it may and keeps its connections below what it gets.
 /// </summary>
-public static partial class DescriptorLimit
+internal static partial class DescriptorLimit
 {
     private const int OpenFilesResource = 7; // RLIMIT_NOFILE on Linux
 

@@ -8,7 +8,7 @@ namespace Puckline.ScoreService.Limits;
 /// Score posts, sign-ins and match-record uploads, per client address: a bucket of <c>RateLimit</c> that refills over a
 /// minute. A flooding address gets 429 while every other address, and everyone's reads, are served.
 /// </summary>
-public static class PostRateLimit
+internal static class PostRateLimit
 {
     public static void Configure(RateLimiterOptions limiter, int perMinute)
     {

@@ -9,7 +9,7 @@ namespace Puckline.ScoreService.Pictures;
 /// painted is shared by everyone asking for it; when the queue is full the order is refused
 /// (the caller answers 503), so a flood of large pictures costs at most the painters' cores.
 /// </summary>
-public sealed class PictureStudio : IDisposable
+internal sealed class PictureStudio : IDisposable
 {
     public static readonly int Painters = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
 

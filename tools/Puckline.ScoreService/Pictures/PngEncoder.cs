@@ -8,7 +8,7 @@ namespace Puckline.ScoreService.Pictures;
 /// Writes RGBA pixels as a PNG: signature, header, the rows deflated in one data chunk, end. It
 /// holds no state between calls, so the painters can encode side by side.
 /// </summary>
-public static class PngEncoder
+internal static class PngEncoder
 {
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
     private static readonly uint[] CrcTable = BuildCrcTable();

@@ -9,7 +9,7 @@ namespace Puckline.ScoreService.Store;
 /// ranks read that level's scores best first, and the asking player's rank counts the scores
 /// above theirs on the same index.
 /// </summary>
-public static class BoardSql
+internal static class BoardSql
 {
     /// <summary>The full list shows at most this many players, best first.</summary>
     public const int PlayerListLimit = 100;
@@ -30,14 +30,35 @@ public static class BoardSql
                                    OR (excluded.best_score = players.best_score AND excluded.best_level > players.best_level)
                               THEN excluded.best_level ELSE players.best_level END;
         INSERT INTO scores (fb_id, level, score) VALUES (@fbId, @level, @score)
-        ON CONFLICT (fb_id, level) DO UPDATE SET score = excluded.score, verified = 0 WHERE excluded.score > scores.score;
+        ON CONFLICT (fb_id, level) DO UPDATE SET score = excluded.score, verified = 0, pending = 0 WHERE excluded.score > scores.score;
         """;
 
     /// <summary>Marks the player's score on the level verified, if it is still the score that was replayed.</summary>
-    public const string MarkVerified = "UPDATE scores SET verified = 1 WHERE fb_id = @fbId AND level = @level AND score = @score;";
+    public const string MarkVerified = "UPDATE scores SET verified = 1, pending = 0 WHERE fb_id = @fbId AND level = @level AND score = @score;";
 
-    /// <summary>Takes a record for a replay; changes no row when it was taken before.</summary>
-    public const string ClaimRecord = "INSERT INTO used_records (record_hash) VALUES (@hash) ON CONFLICT (record_hash) DO NOTHING;";
+    /// <summary>Shows the player's score on the level as waiting for its replay, if it is still the score posted.</summary>
+    public const string MarkPending = "UPDATE scores SET pending = 1 WHERE fb_id = @fbId AND level = @level AND score = @score AND verified = 0;";
+
+    /// <summary>Ends the wait of a score whose replay refused it.</summary>
+    public const string ClearPending = "UPDATE scores SET pending = 0 WHERE fb_id = @fbId AND level = @level AND score = @score;";
+
+    /// <summary>Marks a match as used by a verified score; changes no row when it was used before.</summary>
+    public const string UseMatch = "INSERT INTO used_matches (fingerprint, job_id) VALUES (@fingerprint, @job) ON CONFLICT (fingerprint) DO NOTHING;";
+
+    /// <summary>Whether a player is known, and the hash of their key (null for a player whose game has none).</summary>
+    public const string PlayerKey = "SELECT key_hash FROM players WHERE fb_id = @fbId;";
+
+    /// <summary>Gives a player without a key this one (and the latest name); changes no row when the player has a key already.</summary>
+    public const string ClaimKey = """
+        INSERT INTO players (fb_id, name, key_hash) VALUES (@fbId, @name, @keyHash)
+        ON CONFLICT (fb_id) DO UPDATE SET name = excluded.name, key_hash = excluded.key_hash WHERE players.key_hash IS NULL;
+        """;
+
+    /// <summary>A signed-in player's latest name and their key's hash, their scores kept.</summary>
+    public const string RegisterPlayer = """
+        INSERT INTO players (fb_id, name, key_hash) VALUES (@fbId, @name, @keyHash)
+        ON CONFLICT (fb_id) DO UPDATE SET name = excluded.name, key_hash = COALESCE(excluded.key_hash, players.key_hash);
+        """;
 
     public const string RecordVerification = """
         INSERT INTO verifications (received_at, fb_id, level, score, record_hash, verdict, reason)
@@ -51,15 +72,10 @@ public static class BoardSql
         WHERE fb_id = @fbId ORDER BY received_at, record_hash;
         """;
 
-    public const string RegisterPlayer = """
-        INSERT INTO players (fb_id, name) VALUES (@fbId, @name)
-        ON CONFLICT (fb_id) DO UPDATE SET name = excluded.name;
-        """;
-
     // Two result sets: the top of the level, then the asking player's row with their rank.
     private const string LevelRanks = """
-        SELECT name, score, level, RANK() OVER (ORDER BY score DESC) AS rank, fb_id, verified FROM (
-            SELECT p.name, s.score, s.level, s.fb_id, s.verified
+        SELECT name, score, level, RANK() OVER (ORDER BY score DESC) AS rank, fb_id, verified, pending FROM (
+            SELECT p.name, s.score, s.level, s.fb_id, s.verified, s.pending
             FROM scores s JOIN players p ON p.fb_id = s.fb_id
             WHERE s.level = @level
             ORDER BY s.score DESC, p.name, s.fb_id
@@ -67,15 +83,16 @@ public static class BoardSql
         ORDER BY score DESC, name, fb_id;
         SELECT p.name, s.score, s.level,
                1 + (SELECT COUNT(*) FROM scores above WHERE above.level = s.level AND above.score > s.score) AS rank,
-               s.fb_id, s.verified
+               s.fb_id, s.verified, s.pending
         FROM scores s JOIN players p ON p.fb_id = s.fb_id
         WHERE s.level = @level AND s.fb_id = @fbId;
         """;
 
-    // The best score's flag is that of the player's score on the best level.
+    // The best score's flags are those of the player's score on the best level.
     private const string BestPlayers = """
         SELECT name, best_score, best_level, RANK() OVER (ORDER BY best_score DESC) AS rank, fb_id,
-               (SELECT s.verified FROM scores s WHERE s.fb_id = best.fb_id AND s.level = best.best_level) FROM (
+               (SELECT s.verified FROM scores s WHERE s.fb_id = best.fb_id AND s.level = best.best_level),
+               (SELECT s.pending FROM scores s WHERE s.fb_id = best.fb_id AND s.level = best.best_level) FROM (
             SELECT name, best_score, best_level, fb_id
             FROM players
             WHERE best_score IS NOT NULL
@@ -84,30 +101,31 @@ public static class BoardSql
         ORDER BY best_score DESC, name, fb_id;
         """;
 
-    public static DbCommand Command(DbConnection connection, string sql, params (string Name, object Value)[] parameters)
+    public static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
     {
         var command = connection.CreateCommand();
+        command.Transaction = transaction;
         command.CommandText = sql;
         foreach (var (name, value) in parameters)
         {
             var parameter = command.CreateParameter();
             parameter.ParameterName = name;
-            parameter.Value = value;
+            parameter.Value = value ?? DBNull.Value;
             command.Parameters.Add(parameter);
         }
 
         return command;
     }
 
-    public static async Task<IReadOnlyList<PlayerRecord>> ReadLevelRanksAsync(DbConnection connection, int level, string fbId)
+    public static async Task<IReadOnlyList<PlayerRecord>> ReadLevelRanksAsync(DbConnection connection, int level, string playerId)
     {
-        await using var command = Command(connection, LevelRanks, ("@level", level), ("@limit", LevelRanksLimit), ("@fbId", fbId));
+        await using var command = Command(connection, null, LevelRanks, ("@level", level), ("@limit", LevelRanksLimit), ("@fbId", playerId));
         await using var reader = await command.ExecuteReaderAsync();
         var ranks = await ReadRecordsAsync(reader);
         await reader.NextResultAsync();
         foreach (var own in await ReadRecordsAsync(reader))
         {
-            if (!ranks.Any(r => r.FbId == own.FbId))
+            if (!ranks.Any(r => r.PlayerId == own.PlayerId))
             {
                 ranks.Add(own);
             }
@@ -118,20 +136,20 @@ public static class BoardSql
 
     public static async Task<IReadOnlyList<PlayerRecord>> ReadBestPlayersAsync(DbConnection connection)
     {
-        await using var command = Command(connection, BestPlayers, ("@limit", PlayerListLimit));
+        await using var command = Command(connection, null, BestPlayers, ("@limit", PlayerListLimit));
         await using var reader = await command.ExecuteReaderAsync();
         return await ReadRecordsAsync(reader);
     }
 
-    public static async Task<int?> ReadScoreAsync(DbConnection connection, string fbId, int level)
+    public static async Task<int?> ReadScoreAsync(DbConnection connection, string playerId, int level)
     {
-        await using var command = Command(connection, ScoreOnLevel, ("@fbId", fbId), ("@level", level));
+        await using var command = Command(connection, null, ScoreOnLevel, ("@fbId", playerId), ("@level", level));
         return await command.ExecuteScalarAsync() is { } value and not DBNull ? Convert.ToInt32(value, CultureInfo.InvariantCulture) : null;
     }
 
-    public static async Task<IReadOnlyList<VerificationEntry>> ReadVerificationsAsync(DbConnection connection, string fbId)
+    public static async Task<IReadOnlyList<VerificationEntry>> ReadVerificationsAsync(DbConnection connection, string playerId)
     {
-        await using var command = Command(connection, PlayerVerifications, ("@fbId", fbId));
+        await using var command = Command(connection, null, PlayerVerifications, ("@fbId", playerId));
         await using var reader = await command.ExecuteReaderAsync();
         var entries = new List<VerificationEntry>();
         while (await reader.ReadAsync())
@@ -142,17 +160,19 @@ public static class BoardSql
         return entries;
     }
 
-    /// <summary>Rows of (name, score, level, rank, fbId, verified), numbers as decimal text as the game reads them.</summary>
+    /// <summary>Rows of (name, score, level, rank, fbId, verified, pending), numbers as decimal text as the game reads them.</summary>
     private static async Task<List<PlayerRecord>> ReadRecordsAsync(DbDataReader reader)
     {
         var records = new List<PlayerRecord>();
         while (await reader.ReadAsync())
         {
-            records.Add(new PlayerRecord(reader.GetString(0), Decimal(reader, 1), Decimal(reader, 2), Decimal(reader, 3), reader.GetString(4), !reader.IsDBNull(5) && Convert.ToInt64(reader.GetValue(5), CultureInfo.InvariantCulture) != 0));
+            records.Add(new PlayerRecord(reader.GetString(0), Decimal(reader, 1), Decimal(reader, 2), Decimal(reader, 3), reader.GetString(4), Flag(reader, 5), Flag(reader, 6)));
         }
 
         return records;
     }
+
+    private static bool Flag(DbDataReader reader, int column) => !reader.IsDBNull(column) && Convert.ToInt64(reader.GetValue(column), CultureInfo.InvariantCulture) != 0;
 
     // SQLite gives every integer as 64 bits, PostgreSQL gives each column's own width.
     private static string Decimal(DbDataReader reader, int column) =>

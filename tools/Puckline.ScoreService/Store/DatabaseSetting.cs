@@ -6,7 +6,7 @@ namespace Puckline.ScoreService.Store;
 /// The <c>--Database</c> setting: a PostgreSQL connection string (key=value pairs, one of them
 /// <c>Host</c>) or else the path of a SQLite file.
 /// </summary>
-public static class DatabaseSetting
+internal static class DatabaseSetting
 {
     public static bool IsPostgres(string database)
     {
@@ -28,6 +28,22 @@ public static class DatabaseSetting
         return $"PostgreSQL {settings.Host}:{settings.Port}/{settings.Database}";
     }
 
-    public static IPlayerStore Open(string database) =>
-        IsPostgres(database) ? new PostgresPlayerStore(database) : new SqlitePlayerStore(database);
+    /// <summary>The database the setting names; nothing is opened until it is prepared.</summary>
+    /// <exception cref="ScoreServiceSetupException">The connection string cannot be read.</exception>
+    public static ScoreDatabase Open(string database, DatabaseOutage outage)
+    {
+        if (!IsPostgres(database))
+        {
+            return new SqliteDatabase(database, outage);
+        }
+
+        try
+        {
+            return new PostgresDatabase(database, outage);
+        }
+        catch (ArgumentException e)
+        {
+            throw new ScoreServiceSetupException($"the PostgreSQL connection string cannot be read: {e.Message}");
+        }
+    }
 }

@@ -1,13 +1,17 @@
+using Microsoft.Extensions.Options;
+
 namespace Puckline.ScoreService.Store;
 
 /// <summary>
-/// Keeps the player list's answer for a short while: under load every request for the list
-/// would otherwise be a query, and a list a second old is as good to a player. Requests that
-/// arrive while it is being read wait for that one read instead of starting their own.
+/// Keeps the player list's answer for a short while (<c>--PlayerListCacheMilliseconds</c>): under
+/// load every request for the list would otherwise be a query, and a list a second old is as good
+/// to a player. Requests that arrive while it is being read wait for that one read instead of
+/// starting their own; a read that failed is not kept.
 /// </summary>
-public sealed class PlayerListCache(TimeProvider clock, TimeSpan lifetime)
+internal sealed class PlayerListCache(TimeProvider clock, IOptions<ScoreServiceOptions> options)
 {
     private readonly Lock guard = new();
+    private readonly TimeSpan lifetime = options.Value.PlayerListCacheLifetime;
     private Task<byte[]>? answer;
     private DateTimeOffset readAt;
 

@@ -8,7 +8,7 @@ namespace Puckline.ScoreService.Store;
 /// transaction, its number recorded in <c>schema_version</c>. A database written by a newer
 /// service is refused rather than misread.
 /// </summary>
-public static class SchemaMigrations
+internal static class SchemaMigrations
 {
     /// <summary>Step 1 is the first service's schema (databases it left have no version table); later steps change it.</summary>
     private static readonly Func<SqlDialect, string>[] Steps =
@@ -48,6 +48,37 @@ public static class SchemaMigrations
             );
             CREATE INDEX verifications_by_player ON verifications (fb_id, received_at);
             """,
+        // Each player's key (its SHA-256; null for a player of a game that has none), a score's
+        // verification waiting, and the durable jobs any instance's workers take: a job's kind
+        // says what its payload and values are (a match record to verify; later a turn to
+        // replay), its key what it is about (one job per kind and key), and its lease how long
+        // the worker that claimed it holds it before another may take it over.
+        d => $"""
+            ALTER TABLE players ADD COLUMN key_hash {d.TextType};
+            ALTER TABLE scores ADD COLUMN pending INTEGER NOT NULL DEFAULT 0;
+            CREATE TABLE jobs (
+                id          {d.IdType},
+                kind        {d.TextType} NOT NULL,
+                job_key     {d.TextType} NOT NULL,
+                owner       {d.TextType} NOT NULL,
+                address     {d.TextType} NOT NULL,
+                job_values  {d.TextType} NOT NULL,
+                payload     {d.BytesType} NOT NULL,
+                state       {d.TextType} NOT NULL,
+                attempts    INTEGER NOT NULL DEFAULT 0,
+                claimed_by  {d.TextType},
+                lease_until BIGINT,
+                created_at  BIGINT NOT NULL,
+                finished_at BIGINT,
+                spent_ms    BIGINT NOT NULL DEFAULT 0,
+                verdict     {d.TextType},
+                reason      {d.TextType},
+                UNIQUE (kind, job_key)
+            );
+            CREATE INDEX jobs_waiting ON jobs (kind, state, id);
+            CREATE INDEX jobs_by_address ON jobs (address, state, finished_at);
+            CREATE TABLE used_matches (fingerprint {d.TextType} PRIMARY KEY, job_id BIGINT NOT NULL);
+            """,
     ];
 
     /// <summary>The schema version this service reads and writes.</summary>
@@ -86,10 +117,9 @@ public static class SchemaMigrations
         return command.ExecuteScalar() is { } value and not DBNull ? Convert.ToInt32(value, CultureInfo.InvariantCulture) : 0;
     }
 
-    private static void Execute(DbConnection connection, DbTransaction transaction, string sql, params (string Name, object Value)[] parameters)
+    private static void Execute(DbConnection connection, DbTransaction transaction, string sql, params (string Name, object? Value)[] parameters)
     {
-        using var command = BoardSql.Command(connection, sql, parameters);
-        command.Transaction = transaction;
+        using var command = BoardSql.Command(connection, transaction, sql, parameters);
         command.ExecuteNonQuery();
     }
 }

@@ -1,18 +1,20 @@
+using System.Data.Common;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Puckline.ScoreService.Store;
 
 /// <summary>
-/// The one writer of a SQLite file: posts wait in a queue and one thread commits them, as many
-/// as are waiting in one transaction. Writers never contend for SQLite's lock, and one commit
-/// (and its sync to disk) serves a whole batch. A post is acknowledged once its batch is committed.
+/// The one writer of a SQLite file: units of work wait in a queue and one thread runs them, as
+/// many as are waiting in one transaction. Writers never contend for SQLite's lock, one commit
+/// (and its sync to disk) serves a whole batch, and a job claimed here is claimed by no one else.
+/// A unit's task completes once its batch is committed.
 /// </summary>
 internal sealed class SqliteWriter : IDisposable
 {
     private const int MaxBatch = 500;
 
-    private readonly Channel<PendingWrite> queue = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Channel<PendingWork> queue = Channel.CreateUnbounded<PendingWork>(new UnboundedChannelOptions { SingleReader = true });
     private readonly SqliteConnection connection;
     private readonly Thread thread;
 
@@ -23,16 +25,16 @@ internal sealed class SqliteWriter : IDisposable
         thread.Start();
     }
 
-    /// <summary>Queues the write; the task gives the rows it changed once its batch is committed.</summary>
-    public Task<int> WriteAsync(StatementWrite write)
+    /// <summary>Queues the work; the task gives its result once its batch is committed.</summary>
+    public async Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
     {
-        var pending = new PendingWrite(write);
+        var pending = new PendingWork(async (c, t) => await work(c, t));
         if (!queue.Writer.TryWrite(pending))
         {
             throw new ObjectDisposedException(nameof(SqliteWriter));
         }
 
-        return pending.Done.Task;
+        return (T)(await pending.Done.Task)!;
     }
 
     /// <summary>Commits what is still queued, then closes the connection.</summary>
@@ -45,7 +47,7 @@ internal sealed class SqliteWriter : IDisposable
 
     private void Run()
     {
-        var batch = new List<PendingWrite>(MaxBatch);
+        var batch = new List<PendingWork>(MaxBatch);
         while (queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
             while (batch.Count < MaxBatch && queue.Reader.TryRead(out var pending))
@@ -58,8 +60,8 @@ internal sealed class SqliteWriter : IDisposable
         }
     }
 
-    /// <summary>One transaction for the batch; should it fail, each write on its own, so only a write that fails by itself is refused.</summary>
-    private void Commit(List<PendingWrite> batch)
+    /// <summary>One transaction for the batch; should it fail, each unit on its own, so only a unit that fails by itself is refused.</summary>
+    private void Commit(List<PendingWork> batch)
     {
         try
         {
@@ -67,15 +69,14 @@ internal sealed class SqliteWriter : IDisposable
             {
                 foreach (var pending in batch)
                 {
-                    using var command = pending.Write.Command(connection);
-                    command.Transaction = transaction;
-                    pending.Rows = command.ExecuteNonQuery();
+                    // Microsoft.Data.Sqlite runs its async calls at once on this thread.
+                    pending.Result = pending.Work(connection, transaction).GetAwaiter().GetResult();
                 }
 
                 transaction.Commit();
             }
 
-            batch.ForEach(pending => pending.Done.TrySetResult(pending.Rows));
+            batch.ForEach(pending => pending.Done.TrySetResult(pending.Result));
         }
         catch (Exception) when (batch.Count > 1)
         {
@@ -86,15 +87,15 @@ internal sealed class SqliteWriter : IDisposable
         }
         catch (Exception e)
         {
-            // The writer thread goes on: a post that cannot be written fails alone.
+            // The writer thread goes on: a unit that cannot be written fails alone.
             batch[0].Done.TrySetException(e);
         }
     }
 
-    private sealed record PendingWrite(StatementWrite Write)
+    private sealed record PendingWork(Func<DbConnection, DbTransaction, Task<object?>> Work)
     {
-        public TaskCompletionSource<int> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public TaskCompletionSource<object?> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        public int Rows { get; set; }
+        public object? Result { get; set; }
     }
 }

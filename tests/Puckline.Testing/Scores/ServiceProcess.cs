@@ -1,0 +1,139 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Puckline.Testing.Scores;
+
+/// <summary>
+/// The score service as a process of its own, for what only a process shows: its log as printed,
+/// its exit code, its descriptor limit, its memory, and what becomes of its work when it is
+/// killed or frozen. Optionally started under <c>ulimit -n</c> limits. The tests run the service
+/// their project builds (<see cref="Built"/>); the benchmarks run it published.
+/// </summary>
+public sealed class ServiceProcess : IDisposable
+{
+    private const string ListeningMark = "Now listening on: ";
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly Process process;
+    private readonly ConcurrentQueue<string> output = new();
+    private readonly ConcurrentQueue<string> errors = new();
+    private readonly TaskCompletionSource<Uri> listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    private ServiceProcess(string program, IEnumerable<string> arguments, (int Soft, int Hard)? descriptorLimit)
+    {
+        var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var limits = descriptorLimit is { } limit ? $"ulimit -Sn {limit.Soft} && ulimit -Hn {limit.Hard} && " : "";
+        foreach (var arg in new[] { "-c", limits + "exec \"$0\" \"$@\"", program }.Concat(arguments))
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        process = Process.Start(start)!;
+        process.OutputDataReceived += (_, e) => Keep(output, e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(errors, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>The service as the test project that references it builds it, beside the tests.</summary>
+    public static string Built => Path.Combine(AppContext.BaseDirectory, "Puckline.ScoreService");
+
+    public IReadOnlyList<string> Output => [.. output];
+
+    public IReadOnlyList<string> Errors => [.. errors];
+
+    public int Id => process.Id;
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>Starts <paramref name="program"/> on <paramref name="database"/> (as <c>--Database</c> takes it) at <paramref name="url"/> (port 0 for a free one), with the tests' device token and further settings.</summary>
+    public static ServiceProcess Start(string program, string database, IEnumerable<string>? settings = null, string url = "http://127.0.0.1:0", (int Soft, int Hard)? descriptorLimit = null) =>
+        new(program, ["--urls", url, "--Database", database, "--DeviceToken", RunningScoreService.Token, .. settings ?? []], descriptorLimit);
+
+    /// <summary>The address it listens on, once it says so.</summary>
+    /// <exception cref="InvalidOperationException">It ended before listening.</exception>
+    public async Task<Uri> ListeningAsync()
+    {
+        var ended = process.WaitForExitAsync();
+        if (await Task.WhenAny(listening.Task, ended).WaitAsync(Patience) == ended && !listening.Task.IsCompleted)
+        {
+            throw new InvalidOperationException($"the service exited with {process.ExitCode} before listening:\n{string.Join('\n', Errors)}");
+        }
+
+        return await listening.Task;
+    }
+
+    /// <summary>Waits for the process to end by itself; its exit code.</summary>
+    public async Task<int> ExitCodeAsync()
+    {
+        await process.WaitForExitAsync().WaitAsync(Patience);
+        return process.ExitCode;
+    }
+
+    /// <summary>Stops it as a service manager does, with SIGTERM, and waits until it and its output have ended.</summary>
+    public async Task StopAsync()
+    {
+        if (!process.HasExited)
+        {
+            await SignalAsync("TERM");
+        }
+
+        await process.WaitForExitAsync().WaitAsync(Patience);
+    }
+
+    /// <summary>SIGKILL: no shutdown code of the service runs.</summary>
+    public void Kill()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+        }
+
+        process.WaitForExit();
+    }
+
+    /// <summary>SIGSTOP: the process stands still where it is, holding what it holds, until it is killed.</summary>
+    public Task FreezeAsync() => SignalAsync("STOP");
+
+    /// <summary>The process's high-water resident set (VmHWM), in MiB; 0 once it is gone.</summary>
+    public double PeakMemoryMiB()
+    {
+        try
+        {
+            var line = File.ReadLines($"/proc/{process.Id}/status").FirstOrDefault(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
+            return line is null ? 0 : double.Parse(line["VmHWM:".Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        process.Dispose();
+    }
+
+    private async Task SignalAsync(string signal)
+    {
+        using var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(CultureInfo.InvariantCulture)]);
+        await kill.WaitForExitAsync();
+    }
+
+    private void Keep(ConcurrentQueue<string> lines, string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lines.Enqueue(line);
+        var at = line.IndexOf(ListeningMark, StringComparison.Ordinal);
+        if (at >= 0)
+        {
+            listening.TrySetResult(new Uri(line[(at + ListeningMark.Length)..].Trim()));
+        }
+    }
+}
