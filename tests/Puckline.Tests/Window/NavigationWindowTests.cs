@@ -1,4 +1,5 @@
 using Puckline.Hosting;
+using Puckline.Runtime.UI;
 using Puckline.Testing;
 using Puckline.Testing.Window;
 using Puckline.Tests.Support;
@@ -34,11 +35,11 @@ public sealed class NavigationWindowTests(VirtualDisplay display) : IDisposable
         Assert.Equal((1280, 720), (place.Width, place.Height));
 
         // One player, a name typed into the field that has the focus, level 1, and Play, which has the focus: Enter plays.
-        xdotool.Click(window, 640, 317);
+        Click(window, new Rect(470, 290, 340, 54));
         xdotool.Type(window, "Ann");
         xdotool.Keys(window, Between, "Return");
         WaitFor(() => File.Exists(prefs) && ProgramLog.Read(prefs).Contains("\"Ann\"", StringComparison.Ordinal), "the name to be stored");
-        xdotool.Click(window, 385, 378);
+        Click(window, new Rect(310, 318, 150, 120));
         xdotool.Keys(window, Between, "Return");
         ProgramLog.WaitForLine(log, "Loading scene 'MainScene'");
 
@@ -49,16 +50,17 @@ public sealed class NavigationWindowTests(VirtualDisplay display) : IDisposable
 
         // Back to the mode panel, then the custom match, whose own-name popup Escape puts away; Escape again asks to quit.
         xdotool.Keys(window, Between, "Escape");
-        xdotool.Click(window, 640, 449);
+        Click(window, new Rect(470, 422, 340, 54));
         ProgramLog.WaitForLine(log, "Loading scene 'OptionsScene'");
         WaitForPixel(place, 755, 457, IsBlue, "the own-name popup's Save button");
         xdotool.Keys(window, Between, "Escape");
         WaitForPixel(place, 755, 457, p => !IsBlue(p), "the own-name popup to go");
         xdotool.Keys(window, Between, "Escape");
         WaitForPixel(place, 735, 393, IsRed, "the quit question's Quit button");
+        WaitForStill(window, new Rect(430, 270, 420, 180), "the quit question to stop growing");
 
         // Cancel by the pointer, and the keyboard still drives the screen: Enter clicks the focused "One player".
-        xdotool.Click(window, 545, 393);
+        Click(window, new Rect(460, 366, 170, 54));
         WaitForPixel(place, 735, 393, p => !IsRed(p), "the quit question to go");
         xdotool.Keys(window, Between, "Return");
         ProgramLog.WaitForLine(log, "Loading scene 'LevelSelectionScene'");
@@ -70,20 +72,7 @@ public sealed class NavigationWindowTests(VirtualDisplay display) : IDisposable
 
     private static bool IsRed((byte R, byte G, byte B) p) => p.R > 150 && p.G < 100;
 
-    private static void WaitFor(Func<bool> condition, string what)
-    {
-        for (var attempt = 0; attempt < 300; attempt++)
-        {
-            if (condition())
-            {
-                return;
-            }
-
-            Thread.Sleep(100);
-        }
-
-        Assert.Fail($"Waited 30 s for {what}.");
-    }
+    private static void WaitFor(Func<bool> condition, string what) => Eventually.Until(condition, done => done, what);
 
     /// <summary>Waits for the first of two lines in the log, and gives back which one came.</summary>
     private static string WaitForEither(string log, string one, string other)
@@ -98,6 +87,28 @@ public sealed class NavigationWindowTests(VirtualDisplay display) : IDisposable
             },
             $"'{one}' or '{other}' in the log");
         return found!;
+    }
+
+    /// <summary>A real click on the button at that place of the 1280×720 window, let go once the window has drawn it pressed.</summary>
+    private void Click(string window, Rect button) => ButtonClick.On(display.Name, window, button);
+
+    /// <summary>Waits until two looks at the area of the window, one after the other, see the same pixels: what grows or moves there has come to rest.</summary>
+    private void WaitForStill(string window, Rect area, string what)
+    {
+        var xdotool = new XdoTool(display.Name);
+        byte[]? last = null;
+        Eventually.Until(
+            () =>
+            {
+                var place = xdotool.Geometry(window);
+                var shot = ScreenGrab.Take(display.Name, (place.X + (int)area.X, place.Y + (int)area.Y, (int)area.Width, (int)area.Height));
+                var pixels = Enumerable.Range(0, shot.Width * shot.Height).SelectMany(i => { var (r, g, b) = shot[i % shot.Width, i / shot.Width]; return new[] { r, g, b }; }).ToArray();
+                var still = last is not null && pixels.AsSpan().SequenceEqual(last);
+                last = pixels;
+                return still;
+            },
+            still => still,
+            what);
     }
 
     /// <summary>Waits until the window's pixel at (x, y) passes the test, as the display shows it now.</summary>
