@@ -86,6 +86,7 @@ public static class MainScene
         manager.resultPopup = hud.ResultPopup;
         manager.menuPopup = hud.MenuPopup;
         manager.menuButton = hud.MenuButton.GameObject;
+        manager.resultBoard = hud.ResultBoard;
 
         foreach (var button in hud.NamedButtons)
         {

@@ -67,6 +67,7 @@ internal static class MainSceneHud
         var menu = engine.CreateObject("MenuPopup", root);
         menu.AddComponent<FocusScope>();
         var menuPanel = Backing(At<Panel>(engine, menu, "Content", Vector3.Zero, new Vector2(420f, 460f)), 20f);
+        menuPanel.Color = PopupColor;
         Text(engine, menuPanel.GameObject, "Title", new Vector3(0f, 190f, 0f), new Vector2(380f, 50f), "Paused", 38f);
         Text(engine, menuPanel.GameObject, "Note", new Vector3(0f, 152f, 0f), new Vector2(380f, 24f), "The pucks on the table keep moving", 16f).Color = Muted;
         Button MenuButton(string name, int row, string caption) =>
@@ -79,23 +80,7 @@ internal static class MainSceneHud
         menu.GetComponent<FocusScope>()!.DefaultFocus = resume;
         menu.SetActive(false);
 
-        var result = engine.CreateObject("ResultPopup", root);
-        result.AddComponent<FocusScope>();
-        var resultPanel = Backing(At<Panel>(engine, result, "Content", Vector3.Zero, new Vector2(560f, 360f)), 22f);
-        Text(engine, resultPanel.GameObject, "Title", new Vector3(0f, 136f, 0f), new Vector2(500f, 40f), "Match over", 24f).Color = Muted;
-        Text(engine, resultPanel.GameObject, "LblWinner", new Vector3(0f, 86f, 0f), new Vector2(520f, 60f), string.Empty, 46f);
-        Text(engine, resultPanel.GameObject, "LblScore", new Vector3(0f, 30f, 0f), new Vector2(520f, 40f), string.Empty, 28f);
-        var rematch = WithClick(Button(engine, resultPanel.GameObject, "BtnRematch", new Vector3(-176f, -110f, 0f), new Vector2(160f, 56f), "Rematch"), click);
-        var next = WithClick(Button(engine, resultPanel.GameObject, "BtnNext", new Vector3(0f, -110f, 0f), new Vector2(160f, 56f), "Next level"), click);
-        var resultMenu = WithClick(Button(engine, resultPanel.GameObject, "BtnMainMenu", new Vector3(176f, -110f, 0f), new Vector2(160f, 56f), "Main menu"), click);
-        var share = WithClick(Button(engine, resultPanel.GameObject, "BtnShare", new Vector3(-110f, -40f, 0f), new Vector2(200f, 44f), "Share score"), click);
-        share.Color = new Color(0.24f, 0.28f, 0.36f);
-        share.HoverColor = new Color(0.33f, 0.38f, 0.48f);
-        Text(engine, resultPanel.GameObject, "LblShare", new Vector3(0f, -158f, 0f), new Vector2(520f, 24f), string.Empty, 15f).Color = Muted;
-        next.Color = new Color(0.16f, 0.62f, 0.36f);
-        next.HoverColor = new Color(0.22f, 0.72f, 0.44f);
-        result.GetComponent<FocusScope>()!.DefaultFocus = next;
-        result.SetActive(false);
+        var result = MainSceneResult.Build(engine, root, rounds, button => WithClick(button, click));
 
         // Over the pause menu it is opened from; the match goes on behind both.
         var settings = SettingsPanel.Build(engine, root);
@@ -104,7 +89,7 @@ internal static class MainSceneHud
         // Escape opens the pause menu, and closes it while it is open; once the match is over it leaves for the main menu.
         root.AddComponent<QuitOnBack>().backButton = menuButton;
         menu.AddComponent<QuitOnBack>().backButton = resume;
-        result.AddComponent<QuitOnBack>().backButton = resultMenu;
+        result.Popup.AddComponent<QuitOnBack>().backButton = result.MainMenu;
 
         return new MatchHud
         {
@@ -118,10 +103,11 @@ internal static class MainSceneHud
             Player1ScoreLbls = board.Player1Row,
             Player2ScoreLbls = board.Player2Row,
             RoundLabel = roundLabel,
-            ResultPopup = result,
+            ResultPopup = result.Popup,
             MenuPopup = menu,
-            NamedButtons = [menuButton, resume, restart, levels, quit, rematch, resultMenu, share],
-            NextLevelButton = next,
+            NamedButtons = [menuButton, resume, restart, levels, quit, result.Rematch, result.MainMenu, result.Share],
+            NextLevelButton = result.Next,
+            ResultBoard = result.Board,
             MenuButton = menuButton,
         };
     }

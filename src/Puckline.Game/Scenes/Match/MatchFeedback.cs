@@ -13,7 +13,8 @@ namespace Puckline.Game.Scenes.Match;
 /// What the match scene adds to show and sound the match's moments: the points over scoring
 /// pucks and their lit zones (on a surface above the HUD's, so the round label never hides
 /// them), the gauge held after a shot (on a canvas like the pucks' own), the side names on the
-/// score board's rows, and the stings of a scored round and of the result. Built before the
+/// score board's rows, the stings of a scored round and of the result, and the end of the match on
+/// the table (a win lit up, a loss or a draw quiet). Built before the
 /// match controller, so its pieces have subscribed when the match's start-up creates the first
 /// puck; <see cref="Pieces.Wire"/> then hands them the controller.
 /// </summary>
@@ -22,12 +23,14 @@ internal static class MatchFeedback
     private static readonly Color ZoneLightColor = Color.FromBytes(255, 236, 150);
 
     /// <summary>The built pieces that read the match controller.</summary>
-    public sealed record Pieces(RoundScoreMarks Marks, MatchStings Stings)
+    public sealed record Pieces(RoundScoreMarks Marks, MatchStings Stings, MatchEnding Ending)
     {
         public void Wire(PuckManager manager)
         {
             Marks.manager = manager;
             Stings.manager = manager;
+            Ending.manager = manager;
+            Ending.Follow(manager.Rounds);
         }
     }
 
@@ -40,8 +43,10 @@ internal static class MatchFeedback
         source.volume = 0.8f;
         var sounds = GameAssets.SoundEffects;
         var sting = stings.AddComponent<MatchStings>();
-        (sting.scoreSting, sting.winSting, sting.loseSting) = (sounds.ScoreSting, sounds.WinSting, sounds.LoseSting);
-        return new Pieces(BuildScoreMarks(engine, hud), sting);
+        (sting.scoreSting, sting.winSting, sting.loseSting, sting.drawSting) = (sounds.ScoreSting, sounds.WinSting, sounds.LoseSting, sounds.DrawSting);
+        var ending = stings.AddComponent<MatchEnding>();
+        (ending.player1Color, ending.player2Color) = (Player1Text, Player2Text);
+        return new Pieces(BuildScoreMarks(engine, hud), sting, ending);
     }
 
     private static RoundScoreMarks BuildScoreMarks(Engine engine, MatchHud hud)
