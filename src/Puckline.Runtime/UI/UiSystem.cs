@@ -80,7 +80,9 @@ public sealed class UiSystem : IEngineSystem
                 DrawList.PushClip(clip);
             }
 
+            DrawList.AlphaScale = OpacityGroup.Of(placed.Widget.Transform);
             placed.Widget.Paint(context, placed);
+            DrawList.AlphaScale = 1f;
             if (placed.Clip is not null)
             {
                 DrawList.PopClip();

@@ -87,6 +87,7 @@ public static class MainScene
         manager.menuPopup = hud.MenuPopup;
         manager.menuButton = hud.MenuButton.GameObject;
         manager.resultBoard = hud.ResultBoard;
+        hud.TurnMarker.Show(manager.Rounds);
 
         foreach (var button in hud.NamedButtons)
         {

@@ -43,14 +43,20 @@ internal static class MainSceneHud
         var header = HudPlaces.TopCentre;
         var hud = Backing(At<Panel>(engine, anchor, "Hud", Vector3.Zero, header.Size), 16f);
         hud.GameObject.AddComponent<HudController>();
+        var marks = TurnMarks(engine, hud.GameObject, header.Width);
         var roundTxt = Text(engine, hud.GameObject, "RoundTxt", new Vector3(0f, 9f, 0f), new Vector2(150f, 30f), "Round # 1", 24f);
         Text(engine, hud.GameObject, "LevelTxt", new Vector3(0f, -16f, 0f), new Vector2(150f, 20f), levelCaption, 15f).Color = Muted;
         var nameX = 75f + (NameWidth / 2f);
         var player1 = Name(Text(engine, hud.GameObject, "Player1Lbl", new Vector3(-nameX, 0f, 0f), new Vector2(NameWidth, 34f), "Player 1", 24f, TextAnchor.MiddleRight));
         var player2 = Name(Text(engine, hud.GameObject, "Player2Lbl", new Vector3(nameX, 0f, 0f), new Vector2(NameWidth, 34f), "Player 2", 24f, TextAnchor.MiddleLeft));
         var topX = (header.Width / 2f) - 8f - 18f;
-        At<Image>(engine, hud.GameObject, "Player1Top", new Vector3(-topX, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(1);
-        At<Image>(engine, hud.GameObject, "Player2Top", new Vector3(topX, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(2);
+        var top1 = At<Image>(engine, hud.GameObject, "Player1Top", new Vector3(-topX, 0f, 0f), new Vector2(36f, 36f));
+        top1.Texture = GameAssets.PuckTop(1);
+        var top2 = At<Image>(engine, hud.GameObject, "Player2Top", new Vector3(topX, 0f, 0f), new Vector2(36f, 36f));
+        top2.Texture = GameAssets.PuckTop(2);
+        var turn = TurnLine(engine, anchor, header.Height);
+        turn.marks = marks;
+        turn.emblems = [top1, top2];
 
         var board = BuildScoreBoard(engine, root, rounds);
         var menuButton = WithClick(HudPlaces.OnTopRight(Button(engine, root, "BtnMenu", ScreenLayout.ToUi(HudPlaces.MenuButton.Center), HudPlaces.MenuButton.Size, "Menu")), click);
@@ -109,7 +115,38 @@ internal static class MainSceneHud
             NextLevelButton = result.Next,
             ResultBoard = result.Board,
             MenuButton = menuButton,
+            TurnMarker = turn,
         };
+    }
+
+    /// <summary>The header's halves lit behind the emblem and name of the side about to throw, player 1's first; they reach the round caption's edge and no further.</summary>
+    private static Panel[] TurnMarks(Engine engine, GameObject hud, float width)
+    {
+        const float Caption = 75f;
+        var span = (width / 2f) - 4f - Caption;
+        return [.. new[] { (-1, Player1Text), (1, Player2Text) }.Select(side =>
+        {
+            var mark = At<Panel>(engine, hud, side.Item1 < 0 ? "Player1Turn" : "Player2Turn", new Vector3(side.Item1 * (Caption + (span / 2f)), 0f, 0f), new Vector2(span, 52f));
+            mark.Color = side.Item2 with { A = 0.28f };
+            mark.CornerRadius = 12f;
+            mark.BlocksPointer = false;
+            mark.GameObject.SetActive(false);
+            return mark;
+        })];
+    }
+
+    /// <summary>The line under the header that says whose turn it is, on its own dark backing; the marker that drives the header's halves and it sits on it.</summary>
+    private static TurnMarker TurnLine(Engine engine, GameObject anchor, float headerHeight)
+    {
+        var backing = Backing(At<Panel>(engine, anchor, "TurnLine", new Vector3(0f, -(headerHeight / 2f) - 22f, 0f), new Vector2(240f, 32f)), 12f);
+        backing.BlocksPointer = false;
+        var text = Text(engine, backing.GameObject, "Text", Vector3.Zero, backing.Size, string.Empty, 19f);
+        text.ShrinkToFit = true;
+        text.Ellipsis = true;
+        var marker = anchor.AddComponent<TurnMarker>();
+        marker.line = text;
+        marker.lineBacking = backing;
+        return marker;
     }
 
     /// <summary>Rows of round points for the two sides with their totals; the side and total captions show from the end of the first round.</summary>

@@ -71,11 +71,11 @@ internal static class MainSceneResult
         var rows = new[] { 12f, -22f };
         for (var round = 0; round < rounds; round++)
         {
-            Text(engine, board.GameObject, "Round" + Decimal(round + 1), new Vector3(FirstRoundX + (BoardCell * round), 36f, 0f), new Vector2(BoardCell, 22f), Decimal(round + 1), 15f).Color = Muted;
+            Text(engine, board.GameObject, "Round" + Decimal(round + 1), new Vector3(FirstRoundX + (BoardCell * round), 36f, 0f), new Vector2(BoardCell, 22f), Decimal(round + 1), 18f).Color = Muted;
         }
 
         var totalX = FirstRoundX + (BoardCell * rounds) + 20f;
-        Text(engine, board.GameObject, "Total", new Vector3(totalX, 36f, 0f), new Vector2(70f, 22f), "Total", 15f).Color = Muted;
+        Text(engine, board.GameObject, "Total", new Vector3(totalX, 36f, 0f), new Vector2(70f, 22f), "Total", 18f).Color = Muted;
         var names = new Label[2];
         var cells = new Label[2][];
         for (var side = 0; side < 2; side++)

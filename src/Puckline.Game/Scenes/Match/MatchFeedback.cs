@@ -4,6 +4,7 @@ using Puckline.Game.MatchView;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
+using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
 using static Puckline.Game.Scenes.Match.MatchWidgets;
 
@@ -23,7 +24,7 @@ internal static class MatchFeedback
     private static readonly Color ZoneLightColor = Color.FromBytes(255, 236, 150);
 
     /// <summary>The built pieces that read the match controller.</summary>
-    public sealed record Pieces(RoundScoreMarks Marks, MatchStings Stings, MatchEnding Ending)
+    public sealed record Pieces(RoundScoreMarks Marks, MatchStings Stings, MatchEnding Ending, ZoneRuleNote RuleNote, SeeThroughOverPucks SeeThrough)
     {
         public void Wire(PuckManager manager)
         {
@@ -31,6 +32,8 @@ internal static class MatchFeedback
             Stings.manager = manager;
             Ending.manager = manager;
             Ending.Follow(manager.Rounds);
+            RuleNote.manager = manager;
+            SeeThrough.manager = manager;
         }
     }
 
@@ -46,7 +49,10 @@ internal static class MatchFeedback
         (sting.scoreSting, sting.winSting, sting.loseSting, sting.drawSting) = (sounds.ScoreSting, sounds.WinSting, sounds.LoseSting, sounds.DrawSting);
         var ending = stings.AddComponent<MatchEnding>();
         (ending.player1Color, ending.player2Color) = (Player1Text, Player2Text);
-        return new Pieces(BuildScoreMarks(engine, hud), sting, ending);
+        var marks = BuildScoreMarks(engine, hud);
+        var seeThrough = marks.GameObject.AddComponent<SeeThroughOverPucks>();
+        seeThrough.pieces = [hud.Hud, hud.Player1ScoreTxt.Transform.Parent!.GameObject];
+        return new Pieces(marks, sting, ending, BuildRuleNote(engine, marks.Transform.Parent!.GameObject), seeThrough);
     }
 
     private static RoundScoreMarks BuildScoreMarks(Engine engine, MatchHud hud)
@@ -66,6 +72,18 @@ internal static class MatchFeedback
 
         marks.zoneLightColor = ZoneLightColor;
         return marks;
+    }
+
+    /// <summary>The rule note at the foot of the screen, over the table and under the popups' surface.</summary>
+    private static ZoneRuleNote BuildRuleNote(Engine engine, GameObject surface)
+    {
+        var note = HudPlaces.OnBottomCentre(OnScreen<Panel>(engine, surface, "ZoneRuleNote", new Rect(330f, 664f, 620f, 40f)));
+        Backing(note, 12f).BlocksPointer = false;
+        note.BorderColor = ZoneLightColor;
+        Text(engine, note.GameObject, "Text", Vector3.Zero, note.Size, ZoneRuleNote.Text, 20f);
+        var rule = note.GameObject.Transform.Parent!.GameObject.AddComponent<ZoneRuleNote>();
+        rule.note = note.GameObject;
+        return rule;
     }
 
     /// <summary>A popup's card: the widget on its first child.</summary>
