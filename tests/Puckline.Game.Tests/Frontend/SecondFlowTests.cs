@@ -129,6 +129,25 @@ public sealed class SecondFlowTests
     }
 
     [Fact]
+    public void The_table_screen_marks_the_table_at_its_centre_and_the_mark_follows_the_arrows()
+    {
+        menus.Open(TableSelectionScene.Name);
+        menus.Seconds(1);
+        var mark = menus.Single<CentredItemMark>();
+        Assert.Equal("0", mark.Marked?.Name);
+
+        menus.Click("BtnNext");
+        menus.Click("BtnNext");
+        menus.Seconds(1);
+
+        Assert.Equal("2", mark.Marked?.Name);
+        var tiles = mark.list!.Content!.Transform.Children.Select(c => c.GameObject.GetComponent<Runtime.UI.Widgets.Panel>()!).ToList();
+        Assert.Single(tiles, t => t.BorderColor == mark.markColor);
+        Assert.Same(tiles[2], tiles.Single(t => t.BorderColor == mark.markColor));
+        Assert.True(tiles[2].ScreenRect.Width > tiles[1].ScreenRect.Width, "the marked table does not stand out");
+    }
+
+    [Fact]
     public void Back_on_the_table_screen_keeps_the_table_and_returns_to_the_level_screen()
     {
         menus.Hub.tableType = 3;

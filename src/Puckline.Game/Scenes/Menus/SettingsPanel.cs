@@ -65,6 +65,7 @@ internal static class SettingsPanel
         var bar = Place<Image>(engine, popup, "VolumeBar", new Rect(ControlsX + 60, y + 18, 130, 14));
         bar.Color = MenuStyle.Accent;
         screen.volumeBar = bar;
+        screen.barColor = MenuStyle.Accent;
         screen.volumeLabel = Text(engine, popup, "LblVolumeValue", new Rect(ControlsX + 190, y, 70, RowHeight), string.Empty, MenuStyle.BodySize);
         var up = Button(engine, popup, "BtnVolumeUp", new Rect(ControlsX + 260, y, 50, RowHeight), "+", MenuStyle.Secondary, 28);
         up.Clicked += screen.VolumeUp;

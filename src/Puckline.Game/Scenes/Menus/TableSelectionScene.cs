@@ -12,8 +12,8 @@ namespace Puckline.Game.Scenes.Menus;
 
 /// <summary>
 /// The table screen: the table looks in a list that is dragged (or stepped with the arrows or the
-/// wheel) and keeps one at its centre; choosing takes the centred one, and either button returns
-/// to the level screen.
+/// wheel) and keeps one at its centre, marked; choosing takes the centred one, and either button
+/// returns to the level screen.
 /// </summary>
 public static class TableSelectionScene
 {
@@ -51,6 +51,9 @@ public static class TableSelectionScene
             caption.FontSize = MenuStyle.BodySize;
             caption.Color = MenuStyle.Text;
         }
+
+        var mark = list.GameObject.AddComponent<CentredItemMark>();
+        (mark.list, mark.markColor) = (list, MenuStyle.Accent);
 
         var tableType = GameContext.Of(engine).Hub.tableType;
         if (tableType > 0 && tableType < content.Transform.ChildCount)
