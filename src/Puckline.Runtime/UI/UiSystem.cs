@@ -19,6 +19,7 @@ public sealed class UiSystem : IEngineSystem
     private readonly PointerDispatcher pointer = new();
     private readonly KeyboardFocus focus = new();
     private readonly FocusReturn focusReturn = new();
+    private readonly List<GameObject> unpainted = [];
 
     internal UiSystem(Engine engine)
     {
@@ -80,9 +81,13 @@ public sealed class UiSystem : IEngineSystem
                 DrawList.PushClip(clip);
             }
 
-            DrawList.AlphaScale = OpacityGroup.Of(placed.Widget.Transform);
-            placed.Widget.Paint(context, placed);
-            DrawList.AlphaScale = 1f;
+            if (unpainted.Count == 0 || !IsUnpainted(placed.Widget.GameObject))
+            {
+                DrawList.AlphaScale = OpacityGroup.Of(placed.Widget.Transform);
+                placed.Widget.Paint(context, placed);
+                DrawList.AlphaScale = 1f;
+            }
+
             if (placed.Clip is not null)
             {
                 DrawList.PopClip();
@@ -91,6 +96,13 @@ public sealed class UiSystem : IEngineSystem
 
         DrawList.Append(Gui.Commands);
     }
+
+    /// <summary>
+    /// Paints nothing of the object's widgets and its children's from now on, while they take the
+    /// pointer as before: a replay keeps the match's buttons where the recorded clicks find them,
+    /// and shows none of those that cannot answer the person watching.
+    /// </summary>
+    public void LeaveUnpainted(GameObject gameObject) => unpainted.Add(gameObject);
 
     void IEngineSystem.SceneUnloaded()
     {
@@ -134,6 +146,19 @@ public sealed class UiSystem : IEngineSystem
         foreach (var root in Engine.ComponentsOfType<UiRoot>())
         {
             if (root.Transform.IsChildOf(moved))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool IsUnpainted(GameObject gameObject)
+    {
+        for (var t = gameObject.Transform; t is not null; t = t.Parent)
+        {
+            if (unpainted.Contains(t.GameObject))
             {
                 return true;
             }

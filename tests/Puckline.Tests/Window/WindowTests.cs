@@ -9,6 +9,7 @@ using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Gallery;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
+using Puckline.Game.Simulation;
 using Puckline.Hosting;
 using Puckline.Runtime.Hosting;
 using Puckline.Testing;

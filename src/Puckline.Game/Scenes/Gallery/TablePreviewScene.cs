@@ -1,5 +1,6 @@
 using Puckline.Game.Content;
 using Puckline.Game.Frontend.Gallery;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Rendering;

@@ -2,9 +2,9 @@ using System.Numerics;
 using Puckline.Game.Content;
 using Puckline.Game.Frontend;
 using Puckline.Game.Puck;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
-using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
 using Puckline.Runtime.UI.Widgets;
 using static Puckline.Game.Scenes.Match.MatchWidgets;
@@ -21,18 +21,16 @@ namespace Puckline.Game.Scenes.Match;
 /// </summary>
 internal static class MainScenePucks
 {
-    public static readonly Vector3 StartSpot = new(0f, TableLayout.PuckHeight / 2f, TableLayout.StartLineZ);
-
     private static readonly Color AimColor = Color.FromBytes(255, 226, 92, 220);
 
     public static GameObject Build(Engine engine, int player)
     {
         var puck = engine.CreateTemplate($"PuckPlayer{player}");
         PuckModel.Dress(engine, puck, player, GameAssets.PuckTop(player));
-        puck.Transform.Position = StartSpot;
+        puck.Transform.Position = PuckBodies.StartSpot;
         puck.Transform.GetChild(0).GameObject.AddComponent<SharedVisibility>();
 
-        AddBody(puck);
+        PuckBodies.AddBody(puck);
         var sounds = GameAssets.SoundEffects;
         foreach (var clip in new[] { sounds.PuckClack, sounds.WallKnock, sounds.LaunchWhoosh })
         {
@@ -64,17 +62,6 @@ internal static class MainScenePucks
 
         PuckFeedback.AddTo(engine, puck, player);
         return puck;
-    }
-
-    /// <summary>A puck's body, which cannot tip nor, while it waits, sink, and its continuous collision.</summary>
-    public static void AddBody(GameObject puck)
-    {
-        var body = puck.AddComponent<Rigidbody>();
-        body.Mass = MatchTuning.PuckMass;
-        body.Drag = MatchTuning.PuckDrag;
-        body.AngularDrag = MatchTuning.PuckAngularDrag;
-        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
-        puck.AddComponent<ContinuousCollision>();
     }
 
     /// <summary>A chevron arrow lying on the table in front of the puck; the controller turns it toward the aim point.</summary>
