@@ -25,8 +25,8 @@ internal sealed class MatchEnding : Component
 
     public const float PulsesPerSecond = 1.4f;
 
-    private const float WinRingOpacity = 0.75f;
-    private const float QuietRingOpacity = 0.3f;
+    private const float WinRingOpacity = 0.85f;
+    private const float QuietRingOpacity = 0.35f;
 
     public PuckManager? manager;
 
@@ -78,9 +78,9 @@ internal sealed class MatchEnding : Component
         foreach (var (ring, renderer, opacity) in rings)
         {
             var pulse = Kind == MatchEndKind.Win && moves ? 0.5f + (0.5f * MathF.Sin(MathF.Tau * PulsesPerSecond * since)) : 0.5f;
-            var size = 1.35f + (0.4f * pulse);
+            var size = 1.5f + (0.7f * pulse);
             ring.LocalScale = new Vector3(size, 1f, size);
-            renderer.color = renderer.color with { A = opacity * (1.2f - (0.5f * pulse)) };
+            renderer.color = renderer.color with { A = opacity * (1.15f - (0.3f * pulse)) };
         }
     }
 
@@ -122,7 +122,7 @@ internal sealed class MatchEnding : Component
             ring.Transform.LocalPosition = new Vector3(0f, -0.43f, 0f);
             var renderer = ring.AddComponent<MeshRenderer>();
             renderer.shape = MeshShape.Disc;
-            renderer.color = color with { A = opacity };
+            renderer.color = Color.Lerp(color, Color.White, 0.35f) with { A = opacity };
             renderer.transparent = true;
             renderer.glossiness = 0f;
             rings.Add((ring.Transform, renderer, opacity));

@@ -21,11 +21,9 @@ internal sealed class ResultPeek : Component
     /// <summary>How fast the card moves: each frame takes this rate times the frame time of the way left.</summary>
     private const float SlideRate = 14f;
 
-    /// <summary>How much of the card, in UI pixels of the 1280×720 frame, stays above the bottom edge while the table is shown.</summary>
+    /// <summary>How much of the card, in its own UI pixels, stays above the window's bottom edge while the table is shown.</summary>
     private const float StripLeft = 56f;
 
-    /// <summary>The height of the frame the match's screen is laid out on.</summary>
-    private const float FrameHeight = 720f;
 
     /// <summary>The result popup, whose first child is the card that moves.</summary>
     public GameObject? resultPopup;
@@ -77,10 +75,24 @@ internal sealed class ResultPeek : Component
             aside = goal;
         }
 
-        var height = card.GameObject.GetComponent<Widget>()?.Size.Y ?? 0f;
-        var drop = (height / 2f) + (FrameHeight / 2f) - StripLeft;
-        card.LocalPosition = home - new Vector3(0f, drop * aside, 0f);
+        card.LocalPosition = home - new Vector3(0f, Drop(card) * aside, 0f);
         ShowTitle();
+    }
+
+    /// <summary>How far down, in the card's parent's units, the card goes to leave its top strip above the window's bottom edge, whatever the window's shape.</summary>
+    private float Drop(Transform card)
+    {
+        if (card.GameObject.GetComponent<Widget>() is not { } widget || widget.Size.Y <= 0f)
+        {
+            return 0f;
+        }
+
+        // Measured from where the card is now, less the way it has gone already.
+        var rect = widget.ScreenRect;
+        var pixelsPerUnit = rect.Height / widget.Size.Y;
+        var goneAlready = (home.Y - card.LocalPosition.Y) * pixelsPerUnit;
+        var topAtHome = rect.Y - goneAlready;
+        return pixelsPerUnit <= 0f ? 0f : (Engine.Screen.Height - (StripLeft * pixelsPerUnit) - topAtHome) / pixelsPerUnit;
     }
 
     private void ShowTitle()

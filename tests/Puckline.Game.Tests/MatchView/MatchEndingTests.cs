@@ -87,11 +87,13 @@ public sealed class MatchEndingTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Holding_V_or_the_popups_button_slides_the_card_down_to_show_the_table_and_letting_go_brings_it_back(bool byKey)
+    [InlineData(true, 1280, 720)]
+    [InlineData(false, 1280, 720)]
+    [InlineData(true, 800, 600)]
+    [InlineData(false, 1920, 1080)]
+    public void Holding_V_or_the_popups_button_slides_the_card_down_to_the_windows_foot_to_show_the_table_and_letting_go_brings_it_back(bool byKey, int width, int height)
     {
-        var match = PlayOneRound(PlayerWins);
+        var match = PlayOneRound(PlayerWins, width, height);
         var card = match.Manager.resultPopup.Transform.GetChild(0).GameObject.GetComponent<Panel>()!;
         var home = card.ScreenRect;
         var marks = match.Engine.FindObjectOfType<RoundScoreMarks>()!;
@@ -110,7 +112,8 @@ public sealed class MatchEndingTests
 
         match.Host.RunSeconds(0.6);
         var aside = card.ScreenRect;
-        Assert.InRange(aside.Y, match.Engine.Screen.Height - 60f, match.Engine.Screen.Height - 30f);
+        var strip = match.Engine.Screen.Height - aside.Y;
+        Assert.InRange(strip, 20f, 90f);
         Assert.Contains(ResultPeek.HintText, match.Engine.UI.DrawList.Commands.Select(c => c.Text));
         Assert.Contains(marks.Badges, badge => badge.Badge.ActiveSelf);
 
@@ -143,9 +146,9 @@ public sealed class MatchEndingTests
         return sizes;
     }
 
-    private MainSceneHost PlayOneRound(int seed)
+    private MainSceneHost PlayOneRound(int seed, int width = 1280, int height = 720)
     {
-        var match = new MainSceneHost(seed: seed, audio: sounds);
+        var match = new MainSceneHost(seed: seed, audio: sounds, screenWidth: width, screenHeight: height);
         match.Manager.rounds = 1;
         match.RunUntil(() => MatchOutcome.Read(match.Engine) is not null, 120, "the result");
         match.Host.RunSeconds(0.8);

@@ -126,9 +126,14 @@ internal static class MainSceneHud
         var span = (width / 2f) - 4f - Caption;
         return [.. new[] { (-1, Player1Text), (1, Player2Text) }.Select(side =>
         {
+            // A faint wash of the side's colour with a bright bar along its foot: the name's own red stays readable on it.
             var mark = At<Panel>(engine, hud, side.Item1 < 0 ? "Player1Turn" : "Player2Turn", new Vector3(side.Item1 * (Caption + (span / 2f)), 0f, 0f), new Vector2(span, 52f));
-            mark.Color = side.Item2 with { A = 0.28f };
+            mark.Color = side.Item2 with { A = 0.1f };
             mark.CornerRadius = 12f;
+            var bar = At<Panel>(engine, mark.GameObject, "Bar", new Vector3(0f, -23f, 0f), new Vector2(span - 24f, 4f));
+            bar.Color = side.Item2;
+            bar.CornerRadius = 2f;
+            bar.BlocksPointer = false;
             mark.BlocksPointer = false;
             mark.GameObject.SetActive(false);
             return mark;
