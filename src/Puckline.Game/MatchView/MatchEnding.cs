@@ -10,7 +10,7 @@ namespace Puckline.Game.MatchView;
 /// The end of a match on the table, drawn in code. A person's win is celebrated: the level's
 /// scoring zones light up one after another from the nearest to the farthest and glow on, and a
 /// ring of light pulses under each of the winning side's pucks (the rising sting is
-/// <see cref="MatchStings"/>'). A loss or a draw ends quietly: a faint, still ring under the
+/// <see cref="MatchStings"/>'). A loss or a draw ends quietly: a greyed, still ring under the
 /// pucks of the side that won (both sides' in a draw) and no lights. Everything goes when the
 /// match starts again. With <see cref="moves"/> off (less motion) the lights and rings show
 /// still: no sweep, no pulse.
@@ -25,8 +25,10 @@ internal sealed class MatchEnding : Component
 
     public const float PulsesPerSecond = 1.4f;
 
-    private const float WinRingOpacity = 0.85f;
-    private const float QuietRingOpacity = 0.35f;
+    /// <summary>How far a quiet end's rings are greyed from their side's colour.</summary>
+    private const float QuietRingMuting = 0.55f;
+
+    private static readonly Color QuietGrey = Color.FromBytes(120, 122, 130);
 
     public PuckManager? manager;
 
@@ -41,7 +43,7 @@ internal sealed class MatchEnding : Component
 
     private readonly List<(MeshRenderer Wash, float Opacity, float Delay)> lights = [];
     private readonly List<GameObject> lightRoots = [];
-    private readonly List<(Transform Ring, MeshRenderer Renderer, float Opacity)> rings = [];
+    private readonly List<(Transform Ring, MeshRenderer Renderer, Color Colour)> rings = [];
     private float startedAt;
 
     /// <summary>How the match ended for the table: a celebrated win, a quiet end, or none yet.</summary>
@@ -75,12 +77,13 @@ internal sealed class MatchEnding : Component
             wash.color = wash.color with { A = opacity * rise * breath };
         }
 
-        foreach (var (ring, renderer, opacity) in rings)
+        foreach (var (ring, renderer, colour) in rings)
         {
-            var pulse = Kind == MatchEndKind.Win && moves ? 0.5f + (0.5f * MathF.Sin(MathF.Tau * PulsesPerSecond * since)) : 0.5f;
-            var size = 1.5f + (0.7f * pulse);
+            var win = Kind == MatchEndKind.Win;
+            var pulse = win && moves ? 0.5f + (0.5f * MathF.Sin(MathF.Tau * PulsesPerSecond * since)) : 0.5f;
+            var size = win ? 1.5f + (0.7f * pulse) : 1.45f;
             ring.LocalScale = new Vector3(size, 1f, size);
-            renderer.color = renderer.color with { A = opacity * (1.15f - (0.3f * pulse)) };
+            renderer.color = win ? Color.Lerp(colour, Color.White, 0.15f + (0.45f * pulse)) : colour;
         }
     }
 
@@ -95,15 +98,15 @@ internal sealed class MatchEnding : Component
         startedAt = Time.Time;
         var draw = outcome.Player1Total == outcome.Player2Total;
         Kind = outcome.WonByPerson(MatchSetup.Of(Engine).GameType) ? MatchEndKind.Win : MatchEndKind.Quiet;
-        var opacity = Kind == MatchEndKind.Win ? WinRingOpacity : QuietRingOpacity;
+        var muted = Kind == MatchEndKind.Win ? 0f : QuietRingMuting;
         if (draw || outcome.Player1Total > outcome.Player2Total)
         {
-            Ring(rounds.pucksOfPlayer1, player1Color, opacity);
+            Ring(rounds.pucksOfPlayer1, Color.Lerp(player1Color, QuietGrey, muted));
         }
 
         if (draw || outcome.Player2Total > outcome.Player1Total)
         {
-            Ring(rounds.pucksOfPlayer2, player2Color, opacity);
+            Ring(rounds.pucksOfPlayer2, Color.Lerp(player2Color, QuietGrey, muted));
         }
 
         if (Kind == MatchEndKind.Win)
@@ -112,8 +115,11 @@ internal sealed class MatchEnding : Component
         }
     }
 
-    /// <summary>A ring of light on the table under each puck, as the puck's child, so it goes with the puck.</summary>
-    private void Ring(List<GameObject> pucks, Color color, float opacity)
+    /// <summary>
+    /// A ring of light on the table under each puck, as the puck's child, so it goes with the puck.
+    /// It is solid, so the zones' lights, which lie under it, do not wash it out.
+    /// </summary>
+    private void Ring(List<GameObject> pucks, Color color)
     {
         foreach (var puck in pucks.Where(p => !p.IsDestroyed))
         {
@@ -122,10 +128,9 @@ internal sealed class MatchEnding : Component
             ring.Transform.LocalPosition = new Vector3(0f, -0.43f, 0f);
             var renderer = ring.AddComponent<MeshRenderer>();
             renderer.shape = MeshShape.Disc;
-            renderer.color = Color.Lerp(color, Color.White, 0.35f) with { A = opacity };
-            renderer.transparent = true;
+            renderer.color = color;
             renderer.glossiness = 0f;
-            rings.Add((ring.Transform, renderer, opacity));
+            rings.Add((ring.Transform, renderer, color));
         }
     }
 
