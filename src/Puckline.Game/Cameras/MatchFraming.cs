@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Common;
 using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Rendering;
@@ -13,7 +14,10 @@ namespace Puckline.Game.Cameras;
 /// the header and the bottom edge. The camera itself stays where its rig put it, so the pointer's
 /// rays, the bot's aim and the match go exactly as they would without; only its drawn pose
 /// (<see cref="Transform.SetDrawnPose"/>) moves, gliding there and back over
-/// <see cref="BlendSeconds"/>, or at once with <see cref="glides"/> off (less motion). It runs
+/// <see cref="BlendSeconds"/>, or cutting there at once with <see cref="glides"/> off. With reduced
+/// motion (<see cref="AccessSettings.ReducedMotion(Engine)"/>) a scored round is cut to at once,
+/// and the computer's waiting puck is left to the rig, which holds the view while it travels and
+/// then cuts to where the puck lies in view. It runs
 /// after the rig on the rig's object, whose drawn pose it starts from.
 /// </summary>
 internal sealed class MatchFraming : Component
@@ -84,8 +88,11 @@ internal sealed class MatchFraming : Component
             return;
         }
 
+        var still = AccessSettings.ReducedMotion(Engine);
         var goal = Shot switch
         {
+            // With reduced motion the rig holds the view while it travels and then cuts to the puck, which ends in view.
+            MatchFramingShot.WaitingPuck when still => null,
             MatchFramingShot.WaitingPuck => FrameWaiting(camera, waiting!.Transform.Position),
             MatchFramingShot.ScoredRound => FrameRound(camera),
             _ => ((Vector3, Quaternion)?)null,
@@ -96,7 +103,7 @@ internal sealed class MatchFraming : Component
         }
 
         var target = goal is null ? 0f : 1f;
-        weight = glides ? MoveToward(weight, target, Time.DeltaTime / BlendSeconds) : target;
+        weight = glides && !still ? MoveToward(weight, target, Time.DeltaTime / BlendSeconds) : target;
         if (weight <= 0f)
         {
             return;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Puckline.Game.Common;
+using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Rendering;
@@ -12,8 +14,8 @@ namespace Puckline.Game.MatchView;
 /// ring of light pulses under each of the winning side's pucks (the rising sting is
 /// <see cref="MatchStings"/>'). A loss or a draw ends quietly: a greyed, still ring under the
 /// pucks of the side that won (both sides' in a draw) and no lights. Everything goes when the
-/// match starts again. With <see cref="moves"/> off (less motion) the lights and rings show
-/// still: no sweep, no pulse.
+/// match starts again. With reduced motion (<see cref="AccessSettings.ReducedMotion(Engine)"/>), or
+/// <see cref="moves"/> off, the lights and rings show still: no sweep, no pulse.
 /// </summary>
 internal sealed class MatchEnding : Component
 {
@@ -32,13 +34,10 @@ internal sealed class MatchEnding : Component
 
     public PuckManager? manager;
 
-    /// <summary>The zones' light for a win; the winning side's rings take the side's colour.</summary>
+    /// <summary>The zones' light for a win; the winning side's rings take the side's colour in the palette the settings choose.</summary>
     public Color litColor = Color.FromBytes(255, 210, 90);
 
-    public Color player1Color = Color.Red;
-    public Color player2Color = Color.Blue;
-
-    /// <summary>Whether the ending moves (the lights sweep on and breathe, the rings pulse); off, it shows still.</summary>
+    /// <summary>Whether the ending moves (the lights sweep on and breathe, the rings pulse); off, or with the settings' reduced motion, it shows still.</summary>
     public bool moves = true;
 
     private readonly List<(MeshRenderer Wash, float Opacity, float Delay)> lights = [];
@@ -70,17 +69,18 @@ internal sealed class MatchEnding : Component
         }
 
         var since = Time.Time - startedAt;
+        var moving = moves && !AccessSettings.ReducedMotion(Engine);
         foreach (var (wash, opacity, delay) in lights)
         {
-            var rise = moves ? Math.Clamp((since - delay) / LightRiseSeconds, 0f, 1f) : 1f;
-            var breath = moves ? 0.8f + (0.2f * MathF.Sin(MathF.Tau * 0.8f * (since - delay))) : 1f;
+            var rise = moving ? Math.Clamp((since - delay) / LightRiseSeconds, 0f, 1f) : 1f;
+            var breath = moving ? 0.8f + (0.2f * MathF.Sin(MathF.Tau * 0.8f * (since - delay))) : 1f;
             wash.color = wash.color with { A = opacity * rise * breath };
         }
 
         foreach (var (ring, renderer, colour) in rings)
         {
             var win = Kind == MatchEndKind.Win;
-            var pulse = win && moves ? 0.5f + (0.5f * MathF.Sin(MathF.Tau * PulsesPerSecond * since)) : 0.5f;
+            var pulse = win && moving ? 0.5f + (0.5f * MathF.Sin(MathF.Tau * PulsesPerSecond * since)) : 0.5f;
             var size = win ? 1.5f + (0.7f * pulse) : 1.45f;
             ring.LocalScale = new Vector3(size, 1f, size);
             renderer.color = win ? Color.Lerp(colour, Color.White, 0.15f + (0.45f * pulse)) : colour;
@@ -99,14 +99,15 @@ internal sealed class MatchEnding : Component
         var draw = outcome.Player1Total == outcome.Player2Total;
         Kind = outcome.WonByPerson(MatchSetup.Of(Engine).GameType) ? MatchEndKind.Win : MatchEndKind.Quiet;
         var muted = Kind == MatchEndKind.Win ? 0f : QuietRingMuting;
+        var palette = SideColours.Palette(Engine);
         if (draw || outcome.Player1Total > outcome.Player2Total)
         {
-            Ring(rounds.pucksOfPlayer1, Color.Lerp(player1Color, QuietGrey, muted));
+            Ring(rounds.pucksOfPlayer1, Color.Lerp(palette.Side(1).Text, QuietGrey, muted));
         }
 
         if (draw || outcome.Player2Total > outcome.Player1Total)
         {
-            Ring(rounds.pucksOfPlayer2, Color.Lerp(player2Color, QuietGrey, muted));
+            Ring(rounds.pucksOfPlayer2, Color.Lerp(palette.Side(2).Text, QuietGrey, muted));
         }
 
         if (Kind == MatchEndKind.Win)

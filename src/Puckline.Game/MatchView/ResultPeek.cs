@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Common;
 using Puckline.Runtime;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.UI.Widgets;
@@ -9,7 +10,8 @@ namespace Puckline.Game.MatchView;
 /// A look at the final table from under the result: while <see cref="HoldKey"/> is held, or the
 /// popup's "Hold to see the table" button is held down, the popup's card slides down to the
 /// bottom edge, where a strip of it still says how to bring it back, and slides back when let go.
-/// With <see cref="slides"/> off (less motion) it moves there and back at once.
+/// With reduced motion (<see cref="AccessSettings.ReducedMotion(Engine)"/>), or <see cref="slides"/>
+/// off, it moves there and back at once.
 /// </summary>
 internal sealed class ResultPeek : Component
 {
@@ -69,7 +71,7 @@ internal sealed class ResultPeek : Component
         heldByPointer = Input.PointerHeld && (heldByPointer || holdButton is { State: ButtonState.Pressed });
         Peeking = Input.GetKey(HoldKey) || heldByPointer;
         var goal = Peeking ? 1f : 0f;
-        aside = slides ? aside + ((goal - aside) * Math.Min(1f, SlideRate * Time.DeltaTime)) : goal;
+        aside = slides && !AccessSettings.ReducedMotion(Engine) ? aside + ((goal - aside) * Math.Min(1f, SlideRate * Time.DeltaTime)) : goal;
         if (Math.Abs(goal - aside) < 0.002f)
         {
             aside = goal;

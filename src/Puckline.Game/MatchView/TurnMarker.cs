@@ -1,3 +1,4 @@
+using Puckline.Game.Common;
 using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
@@ -9,7 +10,8 @@ namespace Puckline.Game.MatchView;
 /// its colour behind its emblem and name while the other side's emblem dims; and under the header,
 /// each time a puck is made, a short line says whose turn it is ("Your turn", "Computer's turn",
 /// "Bo's turn") and fades after <see cref="LineSeconds"/>. The names' red and white stay as they are.
-/// With <see cref="fades"/> off (less motion) the line shows and goes without fading.
+/// With reduced motion (<see cref="AccessSettings.ReducedMotion(Engine)"/>), or <see cref="fades"/>
+/// off, the line shows and goes without fading.
 /// </summary>
 internal sealed class TurnMarker : Component
 {
@@ -83,7 +85,7 @@ internal sealed class TurnMarker : Component
         LineObject?.SetActive(shows);
         if (shows)
         {
-            var left = fades ? Math.Clamp((LineSeconds - since) / FadeSeconds, 0f, 1f) : 1f;
+            var left = fades && !AccessSettings.ReducedMotion(Engine) ? Math.Clamp((LineSeconds - since) / FadeSeconds, 0f, 1f) : 1f;
             line.Color = line.Color with { A = lineOpacity * left };
             lineBacking?.Color = lineBacking.Color with { A = backingOpacity * left };
         }

@@ -129,7 +129,10 @@ public sealed class FlickHintsTests
 
         menus.Open(MainScene.Name);
         var flick = FirstPuck();
-        Assert.Equal(FlickHints.TextOf(FlickHintStep.Place), Shown);
+
+        // The first step's card again, worded for the keys, which were used last.
+        Assert.NotNull(Shown);
+        Assert.Equal("1 of 3", Hints.stepLabel!.Text);
         Drag(flick, across: 12f, up: 0f);
         Assert.Equal(1, preferences.GetInt(FlickHints.ShownKeyOf(FlickHintStep.Place)));
         Assert.False(preferences.HasKey(FlickHints.ShownKeyOf(FlickHintStep.Aim)));

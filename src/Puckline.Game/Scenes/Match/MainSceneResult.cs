@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Puckline.Game.Frontend;
 using Puckline.Game.MatchView;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
@@ -55,6 +56,9 @@ internal static class MainSceneResult
         Text(engine, content, "LblShare", new Vector3(0f, -208f, 0f), new Vector2(520f, 24f), string.Empty, 15f).Color = Muted;
         scope.DefaultFocus = next;
 
+        // Room for its text at the player's text size, about its middle.
+        Grows(content, AnchorSide.Centre, AnchorSide.Centre);
+
         // On the screen's root, which is always on, so it runs while the popup is off too.
         var peek = root.AddComponent<ResultPeek>();
         (peek.resultPopup, peek.holdButton, peek.title) = (result, hold, title);
@@ -81,7 +85,7 @@ internal static class MainSceneResult
         for (var side = 0; side < 2; side++)
         {
             var name = Text(engine, board.GameObject, "P" + Decimal(side + 1) + "Name", new Vector3(NameX, rows[side], 0f), new Vector2(150f, 30f), string.Empty, 20f, TextAnchor.MiddleLeft);
-            name.Color = side == 0 ? Player1Text : Player2Text;
+            SideColours.On(name.GameObject, side + 1, colours => colours.label = name);
             name.Ellipsis = true;
             names[side] = name;
             cells[side] = new Label[rounds + 1];

@@ -26,6 +26,7 @@ public sealed class FocusScope : Component
     protected internal override void OnEnable()
     {
         shownInFrame = Time.FrameCount;
+        Engine.UI.LiveFocusScopes++;
         var focused = Engine.UI.FocusedWidget;
 
         // Shown again on the way back from a scope it opened, it keeps the way back it had.
@@ -37,5 +38,9 @@ public sealed class FocusScope : Component
         Engine.UI.ScopeShown(this);
     }
 
-    protected internal override void OnDisable() => Engine.UI.ScopeHidden(this);
+    protected internal override void OnDisable()
+    {
+        Engine.UI.LiveFocusScopes--;
+        Engine.UI.ScopeHidden(this);
+    }
 }
