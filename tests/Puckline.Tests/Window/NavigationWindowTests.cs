@@ -19,6 +19,11 @@ public sealed class NavigationWindowTests(VirtualDisplay display) : IDisposable
     /// <summary>Between keys sent one after another, as a hand presses them; several frames apart.</summary>
     private static readonly TimeSpan Between = TimeSpan.FromMilliseconds(250);
 
+    /// <summary>The pause menu's card and its "Level screen" button, the fifth of its column, on the 1280×720 window.</summary>
+    private static readonly Rect PauseCard = new(430, 130, 420, 460);
+
+    private static readonly Rect LevelScreenButton = new(510, 467, 260, 50);
+
     private readonly TempFolder folder = new();
 
     [PointerFact]
@@ -43,8 +48,10 @@ public sealed class NavigationWindowTests(VirtualDisplay display) : IDisposable
         xdotool.Keys(window, Between, "Return");
         ProgramLog.WaitForLine(log, "Loading scene 'MainScene'");
 
-        // Pause, then the pause menu's fourth button, "Level screen": back to the main menu's level panel the match was chosen on.
-        xdotool.Keys(window, Between, "Escape", "Tab", "Tab", "Tab", "Return");
+        // Pause, then the pause menu's "Level screen": back to the main menu's level panel the match was chosen on.
+        xdotool.Keys(window, Between, "Escape");
+        WaitForStill(window, PauseCard, "the pause menu to stop growing");
+        Click(window, LevelScreenButton);
         var arrived = WaitForEither(log, "Loading scene 'MainMenu'", "Loading scene 'LevelSelectionScene'");
         Assert.Equal("Loading scene 'MainMenu'", arrived);
 
