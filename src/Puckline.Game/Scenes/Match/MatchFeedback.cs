@@ -50,7 +50,7 @@ internal static class MatchFeedback
         var ending = stings.AddComponent<MatchEnding>();
         var marks = BuildScoreMarks(engine, hud);
         var seeThrough = marks.GameObject.AddComponent<SeeThroughOverPucks>();
-        seeThrough.pieces = [hud.Hud, hud.Player1ScoreTxt.Transform.Parent!.GameObject];
+        seeThrough.pieces = [hud.Hud, hud.Player1ScoreTxt.Transform.Parent!.GameObject, hud.TurnMarker.lineBacking!.GameObject];
         return new Pieces(marks, sting, ending, BuildRuleNote(engine, marks.Transform.Parent!.GameObject), seeThrough);
     }
 
