@@ -50,6 +50,7 @@ public static class RecordLimits
         ?? (setup.TableType is < 0 or > MostTableTypes ? $"table look {setup.TableType}" : null)
         ?? (!setup.Gauge.IsOffered ? $"a gauge speed of {setup.Gauge.SweepPercent} %" : null)
         ?? (!Enum.IsDefined(setup.ComputerStrength) || (setup.GameType != 1 && setup.ComputerStrength != ComputerStrength.Easy) ? $"a computer of strength {(int)setup.ComputerStrength} in a match of game type {setup.GameType}" : null)
+        ?? (!AccessSettings.TextSizes.Contains(setup.TextSize) ? $"a text size of {setup.TextSize} %" : null)
         ?? ControlsProblem(setup.Controls);
 
     /// <summary>Every binding must be of an action this game has, and one it can read.</summary>

@@ -41,7 +41,7 @@ public sealed class ReplayMap
 
     public int FrameCount { get; }
 
-    /// <summary>What the match called its two sides, player 1's first.</summary>
+    /// <summary>What the match called its two sides, player 1's first, as its header and result call them.</summary>
     public IReadOnlyList<string> SideNames { get; private set; } = [MatchRounds.Player1Default, MatchRounds.Player2Default];
 
     public IReadOnlyList<ReplayRound> Rounds => rounds;
