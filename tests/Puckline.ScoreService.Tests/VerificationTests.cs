@@ -73,7 +73,8 @@ public sealed class VerificationTests(StoreFixture stores)
         var played = PlayedMatch.Play(level: 6, seed: 3, computer: ComputerStrength.Expert);
         var asEasy = new MatchRecord(played.Record.Header with { Setup = played.Record.Header.Setup with { ComputerStrength = ComputerStrength.Easy } }, played.Record.Frames).ToBytes();
 
-        var (verdicts, verified) = await UploadOtherwiseThenAsPlayedAsync(played, 6, asEasy);
+        // Its replay plans every one of the computer's shots again, on one thread: on a busy machine that takes minutes.
+        var (verdicts, verified) = await UploadOtherwiseThenAsPlayedAsync(played, 6, asEasy, patience: TimeSpan.FromMinutes(10));
 
         Assert.Equal(ComputerStrength.Expert, MatchRecord.Read(played.Bytes).Header.Setup.ComputerStrength);
         Assert.Equal([VerificationEntry.Refused, VerificationEntry.Verified], verdicts.Select(e => e.Verdict));
@@ -253,16 +254,17 @@ public sealed class VerificationTests(StoreFixture stores)
     /// (the record with its set-up changed), then by the record as played, each replayed in turn
     /// on a fresh service: the verdicts in order, and the board's verified marks on the level.
     /// </summary>
-    private static async Task<(IReadOnlyList<VerificationEntry> Verdicts, bool[] Verified)> UploadOtherwiseThenAsPlayedAsync(PlayedMatch played, int level, byte[] otherwise)
+    /// <param name="patience">How long each replay may be waited for.</param>
+    private static async Task<(IReadOnlyList<VerificationEntry> Verdicts, bool[] Verified)> UploadOtherwiseThenAsPlayedAsync(PlayedMatch played, int level, byte[] otherwise, TimeSpan? patience = null)
     {
         await using var service = await RunningScoreService.StartAsync();
         var (_, key) = await service.SignInPlayerAsync(PlayedMatch.PlayerName, PlayedMatch.PlayerId);
         await service.PostScoreAsync(PlayedMatch.PlayerId, PlayedMatch.PlayerName, played.Player1Total, level, key);
 
         var wrong = await service.UploadRecordAsync(PlayedMatch.PlayerId, PlayedMatch.PlayerName, played.Player1Total, level, otherwise, key);
-        await service.SettledAsync();
+        await service.SettledAsync(patience);
         var right = await service.UploadRecordAsync(PlayedMatch.PlayerId, PlayedMatch.PlayerName, played.Player1Total, level, played.Bytes, key);
-        await service.SettledAsync();
+        await service.SettledAsync(patience);
 
         Assert.Equal((HttpStatusCode.Accepted, HttpStatusCode.Accepted), (wrong.StatusCode, right.StatusCode));
         return ([.. await service.Store.VerificationsAsync(PlayedMatch.PlayerId)], [.. BoardRows.Verified(await service.LevelRanksAsync(PlayedMatch.PlayerId, level))]);
