@@ -34,9 +34,9 @@ internal sealed class ScoreServiceOptions
     /// <summary>
     /// What a record against the Expert computer may take beyond <see cref="DefaultVerifyBudgetMilliseconds"/>,
     /// of CPU time: its replay plans each of the computer's shots again, on its own thread, at most
-    /// 4,200 simulated shots in a match of five rounds, some 15 s of CPU in a release build (the
-    /// <c>verify</c> benchmark), four times that allowed for a slower core; Medium and Hard get
-    /// their share of it by the shots they try.
+    /// 4,200 simulated shots in a match of five rounds, about 10 s of CPU in a release build (the
+    /// <c>verify</c> benchmark) and 25 s in a debug one, with room for a slower core; Medium and
+    /// Hard get their share of it by the shots they try.
     /// </summary>
     public const int DefaultVerifyPlanningMilliseconds = 60_000;
 
