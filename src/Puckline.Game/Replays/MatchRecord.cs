@@ -102,7 +102,7 @@ public sealed class MatchRecord
 
         try
         {
-            var unpacked = Unpack(bytes[(Magic.Length + 1)..]);
+            var unpacked = Unpack(bytes[(Magic.Length + 1)..], MostUnpackedBytes, "The match record");
             var reader = new RecordReader(unpacked);
             var header = ReadHeader(reader);
             var frames = FrameCodec.Read(reader, MostFrames);
@@ -130,8 +130,8 @@ public sealed class MatchRecord
         }
     }
 
-    /// <summary>The bytes after the format byte, unpacked, refused once they pass <see cref="MostUnpackedBytes"/>.</summary>
-    private static byte[] Unpack(ReadOnlySpan<byte> packed)
+    /// <summary>Brotli-packed bytes unpacked, refused as too large once they pass <paramref name="most"/> bytes; <paramref name="what"/> names them in the refusal.</summary>
+    internal static byte[] Unpack(ReadOnlySpan<byte> packed, int most, string what)
     {
         using var brotli = new BrotliStream(new MemoryStream(packed.ToArray()), CompressionMode.Decompress);
         using var unpacked = new MemoryStream();
@@ -139,9 +139,9 @@ public sealed class MatchRecord
         int read;
         while ((read = brotli.Read(chunk)) > 0)
         {
-            if (unpacked.Length + read > MostUnpackedBytes)
+            if (unpacked.Length + read > most)
             {
-                throw new MatchRecordException($"The match record unpacks to more than {MostUnpackedBytes / (1024 * 1024)} MiB.") { TooLarge = true };
+                throw new MatchRecordException($"{what} unpacks to more than {most / (1024 * 1024)} MiB.") { TooLarge = true };
             }
 
             unpacked.Write(chunk, 0, read);

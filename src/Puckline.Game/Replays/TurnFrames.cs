@@ -1,0 +1,104 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using Puckline.Runtime.Replays;
+
+namespace Puckline.Game.Replays;
+
+/// <summary>
+/// The frames of one turn of an online match, as they travel between the game and the score
+/// service: the four bytes "PKLT", a format byte, then the frames in the match record's own
+/// coding (<see cref="FrameCodec"/>), packed with Brotli. Each turn is coded on its own, from the
+/// empty frame as a record's frames are; a match's turns laid end to end are its frames.
+/// </summary>
+public static class TurnFrames
+{
+    public const int Format = 1;
+
+    /// <summary>A turn holds at most 10 minutes of frames at 60 a second; a puck is placed, aimed and fired in seconds.</summary>
+    public const int MostFrames = 60 * 60 * 10;
+
+    /// <summary>Larger turns are refused unread; a turn played in the window packs into a few KiB.</summary>
+    public const int MostBytes = 256 * 1024;
+
+    public const int MostUnpackedBytes = 4 * 1024 * 1024;
+
+    /// <summary>The window host clamps a frame to this; headless frames are a 60th of a second.</summary>
+    public const double LongestFrameSeconds = 0.25;
+
+    private static readonly byte[] Magic = "PKLT"u8.ToArray();
+
+    public static byte[] Pack(IReadOnlyList<RecordedFrame> frames)
+    {
+        var packed = new MemoryStream();
+        packed.Write(Magic);
+        packed.WriteByte(Format);
+        using (var brotli = new BrotliStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            FrameCodec.Write(brotli, frames);
+        }
+
+        return packed.ToArray();
+    }
+
+    /// <summary>Reads a turn's frames within the limits; whatever is wrong with the bytes, the one answer is a <see cref="MatchRecordException"/>.</summary>
+    /// <exception cref="MatchRecordException">They are not a turn's frames, are of another format, are damaged or too large.</exception>
+    public static IReadOnlyList<RecordedFrame> Read(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length > MostBytes)
+        {
+            throw new MatchRecordException($"The turn is {bytes.Length / 1024} KiB; a turn is at most {MostBytes / 1024} KiB.") { TooLarge = true };
+        }
+
+        if (bytes.Length < Magic.Length + 1 || !bytes[..Magic.Length].SequenceEqual(Magic))
+        {
+            throw new MatchRecordException("These are not a turn's frames.");
+        }
+
+        if (bytes[Magic.Length] != Format)
+        {
+            throw new MatchRecordException($"The turn is of format {bytes[Magic.Length]}; this game reads format {Format}.");
+        }
+
+        try
+        {
+            var reader = new RecordReader(MatchRecord.Unpack(bytes[(Magic.Length + 1)..], MostUnpackedBytes, "The turn"));
+            var frames = FrameCodec.Read(reader, MostFrames);
+            return reader.Remaining == 0 ? frames : throw new InvalidDataException($"{reader.Remaining} bytes follow the last frame");
+        }
+        catch (MatchRecordException)
+        {
+            throw;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new MatchRecordException($"The turn's frames are damaged ({e.Message}).", e);
+        }
+    }
+
+    /// <summary>Null for frames a host could have fed (at least one, each 0 to <see cref="LongestFrameSeconds"/> long), else why not.</summary>
+    public static string? Problem(IReadOnlyList<RecordedFrame> frames)
+    {
+        if (frames.Count == 0)
+        {
+            return "a turn of no frames";
+        }
+
+        foreach (var frame in frames)
+        {
+            if (frame.Delta is < 0 or > LongestFrameSeconds || !double.IsFinite(frame.Delta))
+            {
+                return $"a frame of {frame.Delta} s, longer than any frame a host feeds";
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>What makes two turns one: the hash of their frames as the codec writes them, however they were packed.</summary>
+    public static string Hash(IReadOnlyList<RecordedFrame> frames)
+    {
+        var coded = new MemoryStream();
+        FrameCodec.Write(coded, frames);
+        return Convert.ToHexStringLower(SHA256.HashData(coded.ToArray()));
+    }
+}

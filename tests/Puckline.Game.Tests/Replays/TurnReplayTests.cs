@@ -1,0 +1,80 @@
+using Puckline.Game.Replays;
+using Puckline.Game.Scenes;
+using Puckline.Runtime.Replays;
+using Puckline.Testing.Online;
+
+namespace Puckline.Game.Tests.Replays;
+
+/// <summary>
+/// An online match replayed turn by turn in one kept engine comes out as the same match played
+/// live and as its whole record replayed, turn for turn to the bit; frames that are not one whole
+/// turn are told apart by how they end; a turn's frames travel bit for bit and damaged ones are refused.
+/// </summary>
+public sealed class TurnReplayTests
+{
+    private static readonly Lazy<BotTurns> Played = new(() => BotTurns.Play(OnlineMatchStart.Header(seed: 424242, level: 2, tableType: 3, "Ann", "Bo"), botSeed: 7));
+
+    private static BotTurns Match => Played.Value;
+
+    [Fact]
+    public void Turns_replayed_one_by_one_come_to_each_state_of_the_live_match_and_to_its_whole_records_result()
+    {
+        using var replay = new TurnReplay(Match.Header);
+
+        var states = new List<TurnState>();
+        foreach (var turn in Match.Turns)
+        {
+            var play = replay.Play(TurnFrames.Read(TurnFrames.Pack(turn)));
+            Assert.Equal((TurnEnd.Stopped, 0), (play.End, play.FramesLeft));
+            states.Add(replay.State);
+        }
+
+        Assert.Equal(30, Match.Turns.Count);
+        Assert.Equal(Match.After, states);
+        Assert.Equal([1, 2, 1, 2, 1, 2, 1], Enumerable.Range(1, 7).Select(Match.SideOf));
+        var final = states[^1];
+        Assert.Equal((30, 0, 5), (final.Turns, final.NextSide, final.Outcome!.Rounds));
+        var whole = MatchReplay.Play(MatchRecord.Read(replay.Record.ToBytes()));
+        Assert.True(whole.Matches(replay.Record.Header.Result!), $"{whole} vs {replay.Record.Header.Result}");
+    }
+
+    public static TheoryData<string, TurnEnd, string> Wrong => new()
+    {
+        { "turns 1 and 2 sent as one", TurnEnd.RunsOn, "the turn runs on {0} frames after puck 2 was made" },
+        { "turn 1 without its last frame", TurnEnd.NotStopped, "the turn ends before its puck stopped" },
+        { "turn 2 sent first", TurnEnd.NotStopped, "the turn ends before its puck stopped" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wrong))]
+    public void Frames_that_are_not_one_whole_turn_say_how_they_end_and_spoil_the_engine(string what, TurnEnd end, string problem)
+    {
+        using var replay = new TurnReplay(Match.Header);
+        IReadOnlyList<RecordedFrame> frames = what switch
+        {
+            "turns 1 and 2 sent as one" => [.. Match.Turns[0], .. Match.Turns[1]],
+            "turn 1 without its last frame" => Match.Turns[0].SkipLast(1).ToList(),
+            _ => Match.Turns[1],
+        };
+
+        var play = replay.Play(frames);
+
+        Assert.Equal(end, play.End);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, problem, Match.Turns[1].Count), play.Problem);
+        Assert.True(replay.IsSpoiled);
+        Assert.Throws<InvalidOperationException>(() => replay.Play(Match.Turns[1]));
+    }
+
+    [Fact]
+    public void A_turns_frames_read_back_bit_for_bit_and_damaged_or_foreign_bytes_are_refused()
+    {
+        var packed = Match.Packed(3);
+
+        Assert.Equal(TurnFrames.Hash(Match.Turns[2]), TurnFrames.Hash(TurnFrames.Read(packed)));
+        Assert.Contains("damaged", Assert.Throws<MatchRecordException>(() => TurnFrames.Read(packed[..^3])).Message, StringComparison.Ordinal);
+        Assert.Contains("format 1", Assert.Throws<MatchRecordException>(() => TurnFrames.Read([.. packed[..4], 9, .. packed[5..]])).Message, StringComparison.Ordinal);
+        Assert.True(Assert.Throws<MatchRecordException>(() => TurnFrames.Read(new byte[TurnFrames.MostBytes + 1])).TooLarge);
+        Assert.Null(TurnFrames.Problem(Match.Turns[2]));
+        Assert.Equal("a frame of 0.5 s, longer than any frame a host feeds", TurnFrames.Problem([new RecordedFrame { Delta = 0.5 }]));
+    }
+}
