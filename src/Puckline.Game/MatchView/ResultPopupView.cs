@@ -30,10 +30,15 @@ internal sealed class ResultPopupView : Component
         {
             var labels = resultPopup.Transform.GetChild(0);
             labels.Find("LblWinner")!.GameObject.GetComponent<Label>()!.Text = rounds.Outcome!.Winner;
-            labels.Find("LblScore")!.GameObject.GetComponent<Label>()!.Text = string.Format(CultureInfo.InvariantCulture, "Your Score : {0}", rounds.player1Score);
+            labels.Find("LblScore")!.GameObject.GetComponent<Label>()!.Text = ScoreLine(MatchSetup.Of(Engine), rounds);
             pauseMenu?.CloseIfOpen();
             PopupAnimation.Open(Tweens, resultPopup, resultPopupScale);
         };
         rounds.Restarting += () => resultPopup.SetActive(false);
     }
+
+    /// <summary>Player 1's score; in an online match, where either side may be the one who looks, both sides' by name.</summary>
+    private static string ScoreLine(MatchSetup setup, MatchRounds rounds) => setup.Online
+        ? string.Format(CultureInfo.InvariantCulture, "{0} {1} · {2} {3}", setup.Player1Name, rounds.player1Score, setup.Player2Name, rounds.player2Score)
+        : string.Format(CultureInfo.InvariantCulture, "Your Score : {0}", rounds.player1Score);
 }

@@ -29,5 +29,7 @@ public static class GameScenes
         .Add(PracticeTapScene.Name, PracticeTapScene.Build)
         .Add(WidgetGalleryScene.Name, WidgetGalleryScene.Build)
         .Add(TablePreviewScene.Name, TablePreviewScene.Build)
-        .Add(PracticeShotScene.Name, PracticeShotScene.Build);
+        .Add(PracticeShotScene.Name, PracticeShotScene.Build)
+        .Add(OnlineScene.Name, OnlineScene.Build)
+        .Add(OnlineMatchScene.Name, OnlineMatchScene.Build);
 }

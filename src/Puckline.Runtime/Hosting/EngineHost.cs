@@ -50,6 +50,13 @@ public abstract class EngineHost
 
     public void RunFrame() => RunFrame(endsRun: null);
 
+    /// <summary>Runs one drawn frame, ending it after the first frame at which <paramref name="stop"/> holds (that frame is still drawn and finished); true when it did.</summary>
+    protected bool RunFrameUntil(Func<bool> stop)
+    {
+        RunFrame(stop);
+        return IsLastFrame;
+    }
+
     /// <summary>Puts the engine where a recording began, before its first frame, so recorded frames play out as they did.</summary>
     protected void ResumeFrom(Replays.PlaybackStart start) => Engine.ResumeFrom(start);
 

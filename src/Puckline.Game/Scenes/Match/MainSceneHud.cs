@@ -32,7 +32,8 @@ internal static class MainSceneHud
 
     private static readonly Vector2 BoardCell = new(38f, 26f);
 
-    public static MatchHud Build(Engine engine, int rounds, string levelCaption)
+    /// <param name="online">A match against a friend on another machine: the pause menu resigns or leaves instead of restarting or changing level, and the result popup offers a rematch and the way out.</param>
+    public static MatchHud Build(Engine engine, int rounds, string levelCaption, bool online = false)
     {
         var root = engine.CreateObject("MatchUi");
         root.AddComponent<UiRoot>().SortOrder = 1;
@@ -73,9 +74,9 @@ internal static class MainSceneHud
             WithClick(Button(engine, menuPanel.GameObject, name, new Vector3(0f, 100f - (66f * row), 0f), new Vector2(260f, 52f), caption), click);
         var resume = MenuButton("BtnClose", 0, "Resume");
         var settingsButton = MenuButton(SettingsButton, 1, "Settings");
-        var restart = MenuButton("BtnRestart", 2, "Restart match");
-        var levels = MenuButton("BtnNextLevel", 3, "Level screen");
-        var quit = MenuButton("BtnMainMenu", 4, "Main menu");
+        Button[] menuActions = online
+            ? [MenuButton(GameSceneBtnHandler.ResignButton, 2, "Resign"), MenuButton("BtnMainMenu", 3, "Leave match")]
+            : [MenuButton("BtnRestart", 2, "Restart match"), MenuButton("BtnNextLevel", 3, "Level screen"), MenuButton("BtnMainMenu", 4, "Main menu")];
         menu.SetActive(false);
 
         var result = engine.CreateObject("ResultPopup", root);
@@ -90,6 +91,13 @@ internal static class MainSceneHud
         var share = WithClick(Button(engine, resultPanel.GameObject, "BtnShare", new Vector3(-110f, -40f, 0f), new Vector2(200f, 44f), "Share score"), click);
         share.Color = new Color(0.24f, 0.28f, 0.36f);
         share.HoverColor = new Color(0.33f, 0.38f, 0.48f);
+        if (online)
+        {
+            // Another level, and a score of one side to share, belong to a match on one machine.
+            next.GameObject.SetActive(false);
+            share.GameObject.SetActive(false);
+        }
+
         Text(engine, resultPanel.GameObject, "LblShare", new Vector3(0f, -158f, 0f), new Vector2(520f, 24f), string.Empty, 15f).Color = Muted;
         next.Color = new Color(0.16f, 0.62f, 0.36f);
         next.HoverColor = new Color(0.22f, 0.72f, 0.44f);
@@ -117,7 +125,7 @@ internal static class MainSceneHud
             RoundLabel = roundLabel,
             ResultPopup = result,
             MenuPopup = menu,
-            NamedButtons = [menuButton, resume, restart, levels, quit, rematch, resultMenu, share],
+            NamedButtons = [menuButton, resume, .. menuActions, rematch, resultMenu, share],
             NextLevelButton = next,
         };
     }

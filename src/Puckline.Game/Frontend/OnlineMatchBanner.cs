@@ -1,0 +1,62 @@
+using Puckline.Game.Online;
+using Puckline.Runtime;
+using Puckline.Runtime.Hosting;
+using Puckline.Runtime.UI.Widgets;
+
+namespace Puckline.Game.Frontend;
+
+/// <summary>
+/// The strip along the bottom of an online match, over the match's own screen: what the match is
+/// waiting for and what went wrong, with the ways out while the player is not at the puck (resign,
+/// leave; a rematch once it is over) and the question before resigning. While no match is shown
+/// yet (an invitation waiting for a friend, the match loading) it shows the screen's backdrop
+/// behind it instead.
+/// </summary>
+internal sealed class OnlineMatchBanner : Component
+{
+    public OnlineMatchPlay? play;
+
+    public Label? statusLbl;
+
+    public Label? problemLbl;
+
+    public GameObject? resignBtn;
+
+    public GameObject? leaveBtn;
+
+    public GameObject? rematchBtn;
+
+    /// <summary>Shares the invitation's code while an invitation waits.</summary>
+    public GameObject? inviteBtn;
+
+    public GameObject? confirmPopup;
+
+    /// <summary>Covers the screen while no match is shown in front of it.</summary>
+    public GameObject? backdrop;
+
+    /// <summary>The invitation being shared; the invite button's share reads it.</summary>
+    public ShareAndr? share;
+
+    protected override void Update()
+    {
+        if (play is null)
+        {
+            return;
+        }
+
+        statusLbl?.Text = play.Status;
+        problemLbl?.Text = play.Problem;
+        var atThePuck = play.MatchHost?.Feed == FedFeed.Live && play.Phase == OnlinePhase.YourTurn;
+        var over = play.Phase == OnlinePhase.Over;
+        resignBtn?.SetActive(!atThePuck && !over && play.Match is { IsPlaying: true });
+        leaveBtn?.SetActive(!atThePuck);
+        rematchBtn?.SetActive(over && play.Match is { IsOver: true, Opponent: not null });
+        inviteBtn?.SetActive(play.Phase == OnlinePhase.Invited && play.Match is { Code.Length: > 0 });
+        confirmPopup?.SetActive(play.ConfirmingResign);
+        backdrop?.SetActive(play.MatchHost is null);
+        if (share is not null && play.Match is { } match)
+        {
+            (share.subject, share.body) = (OnlineInvitationText.Subject(match), OnlineInvitationText.Body(match));
+        }
+    }
+}
