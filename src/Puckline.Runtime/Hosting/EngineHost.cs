@@ -50,6 +50,12 @@ public abstract class EngineHost
 
     public void RunFrame() => RunFrame(endsRun: null);
 
+    /// <summary>
+    /// One drawn frame that ends after the first of its frames at which <paramref name="endsEarly"/>
+    /// holds (a playback's last frame), still drawn and finished; the host's own <see cref="CloseRequested"/> ends it too.
+    /// </summary>
+    protected void RunFrameUntil(Func<bool> endsEarly) => RunFrame(endsEarly);
+
     /// <summary>Puts the engine where a recording began, before its first frame, so recorded frames play out as they did.</summary>
     protected void ResumeFrom(Replays.PlaybackStart start) => Engine.ResumeFrom(start);
 

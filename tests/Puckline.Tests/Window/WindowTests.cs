@@ -148,8 +148,9 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     public void Holding_F_in_the_window_plays_the_computers_turns_at_four_times_their_pace()
     {
         var log = folder.File("fast.log");
+        var frameTimes = folder.File("frames.txt");
         File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1 }");
-        using var run = ProgramProcess.Start(["--scene", MainScene.Name, "--bot", "--seed", "1", "--seconds", "20", "--log", log, "--prefs", folder.File("prefs.json")], Display());
+        using var run = ProgramProcess.Start(["--scene", MainScene.Name, "--bot", "--seed", "1", "--seconds", "20", "--log", log, "--frame-times", frameTimes, "--prefs", folder.File("prefs.json")], Display());
         ProgramLog.WaitForLine(log, WindowHost.FirstFrameLine);
         var xdotool = new XdoTool(display.Name);
         xdotool.KeyDown(xdotool.FindWindow("Puckline"), "f");
@@ -157,9 +158,11 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         var (exitCode, output, error) = run.WaitForExit();
 
         Assert.True(exitCode == 0, $"the program failed ({exitCode}): {error}");
-        var summary = Regex.Match(output, @"ran: \d+ frames, ([\d.]+) game s, ([\d.]+) wall s");
-        var (game, wall) = (double.Parse(summary.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(summary.Groups[2].Value, CultureInfo.InvariantCulture));
-        Assert.True(wall < game * 0.75, $"{game} game s took {wall} wall s");
+        // Counted in frames, not seconds, so a slow or busy machine reads the same: while F is held
+        // the computer's turns run four frames for every frame drawn.
+        var framesRun = int.Parse(Regex.Match(output, @"ran: (\d+) frames").Groups[1].Value, CultureInfo.InvariantCulture);
+        var framesDrawn = File.ReadAllLines(frameTimes).Count(line => line.Length > 0);
+        Assert.True(framesRun > framesDrawn * 1.5, $"{framesRun} frames ran for {framesDrawn} drawn");
 
         // At its own pace the bot fires its second puck some 16 game seconds in: the computer's
         // turn between took as much game time as ever, only less of the wall clock's.
