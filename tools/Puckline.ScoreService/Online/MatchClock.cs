@@ -14,11 +14,13 @@ internal sealed partial class MatchClock(ScoreDatabase database, MatchStore matc
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
+        // One timer for the service's life: a sweep that runs long is followed at once by the next, never skipped.
+        using var ticks = new PeriodicTimer(Every, clock);
         while (!stoppingToken.IsCancellationRequested)
         {
             try
             {
-                await Task.Delay(Every, clock, stoppingToken);
+                await ticks.WaitForNextTickAsync(stoppingToken);
                 await SweepAsync();
             }
             catch (DatabaseUnavailableException)
