@@ -10,7 +10,7 @@ using Puckline.Bench.Replays;
 using Puckline.Bench.Service;
 using Puckline.Bench.Window;
 
-IBench[] benches = [new MatchBench(), new PhysicsBench(), new FeelBench(), new FrameBench(), new StartupBench(), new MemoryBench(), new SoakBench(), new ServiceBench(), new ProbeBench(), new FriendsBench(), new VerifyBench()];
+IBench[] benches = [new MatchBench(), new PhysicsBench(), new FeelBench(), new FrameBench(), new StartupBench(), new MemoryBench(), new SoakBench(), new ServiceBench(), new ProbeBench(), new FriendsBench(), new VerifyBench(), new SeekBench()];
 
 var chosen = args.Length == 1 ? Array.Find(benches, b => b.Name == args[0]) : null;
 if (chosen is null)

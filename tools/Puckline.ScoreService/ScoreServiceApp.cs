@@ -7,6 +7,7 @@ using Microsoft.Extensions.Options;
 using Puckline.ScoreService.Board;
 using Puckline.ScoreService.Jobs;
 using Puckline.ScoreService.Limits;
+using Puckline.ScoreService.Online;
 using Puckline.ScoreService.Pictures;
 using Puckline.ScoreService.Store;
 using Puckline.ScoreService.Verification;
@@ -62,6 +63,7 @@ internal static partial class ScoreServiceApp
         app.Use(OutageAnswer.For(app.Services.GetRequiredService<DatabaseOutage>()));
         app.UseRateLimiter();
         app.MapBoard();
+        app.MapOnline();
         app.MapGet("/{id}/picture", PictureAsync);
         app.MapHealthChecks(HealthPath);
         return app;
@@ -78,9 +80,23 @@ internal static partial class ScoreServiceApp
         services.AddSingleton<DatabaseOutage>();
         services.AddSingleton(provider => DatabaseSetting.Open(provider.GetRequiredService<IOptions<ScoreServiceOptions>>().Value.Database, provider.GetRequiredService<DatabaseOutage>()));
 
-        // Hosted services start in this order: the database first, then the workers, then the web server.
+        // Hosted services start in this order: the database first, then the push channel's
+        // listener, then the workers, then the web server.
         services.AddHostedService<DatabaseStartup>();
+        services.AddSingleton<MatchBus>();
+        services.AddHostedService(provider => provider.GetRequiredService<MatchBus>());
+        services.AddSingleton<EventStreams>();
+        services.AddHostedService(provider => provider.GetRequiredService<EventStreams>());
         services.AddHostedService<VerificationWorkers>();
+        services.AddHostedService<TurnWorkers>();
+        services.AddHostedService<MatchClock>();
+        services.AddSingleton<ServiceInstance>();
+        services.AddSingleton<MatchStore>();
+        services.AddSingleton<KeptMatches>();
+        services.AddSingleton<TurnSignal>();
+        services.AddSingleton<TurnVerdicts>();
+        services.AddSingleton<TurnPost>();
+        services.AddSingleton<OnlineGate>();
         services.AddSingleton<PlayerStore>();
         services.AddSingleton<PlayerListCache>();
         services.AddSingleton<JobTable>();

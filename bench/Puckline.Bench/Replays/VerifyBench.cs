@@ -70,7 +70,8 @@ internal sealed class VerifyBench : IBench
         return ((process.TotalProcessorTime - cpuBefore).TotalSeconds, wall);
     }
 
-    private static MatchRecord Record(int seed)
+    /// <summary>The record of a default match the bot plays headless against the computer.</summary>
+    internal static MatchRecord Record(int seed)
     {
         var host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Seed = seed });
         host.Preferences.SetInt("GameType", 1);

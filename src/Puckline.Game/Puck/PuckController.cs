@@ -66,6 +66,13 @@ internal sealed class PuckController : Component
     /// </summary>
     private readonly List<(Touch Touch, double At)> touchesToStep = [];
 
+    /// <summary>
+    /// How far from <paramref name="startPoint"/> a release beyond the limit line must be to launch
+    /// the puck: the start's distance to the limit line's point, and <see cref="ReturnSlack"/> more.
+    /// A release no farther puts the puck back.
+    /// </summary>
+    public static float LaunchReach(Vector3 startPoint) => Vector3.Distance(startPoint, LimitLinePoint) + ReturnSlack;
+
     /// <summary>Launches the puck along the line from the start point toward where it lies now, at twice the drag's length per second of the touch.</summary>
     public void LaunchPuck()
     {
@@ -183,7 +190,7 @@ internal sealed class PuckController : Component
             PlacePuck(new Vector3(hit.Point.X, startPoint.Y, startPoint.Z));
             outcome = "DRAG 1 :: ";
         }
-        else if (Vector3.Distance(startPoint, endPoint) <= Vector3.Distance(startPoint, LimitLinePoint) + ReturnSlack)
+        else if (Vector3.Distance(startPoint, endPoint) <= LaunchReach(startPoint))
         {
             PlacePuck(startPoint);
             outcome = "DRAG 2 :: ";

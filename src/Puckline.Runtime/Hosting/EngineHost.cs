@@ -50,12 +50,11 @@ public abstract class EngineHost
 
     public void RunFrame() => RunFrame(endsRun: null);
 
-    /// <summary>Runs one drawn frame, ending it after the first frame at which <paramref name="stop"/> holds (that frame is still drawn and finished); true when it did.</summary>
-    protected bool RunFrameUntil(Func<bool> stop)
-    {
-        RunFrame(stop);
-        return IsLastFrame;
-    }
+    /// <summary>
+    /// One drawn frame that ends after the first of its frames at which <paramref name="endsEarly"/>
+    /// holds (a playback's last frame), still drawn and finished; the host's own <see cref="CloseRequested"/> ends it too.
+    /// </summary>
+    protected void RunFrameUntil(Func<bool> endsEarly) => RunFrame(endsEarly);
 
     /// <summary>Puts the engine where a recording began, before its first frame, so recorded frames play out as they did.</summary>
     protected void ResumeFrom(Replays.PlaybackStart start) => Engine.ResumeFrom(start);

@@ -27,4 +27,8 @@ public enum Key
     F1,
     F11,
     F12,
+    Comma,
+    Period,
+    PageUp,
+    PageDown,
 }

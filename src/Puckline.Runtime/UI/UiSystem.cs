@@ -18,6 +18,7 @@ public sealed class UiSystem : IEngineSystem
     private readonly WidgetTree tree = new();
     private readonly PointerDispatcher pointer = new();
     private readonly KeyboardFocus focus = new();
+    private readonly List<GameObject> unpainted = [];
 
     internal UiSystem(Engine engine)
     {
@@ -75,7 +76,11 @@ public sealed class UiSystem : IEngineSystem
                 DrawList.PushClip(clip);
             }
 
-            placed.Widget.Paint(context, placed);
+            if (unpainted.Count == 0 || !IsUnpainted(placed.Widget.GameObject))
+            {
+                placed.Widget.Paint(context, placed);
+            }
+
             if (placed.Clip is not null)
             {
                 DrawList.PopClip();
@@ -84,6 +89,13 @@ public sealed class UiSystem : IEngineSystem
 
         DrawList.Append(Gui.Commands);
     }
+
+    /// <summary>
+    /// Paints nothing of the object's widgets and its children's from now on, while they take the
+    /// pointer as before: a replay keeps the match's buttons where the recorded clicks find them,
+    /// and shows none of those that cannot answer the person watching.
+    /// </summary>
+    public void LeaveUnpainted(GameObject gameObject) => unpainted.Add(gameObject);
 
     void IEngineSystem.SceneUnloaded()
     {
@@ -112,6 +124,19 @@ public sealed class UiSystem : IEngineSystem
         foreach (var root in Engine.ComponentsOfType<UiRoot>())
         {
             if (root.Transform.IsChildOf(moved))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool IsUnpainted(GameObject gameObject)
+    {
+        for (var t = gameObject.Transform; t is not null; t = t.Parent)
+        {
+            if (unpainted.Contains(t.GameObject))
             {
                 return true;
             }

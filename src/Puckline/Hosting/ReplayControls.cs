@@ -1,146 +1,185 @@
-using System.Globalization;
-using Puckline.Runtime.UI;
-using Puckline.Runtime.UI.Drawing;
-using Raylib_cs;
-using Color = Puckline.Runtime.Color;
+using System.Numerics;
+using Puckline.Runtime.Input;
 
 namespace Puckline.Hosting;
 
 /// <summary>
-/// The player's hold on a replay in the window: pause and go on (space or P), one frame on
-/// (→ or .), speed 1×, 2× or 4× (the keys 1, 2 and 4), and leaving (Esc or Backspace), each also
-/// a button on the bar along the bottom of the window that says where the replay is.
+/// The person's hold on a replay, from the keys and the pointer of the window (not the recorded
+/// input): space or P pauses and goes on; → or . one frame on, ← or , one back; N or Page Down
+/// the next shot, B or Page Up the previous one; Home the start, End the end; 1, 2 and 4 the
+/// speed; W the waits at 8× on or off; Esc or Backspace leaves. A press on the timeline seeks
+/// there and, held, follows the pointer; the bar's buttons do what their keys do. Once the end
+/// card shows, Enter or space takes its chosen button (Watch again, or Back after Tab) and a
+/// click either button.
 /// </summary>
-internal sealed class ReplayControls(string title)
+internal sealed class ReplayControls(ReplayViewer viewer)
 {
-    private const float BarHeight = 46f;
-    private const float ButtonWidth = 76f;
-    private const float Gap = 6f;
-    private static readonly int[] Speeds = [1, 2, 4];
-    private static readonly Color Bar = new(0.04f, 0.05f, 0.09f, 0.86f);
-    private static readonly Color ButtonColor = new(0.22f, 0.26f, 0.36f);
-    private static readonly Color Chosen = new(0.16f, 0.55f, 0.34f);
+    private bool held;
+    private Vector2? pressedAt;
 
-    public bool Paused { get; private set; }
+    /// <summary>The timeline is held: the replay follows the pointer and does not play.</summary>
+    public bool Dragging { get; private set; }
 
-    public int Speed { get; private set; } = 1;
+    /// <summary>The end card's button that Enter takes: Watch again, or Back.</summary>
+    public bool BackChosen { get; private set; }
 
-    public bool LeaveAsked { get; private set; }
-
-    /// <summary>One frame on was asked for while paused; taken by <see cref="TakeStep"/>.</summary>
-    private bool stepAsked;
-
-    public bool TakeStep()
+    /// <summary>Acts on what came in since the last frame shown, in a window of this size.</summary>
+    public void Take(InputSample input, int width, int height)
     {
-        var step = stepAsked;
-        stepAsked = false;
-        return step;
-    }
-
-    /// <summary>
-    /// Reads the keys and clicks since the last drawn frame; called right after a frame is shown.
-    /// Keys come from the window's queue of presses, so a tap shorter than a frame is not lost.
-    /// </summary>
-    public void Read()
-    {
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        foreach (var key in input.KeysPressed)
         {
             Press(key);
+            if (viewer.Left)
+            {
+                return;
+            }
         }
 
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        var layout = new ReplayLayout(width, height);
+        var point = new Vector2(input.MousePosition.X, height - input.MousePosition.Y);
+        if (input.LeftButtonHeld && !held)
         {
-            Click(Raylib.GetMousePosition().X, Raylib.GetMousePosition().Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            pressedAt = point;
+            Dragging = layout.TrackHit.Contains(point);
+        }
+
+        if (Dragging)
+        {
+            viewer.SeekTo(layout.PositionAt(point.X, viewer.FrameCount));
+        }
+
+        var released = (held && !input.LeftButtonHeld) || input.LeftButtonClicked;
+        held = input.LeftButtonHeld;
+        if (!released)
+        {
+            return;
+        }
+
+        var wasDragging = Dragging;
+        Dragging = false;
+        var from = pressedAt ?? point;
+        pressedAt = null;
+        if (!wasDragging)
+        {
+            Click(layout, from, point);
         }
     }
 
-    private void Press(KeyboardKey key)
+    private void Press(Key key)
     {
+        if (viewer.Ended && key is Key.Enter or Key.Space or Key.P or Key.Tab)
+        {
+            if (key == Key.Tab)
+            {
+                BackChosen = !BackChosen;
+            }
+            else if (BackChosen && key == Key.Enter)
+            {
+                viewer.Leave();
+            }
+            else
+            {
+                viewer.WatchAgain();
+            }
+
+            return;
+        }
+
         switch (key)
         {
-            case KeyboardKey.Space or KeyboardKey.P:
-                Paused = !Paused;
+            case Key.Space or Key.P:
+                viewer.TogglePause();
                 break;
-            case KeyboardKey.Right or KeyboardKey.Period:
-                Step();
+            case Key.Right or Key.Period:
+                viewer.StepOn();
                 break;
-            case KeyboardKey.One:
-                Speed = 1;
+            case Key.Left or Key.Comma:
+                viewer.StepBack();
                 break;
-            case KeyboardKey.Two:
-                Speed = 2;
+            case Key.N or Key.PageDown:
+                viewer.NextShot();
                 break;
-            case KeyboardKey.Four:
-                Speed = 4;
+            case Key.B or Key.PageUp:
+                viewer.PreviousShot();
                 break;
-            case KeyboardKey.Escape or KeyboardKey.Backspace:
-                LeaveAsked = true;
+            case Key.Home:
+                viewer.SeekTo(0);
+                break;
+            case Key.End:
+                viewer.SeekTo(viewer.FrameCount);
+                break;
+            case Key.Digit1:
+                viewer.Speed = 1;
+                break;
+            case Key.Digit2:
+                viewer.Speed = 2;
+                break;
+            case Key.Digit4:
+                viewer.Speed = 4;
+                break;
+            case Key.W:
+                viewer.SkipWaits = !viewer.SkipWaits;
+                break;
+            case Key.Escape or Key.Backspace:
+                viewer.Leave();
                 break;
         }
     }
 
-    /// <summary>The bar, in window pixels from the top-left corner.</summary>
-    public UiDrawList Draw(int width, int height, int frame, int frames)
+    /// <summary>A press and release on the same button clicks it; a click on the timeline seeks.</summary>
+    private void Click(ReplayLayout layout, Vector2 from, Vector2 to)
     {
-        var list = new UiDrawList();
-        var top = height - BarHeight;
-        list.AddRectangle(new Rect(0, top, width, BarHeight), Bar);
-        foreach (var (rect, caption, chosen) in Buttons(width, height))
+        if (layout.TrackHit.Contains(from) && layout.TrackHit.Contains(to))
         {
-            list.AddRectangle(rect, chosen ? Chosen : ButtonColor, cornerRadius: 6);
-            list.AddText(rect, caption, 17, Color.White, TextAnchor.MiddleCenter);
+            viewer.SeekTo(layout.PositionAt(to.X, viewer.FrameCount));
+            return;
         }
 
-        var state = Paused ? "paused" : string.Create(CultureInfo.InvariantCulture, $"{Speed}×");
-        var where = string.Create(CultureInfo.InvariantCulture, $"{title}   ·   frame {frame} of {frames}   ·   {state}");
-        list.AddText(new Rect(14, top, width - (6 * (ButtonWidth + Gap)) - 28, BarHeight), where, 17, Color.White, TextAnchor.MiddleLeft);
-        return list;
-    }
-
-    private void Step()
-    {
-        Paused = true;
-        stepAsked = true;
-    }
-
-    private void Click(float x, float y, int width, int height)
-    {
-        foreach (var (rect, caption, _) in Buttons(width, height))
+        if (viewer.Ended && (layout.WatchAgain.Contains(from) || layout.Back.Contains(from)))
         {
-            if (!rect.Contains(new System.Numerics.Vector2(x, y)))
+            if (layout.WatchAgain.Contains(from) && layout.WatchAgain.Contains(to))
             {
-                continue;
+                viewer.WatchAgain();
+            }
+            else if (layout.Back.Contains(from) && layout.Back.Contains(to))
+            {
+                viewer.Leave();
             }
 
-            switch (caption)
-            {
-                case "Pause" or "Play":
-                    Paused = !Paused;
-                    break;
-                case "Step":
-                    Step();
-                    break;
-                case "Leave":
-                    LeaveAsked = true;
-                    break;
-                default:
-                    Speed = int.Parse(caption.TrimEnd('×'), CultureInfo.InvariantCulture);
-                    break;
-            }
+            return;
         }
-    }
 
-    private IEnumerable<(Rect Rect, string Caption, bool Chosen)> Buttons(int width, int height)
-    {
-        var y = height - BarHeight + 6;
-        var x = width - (6 * (ButtonWidth + Gap));
-        var captions = new List<(string, bool)> { (Paused ? "Play" : "Pause", false), ("Step", false) };
-        captions.AddRange(Speeds.Select(speed => (string.Create(CultureInfo.InvariantCulture, $"{speed}×"), speed == Speed)));
-        captions.Add(("Leave", false));
-        foreach (var (caption, chosen) in captions)
+        if (layout.ButtonAt(from) is not { } button || layout.ButtonAt(to) != button)
         {
-            yield return (new Rect(x, y, ButtonWidth, BarHeight - 12), caption, chosen);
-            x += ButtonWidth + Gap;
+            return;
+        }
+
+        switch (button)
+        {
+            case ReplayLayout.PauseAt when viewer.Ended:
+                viewer.WatchAgain();
+                break;
+            case ReplayLayout.PauseAt:
+                viewer.TogglePause();
+                break;
+            case ReplayLayout.StepAt:
+                viewer.StepOn();
+                break;
+            case ReplayLayout.PreviousShotAt:
+                viewer.PreviousShot();
+                break;
+            case ReplayLayout.NextShotAt:
+                viewer.NextShot();
+                break;
+            case ReplayLayout.SpeedAt:
+                viewer.Speed = viewer.Speed >= 4 ? 1 : viewer.Speed * 2;
+                break;
+            case ReplayLayout.WaitsAt:
+                viewer.SkipWaits = !viewer.SkipWaits;
+                break;
+            case ReplayLayout.LeaveAt:
+                viewer.Leave();
+                break;
         }
     }
 }

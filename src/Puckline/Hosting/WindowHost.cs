@@ -97,8 +97,7 @@ internal sealed class WindowHost : EngineHost
             using var renderer = new FrameRenderer();
             if (options.Replay is { } record)
             {
-                var replay = ReplayWindowHost.Open(record, scenes, renderer, audio, services.Log, options.ScreenshotFile, services.Writes);
-                return RunRules.Play(replay, options, wall, services.Writes, replay.Playback);
+                return WatchFromCommandLine(record, scenes, renderer, audio, options, services, wall);
             }
 
             var host = new WindowHost(start.TakeEngine(), scenes, start, renderer, options, services.Writes, memory);
@@ -114,6 +113,20 @@ internal sealed class WindowHost : EngineHost
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// <c>--replay</c> in the window: the record in the viewer until the person leaves it (or the
+    /// run's limit), ending on the result line of the match the replay came to when it stands at
+    /// the record's end, else on the frames it stands at.
+    /// </summary>
+    private static RunSummary WatchFromCommandLine(MatchRecord record, SceneRegistry scenes, FrameRenderer renderer, IAudioOutput audio, LaunchOptions options, RunServices services, Stopwatch wall)
+    {
+        var replay = ReplayWindow.Open(record, scenes, renderer, audio, services.Log, options.ScreenshotFile, services.Writes);
+        replay.Run(() => options.Limit.IsReached(replay.Host.Position, replay.Host.Engine.Time.TimeAsDouble) || (options.UntilResult && replay.Ended));
+        var summary = new RunSummary(replay.Host.Position, replay.Host.Engine.Time.TimeAsDouble, wall.Elapsed.TotalSeconds, replay.Outcome);
+        replay.Close();
+        return summary;
     }
 
     /// <summary>Hands in the real time since the last frame; the first has none before it to be timed from (the window was opening) and counts as one frame of the screen's rate.</summary>
@@ -175,10 +188,9 @@ internal sealed class WindowHost : EngineHost
 
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Engine.Log.Info($"Replay of a match of {record.Frames.Count} frames shown");
-        var replay = ReplayWindowHost.Open(record, scenes, renderer, audio, Engine.Log);
-        replay.RunToEnd(() => replay.Playback.IsOver || replay.LeaveAsked);
-        replay.HoldUntilLeft();
-        replay.Shutdown();
+        var replay = ReplayWindow.Open(record, scenes, renderer, audio, Engine.Log);
+        replay.Run();
+        replay.Close();
         Engine.Log.Info("Replay left");
         if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
         {

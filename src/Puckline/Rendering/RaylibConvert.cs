@@ -89,6 +89,10 @@ internal static class RaylibConvert
         map[KeyboardKey.F1] = Key.F1;
         map[KeyboardKey.F11] = Key.F11;
         map[KeyboardKey.F12] = Key.F12;
+        map[KeyboardKey.Comma] = Key.Comma;
+        map[KeyboardKey.Period] = Key.Period;
+        map[KeyboardKey.PageUp] = Key.PageUp;
+        map[KeyboardKey.PageDown] = Key.PageDown;
         return map;
     }
 }

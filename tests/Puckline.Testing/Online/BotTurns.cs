@@ -25,9 +25,9 @@ public sealed record BotTurns(MatchRecordHeader Header, IReadOnlyList<IReadOnlyL
     /// <summary>The side that plays the turn: player 1 the odd pucks of a round, player 2 the even ones.</summary>
     public int SideOf(int turn) => turn == 1 ? 1 : After[turn - 2].NextSide;
 
-    /// <summary>Plays the match of <paramref name="header"/>, the bot's shots drawn from <paramref name="botSeed"/>.</summary>
+    /// <summary>Plays the match of <paramref name="header"/>, the bot's shots drawn from <paramref name="botSeed"/>, to its end or its first <paramref name="mostTurns"/> turns.</summary>
     /// <exception cref="InvalidOperationException">The match did not end, or its engine did not start where the header says.</exception>
-    public static BotTurns Play(MatchRecordHeader header, int botSeed)
+    public static BotTurns Play(MatchRecordHeader header, int botSeed, int mostTurns = int.MaxValue)
     {
         var host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Seed = header.Start.RandomSeed });
         host.Engine.Input.Source = new BotPlayer(host.Engine, botSeed, host.Input);
@@ -37,7 +37,7 @@ public sealed record BotTurns(MatchRecordHeader Header, IReadOnlyList<IReadOnlyL
         using var watch = TurnWatch.Of(host.Engine);
         var cuts = new List<int>();
         var after = new List<TurnState>();
-        while (watch.Outcome is null && host.FramesRun < MostFrames)
+        while (watch.Outcome is null && cuts.Count < mostTurns && host.FramesRun < MostFrames)
         {
             host.RunFrame();
             if (watch.TurnsDone > cuts.Count)
@@ -48,7 +48,8 @@ public sealed record BotTurns(MatchRecordHeader Header, IReadOnlyList<IReadOnlyL
         }
 
         recorder.FinishIfResultShown();
-        var record = recorder.LastFinished ?? throw new InvalidOperationException($"the bot's match did not end in {MostFrames} frames");
+        var record = (watch.Outcome is null ? (cuts.Count >= mostTurns ? recorder.Current : null) : recorder.LastFinished)
+            ?? throw new InvalidOperationException($"the bot's match did not end in {MostFrames} frames");
         if (Json(record.Header.Start) != Json(header.Start))
         {
             throw new InvalidOperationException($"the match's engine started at {Json(record.Header.Start)}, not at {Json(header.Start)}");

@@ -26,8 +26,8 @@ namespace Puckline.Tests.Window;
 /// </summary>
 public sealed partial class RecordedBotMatch : IDisposable
 {
-    /// <summary>Where the replay's bar begins, across the bottom of the 1280×720 window: above it the match is drawn as in play.</summary>
-    public const int ReplayBarTop = 720 - 46;
+    /// <summary>Where the replay's panel (its timeline and bar) begins, across the bottom of the 1280×720 window: above it the match is drawn as in play.</summary>
+    public static readonly int ReplayBarTop = (int)new ReplayLayout(1280, 720).Panel.Y;
 
     private readonly TempFolder folder = new();
     private readonly Dictionary<int, PngImage> drawn = [];
@@ -67,7 +67,7 @@ public sealed partial class RecordedBotMatch : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    /// <summary>The window's drawing of the match once <paramref name="frame"/> frames have run, the replay's bar along its bottom (<see cref="ReplayBarTop"/>).</summary>
+    /// <summary>The window's drawing of the match once <paramref name="frame"/> frames have run, the replay's panel along its bottom (<see cref="ReplayBarTop"/>).</summary>
     internal PngImage DrawnAt(VirtualDisplay display, int frame)
     {
         if (drawn.TryGetValue(frame, out var known))

@@ -46,10 +46,7 @@ internal static class MainSceneLevels
     {
         var layout = LevelCatalogue.Get(level);
         var area = engine.CreateObject("ScoringArea" + level.ToString(CultureInfo.InvariantCulture), table);
-        foreach (var zone in layout.Zones)
-        {
-            AddZone(engine, area, zone.ToScoringZone());
-        }
+        AddZones(engine, area, layout);
 
         TableSet.AddMarkings(engine, area, () => GameAssets.MarkingsOf(level), layout.Bounds);
         foreach (var prop in layout.Props)
@@ -59,6 +56,15 @@ internal static class MainSceneLevels
 
         area.SetActive(false);
         return area;
+    }
+
+    /// <summary>The level's zones under <paramref name="area"/>, as the match scores them; the real shot's practice scores by them too.</summary>
+    internal static void AddZones(Engine engine, GameObject area, LevelLayout layout)
+    {
+        foreach (var zone in layout.Zones)
+        {
+            AddZone(engine, area, zone.ToScoringZone());
+        }
     }
 
     private static void AddZone(Engine engine, GameObject area, ScoringZone zone)

@@ -66,8 +66,8 @@ internal static class MatchFeedback
     /// <summary>A popup's card: the widget on its first child.</summary>
     private static Widget Card(GameObject popup) => popup.Transform.GetChild(0).GameObject.GetComponent<Widget>()!;
 
-    /// <summary>The held gauge over the puck's own, with a bright mark at the value fired and its percentage on a tag to the mark's left.</summary>
-    private static void BuildGaugeHold(Engine engine)
+    /// <summary>The held gauge over the puck's own, with a bright mark at the value fired and its percentage on a tag to the mark's left; the real shot's practice has it too.</summary>
+    internal static void BuildGaugeHold(Engine engine)
     {
         var canvas = engine.CreateObject("GaugeHoldCanvas");
         canvas.AddComponent<Canvas>();

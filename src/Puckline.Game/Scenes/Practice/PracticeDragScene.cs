@@ -1,15 +1,19 @@
+using System.Numerics;
 using Puckline.Game.Content;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;
+using Puckline.Runtime.Rendering;
 
 namespace Puckline.Game.Scenes.Practice;
 
 /// <summary>
 /// Practice with the early drag controller <see cref="PuckController"/>: a puck on the start line
-/// to drag up the table with one finger or the mouse and let go, with the limit line drawn where
-/// a release stops being a move along the start line.
+/// to drag up the table with one finger or the mouse and let go, with the two lines that decide
+/// what a release does drawn where they are: the white limit line, behind which a release only
+/// moves the puck along the start line, and the yellow arc beyond which it launches (between the
+/// two the puck goes back to its start).
 /// </summary>
 internal static class PracticeDragScene
 {
@@ -18,10 +22,15 @@ internal static class PracticeDragScene
     /// <summary>Where the controller's limit line lies: a release at or behind it only moves the puck sideways.</summary>
     public const float LimitLineZ = -49f;
 
+    /// <summary>The arc is drawn in this many straight pieces across the table.</summary>
+    private const int ArcPieces = 32;
+
+    private static readonly Color LaunchColor = Color.FromBytes(255, 200, 70, 235);
+
     public static void Build(Engine engine)
     {
         var table = PracticeTable.Build(engine);
-        var limitLine = PracticeTable.AddLine(engine, table, "LimitLine", LimitLineZ, Color.FromBytes(255, 200, 70, 190));
+        var limitLine = PracticeTable.AddLine(engine, table, "LimitLine", LimitLineZ, new Color(1f, 1f, 1f, 0.45f));
         PracticeTable.AddBehindStartCamera(engine);
 
         var puck = PuckModel.Build(engine, "Puck", 1, GameAssets.PuckTop(1));
@@ -39,7 +48,26 @@ internal static class PracticeDragScene
         var controller = puck.AddComponent<PuckController>();
         controller.player = puck;
         controller.limitLine = limitLine;
+        AddLaunchArc(engine, table, controller);
 
-        PracticeHud.Build(engine, Name, "Drag", "Drag the puck up the table and let go to shoot it. Let go behind the yellow line to move it along the start line.");
+        PracticeHud.Build(engine, Name, "Drag", "Drag the puck up the table and let go past the yellow arc to shoot it. Let go behind the white line to move it along the start line.");
+    }
+
+    private static void AddLaunchArc(Engine engine, GameObject table, PuckController controller)
+    {
+        var arc = engine.CreateObject("LaunchArc", table).AddComponent<LaunchArc>();
+        arc.controller = controller;
+        arc.halfWidth = TableLayout.HalfWidth;
+        arc.pieces = new Transform[ArcPieces];
+        for (var i = 0; i < ArcPieces; i++)
+        {
+            var piece = engine.CreateObject("Piece", arc.GameObject);
+            piece.Transform.LocalScale = new Vector3(1.4f, 1f, 1f);
+            var renderer = piece.AddComponent<MeshRenderer>();
+            renderer.shape = MeshShape.Plane;
+            renderer.color = LaunchColor;
+            renderer.transparent = true;
+            arc.pieces[i] = piece.Transform;
+        }
     }
 }

@@ -175,6 +175,22 @@ public sealed class ButtonTests
     private Color DrawnColor(Button button) =>
         Assert.Single(bed.Commands, c => c.Kind == UiDrawCommandKind.Rectangle && c.Rect == button.ScreenRect).Color;
 
+    [Fact]
+    public void A_button_left_unpainted_with_its_caption_draws_nothing_and_still_takes_its_click()
+    {
+        bed.Add<Label>("Caption", back.GameObject, width: 160, height: 50).Text = "Back";
+        bed.Frame();
+        Assert.Single(bed.Texts, t => t.Text == "Back");
+
+        bed.Engine.UI.LeaveUnpainted(back.GameObject);
+        bed.Click(back);
+
+        Assert.Equal(["BtnBack"], clicks);
+        Assert.DoesNotContain(bed.Commands, c => c.Rect.Touches(back.ScreenRect) && c.Text != string.Empty);
+        Assert.Single(bed.Commands, c => c.Rect == play.ScreenRect);
+        Assert.DoesNotContain(bed.Commands, c => c.Rect == back.ScreenRect);
+    }
+
     private Button AddButton(string name, float x, float y)
     {
         var button = bed.Add<Button>(name, canvas, x, y, 160, 50);
