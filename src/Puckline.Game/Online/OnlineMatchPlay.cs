@@ -24,7 +24,7 @@ namespace Puckline.Game.Online;
 /// match is replayed from the service's turns. The engine never runs a frame past the end of a
 /// turn, and runs none while the friend's turn has not come.
 /// </summary>
-internal sealed class OnlineMatchPlay : Component
+public sealed class OnlineMatchPlay : Component
 {
     public const string SigningInText = "Signing in...";
     public const string LoadingText = "Loading the match...";
@@ -84,6 +84,26 @@ internal sealed class OnlineMatchPlay : Component
 
     /// <summary>The match's outcome in its engine, once settled.</summary>
     public MatchOutcome? Outcome => watch?.Outcome;
+
+    /// <summary>The match so far as a record: its start, every frame its engine was fed, and its result once settled; null before its engine is built.</summary>
+    public MatchRecord? Record
+    {
+        get
+        {
+            if (Match is not { } match || host is null || watch is null)
+            {
+                return null;
+            }
+
+            var header = match.Header;
+            if (watch.Outcome is { } outcome && State is { } state)
+            {
+                header = header with { Result = new MatchResult(outcome.Winner, outcome.Player1Total, outcome.Player2Total, outcome.Rounds, state.RoundPoints, state.RestingHash) };
+            }
+
+            return new MatchRecord(header, [.. host.Fed]);
+        }
+    }
 
     /// <summary>True while the player is asked whether to resign.</summary>
     public bool ConfirmingResign => resignAsked;
@@ -209,8 +229,15 @@ internal sealed class OnlineMatchPlay : Component
                 yield break;
             }
 
+            if (Matches.Find(Match.Id) is { } known)
+            {
+                SetMatch(known);
+            }
+
+            // Whose puck waits is the match's own rule, as this engine replayed it: the first is player 1's.
             var turn = played.Count + 1;
-            if (Match.NextTurn == turn && Match.NextSide == Match.You)
+            var side = played.Count == 0 ? 1 : watch.WaitingSide;
+            if (side == Match.You)
             {
                 yield return OwnTurn(turn);
             }

@@ -17,6 +17,11 @@ internal static class HeadlessRun
 {
     public static RunSummary Run(SceneRegistry scenes, LaunchOptions options, RunServices services)
     {
+        if (options.Online is not null)
+        {
+            return OnlineRun.Run(scenes, options, services);
+        }
+
         var wall = Stopwatch.StartNew();
         var settings = new EngineSettings
         {
