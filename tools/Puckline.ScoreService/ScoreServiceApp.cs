@@ -43,7 +43,9 @@ internal static partial class ScoreServiceApp
         builder.Logging.AddFilter("Microsoft.Extensions.Diagnostics.HealthChecks", LogLevel.None);
 
         ScoreServiceOptions.CheckEndpoints(builder.Configuration);
-        var urls = LoopbackUrls.Check((builder.Configuration["urls"] ?? ScoreServiceOptions.DefaultUrl).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        var urls = LoopbackUrls.Check(
+            (builder.Configuration["urls"] ?? ScoreServiceOptions.DefaultUrl).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+            LoopbackUrls.BeyondLoopback(builder.Configuration[LoopbackUrls.BeyondLoopbackSetting]));
         var descriptors = DescriptorLimit.RaiseSoftLimit();
         var connections = ConnectionCap.For(descriptors, DescriptorLimit.OpenNow());
         builder.WebHost.UseUrls([.. urls]);

@@ -52,13 +52,13 @@ internal sealed class OnlineLobby : Component
     /// <summary>Opens the online match screen; the scene sets it.</summary>
     public Action? openMatchScreen;
 
-    private readonly List<OnlinePlayer> friends = [];
+    private readonly List<OnlineSide> friends = [];
     private HttpExchange? friendsAsked;
     private int page;
     private int friendsPage;
     private int shownChanges = -1;
     private string shownPlayer = string.Empty;
-    private OnlinePlayer? friend;
+    private OnlineSide? friend;
     private bool signInAsked;
 
     /// <summary>The level of a new match, 0 to 7.</summary>
@@ -67,9 +67,9 @@ internal sealed class OnlineLobby : Component
     /// <summary>The table of a new match: 0 the level's own look.</summary>
     public int Table { get; private set; }
 
-    public OnlinePlayer? Friend => friend;
+    public OnlineSide? Friend => friend;
 
-    public IReadOnlyList<OnlinePlayer> Friends => friends;
+    public IReadOnlyList<OnlineSide> Friends => friends;
 
     private OnlineMatches Matches => OnlineMatches.Of(Engine);
 
@@ -219,7 +219,7 @@ internal sealed class OnlineLobby : Component
         {
             foreach (var listed in PlayerBean.ParsePlayersJSON(exchange.Text))
             {
-                Add(new OnlinePlayer(listed.fbId, listed.name));
+                Add(new OnlineSide(listed.fbId, listed.name));
             }
         }
         catch (FormatException e)
@@ -237,7 +237,7 @@ internal sealed class OnlineLobby : Component
 
         ShowFriends();
 
-        void Add(OnlinePlayer candidate)
+        void Add(OnlineSide candidate)
         {
             if (candidate.Id.Length > 0 && candidate.Id != ownId && !friends.Exists(f => f.Id == candidate.Id))
             {

@@ -27,10 +27,10 @@ public sealed record OnlineMatch
     /// <summary>The table look: 0 the level's own.</summary>
     public int Table { get; init; }
 
-    public OnlinePlayer Player1 { get; init; } = new(string.Empty, string.Empty);
+    public OnlineSide Player1 { get; init; } = new(string.Empty, string.Empty);
 
     /// <summary>Null while an invitation waits for a friend.</summary>
-    public OnlinePlayer? Player2 { get; init; }
+    public OnlineSide? Player2 { get; init; }
 
     /// <summary>The asking player's side: 1 or 2.</summary>
     public int You { get; init; }
@@ -75,7 +75,7 @@ public sealed record OnlineMatch
     public bool IsPlaying => !IsOver && !IsInvitation;
 
     /// <summary>The other side, or null while an invitation waits.</summary>
-    public OnlinePlayer? Opponent => You == 2 ? Player1 : Player2;
+    public OnlineSide? Opponent => You == 2 ? Player1 : Player2;
 
     /// <summary>The level as players read it: one more than its index.</summary>
     public int LevelNumber => Level + 1;
@@ -162,7 +162,7 @@ public sealed record OnlineMatch
     /// <summary>The matches of a list's JSON (<c>{"matches": […]}</c>), in its order; those that cannot be read are left out.</summary>
     public static List<OnlineMatch> ReadList(JsonElement list) => [.. OnlineJson.Array(list, "matches").Select(Read).OfType<OnlineMatch>()];
 
-    private static OnlinePlayer Player(JsonElement player) => new(OnlineJson.Text(player, "id"), OnlineJson.Text(player, "name"));
+    private static OnlineSide Player(JsonElement player) => new(OnlineJson.Text(player, "id"), OnlineJson.Text(player, "name"));
 
     private string HowItEnded(OnlineResult result, string opponent) => result.How switch
     {
