@@ -316,7 +316,11 @@ public sealed class OnlineMatchPlay : Component
             }
         }
 
-        Problem = string.Empty;
+        if (Problem == ChannelDownText)
+        {
+            Problem = string.Empty;
+        }
+
         Close();
         played.Clear();
         host = openEngine!(Match);
@@ -411,7 +415,7 @@ public sealed class OnlineMatchPlay : Component
                     wait = Math.Min(LongestResendWait, wait * 2);
                     break;
                 default:
-                    yield return Refused(turn, Refusal(exchange, "The turn was refused"));
+                    yield return Refused(turn, OnlineJson.Error(exchange.Text) is { Length: > 0 } reason ? reason : exchange.Error);
                     yield break;
             }
         }
@@ -464,7 +468,16 @@ public sealed class OnlineMatchPlay : Component
         while (next is null)
         {
             Status = $"{Opponent}'s turn · waiting for their shot";
-            Problem = Matches.Connected ? string.Empty : ChannelDownText;
+            // A refusal stays up until the player's next turn is taken; the channel's state comes and goes.
+            if (!Matches.Connected && Problem.Length == 0)
+            {
+                Problem = ChannelDownText;
+            }
+            else if (Matches.Connected && Problem == ChannelDownText)
+            {
+                Problem = string.Empty;
+            }
+
             next = Matches.PushedTurn(Match!.Id, turn);
             if (next is not null)
             {

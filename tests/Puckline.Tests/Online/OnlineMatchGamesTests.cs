@@ -60,6 +60,131 @@ public sealed class OnlineMatchGamesTests(ITestOutputHelper output)
         output.WriteLine($"{local.ResultLine}; {latency}");
     }
 
+    /// <summary>
+    /// The service is frozen while Ann's turn is on its way and killed, and Ann's game is stopped
+    /// before an answer came; the service comes back on its file. Ann's game, started again,
+    /// offers the match on its main menu as her turn, replays the match from its turns, plays the
+    /// turn she had played from what it kept and sends it again; the match goes on to its end with
+    /// that turn played once, and both games agree with the service.
+    /// </summary>
+    [Fact]
+    public async Task A_turn_whose_answer_never_came_is_sent_again_by_the_game_started_again_and_played_once()
+    {
+        using var database = TestDatabase.Sqlite();
+        var port = FreePort();
+        var url = $"http://127.0.0.1:{port}";
+        var service = ServiceProcess.Start(ServiceProcess.Built, database.Setting, url: url);
+        try
+        {
+            await service.ListeningAsync();
+            using var http = new HttpClient();
+            var annPlayer = await OnlinePlayer.SignInAsync(http, url, RunningScoreService.Token, "Ann");
+            var boPlayer = await OnlinePlayer.SignInAsync(http, url, RunningScoreService.Token, "Bo");
+            var settings = GameSettings(url);
+
+            // On the board, so on Ann's list of players to play.
+            using var score = new HttpRequestMessage(HttpMethod.Post, url + "/AppAPI/PucklineBoard/api.php?rquest=insertScore")
+            {
+                Content = RunningScoreService.Form(("id", "28"), ("name", "Bo"), ("fbId", boPlayer.Id), ("score", "120"), ("level", "0"), ("deviceId", RunningScoreService.Token)),
+            };
+            score.Headers.Authorization = new("Bearer", boPlayer.Key);
+            (await http.SendAsync(score)).EnsureSuccessStatusCode();
+            var annPreferences = OnlineGame.SignedIn(annPlayer.Id, "Ann", annPlayer.Key);
+            var ann = new OnlineGame(settings, annPreferences, AnnsBot);
+            using var bo = new OnlineGame(settings, OnlineGame.SignedIn(boPlayer.Id, "Bo", boPlayer.Key), BosBot);
+
+            // Ann starts the match against Bo from her online screen, Bo from the list of players.
+            ann.Open(OnlineScene.Name);
+            Assert.True(OnlineGame.RunUntil(() => ann.Engine.Find("BtnFriend0") is not null, [ann]));
+            ann.Menus.Click("BtnFriend0");
+            ann.Step("BtnPlayFriend", OnlineMatchScene.Name);
+            Assert.True(OnlineGame.RunUntil(() => ann.Play?.Match is { IsPlaying: true }, [ann]), ann.Play?.Problem);
+            var matchId = ann.Play!.Match!.Id;
+            OnlineMatchScene.HandOver(bo.Engine, new OnlineMatchRequest { MatchId = matchId });
+            bo.Open(OnlineMatchScene.Name);
+
+            Assert.True(OnlineGame.RunUntil(() => ann.Play.TurnsPlayed == 4 && ann.Play.Phase == OnlinePhase.YourTurn, [ann, bo]), ann.Play.Problem);
+            await service.FreezeAsync();
+            Assert.True(OnlineGame.RunUntil(() => ann.Play.Phase == OnlinePhase.Sending, [ann]));
+            var kept = annPreferences.GetString("online.turn." + matchId);
+            Assert.StartsWith("5:", kept, StringComparison.Ordinal);
+            ann.Dispose();
+            service.Kill();
+            service.Dispose();
+            service = ServiceProcess.Start(ServiceProcess.Built, database.Setting, url: url);
+            await service.ListeningAsync();
+
+            using var annAgain = new OnlineGame(settings, annPreferences, AnnsBot + 10);
+            annAgain.Open(MainMenuScene.Name);
+            Assert.True(OnlineGame.RunUntil(() => annAgain.Engine.Find(MainMenuScene.YourTurnButton) is not null, [annAgain]));
+            annAgain.Menus.Frame();
+            Assert.Contains("Your turn against Bo · Level 1 · round 1", annAgain.Texts);
+            annAgain.Step(MainMenuScene.YourTurnButton, OnlineMatchScene.Name);
+            OnlineGame[] games = [annAgain, bo];
+            Assert.True(OnlineGame.RunUntil(() => games.All(g => g.Play?.Phase is OnlinePhase.Over or OnlinePhase.Failed), games), $"Ann: {annAgain.Play?.Status} {annAgain.Play?.Problem}; Bo: {bo.Play?.Status} {bo.Play?.Problem}");
+
+            Assert.All(games, game => Assert.Equal((OnlinePhase.Over, string.Empty), (game.Play!.Phase, game.Play.Problem)));
+            Assert.Equal(annAgain.Play!.State, bo.Play!.State);
+            Assert.Contains(annAgain.Log.Lines, line => line.Contains("turn 5 was played before and not yet taken; it is sent again", StringComparison.Ordinal));
+            var turns = (await annPlayer.TurnsAsync(matchId)).Json.GetProperty("turns").EnumerateArray().ToList();
+            Assert.Equal(Enumerable.Range(1, 30), turns.Select(t => t.GetProperty("turn").GetInt32()));
+            Assert.Equal(kept[2..], turns[4].GetProperty("frames").GetString());
+            var stored = (await annPlayer.MatchAsync(matchId)).Match;
+            Assert.Equal((annAgain.Play.Outcome!.Player1Total, annAgain.Play.Outcome.Player2Total), (stored.GetProperty("player1Total").GetInt32(), stored.GetProperty("player2Total").GetInt32()));
+            Assert.Equal(string.Empty, annPreferences.GetString("online.turn." + matchId));
+        }
+        finally
+        {
+            service.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Ann plays on two machines at once, both at her turn. The first to send it is taken; the
+    /// other's turn is refused with the service's reason, which its game shows, and that game
+    /// takes the match as the service has it, the first machine's turn in it, and waits for Bo.
+    /// </summary>
+    [Fact]
+    public async Task A_turn_the_service_refuses_is_shown_with_its_reason_and_the_game_takes_the_match_as_the_service_has_it()
+    {
+        await using var service = await RunningScoreService.StartAsync();
+        var (annId, annKey) = await service.SignInPlayerAsync("Ann");
+        var (boId, boKey) = await service.SignInPlayerAsync("Bo");
+        var made = await new OnlinePlayer(service.Client, service.BaseUrl, RunningScoreService.Token, annId, annKey, "Ann").MakeMatchAsync(new OnlinePlayer(service.Client, service.BaseUrl, RunningScoreService.Token, boId, boKey, "Bo"), level: 4);
+        using var desk = new OnlineGame(service.Settings, OnlineGame.SignedIn(annId, "Ann", annKey), AnnsBot);
+        using var laptop = new OnlineGame(service.Settings, OnlineGame.SignedIn(annId, "Ann", annKey), AnnsBot + 1);
+        foreach (var ann in new[] { desk, laptop })
+        {
+            ann.Open(OnlineScene.Name);
+            Assert.True(OnlineGame.RunUntil(() => ann.Engine.Find("BtnMatch0") is not null, [ann]));
+            ann.Step("BtnMatch0", OnlineMatchScene.Name);
+            Assert.True(OnlineGame.RunUntil(() => ann.Play?.Phase == OnlinePhase.YourTurn, [ann]), ann.Play?.Problem);
+        }
+
+        Assert.True(OnlineGame.RunUntil(() => desk.Play!.TurnsPlayed == 1, [desk]));
+        Assert.True(OnlineGame.RunUntil(() => laptop.Play!.Problem.Length > 0 && laptop.Play.Phase == OnlinePhase.FriendsTurn, [laptop]));
+
+        Assert.Equal("The score service refused your turn: turn 1 was already played", laptop.Play!.Problem);
+        laptop.Menus.Frame();
+        Assert.Contains(laptop.Play.Problem, laptop.Texts);
+        Assert.Equal((1, desk.Play!.State), (laptop.Play.TurnsPlayed, laptop.Play.State));
+        Assert.Equal(1, (await new OnlinePlayer(service.Client, service.BaseUrl, RunningScoreService.Token, annId, annKey, "Ann").MatchAsync(made.MatchId)).Match.GetProperty("turns").GetInt32());
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    /// <summary>A game's settings pointing at a service there, with the tests' device token.</summary>
+    private static Runtime.Platform.SettingsSource GameSettings(string url) => Runtime.Platform.SettingsSource.Of(
+        ("PUCKLINE_SCORE_SERVICE_BASE_URL", url),
+        ("PUCKLINE_GAME_SITE_BASE_URL", url),
+        ("PUCKLINE_SOCIAL_GRAPH_BASE_URL", url),
+        ("PUCKLINE_DEVICE_TOKEN", RunningScoreService.Token));
+
     /// <summary>The match as the service keeps it, asked as Ann's game asks.</summary>
     private static async Task<JsonElement> StoredMatchAsync(RunningScoreService service, OnlineGame game, string matchId)
     {
