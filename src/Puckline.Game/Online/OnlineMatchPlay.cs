@@ -392,6 +392,7 @@ public sealed class OnlineMatchPlay : Component
         while (true)
         {
             Status = SendingText;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Online: turn {turn} of match {Match!.Id} on its way"));
             var exchange = Engine.Http.PostForm(OnlineRequests.MatchPostUrl(Web, Match!.Id, "turns"), OnlineRequests.TurnForm(Web, player!, turn, OnlineMatchStart.GameVersion, packed));
             yield return exchange;
             if (exchange.StatusCode is 200 or 202)
