@@ -8,13 +8,21 @@ namespace Puckline.Game.Frontend;
 /// <summary>
 /// The strip along the bottom of an online match, over the match's own screen: what the match is
 /// waiting for and what went wrong, with the ways out while the player is not at the puck (resign,
-/// leave; a rematch once it is over) and the question before resigning. While no match is shown
-/// yet (an invitation waiting for a friend, the match loading) it shows the screen's backdrop
-/// behind it instead.
+/// leave; a rematch once it is over) and the question before resigning. While the player is at
+/// the puck it steps aside, unless something went wrong; the match's own menu has the ways out
+/// then. While no match is shown yet (an invitation waiting for a friend, the match loading) it
+/// shows the screen's backdrop behind it instead. While the friend's shot plays out, holding F
+/// or the right mouse button watches it at four times its pace.
 /// </summary>
 internal sealed class OnlineMatchBanner : Component
 {
+    /// <summary>How much faster the friend's shot plays while F or the right mouse button is held.</summary>
+    public const int WatchFaster = 4;
+
     public OnlineMatchPlay? play;
+
+    /// <summary>The strip itself, put away while the player is at the puck.</summary>
+    public GameObject? strip;
 
     public Label? statusLbl;
 
@@ -48,6 +56,13 @@ internal sealed class OnlineMatchBanner : Component
         problemLbl?.Text = play.Problem;
         var atThePuck = play.MatchHost?.Feed == FedFeed.Live && play.Phase == OnlinePhase.YourTurn;
         var over = play.Phase == OnlinePhase.Over;
+        strip?.SetActive(!atThePuck || play.Problem.Length > 0);
+        if (play.MatchHost is { } engine)
+        {
+            var hurried = play.Phase == OnlinePhase.Watching && (Input.GetKey(Common.GameKeys.FastForward) || Input.GetMouseButton(1));
+            engine.RecordedSpeed = hurried ? WatchFaster : 1;
+        }
+
         resignBtn?.SetActive(!atThePuck && !over && play.Match is { IsPlaying: true });
         leaveBtn?.SetActive(!atThePuck);
         rematchBtn?.SetActive(over && play.Match is { IsOver: true, Opponent: not null });

@@ -517,7 +517,7 @@ public sealed class OnlineMatchPlay : Component
         }
 
         Phase = OnlinePhase.Watching;
-        Status = $"{Opponent}'s shot";
+        Status = $"{Opponent}'s shot · hold F to watch it faster";
         if (!Replay(next, atOnce: false))
         {
             yield break;

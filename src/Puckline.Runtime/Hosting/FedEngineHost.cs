@@ -56,6 +56,9 @@ public class FedEngineHost : EngineHost, IFrameRecorder
         set => source.LiveInput = value;
     }
 
+    /// <summary>The host's own limit: no frame runs past this many (a run asked to stop after so many of the match's frames).</summary>
+    public int FrameLimit { get; set; } = int.MaxValue;
+
     /// <summary>How many of the game's frames a drawn frame of recorded frames runs: 1 plays them at their own pace, more runs them faster (the frames stay the same).</summary>
     public int RecordedSpeed { get; set; } = 1;
 
@@ -84,7 +87,7 @@ public class FedEngineHost : EngineHost, IFrameRecorder
             Feed = FedFeed.Hold;
         }
 
-        if (Feed == FedFeed.Hold || (HoldAfter?.Invoke() ?? false))
+        if (Feed == FedFeed.Hold || FramesRun >= FrameLimit || (HoldAfter?.Invoke() ?? false))
         {
             Feed = FedFeed.Hold;
             Redraw();
@@ -98,8 +101,8 @@ public class FedEngineHost : EngineHost, IFrameRecorder
         }
 
         PlaySpeed = source.Live ? 1 : Math.Max(1, RecordedSpeed);
-        RunFrameUntil(() => (held = HoldAfter?.Invoke() ?? false) || (!source.Live && FramesQueued == 0));
-        if (held || (!source.Live && FramesQueued == 0))
+        RunFrameUntil(() => (held = HoldAfter?.Invoke() ?? false) || FramesRun >= FrameLimit || (!source.Live && FramesQueued == 0));
+        if (held || FramesRun >= FrameLimit || (!source.Live && FramesQueued == 0))
         {
             Feed = FedFeed.Hold;
         }

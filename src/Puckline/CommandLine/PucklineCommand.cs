@@ -130,7 +130,9 @@ internal sealed class PucklineCommand
 
         return new Launch(new LaunchOptions
         {
-            SceneIndex = result.GetValue(scene) is { } name ? ResolveScene(name)!.BuildIndex : 0,
+            SceneIndex = result.GetValue(scene) is { } name ? ResolveScene(name)!.BuildIndex
+                : result.GetValue(online) is not null ? ResolveScene(Game.Scenes.Menus.OnlineMatchScene.Name)!.BuildIndex
+                : 0,
             Headless = result.GetValue(headless),
             Limit = new RunLimit(result.GetValue(frames), result.GetValue(seconds)),
             Seed = result.GetValue(seed),

@@ -47,44 +47,58 @@ internal static class OnlineRun
         var stage = FedEngineStage.Of(host.Engine);
         stage.Make = (settings, start) =>
         {
-            var match = new FedEngineHost(settings, start);
+            var match = new FedEngineHost(settings, start) { FrameLimit = options.Limit.Frames ?? int.MaxValue };
             match.LiveInput = options.Bot ? new BotPlayer(match.Engine, options.Seed) : null;
             return match;
         };
-        OnlineMatchScene.HandOver(host.Engine, options.Online!);
+        RunRules.SetUpPlayers(host.Engine, options);
         host.LoadScene(OnlineMatchScene.Name);
-
-        // Over once the last turn is taken (the result settled in this engine) or the service says so otherwise.
-        bool Ends() => host.Engine.QuitRequested || Play(host) is { } play && (play.Phase is OnlinePhase.Over or OnlinePhase.Failed || Reached(options, stage));
-        while (!Ends())
+        while (!Ends(host.Engine, options))
         {
-            if (!HeadlessStage.Step(host, FedFramesPerFrame, Ends))
+            if (!HeadlessStage.Step(host, FedFramesPerFrame, () => Ends(host.Engine, options)))
             {
                 host.Engine.Http.WaitForNetwork(IdleWait);
             }
         }
 
-        var played = Play(host);
+        return Finish(host, options, services.Writes, wall);
+    }
+
+    /// <summary>
+    /// Whether an online run is over: once the last turn is taken (the result settled in the
+    /// match's engine), or the service says the match is over otherwise, or it fails, or the
+    /// player left, or the match's engine has run the frames or seconds the run was given.
+    /// </summary>
+    public static bool Ends(Engine menus, LaunchOptions options) =>
+        menus.QuitRequested
+        || menus.FindObjectOfType<OnlineMatchPlay>() is { } play && (play.Phase is OnlinePhase.Over or OnlinePhase.Failed
+            || FedEngineStage.Of(menus).Shown is { } shown && options.Limit.IsReached(shown.FramesRun, shown.Engine.Time.TimeAsDouble));
+
+    /// <summary>
+    /// The end of an online run: how far the match came when it stopped short of its result, its
+    /// record when asked for, the exchanges still on their way, and the summary of the match's
+    /// own engine: its frames, its game time and, once settled, its result.
+    /// </summary>
+    public static RunSummary Finish(EngineHost host, LaunchOptions options, FinalWrites writes, Stopwatch wall)
+    {
+        var engine = host.Engine;
+        var played = engine.FindObjectOfType<OnlineMatchPlay>();
+        var stage = FedEngineStage.Of(engine);
         var matchEngine = stage.Shown?.Engine;
         if (played?.Outcome is null && matchEngine?.FindObjectOfType<MatchFingerprint>() is { } fingerprint)
         {
-            host.Log.Info(RunRules.UnfinishedMatchLine + fingerprint.Progress);
+            engine.Log.Info(RunRules.UnfinishedMatchLine + fingerprint.Progress);
         }
 
-        WriteRecord(played, options, services.Writes, host.Engine);
+        WriteRecord(played, options, writes, engine);
         var frames = stage.Shown?.FramesRun ?? host.FramesRun;
-        var seconds = matchEngine?.Time.TimeAsDouble ?? host.GameSeconds;
+        var seconds = matchEngine?.Time.TimeAsDouble ?? engine.Time.TimeAsDouble;
         var outcome = played?.Outcome;
         host.FinishExchanges(ExchangeDrain.Limit);
         stage.Close();
         host.Shutdown();
         return new RunSummary(frames, seconds, wall.Elapsed.TotalSeconds, outcome);
     }
-
-    private static OnlineMatchPlay? Play(HeadlessHost host) => host.Engine.FindObjectOfType<OnlineMatchPlay>();
-
-    private static bool Reached(LaunchOptions options, FedEngineStage stage) =>
-        stage.Shown is { } shown && options.Limit.IsReached(shown.FramesRun, shown.Engine.Time.TimeAsDouble);
 
     private static void WriteRecord(OnlineMatchPlay? play, LaunchOptions options, FinalWrites writes, Engine engine)
     {

@@ -26,6 +26,7 @@ internal sealed class WindowRunStart
 {
     private readonly Task<RaylibAudioOutput> audio;
     private readonly Task<Engine>? engine;
+    private MenuInputGate? gate;
 
     public WindowRunStart(SceneRegistry scenes, LaunchOptions options, RunServices services)
     {
@@ -42,7 +43,7 @@ internal sealed class WindowRunStart
         var settings = new EngineSettings
         {
             Scenes = scenes,
-            Input = Input,
+            Input = Gate,
             Preferences = services.Preferences,
             Log = services.Log,
             WallClock = Clock,
@@ -66,6 +67,9 @@ internal sealed class WindowRunStart
     }
 
     public RaylibInputSource Input { get; } = new();
+
+    /// <summary>The window's input as the menus' engine gets it (see <see cref="MenuInputGate"/>).</summary>
+    public MenuInputGate Gate => gate ??= new MenuInputGate(Input);
 
     public FrameWallClock Clock { get; } = new();
 

@@ -89,22 +89,23 @@ public static class OnlineMatchScene
 
     private static OnlineMatchBanner BuildBanner(Engine engine, GameObject root, OnlineMatchPlay play)
     {
-        var strip = Anchor(Group(engine, root, "OnlineBanner", new Vector2(670, 668)), AnchorSide.Centre, AnchorSide.Far);
-        Panel(engine, strip, "Background", new Rect(300, 628, 740, 80));
-        var banner = strip.AddComponent<OnlineMatchBanner>();
+        var strip = Anchor(Group(engine, root, "OnlineBanner", new Vector2(670, 680)), AnchorSide.Centre, AnchorSide.Far);
+        Panel(engine, strip, "Background", new Rect(300, 650, 740, 62));
+        var banner = root.AddComponent<OnlineMatchBanner>();
+        banner.strip = strip;
         banner.play = play;
-        banner.statusLbl = Text(engine, strip, "LblStatus", new Rect(316, 634, 480, 34), OnlineMatchPlay.LoadingText, MenuStyle.BodySize, TextAnchor.MiddleLeft);
+        banner.statusLbl = Text(engine, strip, "LblStatus", new Rect(316, 654, 476, 30), OnlineMatchPlay.LoadingText, MenuStyle.BodySize - 2, TextAnchor.MiddleLeft);
         banner.statusLbl.ShrinkToFit = true;
-        banner.problemLbl = Text(engine, strip, "LblProblem", new Rect(316, 668, 480, 34), string.Empty, MenuStyle.SmallSize - 2, TextAnchor.MiddleLeft, MenuStyle.ErrorText);
+        banner.problemLbl = Text(engine, strip, "LblProblem", new Rect(316, 684, 476, 24), string.Empty, MenuStyle.SmallSize - 2, TextAnchor.MiddleLeft, MenuStyle.ErrorText);
         banner.problemLbl.ShrinkToFit = true;
 
-        var resign = Button(engine, strip, "BtnResign", new Rect(806, 644, 110, 48), "Resign", MenuStyle.Danger, MenuStyle.SmallSize);
+        var resign = Button(engine, strip, "BtnResign", new Rect(806, 657, 110, 48), "Resign", MenuStyle.Danger, MenuStyle.SmallSize);
         resign.Clicked += play.AskResign;
-        var leave = Button(engine, strip, "BtnLeave", new Rect(922, 644, 104, 48), "Leave", MenuStyle.Secondary, MenuStyle.SmallSize);
+        var leave = Button(engine, strip, "BtnLeave", new Rect(922, 657, 104, 48), "Leave", MenuStyle.Secondary, MenuStyle.SmallSize);
         leave.Clicked += play.Leave;
-        var rematch = Button(engine, strip, "BtnRematch", new Rect(806, 644, 110, 48), "Rematch", MenuStyle.Go, MenuStyle.SmallSize);
+        var rematch = Button(engine, strip, "BtnRematch", new Rect(806, 657, 110, 48), "Rematch", MenuStyle.Go, MenuStyle.SmallSize);
         rematch.Clicked += play.Rematch;
-        var invite = Button(engine, strip, "BtnInviteFriends", new Rect(666, 644, 250, 48), "Invite friends", MenuStyle.Primary, MenuStyle.SmallSize);
+        var invite = Button(engine, strip, "BtnInviteFriends", new Rect(666, 657, 250, 48), "Invite friends", MenuStyle.Primary, MenuStyle.SmallSize);
         banner.share = invite.GameObject.AddComponent<ShareAndr>();
         banner.share.feedbackLbl = banner.problemLbl;
         banner.resignBtn = resign.GameObject;
