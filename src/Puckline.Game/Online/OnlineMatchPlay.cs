@@ -369,7 +369,12 @@ public sealed class OnlineMatchPlay : Component
 
                 host.Feed = resignAsked || Phase != OnlinePhase.YourTurn ? FedFeed.Hold : FedFeed.Live;
                 yield return null;
-                if (Match!.IsOver)
+                if (Matches.Find(Match!.Id) is { } known)
+                {
+                    SetMatch(known);
+                }
+
+                if (Match.IsOver)
                 {
                     // The friend resigned, or the turn's time ran out, while the player was at it.
                     yield break;
@@ -568,6 +573,11 @@ public sealed class OnlineMatchPlay : Component
         Problem = "The score service refused your turn: " + reason;
         Log.Info($"Online: turn {turn} of match {Match!.Id} refused: {LogText.Escape(reason)}");
         yield return Rebuild();
+        if (Match!.IsOver)
+        {
+            // The match ended meanwhile (resigned, out of time): how it ended says it all.
+            Problem = string.Empty;
+        }
     }
 
     /// <summary>Takes the match as the service has it and replays it into a new engine.</summary>

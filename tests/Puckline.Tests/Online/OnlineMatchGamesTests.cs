@@ -185,6 +185,54 @@ public sealed class OnlineMatchGamesTests(ITestOutputHelper output)
         ("PUCKLINE_SOCIAL_GRAPH_BASE_URL", url),
         ("PUCKLINE_DEVICE_TOKEN", RunningScoreService.Token));
 
+    /// <summary>
+    /// Once a match is over, either player asks for a rematch from the match's strip and both
+    /// games open the same new match, on the same level and table with the sides swapped: Bo opens
+    /// it. While Bo is at his first puck, Ann resigns from her strip, after saying she means it;
+    /// both games show the match over as the service words it, Bo the winner.
+    /// </summary>
+    [Fact]
+    public async Task A_rematch_swaps_the_sides_and_a_player_who_resigns_loses_it_in_both_games()
+    {
+        await using var service = await RunningScoreService.StartAsync();
+        using var ann = await OnlineGame.SignedInAsync(service, "Ann", AnnsBot);
+        using var bo = await OnlineGame.SignedInAsync(service, "Bo", BosBot);
+        var made = await new OnlinePlayer(service.Client, service.BaseUrl, RunningScoreService.Token, ann.PlayerId, ann.Preferences.GetString("playerKey"), "Ann")
+            .MakeMatchAsync(new OnlinePlayer(service.Client, service.BaseUrl, RunningScoreService.Token, bo.PlayerId, bo.Preferences.GetString("playerKey"), "Bo"), level: 5, table: 3);
+        OnlineGame[] games = [ann, bo];
+        foreach (var game in games)
+        {
+            OnlineMatchScene.HandOver(game.Engine, new OnlineMatchRequest { MatchId = made.MatchId });
+            game.Open(OnlineMatchScene.Name);
+        }
+
+        Assert.True(OnlineGame.RunUntil(() => games.All(g => g.Play?.Phase == OnlinePhase.Over), games));
+        var first = ann.Play!.Match!;
+        foreach (var game in games)
+        {
+            Assert.True(OnlineGame.RunUntil(() => game.Engine.Find("BtnRematch") is not null, games));
+            game.Menus.Click("BtnRematch");
+        }
+
+        Assert.True(OnlineGame.RunUntil(() => games.All(g => g.Play?.Match is { IsPlaying: true } m && m.Id != first.Id), games));
+        var rematch = ann.Play!.Match!;
+        Assert.Equal(rematch.Id, bo.Play!.Match!.Id);
+        Assert.Equal((first.Id, "Bo", "Ann", 5, 3), (rematch.RematchOf, rematch.Player1.Name, rematch.Player2!.Name, rematch.Level, rematch.Table));
+        Assert.True(OnlineGame.RunUntil(() => ann.Play.Phase == OnlinePhase.FriendsTurn && bo.Play.Phase == OnlinePhase.YourTurn, games));
+
+        ann.Menus.Frame();
+        ann.Menus.Click("BtnResign");
+        ann.Menus.Frame();
+        Assert.Contains("Resign the match?", ann.Texts);
+        ann.Menus.Click("BtnConfirmResign");
+        Assert.True(OnlineGame.RunUntil(() => games.All(g => g.Play?.Phase == OnlinePhase.Over), games));
+
+        Assert.All(games, game => Assert.Equal(("resigned", 1, "Bo Wins", string.Empty), (game.Play!.Match!.Result!.How, game.Play.Match.Result.Winner, game.Play.Match.Result.Text, game.Play.Problem)));
+        bo.Menus.Frame();
+        Assert.Contains("Bo Wins · Level 6 · Ann resigned", bo.Play.Match!.Line);
+        Assert.Contains("Bo Wins", bo.Texts);
+    }
+
     /// <summary>The match as the service keeps it, asked as Ann's game asks.</summary>
     private static async Task<JsonElement> StoredMatchAsync(RunningScoreService service, OnlineGame game, string matchId)
     {
