@@ -24,6 +24,7 @@ public class FedEngineHost : EngineHost, IFrameRecorder
     private readonly List<RecordedFrame> fed = [];
     private readonly List<RecordedFrame> recorded = [];
     private readonly FramePlayback playback;
+    private readonly (int Width, int Height) ownScreen;
     private bool held;
 
     /// <param name="settings">The engine's settings; its input, wall clock and seed are the host's, from <paramref name="start"/>.</param>
@@ -37,6 +38,7 @@ public class FedEngineHost : EngineHost, IFrameRecorder
         : base(settings with { Input = source, WallClock = source, Seed = start.RandomSeed })
     {
         this.source = source;
+        ownScreen = (settings.ScreenWidth, settings.ScreenHeight);
         playback = new FramePlayback(start, recorded);
         source.Playback = playback;
         ResumeFrom(start);
@@ -128,10 +130,8 @@ public class FedEngineHost : EngineHost, IFrameRecorder
 
     void IFrameRecorder.FrameFed(FedFrame frame) => fed.Add(frame.Capture());
 
-    /// <summary>A live frame's screen is the host's; recorded frames bring their own size.</summary>
-    protected virtual void ResizeForLiveFrame()
-    {
-    }
+    /// <summary>A live frame's screen is the host's own (as its settings gave it, a window its window's); recorded frames bring their own size.</summary>
+    protected virtual void ResizeForLiveFrame() => ResizeScreen(ownScreen.Width, ownScreen.Height);
 
     protected sealed override FrameFeed BeginFrame()
     {
