@@ -49,7 +49,7 @@ public sealed class InstancesTests(StoreFixture stores)
     public async Task An_instance_killed_mid_match_leaves_the_match_to_another_that_plays_it_on_to_the_same_result(StoreKind kind)
     {
         using var database = stores.NewDatabase(kind);
-        string[] settings = ["--TurnAffinityMilliseconds", "300", "--RateLimit", "1000000"];
+        string[] settings = ["--RateLimit", "1000000"];
         using var http = new HttpClient();
         var first = ServiceProcess.Start(ServiceProcess.Built, database.Setting, settings);
         var second = kind == StoreKind.Postgres ? ServiceProcess.Start(ServiceProcess.Built, database.Setting, settings) : null;
