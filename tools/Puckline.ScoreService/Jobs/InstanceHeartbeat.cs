@@ -17,11 +17,24 @@ internal sealed class InstanceHeartbeat(ScoreDatabase database, ServiceInstance 
     public override async Task StopAsync(CancellationToken cancellationToken)
     {
         await base.StopAsync(cancellationToken);
+        if (!Shared)
+        {
+            return;
+        }
+
         await JobLoop.Quietly(() => database.WriteAsync(new StatementWrite("DELETE FROM service_instances WHERE name = @name", ("@name", instance.Name))), 0);
     }
 
+    /// <summary>A SQLite file has one instance, which every job it left to itself waits for anyway: nothing to say, no sync a second.</summary>
+    private bool Shared => database.Dialect == SqlDialect.Postgres;
+
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
+        if (!Shared)
+        {
+            return;
+        }
+
         using var ticks = new PeriodicTimer(Every, clock);
         do
         {
