@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.UI.Widgets;
@@ -43,19 +42,9 @@ internal sealed class SettingsScreen : Component
 
     private PlayerSettings Settings => new(Preferences);
 
-    public void Open()
-    {
-        if (!GameObject.ActiveSelf)
-        {
-            PopupAnimation.Open(Tweens, GameObject, Vector3.One);
-        }
-    }
+    public void Open() => SettingsPopup.Open(this);
 
-    public void Close() => PopupAnimation.Close(Tweens, GameObject, () =>
-    {
-        GameObject.SetActive(false);
-        Transform.LocalScale = Vector3.One;
-    });
+    public void Close() => SettingsPopup.Close(this);
 
     public void VolumeDown() => ChangeVolume(-VolumeStep);
 
@@ -102,15 +91,9 @@ internal sealed class SettingsScreen : Component
 
     private void ShowSwitch(Button? button, bool on)
     {
-        if (button is null)
+        if (button is not null)
         {
-            return;
-        }
-
-        (button.Color, button.HoverColor, button.PressedColor) = on ? onLook : offLook;
-        if (button.GameObject.GetComponentInChildren<Label>() is { } caption)
-        {
-            caption.Text = on ? On : Off;
+            SettingsPopup.ShowSwitch(button, on, onLook, offLook, on ? On : Off);
         }
     }
 }

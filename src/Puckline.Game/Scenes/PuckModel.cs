@@ -1,5 +1,6 @@
 using System.Numerics;
 using Puckline.Game.Content;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
@@ -18,16 +19,15 @@ internal static class PuckModel
     /// <summary>Makes <paramref name="puck"/> (an object or a template) a side's puck: its size, body colour, collider and emblem.</summary>
     public static GameObject Dress(Engine engine, GameObject puck, int player, Texture top)
     {
-        puck.Tag = "Puck";
-        puck.Layer = Layers.Puck;
-        puck.Transform.LocalScale = new Vector3(TableLayout.PuckDiameter, TableLayout.PuckHeight, TableLayout.PuckDiameter);
-        var body = puck.AddComponent<MeshRenderer>();
-        body.shape = MeshShape.Cylinder;
-        var side = player == 1 ? PuckTops.Player1Color : PuckTops.Player2Color;
-        body.color = Color.Lerp(side, Color.Black, 0.35f);
-        body.glossiness = 0.6f;
-        body.castsShadow = true;
-        puck.AddComponent<CylinderCollider>();
+        PuckBodies.Shape(puck, shaped =>
+        {
+            var body = shaped.AddComponent<MeshRenderer>();
+            body.shape = MeshShape.Cylinder;
+            var side = player == 1 ? PuckTops.Player1Color : PuckTops.Player2Color;
+            body.color = Color.Lerp(side, Color.Black, 0.35f);
+            body.glossiness = 0.6f;
+            body.castsShadow = true;
+        });
 
         var emblem = engine.CreateObject("Top", puck);
         emblem.Transform.LocalPosition = new Vector3(0, 0.5f + (0.01f / TableLayout.PuckHeight), 0);

@@ -38,6 +38,21 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The button that Enter clicks, or null.</summary>
     public Button? FocusedButton => focus.Focused as Button;
 
+    /// <summary>Where the immediate-mode button that has the focus was drawn, or null (see <see cref="ImmediateGui"/>).</summary>
+    public Rect? FocusedGuiButton => Gui.FocusedButton;
+
+    /// <summary>Whether a popup (a live <see cref="FocusScope"/>) holds the focus now.</summary>
+    public bool PopupShows => LiveFocusScopes > 0;
+
+    internal int LiveFocusScopes { get; set; }
+
+    /// <summary>
+    /// Whether the menus' directions (the arrow keys, the d-pad) move the focus outside a popup. A
+    /// screen whose arrows play the game turns it off, so they move the focus only in its popups;
+    /// each new scene starts with it on.
+    /// </summary>
+    public bool DirectionsMoveFocus { get; set; } = true;
+
     internal Engine Engine { get; }
 
     internal ImmediateGui Gui { get; }
@@ -47,11 +62,13 @@ public sealed class UiSystem : IEngineSystem
         tree.LayOut(Engine);
         pointer.Dispatch(this, tree);
         focus.Forget();
+        Engine.Input.Actions.Typing = FocusedInput is not null;
 
         // A click by Enter may show a field that takes the focus at once: that Enter is not its too.
-        var enterTaken = focus.ClickOnEnter(Engine.Input);
+        var enterTaken = focus.ClickOnEnter(Engine.Input, Gui);
         Type(enterTaken);
-        focus.Step(Engine, tree);
+        focus.Step(Engine, tree, Gui, DirectionsMoveFocus);
+        Engine.Input.Actions.Typing = FocusedInput is not null;
         foreach (ref readonly var placed in tree.Placed)
         {
             if (placed.Widget is ScrollList list)
@@ -101,6 +118,8 @@ public sealed class UiSystem : IEngineSystem
     {
         pointer.Reset();
         focus.Set(null);
+        Gui.ForgetFocus();
+        DirectionsMoveFocus = true;
     }
 
     /// <summary>Gives the keyboard to a text input, or to nothing; a press on the screen does this.</summary>

@@ -29,6 +29,7 @@ internal sealed class WindowRunStart
 
     public WindowRunStart(SceneRegistry scenes, LaunchOptions options, RunServices services)
     {
+        Input = new RaylibInputSource(services.Log);
         audio = Task.Run(() => new RaylibAudioOutput(services.Log));
         _ = Task.Run(FontLibrary.ReadTypefaceAhead);
         if (options.Replay is not null)
@@ -65,7 +66,7 @@ internal sealed class WindowRunStart
         });
     }
 
-    public RaylibInputSource Input { get; } = new();
+    public RaylibInputSource Input { get; }
 
     public FrameWallClock Clock { get; } = new();
 

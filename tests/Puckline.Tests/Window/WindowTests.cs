@@ -9,6 +9,7 @@ using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Gallery;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
+using Puckline.Game.Simulation;
 using Puckline.Hosting;
 using Puckline.Runtime.Hosting;
 using Puckline.Testing;
@@ -123,14 +124,14 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     }
 
     [PointerFact]
-    public void A_real_space_press_in_the_match_saves_a_screenshot_at_three_times_the_size_beside_the_log()
+    public void A_real_F12_press_in_the_match_saves_a_screenshot_at_three_times_the_size_beside_the_log()
     {
-        var log = folder.File("space.log");
+        var log = folder.File("f12.log");
         using var run = ProgramProcess.Start(["--scene", MainScene.Name, "--seconds", "30", "--log", log, "--prefs", folder.File("prefs.json")], Display());
         ProgramLog.WaitForLine(log, WindowHost.FirstFrameLine);
         var xdotool = new XdoTool(display.Name);
 
-        xdotool.Key(xdotool.FindWindow("Puckline"), "space");
+        xdotool.Key(xdotool.FindWindow("Puckline"), "F12");
 
         var shot = folder.File(Path.Combine("screenshots", MainScene.Name + ".jpg"));
         ProgramLog.WaitForLine(log, "Screenshot saved to " + shot);

@@ -1,5 +1,6 @@
 using Puckline.Game.Content;
 using Puckline.Game.Frontend.Gallery;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Rendering;
@@ -54,6 +55,9 @@ internal static class TablePreviewScene
         AddArrow(engine, canvas, "BtnPreviousLook", new Rect(32, 640, 48, 48), "◀", cycler, -1);
         AddArrow(engine, canvas, "BtnNextLook", new Rect(408, 640, 48, 48), "▶", cycler, 1);
         PlainText(engine, canvas, "Hint", new Rect(24, 604, 440, 24), "← →  change the table", 16, TextAnchor.MiddleCenter).Color = new Color(1f, 1f, 1f, 0.7f);
+
+        // Left and right change the table here, on the keys and the d-pad alike.
+        engine.UI.DirectionsMoveFocus = false;
     }
 
     /// <summary>What each zone's colour is worth, top value first.</summary>

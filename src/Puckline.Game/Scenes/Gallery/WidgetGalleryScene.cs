@@ -1,6 +1,7 @@
 using System.Numerics;
 using Puckline.Game.Content;
 using Puckline.Game.Frontend.Gallery;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Rendering;

@@ -64,8 +64,11 @@ public static class MainScene
         Wire(manager, hud);
         feedback.Wire(manager);
         MatchReplayButton.AddTo(engine, hud.ResultPopup);
-        manager.puckPlayer1 = MainScenePucks.Build(engine, 1);
-        manager.puckPlayer2 = MainScenePucks.Build(engine, 2);
+        manager.puckPlayer1 = MainScenePucks.Build(engine, 1, hud.MenuPopup, hud.ResultPopup);
+        manager.puckPlayer2 = MainScenePucks.Build(engine, 2, hud.MenuPopup, hud.ResultPopup);
+
+        // The arrows and the d-pad play the match; they move the focus only in its popups.
+        engine.UI.DirectionsMoveFocus = false;
         MainSceneFastForward.Build(engine, hud.ResultPopup);
         TakeScreenshot.AddTo(engine);
         engine.CreateObject("MatchFingerprint").AddComponent<MatchFingerprint>();

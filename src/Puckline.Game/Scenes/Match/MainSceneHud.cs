@@ -54,6 +54,7 @@ internal static class MainSceneHud
 
         var board = BuildScoreBoard(engine, root, rounds);
         var menuButton = WithClick(HudPlaces.OnTopRight(Button(engine, root, "BtnMenu", ScreenLayout.ToUi(HudPlaces.MenuButton.Center), HudPlaces.MenuButton.Size, "Menu")), click);
+        MainScenePucks.AddPrompt(engine, menuButton.GameObject, PlayActions.Pause, new Vector3(0f, -40f, 0f), HudPlaces.MenuButton.Width);
 
         var roundLabel = engine.CreateObject("RoundLabel", root);
         Backing(roundLabel.AddComponent<Panel>(), 20f);
@@ -99,9 +100,11 @@ internal static class MainSceneHud
         var settings = SettingsPanel.Build(engine, root);
         settingsButton.Clicked += settings.Open;
 
-        // Escape opens the pause menu, and closes it while it is open.
-        root.AddComponent<QuitOnBack>().backButton = menuButton;
-        menu.AddComponent<QuitOnBack>().backButton = resume;
+        // Escape (and pause) opens the pause menu, and closes it while it is open.
+        var pause = root.AddComponent<QuitOnBack>();
+        (pause.backButton, pause.alsoOnPause) = (menuButton, true);
+        var unpause = menu.AddComponent<QuitOnBack>();
+        (unpause.backButton, unpause.alsoOnPause) = (resume, true);
 
         return new MatchHud
         {

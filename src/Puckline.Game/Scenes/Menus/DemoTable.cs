@@ -4,6 +4,7 @@ using Puckline.Game.Content;
 using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Rendering;
 
@@ -63,8 +64,8 @@ internal static class DemoTable
     {
         var puck = engine.CreateTemplate($"DemoPuckPlayer{player}");
         PuckModel.Dress(engine, puck, player, GameAssets.PuckTop(player));
-        puck.Transform.Position = MainScenePucks.StartSpot;
-        MainScenePucks.AddBody(puck);
+        puck.Transform.Position = PuckBodies.StartSpot;
+        PuckBodies.AddBody(puck);
 
         var flick = puck.AddComponent<PuckController2>();
         flick.player = puck;

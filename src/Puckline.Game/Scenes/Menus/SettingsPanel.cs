@@ -12,13 +12,16 @@ namespace Puckline.Game.Scenes.Menus;
 
 /// <summary>
 /// The settings screen as a popup on a screen's root, hidden until it is opened: a row each for
-/// the effects volume, mute, fullscreen, VSync and the hints, and Back, which the back key clicks.
+/// the effects volume, mute, fullscreen, VSync and the hints, "Controls", which opens the
+/// controls page over it, and Back, which the back key clicks.
 /// </summary>
 internal static class SettingsPanel
 {
     public const string ObjectName = "SettingsPopup";
 
     public const string BackButton = "BtnSettingsBack";
+
+    public const string ControlsButton = "BtnControls";
 
     private static readonly Rect Card = new(320, 110, 640, 490);
     private const float FirstRow = 190;
@@ -32,8 +35,8 @@ internal static class SettingsPanel
     {
         var popup = Popup(engine, root, ObjectName, new Vector2(640, 360), "Card", Card, "Settings");
         var screen = popup.AddComponent<SettingsScreen>();
-        screen.onLook = Look(MenuStyle.Go);
-        screen.offLook = Look(MenuStyle.Secondary);
+        screen.onLook = MenuStyle.Go.Fills;
+        screen.offLook = MenuStyle.Secondary.Fills;
         screen.sample = popup.AddComponent<AudioSource>();
         screen.sample.clip = GameAssets.SoundEffects.PuckClack;
 
@@ -45,7 +48,11 @@ internal static class SettingsPanel
         screen.vsyncButton = Switch(engine, popup, "BtnVSync", Row(3), "VSync", "each frame waits for the screen", screen.ToggleVSync, click);
         screen.hintsButton = Switch(engine, popup, "BtnShowHints", Row(4), "Show hints", "tips for a new player", screen.ToggleHints, click);
 
-        var back = Button(engine, popup, BackButton, new Rect(540, Card.YMax - 76, 200, 56), "Back", MenuStyle.Secondary);
+        var controls = Button(engine, popup, ControlsButton, new Rect(430, Card.YMax - 76, 200, 56), "Controls", MenuStyle.Secondary);
+        controls.Clicked += click.Play;
+        controls.Clicked += ControlsPanel.Build(engine, root).Open;
+
+        var back = Button(engine, popup, BackButton, new Rect(650, Card.YMax - 76, 200, 56), "Back", MenuStyle.Secondary);
         back.Clicked += click.Play;
         back.Clicked += screen.Close;
         popup.AddComponent<QuitOnBack>().backButton = back;
@@ -92,6 +99,4 @@ internal static class SettingsPanel
         Text(engine, popup, name, new Rect(left, y, width, 28), caption, MenuStyle.BodySize, TextAnchor.MiddleLeft);
         Text(engine, popup, name + "Note", new Rect(left, y + 28, width, 20), note, MenuStyle.SmallSize - 2, TextAnchor.MiddleLeft, MenuStyle.SoftText);
     }
-
-    private static (Color, Color, Color) Look(ButtonLook look) => (look.Normal, look.Hover, look.Pressed);
 }

@@ -2,6 +2,7 @@ using Puckline.Game.Content.Levels;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
 using static Puckline.Game.Scenes.ScreenLayout;
@@ -22,13 +23,14 @@ public static class PracticeShotScene
     public static void Build(Engine engine)
     {
         var table = PracticeTable.Build(engine);
-        MainSceneLevels.AddZones(engine, table, LevelCatalogue.Get(0));
+        LevelBodies.AddZones(engine, table, LevelCatalogue.Get(0));
         MainSceneCamera.Build(engine);
         HintCard.AddTo(engine);
         MatchFeedback.BuildGaugeHold(engine);
         var practice = engine.CreateObject("PracticeShot").AddComponent<PracticeShot>();
         practice.puckTemplate = MainScenePucks.Build(engine, 1);
         PracticeHud.Build(engine, Name, "The real shot", "Place the puck on the start line, aim up the table, then READY and LAUNCH as in a match.");
+        engine.UI.DirectionsMoveFocus = false;
         BuildScore(engine, practice);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Puckline.Game.Content;
 using Puckline.Game.Puck;
-using Puckline.Game.Scenes.Match;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;
 
