@@ -42,7 +42,7 @@ internal sealed partial class OnlineBench : IBench
     {
         var records = await Task.WhenAll(Enumerable.Range(1, Records).Select(seed => Task.Run(() => BotTurns.Play(OnlineMatchStart.Header(seed, 0, 0, "Ann", "Bo"), botSeed: seed))));
         figures.Write("online.record.turns", records.Sum(r => r.Turns.Count) / (double)Records, "turns a match");
-        figures.Write("online.record.frames_a_turn", records.Average(r => r.Turns.Average(t => t.Count)), "frames");
+        figures.Write("online.record.frames_a_turn", records.Average(r => r.Turns.Average(t => t.Frames.Count)), "frames");
         figures.Write("online.record.packed_turn", records.Average(r => Enumerable.Range(1, r.Turns.Count).Average(n => r.Packed(n).Length)), "bytes");
         TurnCost.Measure(figures, records[..2]);
         if (PostgresCluster.Unavailable is { } reason)

@@ -49,10 +49,10 @@ public static class RecordLimits
         ?? (setup.GameType is not (1 or 2) ? $"game type {setup.GameType}" : null)
         ?? (setup.TableType is < 0 or > MostTableTypes ? $"table look {setup.TableType}" : null)
         ?? (!setup.Gauge.IsOffered ? $"a gauge speed of {setup.Gauge.SweepPercent} %" : null)
-        ?? ControlsProblem(setup.Controls);
+        ?? BindingsProblem(setup.Controls);
 
     /// <summary>Every binding must be of an action this game has, and one it can read.</summary>
-    private static string? ControlsProblem(IReadOnlyDictionary<string, string> controls)
+    internal static string? BindingsProblem(IReadOnlyDictionary<string, string> controls)
     {
         if (controls.Count > MostActions)
         {
