@@ -44,7 +44,7 @@ internal sealed partial class OnlineBench : IBench
         figures.Write("online.record.turns", records.Sum(r => r.Turns.Count) / (double)Records, "turns a match");
         figures.Write("online.record.frames_a_turn", records.Average(r => r.Turns.Average(t => t.Frames.Count)), "frames");
         figures.Write("online.record.packed_turn", records.Average(r => Enumerable.Range(1, r.Turns.Count).Average(n => r.Packed(n).Length)), "bytes");
-        TurnCost.Measure(figures, records[..2]);
+        TurnCost.Measure(figures, records);
         if (PostgresCluster.Unavailable is { } reason)
         {
             figures.Note("online.load", $"not run: {reason}");

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Puckline.Bench.Figures;
 using Puckline.Game.Scenes;
 using Puckline.Testing.Online;
@@ -6,19 +6,34 @@ using Puckline.Testing.Online;
 namespace Puckline.Bench.Online;
 
 /// <summary>
-/// What a turn costs the service, in this process on one thread with nothing else running: the
-/// CPU of replaying the turn's own frames in the match's kept engine, against that of replaying
-/// the match so far and then the turn in a new engine, as an instance must when it keeps no
-/// engine, turn by turn over whole matches.
+/// What a turn costs the service, on this thread's own CPU clock once the code is warm: replaying
+/// the turn's own frames in the match's kept engine, against replaying the match so far and then
+/// the turn in a new engine, as an instance must when it keeps no engine, turn by turn over whole
+/// matches.
 /// </summary>
-internal static class TurnCost
+internal static partial class TurnCost
 {
+    private const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
+
     public static void Measure(FigureWriter figures, IReadOnlyList<BotTurns> matches)
     {
+        // Twice through every match first, so that what is measured runs as the service's code runs after its first minutes.
+        for (var warm = 0; warm < 2; warm++)
+        {
+            foreach (var match in matches)
+            {
+                using var replay = new TurnReplay(match.Header);
+                foreach (var turn in match.Turns)
+                {
+                    replay.Play(turn);
+                }
+            }
+        }
+
         var kept = new Samples();
         var fromStart = new Samples();
         var lastTurn = new Samples();
-        foreach (var match in matches)
+        foreach (var match in matches.Take(2))
         {
             using (var replay = new TurnReplay(match.Header))
             {
@@ -52,12 +67,27 @@ internal static class TurnCost
         figures.Write("online.turn_cpu.replayed_from_start.last_turn", lastTurn.Median, "ms");
     }
 
+    /// <summary>The CPU this thread spent on <paramref name="work"/>, in ms.</summary>
     private static double Cpu(Action work)
     {
-        var process = Process.GetCurrentProcess();
-        var before = process.TotalProcessorTime;
+        var before = ThreadCpu();
         work();
-        process.Refresh();
-        return (process.TotalProcessorTime - before).TotalMilliseconds;
+        return (ThreadCpu() - before) / 1e6;
+    }
+
+    private static long ThreadCpu()
+    {
+        ClockGetTime(ThreadCpuClock, out var now);
+        return (now.Seconds * 1_000_000_000L) + now.Nanoseconds;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
     }
 }
