@@ -1,3 +1,4 @@
+using Puckline.Game.Common;
 using Puckline.Game.Scenes.Gallery;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
@@ -10,7 +11,8 @@ namespace Puckline.Game.Scenes;
 /// <summary>
 /// Every scene of the game, in build order: the main menu is build index 0 and the match build
 /// index 1, as both are also loaded by index; the program loads build index 0 unless told otherwise.
-/// Each scene also gets the menus' prompt line (<see cref="MenuPromptBar"/>).
+/// Each scene is built with the player's text size in effect, whichever host runs it, and gets
+/// the menus' prompt line (<see cref="MenuPromptBar"/>).
 /// </summary>
 public static class GameScenes
 {
@@ -35,6 +37,7 @@ public static class GameScenes
 
     private static Action<Engine> WithPrompts(Action<Engine> build) => engine =>
     {
+        AccessSettings.ApplyText(engine);
         build(engine);
         MenuPromptBar.AddTo(engine);
     };

@@ -32,6 +32,9 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>Measures text in the renderer's font; the desktop host hands its own in, in place of the headless default.</summary>
     public ITextMeasurer TextMeasurer { get; internal set; } = new MonospaceTextMeasurer();
 
+    /// <summary>How large text is drawn against the size it is laid out at; the game sets it from the player's settings.</summary>
+    public TextSizing TextSizing { get; set; } = TextSizing.AsLaidOut;
+
     /// <summary>The text input that takes typing, or null.</summary>
     public TextInput? FocusedInput => focus.Focused as TextInput;
 
@@ -85,7 +88,7 @@ public sealed class UiSystem : IEngineSystem
         Gui.EndPass();
         DrawList.Clear();
         tree.LayOut(Engine);
-        var context = new WidgetPaintContext(DrawList, TextMeasurer, Engine.Time.TimeAsDouble, focus.Focused);
+        var context = new WidgetPaintContext(DrawList, TextMeasurer, TextSizing, Engine.Time.TimeAsDouble, focus.Focused);
         foreach (ref readonly var placed in tree.Placed)
         {
             if (placed.Clip is { } clip)

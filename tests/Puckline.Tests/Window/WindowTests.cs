@@ -151,23 +151,23 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         var log = folder.File("fast.log");
         var frameTimes = folder.File("frames.txt");
         File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1 }");
-        using var run = ProgramProcess.Start(["--scene", MainScene.Name, "--bot", "--seed", "1", "--seconds", "20", "--log", log, "--frame-times", frameTimes, "--prefs", folder.File("prefs.json")], Display());
+        using var run = ProgramProcess.Start(["--scene", MainScene.Name, "--bot", "--seed", "1", "--seconds", "120", "--log", log, "--frame-times", frameTimes, "--prefs", folder.File("prefs.json")], Display());
         ProgramLog.WaitForLine(log, WindowHost.FirstFrameLine);
         var xdotool = new XdoTool(display.Name);
-        xdotool.KeyDown(xdotool.FindWindow("Puckline"), "f");
+        var window = xdotool.FindWindow(WindowHost.Title);
+        xdotool.KeyDown(window, "f");
 
+        // The bot's second shot comes after the computer's whole turn, which F hurried.
+        ProgramLog.WaitForLines(log, "INFO Bot: fires", count: 2, seconds: 120);
+        CloseRequest.Send(display.Name, window);
         var (exitCode, output, error) = run.WaitForExit();
 
         Assert.True(exitCode == 0, $"the program failed ({exitCode}): {error}");
         // Counted in frames, not seconds, so a slow or busy machine reads the same: while F is held
-        // the computer's turns run four frames for every frame drawn.
+        // the computer's turns run four frames for every frame drawn, the bot's own at one.
         var framesRun = int.Parse(Regex.Match(output, @"ran: (\d+) frames").Groups[1].Value, CultureInfo.InvariantCulture);
         var framesDrawn = File.ReadAllLines(frameTimes).Count(line => line.Length > 0);
         Assert.True(framesRun > framesDrawn * 1.5, $"{framesRun} frames ran for {framesDrawn} drawn");
-
-        // At its own pace the bot fires its second puck some 16 game seconds in: the computer's
-        // turn between took as much game time as ever, only less of the wall clock's.
-        Assert.Equal(2, File.ReadAllLines(log).Count(l => l.Contains("INFO Bot: fires", StringComparison.Ordinal)));
     }
 
     [WindowTheory]

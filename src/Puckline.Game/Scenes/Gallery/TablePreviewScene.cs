@@ -31,11 +31,11 @@ internal static class TablePreviewScene
         TableSet.AddCamera(engine);
         var red = GameAssets.PuckTop(1);
         var blue = GameAssets.PuckTop(2);
-        PuckModel.PlaceOnTable(PuckModel.Build(engine, "WaitingPuck", 1, red), 0f, TableLayout.StartLineZ);
-        PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck1", 1, red), 9f, 6f);
-        PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck2", 1, red), -6f, -9f);
-        PuckModel.PlaceOnTable(PuckModel.Build(engine, "BluePuck1", 2, blue), -14f, 18f);
-        PuckModel.PlaceOnTable(PuckModel.Build(engine, "BluePuck2", 2, blue), 17f, 29f);
+        PuckModel.PlaceOnTable(PuckModel.Build(engine, "WaitingPuck", 1), 0f, TableLayout.StartLineZ);
+        PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck1", 1), 9f, 6f);
+        PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck2", 1), -6f, -9f);
+        PuckModel.PlaceOnTable(PuckModel.Build(engine, "BluePuck1", 2), -14f, 18f);
+        PuckModel.PlaceOnTable(PuckModel.Build(engine, "BluePuck2", 2), 17f, 29f);
 
         var canvas = engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Content;
+using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Game.MatchView;
 using Puckline.Game.Online;
@@ -36,7 +37,7 @@ public static class MainScene
         // Before anything is made, so that a replay, starting from here, makes the same.
         MatchRecorder.Of(engine).MatchSceneBuilding(setup);
         var level = Math.Clamp(setup.Level, 0, LevelCatalogue.Count - 1);
-        GameAssets.PaintAhead(level);
+        GameAssets.PaintAhead(level, SideColours.Palette(engine));
 
         // First, so it has subscribed when the match's start-up takes it away.
         LoadingOverlay.AddTo(engine);

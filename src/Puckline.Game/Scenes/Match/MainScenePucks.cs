@@ -34,7 +34,7 @@ internal static class MainScenePucks
     public static GameObject Build(Engine engine, int player, params GameObject[] coveredBy)
     {
         var puck = engine.CreateTemplate($"PuckPlayer{player}");
-        PuckModel.Dress(engine, puck, player, GameAssets.PuckTop(player));
+        PuckModel.Dress(engine, puck, player);
         puck.Transform.Position = PuckBodies.StartSpot;
         puck.Transform.GetChild(0).GameObject.AddComponent<SharedVisibility>();
 
@@ -140,8 +140,8 @@ internal static class MainScenePucks
         stick.Color = Color.FromBytes(214, 92, 34);
         stick.HoverColor = Color.FromBytes(236, 118, 52);
         stick.PressedColor = Color.FromBytes(170, 66, 22);
-        At<Image>(engine, stick.GameObject, "Ring", new Vector3(-60f, 0f, 0f), new Vector2(52f, 52f)).Texture = GameAssets.StickButtonRing;
-        Text(engine, stick.GameObject, "Label", new Vector3(26f, 0f, 0f), new Vector2(116f, 60f), "READY", 27f);
+        At<Image>(engine, stick.GameObject, "Ring", new Vector3(-74f, 0f, 0f), new Vector2(52f, 52f)).Texture = GameAssets.StickButtonRing;
+        Text(engine, stick.GameObject, "Label", new Vector3(26f, 0f, 0f), new Vector2(148f, 60f), "READY", 27f);
         AddPrompt(engine, stick.GameObject, PlayActions.Stick, new Vector3(0f, 58f, 0f));
         stick.GameObject.AddComponent<AudioSource>().clip = GameAssets.SoundEffects.UiClick;
         stick.GameObject.AddComponent<ButtonClickSound>();

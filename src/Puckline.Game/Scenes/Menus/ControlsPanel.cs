@@ -59,7 +59,8 @@ internal static class ControlsPanel
 
         for (var i = 0; i < Slots.Length; i++)
         {
-            Text(engine, popup, "Heading" + Slots[i], new Rect(FirstSlotX + (i * SlotStep), 84, SlotWidth, 26), SlotHeadings[i], MenuStyle.SmallSize - 1, color: MenuStyle.SoftText);
+            // Clear of the page's heading at the largest text; drawn smaller where a column is too narrow for it.
+            Text(engine, popup, "Heading" + Slots[i], new Rect(FirstSlotX + (i * SlotStep), 90, SlotWidth, 24), SlotHeadings[i], MenuStyle.SmallSize - 1, color: MenuStyle.SoftText).ShrinkToFit = true;
         }
 
         var slots = new List<ControlsSlot>();
@@ -127,7 +128,7 @@ internal static class ControlsPanel
         }
 
         Text(engine, popup, "LblHold", new Rect(SideX, 218, SideWidth - 140, 28), "Hold to charge", MenuStyle.BodySize - 2, TextAnchor.MiddleLeft);
-        Text(engine, popup, "LblHoldNote", new Rect(SideX, 246, SideWidth - 140, 44), "hold the stick button to fill the gauge, let go to fire", MenuStyle.SmallSize - 2, TextAnchor.UpperLeft, MenuStyle.SoftText).WordWrap = true;
+        Text(engine, popup, "LblHoldNote", new Rect(SideX, 250, SideWidth - 140, 44), "hold the stick button to fill the gauge, let go to fire", MenuStyle.SmallSize - 2, TextAnchor.UpperLeft, MenuStyle.SoftText).WordWrap = true;
         var hold = Button(engine, popup, HoldButton, new Rect(SideX + SideWidth - 120, 222, 120, 46), SettingsScreen.Off);
         hold.Clicked += click.Play;
         hold.Clicked += screen.ToggleHoldToCharge;

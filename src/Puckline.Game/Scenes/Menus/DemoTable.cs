@@ -1,6 +1,7 @@
 using System.Numerics;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Content;
+using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
@@ -27,7 +28,7 @@ internal static class DemoTable
 
     public static MenuPuckManager Build(Engine engine)
     {
-        GameAssets.PaintAhead(Level);
+        GameAssets.PaintAhead(Level, SideColours.Palette(engine));
         var layout = LevelCatalogue.Get(Level);
         var table = MainSceneTable.Build(engine, GameAssets.Look(layout.Look));
         TableSet.AddMarkings(engine, table, () => GameAssets.MarkingsOf(Level), layout.Bounds);
@@ -63,7 +64,7 @@ internal static class DemoTable
     private static GameObject PuckTemplate(Engine engine, int player, bool computer)
     {
         var puck = engine.CreateTemplate($"DemoPuckPlayer{player}");
-        PuckModel.Dress(engine, puck, player, GameAssets.PuckTop(player));
+        PuckModel.Dress(engine, puck, player);
         puck.Transform.Position = PuckBodies.StartSpot;
         PuckBodies.AddBody(puck);
 

@@ -38,11 +38,12 @@ public static class PracticeShotScene
     private static void BuildScore(Engine engine, PracticeShot practice)
     {
         var root = Root(engine, "ShotScoreUi", sortOrder: 1);
-        var tag = Panel(engine, root, "ShotScore", new Rect(490, 116, 300, 64));
+        var area = new Rect(490, 12 + PracticeHud.Height + 12, 300, 64);
+        var tag = Panel(engine, root, "ShotScore", area);
         var score = engine.CreateObject("ShotScore").AddComponent<PracticeShotScore>();
         score.practice = practice;
         score.panel = tag.GameObject;
-        score.label = Text(engine, tag.GameObject, "Points", new Rect(490, 116, 300, 64), PracticeShotScore.TextOf(0), MenuStyle.HeadingSize - 4);
+        score.label = Text(engine, tag.GameObject, "Points", area, PracticeShotScore.TextOf(0), MenuStyle.HeadingSize - 4);
 
         // Over the far end of the table, where a finger aims: it only shows.
         tag.BlocksPointer = false;

@@ -310,17 +310,28 @@ internal sealed class ImmediateGui
 
     private Rect PlaceText(GUIStyle style, string text, ReadOnlySpan<GUILayoutOption> options)
     {
+        var size = ui.TextSizing.Pixels(style.FontSize);
         var natural = new Vector2(
-            Measurer.MeasureWidth(text, style.FontSize) + style.Padding.Horizontal,
-            Measurer.LineHeight(style.FontSize) + style.Padding.Vertical);
+            Measurer.MeasureWidth(text, size) + style.Padding.Horizontal,
+            Measurer.LineHeight(size) + style.Padding.Vertical);
         return layout.Place(GUILayoutOption.Apply(options, natural), Skin.LayoutSpacing);
     }
 
     private void PaintBox(GUIStyle style, GUIStyleState state, Rect rect) =>
         Commands.AddRectangle(rect, state.Background, style.CornerRadius, style.BorderWidth, style.BorderColor);
 
-    private void PaintText(GUIStyle style, GUIStyleState state, Rect rect, string text) =>
-        TextLayout.Paint(Commands, Measurer, style.Padding.Shrink(rect), text, style.FontSize, state.TextColor, style.Alignment, style.WordWrap, style.Ellipsis);
+    /// <summary>
+    /// A control's rectangle is the screen's, not the text's: an unwrapped line grows with the text
+    /// size only as far as the control has room, and is never drawn smaller than laid out.
+    /// </summary>
+    private void PaintText(GUIStyle style, GUIStyleState state, Rect rect, string text)
+    {
+        var inner = style.Padding.Shrink(rect);
+        var size = style.WordWrap || text.Contains('\n', StringComparison.Ordinal)
+            ? ui.TextSizing.Pixels(style.FontSize)
+            : ui.TextSizing.Fitting(Measurer, text, style.FontSize, inner);
+        TextLayout.Paint(Commands, Measurer, inner, text, size, state.TextColor, style.Alignment, style.WordWrap, style.Ellipsis);
+    }
 
     private Rect ToScreen(Rect position) => position.Translate(Origin);
 
