@@ -8,5 +8,15 @@ namespace Puckline.Game;
 /// </summary>
 internal static class GameVersion
 {
-    public const string Current = "4";
+    public const string Current = "5";
+
+    /// <summary>
+    /// The version before play had keys and pads. Its records still replay: their header keeps no
+    /// bindings, and such a record is played with the few keys that version knew
+    /// (<see cref="Common.PlayActions.Version4Bindings"/>), so its input means what it meant.
+    /// </summary>
+    public const string BeforeControls = "4";
+
+    /// <summary>Whether a record played on <paramref name="version"/> plays out alike on this one.</summary>
+    public static bool Replays(string version) => version is Current or BeforeControls;
 }

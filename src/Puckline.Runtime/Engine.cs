@@ -50,6 +50,7 @@ public sealed class Engine
         Registry = new ObjectRegistry(this, components, Lifecycle);
         Loop = new FrameLoop(this, components, guard, systems);
         Input = new InputState(settings.Input ?? new ScriptedInputSource());
+        Input.Actions.KeepIn(Preferences);
         Random = new GameRandom(settings.Seed);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenSystem(this);

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Net;
+using Puckline.Game.Common;
 using Puckline.Game.Replays;
 using Puckline.ScoreService.Store;
 using Puckline.ScoreService.Tests.Support;
@@ -42,6 +43,46 @@ public sealed class VerificationTests(StoreFixture stores)
         Assert.Equal(
             [(VerificationEntry.Verified, ""), (VerificationEntry.Refused, "the record was already used")],
             (await service.Store.VerificationsAsync(PlayedMatch.PlayerId)).Select(e => (e.Verdict, e.Reason)));
+    }
+
+    [Theory]
+    [InlineData(75, false)]
+    [InlineData(50, false)]
+    [InlineData(100, true)]
+    public async Task A_match_played_with_a_gentler_gauge_verifies_as_any_other_and_only_with_the_options_it_was_played_with(int sweep, bool holdToCharge)
+    {
+        var gauge = new GaugeOptions { SweepPercent = sweep, HoldToCharge = holdToCharge };
+        var played = PlayedMatch.Play(level: 0, seed: 5, gauge);
+        var otherwise = new MatchRecord(played.Record.Header with { Setup = played.Record.Header.Setup with { Gauge = new GaugeOptions() } }, played.Record.Frames).ToBytes();
+        await using var service = await RunningScoreService.StartAsync();
+        var (_, key) = await service.SignInPlayerAsync(PlayedMatch.PlayerName, PlayedMatch.PlayerId);
+        await service.PostScoreAsync(PlayedMatch.PlayerId, PlayedMatch.PlayerName, played.Player1Total, 0, key);
+
+        var wrong = await service.UploadRecordAsync(PlayedMatch.PlayerId, PlayedMatch.PlayerName, played.Player1Total, 0, otherwise, key);
+        await service.SettledAsync();
+        var right = await service.UploadRecordAsync(PlayedMatch.PlayerId, PlayedMatch.PlayerName, played.Player1Total, 0, played.Bytes, key);
+        await service.SettledAsync();
+
+        Assert.Equal(gauge, MatchRecord.Read(played.Bytes).Header.Setup.Gauge);
+        Assert.Equal((HttpStatusCode.Accepted, HttpStatusCode.Accepted), (wrong.StatusCode, right.StatusCode));
+        Assert.Equal([VerificationEntry.Refused, VerificationEntry.Verified], (await service.Store.VerificationsAsync(PlayedMatch.PlayerId)).Select(e => e.Verdict));
+        Assert.Equal(new[] { true }, BoardRows.Verified(await service.LevelRanksAsync(PlayedMatch.PlayerId, 0)));
+    }
+
+    [Fact]
+    public async Task A_match_played_with_a_pad_alone_verifies_as_any_other()
+    {
+        var played = PlayedMatch.PlayWithPad(level: 0, seed: 2);
+        await using var service = await RunningScoreService.StartAsync();
+        var (_, key) = await service.SignInPlayerAsync(PlayedMatch.PlayerName, PlayedMatch.PlayerId);
+        await service.PostScoreAsync(PlayedMatch.PlayerId, PlayedMatch.PlayerName, played.Player1Total, 0, key);
+
+        var upload = await service.UploadRecordAsync(PlayedMatch.PlayerId, PlayedMatch.PlayerName, played.Player1Total, 0, played.Bytes, key);
+        await service.SettledAsync();
+
+        Assert.True(played.Record.Frames.All(f => !f.LeftButtonHeld && f.KeysPressed.Count == 0), "the pad's match was played with the pointer or the keys too");
+        Assert.Equal(HttpStatusCode.Accepted, upload.StatusCode);
+        Assert.Equal([(VerificationEntry.Verified, "")], (await service.Store.VerificationsAsync(PlayedMatch.PlayerId)).Select(e => (e.Verdict, e.Reason)));
     }
 
     [Fact]
@@ -186,20 +227,12 @@ public sealed class VerificationTests(StoreFixture stores)
     /// <summary>Brotli at a quality of its own, as another build of the game could pack the same record.</summary>
     private static byte[] Repacked(byte[] record, int quality)
     {
-        using var unpacked = new MemoryStream();
-        using (var brotli = new BrotliStream(new MemoryStream(record, 5, record.Length - 5), CompressionMode.Decompress))
-        {
-            brotli.CopyTo(unpacked);
-        }
-
         using var packed = new MemoryStream();
-        packed.Write(record, 0, 5);
         using (var brotli = new BrotliStream(packed, new BrotliCompressionOptions { Quality = quality }, leaveOpen: true))
         {
-            unpacked.Position = 0;
-            unpacked.CopyTo(brotli);
+            brotli.Write(Hostile.HostileInputs.Unpack(record));
         }
 
-        return packed.ToArray();
+        return MatchRecord.Sealed(packed.ToArray());
     }
 }

@@ -146,7 +146,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains(log, l => l.EndsWith("VERIFY :: {\"status\":\"pending\"}", StringComparison.Ordinal));
         Assert.DoesNotContain(log, l => l.Contains(key, StringComparison.Ordinal));
         await service.SettledAsync();
-        Assert.Contains("\"verified\":true", await service.PlayersAsync(), StringComparison.Ordinal);
+        Assert.Contains("\"verified\":true", await service.PlayersOnceTheyShowAsync(players => players.Contains("\"verified\":true", StringComparison.Ordinal)), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -89,6 +89,7 @@ internal static partial class ScoreServiceApp
         services.AddHostedService(provider => provider.GetRequiredService<MatchBus>());
         services.AddSingleton<EventStreams>();
         services.AddHostedService(provider => provider.GetRequiredService<EventStreams>());
+        services.AddHostedService<InstanceHeartbeat>();
         services.AddHostedService<VerificationWorkers>();
         services.AddHostedService<TurnWorkers>();
         services.AddHostedService<MatchClock>();

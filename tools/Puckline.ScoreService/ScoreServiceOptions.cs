@@ -53,8 +53,12 @@ internal sealed class ScoreServiceOptions
     /// <summary>A kept engine takes about 0.6 MiB; a thousand take about as much as the runtime's own heap at its busiest.</summary>
     public const int DefaultKeptMatches = 1000;
 
-    /// <summary>Long enough for the instance that keeps the match's engine to take the turn under load, short enough that a killed one is soon replaced.</summary>
-    public const int DefaultTurnAffinityMilliseconds = 2000;
+    /// <summary>
+    /// The instance that keeps a match's engine replays its next turn in a few milliseconds, where
+    /// another would replay the whole match: worth a wait while that instance is there, even
+    /// busy; one that is gone is passed over sooner (<see cref="Jobs.InstanceHeartbeat.Gone"/>).
+    /// </summary>
+    public const int DefaultTurnAffinityMilliseconds = 10_000;
 
     /// <summary>Several matches at once with friends, not a flood of them.</summary>
     public const int DefaultMatchesPerPlayer = 20;

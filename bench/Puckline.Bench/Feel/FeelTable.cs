@@ -3,6 +3,7 @@ using Puckline.Game;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Input;
@@ -35,7 +36,7 @@ internal sealed class FeelTable
     public HeadlessHost Host { get; }
 
     /// <summary>Where a waiting puck stands before it is aimed.</summary>
-    public static Vector3 StartSpot => MainScenePucks.StartSpot;
+    public static Vector3 StartSpot => PuckBodies.StartSpot;
 
     /// <summary>
     /// Launches the waiting puck toward <paramref name="aim"/>, a point on the table, at

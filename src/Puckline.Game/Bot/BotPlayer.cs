@@ -16,7 +16,8 @@ namespace Puckline.Game.Bot;
 /// A scripted player that flicks every waiting puck driven by the flick controller (player 1's,
 /// and in a two-player game player 2's too) through the pointer input a person uses: it presses
 /// on the puck, slides it along the start line, points up the table, lets go, and clicks the
-/// stick button twice, the second time as the gauge reaches the value it chose. It looks at the
+/// stick button twice, the second time as the gauge reaches the value it chose (holding to
+/// charge, it holds the button down until then and lets go). It looks at the
 /// scene only as a person looks at the screen: where the puck, the table and the button are,
 /// and what the gauge shows. While it has nothing to play, the input it wraps comes through;
 /// asked to, it also holds the fast-forward key for as long as the computer plays a puck.
@@ -206,7 +207,7 @@ public sealed class BotPlayer : IInputSource
 
                 break;
             case BotPhase.Ready:
-                Press(sample, puck.stickUI, held: Frame == 0);
+                Press(sample, puck.stickUI, held: puck.holdToCharge || Frame == 0);
                 if (Frame >= 1 && puck.powerScalePanel is { GameObject.ActiveInHierarchy: true })
                 {
                     lastFill = Fill();
@@ -220,7 +221,10 @@ public sealed class BotPlayer : IInputSource
                 var coming = Math.Clamp(fill + (fill >= lastFill ? sweep : -sweep), 0f, 1f);
                 lastFill = fill;
                 var onTarget = MathF.Abs(coming - shot!.Gauge) <= sweep / 2f;
-                Press(sample, puck.stickUI, held: onTarget);
+
+                // Holding to charge, a gauge full before the target is reached has reached it.
+                onTarget |= puck.holdToCharge && coming >= 1f && shot.Gauge >= 1f - sweep;
+                Press(sample, puck.stickUI, held: puck.holdToCharge || onTarget);
                 if (onTarget)
                 {
                     Begin(BotPhase.Fire);

@@ -20,13 +20,21 @@ internal sealed class StaticCameraLazy : Component
     public float damping = 1f;
     public bool isDraggingPuck = true;
 
+    /// <summary>With reduced motion, a swoop is drawn held until the camera is this close to where it is going, in world units.</summary>
+    public const float CutDistance = 1.5f;
+
     [NonCopied]
     private readonly DrawnFollow drawn = new();
+
+    /// <summary>Where the view holds while the camera swoops to a new puck, with reduced motion.</summary>
+    [NonCopied]
+    private (Vector3 Position, Quaternion Rotation)? held;
 
     public void PuckInstantiated(GameObject newPuck)
     {
         isDraggingPuck = true;
         target = newPuck;
+        held = (Transform.DrawnPosition, Transform.DrawnRotation);
         var position = Transform.Position;
         if (position.Z <= UtilsFB.TABLE_END_LIMIT)
         {
@@ -34,7 +42,11 @@ internal sealed class StaticCameraLazy : Component
         }
     }
 
-    public void HandlePuckLaunched() => isDraggingPuck = false;
+    public void HandlePuckLaunched()
+    {
+        isDraggingPuck = false;
+        held = null;
+    }
 
     protected override void Start()
     {
@@ -56,7 +68,30 @@ internal sealed class StaticCameraLazy : Component
         drawn.Steered();
     }
 
-    protected override void OnPreRender() => drawn.Place(Transform, target, Time.DeltaTime * damping, level: true);
+    protected override void OnPreRender()
+    {
+        drawn.Place(Transform, target, Time.DeltaTime * damping, level: true);
+        if (held is { } view && AccessSettings.ReducedMotion(Engine) && Remaining() > CutDistance)
+        {
+            Transform.SetDrawnPose(view.Position, view.Rotation);
+            return;
+        }
+
+        held = null;
+    }
+
+    /// <summary>How far the camera has still to go to its place behind the target; 0 without a live target.</summary>
+    private float Remaining()
+    {
+        if (!CameraRigMath.IsLive(target))
+        {
+            return 0f;
+        }
+
+        var position = Transform.Position;
+        var puck = target!.Transform.Position;
+        return Vector3.Distance(position, new Vector3(puck.X, position.Y, puck.Z - distance));
+    }
 
     protected override void OnDestroy()
     {

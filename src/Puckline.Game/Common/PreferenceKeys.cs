@@ -48,6 +48,18 @@ public static class PreferenceKeys
     public const string VSync = "settings.vsync";
     public const string ShowHints = "settings.showHints";
 
+    /// <summary>The gauge's sweep speed in per cent (100, 75 or 50), and the hold-to-charge flag (see <see cref="GaugeOptions"/>).</summary>
+    public const string GaugeSweep = "settings.gaugeSpeed";
+    public const string HoldToCharge = "settings.holdToCharge";
+
+    /// <summary>What each action is bound to: this, then the action's id ("controls.playStick"); an empty text for the defaults (see <see cref="Runtime.Input.ActionMap"/>).</summary>
+    public const string ControlsPrefix = Runtime.Input.ActionMap.PreferencePrefix;
+
+    /// <summary>The settings for every eye: the sides' colours (0 the classic red and blue, 1 the colour-safe palette), the text size in per cent, and reduced motion.</summary>
+    public const string SidePalette = "settings.palette";
+    public const string TextSize = "settings.textSize";
+    public const string ReducedMotion = "settings.reducedMotion";
+
     /// <summary>Which first-run hints have been shown.</summary>
     public const string HintPlaceShown = "hints.place";
     public const string HintAimShown = "hints.aim";

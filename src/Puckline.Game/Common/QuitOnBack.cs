@@ -5,8 +5,9 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Game.Common;
 
 /// <summary>
-/// The back key (Escape): when it is let go, the screen's back button is clicked, so Escape
-/// leaves a screen the same way the pointer would; with no button, the <see cref="IBackKeyHandler"/>s
+/// The back key (the menus' back: Escape, or B on a pad): when it is let go, the screen's back
+/// button is clicked, so Escape leaves a screen the same way the pointer would; where
+/// <see cref="alsoOnPause"/>, play's pause (Start on a pad) does the same. With no button, the <see cref="IBackKeyHandler"/>s
 /// on its object act instead. Put it on the screen, panel or popup whose back it stands for;
 /// while that is switched off it does nothing. Of several live ones, only the one shown last takes
 /// the key (the innermost, when they came on together), so a popup's back closes the popup and
@@ -15,6 +16,9 @@ namespace Puckline.Game.Common;
 internal sealed class QuitOnBack : Component
 {
     public Button? backButton;
+
+    /// <summary>Play's pause is this back too (the match's pause menu, which pause opens and closes).</summary>
+    public bool alsoOnPause;
 
     [NonCopied]
     private int shownInFrame = -1;
@@ -27,7 +31,7 @@ internal sealed class QuitOnBack : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyUp(Key.Escape) || shownInFrame == Time.FrameCount || Taker() != this)
+        if (!LetGo() || shownInFrame == Time.FrameCount || Taker() != this)
         {
             return;
         }
@@ -43,6 +47,8 @@ internal sealed class QuitOnBack : Component
             handler.OnBackKey();
         }
     }
+
+    private bool LetGo() => Input.Actions.Released(MenuActions.Back) || (alsoOnPause && Input.Actions.Released(PlayActions.Pause));
 
     /// <summary>
     /// This frame's taker, chosen by the first of the live back keys to ask and told to them all

@@ -17,7 +17,9 @@ internal static class GameAssets
     private static readonly Lazy<Texture>[] Markings =
         [.. Enumerable.Range(0, LevelCatalogue.Count).Select(level => new Lazy<Texture>(() => PaintMarkings(LevelCatalogue.Get(level))))];
 
-    private static readonly Lazy<Texture>[] PuckTopsBySide = [new(() => PuckTops.ForPlayer(1)), new(() => PuckTops.ForPlayer(2))];
+    /// <summary>By palette number, then side.</summary>
+    private static readonly Lazy<Texture>[][] PuckTopsBySide =
+        [.. new[] { SidePalette.Classic, SidePalette.ColourSafe }.Select(palette => new[] { new Lazy<Texture>(() => PuckTops.ForPlayer(1, palette)), new Lazy<Texture>(() => PuckTops.ForPlayer(2, palette)) })];
 
     private static readonly Lazy<SoundEffects> Sounds = new(() => new SoundEffects());
 
@@ -33,10 +35,10 @@ internal static class GameAssets
     /// and the sounds, so they are made while the scene's objects are. Each is made once, by
     /// whichever thread asks first; a scene that reads one before it is done waits for it.
     /// </summary>
-    public static void PaintAhead(int level)
+    public static void PaintAhead(int level, SidePalette palette)
     {
-        Ahead(() => PuckTop(1));
-        Ahead(() => PuckTop(2));
+        Ahead(() => PuckTop(1, palette));
+        Ahead(() => PuckTop(2, palette));
         Ahead(() => SoundEffects);
         Ahead(() =>
         {
@@ -58,7 +60,10 @@ internal static class GameAssets
 
     public static Texture MarkingsOf(int level) => Markings[level].Value;
 
-    public static Texture PuckTop(int player) => PuckTopsBySide[player - 1].Value;
+    /// <summary>The side's emblem in the classic palette.</summary>
+    public static Texture PuckTop(int player) => PuckTop(player, SidePalette.Classic);
+
+    public static Texture PuckTop(int player, SidePalette palette) => PuckTopsBySide[palette.Number][player - 1].Value;
 
     public static SoundEffects SoundEffects => Sounds.Value;
 

@@ -4,20 +4,25 @@ using Puckline.Runtime.Rendering;
 
 namespace Puckline.Game.Content;
 
-/// <summary>The round emblems on top of the two sides' pucks: a star for player 1, a diamond for player 2.</summary>
+/// <summary>The round emblems on top of the two sides' pucks, painted by the side's look: its field, with stripes or not, a ring and its shape.</summary>
 internal static class PuckTops
 {
     public const int Size = 256;
 
-    public static readonly Color Player1Color = Color.FromBytes(206, 38, 52);
+    /// <summary>The classic palette's side colours, where something is always drawn in them (the window's icon, the menu's art).</summary>
+    public static Color Player1Color => SidePalette.Classic.Player1.Colour;
 
-    public static readonly Color Player2Color = Color.FromBytes(30, 104, 214);
+    public static Color Player2Color => SidePalette.Classic.Player2.Colour;
 
-    public static Texture ForPlayer(int player)
+    /// <summary>The classic palette's emblem of the side.</summary>
+    public static Texture ForPlayer(int player) => ForPlayer(player, SidePalette.Classic);
+
+    public static Texture ForPlayer(int player, SidePalette palette)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(player, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(player, 2);
-        var side = player == 1 ? Player1Color : Player2Color;
+        var look = palette.Side(player);
+        var side = look.Colour;
 
         // Clear outside the disc, so the emblem is round wherever it is shown.
         var canvas = new PixelCanvas(Size, Size, Color.Clear);
@@ -30,13 +35,24 @@ internal static class PuckTops
             canvas.FillCircle(c.X, c.Y, ((Size / 2f) - 1f) * (1f - t), Color.Lerp(side, Color.White, 0.012f * ring) with { A = 0.5f });
         }
 
-        var white = Color.FromBytes(250, 248, 242);
-        canvas.StrokeCircle(c.X, c.Y, Size * 0.45f, Size * 0.045f, white);
-        canvas.StrokeCircle(c.X, c.Y, Size * 0.37f, Size * 0.012f, white with { A = 0.7f });
-        var emblem = player == 1 ? Star(c, Size * 0.3f, Size * 0.13f, 5) : Star(c, Size * 0.3f, Size * 0.16f, 4);
+        if (look.Stripes is { } stripes)
+        {
+            Stripes(canvas, c, Size * 0.35f, stripes);
+        }
+
+        canvas.StrokeCircle(c.X, c.Y, Size * 0.45f, Size * 0.045f, look.RingColour);
+        canvas.StrokeCircle(c.X, c.Y, Size * 0.37f, Size * 0.012f, look.RingColour with { A = 0.7f });
+        var mark = look.EmblemColour;
+        var emblem = Shape(look.Emblem, c);
+        if (look.Stripes is not null)
+        {
+            // A rim of the field keeps the shape clear of the stripes behind it.
+            canvas.FillPolygon(Shape(look.Emblem, c, Size * 0.05f), side);
+        }
+
         canvas.FillPolygon(Array.ConvertAll(emblem, p => p + new Vector2(3f, 4f)), Color.FromBytes(0, 0, 0, 70));
-        canvas.FillPolygon(emblem, white);
-        return canvas.ToTexture($"puck-top-{player}");
+        canvas.FillPolygon(emblem, mark);
+        return canvas.ToTexture($"puck-top-{player}-{palette.Number}");
     }
 
     /// <summary>A star with its first point up, alternating outer and inner corners.</summary>
@@ -51,5 +67,32 @@ internal static class PuckTops
         }
 
         return corners;
+    }
+
+    /// <summary>The emblem's outline about the centre, grown outwards by <paramref name="rim"/> pixels.</summary>
+    private static Vector2[] Shape(EmblemShape shape, Vector2 center, float rim = 0f) => shape switch
+    {
+        EmblemShape.Star => Star(center, (Size * 0.3f) + (rim * 1.6f), (Size * 0.13f) + rim, 5),
+        EmblemShape.FourPointStar => Star(center, (Size * 0.3f) + (rim * 1.6f), (Size * 0.16f) + rim, 4),
+        _ => Square(center, (Size * 0.16f) + rim),
+    };
+
+    private static Vector2[] Square(Vector2 center, float half) =>
+        [center + new Vector2(-half, -half), center + new Vector2(half, -half), center + new Vector2(half, half), center + new Vector2(-half, half)];
+
+    /// <summary>Diagonal stripes across a disc, each kept inside it.</summary>
+    private static void Stripes(PixelCanvas canvas, Vector2 center, float radius, Color color)
+    {
+        const float Width = Size * 0.03f;
+        const float Spacing = Size * 0.11f;
+        var across = Vector2.Normalize(new Vector2(1f, 1f));
+        var along = new Vector2(across.Y, -across.X);
+        var inside = radius - (Width / 2f);
+        for (var d = -inside + (Spacing / 2f); d < inside; d += Spacing)
+        {
+            var half = MathF.Sqrt((inside * inside) - (d * d));
+            var middle = center + (across * d);
+            canvas.StrokeSegment(middle - (along * half), middle + (along * half), Width, color);
+        }
     }
 }

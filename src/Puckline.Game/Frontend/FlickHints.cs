@@ -3,13 +3,15 @@ using Puckline.Game.Common;
 using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
+using Puckline.Runtime.Input;
 using Puckline.Runtime.UI.Widgets;
 
 namespace Puckline.Game.Frontend;
 
 /// <summary>
 /// The first-run walk through the flick: while a person's puck waits, a card says what to do next
-/// (place, aim, launch), and moves on as soon as the player has done it. Each step's card shows at
+/// (place, aim, launch) with the input in use (the pointer's drag, or the keys or pad buttons the
+/// actions are bound to), and moves on as soon as the player has done it. Each step's card shows at
 /// most once per install, remembered under a key of its own, and none shows while the setting
 /// "Show hints" (<see cref="PlayerSettings.ShowHints"/>) is off; a change to it takes effect on the
 /// next frame. It follows the puck of
@@ -38,6 +40,7 @@ internal sealed class FlickHints : Component
     private float placedFromX;
     private FlickHintStep reached;
     private FlickHintStep? showing;
+    private (FlickHintStep, InputDevice, bool, ActionBinding, ActionBinding, ActionBinding, ActionBinding)? said;
 
     /// <summary>The card's text for each step.</summary>
     public static string TextOf(FlickHintStep step) => step switch
@@ -106,11 +109,27 @@ internal sealed class FlickHints : Component
         if (step is { } shown && showing != shown)
         {
             UtilsFB.WriteFlag(Preferences, ShownKeyOf(shown), true);
-            text?.Text = TextOf(shown);
             stepLabel?.Text = string.Create(CultureInfo.InvariantCulture, $"{(int)shown + 1} of {Enum.GetValues<FlickHintStep>().Length}");
+        }
+
+        if (step is { } current)
+        {
+            SayFor(current);
         }
 
         showing = step;
         card?.SetActive(step is not null);
+    }
+
+    /// <summary>The step's text for the input in use and the bindings now; written again only when one of them changed.</summary>
+    private void SayFor(FlickHintStep step)
+    {
+        var actions = PlayActions.Of(Engine);
+        var now = (step, Input.DeviceInUse, puck?.holdToCharge ?? false, actions[PlayActions.Left], actions[PlayActions.Right], actions[PlayActions.Aim], actions[PlayActions.Stick]);
+        if (said != now)
+        {
+            said = now;
+            text?.Text = FlickHintTexts.Of(step, now.DeviceInUse, actions, now.Item3);
+        }
     }
 }

@@ -1,9 +1,10 @@
+using Puckline.Game.Common;
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
 
 namespace Puckline.Game.Frontend;
 
-/// <summary>Fills a bar from empty to full over and over while its object is shown, so a waiting screen visibly works.</summary>
+/// <summary>Fills a bar from empty to full over and over while its object is shown, so a waiting screen visibly works; with reduced motion the bar stands full.</summary>
 internal sealed class LoadingPulse : Component
 {
     public Image? bar;
@@ -23,6 +24,6 @@ internal sealed class LoadingPulse : Component
     protected override void Update()
     {
         var elapsed = Time.TimeAsDouble - shownAt;
-        bar?.FillFraction = period <= 0 ? 1f : (float)(elapsed % period / period);
+        bar?.FillFraction = period <= 0 || AccessSettings.ReducedMotion(Engine) ? 1f : (float)(elapsed % period / period);
     }
 }

@@ -79,7 +79,7 @@ internal sealed class MenuScript : Component, ISocialInitListener, ISocialScreen
         isInContext = true;
         if (backBtn is not null)
         {
-            Tweens.MoveFrom(backBtn, BackButtonStart, 0.6f, new TweenOptions { Delay = 0.5f });
+            Tweens.MoveFrom(backBtn, AccessSettings.MotionOr(Engine, BackButtonStart, backBtn.Transform.Position), 0.6f, new TweenOptions { Delay = 0.5f });
         }
     }
 

@@ -5,10 +5,12 @@ using Puckline.Runtime.Preferences;
 namespace Puckline.Game.Frontend;
 
 /// <summary>
-/// The player's settings: effects volume, mute, fullscreen, VSync and whether the game shows its
-/// hints. They live in the preferences under keys of their own, all beginning "settings.", which
-/// none of the game's other keys does; a key never written reads as the setting's default (full
-/// volume, sound on, in a window, VSync on, hints shown). <see cref="ApplyTo"/> puts them into
+/// The player's settings: effects volume, mute, fullscreen, VSync, whether the game shows its
+/// hints, and those for every eye (the sides' palette, the text size, reduced motion; read by what
+/// they touch through <see cref="AccessSettings"/>). They live in the preferences under keys of
+/// their own, all beginning "settings.", which none of the game's other keys does; a key never
+/// written reads as the setting's default (full volume, sound on, in a window, VSync on, hints
+/// shown, the classic palette, text at 100 %, full motion). <see cref="ApplyTo"/> puts them into
 /// effect on an engine; a screen that changes one applies them again at once.
 /// </summary>
 internal sealed class PlayerSettings(IPreferenceStore store)
@@ -27,6 +29,15 @@ internal sealed class PlayerSettings(IPreferenceStore store)
 
     /// <summary>Flag: the game shows a new player its hints.</summary>
     public const string ShowHintsKey = PreferenceKeys.ShowHints;
+
+    /// <summary>Integer: the sides' palette, <see cref="AccessSettings.ClassicPalette"/> or <see cref="AccessSettings.ColourSafePalette"/>.</summary>
+    public const string PaletteKey = PreferenceKeys.SidePalette;
+
+    /// <summary>Integer: the text size in per cent, one of <see cref="AccessSettings.TextSizes"/>.</summary>
+    public const string TextSizeKey = PreferenceKeys.TextSize;
+
+    /// <summary>Flag: the view's swoops and the pulsing effects are left out.</summary>
+    public const string ReducedMotionKey = PreferenceKeys.ReducedMotion;
 
     public const int FullVolume = 100;
 
@@ -61,9 +72,29 @@ internal sealed class PlayerSettings(IPreferenceStore store)
         set => UtilsFB.WriteFlag(store, ShowHintsKey, value);
     }
 
-    /// <summary>Sets the engine's sound levels, and its window's display mode where it has a window, to the stored settings.</summary>
+    public bool ColourSafePalette
+    {
+        get => AccessSettings.Palette(store) == AccessSettings.ColourSafePalette;
+        set => store.SetInt(PaletteKey, value ? AccessSettings.ColourSafePalette : AccessSettings.ClassicPalette);
+    }
+
+    /// <summary>The text size in per cent; a size that is not offered is stored as the nearest offered one.</summary>
+    public int TextSize
+    {
+        get => AccessSettings.TextSize(store);
+        set => store.SetInt(TextSizeKey, AccessSettings.TextSizes.MinBy(size => Math.Abs(size - value)));
+    }
+
+    public bool ReducedMotion
+    {
+        get => AccessSettings.ReducedMotion(store);
+        set => UtilsFB.WriteFlag(store, ReducedMotionKey, value);
+    }
+
+    /// <summary>Sets the engine's sound levels and text size, and its window's display mode where it has a window, to the stored settings.</summary>
     public void ApplyTo(Engine engine)
     {
+        AccessSettings.ApplyText(engine);
         engine.SoundLevels.EffectsVolume = EffectsVolume / (float)FullVolume;
         engine.SoundLevels.Muted = Muted;
         if (engine.Display is { } display)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Common;
 using Puckline.Runtime;
 using Puckline.Runtime.Tweens;
 
@@ -6,7 +7,8 @@ namespace Puckline.Game.Frontend;
 
 /// <summary>
 /// Moves its object from <see cref="from"/> to <see cref="to"/> (local positions, UI pixels on a
-/// screen) when it starts: how a widget slides into place as its screen opens.
+/// screen) when it starts: how a widget slides into place as its screen opens (with reduced
+/// motion it waits there).
 /// </summary>
 internal sealed class PositionTweener : Component
 {
@@ -23,6 +25,6 @@ internal sealed class PositionTweener : Component
     protected override void Start()
     {
         Transform.LocalPosition = to;
-        Tweens.MoveFrom(GameObject, from, duration, new TweenOptions { Delay = delay, Curve = curve, IsLocal = true });
+        Tweens.MoveFrom(GameObject, AccessSettings.MotionOr(Engine, from, to), duration, new TweenOptions { Delay = delay, Curve = curve, IsLocal = true });
     }
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Numerics;
+using Puckline.Game.Common;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.UI.Widgets;
@@ -8,9 +8,11 @@ namespace Puckline.Game.Frontend;
 
 /// <summary>
 /// The settings screen, a popup over the main menu or the match's pause menu: effects volume in
-/// steps of 10 % (a sample sound plays at the new volume), mute, fullscreen, VSync and the hints.
-/// Each change is stored and put into effect at once; the switches show what is in effect, so a
-/// fullscreen switched by its keys shows here too. Back (or the back key) closes it.
+/// steps of 10 % (a sample sound plays at the new volume), mute, fullscreen, VSync, the hints, the
+/// sides' palette, the text size and reduced motion. Each change is stored and put into effect at
+/// once (the text on every screen, this one included, is drawn at the new size from the next
+/// frame); the switches show what is in effect, so a fullscreen switched by its keys shows here
+/// too. Back (or the back key) closes it.
 /// </summary>
 internal sealed class SettingsScreen : Component
 {
@@ -19,6 +21,11 @@ internal sealed class SettingsScreen : Component
     public const string On = "On";
 
     public const string Off = "Off";
+
+    /// <summary>The palette switch's captions.</summary>
+    public const string ClassicPalette = "Classic";
+
+    public const string ColourSafePalette = "Colour-safe";
 
     public Label? volumeLabel;
 
@@ -33,6 +40,13 @@ internal sealed class SettingsScreen : Component
 
     public Button? hintsButton;
 
+    /// <summary>Shows the palette in use: lit for the colour-safe one.</summary>
+    public Button? paletteButton;
+
+    public Label? textSizeLabel;
+
+    public Button? reducedMotionButton;
+
     /// <summary>Plays its clip at each volume change, so the player hears the new volume.</summary>
     public AudioSource? sample;
 
@@ -43,19 +57,9 @@ internal sealed class SettingsScreen : Component
 
     private PlayerSettings Settings => new(Preferences);
 
-    public void Open()
-    {
-        if (!GameObject.ActiveSelf)
-        {
-            PopupAnimation.Open(Tweens, GameObject, Vector3.One);
-        }
-    }
+    public void Open() => SettingsPopup.Open(this);
 
-    public void Close() => PopupAnimation.Close(Tweens, GameObject, () =>
-    {
-        GameObject.SetActive(false);
-        Transform.LocalScale = Vector3.One;
-    });
+    public void Close() => SettingsPopup.Close(this);
 
     public void VolumeDown() => ChangeVolume(-VolumeStep);
 
@@ -68,6 +72,14 @@ internal sealed class SettingsScreen : Component
     public void ToggleVSync() => Change(s => s.VSync = !s.VSync);
 
     public void ToggleHints() => Change(s => s.ShowHints = !s.ShowHints);
+
+    public void TogglePalette() => Change(s => s.ColourSafePalette = !s.ColourSafePalette);
+
+    public void TextSizeDown() => Change(s => s.TextSize = AccessSettings.NextTextSize(s.TextSize, -1));
+
+    public void TextSizeUp() => Change(s => s.TextSize = AccessSettings.NextTextSize(s.TextSize, 1));
+
+    public void ToggleReducedMotion() => Change(s => s.ReducedMotion = !s.ReducedMotion);
 
     protected override void OnEnable() => Show();
 
@@ -98,19 +110,16 @@ internal sealed class SettingsScreen : Component
         ShowSwitch(fullscreenButton, Engine.Display?.Fullscreen ?? settings.Fullscreen);
         ShowSwitch(vsyncButton, settings.VSync);
         ShowSwitch(hintsButton, settings.ShowHints);
+        ShowSwitch(paletteButton, settings.ColourSafePalette, ColourSafePalette, ClassicPalette);
+        textSizeLabel?.Text = settings.TextSize.ToString(CultureInfo.InvariantCulture) + " %";
+        ShowSwitch(reducedMotionButton, settings.ReducedMotion);
     }
 
-    private void ShowSwitch(Button? button, bool on)
+    private void ShowSwitch(Button? button, bool on, string onCaption = On, string offCaption = Off)
     {
-        if (button is null)
+        if (button is not null)
         {
-            return;
-        }
-
-        (button.Color, button.HoverColor, button.PressedColor) = on ? onLook : offLook;
-        if (button.GameObject.GetComponentInChildren<Label>() is { } caption)
-        {
-            caption.Text = on ? On : Off;
+            SettingsPopup.ShowSwitch(button, on, onLook, offLook, on ? onCaption : offCaption);
         }
     }
 }

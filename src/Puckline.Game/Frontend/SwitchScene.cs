@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Common;
 using Puckline.Runtime;
 using Puckline.Runtime.Tweens;
 
@@ -23,12 +24,12 @@ internal sealed class SwitchScene : Component
     {
         Log.Info("SceneSwitch");
         Scenes.LoadScene(TargetScene);
-        Tweens.MoveTo(GameObject, Offscreen(), SlideSeconds, new TweenOptions { Delay = SlideDelaySeconds });
+        Tweens.MoveTo(GameObject, AccessSettings.MotionOr(Engine, Offscreen(), Transform.Position), SlideSeconds, new TweenOptions { Delay = SlideDelaySeconds });
     }
 
     protected override void Start()
     {
-        Tweens.MoveFrom(GameObject, Offscreen(), SlideSeconds, new TweenOptions { Delay = SlideDelaySeconds, OnComplete = SceneSwitch });
+        Tweens.MoveFrom(GameObject, AccessSettings.MotionOr(Engine, Offscreen(), Transform.Position), SlideSeconds, new TweenOptions { Delay = SlideDelaySeconds, OnComplete = SceneSwitch });
         Log.Info("Start");
     }
 

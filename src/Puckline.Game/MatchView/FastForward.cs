@@ -8,8 +8,8 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Game.MatchView;
 
 /// <summary>
-/// Runs the match <see cref="Speed"/> times as fast while the player holds F, the right mouse
-/// button or the HUD's "»" button, as long as no puck of a person waits to be played: the
+/// Runs the match <see cref="Speed"/> times as fast while the player holds fast-forward (F, a
+/// shoulder button of a pad), the right mouse button or the HUD's "»" button, as long as no puck of a person waits to be played: the
 /// computer's turns and the watches after a shot go by quicker. The host runs that many whole
 /// frames for each it draws, so game time, the physics and the wall-clock waits all speed up
 /// together and the match goes exactly as it would at its own pace. A person's new puck stops it
@@ -23,7 +23,7 @@ internal sealed class FastForward : Component
     /// <summary>Frames run for each frame drawn while fast-forwarding.</summary>
     public const int Speed = 4;
 
-    /// <summary>The key that fast-forwards while held.</summary>
+    /// <summary>The key that fast-forwards while held unless the player binds others, and the one the bot holds.</summary>
     public const Key HoldKey = GameKeys.FastForward;
 
     /// <summary>The mouse button that fast-forwards while held: the right one.</summary>
@@ -55,7 +55,7 @@ internal sealed class FastForward : Component
             button.GameObject.SetActive(allowed);
         }
 
-        var held = Input.GetKey(HoldKey) || Input.GetMouseButton(HoldMouseButton) || button is { State: ButtonState.Pressed };
+        var held = Input.Actions.Held(PlayActions.FastForward) || Input.GetMouseButton(HoldMouseButton) || button is { State: ButtonState.Pressed };
         Time.FramesPerDraw = allowed && held ? Speed : 1;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Puckline.Game.Common;
 using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Tweens;
@@ -83,10 +84,15 @@ internal sealed class HudView : Component
     /// <summary>
     /// Places the HUD at world height 1.5 and moves it back to its own place. The move is made in
     /// the HUD's parent's space, so a window resized meanwhile, which moves the parent to the
-    /// screen's new top edge, still sees the HUD end in its place.
+    /// screen's new top edge, still sees the HUD end in its place. With reduced motion it is in its place from the start.
     /// </summary>
     private void SlideHudIn()
     {
+        if (AccessSettings.ReducedMotion(Engine))
+        {
+            return;
+        }
+
         var start = hud.Transform.Position with { Y = HudOffScreenY };
         var parent = hud.Transform.Parent;
         Tweens.MoveFrom(hud, parent?.InverseTransformPoint(start) ?? start, 0.8f, new TweenOptions { Curve = Ease.EaseOutBack, IsLocal = parent is not null });

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Puckline.Game.Common;
 using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Tweens;
@@ -27,7 +28,9 @@ internal sealed class RoundLabelView : Component
         {
             roundLabel.GetComponent<Label>()!.Text = string.Format(CultureInfo.InvariantCulture, "Round {0}", round);
             roundLabel.SetActive(true);
-            var offScreen = roundLabel.Transform.Position with { X = RoundLabelOffScreenX };
+            // With reduced motion it shows in its place for the same time; the next round starts as it would.
+            var home = roundLabel.Transform.Position;
+            var offScreen = AccessSettings.MotionOr(Engine, home with { X = RoundLabelOffScreenX }, home);
             Tweens.MoveFrom(roundLabel, offScreen, 0.5f, new TweenOptions { Curve = Ease.EaseOutBack });
             Tweens.MoveTo(roundLabel, offScreen, 0.5f, new TweenOptions { Delay = 2.5f, Curve = Ease.EaseInBack, OnComplete = rounds.StartNextRound });
         };

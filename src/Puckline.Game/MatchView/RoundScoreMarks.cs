@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Puckline.Game.Common;
+using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Rendering;
@@ -32,9 +34,6 @@ internal sealed class RoundScoreMarks : Component
 
     /// <summary>Width of a lit zone's rim in world units.</summary>
     public float zoneRimWidth = 0.8f;
-
-    public Color player1Color = Color.Red;
-    public Color player2Color = Color.Blue;
 
     /// <summary>How far above the puck's centre, in world units, the point a badge stands on lies.</summary>
     public float heightAbovePuck = 2f;
@@ -72,9 +71,10 @@ internal sealed class RoundScoreMarks : Component
 
     protected override void LateUpdate()
     {
+        var still = AccessSettings.ReducedMotion(Engine);
         foreach (var light in zoneLights)
         {
-            light.Breathe(Time.Time);
+            light.Breathe(Time.Time, still);
         }
 
         var camera = Engine.MainCamera;
@@ -92,11 +92,12 @@ internal sealed class RoundScoreMarks : Component
             return;
         }
 
-        Mark(manager.pucksOfPlayer1, player1Color);
-        Mark(manager.pucksOfPlayer2, player2Color);
+        Mark(manager.pucksOfPlayer1, 1);
+        Mark(manager.pucksOfPlayer2, 2);
     }
 
-    private void Mark(List<GameObject> pucks, Color color)
+    /// <summary>Marks the side's scoring pucks, the points in the side's colour as text of the palette the settings choose.</summary>
+    private void Mark(List<GameObject> pucks, int player)
     {
         foreach (var puck in pucks)
         {
@@ -112,7 +113,7 @@ internal sealed class RoundScoreMarks : Component
                 if (badge.GetComponentInChildren<Label>(includeInactive: true) is { } label)
                 {
                     label.Text = PointsText(points);
-                    label.Color = color;
+                    SideColours.On(label.GameObject, player, colours => colours.label = label);
                 }
 
                 badges.Add((badge, puck));

@@ -6,7 +6,7 @@ namespace Puckline.Game.MatchView;
 
 /// <summary>
 /// A scoring zone lit up: a wash of light over the zone and a bright rim along its edges, laid
-/// just above the table's markings. The wash breathes, so the eye finds it.
+/// just above the table's markings. The wash breathes, so the eye finds it, unless motion is reduced.
 /// </summary>
 internal sealed class ZoneLight
 {
@@ -46,9 +46,9 @@ internal sealed class ZoneLight
         return new ZoneLight(root, wash);
     }
 
-    /// <summary>Sets the wash's brightness for the moment given, in game seconds.</summary>
-    public void Breathe(float time) =>
-        wash.color = wash.color with { A = washOpacity * (0.7f + (0.3f * MathF.Sin(MathF.Tau * BreathsPerSecond * time))) };
+    /// <summary>Sets the wash's brightness for the moment given, in game seconds; with <paramref name="still"/> it rests at its middle brightness.</summary>
+    public void Breathe(float time, bool still = false) =>
+        wash.color = wash.color with { A = washOpacity * (still ? 0.7f : 0.7f + (0.3f * MathF.Sin(MathF.Tau * BreathsPerSecond * time))) };
 
     private static MeshRenderer Piece(Engine engine, GameObject root, string name, Vector3 offset, Vector2 size, Color color)
     {

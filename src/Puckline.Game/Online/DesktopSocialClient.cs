@@ -98,7 +98,7 @@ internal sealed class DesktopSocialClient : Component, ISocialClient
             SocialHandlers.InitComplete(Engine);
             RestoreSession();
         }
-        else if (IsSigningIn && Input.GetKeyUp(Key.Escape))
+        else if (IsSigningIn && Input.Actions.Released(MenuActions.Back))
         {
             Cancel();
         }

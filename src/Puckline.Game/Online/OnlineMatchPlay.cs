@@ -340,24 +340,29 @@ public sealed class OnlineMatchPlay : Component
     private IEnumerator OwnTurn(int turn)
     {
         var start = host!.Fed.Count;
-        IReadOnlyList<RecordedFrame> frames;
+        TurnInput played;
         if (Waiting(turn) is { } kept)
         {
             // Played before the game last stopped, and not yet taken by the service: played again as it was, then sent.
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Online: turn {turn} was played before and not yet taken; it is sent again"));
-            if (!Feed(kept, turn, atOnce: true))
+            kept.Controls.Apply(host.Engine);
+            if (!Feed(kept.Frames, turn, atOnce: true))
             {
                 Forget(turn);
                 yield return Rebuild();
                 yield break;
             }
 
-            frames = kept;
+            played = kept;
         }
         else
         {
             Phase = OnlinePhase.YourTurn;
             Status = YourTurnText;
+
+            // The player's own gauge options and bindings, as their game has them as the turn begins; the turn carries them.
+            var controls = TurnControls.Of(Engine);
+            controls.Apply(host.Engine);
             host.HoldAfter = () => watch!.TurnsDone >= turn || watch.Restarted || watch.LeftMatch;
             while (watch!.TurnsDone < turn)
             {
@@ -381,18 +386,19 @@ public sealed class OnlineMatchPlay : Component
                 }
             }
 
-            frames = [.. host.Fed.Skip(start)];
-            Keep(turn, frames);
+            played = new TurnInput(controls, [.. host.Fed.Skip(start)]);
+            Keep(turn, played);
         }
 
-        yield return Send(turn, frames);
+        yield return Send(turn, played);
     }
 
     /// <summary>Sends the turn until the service takes it or refuses it.</summary>
-    private IEnumerator Send(int turn, IReadOnlyList<RecordedFrame> frames)
+    private IEnumerator Send(int turn, TurnInput played)
     {
         Phase = OnlinePhase.Sending;
-        var packed = TurnFrames.Pack(frames);
+        var packed = TurnFrames.Pack(played);
+        var frames = played.Frames;
         var wait = 1.0;
         while (true)
         {
@@ -684,13 +690,13 @@ public sealed class OnlineMatchPlay : Component
         }
     }
 
-    /// <summary>Queues an accepted turn's frames and plays them: at once (catching up) or at their pace (watching the friend's shot); false when they could not be read.</summary>
+    /// <summary>Queues an accepted turn's frames, its player's controls put on, and plays them: at once (catching up) or at their pace (watching the friend's shot); false when they could not be read.</summary>
     private bool Replay(OnlineTurn turn, bool atOnce)
     {
-        IReadOnlyList<RecordedFrame> frames;
+        TurnInput input;
         try
         {
-            frames = TurnFrames.Read(Convert.FromBase64String(turn.Frames));
+            input = TurnFrames.Read(Convert.FromBase64String(turn.Frames));
         }
         catch (Exception e) when (e is MatchRecordException or FormatException)
         {
@@ -698,7 +704,9 @@ public sealed class OnlineMatchPlay : Component
             return false;
         }
 
-        if (!Feed(frames, turn.Turn, atOnce))
+        // The friend's gauge options and bindings, put on before the turn's first frame, so their keys mean what they meant.
+        input.Controls.Apply(host!.Engine);
+        if (!Feed(input.Frames, turn.Turn, atOnce))
         {
             return false;
         }
@@ -797,7 +805,7 @@ public sealed class OnlineMatchPlay : Component
         }
     }
 
-    private IReadOnlyList<RecordedFrame>? Waiting(int turn)
+    private TurnInput? Waiting(int turn)
     {
         var kept = Preferences.GetString(PreferenceKeys.OnlineTurnWaiting(Match!.Id));
         var colon = kept.IndexOf(':', StringComparison.Ordinal);
@@ -823,8 +831,8 @@ public sealed class OnlineMatchPlay : Component
         }
     }
 
-    private void Keep(int turn, IReadOnlyList<RecordedFrame> frames) =>
-        Preferences.SetString(PreferenceKeys.OnlineTurnWaiting(Match!.Id), string.Create(CultureInfo.InvariantCulture, $"{turn}:{Convert.ToBase64String(TurnFrames.Pack(frames))}"));
+    private void Keep(int turn, TurnInput played) =>
+        Preferences.SetString(PreferenceKeys.OnlineTurnWaiting(Match!.Id), string.Create(CultureInfo.InvariantCulture, $"{turn}:{Convert.ToBase64String(TurnFrames.Pack(played))}"));
 
     private void Forget(int turn)
     {

@@ -48,6 +48,12 @@ internal sealed class ComputerPuckController : PuckTurnController
     /// <summary>The computer has begun its move.</summary>
     public bool isAutomationStarted;
 
+    /// <summary>The shot to make instead of drawing one at random, as a planner chooses it; null for the computer's own draws.</summary>
+    public ComputerShot? plannedShot;
+
+    /// <summary>The whole x the puck slides to before the shot, once the move has begun; null when it shoots from where it lies.</summary>
+    public int? newX;
+
     /// <summary>Wall-clock time the controller started.</summary>
     public double timeStarted;
 
@@ -56,6 +62,9 @@ internal sealed class ComputerPuckController : PuckTurnController
 
     /// <summary>The puck's canvas with the stick button, hidden: the computer needs no button.</summary>
     public Transform? canvesTransform;
+
+    /// <summary>The shot as made, once the puck is launched: the slide, the target and the speed it left at.</summary>
+    public ComputerShot? Shot => isPuckLaunched ? new ComputerShot(newX, endPoint.X, endPoint.Z, force) : null;
 
     /// <summary>A round's end leaves a computer-played puck on the "Default" layer.</summary>
     protected override int RoundEndLayer => Layers.Default;
@@ -91,7 +100,7 @@ internal sealed class ComputerPuckController : PuckTurnController
         }
 
         isAutomationStarted = true;
-        if (Random.Range(0, 10) < 8)
+        if (plannedShot is { } planned ? planned.SlideX is not null : Random.Range(0, 10) < 8)
         {
             StartRoutine(nameof(MovePuck));
         }
@@ -111,9 +120,10 @@ internal sealed class ComputerPuckController : PuckTurnController
     /// <summary>Slides the puck along the start line to a random whole x, closing part of the gap at each step, then shoots.</summary>
     private IEnumerator MovePuck()
     {
-        var newX = Random.Range(-25, 25);
-        var target = new Vector3(newX, startPoint.Y, startPoint.Z);
-        while (!HasArrived(newX))
+        var slideX = plannedShot?.SlideX ?? Random.Range(-25, 25);
+        newX = slideX;
+        var target = new Vector3(slideX, startPoint.Y, startPoint.Z);
+        while (!HasArrived(slideX))
         {
             var puck = player!.Transform;
             puck.Position = SteadyMath.Lerp(puck.Position, target, SlideShare);
@@ -130,16 +140,19 @@ internal sealed class ComputerPuckController : PuckTurnController
         return newX >= 0 ? newX - 1 <= px : newX + 1 >= px;
     }
 
-    /// <summary>Shoots from <see cref="startPoint"/> toward a random target; the flags keep it to one shot.</summary>
+    /// <summary>Shoots from <see cref="startPoint"/> toward a random target, or the planned one; the flags keep it to one shot.</summary>
     private void LaunchPuck()
     {
         timeOfPuckLaunch = WallClock.Now;
-        endPoint = new Vector3(Random.Range(-5f, 5f), startPoint.Y, Random.Range(-40, 0));
-        var flickSeconds = Random.Range(0.06f, 0.15f);
+        var planned = plannedShot;
+        endPoint = planned is { } aimed
+            ? new Vector3(aimed.TargetX, startPoint.Y, aimed.TargetZ)
+            : new Vector3(Random.Range(-5f, 5f), startPoint.Y, Random.Range(-40, 0));
+        var flickSeconds = planned is null ? Random.Range(0.06f, 0.15f) : 0f;
         var body = PuckLaunchSetup.Prepare(player!);
         distance = Vector3.Distance(startPoint, endPoint);
         var angle = MathF.Atan2(startPoint.Z - endPoint.Z, startPoint.X - endPoint.X) + HalfTurn;
-        force = ClampSpeed(distance / flickSeconds);
+        force = ClampSpeed(planned?.Speed ?? distance / flickSeconds);
         body?.AddForce(new Vector3(MathF.Cos(angle) * force, 0f, MathF.Sin(angle) * force), ForceMode.VelocityChange);
         MarkLaunched();
     }

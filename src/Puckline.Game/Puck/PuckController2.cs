@@ -14,7 +14,8 @@ namespace Puckline.Game.Puck;
 /// <see cref="AimingDistance"/> units up the table to aim, then press the stick button twice, the
 /// first press starting the power gauge and the second launching with the gauge's value. From
 /// the launch on it is a <see cref="PuckTurnController"/>; at a round's end its puck goes to the
-/// "Puck" layer, and when it is destroyed it takes the puck's canvas with it.
+/// "Puck" layer, and when it is destroyed it takes the puck's canvas with it. Keys and a pad play
+/// the same puck through <see cref="FlickButtons"/>, which moves this controller's own state.
 /// Times of gestures are wall-clock seconds; the gauge and the slide use frame time.
 /// The name, with its 2, is kept on purpose: the game knows this type by it.
 /// </summary>
@@ -72,6 +73,9 @@ public sealed class PuckController2 : PuckTurnController
     /// <summary>Direction of the sweep, kept between sweeps.</summary>
     public bool scalingUp = true;
 
+    /// <summary>The stick button is held to fill the gauge and let go to fire: the gauge fills to full and stays there instead of sweeping back.</summary>
+    public bool holdToCharge;
+
     /// <summary>The current press began on this puck.</summary>
     public bool firstTouch;
 
@@ -105,6 +109,21 @@ public sealed class PuckController2 : PuckTurnController
 
     /// <summary>Bound to the stick button's click: counts one press.</summary>
     public void StickUIButton() => stickCount++;
+
+    /// <summary>
+    /// Puts the waiting puck at <paramref name="x"/> on the start line, as a held pointer's
+    /// positioning touch there does: the puck slides there, the stick counter and the gauge start
+    /// again, and the aim is taken back.
+    /// </summary>
+    internal void PlaceAt(float x)
+    {
+        startingTouch = new Vector3(x, startPoint.Y, startPoint.Z);
+        newPuckPos = new Vector3(x, startPoint.Y, startPoint.Z);
+        startPoint.X = x;
+        stickCount = 0;
+        powerScaling = false;
+        Aim(startPoint);
+    }
 
     /// <summary>A round's end moves a person's puck to the "Puck" layer.</summary>
     protected override int RoundEndLayer => Layers.Puck;
@@ -184,7 +203,8 @@ public sealed class PuckController2 : PuckTurnController
     /// <returns>False when the frame step ends here.</returns>
     private bool ReadPointer()
     {
-        if (Input.PointerHeld)
+        // Holding to charge, a pointer held on the stick button is the button's, not a touch on the table.
+        if (Input.PointerHeld && !(holdToCharge && stickUI is { State: ButtonState.Pressed }))
         {
             return Touch();
         }
@@ -274,7 +294,8 @@ public sealed class PuckController2 : PuckTurnController
         }
     }
 
-    private void Aim(Vector3 point)
+    /// <summary>A point in the aiming zone becomes the aim, with the marker turned to it; any other takes the aim back.</summary>
+    internal void Aim(Vector3 point)
     {
         if (point.Z >= startPoint.Z + AimingDistance)
         {
@@ -385,7 +406,7 @@ public sealed class PuckController2 : PuckTurnController
         if (powerScaling)
         {
             var a = powerScaleAmount;
-            if (a >= 1f)
+            if (a >= 1f && !holdToCharge)
             {
                 scalingUp = false;
             }

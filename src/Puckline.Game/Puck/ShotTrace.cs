@@ -115,6 +115,16 @@ internal sealed class ShotTrace : Component
         line.LocalScale = new Vector3(width, 1f, length);
     }
 
+    /// <summary>Draws the line and its mark in another colour, from now on and now if they show.</summary>
+    public void Recolour(Color next)
+    {
+        color = next;
+        foreach (var renderer in trace?.GetComponentsInChildren<MeshRenderer>() ?? [])
+        {
+            renderer.color = next;
+        }
+    }
+
     private GameObject Flat(GameObject parent, string name, MeshShape shape)
     {
         var piece = Engine.CreateObject(name, parent);

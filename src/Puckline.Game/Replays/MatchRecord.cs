@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Puckline.Runtime.Replays;
@@ -8,14 +9,20 @@ namespace Puckline.Game.Replays;
 /// <summary>
 /// A match as it was played, small enough to keep and to send: the header (see
 /// <see cref="MatchRecordHeader"/>) and every frame the engine was fed from the match scene's
-/// build to the result. On disk: the four bytes "PKLR", a format byte, then the header's JSON
-/// and the frames (<see cref="FrameCodec"/>) compressed with Brotli. The format is read before
-/// anything is decompressed, so a record of another format is refused, never misread.
+/// build to the result. On disk: the four bytes "PKLR", a format byte, the SHA-256 of what
+/// follows, then the header's JSON and the frames (<see cref="FrameCodec"/>) compressed with
+/// Brotli. The format is read before anything is decompressed, so a record of another format is
+/// refused, never misread; the check is read next, so a record damaged anywhere after it (a byte
+/// flipped on the way, which Brotli alone may unpack into other frames) is refused as damaged.
+/// Records of format 1, written before the check, are read as they were.
 /// </summary>
 public sealed class MatchRecord
 {
-    /// <summary>The layout of the bytes this game writes and reads.</summary>
-    public const int Format = 1;
+    /// <summary>The layout of the bytes this game writes.</summary>
+    public const int Format = 2;
+
+    /// <summary>The layout before the check, which this game still reads.</summary>
+    public const int FormatWithoutCheck = 1;
 
     /// <summary>A record holds at most 20 minutes of frames at 60 a second, four times a slow match of five rounds.</summary>
     public const int MostFrames = 60 * 60 * 20;
@@ -33,11 +40,13 @@ public sealed class MatchRecord
     private const int PackingQuality = 6;
 
     private const int MostHeaderBytes = 64 * 1024;
+    private const int CheckBytes = 32;
     private static readonly byte[] Magic = "PKLR"u8.ToArray();
 
+    /// <summary>A record of these frames; its header counts them and names the format it is written in, whatever format it was read from.</summary>
     public MatchRecord(MatchRecordHeader header, IReadOnlyList<RecordedFrame> frames)
     {
-        Header = header with { FrameCount = frames.Count };
+        Header = header with { FrameCount = frames.Count, Format = Format };
         Frames = frames;
     }
 
@@ -48,8 +57,6 @@ public sealed class MatchRecord
     public byte[] ToBytes()
     {
         var packed = new MemoryStream();
-        packed.Write(Magic);
-        packed.WriteByte(Format);
         using (var brotli = new BrotliStream(packed, new BrotliCompressionOptions { Quality = PackingQuality }, leaveOpen: true))
         using (var writer = new BinaryWriter(brotli, Encoding.UTF8, leaveOpen: true))
         {
@@ -60,8 +67,11 @@ public sealed class MatchRecord
             FrameCodec.Write(brotli, Frames);
         }
 
-        return packed.ToArray();
+        return Sealed(packed.ToArray());
     }
+
+    /// <summary>Packed contents as a record of this format: the magic, the format byte, the contents' check, the contents.</summary>
+    public static byte[] Sealed(ReadOnlySpan<byte> packed) => [.. Magic, Format, .. SHA256.HashData(packed), .. packed];
 
     /// <summary>
     /// The match as the record keeps it, whoever it names and however it was packed: the header's
@@ -95,16 +105,28 @@ public sealed class MatchRecord
             throw new MatchRecordException("This is not a Puckline match record.");
         }
 
-        if (bytes[Magic.Length] != Format)
+        var format = bytes[Magic.Length];
+        if (format is not (Format or FormatWithoutCheck))
         {
-            throw new MatchRecordException($"The match record is of format {bytes[Magic.Length]}; this game reads format {Format}.");
+            throw new MatchRecordException($"The match record is of format {format}; this game reads formats {FormatWithoutCheck} and {Format}.");
+        }
+
+        var packed = bytes[(Magic.Length + 1)..];
+        if (format == Format)
+        {
+            if (packed.Length < CheckBytes || !SHA256.HashData(packed[CheckBytes..]).AsSpan().SequenceEqual(packed[..CheckBytes]))
+            {
+                throw new MatchRecordException("The match record is damaged (its contents do not match their check).");
+            }
+
+            packed = packed[CheckBytes..];
         }
 
         try
         {
-            var unpacked = Unpack(bytes[(Magic.Length + 1)..], MostUnpackedBytes, "The match record");
+            var unpacked = Unpack(packed, MostUnpackedBytes, "The match record");
             var reader = new RecordReader(unpacked);
-            var header = ReadHeader(reader);
+            var header = ReadHeader(reader, format);
             var frames = FrameCodec.Read(reader, MostFrames);
             if (frames.Count != header.FrameCount)
             {
@@ -150,7 +172,7 @@ public sealed class MatchRecord
         return unpacked.ToArray();
     }
 
-    private static MatchRecordHeader ReadHeader(RecordReader reader)
+    private static MatchRecordHeader ReadHeader(RecordReader reader, int format)
     {
         var length = reader.Read7BitEncodedInt();
         if (length is <= 0 or > MostHeaderBytes || length > reader.Remaining)
@@ -159,12 +181,12 @@ public sealed class MatchRecord
         }
 
         var header = JsonSerializer.Deserialize(reader.Take(length), MatchRecordJson.Default.MatchRecordHeader) ?? throw new InvalidDataException("an empty header");
-        if (header.Format != Format)
+        if (header.Format != format)
         {
-            throw new MatchRecordException($"The match record is of format {header.Format}; this game reads format {Format}.");
+            throw new MatchRecordException($"The match record's header says format {header.Format}, its bytes format {format}.");
         }
 
-        if (header.GameVersion != GameVersion.Current)
+        if (!GameVersion.Replays(header.GameVersion))
         {
             throw new MatchRecordException($"The match record was played on game version {header.GameVersion}; this is version {GameVersion.Current}, on which it could play out differently, so it is not replayed.");
         }

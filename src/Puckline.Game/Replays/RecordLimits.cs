@@ -1,3 +1,5 @@
+using Puckline.Game.Common;
+using Puckline.Runtime.Input;
 using Puckline.Runtime.Replays;
 
 namespace Puckline.Game.Replays;
@@ -28,6 +30,8 @@ public static class RecordLimits
     private const int MostKeys = 64;
     private const int MostFramesPerDraw = 16;
     private const float MostTimeScale = 100f;
+    private const int MostActions = 64;
+    private static readonly PadButtons AllPadButtons = Enum.GetValues<PadButtons>().Aggregate((a, b) => a | b);
 
     /// <summary>Null for a header within the limits, else what is wrong with it.</summary>
     public static string? Problem(MatchRecordHeader header) =>
@@ -43,7 +47,28 @@ public static class RecordLimits
         : Text(setup.PlayerId, MostNameChars, "the player's id") ?? Text(setup.PlayerName, MostNameChars, "the player's name")
         ?? (setup.Level is < 0 or > HighestLevel ? $"level {setup.Level}" : null)
         ?? (setup.GameType is not (1 or 2) ? $"game type {setup.GameType}" : null)
-        ?? (setup.TableType is < 0 or > MostTableTypes ? $"table look {setup.TableType}" : null);
+        ?? (setup.TableType is < 0 or > MostTableTypes ? $"table look {setup.TableType}" : null)
+        ?? (!setup.Gauge.IsOffered ? $"a gauge speed of {setup.Gauge.SweepPercent} %" : null)
+        ?? BindingsProblem(setup.Controls);
+
+    /// <summary>Every binding must be of an action this game has, and one it can read.</summary>
+    internal static string? BindingsProblem(IReadOnlyDictionary<string, string> controls)
+    {
+        if (controls.Count > MostActions)
+        {
+            return $"the set-up binds {controls.Count} actions";
+        }
+
+        foreach (var (id, text) in controls)
+        {
+            if (MenuActions.All.Concat(PlayActions.All).All(a => a.Id != id) || !ActionBinding.TryParse(text, out _))
+            {
+                return "the set-up holds a binding this game does not know";
+            }
+        }
+
+        return null;
+    }
 
     private static string? StartProblem(PlaybackStart start) =>
         start.Input is not { } input ? "the start has no input"
@@ -51,6 +76,7 @@ public static class RecordLimits
         : input.KeysHeld is not { } keys ? "the start's input has no keys"
         : fingers.Count > MostFingers ? $"the start holds {fingers.Count} fingers"
         : keys.Count > MostKeys || keys.Any(k => !Enum.IsDefined(k)) ? "the start holds keys this game does not know"
+        : !KnownPad(input.PadHeld) || !KnownPad(input.StickAsDpad) || !Enum.IsDefined(input.Device) ? "the start holds a pad button or an input this game does not know"
         : !Finite(start.GameTime, 0) || !Finite(start.WallClock, 0) || !double.IsFinite(start.GameTimeCarry) || !Finite(start.PhysicsLeftover, 0)
             || !float.IsFinite(input.MousePosition.X) || !float.IsFinite(input.MousePosition.Y) || fingers.Any(f => !float.IsFinite(f.Position.X) || !float.IsFinite(f.Position.Y))
             ? "the start holds a time or a point that is not a number"
@@ -66,6 +92,8 @@ public static class RecordLimits
 
     private static string? Text(string? text, int most, string what) =>
         text is null ? $"{what} is missing" : text.Length > most ? $"{what} is longer than {most} characters" : null;
+
+    private static bool KnownPad(PadButtons buttons) => ((uint)buttons & ~(uint)AllPadButtons) == 0;
 
     private static bool Finite(double value, double least) => double.IsFinite(value) && value >= least;
 }

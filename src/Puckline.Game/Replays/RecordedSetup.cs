@@ -2,14 +2,16 @@ using System.Text.Json.Serialization;
 using Puckline.Game.Common;
 using Puckline.Game.Match;
 using Puckline.Runtime;
+using Puckline.Runtime.Input;
 
 namespace Puckline.Game.Replays;
 
 /// <summary>
 /// What a record keeps of a match besides its input: the match's own <see cref="MatchSetup"/>
-/// (level, game type, table look, the names the sides show) and the signed-in player whose score
-/// the match may post. A replay hands the same set-up to its new engine before it builds the
-/// match scene, as a menu does, so the scene plays what the recorded one played.
+/// (level, game type, table look, the names the sides show), the signed-in player whose score
+/// the match may post, the player's gauge options and what every action was bound to. A replay
+/// hands the same to its new engine before it builds the match scene, as a menu does, so the
+/// scene plays what the recorded one played and the same keys and buttons mean the same.
 /// </summary>
 public sealed record RecordedSetup
 {
@@ -34,6 +36,22 @@ public sealed record RecordedSetup
 
     public string PlayerName { get; init; } = string.Empty;
 
+    // A record's JSON without them (one of game version 4) leaves them at their defaults.
+    private readonly GaugeOptions? gauge;
+    private readonly IReadOnlyDictionary<string, string>? controls;
+
+    /// <summary>The gauge options as the match began.</summary>
+    public GaugeOptions Gauge { get => gauge ?? new(); init => gauge = value; }
+
+    /// <summary>
+    /// Each action's binding as the match began, by action id (see <see cref="ActionBinding.ToText"/>);
+    /// empty in a record of game version 4, which kept none, and is replayed with that version's
+    /// (<see cref="PlayActions.Version4Bindings"/>).
+    /// </summary>
+    public IReadOnlyDictionary<string, string> Controls { get => controls ?? NoControls; init => controls = value; }
+
+    private static IReadOnlyDictionary<string, string> NoControls { get; } = new Dictionary<string, string>();
+
     /// <summary>The set-up of the match whose scene is being built, and who is signed in.</summary>
     public static RecordedSetup Of(MatchSetup match, Engine engine) => new()
     {
@@ -44,16 +62,20 @@ public sealed record RecordedSetup
         Online = match.Online,
         PlayerId = engine.Preferences.GetString(UtilsFB.FB_USER_ID),
         PlayerName = engine.Preferences.GetString(UtilsFB.FB_NAME),
+        Gauge = GaugeOptions.From(engine.Preferences),
+        Controls = PlayActions.Of(engine).Snapshot(),
     };
 
     /// <summary>The match's set-up as the record keeps it.</summary>
     public MatchSetup Match => new(GameType, Level, TableType, Names.Count == 2 ? Names[0] : null, Names.Count == 2 ? Names[1] : null) { Online = Online };
 
-    /// <summary>Sets the engine up so that the match scene it builds next plays this set-up, for this player.</summary>
+    /// <summary>Sets the engine up so that the match scene it builds next plays this set-up, for this player, with these options and bindings.</summary>
     public void Apply(Engine engine)
     {
         engine.Preferences.SetString(UtilsFB.FB_USER_ID, PlayerId);
         engine.Preferences.SetString(UtilsFB.FB_NAME, PlayerName);
+        Gauge.WriteTo(engine.Preferences);
+        PlayActions.Of(engine).Restore(Controls.Count > 0 ? Controls : PlayActions.Version4Bindings);
         MatchSetup.HandOver(engine, Match);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Puckline.Game.Content;
+using Puckline.Game.Frontend;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
@@ -8,34 +9,33 @@ namespace Puckline.Game.Scenes;
 
 /// <summary>
 /// Builds a side's puck: a cylinder whose scale is the puck's size (the game reads the puck's
-/// width from its scale), a glossy emblem on top and a shadow beneath.
+/// width from its scale), a glossy emblem on top and a shadow beneath, in the side's look of the
+/// palette the settings choose (and of the one chosen next, should it change while it shows).
 /// </summary>
 internal static class PuckModel
 {
-    public static GameObject Build(Engine engine, string name, int player, Texture top, GameObject? parent = null) =>
-        Dress(engine, engine.CreateObject(name, parent), player, top);
+    public static GameObject Build(Engine engine, string name, int player, GameObject? parent = null) =>
+        Dress(engine, engine.CreateObject(name, parent), player);
 
     /// <summary>Makes <paramref name="puck"/> (an object or a template) a side's puck: its size, body colour, collider and emblem.</summary>
-    public static GameObject Dress(Engine engine, GameObject puck, int player, Texture top)
+    public static GameObject Dress(Engine engine, GameObject puck, int player)
     {
-        puck.Tag = "Puck";
-        puck.Layer = Layers.Puck;
-        puck.Transform.LocalScale = new Vector3(TableLayout.PuckDiameter, TableLayout.PuckHeight, TableLayout.PuckDiameter);
-        var body = puck.AddComponent<MeshRenderer>();
-        body.shape = MeshShape.Cylinder;
-        var side = player == 1 ? PuckTops.Player1Color : PuckTops.Player2Color;
-        body.color = Color.Lerp(side, Color.Black, 0.35f);
-        body.glossiness = 0.6f;
-        body.castsShadow = true;
-        puck.AddComponent<CylinderCollider>();
+        MeshRenderer? body = null;
+        PuckBodies.Shape(puck, shaped =>
+        {
+            body = shaped.AddComponent<MeshRenderer>();
+            body.shape = MeshShape.Cylinder;
+            body.glossiness = 0.6f;
+            body.castsShadow = true;
+        });
 
         var emblem = engine.CreateObject("Top", puck);
         emblem.Transform.LocalPosition = new Vector3(0, 0.5f + (0.01f / TableLayout.PuckHeight), 0);
         emblem.Transform.LocalScale = new Vector3(0.96f, 1f, 0.96f);
         var disc = emblem.AddComponent<MeshRenderer>();
         disc.shape = MeshShape.Disc;
-        disc.texture = top;
         disc.glossiness = 0.8f;
+        SideColours.On(puck, player, colours => (colours.body, colours.top) = (body, disc));
         return puck;
     }
 

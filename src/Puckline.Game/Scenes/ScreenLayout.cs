@@ -109,6 +109,13 @@ internal static class ScreenLayout
         return input;
     }
 
+    /// <summary>Shows the side's emblem on the image, in the palette the settings choose.</summary>
+    public static Image Emblem(Image image, int player)
+    {
+        SideColours.On(image.GameObject, player, colours => colours.emblem = image);
+        return image;
+    }
+
     /// <summary>A full-screen image that covers what lies behind it and catches presses meant for it.</summary>
     public static Image Cover(Engine engine, GameObject parent, string name, Color color)
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Puckline.Game.Content;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
-using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
 
 namespace Puckline.Game.Scenes;
@@ -16,34 +16,20 @@ internal static class TableSet
     public static GameObject BuildTable(Engine engine, TableLook look, IReadOnlyList<ScoringZone> zones)
     {
         var table = engine.CreateObject("Table");
-        var top = engine.CreateObject("TableTop", table);
-        top.Tag = "Platform";
-        top.Transform.LocalPosition = new Vector3(0, -TableLayout.Thickness / 2f, TableLayout.CenterZ);
-        top.Transform.LocalScale = new Vector3(TableLayout.HalfWidth * 2f, TableLayout.Thickness, TableLayout.Length);
-        var surface = top.AddComponent<MeshRenderer>();
-        surface.textureTiling = look.Tiling;
-        surface.glossiness = look.Glossiness;
-        top.AddComponent<TextureWhenShown>().paint = () => look.Texture;
-        top.AddComponent<BoxCollider>();
+        TableBodies.Top(engine, table, top =>
+        {
+            var surface = top.AddComponent<MeshRenderer>();
+            surface.textureTiling = look.Tiling;
+            surface.glossiness = look.Glossiness;
+            top.AddComponent<TextureWhenShown>().paint = () => look.Texture;
+        });
 
         foreach (var side in new[] { -1f, 1f })
         {
-            var wall = engine.CreateObject(side < 0 ? "WallLeft" : "WallRight", table);
-            wall.Tag = "Wall";
-            wall.Transform.LocalPosition = new Vector3(side * TableLayout.WallX, (TableLayout.WallHeight - TableLayout.Thickness) / 2f, TableLayout.CenterZ);
-            wall.Transform.LocalScale = new Vector3(TableLayout.WallWidth, TableLayout.WallHeight + TableLayout.Thickness, TableLayout.Length);
-            Paint(wall, MeshShape.Box, look.RailColor, glossiness: 0.45f);
-            wall.AddComponent<BoxCollider>();
-            AddCap(engine, table, wall);
+            AddCap(engine, table, TableBodies.SideWall(engine, table, side, wall => Paint(wall, MeshShape.Box, look.RailColor, glossiness: 0.45f)));
         }
 
-        var cushion = engine.CreateObject("FarCushion", table);
-        cushion.Tag = "Wall";
-        cushion.Transform.LocalPosition = new Vector3(0, (TableLayout.WallHeight - TableLayout.Thickness) / 2f, TableLayout.FarZ + (TableLayout.WallWidth / 2f));
-        cushion.Transform.LocalScale = new Vector3((TableLayout.WallX + (TableLayout.WallWidth / 2f)) * 2f, TableLayout.WallHeight + TableLayout.Thickness, TableLayout.WallWidth);
-        Paint(cushion, MeshShape.Box, look.RailColor, glossiness: 0.45f);
-        cushion.AddComponent<BoxCollider>();
-        AddCap(engine, table, cushion);
+        AddCap(engine, table, TableBodies.FarCushion(engine, table, cushion => Paint(cushion, MeshShape.Box, look.RailColor, glossiness: 0.45f)));
 
         AddLine(engine, table, "StartLine", TableLayout.StartLineZ, 0.6f, Color.FromBytes(255, 255, 255, 200));
         AddLine(engine, table, "PlayLimitLine", TableLayout.PlayLimitZ, 0.35f, Color.FromBytes(255, 90, 70, 170));

@@ -45,14 +45,21 @@ public sealed class TurnReplay : IDisposable
     /// <summary>Where the match stands after the frames fed so far.</summary>
     public TurnState State => watch.State(frames.Count);
 
-    /// <summary>The match so far as a record: its header (with the result once settled) and every frame fed.</summary>
+    /// <summary>
+    /// The match so far as a record: its header (with the result once settled) and every frame
+    /// fed. A record keeps one set of controls, the header's: it replays as the match was played
+    /// only where every turn was played with those.
+    /// </summary>
     public MatchRecord Record => new(
         watch.Outcome is { } outcome ? Header with { Result = new MatchResult(outcome.Winner, outcome.Player1Total, outcome.Player2Total, outcome.Rounds, State.RoundPoints, State.RestingHash) } : Header,
         [.. frames]);
 
-    /// <summary>Plays the next turn's frames, stopping after the frame that ends it, or when <paramref name="stop"/> holds after a frame.</summary>
+    /// <summary>
+    /// Plays the next turn: its player's controls put on the engine, then its frames, stopping
+    /// after the frame that ends it, or when <paramref name="stop"/> holds after a frame.
+    /// </summary>
     /// <exception cref="InvalidOperationException">The engine is spoiled, or the match is over.</exception>
-    public TurnPlay Play(IReadOnlyList<RecordedFrame> turn, Func<bool>? stop = null)
+    public TurnPlay Play(TurnInput turn, Func<bool>? stop = null)
     {
         if (IsSpoiled || watch.Outcome is not null)
         {
@@ -61,7 +68,8 @@ public sealed class TurnReplay : IDisposable
 
         var number = Turns + 1;
         var first = frames.Count;
-        frames.AddRange(turn);
+        turn.Controls.Apply(host.Engine);
+        frames.AddRange(turn.Frames);
         var endedAt = -1;
         var stopped = false;
         host.PlayToEnd(() =>
@@ -102,7 +110,7 @@ public sealed class TurnReplay : IDisposable
             IsSpoiled = true;
         }
 
-        return new TurnPlay(number, end, played, turn.Count - played, watch.Outcome is not null);
+        return new TurnPlay(number, end, played, turn.Frames.Count - played, watch.Outcome is not null);
     }
 
     public void Dispose() => host.Shutdown();

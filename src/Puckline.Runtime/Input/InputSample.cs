@@ -34,6 +34,9 @@ public sealed class InputSample
     /// <summary>Characters typed since the last sample.</summary>
     public string TypedText { get; set; } = string.Empty;
 
+    /// <summary>The first connected gamepad, or none.</summary>
+    public PadState Pad { get; set; }
+
     /// <summary>The keys held, in ascending order: the set's own order means nothing, and what is kept of a frame must come out alike in every run.</summary>
     internal Key[] KeysHeldInOrder()
     {
@@ -57,5 +60,6 @@ public sealed class InputSample
         KeysHeld.Clear();
         KeysPressed.Clear();
         TypedText = string.Empty;
+        Pad = PadState.None;
     }
 }

@@ -5,12 +5,25 @@ namespace Puckline.Runtime.Input;
 /// <summary>
 /// The input of the current frame, sampled once at its start from the input source. The primary
 /// pointer is the first touch when fingers are down, else the left mouse button. Screen positions
-/// have their origin at the bottom-left corner with y up.
+/// have their origin at the bottom-left corner with y up. A gamepad's left stick counts as its
+/// d-pad too: leaning it past <see cref="StickPressAt"/> holds that d-pad direction until it comes
+/// back within <see cref="StickLetGoAt"/>. What the player means (slide, confirm, go back) is read
+/// through <see cref="Actions"/>, which turns keys and pad buttons into actions.
 /// </summary>
 public sealed class InputState
 {
     /// <summary>Pixels of mouse movement per unit of the "Mouse X" axis.</summary>
     public const float MouseAxisSensitivity = 0.1f;
+
+    /// <summary>A stick leaning less than this, in any direction, reads as at rest.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    /// <summary>How far the stick leans along an axis before it holds that d-pad direction, and how far back it must come to let go.</summary>
+    public const float StickPressAt = 0.5f;
+    public const float StickLetGoAt = 0.35f;
+
+    /// <summary>A mouse that moves at least this far in a frame, in pixels, is in use again.</summary>
+    private const float PointerInUseMovement = 4f;
 
     private readonly InputSample sample = new();
     private readonly HashSet<Key> previousKeys = [];
@@ -18,11 +31,31 @@ public sealed class InputState
     private readonly Dictionary<int, Vector2> currentFingers = [];
     private readonly List<Touch> touches = [];
     private bool previousPointerHeld;
+    private PadButtons stickAsDpad;
+    private PadButtons previousPad;
 
     public InputState(IInputSource source)
     {
         Source = source;
+        Actions = new ActionMap(this);
     }
+
+    /// <summary>The actions the game and its menus read, each bound to keys and pad buttons.</summary>
+    public ActionMap Actions { get; }
+
+    /// <summary>What the player last used: a press, a tilt or a key decides it; it stays until another is used.</summary>
+    public InputDevice DeviceInUse { get; private set; }
+
+    public bool PadConnected => sample.Pad.Connected;
+
+    /// <summary>The pad as the source reported it, without the stick's lean as d-pad directions.</summary>
+    public PadState Pad => sample.Pad;
+
+    /// <summary>The pad's buttons held this frame, with the left stick's lean as d-pad directions.</summary>
+    public PadButtons PadHeld { get; private set; }
+
+    /// <summary>The left stick (x right, y up), zero within <see cref="StickDeadZone"/> and rising from there to 1 at full lean.</summary>
+    public Vector2 LeftStick { get; private set; }
 
     public IInputSource Source { get; set; }
 
@@ -64,6 +97,30 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) =>
         !sample.KeysHeld.Contains(key) && (previousKeys.Contains(key) || sample.KeysPressed.Contains(key));
+
+    /// <summary>Whether any of <paramref name="buttons"/> is held (the stick's lean counts as the d-pad).</summary>
+    public bool GetPadButton(PadButtons buttons) => (PadHeld & buttons) != 0;
+
+    /// <summary>Whether any of <paramref name="buttons"/> went down this frame.</summary>
+    public bool GetPadButtonDown(PadButtons buttons) => (PadHeld & ~previousPad & buttons) != 0;
+
+    /// <summary>Whether any of <paramref name="buttons"/> came up this frame.</summary>
+    public bool GetPadButtonUp(PadButtons buttons) => (~PadHeld & previousPad & buttons) != 0;
+
+    /// <summary>The keys newly held this frame that the pressed queue does not already hold, in no order; added to <paramref name="into"/>.</summary>
+    public void NewlyHeldKeys(List<Key> into)
+    {
+        foreach (var key in sample.KeysHeld)
+        {
+            if (!previousKeys.Contains(key) && !sample.KeysPressed.Contains(key))
+            {
+                into.Add(key);
+            }
+        }
+    }
+
+    /// <summary>The pad buttons that went down this frame.</summary>
+    public PadButtons PadPressed => PadHeld & ~previousPad;
 
     /// <summary>The keys pressed this frame, in the order they were pressed.</summary>
     public IReadOnlyList<Key> KeysPressed => sample.KeysPressed;
@@ -111,6 +168,9 @@ public sealed class InputState
             PointerHeld = previousPointerHeld,
             Fingers = [.. previousFingers.Select(finger => new RawTouch(finger.Key, finger.Value))],
             KeysHeld = sample.KeysHeldInOrder(),
+            PadHeld = PadHeld,
+            StickAsDpad = stickAsDpad,
+            Device = DeviceInUse,
         };
     }
 
@@ -121,6 +181,9 @@ public sealed class InputState
         sample.MousePosition = carry.MousePosition;
         sample.KeysHeld.UnionWith(carry.KeysHeld);
         previousPointerHeld = carry.PointerHeld;
+        PadHeld = carry.PadHeld;
+        stickAsDpad = carry.StickAsDpad;
+        DeviceInUse = carry.Device;
         previousFingers.Clear();
         foreach (var finger in carry.Fingers)
         {
@@ -139,6 +202,62 @@ public sealed class InputState
         Source.Poll(sample);
         BuildTouches();
         UpdatePointer();
+        UpdatePad();
+        NoteDeviceInUse();
+        Actions.FrameSampled();
+    }
+
+    private void UpdatePad()
+    {
+        previousPad = PadHeld;
+        var pad = sample.Pad;
+        if (!pad.Connected)
+        {
+            stickAsDpad = PadButtons.None;
+            PadHeld = PadButtons.None;
+            LeftStick = Vector2.Zero;
+            return;
+        }
+
+        LeftStick = OutsideDeadZone(pad.LeftStick);
+        var lean = pad.LeftStick;
+        stickAsDpad = Leaning(lean.X, PadButtons.DpadRight) | Leaning(-lean.X, PadButtons.DpadLeft) | Leaning(lean.Y, PadButtons.DpadUp) | Leaning(-lean.Y, PadButtons.DpadDown);
+        PadHeld = pad.Held | stickAsDpad;
+    }
+
+    /// <summary>The d-pad direction the stick holds by leaning <paramref name="along"/> its way, with a little give so it does not flutter at the edge.</summary>
+    private PadButtons Leaning(float along, PadButtons direction)
+    {
+        var threshold = (stickAsDpad & direction) != 0 ? StickLetGoAt : StickPressAt;
+        return along >= threshold ? direction : PadButtons.None;
+    }
+
+    private static Vector2 OutsideDeadZone(Vector2 stick)
+    {
+        var length = MathF.Sqrt((stick.X * stick.X) + (stick.Y * stick.Y));
+        if (length <= StickDeadZone)
+        {
+            return Vector2.Zero;
+        }
+
+        var scale = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone)) / length;
+        return new Vector2(stick.X * scale, stick.Y * scale);
+    }
+
+    private void NoteDeviceInUse()
+    {
+        if (PadPressed != PadButtons.None || (LeftStick != Vector2.Zero && sample.Pad.LeftStick.LengthSquared() >= StickPressAt * StickPressAt))
+        {
+            DeviceInUse = InputDevice.Gamepad;
+        }
+        else if (sample.KeysPressed.Count > 0 || !sample.KeysHeld.IsSubsetOf(previousKeys))
+        {
+            DeviceInUse = InputDevice.Keyboard;
+        }
+        else if (PointerPressed || sample.WheelDelta != 0 || sample.MouseDelta.LengthSquared() >= PointerInUseMovement * PointerInUseMovement)
+        {
+            DeviceInUse = InputDevice.Pointer;
+        }
     }
 
     private void BuildTouches()

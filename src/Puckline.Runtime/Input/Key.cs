@@ -1,6 +1,9 @@
 namespace Puckline.Runtime.Input;
 
-/// <summary>The keys the game and its menus read.</summary>
+/// <summary>
+/// The keys the game and its menus read. Records keep a key by its number, so keys are only ever
+/// added at the end.
+/// </summary>
 public enum Key
 {
     None = 0,
@@ -31,4 +34,15 @@ public enum Key
     Period,
     PageUp,
     PageDown,
+    F2, F3, F4, F5, F6, F7, F8, F9, F10,
+    Insert,
+    Minus,
+    Equal,
+    LeftBracket,
+    RightBracket,
+    Backslash,
+    Semicolon,
+    Apostrophe,
+    Slash,
+    Grave,
 }

@@ -4,8 +4,10 @@ namespace Puckline.Runtime.Input;
 
 /// <summary>
 /// Input driven by a script: tests and the built-in bot press, move and release a pointer, put
-/// fingers down, and hold or tap keys. What is set stays until changed; one-frame events (taps,
-/// typed text, wheel steps) are delivered with the next frame.
+/// fingers down, hold or tap keys, and plug in a gamepad, hold and tap its buttons and tilt its
+/// left stick. What is set stays until changed; one-frame events (taps, typed text, wheel steps)
+/// are delivered with the next frame. A pad button tapped is held for that one frame, as a pad
+/// has no queue of presses.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
@@ -20,6 +22,10 @@ public sealed class ScriptedInputSource : IInputSource
     private bool clickPending;
     private float wheel;
     private string typed = string.Empty;
+    private bool padConnected;
+    private PadButtons padHeld;
+    private PadButtons padTapped;
+    private Vector2 leftStick;
 
     /// <summary>When true, a held pointer is also reported as finger 0, as the window does.</summary>
     public bool PointerIsTouch { get; set; }
@@ -68,6 +74,41 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void Scroll(float steps) => wheel += steps;
 
+    /// <summary>Plugs a gamepad in, or pulls it out (which lets go of all it held).</summary>
+    public void ConnectPad(bool connected = true)
+    {
+        padConnected = connected;
+        if (!connected)
+        {
+            padHeld = PadButtons.None;
+            padTapped = PadButtons.None;
+            leftStick = Vector2.Zero;
+        }
+    }
+
+    /// <summary>Holds pad buttons down until <see cref="ReleasePadButton"/>; plugs the pad in if it was not.</summary>
+    public void HoldPadButton(PadButtons buttons)
+    {
+        padConnected = true;
+        padHeld |= buttons;
+    }
+
+    public void ReleasePadButton(PadButtons buttons) => padHeld &= ~buttons;
+
+    /// <summary>Holds pad buttons for the next frame only.</summary>
+    public void TapPadButton(PadButtons buttons)
+    {
+        padConnected = true;
+        padTapped |= buttons;
+    }
+
+    /// <summary>Tilts the left stick (x right, y up, each −1 to 1) until it is tilted again; zero lets it go.</summary>
+    public void TiltLeftStick(Vector2 tilt)
+    {
+        padConnected = true;
+        leftStick = Vector2.Clamp(tilt, -Vector2.One, Vector2.One);
+    }
+
     public void Poll(InputSample sample)
     {
         sample.MousePosition = mousePosition;
@@ -79,6 +120,8 @@ public sealed class ScriptedInputSource : IInputSource
         sample.TypedText = typed;
         sample.KeysHeld.UnionWith(keysHeld);
         sample.KeysPressed.AddRange(keysTapped);
+        sample.Pad = padConnected ? new PadState(true, padHeld | padTapped, leftStick) : PadState.None;
+        padTapped = PadButtons.None;
         if (PointerIsTouch && leftHeld)
         {
             sample.Touches.Add(new RawTouch(0, mousePosition));

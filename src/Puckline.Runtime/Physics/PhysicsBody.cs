@@ -124,6 +124,9 @@ internal sealed class PhysicsBody
     /// <summary>Where the body is, or where its transform was moved to since the last step.</summary>
     public Vector3 Position => TransformMoved ? GameObject.Transform.Position : Body.Position.ToNumerics();
 
+    /// <summary>The body's orientation as the world holds it, or where its transform was turned to since the last step.</summary>
+    public Quaternion Rotation => TransformMoved ? GameObject.Transform.Rotation : Body.Orientation.ToNumerics();
+
     private bool TransformMoved => GameObject.Transform.Version != syncedTransformVersion;
 
     public void Attach(Rigidbody rigidbody)
@@ -203,6 +206,24 @@ internal sealed class PhysicsBody
 
     public void AddVelocity(Vector3 change) => Velocity += change;
 
+    /// <summary>Stops the body where its transform stands and puts it to sleep with everything it is connected to, at once.</summary>
+    public void Sleep()
+    {
+        if (IsStatic)
+        {
+            return;
+        }
+
+        SyncFromTransform();
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+        queuedVelocityChange = Vector3.Zero;
+        queuedAngularVelocityChange = Vector3.Zero;
+        wakeRequested = false;
+        Body.World.ForceSleepIsland(Body.Island);
+        SweepWhileAwake();
+    }
+
     public void AddAngularVelocity(Vector3 change) => AngularVelocity += change;
 
     /// <summary>Adds a velocity change that the next step applies before it solves, as a force over that step would.</summary>
@@ -251,6 +272,15 @@ internal sealed class PhysicsBody
         }
 
         syncedTransformVersion = transform.Version;
+    }
+
+    /// <summary>Follows the transform, then turns the body to exactly <paramref name="rotation"/>, which its transform holds normalised.</summary>
+    public void TurnTo(Quaternion rotation)
+    {
+        SyncFromTransform();
+        Body.Orientation = rotation.ToJitter();
+        stepTo = (stepTo.Position, rotation);
+        stepFrom = stepTo;
     }
 
     /// <summary>Before a step: follows the transform, applies queued forces, and remembers the velocity and the pose the step starts from.</summary>

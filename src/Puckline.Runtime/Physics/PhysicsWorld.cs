@@ -154,6 +154,12 @@ public sealed class PhysicsWorld : IEngineSystem
             body.AfterStep();
         }
 
+        // Nor would it begin or end any touch or overlap: the trackers would find what they found.
+        if (resting)
+        {
+            return;
+        }
+
         begunContacts.Clear();
         enteredTriggers.Clear();
         contacts.Update(bodies, begunContacts);

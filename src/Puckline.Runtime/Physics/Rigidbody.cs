@@ -139,6 +139,21 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>
+    /// The body's orientation, exactly as the world holds it (its transform holds it normalised,
+    /// which can differ in the last bits); setting it turns body and transform there at once,
+    /// keeping the velocities, the body to exactly the value given.
+    /// </summary>
+    public Quaternion Rotation
+    {
+        get => body?.Rotation ?? Transform.Rotation;
+        set
+        {
+            Transform.Rotation = value;
+            body?.TurnTo(value);
+        }
+    }
+
+    /// <summary>
     /// How far the world's steps have carried the body this frame as it is drawn: its
     /// <see cref="Transform.DrawnPosition"/> less where the frame's first step took it up. Zero
     /// for a body the game moves itself; a camera that follows the body adds it to where the
@@ -148,6 +163,20 @@ public sealed class Rigidbody : Component
 
     /// <summary>True while the body rests and the world does not simulate it; a touch or a force wakes it.</summary>
     public bool IsSleeping => body is { IsAwake: false };
+
+    /// <summary>
+    /// Puts the body to rest at once where its transform stands, as a body that came to rest by
+    /// itself lies: stopped, and left out of the world's steps until something touches, pushes or
+    /// moves it. For setting up a table at rest, where a body placed awake would first settle for
+    /// a moment. Kinematic bodies and bodies out of the world ignore it.
+    /// </summary>
+    public void Sleep()
+    {
+        if (!isKinematic)
+        {
+            body?.Sleep();
+        }
+    }
 
     /// <summary>
     /// Pushes the body. Impulses and velocity changes act at once (the velocity reads the new value

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -40,7 +41,7 @@ internal sealed class TriggerTracker(DynamicTree tree, ColliderIndex colliders)
         candidates.Clear();
         tree.Query(candidates, shape.WorldBoundingBox);
         // The tree gives them in the order of its branches, which its past can change; entries are raised in the order the shapes were made.
-        candidates.Sort(ByShapeId);
+        CollectionsMarshal.AsSpan(candidates).Sort(ByShapeId);
         var triggerBody = trigger.Body!;
         foreach (var proxy in candidates)
         {
@@ -65,8 +66,9 @@ internal sealed class TriggerTracker(DynamicTree tree, ColliderIndex colliders)
         }
     }
 
-    private static readonly Comparer<IDynamicTreeProxy> ByShapeId = Comparer<IDynamicTreeProxy>.Create(static (x, y) =>
-        ((x as RigidBodyShape)?.ShapeId ?? 0).CompareTo((y as RigidBodyShape)?.ShapeId ?? 0));
+    /// <summary>A comparison rather than a comparer: sorting with a comparer makes a delegate of it at every sort, some thousands a second.</summary>
+    private static readonly Comparison<IDynamicTreeProxy> ByShapeId = static (x, y) =>
+        ((x as RigidBodyShape)?.ShapeId ?? 0).CompareTo((y as RigidBodyShape)?.ShapeId ?? 0);
 
     /// <summary>Tests the pair, unless neither body changed in the step: then it overlaps as it did.</summary>
     private bool Overlaps(RigidBodyShape shapeA, PhysicsBody bodyA, RigidBodyShape shapeB, PhysicsBody bodyB, ArbiterKey key) =>

@@ -10,7 +10,8 @@ namespace Puckline.Runtime.Replays;
 /// Times are kept exactly: a frame length repeats the last one, or is a whole number of
 /// 2^-20 s ticks (the window's clock reads in those), or is written out as a double; the wall
 /// clock is the last reading plus the frame's length unless written. Pointer positions in whole
-/// pixels are written as steps from the last one. Anything the reader cannot take is refused
+/// pixels are written as steps from the last one. A gamepad costs nothing while it stays as it
+/// was; a change writes what changed of it. Anything the reader cannot take is refused
 /// with <see cref="InvalidDataException"/>, never half-read, and read through a
 /// <see cref="RecordReader"/>, which checks each length before it is taken.
 /// </summary>
@@ -41,9 +42,16 @@ public static class FrameCodec
     private const byte KeysWerePressed = 0x08;
     private const byte TextWasTyped = 0x10;
 
-    // A later flag of the second byte: records written before it never set it, and read the same.
+    // Later flags of the second byte: records written before them never set them, and read the same.
     private const byte RightHeld = 0x20;
-    private const byte KnownMoreFlags = 0x3f;
+    private const byte PadChanged = 0x40;
+    private const byte KnownMoreFlags = 0x7f;
+
+    private const byte PadConnected = 0x01;
+    private const byte PadButtonsWritten = 0x02;
+    private const byte PadStickWritten = 0x04;
+    private const byte KnownPadFlags = 0x07;
+    private const uint KnownPadButtons = 0xffff;
 
     private const byte VectorAsBase = 0;
     private const byte VectorInPixelSteps = 1;
@@ -96,6 +104,7 @@ public static class FrameCodec
         more |= frame.KeysPressed.Count > 0 ? KeysWerePressed : (byte)0;
         more |= frame.TypedText.Length > 0 ? TextWasTyped : (byte)0;
         more |= frame.RightButtonHeld ? RightHeld : (byte)0;
+        more |= frame.Pad != before.Pad ? PadChanged : (byte)0;
         flags |= deltaChanged ? DeltaChanged : (byte)0;
         flags |= wallWritten ? WallWritten : (byte)0;
         flags |= screenChanged ? ScreenChanged : (byte)0;
@@ -167,7 +176,51 @@ public static class FrameCodec
         {
             writer.Write(frame.TypedText);
         }
+
+        if ((more & PadChanged) != 0)
+        {
+            WritePad(writer, before.Pad, frame.Pad);
+        }
     }
+
+    private static void WritePad(BinaryWriter writer, PadState before, PadState pad)
+    {
+        byte flags = pad.Connected ? PadConnected : (byte)0;
+        flags |= pad.Held != before.Held ? PadButtonsWritten : (byte)0;
+        flags |= !Same(pad.LeftStick, before.LeftStick) ? PadStickWritten : (byte)0;
+        writer.Write(flags);
+        if ((flags & PadButtonsWritten) != 0)
+        {
+            writer.Write7BitEncodedInt((int)pad.Held);
+        }
+
+        if ((flags & PadStickWritten) != 0)
+        {
+            writer.Write(pad.LeftStick.X);
+            writer.Write(pad.LeftStick.Y);
+        }
+    }
+
+    private static PadState ReadPad(RecordReader reader, PadState before)
+    {
+        var flags = reader.ReadByte();
+        if ((flags & ~KnownPadFlags) != 0)
+        {
+            throw new InvalidDataException("a frame's gamepad carries flags this game does not know");
+        }
+
+        var held = before.Held;
+        if ((flags & PadButtonsWritten) != 0)
+        {
+            var bits = (uint)reader.Read7BitEncodedInt();
+            held = (bits & ~KnownPadButtons) == 0 ? (PadButtons)bits : throw new InvalidDataException("a frame names a pad button this game does not know");
+        }
+
+        var stick = (flags & PadStickWritten) != 0 ? new Vector2(Stick(reader.ReadSingle()), Stick(reader.ReadSingle())) : before.LeftStick;
+        return new PadState((flags & PadConnected) != 0, held, stick);
+    }
+
+    private static float Stick(float value) => Finite(value) is >= -1f and <= 1f ? value : throw new InvalidDataException("a frame's stick leans past its end");
 
     private static RecordedFrame ReadFrame(RecordReader reader, RecordedFrame before)
     {
@@ -199,6 +252,7 @@ public static class FrameCodec
             KeysHeld = (more & HeldKeysChanged) != 0 ? ReadKeys(reader) : before.KeysHeld,
             KeysPressed = (more & KeysWerePressed) != 0 ? ReadKeys(reader) : [],
             TypedText = (more & TextWasTyped) != 0 ? ReadText(reader) : string.Empty,
+            Pad = (more & PadChanged) != 0 ? ReadPad(reader, before.Pad) : before.Pad,
         };
     }
 

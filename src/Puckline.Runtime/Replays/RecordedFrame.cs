@@ -6,7 +6,7 @@ namespace Puckline.Runtime.Replays;
 /// <summary>
 /// What a host fed the engine for one frame, exactly as the engine got it: the frame's length in
 /// game seconds, the wall clock's reading, the screen's size (pointer rays depend on it) and the
-/// input sample the input source filled. Feeding the same frames to an engine that starts where
+/// input sample the input source filled, the gamepad's included. Feeding the same frames to an engine that starts where
 /// the recorded one started plays the same frames again.
 /// </summary>
 public sealed class RecordedFrame
@@ -44,6 +44,9 @@ public sealed class RecordedFrame
 
     public string TypedText { get; init; } = string.Empty;
 
+    /// <summary>The gamepad as the source reported it.</summary>
+    public PadState Pad { get; init; }
+
     internal static RecordedFrame Of(double delta, double wallClock, Screen screen, InputSample sample)
     {
         return new RecordedFrame
@@ -62,6 +65,7 @@ public sealed class RecordedFrame
             KeysHeld = sample.KeysHeldInOrder(),
             KeysPressed = sample.KeysPressed.Count == 0 ? NoKeys : [.. sample.KeysPressed],
             TypedText = sample.TypedText,
+            Pad = sample.Pad,
         };
     }
 
@@ -78,5 +82,6 @@ public sealed class RecordedFrame
         sample.Touches.AddRange(Touches);
         sample.KeysHeld.UnionWith(KeysHeld);
         sample.KeysPressed.AddRange(KeysPressed);
+        sample.Pad = Pad;
     }
 }

@@ -32,11 +32,29 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>Measures text in the renderer's font; the desktop host hands its own in, in place of the headless default.</summary>
     public ITextMeasurer TextMeasurer { get; internal set; } = new MonospaceTextMeasurer();
 
+    /// <summary>How large text is drawn against the size it is laid out at; the game sets it from the player's settings.</summary>
+    public TextSizing TextSizing { get; set; } = TextSizing.AsLaidOut;
+
     /// <summary>The text input that takes typing, or null.</summary>
     public TextInput? FocusedInput => focus.Focused as TextInput;
 
     /// <summary>The button that Enter clicks, or null.</summary>
     public Button? FocusedButton => focus.Focused as Button;
+
+    /// <summary>Where the immediate-mode button that has the focus was drawn, or null (see <see cref="ImmediateGui"/>).</summary>
+    public Rect? FocusedGuiButton => Gui.FocusedButton;
+
+    /// <summary>Whether a popup (a live <see cref="FocusScope"/>) holds the focus now.</summary>
+    public bool PopupShows => LiveFocusScopes > 0;
+
+    internal int LiveFocusScopes { get; set; }
+
+    /// <summary>
+    /// Whether the menus' directions (the arrow keys, the d-pad) move the focus outside a popup. A
+    /// screen whose arrows play the game turns it off, so they move the focus only in its popups;
+    /// each new scene starts with it on.
+    /// </summary>
+    public bool DirectionsMoveFocus { get; set; } = true;
 
     internal Engine Engine { get; }
 
@@ -47,11 +65,13 @@ public sealed class UiSystem : IEngineSystem
         tree.LayOut(Engine);
         pointer.Dispatch(this, tree);
         focus.Forget();
+        Engine.Input.Actions.Typing = FocusedInput is not null;
 
         // A click by Enter may show a field that takes the focus at once: that Enter is not its too.
-        var enterTaken = focus.ClickOnEnter(Engine.Input);
+        var enterTaken = focus.ClickOnEnter(Engine.Input, Gui);
         Type(enterTaken);
-        focus.Step(Engine, tree);
+        focus.Step(Engine, tree, Gui, DirectionsMoveFocus);
+        Engine.Input.Actions.Typing = FocusedInput is not null;
         foreach (ref readonly var placed in tree.Placed)
         {
             if (placed.Widget is ScrollList list)
@@ -68,7 +88,7 @@ public sealed class UiSystem : IEngineSystem
         Gui.EndPass();
         DrawList.Clear();
         tree.LayOut(Engine);
-        var context = new WidgetPaintContext(DrawList, TextMeasurer, Engine.Time.TimeAsDouble, focus.Focused);
+        var context = new WidgetPaintContext(DrawList, TextMeasurer, TextSizing, Engine.Time.TimeAsDouble, focus.Focused);
         foreach (ref readonly var placed in tree.Placed)
         {
             if (placed.Clip is { } clip)
@@ -101,6 +121,8 @@ public sealed class UiSystem : IEngineSystem
     {
         pointer.Reset();
         focus.Set(null);
+        Gui.ForgetFocus();
+        DirectionsMoveFocus = true;
     }
 
     /// <summary>Gives the keyboard to a text input, or to nothing; a press on the screen does this.</summary>

@@ -28,7 +28,7 @@ namespace Puckline.Hosting;
 internal sealed class ReplayWindow : IReplayScreen
 {
     private readonly FrameRenderer renderer;
-    private readonly RaylibInputSource input = new();
+    private readonly RaylibInputSource input;
     private readonly string? screenshot;
     private readonly FinalWrites? writes;
     private readonly ILog log;
@@ -37,6 +37,7 @@ internal sealed class ReplayWindow : IReplayScreen
     {
         this.renderer = renderer;
         this.log = log;
+        input = new RaylibInputSource(log);
         this.screenshot = screenshot;
         this.writes = writes;
     }

@@ -111,6 +111,7 @@ internal sealed class WindowHost : EngineHost
             Raylib.SetTargetFPS(RaylibDisplayMode.FramesPerSecond);
             Raylib.SetExitKey(KeyboardKey.Null);
             WindowIconImage.Set();
+            GamepadMappings.AddFrom(services.PreferencesFile, services.Log);
             Open(lastPlace, services.Log);
             using var renderer = new FrameRenderer();
             if (options.Replay is { } record)

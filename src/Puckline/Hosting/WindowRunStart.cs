@@ -30,6 +30,7 @@ internal sealed class WindowRunStart
 
     public WindowRunStart(SceneRegistry scenes, LaunchOptions options, RunServices services)
     {
+        Input = new RaylibInputSource(services.Log);
         audio = Task.Run(() => new RaylibAudioOutput(services.Log));
         _ = Task.Run(FontLibrary.ReadTypefaceAhead);
         if (options.Replay is not null)
@@ -66,7 +67,7 @@ internal sealed class WindowRunStart
         });
     }
 
-    public RaylibInputSource Input { get; } = new();
+    public RaylibInputSource Input { get; }
 
     /// <summary>The window's input as the menus' engine gets it (see <see cref="MenuInputGate"/>).</summary>
     public MenuInputGate Gate => gate ??= new MenuInputGate(Input);

@@ -89,10 +89,25 @@ internal static class RaylibConvert
         map[KeyboardKey.F1] = Key.F1;
         map[KeyboardKey.F11] = Key.F11;
         map[KeyboardKey.F12] = Key.F12;
-        map[KeyboardKey.Comma] = Key.Comma;
-        map[KeyboardKey.Period] = Key.Period;
+        for (var i = 0; i < 9; i++)
+        {
+            map[KeyboardKey.F2 + i] = Key.F2 + i;
+        }
+
+        map[KeyboardKey.Insert] = Key.Insert;
         map[KeyboardKey.PageUp] = Key.PageUp;
         map[KeyboardKey.PageDown] = Key.PageDown;
+        map[KeyboardKey.Minus] = Key.Minus;
+        map[KeyboardKey.Equal] = Key.Equal;
+        map[KeyboardKey.LeftBracket] = Key.LeftBracket;
+        map[KeyboardKey.RightBracket] = Key.RightBracket;
+        map[KeyboardKey.Backslash] = Key.Backslash;
+        map[KeyboardKey.Semicolon] = Key.Semicolon;
+        map[KeyboardKey.Apostrophe] = Key.Apostrophe;
+        map[KeyboardKey.Comma] = Key.Comma;
+        map[KeyboardKey.Period] = Key.Period;
+        map[KeyboardKey.Slash] = Key.Slash;
+        map[KeyboardKey.Grave] = Key.Grave;
         return map;
     }
 }

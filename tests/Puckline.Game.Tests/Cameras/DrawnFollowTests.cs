@@ -1,6 +1,7 @@
 using System.Numerics;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
+using Puckline.Game.Simulation;
 using Puckline.Game.Tests.Scenes;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
@@ -21,7 +22,7 @@ public sealed class DrawnFollowTests
         var rig = MainSceneCamera.Build(host.Engine);
         var camera = rig.GetComponent<Camera>()!;
         host.RunFrame();
-        var puck = Slider(host.Engine, MainScenePucks.StartSpot);
+        var puck = Slider(host.Engine, PuckBodies.StartSpot);
         var hub = GameContext.Of(host.Engine).Hub;
         hub.TriggerPuckInstantiation(puck.GameObject);
         hub.TriggerPuckLaunch();

@@ -1,7 +1,7 @@
 using Puckline.Game.Common;
 using Puckline.Game.Content;
 using Puckline.Game.Content.Levels;
-using Puckline.Game.Scenes;
+using Puckline.Game.Simulation;
 
 namespace Puckline.Game.Tests.Content;
 

@@ -1,5 +1,6 @@
 using Puckline.Game.Common;
 using Puckline.Game.Scenes.Menus;
+using Puckline.Game.Scenes.Practice;
 using Puckline.Runtime.Input;
 
 namespace Puckline.Game.Tests.Frontend;
@@ -63,6 +64,38 @@ public sealed class MenuWalkTests
     }
 
     [Fact]
+    public void Every_menu_scene_is_reached_and_left_with_a_pad_alone_its_widgets_and_its_immediate_mode_buttons_alike()
+    {
+        var pad = new ButtonHand(menus, pad: true);
+        menus.Host.Preferences.SetInt("is_name_stored", 1);
+        menus.Open(0);
+        PadStep(() => pad.Choose(MainMenuScene.ClassicMenuButton), MenuScene.Name);
+        PadStep(() => pad.ChooseGui("LeaderBoardScene"), LeaderBoardScene.Name);
+        PadStep(() => pad.ChooseGui("Back"), MenuScene.Name);
+        PadStep(() => pad.Choose(MenuScene.SwitchTrialButton), TestSwitch2Scene.Name);
+        menus.Seconds(2);
+        PadStep(pad.Back, MenuScene.Name);
+        menus.Seconds(1.2);
+        PadStep(() => pad.Choose("BtnBack"), MainMenuScene.Name);
+
+        PadStep(() => pad.Choose(MainMenuScene.PracticeButton), PracticeMenuScene.Name);
+        PadStep(pad.Back, MainMenuScene.Name);
+        PadStep(() => pad.Choose(MainMenuScene.CustomMatchButton), OptionsScene.Name);
+        PadStep(() => pad.Choose("BtnSinglePlayer"), LevelSelectionScene.Name);
+        menus.Seconds(2);
+        PadStep(() => pad.Choose("BtnSelectTable"), TableSelectionScene.Name);
+        menus.Seconds(2);
+        pad.Choose("BtnNext");
+        PadStep(() => pad.Choose("BtnChoose"), LevelSelectionScene.Name);
+        PadStep(() => pad.Choose("4"), PlayScene.Name);
+        menus.Seconds(2);
+        PadStep(() => pad.Choose("BtnPlay"), UtilsFB.Scenes.GAME_SCENE);
+
+        Assert.Equal((4, 1), (menus.Hub.scoringAreaType, menus.Hub.tableType));
+        Assert.DoesNotContain(menus.Log.Lines, l => l.Contains("failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_back_key_leaves_each_screen_of_the_second_flow_as_its_back_button_does()
     {
         menus.Open(PlayScene.Name);
@@ -70,6 +103,14 @@ public sealed class MenuWalkTests
         Assert.True(menus.ReachScene(LevelSelectionScene.Name));
         menus.Tap(Key.Escape);
         Assert.True(menus.ReachScene(OptionsScene.Name));
+    }
+
+    /// <summary>Does what the pad does, and fails the test unless that leads to the scene of that name, which then runs a frame.</summary>
+    private void PadStep(Action press, string scene)
+    {
+        press();
+        Assert.True(menus.ReachScene(scene), $"the pad should lead to {scene}, but the scene is {menus.Scene}");
+        menus.Host.RunFrame();
     }
 
     private void GuiStep(string caption, string scene)

@@ -87,6 +87,39 @@ public sealed class SettingsScreenTests
         Assert.Equal((key == PlayerSettings.FullscreenKey, key != PlayerSettings.VSyncKey), (display.Fullscreen, display.VSync));
     }
 
+    [Theory]
+    [InlineData("BtnPalette", PlayerSettings.PaletteKey, SettingsScreen.ClassicPalette, SettingsScreen.ColourSafePalette)]
+    [InlineData("BtnReducedMotion", PlayerSettings.ReducedMotionKey, SettingsScreen.Off, SettingsScreen.On)]
+    public void The_palette_and_reduced_motion_switch_store_1_under_their_keys_and_back_0(string button, string key, string offCaption, string onCaption)
+    {
+        OpenFromMainMenu();
+        Assert.Equal(offCaption, Caption(button));
+
+        menus.Click(button);
+        Assert.Equal((1, onCaption), (preferences.GetInt(key), Caption(button)));
+
+        menus.Click(button);
+        Assert.Equal((0, offCaption), (preferences.GetInt(key), Caption(button)));
+    }
+
+    /// <summary>The screen's own captions are laid out at 22 px on the 1280×720 frame.</summary>
+    [Fact]
+    public void The_text_size_steps_between_100_and_150_percent_is_stored_and_the_text_is_drawn_at_it_at_once()
+    {
+        OpenFromMainMenu();
+        var shown = new List<(int Stored, string Value, float Drawn)>();
+        void Note() => shown.Add((preferences.GetInt(PlayerSettings.TextSizeKey), LabelText("LblTextSizeValue"), Drawn("Effects volume")));
+        foreach (var button in new[] { "BtnTextSizeUp", "BtnTextSizeUp", "BtnTextSizeUp", "BtnTextSizeDown", "BtnTextSizeDown", "BtnTextSizeDown" })
+        {
+            menus.Click(button);
+            Note();
+        }
+
+        Assert.Equal(
+            [(125, "125 %", 27.5f), (150, "150 %", 33f), (150, "150 %", 33f), (125, "125 %", 27.5f), (100, "100 %", 22f), (100, "100 %", 22f)],
+            shown);
+    }
+
     [Fact]
     public void The_stored_settings_are_in_effect_before_the_first_frame()
     {
@@ -126,7 +159,7 @@ public sealed class SettingsScreenTests
             preferences.SetString(key, "kept " + key);
         }
 
-        foreach (var button in new[] { "BtnVolumeDown", "BtnMute", "BtnFullscreen", "BtnVSync", "BtnShowHints" })
+        foreach (var button in new[] { "BtnVolumeDown", "BtnMute", "BtnFullscreen", "BtnVSync", "BtnShowHints", "BtnPalette", "BtnTextSizeUp", "BtnReducedMotion" })
         {
             menus.Click(button);
         }
@@ -234,6 +267,10 @@ public sealed class SettingsScreenTests
             menus.Host.Input.ReleaseKey(release);
         }
     }
+
+    private string LabelText(string label) => menus.Engine.FindObjectsOfType<Puckline.Runtime.UI.Widgets.Label>().Single(l => l.Name == label).Text;
+
+    private float Drawn(string text) => menus.Engine.UI.DrawList.Commands.Single(c => c.Text == text).FontSize;
 
     private string Caption(string button) => menus.Button(button).GameObject.Transform.GetChild(0).GameObject.GetComponent<Puckline.Runtime.UI.Widgets.Label>()!.Text;
 }

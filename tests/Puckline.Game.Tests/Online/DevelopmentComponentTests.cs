@@ -60,14 +60,14 @@ public sealed class DevelopmentComponentTests
     }
 
     [Fact]
-    public void Holding_jump_down_asks_for_one_screenshot_named_after_the_scene_at_three_times_the_size()
+    public void Holding_F12_down_asks_for_one_screenshot_named_after_the_scene_at_three_times_the_size()
     {
         var host = Host();
         host.LoadScene("DevScene");
         host.RunFrame();
-        host.Input.HoldKey(Key.Space);
+        host.Input.HoldKey(Key.F12);
         host.RunFrames(10);
-        host.Input.ReleaseKey(Key.Space);
+        host.Input.ReleaseKey(Key.F12);
         host.RunFrames(2);
 
         Assert.Equal([("DevScene.jpg", 3)], capture.Requests);
@@ -76,11 +76,12 @@ public sealed class DevelopmentComponentTests
     [Theory]
     [InlineData(MainMenuScene.Name)]
     [InlineData(MainScene.Name)]
-    public void Space_saves_a_screenshot_of_the_main_menu_and_of_the_match(string scene)
+    public void F12_saves_a_screenshot_of_the_main_menu_and_of_the_match_and_space_none(string scene)
     {
         var menus = new MenuHost(options: new EngineSettings { ScreenCapture = capture });
         menus.Open(scene);
         menus.Tap(Key.Space);
+        menus.Tap(Key.F12);
 
         Assert.Equal([(scene + ".jpg", TakeScreenshot.SuperSize)], capture.Requests);
     }

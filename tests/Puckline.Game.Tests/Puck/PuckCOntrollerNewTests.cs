@@ -1,8 +1,8 @@
 using System.Numerics;
 using Puckline.Game.Match;
 using Puckline.Game.Puck;
-using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Practice;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Rendering;
 

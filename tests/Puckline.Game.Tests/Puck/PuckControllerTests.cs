@@ -1,7 +1,7 @@
 using System.Numerics;
 using Puckline.Game.Puck;
-using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Practice;
+using Puckline.Game.Simulation;
 
 namespace Puckline.Game.Tests.Puck;
 

@@ -1,3 +1,4 @@
+using Puckline.Game.Common;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes;
 using Puckline.Runtime.Replays;
@@ -52,17 +53,42 @@ public sealed class TurnReplayTests
         using var replay = new TurnReplay(Match.Header);
         IReadOnlyList<RecordedFrame> frames = what switch
         {
-            "turns 1 and 2 sent as one" => [.. Match.Turns[0], .. Match.Turns[1]],
-            "turn 1 without its last frame" => Match.Turns[0].SkipLast(1).ToList(),
-            _ => Match.Turns[1],
+            "turns 1 and 2 sent as one" => [.. Match.Turns[0].Frames, .. Match.Turns[1].Frames],
+            "turn 1 without its last frame" => Match.Turns[0].Frames.SkipLast(1).ToList(),
+            _ => Match.Turns[1].Frames,
         };
 
-        var play = replay.Play(frames);
+        var play = replay.Play(Match.Turns[0] with { Frames = frames });
 
         Assert.Equal(end, play.End);
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, problem, Match.Turns[1].Count), play.Problem);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, problem, Match.Turns[1].Frames.Count), play.Problem);
         Assert.True(replay.IsSpoiled);
         Assert.Throws<InvalidOperationException>(() => replay.Play(Match.Turns[1]));
+    }
+
+    /// <summary>
+    /// Player 2 plays with the gauge at half its speed, player 1 at its own: each side's turns carry
+    /// its controls, and replayed with them the match comes to every state the live one did; the
+    /// same frames replayed with player 1's controls for everyone part from it at player 2's first turn.
+    /// </summary>
+    [Fact]
+    public void Each_side_plays_its_turns_with_its_own_controls_and_the_replay_puts_them_on_turn_by_turn()
+    {
+        var gentle = new TurnControls { Gauge = new GaugeOptions { SweepPercent = 50 }, Bindings = Match.Turns[0].Controls.Bindings };
+        var played = BotTurns.Play(Match.Header, botSeed: 7, mostTurns: 4, controlsOf: side => side == 2 ? gentle : null);
+        using var asPlayed = new TurnReplay(Match.Header);
+        using var allAlike = new TurnReplay(Match.Header);
+
+        var states = played.Turns.Select(turn => (asPlayed.Play(turn).End, asPlayed.State)).ToList();
+        var first = allAlike.Play(played.Turns[0]);
+        var firstState = allAlike.State;
+        var second = allAlike.Play(played.Turns[1] with { Controls = played.Turns[0].Controls });
+
+        Assert.Equal([100, 50, 100, 50], played.Turns.Select(t => t.Controls.Gauge.SweepPercent));
+        Assert.All(states, s => Assert.Equal(TurnEnd.Stopped, s.End));
+        Assert.Equal(played.After, states.Select(s => s.State));
+        Assert.Equal((TurnEnd.Stopped, played.After[0]), (first.End, firstState));
+        Assert.False(second.End == TurnEnd.Stopped && allAlike.State == played.After[1], "player 2's turn came out alike without its own gauge");
     }
 
     [Fact]
@@ -74,7 +100,7 @@ public sealed class TurnReplayTests
         Assert.Contains("damaged", Assert.Throws<MatchRecordException>(() => TurnFrames.Read(packed[..^3])).Message, StringComparison.Ordinal);
         Assert.Contains("format 1", Assert.Throws<MatchRecordException>(() => TurnFrames.Read([.. packed[..4], 9, .. packed[5..]])).Message, StringComparison.Ordinal);
         Assert.True(Assert.Throws<MatchRecordException>(() => TurnFrames.Read(new byte[TurnFrames.MostBytes + 1])).TooLarge);
-        Assert.Null(TurnFrames.Problem(Match.Turns[2]));
+        Assert.Null(TurnFrames.Problem(Match.Turns[2].Frames));
         Assert.Equal("a frame of 0.5 s, longer than any frame a host feeds", TurnFrames.Problem([new RecordedFrame { Delta = 0.5 }]));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Puckline.Game.Bot;
 using Puckline.Game.Content;
+using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Game.MatchView;
 using Puckline.Game.Puck;
@@ -21,11 +22,13 @@ namespace Puckline.Game.Tests.Scenes;
 /// </summary>
 internal sealed class MainSceneHost
 {
-    public MainSceneHost(int level = 0, int gameType = 1, int seed = 1, IShotChooser? shots = null, int screenWidth = 1280, int screenHeight = 720, bool fastForward = false, IAudioOutput? audio = null, string? playerName = null)
+    /// <param name="settings">Stores the player's settings before the match scene is built.</param>
+    public MainSceneHost(int level = 0, int gameType = 1, int seed = 1, IShotChooser? shots = null, int screenWidth = 1280, int screenHeight = 720, bool fastForward = false, IAudioOutput? audio = null, string? playerName = null, Action<PlayerSettings>? settings = null)
     {
         Host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Seed = seed, Log = Log, ScreenWidth = screenWidth, ScreenHeight = screenHeight, Audio = audio });
         Host.Preferences.SetInt("SelecttedLevel", level);
         Host.Preferences.SetInt("GameType", gameType);
+        settings?.Invoke(new PlayerSettings(Host.Preferences));
         if (playerName is not null)
         {
             Host.Preferences.SetString("singelPlayerName", playerName);

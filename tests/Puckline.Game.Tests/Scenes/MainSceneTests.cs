@@ -5,8 +5,8 @@ using Puckline.Game.Cameras;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Content;
 using Puckline.Game.Match;
-using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
+using Puckline.Game.Simulation;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
 

@@ -3,6 +3,7 @@ using Puckline.Game.Content.Levels;
 using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
+using Puckline.Game.Simulation;
 
 namespace Puckline.Game.Tests.Scenes;
 
@@ -36,7 +37,7 @@ public sealed class MatchEndToEndTests
         Assert.Equal(MainScene.Rounds * MainScene.PucksPerRound / 2, match.Bot.ShotsFired);
         Assert.Empty(match.Log.Errors);
 
-        int Score(IEnumerable<Runtime.GameObject> pucks) => pucks.Sum(p => MainSceneHost.PointsAt(p.Transform.Position, p.Transform.LocalScale.X / 2f, zones, MainSceneLevels.ZoneHeight));
+        int Score(IEnumerable<Runtime.GameObject> pucks) => pucks.Sum(p => MainSceneHost.PointsAt(p.Transform.Position, p.Transform.LocalScale.X / 2f, zones, LevelBodies.ZoneHeight));
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Puckline.Game.Match;
 using Puckline.Game.MatchView;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
+using Puckline.Game.Simulation;
 using Puckline.Game.Tests.Puck;
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Drawing;
@@ -32,7 +33,7 @@ public sealed class MatchFeedbackTests
 
         var zones = LevelCatalogue.Get(level).ScoringZones;
         var expected = Sides(match)
-            .Select(p => (p.Puck, p.Color, Points: MainSceneHost.PointsAt(p.Puck.Transform.Position, p.Puck.Transform.LocalScale.X / 2f, zones, MainSceneLevels.ZoneHeight)))
+            .Select(p => (p.Puck, p.Color, Points: MainSceneHost.PointsAt(p.Puck.Transform.Position, p.Puck.Transform.LocalScale.X / 2f, zones, LevelBodies.ZoneHeight)))
             .Where(p => p.Points != 0)
             .ToArray();
         Assert.NotEmpty(expected);

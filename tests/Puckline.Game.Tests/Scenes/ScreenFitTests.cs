@@ -1,34 +1,47 @@
+using Puckline.Game.Common;
+using Puckline.Game.Frontend;
 using Puckline.Game.MatchView;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
+using Puckline.Game.Scenes.Practice;
 using Puckline.Game.Tests.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
+using Puckline.Testing.UI;
 
 namespace Puckline.Game.Tests.Scenes;
 
 /// <summary>
 /// Every screen a player meets, laid out in windows from the smallest the game allows to a 4K
-/// one and an ultra-wide one: all of it inside the window, and no two pieces running into each
-/// other. The checks look at whatever is on the screen, so a piece added later is checked too.
+/// one and an ultra-wide one, at each text size: all of it inside the window, no two pieces
+/// running into each other, every line of text in its place and none smaller than 11 px. Text is
+/// measured in the game's own typeface, as the window draws it. The checks look at whatever is
+/// on the screen, so a piece added later is checked too.
 /// </summary>
 public sealed class ScreenFitTests
 {
-    public static readonly TheoryData<int, int> Windows = new()
+    /// <summary>Each window at the smallest and the largest text; the middle size where room is tightest.</summary>
+    public static readonly TheoryData<int, int, int> Windows = new()
     {
-        { 800, 600 },
-        { 1280, 720 },
-        { 1920, 1080 },
-        { 2560, 1080 },
-        { 3840, 2160 },
+        { 800, 600, 100 },
+        { 800, 600, 125 },
+        { 800, 600, 150 },
+        { 1280, 720, 100 },
+        { 1280, 720, 150 },
+        { 1920, 1080, 100 },
+        { 1920, 1080, 150 },
+        { 2560, 1080, 100 },
+        { 2560, 1080, 150 },
+        { 3840, 2160, 100 },
+        { 3840, 2160, 150 },
     };
 
     /// <summary>Every piece the match's screen may show besides its popups, all at once: the stick button and gauge, the round label, the fast-forward button, the score board's captions.</summary>
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_match_hud_with_every_piece_it_shows_at_some_time_fits(int width, int height)
+    public void The_match_hud_with_every_piece_it_shows_at_some_time_fits(int width, int height, int textSize)
     {
-        var screen = Match(width, height);
+        var screen = Match(width, height, textSize);
         var shown = ScreenInspection.ShowEveryPieceButPopups(screen.Engine);
         screen.Host.RunFrame();
 
@@ -40,9 +53,9 @@ public sealed class ScreenFitTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_pause_menu_fits(int width, int height)
+    public void The_pause_menu_fits(int width, int height, int textSize)
     {
-        var screen = Match(width, height);
+        var screen = Match(width, height, textSize);
         screen.Click("BtnMenu");
         screen.Seconds(1);
 
@@ -52,9 +65,9 @@ public sealed class ScreenFitTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_result_popup_fits(int width, int height)
+    public void The_result_popup_fits(int width, int height, int textSize)
     {
-        var screen = Match(width, height);
+        var screen = Match(width, height, textSize);
         using (screen.Engine.Enter())
         {
             screen.Single<PuckManager>().showFinalScore(120, 95);
@@ -68,9 +81,9 @@ public sealed class ScreenFitTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Every_panel_of_the_main_menu_fits(int width, int height)
+    public void Every_panel_of_the_main_menu_fits(int width, int height, int textSize)
     {
-        var screen = new MenuHost(screenWidth: width, options: new EngineSettings { ScreenHeight = height }).Open(MainMenuScene.Name);
+        var screen = Menu(width, height, textSize).Open(MainMenuScene.Name);
         screen.Seconds(1);
         AssertFits(screen);
 
@@ -84,21 +97,89 @@ public sealed class ScreenFitTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_settings_screen_fits_over_the_main_menu_and_over_the_pause_menu(int width, int height)
+    public void The_settings_screen_fits_over_the_main_menu_and_over_the_pause_menu(int width, int height, int textSize)
     {
-        var menu = new MenuHost(screenWidth: width, options: new EngineSettings { ScreenHeight = height }).Open(MainMenuScene.Name);
+        var menu = Menu(width, height, textSize).Open(MainMenuScene.Name);
         menu.Click(MainMenuScene.SettingsButton);
         menu.Seconds(1);
         Assert.Contains("Show hints", menu.Texts);
         AssertFits(menu);
 
-        var match = Match(width, height);
+        var match = Match(width, height, textSize);
         match.Click("BtnMenu");
         match.Seconds(1);
         match.Click(MainSceneHud.SettingsButton);
         match.Seconds(1);
         Assert.Contains("Show hints", match.Texts);
         AssertFits(match);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_controls_page_fits_over_the_settings(int width, int height, int textSize)
+    {
+        var menu = Menu(width, height, textSize).Open(MainMenuScene.Name);
+        menu.Click(MainMenuScene.SettingsButton);
+        menu.Seconds(1);
+        menu.Click(SettingsPanel.ControlsButton);
+        menu.Seconds(1);
+
+        Assert.Contains("Reset to defaults", menu.Texts);
+        AssertFits(menu);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_page_of_how_to_play_fits_over_the_main_menu(int width, int height, int textSize)
+    {
+        var menu = Menu(width, height, textSize).Open(MainMenuScene.Name);
+        menu.Click(MainMenuScene.HowToPlayButton);
+        menu.Seconds(1);
+        var pages = new List<string>();
+        while (true)
+        {
+            pages.Add(Assert.Single(menu.Texts, t => t.Contains(" / ", StringComparison.Ordinal)));
+            AssertFits(menu);
+            if (!menu.Engine.FindObjectsOfType<Button>().Any(b => b.Name == HowToPlayPanel.NextButton))
+            {
+                break;
+            }
+
+            menu.Click(HowToPlayPanel.NextButton);
+        }
+
+        Assert.Equal(["1 / 6", "2 / 6", "3 / 6", "4 / 6", "5 / 6", "6 / 6"], pages);
+    }
+
+    /// <summary>The screens besides the main menu and the match, each in every window at each text size; the developer's widget gallery and table preview are left out.</summary>
+    public static TheoryData<string, int, int, int> OtherScreens()
+    {
+        string[] scenes =
+        [
+            OptionsScene.Name, LevelSelectionScene.Name, TableSelectionScene.Name, PlayScene.Name, MenuScene.Name, LeaderBoardScene.Name, TestSwitch2Scene.Name,
+            PracticeMenuScene.Name, PracticeDragScene.Name, PracticeSwipeScene.Name, PracticeTouchScene.Name, PracticeTapScene.Name, PracticeShotScene.Name,
+        ];
+        var data = new TheoryData<string, int, int, int>();
+        foreach (var scene in scenes)
+        {
+            foreach (var (width, height, textSize) in Windows.Select(row => ((int)row[0], (int)row[1], (int)row[2])))
+            {
+                data.Add(scene, width, height, textSize);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(OtherScreens))]
+    public void Every_other_screen_fits(string scene, int width, int height, int textSize)
+    {
+        var screen = Menu(width, height, textSize).Open(scene);
+        screen.Seconds(2.5);
+
+        Assert.NotEmpty(screen.Texts);
+        AssertFits(screen);
     }
 
     [Fact]
@@ -116,9 +197,18 @@ public sealed class ScreenFitTests
         Assert.Equal(HudPlaces.TopCentre.Y * 800 / 1280f, header.Y, 2);
     }
 
-    private static MenuHost Match(int width, int height)
+    /// <summary>The game's screens in a window of that size, with the text size set as the settings screen sets it.</summary>
+    private static MenuHost Menu(int width, int height, int textSize)
     {
         var screen = new MenuHost(screenWidth: width, options: new EngineSettings { ScreenHeight = height });
+        screen.Host.UseTextMeasurer(TypefaceMeasurer.Game);
+        new PlayerSettings(screen.Host.Preferences).TextSize = textSize;
+        return screen;
+    }
+
+    private static MenuHost Match(int width, int height, int textSize)
+    {
+        var screen = Menu(width, height, textSize);
         screen.Host.Preferences.SetInt("GameType", 1);
         screen.Host.Preferences.SetString("singelPlayerName", "Maximiliane Oberhauser");
         screen.Open(MainScene.Name);
@@ -128,7 +218,14 @@ public sealed class ScreenFitTests
 
     private static void AssertFits(MenuHost screen)
     {
-        Assert.Empty(ScreenInspection.OutsideScreen(screen.Engine));
-        Assert.Empty(ScreenInspection.OverlappingSiblings(screen.Engine));
+        var engine = screen.Engine;
+        string[] faults =
+        [
+            .. ScreenInspection.OutsideScreen(engine),
+            .. ScreenInspection.OverlappingSiblings(engine),
+            .. ScreenInspection.TextOutOfPlace(engine),
+            .. ScreenInspection.TextSmallerThan(engine, AccessSettings.SmallestTextPixels),
+        ];
+        Assert.True(faults.Length == 0, string.Join(Environment.NewLine, faults));
     }
 }

@@ -99,10 +99,12 @@ internal sealed class HostileInputs(int seed)
         return new MatchRecord(idle, frames).ToBytes();
     }
 
+    /// <summary>What a record's Brotli contents unpack to, past its magic, format byte and check.</summary>
     public static byte[] Unpack(byte[] packed)
     {
+        const int contents = 5 + 32;
         using var unpacked = new MemoryStream();
-        using (var brotli = new BrotliStream(new MemoryStream(packed, 5, packed.Length - 5), CompressionMode.Decompress))
+        using (var brotli = new BrotliStream(new MemoryStream(packed, contents, packed.Length - contents), CompressionMode.Decompress))
         {
             brotli.CopyTo(unpacked);
         }
@@ -110,17 +112,16 @@ internal sealed class HostileInputs(int seed)
         return unpacked.ToArray();
     }
 
+    /// <summary>A record of these contents, packed and sealed with their check as the game writes them.</summary>
     public static byte[] Pack(byte[] unpacked)
     {
         using var packed = new MemoryStream();
-        packed.Write("PKLR"u8);
-        packed.WriteByte(MatchRecord.Format);
         using (var brotli = new BrotliStream(packed, CompressionLevel.Fastest, leaveOpen: true))
         {
             brotli.Write(unpacked);
         }
 
-        return packed.ToArray();
+        return MatchRecord.Sealed(packed.ToArray());
     }
 
     private static byte[] HeaderJson(MatchRecordHeader header)

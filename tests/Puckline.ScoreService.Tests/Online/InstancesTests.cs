@@ -49,7 +49,7 @@ public sealed class InstancesTests(StoreFixture stores)
     public async Task An_instance_killed_mid_match_leaves_the_match_to_another_that_plays_it_on_to_the_same_result(StoreKind kind)
     {
         using var database = stores.NewDatabase(kind);
-        string[] settings = ["--TurnAffinityMilliseconds", "300", "--RateLimit", "1000000"];
+        string[] settings = ["--RateLimit", "1000000"];
         using var http = new HttpClient();
         var first = ServiceProcess.Start(ServiceProcess.Built, database.Setting, settings);
         var second = kind == StoreKind.Postgres ? ServiceProcess.Start(ServiceProcess.Built, database.Setting, settings) : null;
@@ -80,6 +80,52 @@ public sealed class InstancesTests(StoreFixture stores)
         {
             first.Dispose();
             second?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// PostgreSQL goes away and comes back (on a server of the test's own): the push channels open
+    /// meanwhile are told everything anew, since pushes of that time may have been missed, and the
+    /// match goes on, its turns pushed again as they are accepted.
+    /// </summary>
+    [Theory]
+    [Store(StoreKind.Postgres)]
+    public async Task After_the_database_comes_back_open_push_channels_hear_everything_anew_and_the_match_goes_on(StoreKind kind)
+    {
+        Assert.Equal(StoreKind.Postgres, kind);
+        using var cluster = PostgresCluster.Start(durable: false);
+        using var database = TestDatabase.Postgres(cluster);
+        await using var service = await RunningScoreService.StartAsync(database);
+        var ann = await PlayerAsync(service, "Ann");
+        var bo = await PlayerAsync(service, "Bo");
+        var (match, turns) = await MatchAsync(ann, bo, turns: 2);
+        await using var boHears = await bo.ListenAsync();
+        await boHears.NextAsync("hello", Patience);
+
+        cluster.Pause();
+        cluster.Resume();
+        var again = await boHears.NextAsync("hello", Patience);
+        var played = await PlayUntilAcceptedAsync(ann, match, 1, turns.Packed(1));
+        var heard = await boHears.NextAsync(e => e.Name == "turn" && e.Turn == 1, Patience);
+
+        Assert.Equal(match, again.Data.GetProperty("matches")[0].GetProperty("id").GetString());
+        Assert.Equal(turns.After[0], After(played));
+        Assert.Equal(turns.After[0], After(heard));
+    }
+
+    /// <summary>Sends the turn again while the service answers that its database is out of reach, as a game does after a 503.</summary>
+    private static async Task<OnlineAnswer> PlayUntilAcceptedAsync(OnlinePlayer player, string match, int turn, byte[] frames)
+    {
+        var deadline = TimeProvider.System.GetTimestamp() + (long)(Patience.TotalSeconds * TimeProvider.System.TimestampFrequency);
+        while (true)
+        {
+            var answer = await player.PlayTurnAsync(match, turn, frames);
+            if (answer.Status != HttpStatusCode.ServiceUnavailable || TimeProvider.System.GetTimestamp() > deadline)
+            {
+                return answer;
+            }
+
+            await Task.Delay(100);
         }
     }
 

@@ -3,6 +3,7 @@ using System.Net;
 using Puckline.Game.Replays;
 using Puckline.Runtime.Replays;
 using Puckline.ScoreService.Tests.Support;
+using Puckline.Testing.Online;
 using Puckline.Testing.Scores;
 using static Puckline.ScoreService.Tests.Online.OnlineService;
 
@@ -32,6 +33,7 @@ public sealed class TurnRefusalTests(StoreFixture stores)
             ("turns 3 and 4 as one", HttpStatusCode.UnprocessableEntity, "the turn runs on {0} frames after puck 4 was made"),
             ("turn 3 with a frame of half a second", HttpStatusCode.UnprocessableEntity, "the turn cannot have been played: a frame of 0.5 s, longer than any frame a host feeds"),
             ("turn 3 damaged", HttpStatusCode.BadRequest, "The turn's frames are damaged"),
+            ("turn 3 with a gauge the game does not offer", HttpStatusCode.BadRequest, "The turn's controls hold a gauge speed of 30 %, which this game does not have."),
             ("turn 3 of another game version", HttpStatusCode.UnprocessableEntity, $"the match is played on game version {OnlineMatchStart.GameVersion}, not 0"),
         };
         var data = new TheoryData<StoreKind, string, HttpStatusCode, string>();
@@ -68,21 +70,25 @@ public sealed class TurnRefusalTests(StoreFixture stores)
             "turn 3 with no key" => await ann.At(ann.BaseUrl, "").PlayTurnAsync(match, 3, turns.Packed(3)),
             "turn 2 again with other frames" => await bo.PlayTurnAsync(match, 2, turns.Packed(4)),
             "turn 2 again as it was" => await bo.PlayTurnAsync(match, 2, turns.Packed(2)),
-            "turn 3 without its last frame" => await ann.PlayTurnAsync(match, 3, TurnFrames.Pack([.. turns.Turns[2].SkipLast(1)])),
-            "turns 3 and 4 as one" => await ann.PlayTurnAsync(match, 3, TurnFrames.Pack([.. turns.Turns[2], .. turns.Turns[3]])),
-            "turn 3 with a frame of half a second" => await ann.PlayTurnAsync(match, 3, TurnFrames.Pack([.. turns.Turns[2].Take(100), Lengthened(turns.Turns[2][100]), .. turns.Turns[2].Skip(101)])),
+            "turn 3 without its last frame" => await ann.PlayTurnAsync(match, 3, Packed(turns, [.. turns.Turns[2].Frames.SkipLast(1)])),
+            "turns 3 and 4 as one" => await ann.PlayTurnAsync(match, 3, Packed(turns, [.. turns.Turns[2].Frames, .. turns.Turns[3].Frames])),
+            "turn 3 with a frame of half a second" => await ann.PlayTurnAsync(match, 3, Packed(turns, [.. turns.Turns[2].Frames.Take(100), Lengthened(turns.Turns[2].Frames[100]), .. turns.Turns[2].Frames.Skip(101)])),
             "turn 3 damaged" => await ann.PlayTurnAsync(match, 3, turns.Packed(3)[..^3]),
+            "turn 3 with a gauge the game does not offer" => await ann.PlayTurnAsync(match, 3, TurnFrames.Pack(turns.Turns[2] with { Controls = turns.Turns[2].Controls with { Gauge = new Game.Common.GaugeOptions { SweepPercent = 30 } } })),
             _ => await ann.PlayTurnAsync(match, 3, turns.Packed(3), gameVersion: "0"),
         };
 
         Assert.Equal(status, answer.Status);
-        Assert.StartsWith(string.Format(CultureInfo.InvariantCulture, reason, turns.Turns[3].Count), answer.Error, StringComparison.Ordinal);
+        Assert.StartsWith(string.Format(CultureInfo.InvariantCulture, reason, turns.Turns[3].Frames.Count), answer.Error, StringComparison.Ordinal);
         Assert.Equal(before, (await ann.MatchAsync(match)).Json.GetRawText());
         Assert.Equal(2, (await bo.TurnsAsync(match)).Json.GetProperty("turns").GetArrayLength());
         var honest = await ann.PlayTurnAsync(match, 3, turns.Packed(3));
         Assert.Equal(HttpStatusCode.OK, honest.Status);
         Assert.Equal(turns.After[2], After(honest));
     }
+
+    /// <summary>Turn 3's controls with other frames.</summary>
+    private static byte[] Packed(BotTurns turns, IReadOnlyList<RecordedFrame> frames) => TurnFrames.Pack(turns.Turns[2] with { Frames = frames });
 
     private static RecordedFrame Lengthened(RecordedFrame frame) => new()
     {

@@ -113,6 +113,24 @@ public sealed class RunningScoreService : IAsyncDisposable
 
     public Task<string> PlayersAsync() => Client.GetStringAsync(BaseUrl + "/PucklineBoard/api.php?rquest=getPlayers");
 
+    /// <summary>
+    /// The player list once it shows what <paramref name="shows"/> looks for: the service keeps the
+    /// list's answer for a while, so a change it has just written reaches the list a little later.
+    /// The last list read when it never does.
+    /// </summary>
+    public async Task<string> PlayersOnceTheyShowAsync(Func<string, bool> shows, TimeSpan? patience = null)
+    {
+        var deadline = System.Environment.TickCount64 + (long)(patience ?? TimeSpan.FromSeconds(30)).TotalMilliseconds;
+        var players = await PlayersAsync();
+        while (!shows(players) && System.Environment.TickCount64 < deadline)
+        {
+            await Task.Delay(50);
+            players = await PlayersAsync();
+        }
+
+        return players;
+    }
+
     public Task<string> LevelRanksAsync(string fbId, int level) =>
         Client.GetStringAsync(BoardUrl(string.Create(CultureInfo.InvariantCulture, $"rquest=getLevelRanks&fbId={fbId}&level={level}")));
 

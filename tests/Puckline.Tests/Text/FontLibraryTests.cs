@@ -33,4 +33,27 @@ public sealed class FontLibraryTests
         Assert.NotEmpty(texts);
         Assert.All(texts, text => Assert.True(FontLibrary.Covers(text), $"\"{text}\" has a character the font was not made with"));
     }
+
+    [Fact]
+    public void Every_page_of_how_to_play_is_drawn_in_the_game_s_font_with_no_character_missing()
+    {
+        var host = new HeadlessHost(GameScenes.CreateRegistry());
+        host.LoadScene(MainMenuScene.Name);
+        host.RunFrame();
+        Button Live(string name) => host.Engine.FindObjectsOfType<Button>().Single(b => b.Name == name);
+        Live(MainMenuScene.HowToPlayButton).PerformClick();
+        var texts = new HashSet<string>();
+        for (var page = 0; page < 6; page++)
+        {
+            host.RunSeconds(1);
+            texts.UnionWith(host.Engine.UI.DrawList.Commands.Where(c => c.Kind == UiDrawCommandKind.Text).Select(c => c.Text));
+            if (page < 5)
+            {
+                Live(HowToPlayPanel.NextButton).PerformClick();
+            }
+        }
+
+        Assert.Contains("Next ▶", texts);
+        Assert.All(texts, text => Assert.True(FontLibrary.Covers(text), $"\"{text}\" has a character the font was not made with"));
+    }
 }

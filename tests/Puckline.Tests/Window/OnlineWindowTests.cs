@@ -38,7 +38,7 @@ public sealed partial class OnlineWindowTests : IDisposable
         // Bo's engine was fed Ann's turn as she played it, frame for frame.
         var fed = MatchRecord.Read(File.ReadAllBytes(folder.File("bo.pkr"))).Frames;
         var annsTurn = await FirstTurnAsync(service);
-        Assert.Equal(TurnFrames.Hash([.. annsTurn.Take(IntoAnnsShot)]), TurnFrames.Hash(fed));
+        Assert.Equal(TurnFrames.Hash(annsTurn with { Frames = [.. annsTurn.Frames.Take(IntoAnnsShot)] }), TurnFrames.Hash(annsTurn with { Frames = fed }));
 
         var shot = PngImage.Load(screenshot);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
@@ -100,7 +100,7 @@ public sealed partial class OnlineWindowTests : IDisposable
     }
 
     /// <summary>Ann's first turn's frames, as the service keeps them.</summary>
-    private async Task<IReadOnlyList<Runtime.Replays.RecordedFrame>> FirstTurnAsync(RunningScoreService service)
+    private async Task<TurnInput> FirstTurnAsync(RunningScoreService service)
     {
         using var preferences = System.Text.Json.JsonDocument.Parse(File.ReadAllText(folder.File("ann.json")));
         var player = new OnlinePlayer(service.Client, service.BaseUrl, RunningScoreService.Token, preferences.RootElement.GetProperty("fbUserId").GetString()!, preferences.RootElement.GetProperty("playerKey").GetString()!, "Ann");

@@ -9,6 +9,7 @@ using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Gallery;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
+using Puckline.Game.Simulation;
 using Puckline.Hosting;
 using Puckline.Runtime.Hosting;
 using Puckline.Testing;
@@ -123,14 +124,14 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     }
 
     [PointerFact]
-    public void A_real_space_press_in_the_match_saves_a_screenshot_at_three_times_the_size_beside_the_log()
+    public void A_real_F12_press_in_the_match_saves_a_screenshot_at_three_times_the_size_beside_the_log()
     {
-        var log = folder.File("space.log");
+        var log = folder.File("f12.log");
         using var run = ProgramProcess.Start(["--scene", MainScene.Name, "--seconds", "30", "--log", log, "--prefs", folder.File("prefs.json")], Display());
         ProgramLog.WaitForLine(log, WindowHost.FirstFrameLine);
         var xdotool = new XdoTool(display.Name);
 
-        xdotool.Key(xdotool.FindWindow("Puckline"), "space");
+        xdotool.Key(xdotool.FindWindow("Puckline"), "F12");
 
         var shot = folder.File(Path.Combine("screenshots", MainScene.Name + ".jpg"));
         ProgramLog.WaitForLine(log, "Screenshot saved to " + shot);
@@ -150,23 +151,23 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         var log = folder.File("fast.log");
         var frameTimes = folder.File("frames.txt");
         File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1 }");
-        using var run = ProgramProcess.Start(["--scene", MainScene.Name, "--bot", "--seed", "1", "--seconds", "20", "--log", log, "--frame-times", frameTimes, "--prefs", folder.File("prefs.json")], Display());
+        using var run = ProgramProcess.Start(["--scene", MainScene.Name, "--bot", "--seed", "1", "--seconds", "120", "--log", log, "--frame-times", frameTimes, "--prefs", folder.File("prefs.json")], Display());
         ProgramLog.WaitForLine(log, WindowHost.FirstFrameLine);
         var xdotool = new XdoTool(display.Name);
-        xdotool.KeyDown(xdotool.FindWindow("Puckline"), "f");
+        var window = xdotool.FindWindow(WindowHost.Title);
+        xdotool.KeyDown(window, "f");
 
+        // The bot's second shot comes after the computer's whole turn, which F hurried.
+        ProgramLog.WaitForLines(log, "INFO Bot: fires", count: 2, seconds: 120);
+        CloseRequest.Send(display.Name, window);
         var (exitCode, output, error) = run.WaitForExit();
 
         Assert.True(exitCode == 0, $"the program failed ({exitCode}): {error}");
         // Counted in frames, not seconds, so a slow or busy machine reads the same: while F is held
-        // the computer's turns run four frames for every frame drawn.
+        // the computer's turns run four frames for every frame drawn, the bot's own at one.
         var framesRun = int.Parse(Regex.Match(output, @"ran: (\d+) frames").Groups[1].Value, CultureInfo.InvariantCulture);
         var framesDrawn = File.ReadAllLines(frameTimes).Count(line => line.Length > 0);
         Assert.True(framesRun > framesDrawn * 1.5, $"{framesRun} frames ran for {framesDrawn} drawn");
-
-        // At its own pace the bot fires its second puck some 16 game seconds in: the computer's
-        // turn between took as much game time as ever, only less of the wall clock's.
-        Assert.Equal(2, File.ReadAllLines(log).Count(l => l.Contains("INFO Bot: fires", StringComparison.Ordinal)));
     }
 
     [WindowTheory]

@@ -93,7 +93,8 @@ internal sealed class JobTable(ScoreDatabase database, TimeProvider clock)
     /// <summary>
     /// Claims the oldest job of the kind that may run now for <paramref name="worker"/> of
     /// <paramref name="instance"/>, for the lease; null when none may. A job preferred for
-    /// another instance may not run here until its preference has passed.
+    /// another instance may not run here until its preference has passed, or that instance has
+    /// not said it is there (<see cref="InstanceHeartbeat"/>) for <see cref="InstanceHeartbeat.Gone"/>.
     /// </summary>
     public Task<Job?> ClaimAsync(string kind, string worker, TimeSpan lease, TimeSpan addressBudget, string instance = "")
     {
@@ -103,7 +104,8 @@ internal sealed class JobTable(ScoreDatabase database, TimeProvider clock)
             WHERE id = (
                 SELECT j.id FROM jobs j
                 WHERE j.kind = @kind AND j.state <> 'done' AND (j.state = 'pending' OR (j.state = 'running' AND j.lease_until < @now))
-                  AND (j.prefer IS NULL OR j.prefer = @instance OR j.prefer_until < @now)
+                  AND (j.prefer IS NULL OR j.prefer = @instance OR j.prefer_until < @now
+                       OR NOT EXISTS (SELECT 1 FROM service_instances i WHERE i.name = j.prefer AND i.seen_at >= @aliveSince))
                   AND NOT EXISTS (SELECT 1 FROM jobs r WHERE r.address = j.address AND r.state = 'running' AND r.lease_until >= @now AND r.id <> j.id)
                   AND (SELECT COALESCE(SUM(d.spent_ms), 0) FROM jobs d WHERE d.address = j.address AND d.state = 'done' AND d.finished_at >= @minuteAgo) < @addressBudget
                 ORDER BY j.id
@@ -115,7 +117,8 @@ internal sealed class JobTable(ScoreDatabase database, TimeProvider clock)
         {
             await using var command = BoardSql.Command(
                 connection, transaction, sql, ("@worker", worker), ("@leaseUntil", now + (long)lease.TotalMilliseconds), ("@kind", kind), ("@now", now),
-                ("@minuteAgo", now - (long)Minute.TotalMilliseconds), ("@addressBudget", (long)addressBudget.TotalMilliseconds), ("@instance", instance));
+                ("@minuteAgo", now - (long)Minute.TotalMilliseconds), ("@addressBudget", (long)addressBudget.TotalMilliseconds), ("@instance", instance),
+                ("@aliveSince", now - (long)InstanceHeartbeat.Gone.TotalMilliseconds));
             await using var reader = await command.ExecuteReaderAsync();
             return await reader.ReadAsync()
                 ? new Job(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetString(4), reader.GetString(5), (byte[])reader.GetValue(6), reader.GetInt32(7))

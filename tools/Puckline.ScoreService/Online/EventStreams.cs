@@ -19,6 +19,9 @@ internal sealed partial class EventStreams : BackgroundService
     private const int Lanes = 4;
     private const int MostBehind = 256;
 
+    /// <summary>Channels one player may have open at once (a game opens one); a further one closes the oldest.</summary>
+    public const int MostPerPlayer = 8;
+
     private readonly ConcurrentDictionary<string, EventStream[]> byPlayer = new();
     private readonly Channel<MatchNote>[] lanes = [.. Enumerable.Range(0, Lanes).Select(_ => Channel.CreateUnbounded<MatchNote>(new UnboundedChannelOptions { SingleReader = true }))];
     private readonly MatchStore matches;
@@ -43,7 +46,13 @@ internal sealed partial class EventStreams : BackgroundService
     public EventStream Subscribe(string player)
     {
         var stream = new EventStream(player, Channel.CreateBounded<string>(new BoundedChannelOptions(MostBehind) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait }));
-        byPlayer.AddOrUpdate(player, _ => [stream], (_, streams) => [.. streams, stream]);
+        var streams = byPlayer.AddOrUpdate(player, _ => [stream], (_, streams) => [.. streams, stream]);
+        if (streams.Length > MostPerPlayer)
+        {
+            streams[0].Events.Writer.TryComplete();
+            Unsubscribe(streams[0]);
+        }
+
         return stream;
     }
 

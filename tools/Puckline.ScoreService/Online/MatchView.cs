@@ -6,7 +6,8 @@ namespace Puckline.ScoreService.Online;
 /// <summary>
 /// A match as one of its players is told of it (see the README's "Online matches"): the match,
 /// which side they play, whether it is their turn, the code of an invitation of their own, when
-/// the side to play forfeits, and how it ended. Its JSON names are the protocol's.
+/// the side to play forfeits (or the invitation lapses; none once it is over), and how it ended.
+/// Its JSON names are the protocol's.
 /// </summary>
 internal sealed record MatchView(
     string Id,
@@ -27,7 +28,7 @@ internal sealed record MatchView(
     int Player1Total,
     int Player2Total,
     string RoundPoints,
-    string TurnDeadline,
+    string? TurnDeadline,
     MatchResult? Result,
     string? Rematch,
     string? RematchOf,
@@ -62,7 +63,7 @@ internal sealed record MatchView(
             row.Total1,
             row.Total2,
             row.RoundPoints,
-            DateTimeOffset.FromUnixTimeMilliseconds(row.TurnSince + (long)turnTime.TotalMilliseconds).ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture),
+            row.State == MatchRow.Over ? null : DateTimeOffset.FromUnixTimeMilliseconds(row.TurnSince + (long)turnTime.TotalMilliseconds).ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture),
             ResultOf(row),
             row.Rematch,
             row.RematchOf,

@@ -20,6 +20,9 @@ internal static class OnlineEndpoints
     /// <summary>Accepted turns one request answers at most: a whole match of five rounds of six pucks.</summary>
     public const int MostTurnsAnswered = 30;
 
+    /// <summary>The table looks a match may be played on: 0 the level's own, 1 to 7 the others.</summary>
+    private const int HighestTable = 7;
+
     /// <summary>A comment goes down a quiet push channel this often, so that neither end nor a proxy takes it for dead.</summary>
     public static readonly TimeSpan KeepAlive = TimeSpan.FromSeconds(15);
 
@@ -324,9 +327,6 @@ internal static class OnlineEndpoints
             }
         }
     }
-
-    /// <summary>The table looks a match may be played on: 0 the level's own, 1 to 7 the others.</summary>
-    private const int HighestTable = 7;
 
     private static async Task<Made?> TooManyAsync(MatchStore matches, System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction, string player, ScoreServiceOptions options) =>
         await matches.OpenCountAsync(connection, transaction, player) >= options.MatchesPerPlayer

@@ -61,10 +61,10 @@ internal sealed class TurnPost(
         }
 
         var packed = bytes[..length];
-        IReadOnlyList<Puckline.Runtime.Replays.RecordedFrame> frames;
+        TurnInput played;
         try
         {
-            frames = TurnFrames.Read(packed);
+            played = TurnFrames.Read(packed);
         }
         catch (MatchRecordException e)
         {
@@ -81,7 +81,7 @@ internal sealed class TurnPost(
             return Refusal.Answer(context, early.Item1, early.Item2);
         }
 
-        var hash = TurnFrames.Hash(frames);
+        var hash = TurnFrames.Hash(played);
         if (turn <= match.Turns)
         {
             var stored = await matches.TurnsAsync(id, turn, 1);
@@ -92,7 +92,7 @@ internal sealed class TurnPost(
 
         var refusal = turn > match.Turns + 1 ? (StatusCodes.Status409Conflict, $"the match waits for turn {match.Turns + 1}, not turn {turn}")
             : match.NextSide != side ? (StatusCodes.Status409Conflict, $"turn {turn} is {match.NameOf(match.NextSide)}'s to play")
-            : TurnFrames.Problem(frames) is { } problem ? (StatusCodes.Status422UnprocessableEntity, "the turn cannot have been played: " + problem)
+            : TurnFrames.Problem(played.Frames) is { } problem ? (StatusCodes.Status422UnprocessableEntity, "the turn cannot have been played: " + problem)
             : ((int, string)?)null;
         if (refusal is { } late)
         {

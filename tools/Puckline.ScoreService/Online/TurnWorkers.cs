@@ -120,6 +120,9 @@ internal sealed partial class TurnWorkers(
             var finished = await jobs.FinishAsync(job, worker, clock.GetElapsedTime(started), async (connection, transaction) =>
             {
                 notes.Begin();
+
+                // Decided, the job keeps no frames: an accepted turn's are the match's, a refused one's are of no more use.
+                await Execute(connection, transaction, new StatementWrite("UPDATE jobs SET payload = @none WHERE id = @id", ("@none", Array.Empty<byte>()), ("@id", job.Id)));
                 var now = await matches.FindAsync(connection, transaction, posted.Match, lockRow: true);
                 var why = conflict ?? (now is null ? "the match is gone" : Moved(now, posted.Turn));
                 if (why is null && problem is null)

@@ -80,11 +80,12 @@ internal static class SchemaMigrations
             CREATE TABLE used_matches (fingerprint {d.TextType} PRIMARY KEY, job_id BIGINT NOT NULL);
             """,
         // Online matches and their accepted turns. A job may name the instance that should take
-        // it (the one keeping the engine of the turn's match) until a moment, after which any may.
-        // Times are milliseconds since 1970.
+        // it (the one keeping the engine of the turn's match) until a moment, after which any may,
+        // or sooner, once that instance has stopped saying it is there. Times are milliseconds since 1970.
         d => $"""
             ALTER TABLE jobs ADD COLUMN prefer {d.TextType};
             ALTER TABLE jobs ADD COLUMN prefer_until BIGINT;
+            CREATE TABLE service_instances (name {d.TextType} PRIMARY KEY, seen_at BIGINT NOT NULL);
             CREATE INDEX jobs_undecided ON jobs (kind, id) WHERE state <> 'done';
             CREATE TABLE matches (
                 id           {d.TextType} PRIMARY KEY,

@@ -6,8 +6,9 @@ namespace Puckline.ScoreService.Verification;
 /// What can be told of a record without replaying it, checked before it is stored for a worker:
 /// that it ends in a result, that its frames are frames a host feeds (each at most the window's
 /// longest frame), that they add up to the game time a match of its rounds takes at the least,
-/// and that its player pressed at least as often as a match of its rounds needs. A record of
-/// idle frames behind a made-up result never reaches a worker.
+/// and that its player pressed at least as often as a match of its rounds needs (the pointer,
+/// a key or a pad button, whichever they played with). A record of idle frames behind a made-up
+/// result never reaches a worker.
 /// </summary>
 internal static class RecordPrecheck
 {
@@ -31,6 +32,8 @@ internal static class RecordPrecheck
         var seconds = 0.0;
         var presses = 0;
         var held = record.Header.Start.Input.PointerHeld;
+        var keysHeld = record.Header.Start.Input.KeysHeld;
+        var padHeld = record.Header.Start.Input.PadHeld & ~record.Header.Start.Input.StickAsDpad;
         foreach (var frame in record.Frames)
         {
             if (frame.Delta is < 0 or > LongestFrameSeconds || !double.IsFinite(frame.Delta))
@@ -39,9 +42,12 @@ internal static class RecordPrecheck
             }
 
             seconds += frame.Delta;
-            var pressed = frame.LeftButtonClicked || (frame.LeftButtonHeld && !held) || frame.KeysPressed.Count > 0;
+            var pressed = frame.LeftButtonClicked || (frame.LeftButtonHeld && !held) || frame.KeysPressed.Count > 0
+                || frame.KeysHeld.Any(k => !keysHeld.Contains(k)) || (frame.Pad.Held & ~padHeld) != 0;
             presses += pressed ? 1 : 0;
             held = frame.LeftButtonHeld;
+            keysHeld = frame.KeysHeld;
+            padHeld = frame.Pad.Held;
         }
 
         var gameSeconds = seconds * record.Header.Start.TimeScale;

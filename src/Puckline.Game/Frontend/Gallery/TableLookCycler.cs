@@ -8,7 +8,7 @@ using Puckline.Runtime.UI.Widgets;
 namespace Puckline.Game.Frontend.Gallery;
 
 /// <summary>
-/// Dresses the previewed table in one look after another: the arrow keys or the arrow buttons
+/// Dresses the previewed table in one look after another: the arrow keys, the d-pad or the arrow buttons
 /// step through the looks, each painted the first time it is shown.
 /// </summary>
 internal sealed class TableLookCycler : Component
@@ -33,11 +33,11 @@ internal sealed class TableLookCycler : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Left))
+        if (Input.Actions.Pressed(MenuActions.Left))
         {
             Step(-1);
         }
-        else if (Input.GetKeyDown(Key.Right))
+        else if (Input.Actions.Pressed(MenuActions.Right))
         {
             Step(1);
         }

@@ -1,5 +1,6 @@
 using Puckline.Game.Content;
 using Puckline.Game.Frontend.Gallery;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Rendering;
@@ -30,11 +31,11 @@ internal static class TablePreviewScene
         TableSet.AddCamera(engine);
         var red = GameAssets.PuckTop(1);
         var blue = GameAssets.PuckTop(2);
-        PuckModel.PlaceOnTable(PuckModel.Build(engine, "WaitingPuck", 1, red), 0f, TableLayout.StartLineZ);
-        PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck1", 1, red), 9f, 6f);
-        PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck2", 1, red), -6f, -9f);
-        PuckModel.PlaceOnTable(PuckModel.Build(engine, "BluePuck1", 2, blue), -14f, 18f);
-        PuckModel.PlaceOnTable(PuckModel.Build(engine, "BluePuck2", 2, blue), 17f, 29f);
+        PuckModel.PlaceOnTable(PuckModel.Build(engine, "WaitingPuck", 1), 0f, TableLayout.StartLineZ);
+        PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck1", 1), 9f, 6f);
+        PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck2", 1), -6f, -9f);
+        PuckModel.PlaceOnTable(PuckModel.Build(engine, "BluePuck1", 2), -14f, 18f);
+        PuckModel.PlaceOnTable(PuckModel.Build(engine, "BluePuck2", 2), 17f, 29f);
 
         var canvas = engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -54,6 +55,9 @@ internal static class TablePreviewScene
         AddArrow(engine, canvas, "BtnPreviousLook", new Rect(32, 640, 48, 48), "◀", cycler, -1);
         AddArrow(engine, canvas, "BtnNextLook", new Rect(408, 640, 48, 48), "▶", cycler, 1);
         PlainText(engine, canvas, "Hint", new Rect(24, 604, 440, 24), "← →  change the table", 16, TextAnchor.MiddleCenter).Color = new Color(1f, 1f, 1f, 0.7f);
+
+        // Left and right change the table here, on the keys and the d-pad alike.
+        engine.UI.DirectionsMoveFocus = false;
     }
 
     /// <summary>What each zone's colour is worth, top value first.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Puckline.Game.Content;
 using Puckline.Game.Frontend.Gallery;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
 using Puckline.Runtime.Rendering;
@@ -36,10 +37,10 @@ internal static class WidgetGalleryScene
         TableSet.AddCamera(engine);
         var red = GameAssets.PuckTop(1);
         var blue = GameAssets.PuckTop(2);
-        PuckModel.Drop(PuckModel.Build(engine, "RedPuck", 1, red), -5f, -40f, height: 5f, tilt: 12f);
-        PuckModel.Drop(PuckModel.Build(engine, "BluePuck", 2, blue), 7f, -20f, height: 9f, tilt: -18f);
-        PuckModel.Drop(PuckModel.Build(engine, "BluePuck2", 2, blue), -9f, 6f, height: 13f, tilt: 25f);
-        PuckModel.Drop(PuckModel.Build(engine, "WaitingPuck", 1, red), 0f, TableLayout.StartLineZ, height: 3f, tilt: 6f);
+        PuckModel.Drop(PuckModel.Build(engine, "RedPuck", 1), -5f, -40f, height: 5f, tilt: 12f);
+        PuckModel.Drop(PuckModel.Build(engine, "BluePuck", 2), 7f, -20f, height: 9f, tilt: -18f);
+        PuckModel.Drop(PuckModel.Build(engine, "BluePuck2", 2), -9f, 6f, height: 13f, tilt: 25f);
+        PuckModel.Drop(PuckModel.Build(engine, "WaitingPuck", 1), 0f, TableLayout.StartLineZ, height: 3f, tilt: 6f);
 
         var canvas = engine.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();

@@ -32,8 +32,12 @@ internal static class HudPlaces
     /// <summary>The power gauge, by the right edge (on each waiting puck's own canvas).</summary>
     public static readonly Rect RightSide = new(1196f, 262f, 52f, 300f);
 
-    /// <summary>The stick button, in the bottom-right corner (on each waiting puck's own canvas).</summary>
-    public static readonly Rect BottomRight = new(1084f, 600f, 180f, 84f);
+    /// <summary>
+    /// The stick button, in the bottom-right corner (on each waiting puck's own canvas), wide
+    /// enough for "LAUNCH" at the largest text. It keeps its place and size at every text size:
+    /// where the stick button is pressed is where the pointer is while the flick is made.
+    /// </summary>
+    public static readonly Rect BottomRight = new(1068f, 600f, 212f, 84f);
 
     /// <summary>The fast-forward button, in the bottom-left corner.</summary>
     public static readonly Rect BottomLeft = new(20f, 630f, 80f, 70f);

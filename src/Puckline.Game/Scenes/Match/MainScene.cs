@@ -1,6 +1,7 @@
 using System.Globalization;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Content;
+using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Game.MatchView;
 using Puckline.Game.Online;
@@ -36,7 +37,7 @@ public static class MainScene
         // Before anything is made, so that a replay, starting from here, makes the same.
         MatchRecorder.Of(engine).MatchSceneBuilding(setup);
         var level = Math.Clamp(setup.Level, 0, LevelCatalogue.Count - 1);
-        GameAssets.PaintAhead(level);
+        GameAssets.PaintAhead(level, SideColours.Palette(engine));
 
         // First, so it has subscribed when the match's start-up takes it away.
         LoadingOverlay.AddTo(engine);
@@ -64,8 +65,11 @@ public static class MainScene
         Wire(manager, hud);
         feedback.Wire(manager);
         MatchReplayButton.AddTo(engine, hud.ResultPopup);
-        manager.puckPlayer1 = MainScenePucks.Build(engine, 1);
-        manager.puckPlayer2 = MainScenePucks.Build(engine, 2);
+        manager.puckPlayer1 = MainScenePucks.Build(engine, 1, hud.MenuPopup, hud.ResultPopup);
+        manager.puckPlayer2 = MainScenePucks.Build(engine, 2, hud.MenuPopup, hud.ResultPopup);
+
+        // The arrows and the d-pad play the match; they move the focus only in its popups.
+        engine.UI.DirectionsMoveFocus = false;
         MainSceneFastForward.Build(engine, hud.ResultPopup);
         TakeScreenshot.AddTo(engine);
         engine.CreateObject("MatchFingerprint").AddComponent<MatchFingerprint>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Puckline.Game.Cameras;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Rendering;
 

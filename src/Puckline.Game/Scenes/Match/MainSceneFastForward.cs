@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Common;
 using Puckline.Game.MatchView;
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
@@ -9,7 +10,7 @@ namespace Puckline.Game.Scenes.Match;
 /// <summary>
 /// The match's fast-forward: its controller, and the "»" button at the bottom left of the
 /// screen, on a surface of its own over the HUD, shown while no puck of a person waits (the
-/// computer's turns, the watch after a shot) until the result popup shows.
+/// computer's turns, the watch after a shot) until the result popup shows, with what to hold for it.
 /// </summary>
 internal static class MainSceneFastForward
 {
@@ -23,6 +24,7 @@ internal static class MainSceneFastForward
         button.HoverColor = new Color(0.16f, 0.2f, 0.28f, 0.9f);
         button.PressedColor = new Color(0.25f, 0.53f, 0.92f);
         Text(engine, button.GameObject, "Label", new Vector3(0f, 4f, 0f), area.Size, "»", 48f);
+        MainScenePucks.AddPrompt(engine, button.GameObject, PlayActions.FastForward, new Vector3(0f, 54f, 0f), area.Width);
         button.GameObject.SetActive(false);
 
         var controller = engine.CreateObject("FastForward").AddComponent<FastForward>();

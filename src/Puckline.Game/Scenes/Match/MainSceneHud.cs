@@ -30,7 +30,17 @@ internal static class MainSceneHud
     /// <summary>The pause menu's button that opens the settings screen over it.</summary>
     public const string SettingsButton = "BtnSettings";
 
-    private static readonly Vector2 BoardCell = new(38f, 26f);
+    /// <summary>The pause menu's button that opens "How to play" over it.</summary>
+    public const string HowToPlayButton = "BtnHowToPlay";
+
+    private static readonly Vector2 BoardCell = new(36f, 26f);
+
+    /// <summary>The score board's columns of names (each led by its side's emblem) and of totals.</summary>
+    private const float BoardNames = 112f;
+
+    private const float BoardEmblem = 22f;
+
+    private const float BoardTotal = 56f;
 
     /// <param name="online">A match against a friend on another machine: the pause menu resigns or leaves instead of restarting or changing level, and the result popup offers a rematch and the way out.</param>
     public static MatchHud Build(Engine engine, int rounds, string levelCaption, bool online = false)
@@ -44,17 +54,28 @@ internal static class MainSceneHud
         var header = HudPlaces.TopCentre;
         var hud = Backing(At<Panel>(engine, anchor, "Hud", Vector3.Zero, header.Size), 16f);
         hud.GameObject.AddComponent<HudController>();
+        // The round caption with the sides' names level with it; the level's line under them, across the header.
         var roundTxt = Text(engine, hud.GameObject, "RoundTxt", new Vector3(0f, 9f, 0f), new Vector2(150f, 30f), "Round # 1", 24f);
-        Text(engine, hud.GameObject, "LevelTxt", new Vector3(0f, -16f, 0f), new Vector2(150f, 20f), levelCaption, 15f).Color = Muted;
+        Text(engine, hud.GameObject, "LevelTxt", new Vector3(0f, -17f, 0f), new Vector2(header.Width - 120f, 20f), levelCaption, 18f).Color = Muted;
         var nameX = 75f + (NameWidth / 2f);
-        var player1 = Name(Text(engine, hud.GameObject, "Player1Lbl", new Vector3(-nameX, 0f, 0f), new Vector2(NameWidth, 34f), "Player 1", 24f, TextAnchor.MiddleRight));
-        var player2 = Name(Text(engine, hud.GameObject, "Player2Lbl", new Vector3(nameX, 0f, 0f), new Vector2(NameWidth, 34f), "Player 2", 24f, TextAnchor.MiddleLeft));
+        var player1 = Name(Text(engine, hud.GameObject, "Player1Lbl", new Vector3(-nameX, 9f, 0f), new Vector2(NameWidth, 30f), "Player 1", 24f, TextAnchor.MiddleRight));
+        var player2 = Name(Text(engine, hud.GameObject, "Player2Lbl", new Vector3(nameX, 9f, 0f), new Vector2(NameWidth, 30f), "Player 2", 24f, TextAnchor.MiddleLeft));
         var topX = (header.Width / 2f) - 8f - 18f;
-        At<Image>(engine, hud.GameObject, "Player1Top", new Vector3(-topX, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(1);
-        At<Image>(engine, hud.GameObject, "Player2Top", new Vector3(topX, 0f, 0f), new Vector2(36f, 36f)).Texture = GameAssets.PuckTop(2);
+        foreach (var (side, x) in new[] { (1, -topX), (2, topX) })
+        {
+            var top = At<Image>(engine, hud.GameObject, $"Player{side}Top", new Vector3(x, 0f, 0f), new Vector2(36f, 36f));
+            SideColours.On(top.GameObject, side, colours => colours.emblem = top);
+        }
+        var headerRoom = Grows(hud.GameObject, AnchorSide.Centre, AnchorSide.Near);
+        headerRoom.mover = anchor.Transform;
 
         var board = BuildScoreBoard(engine, root, rounds);
+        var room = root.AddComponent<HudRoom>();
+        (room.header, room.board) = (headerRoom, Grows(board.Panel.GameObject, AnchorSide.Near, AnchorSide.Near));
+        (room.headerTop, room.headerHeight, room.boardTop, room.gap) = (header.Y, header.Height, HudPlaces.TopLeft.Y, HudPlaces.Gap);
         var menuButton = WithClick(HudPlaces.OnTopRight(Button(engine, root, "BtnMenu", ScreenLayout.ToUi(HudPlaces.MenuButton.Center), HudPlaces.MenuButton.Size, "Menu")), click);
+        MainScenePucks.AddPrompt(engine, menuButton.GameObject, PlayActions.Pause, new Vector3(0f, -40f, 0f), HudPlaces.MenuButton.Width);
+        Grows(menuButton.GameObject, AnchorSide.Far, AnchorSide.Near);
 
         var roundLabel = engine.CreateObject("RoundLabel", root);
         Backing(roundLabel.AddComponent<Panel>(), 20f);
@@ -69,14 +90,16 @@ internal static class MainSceneHud
         menu.AddComponent<FocusScope>();
         var menuPanel = Backing(At<Panel>(engine, menu, "Content", Vector3.Zero, new Vector2(420f, 460f)), 20f);
         Text(engine, menuPanel.GameObject, "Title", new Vector3(0f, 190f, 0f), new Vector2(380f, 50f), "Paused", 38f);
-        Text(engine, menuPanel.GameObject, "Note", new Vector3(0f, 152f, 0f), new Vector2(380f, 24f), "The pucks on the table keep moving", 16f).Color = Muted;
+        Text(engine, menuPanel.GameObject, "Note", new Vector3(0f, 152f, 0f), new Vector2(380f, 24f), "The pucks on the table keep moving", 18f).Color = Muted;
         Button MenuButton(string name, int row, string caption) =>
-            WithClick(Button(engine, menuPanel.GameObject, name, new Vector3(0f, 100f - (66f * row), 0f), new Vector2(260f, 52f), caption), click);
+            WithClick(Button(engine, menuPanel.GameObject, name, new Vector3(0f, 100f - (58f * row), 0f), new Vector2(260f, 50f), caption), click);
         var resume = MenuButton("BtnClose", 0, "Resume");
-        var settingsButton = MenuButton(SettingsButton, 1, "Settings");
+        var howToPlayButton = MenuButton(HowToPlayButton, 1, "How to play");
+        var settingsButton = MenuButton(SettingsButton, 2, "Settings");
         Button[] menuActions = online
-            ? [MenuButton(GameSceneBtnHandler.ResignButton, 2, "Resign"), MenuButton("BtnMainMenu", 3, "Leave match")]
-            : [MenuButton("BtnRestart", 2, "Restart match"), MenuButton("BtnNextLevel", 3, "Level screen"), MenuButton("BtnMainMenu", 4, "Main menu")];
+            ? [MenuButton(GameSceneBtnHandler.ResignButton, 3, "Resign"), MenuButton("BtnMainMenu", 4, "Leave match")]
+            : [MenuButton("BtnRestart", 3, "Restart match"), MenuButton("BtnNextLevel", 4, "Level screen"), MenuButton("BtnMainMenu", 5, "Main menu")];
+        Grows(menuPanel.GameObject, AnchorSide.Centre, AnchorSide.Centre);
         menu.SetActive(false);
 
         var result = engine.CreateObject("ResultPopup", root);
@@ -98,18 +121,22 @@ internal static class MainSceneHud
             share.GameObject.SetActive(false);
         }
 
-        Text(engine, resultPanel.GameObject, "LblShare", new Vector3(0f, -158f, 0f), new Vector2(520f, 24f), string.Empty, 15f).Color = Muted;
+        Text(engine, resultPanel.GameObject, "LblShare", new Vector3(0f, -158f, 0f), new Vector2(520f, 24f), string.Empty, 18f).Color = Muted;
         next.Color = new Color(0.16f, 0.62f, 0.36f);
         next.HoverColor = new Color(0.22f, 0.72f, 0.44f);
+        Grows(resultPanel.GameObject, AnchorSide.Centre, AnchorSide.Centre);
         result.SetActive(false);
 
         // Over the pause menu it is opened from; the match goes on behind both.
         var settings = SettingsPanel.Build(engine, root);
         settingsButton.Clicked += settings.Open;
+        howToPlayButton.Clicked += HowToPlayPanel.Build(engine, root).Open;
 
-        // Escape opens the pause menu, and closes it while it is open.
-        root.AddComponent<QuitOnBack>().backButton = menuButton;
-        menu.AddComponent<QuitOnBack>().backButton = resume;
+        // Escape (and pause) opens the pause menu, and closes it while it is open.
+        var pause = root.AddComponent<QuitOnBack>();
+        (pause.backButton, pause.alsoOnPause) = (menuButton, true);
+        var unpause = menu.AddComponent<QuitOnBack>();
+        (unpause.backButton, unpause.alsoOnPause) = (resume, true);
 
         return new MatchHud
         {
@@ -130,28 +157,39 @@ internal static class MainSceneHud
         };
     }
 
-    /// <summary>Rows of round points for the two sides with their totals; the side and total captions show from the end of the first round.</summary>
-    private static (Label Player1Caption, Label Player2Caption, Label TotalCaption, Label[] Player1Row, Label[] Player2Row) BuildScoreBoard(Engine engine, GameObject root, int rounds)
+    /// <summary>
+    /// Rows of round points for the two sides with their totals, each row led by its side's emblem;
+    /// the side and total captions show from the end of the first round.
+    /// </summary>
+    private static (Panel Panel, Label Player1Caption, Label Player2Caption, Label TotalCaption, Label[] Player1Row, Label[] Player2Row) BuildScoreBoard(Engine engine, GameObject root, int rounds)
     {
-        var width = 96f + (BoardCell.X * rounds) + 64f + 24f;
+        var width = BoardNames + (BoardCell.X * rounds) + BoardTotal + 24f;
         var place = HudPlaces.TopLeft;
         var panel = HudPlaces.OnTopLeft(Backing(OnScreen<Panel>(engine, root, "ScoreBoard", new Rect(place.X, place.Y, width, place.Height))));
         var left = (-width / 2f) + 12f;
-        var firstCell = left + 96f + (BoardCell.X / 2f);
-        var totalX = firstCell + (BoardCell.X * (rounds - 0.5f)) + 32f;
+        var firstCell = left + BoardNames + (BoardCell.X / 2f);
+        var totalX = firstCell + (BoardCell.X * (rounds - 0.5f)) + (BoardTotal / 2f);
         var rows = new[] { 32f, 2f, -30f };
         for (var round = 0; round < rounds; round++)
         {
-            var caption = Text(engine, panel.GameObject, "Round" + (round + 1).ToString(CultureInfo.InvariantCulture), new Vector3(firstCell + (BoardCell.X * round), rows[0], 0f), BoardCell, (round + 1).ToString(CultureInfo.InvariantCulture), 16f);
+            var caption = Text(engine, panel.GameObject, "Round" + (round + 1).ToString(CultureInfo.InvariantCulture), new Vector3(firstCell + (BoardCell.X * round), rows[0], 0f), BoardCell, (round + 1).ToString(CultureInfo.InvariantCulture), 18f);
             caption.Color = Muted;
         }
 
-        var total = Hidden(Text(engine, panel.GameObject, "WinTxt", new Vector3(totalX, rows[0], 0f), new Vector2(64f, 26f), "Total", 16f));
-        var player1 = Hidden(Text(engine, panel.GameObject, "Player1ScoreTxt", new Vector3(left + 44f, rows[1], 0f), new Vector2(88f, 28f), "Red", 19f, TextAnchor.MiddleLeft));
-        var player2 = Hidden(Text(engine, panel.GameObject, "Player2ScoreTxt", new Vector3(left + 44f, rows[2], 0f), new Vector2(88f, 28f), "Blue", 19f, TextAnchor.MiddleLeft));
-        player1.Color = Player1Text;
-        player2.Color = Player2Text;
-        return (player1, player2, total, Row(engine, panel.GameObject, "P1", rows[1], firstCell, totalX, rounds), Row(engine, panel.GameObject, "P2", rows[2], firstCell, totalX, rounds));
+        var total = Hidden(Text(engine, panel.GameObject, "WinTxt", new Vector3(totalX, rows[0], 0f), new Vector2(BoardTotal, 26f), "Total", 18f));
+        var captions = new Label[2];
+        for (var side = 1; side <= 2; side++)
+        {
+            var y = rows[side];
+            var emblem = At<Image>(engine, panel.GameObject, $"Player{side}RowTop", new Vector3(left + (BoardEmblem / 2f), y, 0f), new Vector2(BoardEmblem, BoardEmblem));
+            SideColours.On(emblem.GameObject, side, colours => colours.emblem = emblem);
+            var nameWidth = BoardNames - BoardEmblem - 8f;
+            var caption = Hidden(Text(engine, panel.GameObject, $"Player{side}ScoreTxt", new Vector3(left + BoardEmblem + 4f + (nameWidth / 2f), y, 0f), new Vector2(nameWidth, 28f), side == 1 ? "Red" : "Blue", 19f, TextAnchor.MiddleLeft));
+            SideColours.On(caption.GameObject, side, colours => colours.label = caption);
+            captions[side - 1] = caption;
+        }
+
+        return (panel, captions[0], captions[1], total, Row(engine, panel.GameObject, "P1", rows[1], firstCell, totalX, rounds), Row(engine, panel.GameObject, "P2", rows[2], firstCell, totalX, rounds));
     }
 
     private static Label[] Row(Engine engine, GameObject panel, string side, float y, float firstCell, float totalX, int rounds)
@@ -162,7 +200,7 @@ internal static class MainSceneHud
             labels[round] = Text(engine, panel, $"{side}Round{round + 1}", new Vector3(firstCell + (BoardCell.X * round), y, 0f), BoardCell, "---", 19f);
         }
 
-        labels[rounds] = Text(engine, panel, side + "Total", new Vector3(totalX, y, 0f), new Vector2(64f, 28f), "---", 21f);
+        labels[rounds] = Text(engine, panel, side + "Total", new Vector3(totalX, y, 0f), new Vector2(BoardTotal, 28f), "---", 21f);
         return labels;
     }
 

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Puckline.Game.Common;
 using Puckline.Game.Content;
 using Puckline.Game.Frontend;
 using Puckline.Game.Puck;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
-using Puckline.Runtime.Physics;
+using Puckline.Runtime.Input;
 using Puckline.Runtime.Rendering;
 using Puckline.Runtime.UI.Widgets;
 using static Puckline.Game.Scenes.Match.MatchWidgets;
@@ -14,25 +16,29 @@ namespace Puckline.Game.Scenes.Match;
 /// <summary>
 /// The two sides' puck templates, waiting on the middle of the start line. Each is a puck with a
 /// body that cannot tip (and cannot sink while it waits), continuous collision, its contact,
-/// wall and launch sounds in that order, the flick controller, an aim marker, and its own
-/// canvas with the stick button and the power gauge, and what shows and sounds its shot. Player
-/// 2's also carries the computer's controller, switched on by default; the match switches it by
-/// the game type.
+/// wall and launch sounds in that order, the keys' and pad's play before the flick controller, an
+/// aim marker, and its own canvas with the stick button (with a prompt of what to press for it)
+/// and the power gauge, and what shows and sounds its shot. Player 2's also carries the computer's
+/// controller, switched on by default; the match switches it by the game type.
 /// </summary>
 internal static class MainScenePucks
 {
-    public static readonly Vector3 StartSpot = new(0f, TableLayout.PuckHeight / 2f, TableLayout.StartLineZ);
-
     private static readonly Color AimColor = Color.FromBytes(255, 226, 92, 220);
 
-    public static GameObject Build(Engine engine, int player)
+    /// <summary>A prompt's key or button name: bright, as it is small.</summary>
+    private static readonly Color PromptText = new(0.94f, 0.95f, 0.98f);
+
+    /// <param name="engine">The engine whose scene is being built.</param>
+    /// <param name="player">The side, 1 or 2.</param>
+    /// <param name="coveredBy">Pieces of the screen (the pause menu, the result) under which keys and pads do not play.</param>
+    public static GameObject Build(Engine engine, int player, params GameObject[] coveredBy)
     {
         var puck = engine.CreateTemplate($"PuckPlayer{player}");
-        PuckModel.Dress(engine, puck, player, GameAssets.PuckTop(player));
-        puck.Transform.Position = StartSpot;
+        PuckModel.Dress(engine, puck, player);
+        puck.Transform.Position = PuckBodies.StartSpot;
         puck.Transform.GetChild(0).GameObject.AddComponent<SharedVisibility>();
 
-        AddBody(puck);
+        PuckBodies.AddBody(puck);
         var sounds = GameAssets.SoundEffects;
         foreach (var clip in new[] { sounds.PuckClack, sounds.WallKnock, sounds.LaunchWhoosh })
         {
@@ -41,7 +47,11 @@ internal static class MainScenePucks
 
         var marker = BuildAimMarker(engine, puck);
         var canvas = BuildCanvas(engine, puck, out var stick, out var gauge, out var fill);
+        var buttons = puck.AddComponent<FlickButtons>();
+        buttons.sideReach = TableLayout.HalfWidth - (TableLayout.PuckDiameter / 2f);
+        buttons.coveredBy = coveredBy;
         var flick = puck.AddComponent<PuckController2>();
+        buttons.controller = flick;
         flick.player = puck;
         flick.lookAtTransform = marker.Transform;
         flick.canvasTransform = canvas.Transform;
@@ -66,15 +76,19 @@ internal static class MainScenePucks
         return puck;
     }
 
-    /// <summary>A puck's body, which cannot tip nor, while it waits, sink, and its continuous collision.</summary>
-    public static void AddBody(GameObject puck)
+    /// <summary>A chip by a control that says what to press for <paramref name="action"/> with the input in use; it shows and hides with the control.</summary>
+    public static ControlPrompt AddPrompt(Engine engine, GameObject control, InputAction action, Vector3 localCentre, float width = 150f)
     {
-        var body = puck.AddComponent<Rigidbody>();
-        body.Mass = MatchTuning.PuckMass;
-        body.Drag = MatchTuning.PuckDrag;
-        body.AngularDrag = MatchTuning.PuckAngularDrag;
-        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
-        puck.AddComponent<ContinuousCollision>();
+        var chip = At<Panel>(engine, control, "Prompt", localCentre, new Vector2(width, 28f));
+        chip.Color = PanelColor;
+        chip.CornerRadius = 8f;
+        chip.BlocksPointer = false;
+        var prompt = control.AddComponent<ControlPrompt>();
+        prompt.action = action;
+        prompt.chip = chip.GameObject;
+        prompt.label = Text(engine, chip.GameObject, "Label", Vector3.Zero, chip.Size, string.Empty, 17f);
+        prompt.label.Color = PromptText;
+        return prompt;
     }
 
     /// <summary>A chevron arrow lying on the table in front of the puck; the controller turns it toward the aim point.</summary>
@@ -126,8 +140,9 @@ internal static class MainScenePucks
         stick.Color = Color.FromBytes(214, 92, 34);
         stick.HoverColor = Color.FromBytes(236, 118, 52);
         stick.PressedColor = Color.FromBytes(170, 66, 22);
-        At<Image>(engine, stick.GameObject, "Ring", new Vector3(-60f, 0f, 0f), new Vector2(52f, 52f)).Texture = GameAssets.StickButtonRing;
-        Text(engine, stick.GameObject, "Label", new Vector3(26f, 0f, 0f), new Vector2(116f, 60f), "READY", 27f);
+        At<Image>(engine, stick.GameObject, "Ring", new Vector3(-74f, 0f, 0f), new Vector2(52f, 52f)).Texture = GameAssets.StickButtonRing;
+        Text(engine, stick.GameObject, "Label", new Vector3(26f, 0f, 0f), new Vector2(148f, 60f), "READY", 27f);
+        AddPrompt(engine, stick.GameObject, PlayActions.Stick, new Vector3(0f, 58f, 0f));
         stick.GameObject.AddComponent<AudioSource>().clip = GameAssets.SoundEffects.UiClick;
         stick.GameObject.AddComponent<ButtonClickSound>();
         stick.GameObject.SetActive(false);

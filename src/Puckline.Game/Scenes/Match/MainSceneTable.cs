@@ -1,7 +1,6 @@
-using System.Numerics;
 using Puckline.Game.Content;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
-using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
 
 namespace Puckline.Game.Scenes.Match;
@@ -12,40 +11,23 @@ namespace Puckline.Game.Scenes.Match;
 /// </summary>
 internal static class MainSceneTable
 {
-    /// <summary>How far each padding reaches in from its rail.</summary>
-    public const float PaddingWidth = 3f;
-
-    /// <summary>The paddings run along the rails from the table's back end to this z, past the start line.</summary>
-    public const float PaddingFrontZ = -58f;
-
     public static GameObject Build(Engine engine, TableLook look)
     {
         var table = TableSet.BuildTable(engine, look, []);
-        table.Transform.Find("TableTop")!.GameObject.GetComponent<Collider>()!.Material = MatchSurfaces.TableTop;
-        foreach (var rail in new[] { "WallLeft", "WallRight", "FarCushion" })
-        {
-            table.Transform.Find(rail)!.GameObject.GetComponent<Collider>()!.Material = MatchSurfaces.Rail;
-        }
-
+        TableBodies.UseMatchSurfaces(table);
         return table;
     }
 
     /// <summary>The table surface, whose texture the table look sets.</summary>
     public static GameObject TopOf(GameObject table) => table.Transform.Find("TableTop")!.GameObject;
 
-    /// <summary>A padding block along one rail, tagged as a wall so a finger on it places the puck just inside it.</summary>
-    public static GameObject AddPadding(Engine engine, GameObject table, string name, float side, Color color)
-    {
-        var padding = engine.CreateObject(name, table);
-        padding.Tag = "Wall";
-        var depth = PaddingFrontZ - TableLayout.BackZ;
-        padding.Transform.LocalPosition = new Vector3(side * (TableLayout.HalfWidth - (PaddingWidth / 2f)), TableLayout.WallHeight / 2f, TableLayout.BackZ + (depth / 2f));
-        padding.Transform.LocalScale = new Vector3(PaddingWidth, TableLayout.WallHeight, depth);
-        var renderer = padding.AddComponent<MeshRenderer>();
-        renderer.shape = MeshShape.Box;
-        renderer.color = color;
-        renderer.glossiness = 0.5f;
-        padding.AddComponent<BoxCollider>().Material = MatchSurfaces.Rail;
-        return padding;
-    }
+    /// <summary>A padding block along one rail, in the rails' colour.</summary>
+    public static GameObject AddPadding(Engine engine, GameObject table, string name, float side, Color color) =>
+        TableBodies.Padding(engine, table, name, side, padding =>
+        {
+            var renderer = padding.AddComponent<MeshRenderer>();
+            renderer.shape = MeshShape.Box;
+            renderer.color = color;
+            renderer.glossiness = 0.5f;
+        });
 }

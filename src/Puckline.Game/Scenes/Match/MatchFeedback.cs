@@ -48,8 +48,6 @@ internal static class MatchFeedback
     {
         var surface = ScreenLayout.Root(engine, "ScoreMarksUi", sortOrder: 2);
         var marks = engine.CreateObject("ScoreMarks", surface).AddComponent<RoundScoreMarks>();
-        marks.player1Color = Player1Text;
-        marks.player2Color = Player2Text;
         marks.covers = [Card(hud.ResultPopup), Card(hud.MenuPopup)];
 
         var badge = engine.CreateTemplate("PointsBadge");
@@ -57,6 +55,7 @@ internal static class MatchFeedback
         pill.Size = new Vector2(78f, 36f);
         pill.BlocksPointer = false;
         Text(engine, badge, "Points", Vector3.Zero, pill.Size, "+0", 26f);
+        Grows(badge, AnchorSide.Centre, AnchorSide.Centre);
         marks.badgeTemplate = badge;
 
         marks.zoneLightColor = ZoneLightColor;
@@ -76,6 +75,7 @@ internal static class MatchFeedback
         mark.Color = Color.White;
         var tag = Backing(At<Panel>(engine, mark.GameObject, "Readout", new Vector3(-(fill.Size.X / 2f) - 48f, 0f, 0f), new Vector2(70f, 32f)), 8f);
         var percent = Text(engine, tag.GameObject, "Percent", Vector3.Zero, tag.Size, "0%", 22f);
+        Grows(tag.GameObject, AnchorSide.Far, AnchorSide.Centre);
         foreach (var widget in new Widget[] { panel, fill, mark, tag })
         {
             widget.BlocksPointer = false;

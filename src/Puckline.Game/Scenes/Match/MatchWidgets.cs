@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
@@ -15,10 +16,6 @@ internal static class MatchWidgets
     public static readonly Color PanelColor = new(0.05f, 0.07f, 0.11f, 0.84f);
     public static readonly Color PanelBorder = new(1f, 1f, 1f, 0.18f);
     public static readonly Color Muted = new(0.72f, 0.77f, 0.85f);
-
-    /// <summary>The sides' colours as text on the dark panels: the score board's names and the points over scoring pucks.</summary>
-    public static readonly Color Player1Text = Color.FromBytes(255, 120, 120);
-    public static readonly Color Player2Text = Color.FromBytes(130, 180, 255);
 
     public static T OnScreen<T>(Engine engine, GameObject surface, string name, Rect screen)
         where T : Widget, new() => At<T>(engine, surface, name, ScreenLayout.ToUi(screen.Center), screen.Size);
@@ -49,6 +46,14 @@ internal static class MatchWidgets
         label.FontSize = fontSize;
         label.Alignment = alignment;
         return label;
+    }
+
+    /// <summary>Gives the piece room for its text at the player's text size, keeping the edges it is pinned to.</summary>
+    public static GrowWithText Grows(GameObject piece, AnchorSide horizontal, AnchorSide vertical)
+    {
+        var grows = piece.AddComponent<GrowWithText>();
+        (grows.keepHorizontal, grows.keepVertical) = (horizontal, vertical);
+        return grows;
     }
 
     /// <summary>A button whose caption is its child "Label".</summary>

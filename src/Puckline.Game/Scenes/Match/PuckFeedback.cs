@@ -1,4 +1,5 @@
 using Puckline.Game.Content;
+using Puckline.Game.Frontend;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
@@ -16,7 +17,7 @@ internal static class PuckFeedback
     {
         var trace = puck.AddComponent<ShotTrace>();
         trace.player = puck;
-        trace.color = (player == 1 ? PuckTops.Player1Color : PuckTops.Player2Color) with { A = TraceOpacity };
+        SideColours.On(puck, player, colours => (colours.trace, colours.traceOpacity) = (trace, TraceOpacity));
 
         var slide = engine.CreateObject("SlideSound", puck);
         var source = slide.AddComponent<AudioSource>();

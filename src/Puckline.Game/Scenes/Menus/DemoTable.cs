@@ -1,9 +1,11 @@
 using System.Numerics;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Content;
+using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Rendering;
 
@@ -26,7 +28,7 @@ internal static class DemoTable
 
     public static MenuPuckManager Build(Engine engine)
     {
-        GameAssets.PaintAhead(Level);
+        GameAssets.PaintAhead(Level, SideColours.Palette(engine));
         var layout = LevelCatalogue.Get(Level);
         var table = MainSceneTable.Build(engine, GameAssets.Look(layout.Look));
         TableSet.AddMarkings(engine, table, () => GameAssets.MarkingsOf(Level), layout.Bounds);
@@ -62,9 +64,9 @@ internal static class DemoTable
     private static GameObject PuckTemplate(Engine engine, int player, bool computer)
     {
         var puck = engine.CreateTemplate($"DemoPuckPlayer{player}");
-        PuckModel.Dress(engine, puck, player, GameAssets.PuckTop(player));
-        puck.Transform.Position = MainScenePucks.StartSpot;
-        MainScenePucks.AddBody(puck);
+        PuckModel.Dress(engine, puck, player);
+        puck.Transform.Position = PuckBodies.StartSpot;
+        PuckBodies.AddBody(puck);
 
         var flick = puck.AddComponent<PuckController2>();
         flick.player = puck;

@@ -21,9 +21,9 @@ public static class LeaderBoardScene
         var root = Root(engine);
         Backdrop(engine, root, MenuArt.Backdrop);
         engine.CreateObject("HideLoadingOnStart").AddComponent<HideLoadingOnStart>();
-        Panel(engine, root, "AboutPanel", new Rect(480, 60, 720, 170));
+        Panel(engine, root, "AboutPanel", new Rect(480, 60, 720, 250));
         Text(engine, root, "Heading", new Rect(510, 80, 660, 70), "Leaderboard", MenuStyle.TitleSize - 8, color: MenuStyle.Accent);
-        var about = Text(engine, root, "LblAbout", new Rect(510, 160, 660, 60), "Every signed-in player's best score and the level it was made on, best first. Scores are posted when a signed-in player finishes a match.", MenuStyle.BodySize, TextAnchor.UpperLeft, MenuStyle.SoftText);
+        var about = Text(engine, root, "LblAbout", new Rect(510, 160, 660, 140), "Every signed-in player's best score and the level it was made on, best first. Scores are posted when a signed-in player finishes a match.", MenuStyle.BodySize, TextAnchor.UpperLeft, MenuStyle.SoftText);
         about.WordWrap = true;
 
         var board = engine.CreateObject("LeaderBoard").AddComponent<FetchLeaderBoard>();

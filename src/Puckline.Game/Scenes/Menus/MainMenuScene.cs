@@ -35,6 +35,8 @@ public static class MainMenuScene
     /// <summary>The line that offers an online match waiting for the player's turn.</summary>
     public const string YourTurnButton = "BtnYourTurn";
 
+    public const string HowToPlayButton = "BtnHowToPlay";
+
     private const float LevelCellWidth = 150;
     private const float LevelCellHeight = 120;
     private const float LevelGap = 20;
@@ -54,19 +56,20 @@ public static class MainMenuScene
         click.clip = GameAssets.SoundEffects.UiClick;
         manager.audioSource = click;
 
-        var settingsButton = BuildMainMenuPanel(engine, root, manager);
+        var (settingsButton, howToPlayButton) = BuildMainMenuPanel(engine, root, manager);
         BuildYourTurnLine(engine, root);
         ReplaysPanel.Build(engine, root, manager.mainMenuPanel!, manager.GameObject);
         BuildLevelPanel(engine, root, manager);
         BuildGamePlayPanel(engine, root, manager);
         settingsButton.Clicked += SettingsPanel.Build(engine, root).Open;
+        howToPlayButton.Clicked += HowToPlayPanel.Build(engine, root).Open;
         BuildLoadingPanel(engine, root, manager);
         LoadingOverlay.AddTo(engine);
         TakeScreenshot.AddTo(engine);
     }
 
-    /// <summary>Builds the mode panel; returns its settings button.</summary>
-    private static Button BuildMainMenuPanel(Engine engine, GameObject root, MyGameManager manager)
+    /// <summary>Builds the mode panel; returns its settings and how-to-play buttons.</summary>
+    private static (Button Settings, Button HowToPlay) BuildMainMenuPanel(Engine engine, GameObject root, MyGameManager manager)
     {
         var panel = Group(engine, root, "MainMenuPanel", new Vector2(640, 460));
         Panel(engine, panel, "Background", new Rect(440, 262, 400, 376));
@@ -88,8 +91,10 @@ public static class MainMenuScene
         Link(Anchor(Button(engine, panel, PracticeButton, new Rect(1090, 652, 170, 48), "Practice", MenuStyle.Secondary), AnchorSide.Far, AnchorSide.Far), manager, PracticeMenuScene.Name);
         var settings = Anchor(Button(engine, panel, SettingsButton, new Rect(20, 652, 170, 48), "Settings", MenuStyle.Secondary), AnchorSide.Near, AnchorSide.Far);
         settings.Clicked += manager.audioSource!.Play;
+        var howToPlay = Anchor(Button(engine, panel, HowToPlayButton, new Rect(880, 652, 200, 48), "How to play", MenuStyle.Secondary), AnchorSide.Far, AnchorSide.Far);
+        howToPlay.Clicked += manager.audioSource!.Play;
         manager.mainMenuPanel = panel;
-        return settings;
+        return (settings, howToPlay);
     }
 
     /// <summary>Under the title: the online match waiting for the player, while one does.</summary>
@@ -181,8 +186,8 @@ public static class MainMenuScene
         panel.SetActive(false);
         Panel(engine, panel, "Background", new Rect(390, 262, 500, 380));
         manager.levelNumber = Text(engine, panel, "LblLevelNumber", new Rect(410, 282, 460, 70), "Level {1}", 52);
-        Place<Image>(engine, panel, "Player1Top", new Rect(530, 372, 96, 96)).Texture = GameAssets.PuckTop(1);
-        Place<Image>(engine, panel, "Player2Top", new Rect(654, 372, 96, 96)).Texture = GameAssets.PuckTop(2);
+        Emblem(Place<Image>(engine, panel, "Player1Top", new Rect(530, 372, 96, 96)), 1);
+        Emblem(Place<Image>(engine, panel, "Player2Top", new Rect(654, 372, 96, 96)), 2);
         Button(engine, panel, "BtnPlay", new Rect(660, 506, 190, 60), "Play", MenuStyle.Go, fontSize: 26).Clicked += manager.OnPlayButtonClicked;
         var back = Button(engine, panel, "BtnPlayBack", new Rect(430, 506, 190, 60), "Back", MenuStyle.Secondary);
         back.Clicked += manager.OnPlayBackButtonClicked;

@@ -26,7 +26,7 @@ public static class MenuScene
         menu.playerName = Text(engine, root, "LblPlayerName", new Rect(640, 6, 620, 40), string.Empty, MenuStyle.BodySize, TextAnchor.MiddleRight);
         menu.responseTxt = Text(engine, root, "LblResponse", new Rect(20, 676, 900, 40), string.Empty, MenuStyle.SmallSize, TextAnchor.MiddleLeft, MenuStyle.SoftText);
 
-        var back = MenuScreen.BackButton(engine, root, "BtnBack", new Rect(20, 6, 150, 40), "Main menu");
+        var back = MenuScreen.BackButton(engine, root, "BtnBack", new Rect(20, 6, 176, 40), "Main menu");
         back.GameObject.AddComponent<SceneLinkButton>().buildIndex = 0;
         menu.backBtn = back.GameObject;
 

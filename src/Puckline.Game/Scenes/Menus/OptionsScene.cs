@@ -1,6 +1,5 @@
 using System.Numerics;
 using Puckline.Game.Common;
-using Puckline.Game.Content;
 using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
@@ -53,8 +52,8 @@ public static class OptionsScene
     private static GameObject BuildThreeDArea(Engine engine)
     {
         var area = engine.CreateObject("ThreeDArea");
-        PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck", 1, GameAssets.PuckTop(1), area), -4f, -60f);
-        PuckModel.PlaceOnTable(PuckModel.Build(engine, "BluePuck", 2, GameAssets.PuckTop(2), area), 4f, -60f);
+        PuckModel.PlaceOnTable(PuckModel.Build(engine, "RedPuck", 1, area), -4f, -60f);
+        PuckModel.PlaceOnTable(PuckModel.Build(engine, "BluePuck", 2, area), 4f, -60f);
         return area;
     }
 

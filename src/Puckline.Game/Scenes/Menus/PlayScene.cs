@@ -1,5 +1,4 @@
 using Puckline.Game.Common;
-using Puckline.Game.Content;
 using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
@@ -21,9 +20,10 @@ public static class PlayScene
         var summary = engine.CreateObject("MatchSetupSummary").AddComponent<MatchSetupSummary>();
         summary.levelLabel = Text(engine, root, "LblLevel", new Rect(200, 216, 400, 60), string.Empty, 44);
         summary.tableLabel = Text(engine, root, "LblTable", new Rect(200, 286, 400, 36), string.Empty, MenuStyle.BodySize);
-        summary.modeLabel = Text(engine, root, "LblMode", new Rect(200, 326, 400, 36), string.Empty, MenuStyle.BodySize, color: MenuStyle.SoftText);
-        Place<Image>(engine, root, "Player1Top", new Rect(310, 380, 80, 80)).Texture = GameAssets.PuckTop(1);
-        Place<Image>(engine, root, "Player2Top", new Rect(410, 380, 80, 80)).Texture = GameAssets.PuckTop(2);
+        summary.modeLabel = Text(engine, root, "LblMode", new Rect(200, 326, 400, 66), string.Empty, MenuStyle.BodySize, TextAnchor.UpperCenter, MenuStyle.SoftText);
+        summary.modeLabel.WordWrap = true;
+        Emblem(Place<Image>(engine, root, "Player1Top", new Rect(310, 400, 80, 80)), 1);
+        Emblem(Place<Image>(engine, root, "Player2Top", new Rect(410, 400, 80, 80)), 2);
 
         var friends = FriendsPanel.Build(engine, root, summary.levelLabel);
         SignInPopup.AddTo(engine);

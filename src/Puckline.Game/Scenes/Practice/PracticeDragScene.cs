@@ -1,7 +1,6 @@
 using System.Numerics;
-using Puckline.Game.Content;
 using Puckline.Game.Puck;
-using Puckline.Game.Scenes.Match;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
@@ -33,7 +32,7 @@ internal static class PracticeDragScene
         var limitLine = PracticeTable.AddLine(engine, table, "LimitLine", LimitLineZ, new Color(1f, 1f, 1f, 0.45f));
         PracticeTable.AddBehindStartCamera(engine);
 
-        var puck = PuckModel.Build(engine, "Puck", 1, GameAssets.PuckTop(1));
+        var puck = PuckModel.Build(engine, "Puck", 1);
         PuckModel.PlaceOnTable(puck, 0f, TableLayout.StartLineZ);
 
         // The finger's ray passes through the puck to the table under it, which is what a drag follows.

@@ -19,12 +19,15 @@ internal static class PracticeHud
     public const string BackButton = "BtnBack";
     public const string AgainButton = "BtnAgain";
 
+    /// <summary>The bar's height: the title and two lines of what to try at the largest text.</summary>
+    public const float Height = 130;
+
     public static void Build(Engine engine, string scene, string title, string hint)
     {
         var root = Root(engine);
-        Panel(engine, root, "Bar", new Rect(200, 12, 880, 88));
-        Text(engine, root, "Title", new Rect(220, 16, 840, 44), title, MenuStyle.HeadingSize - 4);
-        Text(engine, root, "Hint", new Rect(220, 58, 840, 34), hint, MenuStyle.SmallSize, color: MenuStyle.SoftText);
+        Panel(engine, root, "Bar", new Rect(200, 12, 880, Height));
+        Text(engine, root, "Title", new Rect(220, 14, 840, 46), title, MenuStyle.HeadingSize - 4);
+        Text(engine, root, "Hint", new Rect(220, 62, 840, Height - 54), hint, MenuStyle.SmallSize, TextAnchor.UpperCenter, MenuStyle.SoftText).WordWrap = true;
 
         var click = root.AddComponent<AudioSource>();
         click.clip = GameAssets.SoundEffects.UiClick;

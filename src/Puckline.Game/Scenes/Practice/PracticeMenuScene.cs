@@ -32,10 +32,10 @@ public static class PracticeMenuScene
 
     private const float Left = 125;
     private const float CardWidth = 500;
-    private const float CardHeight = 190;
-    private const float Gap = 30;
-    private const float WideTop = 124;
-    private const float WideHeight = 120;
+    private const float CardHeight = 180;
+    private const float Gap = 20;
+    private const float WideTop = 116;
+    private const float WideHeight = 136;
     private const float GridTop = WideTop + WideHeight + 20;
 
     public static void Build(Engine engine)
@@ -51,11 +51,12 @@ public static class PracticeMenuScene
                 ? new Rect(Left, WideTop, (2 * CardWidth) + Gap, WideHeight)
                 : new Rect(Left + ((grid % 2) * (CardWidth + Gap)), GridTop + ((grid / 2) * (CardHeight + Gap)), CardWidth, CardHeight);
             Panel(engine, root, title + "Card", card);
-            Text(engine, root, title + "Title", new Rect(card.X + 24, card.Y + 16, card.Width - 48, 44), title, MenuStyle.HeadingSize - 4, TextAnchor.MiddleLeft);
+            Text(engine, root, title + "Title", new Rect(card.X + 24, card.Y + 10, card.Width - 48, 44), title, MenuStyle.HeadingSize - 4, TextAnchor.MiddleLeft);
             // The wide card's button stands beside its description, the others' below it.
             var descriptionWidth = card.Width - (i == 0 ? 232 : 48);
-            Text(engine, root, title + "Description", new Rect(card.X + 24, card.Y + 62, descriptionWidth, 40), description, MenuStyle.BodySize - 2, TextAnchor.MiddleLeft, MenuStyle.SoftText);
-            Link(Button(engine, root, button, new Rect(card.XMax - 184, card.YMax - 74, 160, 54), "Try it", MenuStyle.Go), scene, click);
+            // Two lines of it at the largest text, above the button or beside it.
+            Text(engine, root, title + "Description", new Rect(card.X + 24, card.Y + 56, descriptionWidth, 60), description, MenuStyle.BodySize - 2, TextAnchor.UpperLeft, MenuStyle.SoftText).WordWrap = true;
+            Link(Button(engine, root, button, new Rect(card.XMax - 184, card.YMax - 62, 160, 54), "Try it", MenuStyle.Go), scene, click);
         }
 
         var back = MenuScreen.BackButton(engine, root, BackButton, new Rect(20, 40, 180, 52), "Main menu");

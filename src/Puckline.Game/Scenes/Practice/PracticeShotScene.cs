@@ -2,6 +2,7 @@ using Puckline.Game.Content.Levels;
 using Puckline.Game.Puck;
 using Puckline.Game.Scenes.Match;
 using Puckline.Game.Scenes.Menus;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
 using static Puckline.Game.Scenes.ScreenLayout;
@@ -22,13 +23,14 @@ public static class PracticeShotScene
     public static void Build(Engine engine)
     {
         var table = PracticeTable.Build(engine);
-        MainSceneLevels.AddZones(engine, table, LevelCatalogue.Get(0));
+        LevelBodies.AddZones(engine, table, LevelCatalogue.Get(0));
         MainSceneCamera.Build(engine);
         HintCard.AddTo(engine);
         MatchFeedback.BuildGaugeHold(engine);
         var practice = engine.CreateObject("PracticeShot").AddComponent<PracticeShot>();
         practice.puckTemplate = MainScenePucks.Build(engine, 1);
         PracticeHud.Build(engine, Name, "The real shot", "Place the puck on the start line, aim up the table, then READY and LAUNCH as in a match.");
+        engine.UI.DirectionsMoveFocus = false;
         BuildScore(engine, practice);
     }
 
@@ -36,11 +38,12 @@ public static class PracticeShotScene
     private static void BuildScore(Engine engine, PracticeShot practice)
     {
         var root = Root(engine, "ShotScoreUi", sortOrder: 1);
-        var tag = Panel(engine, root, "ShotScore", new Rect(490, 116, 300, 64));
+        var area = new Rect(490, 12 + PracticeHud.Height + 12, 300, 64);
+        var tag = Panel(engine, root, "ShotScore", area);
         var score = engine.CreateObject("ShotScore").AddComponent<PracticeShotScore>();
         score.practice = practice;
         score.panel = tag.GameObject;
-        score.label = Text(engine, tag.GameObject, "Points", new Rect(490, 116, 300, 64), PracticeShotScore.TextOf(0), MenuStyle.HeadingSize - 4);
+        score.label = Text(engine, tag.GameObject, "Points", area, PracticeShotScore.TextOf(0), MenuStyle.HeadingSize - 4);
 
         // Over the far end of the table, where a finger aims: it only shows.
         tag.BlocksPointer = false;

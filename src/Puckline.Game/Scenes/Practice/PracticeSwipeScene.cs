@@ -1,7 +1,6 @@
 using System.Numerics;
-using Puckline.Game.Content;
 using Puckline.Game.Puck;
-using Puckline.Game.Scenes.Match;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;
 
@@ -30,7 +29,7 @@ internal static class PracticeSwipeScene
         trigger.Transform.LocalScale = new Vector3(TableLayout.HalfWidth * 2f, TriggerHeight, 1f);
         trigger.AddComponent<BoxCollider>().IsTrigger = true;
 
-        var puck = PuckModel.Build(engine, "Puck", 2, GameAssets.PuckTop(2));
+        var puck = PuckModel.Build(engine, "Puck", 2);
         PuckModel.PlaceOnTable(puck, 0f, TableLayout.StartLineZ);
         var body = puck.AddComponent<Rigidbody>();
         body.Mass = MatchTuning.PuckMass;

@@ -3,6 +3,7 @@ using Puckline.Game.Cameras;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Content;
 using Puckline.Game.Scenes.Match;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;

@@ -8,12 +8,19 @@ namespace Puckline.Runtime.UI.Immediate;
 /// One engine's immediate-mode GUI: the state behind <see cref="GUI"/> and <see cref="GUILayout"/>.
 /// Each GUI pass draws the controls anew into its own list, which paints above every widget, and
 /// tests them against the pointer of the frame. Coordinates are screen pixels, top-left, y down,
-/// relative to the innermost group.
+/// relative to the innermost group. The buttons of the last pass take the keyboard focus beside
+/// the widgets (<see cref="Widgets.KeyboardFocus"/> moves it among both): the focused one shows a
+/// ring, and the menus' confirm clicks it in the next pass. Buttons are told apart by the order
+/// they are drawn in.
 /// </summary>
 internal sealed class ImmediateGui
 {
     /// <summary>Pixels a scroll view moves per wheel step.</summary>
     public const float WheelStep = 40;
+
+    private const float FocusRingWidth = 3f;
+    private const float FocusRingGap = 4f;
+    private static readonly Color FocusRingColor = new(1f, 0.85f, 0.35f);
 
     [ThreadStatic]
     private static ImmediateGui? current;
@@ -33,6 +40,9 @@ internal sealed class ImmediateGui
     private bool held;
     private bool released;
     private float wheel;
+    private List<Rect> drawing = [];
+    private List<Rect> drawn = [];
+    private int confirmedButton = -1;
 
     public ImmediateGui(UiSystem ui)
     {
@@ -60,6 +70,7 @@ internal sealed class ImmediateGui
         held = input.PointerHeld;
         released = input.PointerReleased;
         wheel = input.MouseScrollDelta.Y;
+        drawing.Clear();
         Commands.Clear();
         groupOrigins.Clear();
         scrollViews.Clear();
@@ -81,6 +92,13 @@ internal sealed class ImmediateGui
         if (released || !held)
         {
             active = null;
+        }
+
+        (drawn, drawing) = (drawing, drawn);
+        confirmedButton = -1;
+        if (FocusedIndex >= drawn.Count)
+        {
+            FocusedIndex = -1;
         }
 
         // Removing while enumerating is allowed for a dictionary and spares a list every pass.
@@ -125,12 +143,40 @@ internal sealed class ImmediateGui
             active = key;
         }
 
-        var clicked = released && active == key && over;
+        var index = drawing.Count;
+        drawing.Add(rect);
+        var clicked = (released && active == key && over) || index == confirmedButton;
         var style = Skin.Button;
-        var state = active == key && over ? style.Active : over && active is null ? style.Hover : style.Normal;
+        var focused = index == FocusedIndex;
+        var state = active == key && over ? style.Active : (over && active is null) || focused ? style.Hover : style.Normal;
         PaintBox(style, state, rect);
         PaintText(style, state, rect, text);
+        if (focused)
+        {
+            var ring = new Rect(rect.X - FocusRingGap, rect.Y - FocusRingGap, rect.Width + (2 * FocusRingGap), rect.Height + (2 * FocusRingGap));
+            Commands.AddRectangle(ring, default, style.CornerRadius + FocusRingGap, FocusRingWidth, FocusRingColor);
+        }
+
         return clicked;
+    }
+
+    /// <summary>Where the buttons of the last pass were drawn, in the order they were drawn.</summary>
+    public IReadOnlyList<Rect> DrawnButtons => drawn;
+
+    /// <summary>The button of the last pass that has the keyboard focus, by its place in <see cref="DrawnButtons"/>; −1 for none.</summary>
+    public int FocusedIndex { get; set; } = -1;
+
+    /// <summary>Where the focused button was drawn in the last pass, or null when none has the focus.</summary>
+    public Rect? FocusedButton => FocusedIndex >= 0 && FocusedIndex < drawn.Count ? drawn[FocusedIndex] : null;
+
+    /// <summary>Clicks the focused button in the next pass.</summary>
+    public void ConfirmFocused() => confirmedButton = FocusedIndex;
+
+    /// <summary>Forgets the focus, as a new scene starts.</summary>
+    public void ForgetFocus()
+    {
+        FocusedIndex = -1;
+        drawn.Clear();
     }
 
     /// <summary>Starts a group: later rectangles are relative to its corner and clipped to it.</summary>
@@ -264,17 +310,28 @@ internal sealed class ImmediateGui
 
     private Rect PlaceText(GUIStyle style, string text, ReadOnlySpan<GUILayoutOption> options)
     {
+        var size = ui.TextSizing.Pixels(style.FontSize);
         var natural = new Vector2(
-            Measurer.MeasureWidth(text, style.FontSize) + style.Padding.Horizontal,
-            Measurer.LineHeight(style.FontSize) + style.Padding.Vertical);
+            Measurer.MeasureWidth(text, size) + style.Padding.Horizontal,
+            Measurer.LineHeight(size) + style.Padding.Vertical);
         return layout.Place(GUILayoutOption.Apply(options, natural), Skin.LayoutSpacing);
     }
 
     private void PaintBox(GUIStyle style, GUIStyleState state, Rect rect) =>
         Commands.AddRectangle(rect, state.Background, style.CornerRadius, style.BorderWidth, style.BorderColor);
 
-    private void PaintText(GUIStyle style, GUIStyleState state, Rect rect, string text) =>
-        TextLayout.Paint(Commands, Measurer, style.Padding.Shrink(rect), text, style.FontSize, state.TextColor, style.Alignment, style.WordWrap, style.Ellipsis);
+    /// <summary>
+    /// A control's rectangle is the screen's, not the text's: an unwrapped line grows with the text
+    /// size only as far as the control has room, and is never drawn smaller than laid out.
+    /// </summary>
+    private void PaintText(GUIStyle style, GUIStyleState state, Rect rect, string text)
+    {
+        var inner = style.Padding.Shrink(rect);
+        var size = style.WordWrap || text.Contains('\n', StringComparison.Ordinal)
+            ? ui.TextSizing.Pixels(style.FontSize)
+            : ui.TextSizing.Fitting(Measurer, text, style.FontSize, inner);
+        TextLayout.Paint(Commands, Measurer, inner, text, size, state.TextColor, style.Alignment, style.WordWrap, style.Ellipsis);
+    }
 
     private Rect ToScreen(Rect position) => position.Translate(Origin);
 

@@ -12,5 +12,11 @@ public sealed class FocusScope : Component
 
     internal int ShownInFrame => shownInFrame;
 
-    protected internal override void OnEnable() => shownInFrame = Time.FrameCount;
+    protected internal override void OnEnable()
+    {
+        shownInFrame = Time.FrameCount;
+        Engine.UI.LiveFocusScopes++;
+    }
+
+    protected internal override void OnDisable() => Engine.UI.LiveFocusScopes--;
 }

@@ -15,7 +15,7 @@ public sealed class Label : Widget
 
     public string Text { get; set; } = string.Empty;
 
-    /// <summary>Height of a line in UI pixels.</summary>
+    /// <summary>Height of a line in UI pixels, as laid out; it is drawn by the UI's <see cref="TextSizing"/>.</summary>
     public float FontSize { get; set; } = 24;
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
@@ -24,7 +24,7 @@ public sealed class Label : Widget
 
     /// <summary>
     /// For a line that may come out longer than the widget is wide (a player's name): it is drawn
-    /// smaller, down to half its size, until it fits. Not with <see cref="WordWrap"/>.
+    /// smaller, down to half its size (never under the text floor), until it fits. Not with <see cref="WordWrap"/>.
     /// </summary>
     public bool ShrinkToFit { get; set; }
 
@@ -33,20 +33,20 @@ public sealed class Label : Widget
 
     internal override void Paint(WidgetPaintContext context, in PlacedWidget placed)
     {
-        var fontSize = FontSize * placed.Placement.UnitScale.Y;
+        var sizing = context.TextSizing;
+        var fontSize = sizing.Pixels(FontSize * placed.Placement.UnitScale.Y);
         if (ShrinkToFit && !WordWrap)
         {
-            fontSize = Fitting(context.Measurer, fontSize, placed.Rect.Width);
+            fontSize = Fitting(context.Measurer, fontSize, MathF.Max(fontSize / 2f, sizing.SmallestPixels), placed.Rect.Width);
         }
 
         TextLayout.Paint(context.DrawList, context.Measurer, placed.Rect, Text, fontSize, Color, Alignment, WordWrap, Ellipsis);
     }
 
-    /// <summary>The largest whole pixel size, from the given one down to half of it, at which the text fits the width.</summary>
-    private float Fitting(Drawing.ITextMeasurer measurer, float fontSize, float width)
+    /// <summary>The largest whole pixel size, from the given one down to <paramref name="smallest"/>, at which the text fits the width.</summary>
+    private float Fitting(Drawing.ITextMeasurer measurer, float fontSize, float smallest, float width)
     {
         var size = fontSize;
-        var smallest = fontSize / 2f;
         var measured = measurer.MeasureWidth(Text, size);
         if (measured <= width)
         {

@@ -80,7 +80,7 @@ internal sealed class PointerDispatcher
         ui.SetFocus(input);
         if (input is not null && tree.Find(input) is { } placed)
         {
-            input.FocusAt(point.X, placed, ui.TextMeasurer, ui.Engine.Time.TimeAsDouble);
+            input.FocusAt(point.X, placed, ui.TextMeasurer, ui.TextSizing, ui.Engine.Time.TimeAsDouble);
         }
     }
 

@@ -102,9 +102,9 @@ public sealed class TextInput : BoxWidget
     }
 
     /// <summary>Takes the focus from a press at a screen point: the caret goes to the nearest gap.</summary>
-    internal void FocusAt(float screenX, in PlacedWidget placed, Drawing.ITextMeasurer measurer, double now)
+    internal void FocusAt(float screenX, in PlacedWidget placed, Drawing.ITextMeasurer measurer, TextSizing sizing, double now)
     {
-        var layout = new TextInputLayout(this, placed, measurer);
+        var layout = new TextInputLayout(this, placed, measurer, sizing);
         var best = 0;
         for (var i = 1; i <= edit.Text.Length; i++)
         {
@@ -121,7 +121,7 @@ public sealed class TextInput : BoxWidget
     internal override void Paint(WidgetPaintContext context, in PlacedWidget placed)
     {
         PaintBox(context, placed, Color);
-        var layout = new TextInputLayout(this, placed, context.Measurer);
+        var layout = new TextInputLayout(this, placed, context.Measurer, context.TextSizing);
         var list = context.DrawList;
         list.PushClip(layout.Inner);
         var focused = context.Focused == this;

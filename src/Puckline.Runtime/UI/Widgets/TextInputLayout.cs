@@ -12,7 +12,7 @@ internal readonly struct TextInputLayout
     private readonly ITextMeasurer measurer;
     private readonly float textX;
 
-    public TextInputLayout(TextInput input, in PlacedWidget placed, ITextMeasurer measurer)
+    public TextInputLayout(TextInput input, in PlacedWidget placed, ITextMeasurer measurer, TextSizing sizing)
     {
         this.input = input;
         this.measurer = measurer;
@@ -20,7 +20,7 @@ internal readonly struct TextInputLayout
         var padding = input.Padding * scale.X;
         var rect = placed.Rect;
         Inner = new Rect(rect.X + padding, rect.Y, Math.Max(0, rect.Width - (2 * padding)), rect.Height);
-        FontSize = input.FontSize * scale.Y;
+        FontSize = sizing.Pixels(input.FontSize * scale.Y);
         var caretOffset = measurer.MeasureWidth(input.Text[..input.CaretIndex], FontSize);
         textX = Inner.X - Math.Max(0, caretOffset - Inner.Width);
     }

@@ -1,6 +1,6 @@
 using Puckline.Runtime.Physics;
 
-namespace Puckline.Game.Scenes.Match;
+namespace Puckline.Game.Simulation;
 
 /// <summary>
 /// The physic materials of the match table. With the pucks' own material (friction 0, averaged;

@@ -1,4 +1,4 @@
-namespace Puckline.Game.Scenes.Match;
+namespace Puckline.Game.Simulation;
 
 /// <summary>
 /// How the match feels, chosen together with the table's surfaces and the start line at z = −70.

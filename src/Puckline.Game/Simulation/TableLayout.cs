@@ -1,6 +1,6 @@
 using Puckline.Game.Content;
 
-namespace Puckline.Game.Scenes;
+namespace Puckline.Game.Simulation;
 
 /// <summary>
 /// Where the table and its parts stand in the world: the top at y = 0, the table running along z
