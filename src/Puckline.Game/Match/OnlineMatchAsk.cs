@@ -1,7 +1,7 @@
 namespace Puckline.Game.Match;
 
 /// <summary>What the player of an online match can ask from its menus (see <see cref="OnlineMatchAsks"/>).</summary>
-public enum OnlineMatchAsk
+internal enum OnlineMatchAsk
 {
     None,
 

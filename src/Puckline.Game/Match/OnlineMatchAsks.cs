@@ -8,7 +8,7 @@ namespace Puckline.Game.Match;
 /// match itself goes on as it was; whatever plays it online takes the ask and acts on it. Where
 /// nothing does (the score service's replay), an ask changes nothing. One per engine.
 /// </summary>
-public sealed class OnlineMatchAsks : IEngineService<OnlineMatchAsks>
+internal sealed class OnlineMatchAsks : IEngineService<OnlineMatchAsks>
 {
     private OnlineMatchAsks()
     {

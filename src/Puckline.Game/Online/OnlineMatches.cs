@@ -18,7 +18,7 @@ namespace Puckline.Game.Online;
 /// <c>hello</c>, which says everything a missed event said; <see cref="Hellos"/> counts them, so a
 /// match in play catches up after every one. One per engine.
 /// </summary>
-public sealed class OnlineMatches : IEngineService<OnlineMatches>
+internal sealed class OnlineMatches : IEngineService<OnlineMatches>
 {
     /// <summary>The first wait before the channel is opened again; each failure doubles it.</summary>
     public const double FirstRetrySeconds = 1;

@@ -7,7 +7,7 @@ namespace Puckline.Game.Online;
 /// its frames (packed, in base64, as <c>TurnFrames</c> writes them) and where the match stood
 /// after it, by the hashes that say an engine that replayed it agrees.
 /// </summary>
-public sealed record OnlineTurn(int Turn, int Side, string Frames, OnlineTurnAfter After)
+internal sealed record OnlineTurn(int Turn, int Side, string Frames, OnlineTurnAfter After)
 {
     /// <summary>The turn in a JSON object as the service writes one; null when it is not one.</summary>
     public static OnlineTurn? Read(JsonElement turn)

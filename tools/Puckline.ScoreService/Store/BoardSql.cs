@@ -48,6 +48,15 @@ internal static class BoardSql
             score = CASE WHEN excluded.score > scores.score THEN excluded.score ELSE scores.score END;
         """;
 
+    /// <summary>Notes a match's post as stored; changes no row when a post of that match by that player was stored before.</summary>
+    public const string NotePostedMatch = """
+        INSERT INTO posted_matches (fb_id, match_id, level, score) VALUES (@fbId, @matchId, @level, @score)
+        ON CONFLICT (fb_id, match_id) DO NOTHING;
+        """;
+
+    /// <summary>The level and score a match's stored post had.</summary>
+    public const string PostedMatch = "SELECT level, score FROM posted_matches WHERE fb_id = @fbId AND match_id = @matchId;";
+
     /// <summary>Marks the player's score on the level verified, if it is still the score that was replayed.</summary>
     public const string MarkVerified = "UPDATE scores SET verified = 1, pending = 0 WHERE fb_id = @fbId AND level = @level AND score = @score;";
 

@@ -15,7 +15,7 @@ namespace Puckline.Game.Scenes.Menus;
 /// along the bottom, and back to the main menu. It holds the push channel open, so the rows
 /// change as the friends play.
 /// </summary>
-public static class OnlineScene
+internal static class OnlineScene
 {
     public const string Name = "OnlineScene";
 
