@@ -46,6 +46,11 @@ internal sealed class OnlineLobby : Component
     /// <summary>Signs the player in when they are not.</summary>
     public DesktopSocialClient? signIn;
 
+    /// <summary>The colours of the level button chosen (normal, hover) and of the others.</summary>
+    public (Color Normal, Color Hover) chosenLevelLook;
+
+    public (Color Normal, Color Hover) otherLevelLook;
+
     /// <summary>The click of the screen's buttons.</summary>
     public Runtime.Audio.AudioSource? audioClick;
 
@@ -249,18 +254,7 @@ internal sealed class OnlineLobby : Component
     private void ShowMatches()
     {
         var matches = Matches.Matches;
-        page = Math.Clamp(page, 0, Math.Max(0, PageCount(matches.Count, matchRows.Length) - 1));
-        for (var row = 0; row < matchRows.Length; row++)
-        {
-            var index = (page * matchRows.Length) + row;
-            var shown = index < matches.Count;
-            matchRows[row].GameObject.SetActive(shown);
-            if (shown)
-            {
-                Caption(matchRows[row], matches[index].Line);
-            }
-        }
-
+        page = ShowPage(matchRows, page, matches.Count, index => matches[index].Line);
         pageLbl?.Text = matches.Count == 0
             ? NoMatchesText
             : string.Create(CultureInfo.InvariantCulture, $"Page {page + 1} of {PageCount(matches.Count, matchRows.Length)}");
@@ -268,29 +262,35 @@ internal sealed class OnlineLobby : Component
 
     private void ShowFriends()
     {
-        friendsPage = Math.Clamp(friendsPage, 0, Math.Max(0, PageCount(friends.Count, friendRows.Length) - 1));
-        for (var row = 0; row < friendRows.Length; row++)
-        {
-            var index = (friendsPage * friendRows.Length) + row;
-            var shown = index < friends.Count;
-            friendRows[row].GameObject.SetActive(shown);
-            if (shown)
-            {
-                var chosen = friends[index].Id == friend?.Id;
-                Caption(friendRows[row], chosen ? "✓ " + friends[index].Name : friends[index].Name);
-            }
-        }
-
+        friendsPage = ShowPage(friendRows, friendsPage, friends.Count, index => friends[index].Id == friend?.Id ? "✓ " + friends[index].Name : friends[index].Name);
         friendsPageLbl?.Text = friends.Count == 0
             ? NoFriendsText
             : string.Create(CultureInfo.InvariantCulture, $"{friends.Count} players · page {friendsPage + 1} of {PageCount(friends.Count, friendRows.Length)}");
+    }
+
+    /// <summary>Shows a page of <paramref name="count"/> items on the rows, the rest of the rows put away; returns the page, kept within those there are.</summary>
+    private static int ShowPage(Button[] rows, int page, int count, Func<int, string> caption)
+    {
+        page = Math.Clamp(page, 0, Math.Max(0, PageCount(count, rows.Length) - 1));
+        for (var row = 0; row < rows.Length; row++)
+        {
+            var index = (page * rows.Length) + row;
+            rows[row].GameObject.SetActive(index < count);
+            if (index < count)
+            {
+                Caption(rows[row], caption(index));
+            }
+        }
+
+        return page;
     }
 
     private void ShowChoices()
     {
         for (var i = 0; i < levelButtons.Length; i++)
         {
-            Caption(levelButtons[i], i == Level ? $"[{i + 1}]" : (i + 1).ToString(CultureInfo.InvariantCulture));
+            (levelButtons[i].Color, levelButtons[i].HoverColor) = i == Level ? chosenLevelLook : otherLevelLook;
+            Caption(levelButtons[i], (i + 1).ToString(CultureInfo.InvariantCulture));
         }
 
         tableLbl?.Text = Table == 0 ? "The level's own table" : TableLooks.NameOf(Table);

@@ -26,6 +26,7 @@ public class FedEngineHost : EngineHost, IFrameRecorder
     private readonly FramePlayback playback;
     private readonly (int Width, int Height) ownScreen;
     private bool held;
+    private bool catchingUp;
 
     /// <param name="settings">The engine's settings; its input, wall clock and seed are the host's, from <paramref name="start"/>.</param>
     /// <param name="start">Where the engine stands before its first frame.</param>
@@ -92,10 +93,12 @@ public class FedEngineHost : EngineHost, IFrameRecorder
         if (Feed == FedFeed.Hold || FramesRun >= FrameLimit || (HoldAfter?.Invoke() ?? false))
         {
             Feed = FedFeed.Hold;
+            Hearing(false);
             Redraw();
             return false;
         }
 
+        Hearing(!catchingUp);
         source.Live = Feed == FedFeed.Live;
         if (source.Live)
         {
@@ -123,12 +126,24 @@ public class FedEngineHost : EngineHost, IFrameRecorder
         var speed = RecordedSpeed;
         Feed = FedFeed.Recorded;
         RecordedSpeed = FramesQueued;
+        catchingUp = true;
         RunPlanned(0);
+        catchingUp = false;
         RecordedSpeed = speed;
         Feed = FedFeed.Hold;
     }
 
     void IFrameRecorder.FrameFed(FedFrame frame) => fed.Add(frame.Capture());
+
+    /// <summary>
+    /// Whether what the frames about to run sound should be heard: frames at their own pace, live
+    /// or recorded, are; frames run at once to catch up are not, and nothing runs while the engine
+    /// stands still, so what still sounds (a puck's slide) is to be hushed. A host with speakers
+    /// turns its engine's sounds down and up again by it.
+    /// </summary>
+    protected virtual void Hearing(bool heard)
+    {
+    }
 
     /// <summary>A live frame's screen is the host's own (as its settings gave it, a window its window's); recorded frames bring their own size.</summary>
     protected virtual void ResizeForLiveFrame() => ResizeScreen(ownScreen.Width, ownScreen.Height);

@@ -18,11 +18,6 @@ internal static class HeadlessRun
 {
     public static RunSummary Run(SceneRegistry scenes, LaunchOptions options, RunServices services)
     {
-        if (options.Online is not null)
-        {
-            return OnlineRun.Run(scenes, options, services);
-        }
-
         var wall = Stopwatch.StartNew();
         var settings = new EngineSettings
         {
@@ -46,6 +41,6 @@ internal static class HeadlessRun
             Outbox = OutboxFolder.BesideLog(services.LogFile, TimeProvider.System),
             Systems = [made => new OutboxCourier(made)],
         });
-        return RunRules.Play(host, options, wall, services.Writes);
+        return options.Online is null ? RunRules.Play(host, options, wall, services.Writes) : OnlineRun.Run(host, options, services.Writes, wall);
     }
 }

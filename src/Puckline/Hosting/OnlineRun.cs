@@ -8,9 +8,6 @@ using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Net;
-using Puckline.Runtime.Platform;
-using Puckline.Runtime.Replays;
-using Puckline.Runtime.Scenes;
 
 namespace Puckline.Hosting;
 
@@ -32,18 +29,9 @@ internal static class OnlineRun
     /// <summary>How many of the match's frames run between two frames of the screen around it.</summary>
     private const int FedFramesPerFrame = 240;
 
-    public static RunSummary Run(SceneRegistry scenes, LaunchOptions options, RunServices services)
+    /// <summary>Plays the online match of the options in <paramref name="host"/>'s engine, set up as a headless run's; <paramref name="wall"/> has timed the run from its start.</summary>
+    public static RunSummary Run(HeadlessHost host, LaunchOptions options, FinalWrites writes, Stopwatch wall)
     {
-        var wall = Stopwatch.StartNew();
-        var host = new HeadlessHost(scenes, new EngineSettings
-        {
-            Log = services.Log,
-            Settings = SettingsSource.FromEnvironment(),
-            Seed = options.Seed,
-            Preferences = services.Preferences,
-            Replays = ReplayShelf.BesideLog(services.LogFile),
-            CollectGarbageOnSceneLoad = true,
-        });
         var stage = FedEngineStage.Of(host.Engine);
         stage.Make = (settings, start) =>
         {
@@ -61,7 +49,7 @@ internal static class OnlineRun
             }
         }
 
-        return Finish(host, options, services.Writes, wall);
+        return Finish(host, options, writes, wall);
     }
 
     /// <summary>

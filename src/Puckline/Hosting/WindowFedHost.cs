@@ -13,20 +13,24 @@ namespace Puckline.Hosting;
 /// strip that says where the match stands). Live frames are the window's own: its size, its input.
 /// Recorded frames bring the size of the window they were played in, which pointer rays depend
 /// on; when it is not this window's, the match is painted at that size and shown scaled into the
-/// window, with bars where the shapes differ.
+/// window, with bars where the shapes differ. Its sounds are heard while its frames run at their
+/// own pace, not while it stands still or catches up.
 /// </summary>
 internal sealed class WindowFedHost : FedEngineHost
 {
     private readonly FrameRenderer renderer;
     private readonly Engine menus;
     private readonly Action present;
+    private readonly ReplayAudio sounds;
     private RenderTexture2D picture;
     private bool hasPicture;
 
+    /// <param name="sounds">The engine's sounds, in front of the window's output (as <paramref name="settings"/> give them to the engine).</param>
     /// <param name="present">Ends the window's frame: development screenshots, the run's last screenshot, presenting.</param>
-    public WindowFedHost(EngineSettings settings, PlaybackStart start, FrameRenderer renderer, Engine menus, Action present)
-        : base(settings, start)
+    public WindowFedHost(EngineSettings settings, ReplayAudio sounds, PlaybackStart start, FrameRenderer renderer, Engine menus, Action present)
+        : base(settings with { Audio = sounds }, start)
     {
+        this.sounds = sounds;
         this.renderer = renderer;
         this.menus = menus;
         this.present = present;
@@ -58,8 +62,12 @@ internal sealed class WindowFedHost : FedEngineHost
 
     protected override void Redraw() => Paint();
 
+    /// <summary>A puck still sliding as the engine stands still is not heard sliding on; frames run at once to catch up start no sound.</summary>
+    protected override void Hearing(bool heard) => sounds.Quiet = !heard;
+
     protected override void BeforeShutdown()
     {
+        sounds.StopAll();
         if (hasPicture)
         {
             Raylib.UnloadRenderTexture(picture);

@@ -80,7 +80,7 @@ internal sealed class WindowHost : EngineHost
         start.Gate.MatchTakesInput = () => stage.Shown is { Feed: FedFeed.Live };
         stage.Make = (settings, matchStart) =>
         {
-            var match = new WindowFedHost(settings with { Systems = [made => new SettingsSystem(made)] }, matchStart, renderer, Engine, Present)
+            var match = new WindowFedHost(settings with { Systems = [made => new SettingsSystem(made)] }, new ReplayAudio(audio), matchStart, renderer, Engine, Present)
             {
                 FrameLimit = options.Limit.Frames ?? int.MaxValue,
             };

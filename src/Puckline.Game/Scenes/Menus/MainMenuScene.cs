@@ -102,7 +102,7 @@ public static class MainMenuScene
     {
         var line = engine.CreateObject("OnlineTurnLine", root).AddComponent<OnlineTurnLine>();
         line.GameObject.AddComponent<OnlineLink>();
-        var button = Button(engine, root, YourTurnButton, new Rect(340, 220, 600, 36), string.Empty, MenuStyle.Go, MenuStyle.SmallSize);
+        var button = Button(engine, root, YourTurnButton, new Rect(340, 226, 600, 32), string.Empty, MenuStyle.Go, MenuStyle.SmallSize);
         button.Clicked += line.Open;
         button.GameObject.SetActive(false);
         line.button = button;

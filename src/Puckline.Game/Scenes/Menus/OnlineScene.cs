@@ -32,6 +32,8 @@ internal static class OnlineScene
         click.clip = GameAssets.SoundEffects.UiClick;
         lobby.audioClick = click;
         lobby.openMatchScreen = () => engine.Scenes.LoadScene(OnlineMatchScene.Name);
+        lobby.chosenLevelLook = (MenuStyle.Go.Normal, MenuStyle.Go.Hover);
+        lobby.otherLevelLook = (MenuStyle.Primary.Normal, MenuStyle.Primary.Hover);
 
         Panel(engine, root, "MatchesPanel", new Rect(60, 124, 600, 496));
         Text(engine, root, "MatchesHeading", new Rect(80, 134, 560, 40), "Your matches", MenuStyle.BodySize + 4, color: MenuStyle.Accent);
