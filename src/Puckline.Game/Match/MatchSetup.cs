@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Puckline.Game.Common;
 using Puckline.Runtime;
 
@@ -25,6 +26,7 @@ public sealed record MatchSetup(int GameType, int Level, int TableType, string? 
     /// the match. It is part of the match's start, so every engine that plays the match, the
     /// service's too, builds the same screens.
     /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
     public bool Online { get; init; }
 
     /// <summary>The level as players read it, one more than its index: the HUD's "Level 5", the main menu's "Level {5}", the level screen's button "5".</summary>

@@ -171,14 +171,10 @@ internal sealed class WindowHost : EngineHost
 
     protected override void Draw()
     {
-        if (stage.Shown is WindowFedHost match)
+        if (stage.Shown is WindowFedHost)
         {
-            // The match runs its planned frames in the window's frame, or stands still, and paints itself with the menus over it.
-            if (!stage.RunShown(lastElapsed))
-            {
-                match.Paint();
-            }
-
+            // The match runs its planned frames in the window's frame, or stands still, and paints itself with the menus over it, once.
+            stage.RunShown(lastElapsed);
             return;
         }
 

@@ -29,7 +29,7 @@ internal sealed class OnlineGame : IDisposable
 
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
 
-    public OnlineGame(SettingsSource service, IPreferenceStore preferences, int botSeed)
+    public OnlineGame(SettingsSource service, IPreferenceStore preferences, int botSeed, IShareService? share = null)
     {
         Preferences = preferences;
         BotSeed = botSeed;
@@ -40,6 +40,7 @@ internal sealed class OnlineGame : IDisposable
             Reachability = NetworkReachability.Online,
             Preferences = preferences,
             Log = Log,
+            Share = share,
         }));
         FedEngineStage.Of(Engine).Make = (settings, start) =>
         {
@@ -72,10 +73,10 @@ internal sealed class OnlineGame : IDisposable
     public IEnumerable<string> Texts => Engine.UI.DrawList.Commands.Where(c => c.Kind == UiDrawCommandKind.Text).Select(c => c.Text);
 
     /// <summary>A game whose player signed in to <paramref name="service"/> as <paramref name="name"/> and was given a key.</summary>
-    public static async Task<OnlineGame> SignedInAsync(RunningScoreService service, string name, int botSeed)
+    public static async Task<OnlineGame> SignedInAsync(RunningScoreService service, string name, int botSeed, IShareService? share = null)
     {
         var (id, key) = await service.SignInPlayerAsync(name);
-        return new OnlineGame(service.Settings, SignedIn(id, name, key), botSeed);
+        return new OnlineGame(service.Settings, SignedIn(id, name, key), botSeed, share);
     }
 
     /// <summary>The preferences a sign-in leaves: the player's id, name and key, and the flag.</summary>

@@ -21,11 +21,15 @@ public sealed class OnlineMatchGamesTests(ITestOutputHelper output)
     private const int AnnsBot = 1;
     private const int BosBot = 2;
 
-    [Fact]
-    public async Task Two_games_play_a_match_from_an_invitation_to_its_result_the_service_and_the_match_played_on_one_machine_agreeing()
+    /// <param name="turnWait">The service's wait for a turn's verdict before it answers "pending", in ms; at 0 every turn is answered so, and its verdict comes on the push channel.</param>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("0")]
+    public async Task Two_games_play_a_match_from_an_invitation_to_its_result_the_service_and_the_match_played_on_one_machine_agreeing(string? turnWait)
     {
-        await using var service = await RunningScoreService.StartAsync();
-        using var ann = await OnlineGame.SignedInAsync(service, "Ann", AnnsBot);
+        await using var service = await RunningScoreService.StartAsync(turnWait is null ? [] : ["--TurnWaitMilliseconds", turnWait]);
+        var shared = new SharedTexts();
+        using var ann = await OnlineGame.SignedInAsync(service, "Ann", AnnsBot, shared);
         using var bo = await OnlineGame.SignedInAsync(service, "Bo", BosBot);
         OnlineGame[] games = [ann, bo];
 
@@ -38,6 +42,8 @@ public sealed class OnlineMatchGamesTests(ITestOutputHelper output)
         Assert.Matches("^[ABCDEFGHJKMNPQRSTUVWXYZ23456789]{6}$", code);
         ann.Menus.Frame();
         Assert.Contains($"Invitation {code} · Level 3 · waiting for a friend", ann.Texts);
+        ann.Menus.Click("BtnInviteFriends");
+        Assert.Contains(code, Assert.Single(shared.Bodies), StringComparison.Ordinal);
 
         bo.Open(OnlineScene.Name);
         bo.Menus.Click(bo.Engine.Find("InpCode")!.GetComponent<TextInput>()!);
@@ -57,7 +63,7 @@ public sealed class OnlineMatchGamesTests(ITestOutputHelper output)
         var stored = await StoredMatchAsync(service, ann, match.Id);
         Assert.Equal(("over", 30, local.Outcome.Player1Total, local.Outcome.Player2Total, local.Final.RoundPoints), (stored.GetProperty("state").GetString(), stored.GetProperty("turns").GetInt32(), stored.GetProperty("player1Total").GetInt32(), stored.GetProperty("player2Total").GetInt32(), stored.GetProperty("roundPoints").GetString()));
         Assert.Equal(("played", local.Outcome.Winner), (stored.GetProperty("result").GetProperty("how").GetString(), stored.GetProperty("result").GetProperty("text").GetString()));
-        output.WriteLine($"{local.ResultLine}; {latency}");
+        output.WriteLine($"{local.ResultLine}; {latency}" + (turnWait is null ? string.Empty : $"; turns answered pending: {ann.Log.Lines.Concat(bo.Log.Lines).Count(l => l.Contains("): 202", StringComparison.Ordinal))}"));
     }
 
     /// <summary>
@@ -231,6 +237,18 @@ public sealed class OnlineMatchGamesTests(ITestOutputHelper output)
         bo.Menus.Frame();
         Assert.Contains("Bo Wins · Level 6 · Ann resigned", bo.Play.Match!.Line);
         Assert.Contains("Bo Wins", bo.Texts);
+    }
+
+    /// <summary>What the game handed to the share service.</summary>
+    private sealed class SharedTexts : Runtime.Net.IShareService
+    {
+        public List<string> Bodies { get; } = [];
+
+        public bool ShareText(string subject, string body)
+        {
+            Bodies.Add(body);
+            return true;
+        }
     }
 
     /// <summary>The match as the service keeps it, asked as Ann's game asks.</summary>

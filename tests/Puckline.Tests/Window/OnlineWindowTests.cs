@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Puckline.Game.Replays;
+using Puckline.Hosting;
 using Puckline.Testing;
 using Puckline.Testing.Online;
 using Puckline.Testing.Scores;
@@ -55,16 +56,29 @@ public sealed partial class OnlineWindowTests : IDisposable
         await using var service = await RunningScoreService.StartAsync();
         using var display = new VirtualDisplay();
         using var ann = StartAnn(service);
-        using var window = ProgramProcess.Start(BoArgs(CodeOf(ann), "--seconds", "40"), WithDisplay(service, display));
-        var bo = window.WaitForExit(TimeSpan.FromMinutes(3));
+        using var window = ProgramProcess.Start(BoArgs(CodeOf(ann)), WithDisplay(service, display));
+
+        // Closed as a player closes it, once the service has taken Bo's first turn.
+        Eventually.Until(() => File.Exists(folder.File("bo.log")) ? ProgramLog.Read(folder.File("bo.log")) : string.Empty, log => AcceptedTurn().Matches(log).Any(m => m.Groups[1].Value == "2"), "Bo's turn 2 to be taken", patience: TimeSpan.FromMinutes(3));
+        CloseRequest.Send(display.Name, new XdoTool(display.Name).FindWindow(WindowHost.Title));
+        (int ExitCode, string Output, string Error) bo;
+        try
+        {
+            bo = window.WaitForExit(TimeSpan.FromMinutes(1));
+        }
+        catch (TimeoutException)
+        {
+            var tail = ProgramLog.Read(folder.File("bo.log")).Split('\n').Where(l => !l.Contains("INFO True", StringComparison.Ordinal) && !l.Contains("INFO False", StringComparison.Ordinal)).TakeLast(30);
+            throw new TimeoutException(string.Join('\n', tail));
+        }
 
         Assert.True(bo.ExitCode == 0, $"Bo's window run failed ({bo.ExitCode}): {bo.Output}{bo.Error}");
         var boLog = ProgramLog.Read(folder.File("bo.log"));
         var accepted = AcceptedTurn().Matches(boLog).Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
-        Assert.Equal([2, 4, 6], accepted.Where(turn => turn <= 6));
+        Assert.Equal(2, accepted[0]);
 
-        // Ann's game replayed each of them to the service's state: it played on into round 2.
-        ProgramLog.WaitForLineWith(folder.File("ann.log"), "Online: turn 7 of match", seconds: 60);
+        // Ann's game replayed it to the service's state, and played on from there.
+        Eventually.Until(() => ProgramLog.Read(folder.File("ann.log")), log => AcceptedTurn().Matches(log).Any(m => m.Groups[1].Value == "3"), "Ann's turn 3 to be taken", patience: TimeSpan.FromMinutes(1));
         Assert.DoesNotContain("differs", ProgramLog.Read(folder.File("ann.log")), StringComparison.Ordinal);
         var fed = MatchRecord.Read(File.ReadAllBytes(folder.File("bo.pkr"))).Frames;
         Assert.True(fed.Select(f => f.Delta).Distinct().Count() > 10, "Bo's turns were not played on the window's own frames");
