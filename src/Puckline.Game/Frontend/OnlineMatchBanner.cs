@@ -7,10 +7,10 @@ namespace Puckline.Game.Frontend;
 
 /// <summary>
 /// The strip along the bottom of an online match, over the match's own screen: what the match is
-/// waiting for and what went wrong, with the ways out while the player is not at the puck (resign,
-/// leave; a rematch once it is over) and the question before resigning. While the player is at
-/// the puck it steps aside, unless something went wrong; the match's own menu has the ways out
-/// then. While no match is shown yet (an invitation waiting for a friend, the match loading) it
+/// waiting for and what went wrong, with the ways out while the match's engine stands still
+/// (resign, leave; a rematch once it is over) and the question before resigning. While the player
+/// is at the puck it steps aside, unless something went wrong, and while the engine runs live the
+/// match's own menus have the ways out (its pause menu, its result popup). While no match is shown yet (an invitation waiting for a friend, the match loading) it
 /// shows the screen's backdrop behind it instead. While the friend's shot plays out, holding F
 /// or the right mouse button watches it at four times its pace.
 /// </summary>
@@ -54,7 +54,9 @@ internal sealed class OnlineMatchBanner : Component
 
         statusLbl?.Text = play.Status;
         problemLbl?.Text = play.Problem;
-        var atThePuck = play.MatchHost?.Feed == FedFeed.Live && play.Phase == OnlinePhase.YourTurn;
+        // While the match's engine is played live (the player at the puck, or its result popup up) the input is its own, and so are the ways out.
+        var live = play.MatchHost?.Feed == FedFeed.Live;
+        var atThePuck = live && play.Phase == OnlinePhase.YourTurn;
         var over = play.Phase == OnlinePhase.Over;
         strip?.SetActive(!atThePuck || play.Problem.Length > 0);
         if (play.MatchHost is { } engine)
@@ -63,9 +65,9 @@ internal sealed class OnlineMatchBanner : Component
             engine.RecordedSpeed = hurried ? WatchFaster : 1;
         }
 
-        resignBtn?.SetActive(!atThePuck && !over && play.Match is { IsPlaying: true });
-        leaveBtn?.SetActive(!atThePuck);
-        rematchBtn?.SetActive(over && play.Match is { IsOver: true, Opponent: not null });
+        resignBtn?.SetActive(!live && !over && play.Match is { IsPlaying: true });
+        leaveBtn?.SetActive(!live);
+        rematchBtn?.SetActive(!live && over && play.Match is { IsOver: true, Opponent: not null });
         inviteBtn?.SetActive(play.Phase == OnlinePhase.Invited && play.Match is { Code.Length: > 0 });
         confirmPopup?.SetActive(play.ConfirmingResign);
         backdrop?.SetActive(play.MatchHost is null);

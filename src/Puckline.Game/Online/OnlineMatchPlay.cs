@@ -475,7 +475,9 @@ public sealed class OnlineMatchPlay : Component
         Phase = OnlinePhase.FriendsTurn;
         host!.Feed = FedFeed.Hold;
         var hellos = Matches.Hellos;
-        var askedAt = WallClock.Now;
+
+        // The first ask may go at once; after that, one each while the turn is not found.
+        var askedAt = WallClock.Now - PollSeconds;
         OnlineTurn? next = null;
         while (next is null)
         {
@@ -509,7 +511,7 @@ public sealed class OnlineMatchPlay : Component
             }
 
             // After a new connection's hello, while the channel is down, or when the match says the turn exists: ask.
-            if (Matches.Hellos != hellos || known.Turns >= turn || (!Matches.Connected && WallClock.Now - askedAt >= PollSeconds))
+            if (Matches.Hellos != hellos || ((known.Turns >= turn || !Matches.Connected) && WallClock.Now - askedAt >= PollSeconds))
             {
                 hellos = Matches.Hellos;
                 askedAt = WallClock.Now;
@@ -556,17 +558,18 @@ public sealed class OnlineMatchPlay : Component
         var outcome = watch?.Outcome;
         Status = Match.Result?.Text ?? outcome?.Winner ?? "Match over";
         Log.Info($"Online: match {Match.Id} over: {LogText.Escape(Match.Line)}" + (outcome is null ? string.Empty : string.Create(CultureInfo.InvariantCulture, $"; this game's engine: {outcome.Winner} {outcome.Player1Total}-{outcome.Player2Total}")));
+        // Played out, the match runs on for its result popup; ended otherwise (resigned, out of time), it stands where it was left.
+        var playedOut = outcome is not null;
         if (host is not null)
         {
             host.HoldAfter = null;
-            host.Feed = FedFeed.Live;
         }
 
         while (true)
         {
             if (host is not null)
             {
-                host.Feed = FedFeed.Live;
+                host.Feed = playedOut ? FedFeed.Live : FedFeed.Hold;
             }
 
             yield return null;

@@ -9,7 +9,10 @@ using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.Platform;
 using Puckline.Runtime.Preferences;
+using Puckline.Runtime.Input;
+using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Drawing;
+using Puckline.Runtime.UI.Widgets;
 using Puckline.Testing.Scores;
 using Puckline.Testing.UI;
 
@@ -45,7 +48,8 @@ internal sealed class OnlineGame : IDisposable
         FedEngineStage.Of(Engine).Make = (settings, start) =>
         {
             var match = new FedEngineHost(settings, start);
-            match.LiveInput = new BotPlayer(match.Engine, botSeed);
+            MatchInput = new ScriptedInputSource();
+            match.LiveInput = new BotPlayer(match.Engine, botSeed, MatchInput);
             return match;
         };
     }
@@ -57,6 +61,9 @@ internal sealed class OnlineGame : IDisposable
     public int BotSeed { get; }
 
     public MemoryLog Log { get; }
+
+    /// <summary>A person's pointer in the match's own engine, heard while the bot has no puck to play (the result popup's buttons).</summary>
+    public ScriptedInputSource MatchInput { get; private set; } = new();
 
     public Engine Engine => Menus.Engine;
 
@@ -106,8 +113,22 @@ internal sealed class OnlineGame : IDisposable
         Menus.Frame();
     }
 
+    /// <summary>Clicks a button of the match's own screen, as a person's pointer would, while the match's engine runs live.</summary>
+    public void ClickInMatch(string buttonName)
+    {
+        var match = Play?.MatchHost ?? throw new InvalidOperationException("no match is shown");
+        var button = Assert.Single(match.Engine.FindObjectsOfType<Button>(), b => b.Name == buttonName && b.GameObject.ActiveInHierarchy);
+        MatchInput.PressPointer(ScreenSpace.ToPointer(button.ScreenRect.Center, match.Engine.Screen));
+        Step();
+        MatchInput.ReleasePointer();
+        Step();
+    }
+
+    /// <summary>Whether the match's engine runs on once the match is over (for its result popup); otherwise it stops where the match ended, as a run of the program does.</summary>
+    public bool RunsOnOnceOver { get; set; }
+
     /// <summary>A frame of the menus and the match's frames after it; true when the match's engine ran.</summary>
-    public bool Step() => HeadlessStage.Step(Menus.Host, FedFramesPerStep, () => Play?.Phase is OnlinePhase.Over or OnlinePhase.Failed);
+    public bool Step() => HeadlessStage.Step(Menus.Host, FedFramesPerStep, () => Play?.Phase is OnlinePhase.Failed || (Play?.Phase is OnlinePhase.Over && !RunsOnOnceOver));
 
     /// <summary>
     /// Steps the games until <paramref name="condition"/> holds, checked after every step of every

@@ -192,7 +192,7 @@ public sealed class OnlineMatchGamesTests(ITestOutputHelper output)
         ("PUCKLINE_DEVICE_TOKEN", RunningScoreService.Token));
 
     /// <summary>
-    /// Once a match is over, either player asks for a rematch from the match's strip and both
+    /// Once a match is over, either player asks for a rematch from the match's result popup and both
     /// games open the same new match, on the same level and table with the sides swapped: Bo opens
     /// it. While Bo is at his first puck, Ann resigns from her strip, after saying she means it;
     /// both games show the match over as the service words it, Bo the winner.
@@ -208,16 +208,18 @@ public sealed class OnlineMatchGamesTests(ITestOutputHelper output)
         OnlineGame[] games = [ann, bo];
         foreach (var game in games)
         {
+            game.RunsOnOnceOver = true;
             OnlineMatchScene.HandOver(game.Engine, new OnlineMatchRequest { MatchId = made.MatchId });
             game.Open(OnlineMatchScene.Name);
         }
 
         Assert.True(OnlineGame.RunUntil(() => games.All(g => g.Play?.Phase == OnlinePhase.Over), games));
         var first = ann.Play!.Match!;
+        // Played out, the match's own result popup offers the rematch.
         foreach (var game in games)
         {
-            Assert.True(OnlineGame.RunUntil(() => game.Engine.Find("BtnRematch") is not null, games));
-            game.Menus.Click("BtnRematch");
+            Assert.True(OnlineGame.RunUntil(() => game.Play!.MatchHost!.Engine.Find("ResultPopup") is { ActiveSelf: true } popup && popup.Transform.LocalScale.X > 0.99f, games));
+            game.ClickInMatch("BtnRematch");
         }
 
         Assert.True(OnlineGame.RunUntil(() => games.All(g => g.Play?.Match is { IsPlaying: true } m && m.Id != first.Id), games));
