@@ -93,6 +93,7 @@ internal sealed partial class OnlineBench : IBench
         figures.Write("online.setup", setup.Elapsed.TotalSeconds, "s (4,000 sign-ins and matches, 2,000 push channels)");
         var cpuBefore = Cpu(first) + Cpu(second);
         var played = Stopwatch.StartNew();
+        var playStarted = Stopwatch.GetTimestamp();
         await Task.WhenAll(pairs.Select((run, i) => Task.Run(() => run.PlayAsync(new Random(i), result, MeanThought, stop.Token))));
         var wall = played.Elapsed;
         var cpu = Cpu(first) + Cpu(second) - cpuBefore;
@@ -105,7 +106,7 @@ internal sealed partial class OnlineBench : IBench
         }
 
         await stop.CancelAsync();
-        result.Write(figures, "online.load", wall);
+        result.Write(figures, "online.load", wall, playStarted);
         figures.Write("online.load.play_wall", wall.TotalSeconds, "s");
         figures.Write("online.load.service_cpu_per_turn", cpu.TotalMilliseconds / Math.Max(1, result.AcceptedTurns), "ms");
         figures.Write("online.load.service_cpu_cores", cpu.TotalSeconds / wall.TotalSeconds, "cores");
@@ -189,10 +190,12 @@ internal sealed partial class OnlineBench : IBench
         figures.Write("online.load.matches_replayed_from_start", lines.Sum(m => int.Parse(m.Groups["rebuilt"].Value, CultureInfo.InvariantCulture)), "replays");
         if (lines.Count > 0)
         {
-            figures.Write("online.load.service_replay_ms_per_turn", lines.Average(m => double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture)), "ms (the services' minute lines, averaged)");
+            figures.Write("online.load.service_replay_ms_per_turn", lines.Average(m => double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture)), "ms of wall time (the services' minute lines, averaged)");
+            figures.Write("online.load.waited_for_a_worker.mean", lines.Average(m => double.Parse(m.Groups["waited"].Value, CultureInfo.InvariantCulture)), "ms (the services' minute lines, averaged)");
+            figures.Write("online.load.waited_for_a_worker.longest", lines.Max(m => int.Parse(m.Groups["longest"].Value, CultureInfo.InvariantCulture)), "ms");
         }
     }
 
-    [GeneratedRegex(@"turns in the last minute: \d+ accepted, \d+ refused, (?<rebuilt>\d+) matches replayed from their stored turns, \d+ engines kept, (?<ms>[0-9.]+) ms of replay a turn")]
+    [GeneratedRegex(@"turns in the last minute: \d+ accepted, \d+ refused, (?<rebuilt>\d+) matches replayed from their stored turns, \d+ engines kept, (?<ms>[0-9.]+) ms of replay a turn, (?<waited>[0-9.]+) ms waiting for a worker on average and (?<longest>\d+) ms at most")]
     private static partial Regex TurnsLine();
 }
