@@ -40,6 +40,7 @@ public sealed class Engine
         ScreenCapture = settings.ScreenCapture;
         Replays = settings.Replays;
         ReplayViewer = settings.ReplayViewer;
+        Outbox = settings.Outbox;
         Settings = settings.Settings;
         Reachability = settings.Reachability ?? NetworkReachability.From(settings.Settings);
         Display = settings.Display;
@@ -90,6 +91,9 @@ public sealed class Engine
 
     /// <summary>How the host shows a match record, or null where nothing is drawn.</summary>
     public IReplayViewer? ReplayViewer { get; }
+
+    /// <summary>Where the run keeps what it could not send, or null where the host keeps nothing.</summary>
+    public OutboxFolder? Outbox { get; }
 
     /// <summary>The named texts the host set the run up with, read once when the engine was built.</summary>
     public SettingsSource Settings { get; }

@@ -60,6 +60,9 @@ public sealed record EngineSettings
     /// <summary>How the host shows a match record to the player; none where nothing is drawn.</summary>
     public IReplayViewer? ReplayViewer { get; init; }
 
+    /// <summary>Where the run keeps what it could not send, for a later run to send; none unless the host keeps it.</summary>
+    public OutboxFolder? Outbox { get; init; }
+
     /// <summary>The named texts the run is set up by (the game reads its web service settings from them), read once by the host: from the environment in a real run, from a table in a test.</summary>
     public SettingsSource Settings { get; init; } = SettingsSource.Empty;
 

@@ -44,6 +44,37 @@ public sealed class PlayerStoreTests(StoreFixture stores)
     [Theory]
     [Store(StoreKind.Sqlite)]
     [Store(StoreKind.Postgres)]
+    public async Task A_match_posted_again_is_answered_as_the_first_time_and_changes_nothing(StoreKind kind)
+    {
+        using var database = stores.NewDatabase(kind);
+        await using var one = await RunningScoreService.StartAsync(database);
+        // PostgreSQL's board is shared by several instances; a SQLite file has one service.
+        await using var two = kind == StoreKind.Postgres ? await RunningScoreService.StartAsync(database) : null;
+        var first = await one.PostMatchScoreAsync("7", "Dee", 150, 3, "match-a");
+        Assert.Equal(HttpStatusCode.OK, first.StatusCode);
+        var answered = await first.Content.ReadAsStringAsync();
+        Assert.Equal(HttpStatusCode.OK, (await one.PostMatchScoreAsync("7", "Deedee", 90, 3, "match-b")).StatusCode);
+
+        // The first match's post comes again, as an outbox sends it, several times at once through either instance.
+        var again = await Task.WhenAll(Enumerable.Range(0, 8).Select(i => (i % 2 == 0 ? one : two ?? one).PostMatchScoreAsync("7", "Dee", 150, 3, "match-a")));
+
+        foreach (var reply in again)
+        {
+            Assert.Equal((HttpStatusCode.OK, answered), (reply.StatusCode, await reply.Content.ReadAsStringAsync()));
+        }
+
+        Assert.Equal(["Deedee 150 3 1 7"], BoardRows.Of(await one.PlayersAsync()));
+        var otherScore = await one.PostMatchScoreAsync("7", "Dee", 300, 3, "match-a");
+        Assert.Equal(HttpStatusCode.Conflict, otherScore.StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await one.PostMatchScoreAsync("8", "Eve", 40, 3, "match-a")).StatusCode);
+        Assert.Equal(["Deedee 150 3 1 7", "Eve 40 3 2 8"], BoardRows.Of(await one.LevelRanksAsync("7", 3)));
+        await using var check = await StoreConnections.OpenAsync(database);
+        Assert.Equal(3, await StoreConnections.ScalarAsync(check, "SELECT COUNT(*) FROM posted_matches"));
+    }
+
+    [Theory]
+    [Store(StoreKind.Sqlite)]
+    [Store(StoreKind.Postgres)]
     public async Task Players_survive_a_restart_of_the_service(StoreKind kind)
     {
         using var database = stores.NewDatabase(kind);

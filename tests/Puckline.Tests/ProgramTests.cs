@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Runtime.Versioning;
 using System.Text.RegularExpressions;
 using Puckline.Game.Scenes.Match;
@@ -170,6 +171,67 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Theory]
+    [InlineData("cut short", "cannot be replayed: The match record is damaged (its contents do not match their check).", "")]
+    [InlineData("a byte changed", "cannot be replayed: The match record is damaged (its contents do not match their check).", "")]
+    [InlineData("a null where a value must be", "cannot be replayed: The match record is damaged (", "$.start")]
+    [InlineData("of another game version", "cannot be replayed: The match record was played on game version 0; this is version ", "")]
+    public void A_record_that_cannot_be_replayed_is_refused_on_one_line_with_code_2(string what, string reason, string alsoSays)
+    {
+        var record = Game.Replays.MatchRecord.Read(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Hosting", "TestData", "level7-window.pkr")));
+        var bytes = record.ToBytes();
+        var bad = what switch
+        {
+            "cut short" => bytes[..(bytes.Length * 2 / 3)],
+            "a byte changed" => [.. bytes[..200], (byte)(bytes[200] ^ 0x55), .. bytes[201..]],
+            "a null where a value must be" => WithHeaderValue(bytes, "start", null),
+            _ => new Game.Replays.MatchRecord(record.Header with { GameVersion = "0" }, record.Frames).ToBytes(),
+        };
+        File.WriteAllBytes(folder.File("bad.pkr"), bad);
+
+        foreach (var window in new[] { false, true })
+        {
+            var (exitCode, output, error) = ProgramProcess.Run([.. window ? Array.Empty<string>() : ["--headless"], "--replay", folder.File("bad.pkr"), "--log", folder.File("replay.log")]);
+
+            Assert.Equal(2, exitCode);
+            Assert.Empty(output);
+            var line = Assert.Single(error.Trim().Split('\n'));
+            Assert.StartsWith($"puckline: --replay: '{folder.File("bad.pkr")}' {reason}", line, StringComparison.Ordinal);
+            Assert.Contains(alsoSays, line, StringComparison.Ordinal);
+        }
+
+        Assert.False(File.Exists(folder.File("replay.log")));
+    }
+
+    [Fact]
+    public async Task A_score_posted_while_the_service_is_down_waits_in_the_outbox_beside_the_log_and_the_next_start_posts_it()
+    {
+        await using var service = await RunningScoreService.StartAsync();
+        var (id, key) = await service.SignInPlayerAsync("Ann");
+        File.WriteAllText(folder.File("prefs.json"), $"{{ \"GameType\": 1, \"isLoggedIn\": 1, \"fbName\": \"Ann\", \"fbUserId\": \"{id}\", \"playerKey\": \"{key}\" }}");
+        var down = new Dictionary<string, string?>(service.Environment) { ["PUCKLINE_SCORE_SERVICE_BASE_URL"] = "http://127.0.0.1:9" };
+
+        var played = ProgramProcess.Run(["--headless", "--scene", MainScene.Name, "--bot", "--until-result", "--seed", "1", .. Files()], down);
+
+        Assert.True(played.ExitCode == 0, $"the run failed ({played.ExitCode}): {played.Error}");
+        var total = Regex.Match(played.Output, @"^result: "".*"", (\d+) to ").Groups[1].Value;
+        Assert.Single(Directory.GetFiles(folder.File("outbox")));
+        Assert.Contains(File.ReadAllLines(folder.File("run.log")), l => l.Contains($"INFO Outbox: a score of {total} on Level 1, its post: ", StringComparison.Ordinal) && l.EndsWith("; kept, to be sent again in 15 s", StringComparison.Ordinal));
+        Assert.Equal("", await service.LevelRanksAsync(id, 0));
+
+        var next = ProgramProcess.Run(["--headless", "--frames", "120", .. Files()], service.Environment);
+
+        Assert.True(next.ExitCode == 0, $"the run failed ({next.ExitCode}): {next.Error}");
+        Assert.Empty(Directory.GetFiles(folder.File("outbox")));
+        Assert.Equal(total, await service.ScoreOfAsync(id));
+        var log = File.ReadAllLines(folder.File("run.log"));
+        Assert.Contains(log, l => l.EndsWith($"INFO Outbox: a score of {total} on Level 1 posted again: stored", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.EndsWith($"INFO Outbox: the record of a score of {total} on Level 1 sent again: taken", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains(key, StringComparison.Ordinal));
+        await service.SettledAsync();
+        Assert.Contains("\"verified\":true", await service.LevelRanksAsync(id, 0), StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("a named pipe")]
     [InlineData("a link to /dev/zero")]
     [InlineData("a file of 2 MB")]
@@ -248,6 +310,34 @@ public sealed class ProgramTests : IDisposable
     {
         var info = new FileInfo(path);
         return info.LinkTarget ?? $"{info.UnixFileMode} {info.Length} {info.LastWriteTimeUtc.Ticks}";
+    }
+
+    /// <summary>The record (as this game writes it) with one value of its header's top level replaced, packed and sealed again.</summary>
+    private static byte[] WithHeaderValue(byte[] sealedRecord, string name, System.Text.Json.Nodes.JsonNode? value)
+    {
+        // The magic, the format byte and the contents' SHA-256 come before the packed contents.
+        const int contents = 5 + 32;
+        using var unpacked = new MemoryStream();
+        using (var brotli = new BrotliStream(new MemoryStream(sealedRecord, contents, sealedRecord.Length - contents), CompressionMode.Decompress))
+        {
+            brotli.CopyTo(unpacked);
+        }
+
+        using var reader = new BinaryReader(new MemoryStream(unpacked.ToArray()));
+        var header = System.Text.Json.Nodes.JsonNode.Parse(reader.ReadBytes(reader.Read7BitEncodedInt()))!;
+        header[name] = value;
+        var frames = reader.ReadBytes((int)(reader.BaseStream.Length - reader.BaseStream.Position));
+        using var repacked = new MemoryStream();
+        using (var brotli = new BrotliStream(repacked, CompressionLevel.Fastest, leaveOpen: true))
+        using (var writer = new BinaryWriter(brotli))
+        {
+            var json = System.Text.Encoding.UTF8.GetBytes(header.ToJsonString());
+            writer.Write7BitEncodedInt(json.Length);
+            writer.Write(json);
+            writer.Write(frames);
+        }
+
+        return Game.Replays.MatchRecord.Sealed(repacked.ToArray());
     }
 
     /// <summary>A result line up to its wall time, the one part that differs between equal runs.</summary>

@@ -8,7 +8,8 @@ namespace Puckline.Game.Frontend;
 /// <summary>
 /// The main menu's list of the run's kept match records, newest first, one row each: the level,
 /// how the match ended and when. A row of a record this game can replay is a button that shows
-/// it; one it cannot (another game version, a damaged file) says why and does nothing.
+/// it; one it cannot is greyed, says why (another game version, a damaged record) and does
+/// nothing, and the others still open.
 /// </summary>
 internal sealed class ReplayList : Component
 {
@@ -16,6 +17,14 @@ internal sealed class ReplayList : Component
     public const int ShownRows = 7;
 
     public const string NoneText = "No matches yet: every match you finish is kept here.";
+
+    /// <summary>A row's words for a record of another format or game version.</summary>
+    public const string OtherVersionText = "can't be replayed by this version of the game";
+
+    /// <summary>A row's words for a file that is not a whole record: cut, damaged, holding a value out of its range.</summary>
+    public const string DamagedText = "damaged record";
+
+    public const string UnreadableText = "can't be read";
 
     public GameObject mainMenuPanel = null!;
 
@@ -69,10 +78,18 @@ internal sealed class ReplayList : Component
             var result = header.Result is { } r ? string.Create(CultureInfo.InvariantCulture, $"{r.Winner}, {r.Player1Total} to {r.Player2Total}") : "not finished";
             return ($"Level {level} · {result} · {when}", true);
         }
-        catch (Exception e) when (e is MatchRecordException or IOException or UnauthorizedAccessException)
+        // A row keeps to one line; --replay on the file gives the whole reason.
+        catch (MatchRecordException e) when (e.OtherVersion)
         {
-            // A row keeps to one line; --replay on the file gives the whole reason.
-            return ($"{when} · can't be replayed by this version of the game", false);
+            return ($"{when} · {OtherVersionText}", false);
+        }
+        catch (MatchRecordException)
+        {
+            return ($"{when} · {DamagedText}", false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return ($"{when} · {UnreadableText}", false);
         }
     }
 }

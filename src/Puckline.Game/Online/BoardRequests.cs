@@ -30,6 +30,17 @@ internal static class BoardRequests
         return form;
     }
 
+    /// <summary>
+    /// The score post with its match's id after the six fields: the service stores a post of one
+    /// match once, however often it comes; a service that does not know the field reads the six.
+    /// </summary>
+    public static WebForm ScoreInsertionForm(WebServiceSettings web, string name, string fbId, int score, int level, string matchId)
+    {
+        var form = ScoreInsertionForm(web, name, fbId, score, level);
+        form.AddField("matchId", matchId);
+        return form;
+    }
+
     /// <summary>The desktop sign-in, a request of the game's own score service (not of the board protocol).</summary>
     public static string SignInUrl(WebServiceSettings web) => web.SCORE_SERVICE_BASE_URL + "/AppAPI/PucklineBoard/api.php?rquest=signIn";
 

@@ -10,7 +10,8 @@ namespace Puckline.Game.Online;
 /// <summary>
 /// The second request of a score post: the match's record goes to the score service, which
 /// replays it and marks the posted score verified when the replay comes to it. The post itself
-/// stays as the board's protocol has it; this follows it once it is done.
+/// stays as the board's protocol has it; this follows it once the service has stored the score,
+/// and the outbox keeps the record until the service has taken it.
 /// </summary>
 internal static class ScoreVerification
 {
@@ -29,14 +30,16 @@ internal static class ScoreVerification
         return form;
     }
 
-    /// <summary>Sends the record of the match just ended, for the post made of these values, and logs the service's answer.</summary>
-    public static IEnumerator SendRecord(Engine engine, string name, string fbId, int score, int level)
+    /// <summary>Sends the record of the match just ended, for the post made of these values, logs the service's answer and tells the outbox.</summary>
+    public static IEnumerator SendRecord(Engine engine, string name, string fbId, int score, int level, OutboxLetter letter)
     {
         var recorder = MatchRecorder.Of(engine);
         recorder.FinishIfResultShown();
+        var outbox = ScoreOutbox.Of(engine);
         if (recorder.LastFinished is not { } record)
         {
             engine.Log.Info("No match record to send with the score");
+            outbox.Done(letter);
             yield break;
         }
 
@@ -44,5 +47,6 @@ internal static class ScoreVerification
         var exchange = engine.Http.PostForm(Url(web), Form(web, name, fbId, score, level, record.ToBytes(), engine.Preferences.GetString(UtilsFB.PLAYER_KEY)));
         yield return exchange;
         engine.Log.Info("VERIFY :: " + LogText.Escape(exchange.Text) + "\nERROR:: " + LogText.Escape(exchange.Error));
+        outbox.Uploaded(letter, exchange, again: false);
     }
 }

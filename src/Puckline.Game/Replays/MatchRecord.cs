@@ -100,7 +100,7 @@ public sealed class MatchRecord
         var format = bytes[Magic.Length];
         if (format is not (Format or FormatWithoutCheck))
         {
-            throw new MatchRecordException($"The match record is of format {format}; this game reads formats {FormatWithoutCheck} and {Format}.");
+            throw new MatchRecordException($"The match record is of format {format}; this game reads formats {FormatWithoutCheck} and {Format}.") { OtherVersion = true };
         }
 
         var packed = bytes[(Magic.Length + 1)..];
@@ -199,7 +199,7 @@ public sealed class MatchRecord
 
         if (!GameVersion.Replays(header.GameVersion))
         {
-            throw new MatchRecordException($"The match record was played on game version {header.GameVersion}; this is version {GameVersion.Current}, on which it could play out differently, so it is not replayed.");
+            throw new MatchRecordException($"The match record was played on game version {header.GameVersion}; this is version {GameVersion.Current}, on which it could play out differently, so it is not replayed.") { OtherVersion = true };
         }
 
         if (header.FrameCount > MostFrames)

@@ -9,4 +9,7 @@ public sealed class MatchRecordException(string message, Exception? inner = null
 {
     /// <summary>The record is refused for its size: its bytes, what they unpack to, or its frames.</summary>
     public bool TooLarge { get; init; }
+
+    /// <summary>The record is whole, and of another format or game version than this game's.</summary>
+    public bool OtherVersion { get; init; }
 }

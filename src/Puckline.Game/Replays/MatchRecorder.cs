@@ -32,6 +32,9 @@ public sealed class MatchRecorder : IEngineService<MatchRecorder>, IFrameRecorde
     /// <summary>Where the last finished record was kept on the shelf, or null.</summary>
     public string? LastKeptPath { get; private set; }
 
+    /// <summary>Raised with each match's record as it is finished, once it is <see cref="LastFinished"/>.</summary>
+    public event Action<MatchRecord>? Finished;
+
     /// <summary>
     /// The record to keep of the run so far: the last finished match's while its result shows or
     /// once its scene was left, else the match being played as far as it has gone.
@@ -103,6 +106,7 @@ public sealed class MatchRecorder : IEngineService<MatchRecorder>, IFrameRecorde
         var result = new MatchResult(outcome.Winner, outcome.Player1Total, outcome.Player2Total, outcome.Rounds, fingerprint?.RoundsText ?? string.Empty, fingerprint?.RestingHash ?? string.Empty);
         LastFinished = new MatchRecord(header! with { Result = result }, [.. frames]);
         LastKeptPath = Keep(LastFinished);
+        Finished?.Invoke(LastFinished);
     }
 
     private string? Keep(MatchRecord record)

@@ -44,5 +44,8 @@ public sealed class HttpExchange : IAwaitable
 
     public bool Succeeded => reply is { Error.Length: 0 };
 
+    /// <summary>How long the server asked to be left before the request is made again (its Retry-After, as a delay or a date), or null when it did not say.</summary>
+    public TimeSpan? RetryAfter => reply?.RetryAfter;
+
     internal void Complete(HttpReply result) => reply = result;
 }

@@ -116,7 +116,7 @@ internal static class HttpTransfer
         var encoding = TextEncodingOf(response.Content.Headers.ContentType);
         if (!response.IsSuccessStatusCode)
         {
-            return new HttpReply(status, body, encoding, null, $"HTTP {status} {response.ReasonPhrase}".TrimEnd());
+            return new HttpReply(status, body, encoding, null, $"HTTP {status} {response.ReasonPhrase}".TrimEnd()) { RetryAfter = RetryAfterOf(response.Headers) };
         }
 
         if (!request.WantsPicture)
@@ -126,6 +126,18 @@ internal static class HttpTransfer
 
         var texture = PictureDecoder.Decode(uri.ToString(), body, out var pictureError);
         return new HttpReply(status, body, encoding, texture, pictureError);
+    }
+
+    /// <summary>A Retry-After as a delay, or as a date measured from the reply's own Date (the server's clock, not this machine's); never below zero.</summary>
+    private static TimeSpan? RetryAfterOf(HttpResponseHeaders headers)
+    {
+        var delay = headers.RetryAfter switch
+        {
+            { Delta: { } delta } => delta,
+            { Date: { } date } when headers.Date is { } sent => date - sent,
+            _ => (TimeSpan?)null,
+        };
+        return delay < TimeSpan.Zero ? TimeSpan.Zero : delay;
     }
 
     private static string TooLarge(long maxReplyBytes) =>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using Puckline.CommandLine;
+using Puckline.Game.Online;
 using Puckline.Game.Scenes;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
@@ -37,6 +38,8 @@ internal static class HeadlessRun
             Seed = options.Seed,
             Preferences = services.Preferences,
             Replays = ReplayShelf.BesideLog(services.LogFile),
+            Outbox = OutboxFolder.BesideLog(services.LogFile, TimeProvider.System),
+            Systems = [made => new OutboxCourier(made)],
         });
         return RunRules.Play(host, options, wall, services.Writes);
     }

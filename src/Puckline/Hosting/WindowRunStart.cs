@@ -1,10 +1,12 @@
 using Puckline.Audio;
 using Puckline.CommandLine;
 using Puckline.Game.Frontend;
+using Puckline.Game.Online;
 using Puckline.Input;
 using Puckline.Platform;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
+using Puckline.Runtime.Net;
 using Puckline.Runtime.Platform;
 using Puckline.Runtime.Replays;
 using Puckline.Runtime.Scenes;
@@ -53,6 +55,7 @@ internal sealed class WindowRunStart
             Settings = environment,
             Display = Display,
             Replays = ReplayShelf.BesideLog(services.LogFile),
+            Outbox = OutboxFolder.BesideLog(services.LogFile, TimeProvider.System),
             ReplayViewer = Replays,
             CollectGarbageOnSceneLoad = true,
         };
@@ -61,7 +64,7 @@ internal sealed class WindowRunStart
             var output = audio.GetAwaiter().GetResult();
 
             // The audio output also tops its looping streams up once a frame.
-            var withAudio = settings with { Audio = output, Systems = [made => new SettingsSystem(made), _ => output] };
+            var withAudio = settings with { Audio = output, Systems = [made => new SettingsSystem(made), _ => output, made => new OutboxCourier(made)] };
             return EngineBuild.WithFirstScene(withAudio, made => RunRules.SetUpPlayers(made, options), options.SceneIndex);
         });
     }

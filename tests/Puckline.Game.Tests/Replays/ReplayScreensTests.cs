@@ -36,23 +36,31 @@ public sealed class ReplayScreensTests : IDisposable
     }
 
     [Fact]
-    public void The_replays_list_shows_the_kept_records_newest_first_and_plays_the_one_clicked()
+    public void The_replays_list_shows_the_kept_records_newest_first_greys_a_damaged_one_and_plays_the_one_clicked()
     {
         var shelf = new ReplayShelf(folder);
-        var record = MatchRecord.Read(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Replays", "TestData", "level7-window.pkr")));
+        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Replays", "TestData", "level7-window.pkr"));
+        var record = MatchRecord.Read(bytes);
         shelf.Keep(record.ToBytes());
+        shelf.Keep(bytes[..(bytes.Length / 2)]);
         shelf.Keep(new MatchRecord(record.Header with { GameVersion = "0" }, []).ToBytes());
         var menu = new MenuHost(options: new EngineSettings { ReplayViewer = viewer, Replays = shelf }).Open(MainMenuScene.Name);
 
         menu.Click(ReplaysPanel.OpenButton);
+        menu.Host.RunFrame();
 
         var rows = menu.Engine.FindObjectsOfType<Button>().Where(b => b.Name.StartsWith("BtnReplay", StringComparison.Ordinal) && b.Name != ReplaysPanel.OpenButton && b.Name != "BtnReplaysBack").ToList();
-        Assert.Equal(2, rows.Count);
+        Assert.Equal(3, rows.Count);
         Assert.False(rows[0].Interactable);
-        Assert.Contains("can't be replayed by this version of the game", Caption(rows[0]), StringComparison.Ordinal);
+        Assert.EndsWith(" · can't be replayed by this version of the game", Caption(rows[0]), StringComparison.Ordinal);
+        Assert.False(rows[1].Interactable);
+        Assert.Equal(ButtonState.Disabled, rows[1].State);
+        Assert.EndsWith(" · damaged record", Caption(rows[1]), StringComparison.Ordinal);
         var result = record.Header.Result!;
-        Assert.StartsWith($"Level 7 · Ann Wins, {result.Player1Total} to {result.Player2Total} · ", Caption(rows[1]), StringComparison.Ordinal);
+        Assert.StartsWith($"Level 7 · Ann Wins, {result.Player1Total} to {result.Player2Total} · ", Caption(rows[2]), StringComparison.Ordinal);
         menu.Click(rows[1]);
+        Assert.Empty(viewer.Records);
+        menu.Click(rows[2]);
         Assert.Equal(record.Header.Result, MatchRecord.Read(Assert.Single(viewer.Records)).Header.Result);
     }
 

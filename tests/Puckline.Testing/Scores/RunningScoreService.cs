@@ -93,6 +93,10 @@ public sealed class RunningScoreService : IAsyncDisposable
     public Task<HttpResponseMessage> PostScoreAsync(string fbId, string name, int score, int level, string? key = null) =>
         SendAsync("rquest=insertScore", key, ("id", "28"), ("name", name), ("fbId", fbId), ("score", score.ToString(CultureInfo.InvariantCulture)), ("level", level.ToString(CultureInfo.InvariantCulture)), ("deviceId", Token));
 
+    /// <summary>Posts a score as the game does since it names its matches: the six fields, then the match's id.</summary>
+    public Task<HttpResponseMessage> PostMatchScoreAsync(string fbId, string name, int score, int level, string matchId, string? key = null) =>
+        SendAsync("rquest=insertScore", key, ("id", "28"), ("name", name), ("fbId", fbId), ("score", score.ToString(CultureInfo.InvariantCulture)), ("level", level.ToString(CultureInfo.InvariantCulture)), ("deviceId", Token), ("matchId", matchId));
+
     /// <summary>Waits until no record job is pending or running, the replays of what was uploaded all decided.</summary>
     public async Task SettledAsync(TimeSpan? patience = null)
     {

@@ -48,8 +48,11 @@ internal static class BoardEndpoints
         var name = form["name"].ToString();
         var scoreRead = BoardFields.TryReadCount(form["score"], out var score);
         var levelRead = BoardFields.TryReadLevel(form["level"], out var level);
+        // A game that names its match; one before that sends the six fields alone.
+        var matchId = form["matchId"].ToString();
         var why = BoardFields.TextProblem("fbId", playerId) ?? BoardFields.TextProblem("name", name)
-            ?? (scoreRead ? null : "score must be a whole number") ?? (levelRead ? null : BoardFields.LevelRule);
+            ?? (scoreRead ? null : "score must be a whole number") ?? (levelRead ? null : BoardFields.LevelRule)
+            ?? (matchId.Length == 0 ? null : BoardFields.TextProblem("matchId", matchId));
         if (why is not null)
         {
             return Refusal.Answer(context, StatusCodes.Status400BadRequest, why);
@@ -60,7 +63,16 @@ internal static class BoardEndpoints
             return Refusal.Answer(context, StatusCodes.Status403Forbidden, refused);
         }
 
-        await store.InsertScoreAsync(playerId, name, level, score);
+        if (matchId.Length == 0)
+        {
+            await store.InsertScoreAsync(playerId, name, level, score);
+        }
+        else if (await store.InsertMatchScoreAsync(playerId, name, level, score, matchId) == MatchPost.OtherScore)
+        {
+            return Refusal.Answer(context, StatusCodes.Status409Conflict, "this match was posted before with another score or level");
+        }
+
+        // A match posted again is answered as it was the first time.
         return TypedResults.Json(new StoredReply("stored"));
     }
 

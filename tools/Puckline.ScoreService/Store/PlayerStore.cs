@@ -13,6 +13,33 @@ internal sealed class PlayerStore(ScoreDatabase database)
     /// <summary>Records the player's latest name and keeps the better of the stored and the new score for the level.</summary>
     public Task InsertScoreAsync(string playerId, string name, int level, int score) => database.WriteAsync(StatementWrite.InsertScore(playerId, name, level, score));
 
+    /// <summary>
+    /// A post of the game's match <paramref name="matchId"/>: stored as <see cref="InsertScoreAsync"/>
+    /// stores one the first time it comes; a post of the same match by the same player that comes
+    /// again changes nothing (not even the name), whatever the two instances or the order.
+    /// </summary>
+    public Task<MatchPost> InsertMatchScoreAsync(string playerId, string name, int level, int score, string matchId) =>
+        database.InTransactionAsync(async (connection, transaction) =>
+        {
+            (string, object?)[] match = [("@fbId", playerId), ("@matchId", matchId), ("@level", level), ("@score", score)];
+            await using (var note = BoardSql.Command(connection, transaction, BoardSql.NotePostedMatch, match))
+            {
+                if (await note.ExecuteNonQueryAsync() > 0)
+                {
+                    await using var insert = StatementWrite.InsertScore(playerId, name, level, score).Command(connection, transaction);
+                    await insert.ExecuteNonQueryAsync();
+                    return MatchPost.Stored;
+                }
+            }
+
+            await using var posted = BoardSql.Command(connection, transaction, BoardSql.PostedMatch, ("@fbId", playerId), ("@matchId", matchId));
+            await using var reader = await posted.ExecuteReaderAsync();
+            var same = await reader.ReadAsync()
+                && Convert.ToInt32(reader.GetValue(0), CultureInfo.InvariantCulture) == level
+                && Convert.ToInt32(reader.GetValue(1), CultureInfo.InvariantCulture) == score;
+            return same ? MatchPost.StoredBefore : MatchPost.OtherScore;
+        });
+
     /// <summary>Records a player's latest name, and their key's hash when one is given, keeping their scores.</summary>
     public Task RegisterPlayerAsync(string playerId, string name, string? keyHash) =>
         database.WriteAsync(new StatementWrite(BoardSql.RegisterPlayer, ("@fbId", playerId), ("@name", name), ("@keyHash", keyHash)));

@@ -79,6 +79,17 @@ internal static class SchemaMigrations
             CREATE INDEX jobs_by_address ON jobs (address, state, finished_at);
             CREATE TABLE used_matches (fingerprint {d.TextType} PRIMARY KEY, job_id BIGINT NOT NULL);
             """,
+        // The matches whose score posts were stored, by the game's id of the match, so that a post
+        // sent again (its answer lost, or sent by two runs of the game) is stored once.
+        d => $"""
+            CREATE TABLE posted_matches (
+                fb_id    {d.TextType} NOT NULL,
+                match_id {d.TextType} NOT NULL,
+                level    INTEGER NOT NULL,
+                score    INTEGER NOT NULL,
+                PRIMARY KEY (fb_id, match_id)
+            );
+            """,
         // Online matches and their accepted turns. A job may name the instance that should take
         // it (the one keeping the engine of the turn's match) until a moment, after which any may,
         // or sooner, once that instance has stopped saying it is there. Times are milliseconds since 1970.

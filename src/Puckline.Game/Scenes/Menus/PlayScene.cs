@@ -1,5 +1,6 @@
 using Puckline.Game.Common;
 using Puckline.Game.Frontend;
+using Puckline.Game.Online;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
@@ -7,7 +8,7 @@ using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Menus;
 
-/// <summary>The pre-match screen: the match set up so far, the friends' scores, and play or back.</summary>
+/// <summary>The pre-match screen: the match set up so far, the scores still waiting to be sent, the friends' scores, and play or back.</summary>
 public static class PlayScene
 {
     public const string Name = UtilsFB.Scenes.PLAY_SCENE;
@@ -24,6 +25,9 @@ public static class PlayScene
         summary.modeLabel.WordWrap = true;
         Emblem(Place<Image>(engine, root, "Player1Top", new Rect(310, 400, 80, 80)), 1);
         Emblem(Place<Image>(engine, root, "Player2Top", new Rect(410, 400, 80, 80)), 2);
+        // Under the buttons, where it has room at any text size.
+        var outbox = engine.CreateObject("OutboxNotice").AddComponent<OutboxNotice>();
+        outbox.label = Text(engine, root, "LblOutbox", new Rect(340, 604, 600, 36), string.Empty, MenuStyle.SmallSize, color: MenuStyle.SoftText);
 
         var friends = FriendsPanel.Build(engine, root, summary.levelLabel);
         SignInPopup.AddTo(engine);
