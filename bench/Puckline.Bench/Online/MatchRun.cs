@@ -64,10 +64,10 @@ internal sealed class MatchRun(string id, OnlinePlayer first, OnlinePlayer secon
             var started = Stopwatch.GetTimestamp();
             sentAt[turn] = started;
             var answer = await player.PlayTurnAsync(id, turn, turns.Packed(turn), cancel: stop);
-            var took = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            var answered = Stopwatch.GetTimestamp();
             if (answer.Status == System.Net.HttpStatusCode.OK)
             {
-                result.Accepted(took);
+                result.Accepted(Stopwatch.GetElapsedTime(started, answered).TotalMilliseconds, answered);
             }
             else
             {

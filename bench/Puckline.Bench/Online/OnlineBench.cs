@@ -17,7 +17,7 @@ namespace Puckline.Bench.Online;
 /// turns come from one of eight seeded records the bot played (a two-player match draws no random
 /// number, so its turns replay alike under the seed the service makes); its player 1 talks to the
 /// first instance, its player 2 to the second, so every push crosses from one instance to the
-/// other. Each side plays its turn a while after hearing the friend's (5 s on average: about 200
+/// other. After 100 matches played through both instances to warm them, each side plays its turn a while after hearing the friend's (5 s on average: about 200
 /// turns a second in all). It measures the turns accepted a second, the answer's time, the
 /// friend's hearing of it from the moment it was sent, the services' CPU a turn, and that every
 /// side heard every turn once, in order, in the state its record's live match stood at.
@@ -27,6 +27,7 @@ internal sealed partial class OnlineBench : IBench
     private const int Matches = 1000;
     private const int Records = 8;
     private const int SetupClients = 50;
+    private const int WarmUpMatches = 100;
 
     private static readonly TimeSpan MeanThought = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan MostPlay = TimeSpan.FromMinutes(15);
@@ -74,6 +75,7 @@ internal sealed partial class OnlineBench : IBench
             var made = await ann.MakeMatchAsync(bo);
             return made.Status == System.Net.HttpStatusCode.Created ? new MatchRun(made.MatchId, ann, bo, records[i % Records]) : throw new InvalidOperationException($"match {i}: {made}");
         });
+        await WarmUpAsync(http, records, firstUrl, secondUrl);
         var runs = pairs.ToDictionary(run => run.Id);
         var result = new OnlineLoadResult();
         using var stop = new CancellationTokenSource(MostPlay);
@@ -90,9 +92,11 @@ internal sealed partial class OnlineBench : IBench
             throw new InvalidOperationException($"{hellos.CurrentCount} push channels never said hello");
         }
 
-        figures.Write("online.setup", setup.Elapsed.TotalSeconds, "s (4,000 sign-ins and matches, 2,000 push channels)");
+        figures.Write("online.setup", setup.Elapsed.TotalSeconds, $"s (2,000 players and 1,000 matches, {WarmUpMatches} warm-up matches played, 2,000 push channels)");
+        figures.Note("online.load.load_average_before", File.ReadAllText("/proc/loadavg").Trim());
         var cpuBefore = Cpu(first) + Cpu(second);
         var played = Stopwatch.StartNew();
+        var playStarted = Stopwatch.GetTimestamp();
         await Task.WhenAll(pairs.Select((run, i) => Task.Run(() => run.PlayAsync(new Random(i), result, MeanThought, stop.Token))));
         var wall = played.Elapsed;
         var cpu = Cpu(first) + Cpu(second) - cpuBefore;
@@ -105,7 +109,8 @@ internal sealed partial class OnlineBench : IBench
         }
 
         await stop.CancelAsync();
-        result.Write(figures, "online.load", wall);
+        figures.Note("online.load.load_average_after", File.ReadAllText("/proc/loadavg").Trim());
+        result.Write(figures, "online.load", wall, playStarted);
         figures.Write("online.load.play_wall", wall.TotalSeconds, "s");
         figures.Write("online.load.service_cpu_per_turn", cpu.TotalMilliseconds / Math.Max(1, result.AcceptedTurns), "ms");
         figures.Write("online.load.service_cpu_cores", cpu.TotalSeconds / wall.TotalSeconds, "cores");
@@ -114,6 +119,33 @@ internal sealed partial class OnlineBench : IBench
         var wrongEnds = (await InBatchesAsync(Matches, async i => await EndsAsRecordedAsync(pairs[i]) ? 0 : 1)).Sum();
         figures.Write("online.load.matches_not_ended_as_recorded", wrongEnds, "matches");
         return result.Problems + outOfOrder + wrongEnds;
+    }
+
+    /// <summary>
+    /// Plays matches of their own through both instances first, their turns one after another,
+    /// so that what is measured runs on code as warm as a service's after its first minutes.
+    /// </summary>
+    private static async Task WarmUpAsync(HttpClient http, BotTurns[] records, string firstUrl, string secondUrl)
+    {
+        var warm = Stopwatch.StartNew();
+        await InBatchesAsync(WarmUpMatches, async i =>
+        {
+            var ann = await OnlinePlayer.SignInAsync(http, firstUrl, BenchService.Token, "Ann");
+            var bo = (await OnlinePlayer.SignInAsync(http, firstUrl, BenchService.Token, "Bo")).At(secondUrl);
+            var match = (await ann.MakeMatchAsync(bo)).MatchId;
+            var turns = records[i % Records];
+            for (var turn = 1; turn <= turns.Turns.Count; turn++)
+            {
+                var answer = await (turns.SideOf(turn) == 1 ? ann : bo).PlayTurnAsync(match, turn, turns.Packed(turn));
+                if (answer.Status != System.Net.HttpStatusCode.OK)
+                {
+                    throw new InvalidOperationException($"warm-up match {i}, turn {turn}: {answer}");
+                }
+            }
+
+            return 0;
+        });
+        Console.Error.WriteLine($"warmed up with {WarmUpMatches} matches in {warm.Elapsed.TotalSeconds:0.#} s");
     }
 
     /// <summary>Reads a player's push channel, handing each turn event to its match.</summary>
@@ -189,10 +221,12 @@ internal sealed partial class OnlineBench : IBench
         figures.Write("online.load.matches_replayed_from_start", lines.Sum(m => int.Parse(m.Groups["rebuilt"].Value, CultureInfo.InvariantCulture)), "replays");
         if (lines.Count > 0)
         {
-            figures.Write("online.load.service_replay_ms_per_turn", lines.Average(m => double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture)), "ms (the services' minute lines, averaged)");
+            figures.Write("online.load.service_replay_ms_per_turn", lines.Average(m => double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture)), "ms of wall time (the services' minute lines, averaged)");
+            figures.Write("online.load.waited_for_a_worker.mean", lines.Average(m => double.Parse(m.Groups["waited"].Value, CultureInfo.InvariantCulture)), "ms (the services' minute lines, averaged)");
+            figures.Write("online.load.waited_for_a_worker.longest", lines.Max(m => int.Parse(m.Groups["longest"].Value, CultureInfo.InvariantCulture)), "ms");
         }
     }
 
-    [GeneratedRegex(@"turns in the last minute: \d+ accepted, \d+ refused, (?<rebuilt>\d+) matches replayed from their stored turns, \d+ engines kept, (?<ms>[0-9.]+) ms of replay a turn")]
+    [GeneratedRegex(@"turns in the last minute: \d+ accepted, \d+ refused, (?<rebuilt>\d+) matches replayed from their stored turns, \d+ engines kept, (?<ms>[0-9.]+) ms of replay a turn, (?<waited>[0-9.]+) ms waiting for a worker on average and (?<longest>\d+) ms at most")]
     private static partial Regex TurnsLine();
 }

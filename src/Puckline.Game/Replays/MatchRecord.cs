@@ -95,15 +95,7 @@ public sealed class MatchRecord
     /// <exception cref="MatchRecordException">It is not a match record, is of another format or game version, is damaged, holds a value out of its range, or is too large.</exception>
     public static MatchRecord Read(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.Length > MostBytes)
-        {
-            throw new MatchRecordException($"The match record is {bytes.Length / 1024} KiB; a record is at most {MostBytes / 1024} KiB.") { TooLarge = true };
-        }
-
-        if (bytes.Length < Magic.Length + 1 || !bytes[..Magic.Length].SequenceEqual(Magic))
-        {
-            throw new MatchRecordException("This is not a Puckline match record.");
-        }
+        CheckOpening(bytes, Magic, MostBytes, ("The match record", "a record"), "This is not a Puckline match record.");
 
         var format = bytes[Magic.Length];
         if (format is not (Format or FormatWithoutCheck))
@@ -149,6 +141,25 @@ public sealed class MatchRecord
             // A damaged stream fails in the decompressor, the JSON reader or the frame codec, each
             // with exceptions of its own; to the game and the service they are all one refusal.
             throw new MatchRecordException($"The match record is damaged ({e.Message}).", e);
+        }
+    }
+
+    /// <summary>
+    /// Refuses bytes larger than <paramref name="most"/>, or that do not open with <paramref name="magic"/>
+    /// and a format byte; <paramref name="names"/> (the bytes, and one of their kind) and
+    /// <paramref name="notOne"/> word the refusals.
+    /// </summary>
+    /// <exception cref="MatchRecordException">The bytes are too large or not of the kind.</exception>
+    internal static void CheckOpening(ReadOnlySpan<byte> bytes, ReadOnlySpan<byte> magic, int most, (string These, string One) names, string notOne)
+    {
+        if (bytes.Length > most)
+        {
+            throw new MatchRecordException($"{names.These} is {bytes.Length / 1024} KiB; {names.One} is at most {most / 1024} KiB.") { TooLarge = true };
+        }
+
+        if (bytes.Length < magic.Length + 1 || !bytes[..magic.Length].SequenceEqual(magic))
+        {
+            throw new MatchRecordException(notOne);
         }
     }
 

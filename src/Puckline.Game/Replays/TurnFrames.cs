@@ -50,15 +50,7 @@ public static class TurnFrames
     /// <exception cref="MatchRecordException">They are not a turn, are of another format, are damaged or too large, or hold controls this game does not have.</exception>
     public static TurnInput Read(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.Length > MostBytes)
-        {
-            throw new MatchRecordException($"The turn is {bytes.Length / 1024} KiB; a turn is at most {MostBytes / 1024} KiB.") { TooLarge = true };
-        }
-
-        if (bytes.Length < Magic.Length + 1 || !bytes[..Magic.Length].SequenceEqual(Magic))
-        {
-            throw new MatchRecordException("These are not a turn's frames.");
-        }
+        MatchRecord.CheckOpening(bytes, Magic, MostBytes, ("The turn", "a turn"), "These are not a turn's frames.");
 
         if (bytes[Magic.Length] != Format)
         {

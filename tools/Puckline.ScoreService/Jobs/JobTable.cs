@@ -111,7 +111,7 @@ internal sealed class JobTable(ScoreDatabase database, TimeProvider clock)
                 ORDER BY j.id
                 LIMIT 1
                 {database.Dialect.ClaimLock})
-            RETURNING id, kind, job_key, owner, address, job_values, payload, attempts
+            RETURNING id, kind, job_key, owner, address, job_values, payload, attempts, created_at
             """;
         return database.InTransactionAsync(async (connection, transaction) =>
         {
@@ -121,7 +121,7 @@ internal sealed class JobTable(ScoreDatabase database, TimeProvider clock)
                 ("@aliveSince", now - (long)InstanceHeartbeat.Gone.TotalMilliseconds));
             await using var reader = await command.ExecuteReaderAsync();
             return await reader.ReadAsync()
-                ? new Job(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetString(4), reader.GetString(5), (byte[])reader.GetValue(6), reader.GetInt32(7))
+                ? new Job(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetString(4), reader.GetString(5), (byte[])reader.GetValue(6), reader.GetInt32(7), reader.GetInt64(8))
                 : null;
         });
     }

@@ -45,6 +45,8 @@ internal sealed partial class TurnWorkers(
     private long refused;
     private long rebuilt;
     private long replayTicks;
+    private long waitedMs;
+    private long longestWaitMs;
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
@@ -70,6 +72,9 @@ internal sealed partial class TurnWorkers(
     private async Task<bool> ReplayAsync(Job job, string worker, CancellationToken stopping)
     {
         var started = clock.GetTimestamp();
+        var waited = Math.Max(0, clock.GetUtcNow().ToUnixTimeMilliseconds() - job.CreatedAt);
+        Interlocked.Add(ref waitedMs, waited);
+        InterlockedMax(ref longestWaitMs, waited);
         var posted = JsonSerializer.Deserialize<PostedTurn>(job.Values)!;
         var match = await matches.FindAsync(posted.Match);
         TurnReplay? replay = null;
@@ -263,10 +268,12 @@ internal sealed partial class TurnWorkers(
             }
 
             var (done, wrong, replayed, ticks) = (Interlocked.Exchange(ref accepted, 0), Interlocked.Exchange(ref refused, 0), Interlocked.Exchange(ref rebuilt, 0), Interlocked.Exchange(ref replayTicks, 0));
+            var (waited, longest) = (Interlocked.Exchange(ref waitedMs, 0), Interlocked.Exchange(ref longestWaitMs, 0));
             seen += done + wrong;
             if (done + wrong > 0)
             {
-                Reported(logger, done, wrong, replayed, kept.Count, TimeSpan.FromTicks(ticks).TotalMilliseconds / (done + wrong), seen);
+                var turns = done + wrong;
+                Reported(logger, done, wrong, replayed, kept.Count, TimeSpan.FromTicks(ticks).TotalMilliseconds / turns, waited / (double)turns, longest, seen);
             }
         }
     }
@@ -274,6 +281,15 @@ internal sealed partial class TurnWorkers(
     [LoggerMessage(Level = LogLevel.Warning, Message = "a turn worker failed ({Kind}: {Message}); it goes on")]
     private static partial void Faulted(ILogger logger, string kind, string message);
 
-    [LoggerMessage(Level = LogLevel.Information, Message = "turns in the last minute: {Accepted} accepted, {Refused} refused, {Rebuilt} matches replayed from their stored turns, {Kept} engines kept, {Milliseconds:F1} ms of replay a turn ({Seen} since start)")]
-    private static partial void Reported(ILogger logger, long accepted, long refused, long rebuilt, int kept, double milliseconds, long seen);
+    private static void InterlockedMax(ref long most, long value)
+    {
+        var seen = Interlocked.Read(ref most);
+        while (value > seen && Interlocked.CompareExchange(ref most, value, seen) != seen)
+        {
+            seen = Interlocked.Read(ref most);
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "turns in the last minute: {Accepted} accepted, {Refused} refused, {Rebuilt} matches replayed from their stored turns, {Kept} engines kept, {Milliseconds:F1} ms of replay a turn, {Waited:F0} ms waiting for a worker on average and {Longest} ms at most ({Seen} since start)")]
+    private static partial void Reported(ILogger logger, long accepted, long refused, long rebuilt, int kept, double milliseconds, double waited, long longest, long seen);
 }

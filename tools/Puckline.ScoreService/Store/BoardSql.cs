@@ -33,6 +33,15 @@ internal static class BoardSql
         ON CONFLICT (fb_id, level) DO UPDATE SET score = excluded.score, verified = 0, pending = 0 WHERE excluded.score > scores.score;
         """;
 
+    /// <summary>Notes a match's post as stored; changes no row when a post of that match by that player was stored before.</summary>
+    public const string NotePostedMatch = """
+        INSERT INTO posted_matches (fb_id, match_id, level, score) VALUES (@fbId, @matchId, @level, @score)
+        ON CONFLICT (fb_id, match_id) DO NOTHING;
+        """;
+
+    /// <summary>The level and score a match's stored post had.</summary>
+    public const string PostedMatch = "SELECT level, score FROM posted_matches WHERE fb_id = @fbId AND match_id = @matchId;";
+
     // A score that came from a replay of the whole match, as at the end of an online match: the
     // player's best of any level and their score on the level, each the better of the stored and
     // this one; the level's score is verified when it is this one.
@@ -47,15 +56,6 @@ internal static class BoardSql
             pending = CASE WHEN excluded.score >= scores.score THEN 0 ELSE scores.pending END,
             score = CASE WHEN excluded.score > scores.score THEN excluded.score ELSE scores.score END;
         """;
-
-    /// <summary>Notes a match's post as stored; changes no row when a post of that match by that player was stored before.</summary>
-    public const string NotePostedMatch = """
-        INSERT INTO posted_matches (fb_id, match_id, level, score) VALUES (@fbId, @matchId, @level, @score)
-        ON CONFLICT (fb_id, match_id) DO NOTHING;
-        """;
-
-    /// <summary>The level and score a match's stored post had.</summary>
-    public const string PostedMatch = "SELECT level, score FROM posted_matches WHERE fb_id = @fbId AND match_id = @matchId;";
 
     /// <summary>Marks the player's score on the level verified, if it is still the score that was replayed.</summary>
     public const string MarkVerified = "UPDATE scores SET verified = 1, pending = 0 WHERE fb_id = @fbId AND level = @level AND score = @score;";
