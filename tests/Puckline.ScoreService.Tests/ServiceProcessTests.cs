@@ -1,7 +1,9 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Sockets;
+using System.Runtime.Versioning;
 using System.Text;
+using Puckline.Testing;
 using Puckline.Testing.Scores;
 
 namespace Puckline.ScoreService.Tests;
@@ -84,6 +86,37 @@ public sealed class ServiceProcessTests
         var said = Assert.Single(service.Errors, line => line.Length > 0);
         Assert.StartsWith($"puckline-score-service: cannot use PostgreSQL 127.0.0.1:{closedPort}/scores", said, StringComparison.Ordinal);
         Assert.DoesNotContain(service.Output.Concat(service.Errors), line => line.Contains("not-in-the-log", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Started in a folder its user cannot reach (a folder above it locked), or in one taken away,
+    /// the service refuses as it does any start it cannot make, instead of the host's unhandled
+    /// exception and its stack trace.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    [SupportedOSPlatform("linux")]
+    public async Task A_start_folder_its_user_cannot_reach_or_that_is_gone_is_said_on_one_line_and_exits_with_2(bool gone)
+    {
+        using var database = TestDatabase.Sqlite();
+        using var folder = new TempFolder();
+        var inner = Directory.CreateDirectory(folder.File("inner")).FullName;
+        try
+        {
+            using var service = ServiceProcess.StartIn(new StartFolder(inner, gone ? "rmdir -- \"$PWD\"" : "chmod 0 .."), database.Setting);
+
+            Assert.Equal(2, await service.ExitCodeAsync());
+            var said = Assert.Single(service.Errors, line => line.Length > 0);
+            Assert.Equal(
+                gone ? "puckline-score-service: the folder it was started in is gone; start it in a folder its user can reach"
+                    : $"puckline-score-service: cannot use {inner} as its content root: its user cannot reach it; start it in a folder its user can reach, or name one with --contentRoot",
+                said);
+        }
+        finally
+        {
+            File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
     }
 
     /// <summary>

@@ -34,7 +34,7 @@ internal static partial class ScoreServiceApp
     /// <exception cref="ScoreServiceSetupException">An address is not a loopback one or a setting is unusable; a database that cannot be used stops the start itself.</exception>
     public static WebApplication Create(string[] args, Action<IServiceCollection>? services = null)
     {
-        var builder = WebApplication.CreateBuilder(args);
+        var builder = Builder(args);
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
@@ -69,6 +69,33 @@ internal static partial class ScoreServiceApp
         app.MapGet("/{id}/picture", PictureAsync);
         app.MapHealthChecks(HealthPath);
         return app;
+    }
+
+    /// <summary>
+    /// The host's builder. The host reads its content root (where it looks for its settings files)
+    /// from the folder the service is started in, unless <c>--contentRoot</c> names another, and
+    /// cannot be built where that folder is gone or its user cannot reach it.
+    /// </summary>
+    private static WebApplicationBuilder Builder(string[] args)
+    {
+        try
+        {
+            _ = Directory.GetCurrentDirectory();
+        }
+        catch (IOException)
+        {
+            throw new ScoreServiceSetupException("the folder it was started in is gone; start it in a folder its user can reach");
+        }
+
+        try
+        {
+            return WebApplication.CreateBuilder(args);
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            // The file provider of the content root names the folder it could not find.
+            throw new ScoreServiceSetupException($"cannot use {e.Message.TrimEnd('/')} as its content root: its user cannot reach it; start it in a folder its user can reach, or name one with --contentRoot");
+        }
     }
 
     private static void AddServices(IServiceCollection services)

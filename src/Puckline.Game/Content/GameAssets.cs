@@ -18,8 +18,9 @@ internal static class GameAssets
         [.. Enumerable.Range(0, LevelCatalogue.Count).Select(level => new Lazy<Texture>(() => PaintMarkings(LevelCatalogue.Get(level))))];
 
     /// <summary>By palette number, then side.</summary>
-    private static readonly Lazy<Texture>[][] PuckTopsBySide =
-        [.. new[] { SidePalette.Classic, SidePalette.ColourSafe }.Select(palette => new[] { new Lazy<Texture>(() => PuckTops.ForPlayer(1, palette)), new Lazy<Texture>(() => PuckTops.ForPlayer(2, palette)) })];
+    private static readonly Lazy<Texture>[][] PuckTopsBySide = BySide(PuckTops.ForPlayer);
+
+    private static readonly Lazy<Texture>[][] SideMarksBySide = BySide(SideMarks.ForPlayer);
 
     private static readonly Lazy<SoundEffects> Sounds = new(() => new SoundEffects());
 
@@ -65,6 +66,9 @@ internal static class GameAssets
 
     public static Texture PuckTop(int player, SidePalette palette) => PuckTopsBySide[palette.Number][player - 1].Value;
 
+    /// <summary>The side's emblem shape alone, for small marks on dark panels.</summary>
+    public static Texture SideMark(int player, SidePalette palette) => SideMarksBySide[palette.Number][player - 1].Value;
+
     public static SoundEffects SoundEffects => Sounds.Value;
 
     public static Texture PowerGauge => Gauge.Value;
@@ -87,6 +91,10 @@ internal static class GameAssets
             }
         },
         null);
+
+    /// <summary>A picture of each side in each palette, by palette number, then side, each painted when first read.</summary>
+    private static Lazy<Texture>[][] BySide(Func<int, SidePalette, Texture> paint) =>
+        [.. new[] { SidePalette.Classic, SidePalette.ColourSafe }.Select(palette => new[] { new Lazy<Texture>(() => paint(1, palette)), new Lazy<Texture>(() => paint(2, palette)) })];
 
     private static Texture PaintMarkings(LevelLayout level) => ZoneMarkings.Paint(level.ScoringZones, level.Bounds);
 }

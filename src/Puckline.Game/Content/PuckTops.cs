@@ -77,7 +77,7 @@ internal static class PuckTops
         _ => Square(center, (Size * 0.16f) + rim),
     };
 
-    private static Vector2[] Square(Vector2 center, float half) =>
+    internal static Vector2[] Square(Vector2 center, float half) =>
         [center + new Vector2(-half, -half), center + new Vector2(half, -half), center + new Vector2(half, half), center + new Vector2(-half, half)];
 
     /// <summary>Diagonal stripes across a disc, each kept inside it.</summary>

@@ -49,6 +49,7 @@ public static class RecordLimits
         ?? (setup.GameType is not (1 or 2) ? $"game type {setup.GameType}" : null)
         ?? (setup.TableType is < 0 or > MostTableTypes ? $"table look {setup.TableType}" : null)
         ?? (!setup.Gauge.IsOffered ? $"a gauge speed of {setup.Gauge.SweepPercent} %" : null)
+        ?? (!AccessSettings.TextSizes.Contains(setup.TextSize) ? $"a text size of {setup.TextSize} %" : null)
         ?? BindingsProblem(setup.Controls);
 
     /// <summary>Every binding must be of an action this game has, and one it can read.</summary>

@@ -9,7 +9,8 @@ namespace Puckline.Game.Replays;
 /// <summary>
 /// What a record keeps of a match besides its input: the match's own <see cref="MatchSetup"/>
 /// (level, game type, table look, the names the sides show), the signed-in player whose score
-/// the match may post, the player's gauge options and what every action was bound to. A replay
+/// the match may post, the player's gauge options, what every action was bound to and the text
+/// size (the match's pieces grow with their text, so a click lands where they stood). A replay
 /// hands the same to its new engine before it builds the match scene, as a menu does, so the
 /// scene plays what the recorded one played and the same keys and buttons mean the same.
 /// </summary>
@@ -39,6 +40,7 @@ public sealed record RecordedSetup
     // A record's JSON without them (one of game version 4) leaves them at their defaults.
     private readonly GaugeOptions? gauge;
     private readonly IReadOnlyDictionary<string, string>? controls;
+    private readonly int textSize;
 
     /// <summary>The gauge options as the match began.</summary>
     public GaugeOptions Gauge { get => gauge ?? new(); init => gauge = value; }
@@ -49,6 +51,12 @@ public sealed record RecordedSetup
     /// (<see cref="PlayActions.Version4Bindings"/>).
     /// </summary>
     public IReadOnlyDictionary<string, string> Controls { get => controls ?? NoControls; init => controls = value; }
+
+    /// <summary>
+    /// The text size in per cent as the match began (see <see cref="AccessSettings.TextSizes"/>);
+    /// 100 in a record that kept none, made before text could be larger, whose header reads it as 0.
+    /// </summary>
+    public int TextSize { get => textSize == 0 ? AccessSettings.DefaultTextSize : textSize; init => textSize = value; }
 
     private static IReadOnlyDictionary<string, string> NoControls { get; } = new Dictionary<string, string>();
 
@@ -64,14 +72,16 @@ public sealed record RecordedSetup
         PlayerName = engine.Preferences.GetString(UtilsFB.FB_NAME),
         Gauge = GaugeOptions.From(engine.Preferences),
         Controls = PlayActions.Of(engine).Snapshot(),
+        TextSize = AccessSettings.TextSize(engine.Preferences),
     };
 
     /// <summary>The match's set-up as the record keeps it.</summary>
     public MatchSetup Match => new(GameType, Level, TableType, Names.Count == 2 ? Names[0] : null, Names.Count == 2 ? Names[1] : null) { Online = Online };
 
-    /// <summary>Sets the engine up so that the match scene it builds next plays this set-up, for this player, with these options and bindings.</summary>
+    /// <summary>Sets the engine up so that the match scene it builds next plays this set-up, for this player, with these options, bindings and text size.</summary>
     public void Apply(Engine engine)
     {
+        engine.Preferences.SetInt(PreferenceKeys.TextSize, TextSize);
         engine.Preferences.SetString(UtilsFB.FB_USER_ID, PlayerId);
         engine.Preferences.SetString(UtilsFB.FB_NAME, PlayerName);
         Gauge.WriteTo(engine.Preferences);

@@ -21,6 +21,9 @@ internal interface IReplayScreen
     /// <summary>The keys pressed and the pointer since the last frame shown; positions from the bottom-left corner, y up.</summary>
     IInputSource Input { get; }
 
+    /// <summary>Measures text as the screen draws it.</summary>
+    ITextMeasurer TextMeasurer { get; }
+
     /// <summary>Takes the size the recorded frames had, as the replayed pointer rays depend on it.</summary>
     void Fit(int width, int height);
 

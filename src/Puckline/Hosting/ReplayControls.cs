@@ -35,7 +35,7 @@ internal sealed class ReplayControls(ReplayViewer viewer)
             }
         }
 
-        var layout = new ReplayLayout(width, height);
+        var layout = viewer.Layout(width, height);
         var point = new Vector2(input.MousePosition.X, height - input.MousePosition.Y);
         if (input.LeftButtonHeld && !held)
         {

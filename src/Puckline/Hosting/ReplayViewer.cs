@@ -37,13 +37,16 @@ internal sealed class ReplayViewer
     private bool shown;
     private bool failureSaid;
     private Func<bool>? runStop;
+    private ReplayPicture? picture;
 
     /// <param name="open">Makes a fresh host at the record's start, which calls the action given to show each drawn frame.</param>
     /// <param name="scan">The record's map, as it comes; until it has, the timeline has no marks and waits play as they are.</param>
     /// <param name="realSeconds">A clock of real seconds, to say in the log how long a seek took.</param>
-    public ReplayViewer(MatchRecord record, Func<Action, ReplayHost> open, IReplayScreen screen, Task<ReplayMap> scan, ILog log, Func<double> realSeconds)
+    /// <param name="looks">The watcher's text size and palette, in which the viewer's controls are drawn.</param>
+    public ReplayViewer(MatchRecord record, Func<Action, ReplayHost> open, IReplayScreen screen, Task<ReplayMap> scan, ILog log, Func<double> realSeconds, ReplayLooks looks)
     {
         this.record = record;
+        Looks = looks;
         this.open = open;
         this.screen = screen;
         this.scan = scan;
@@ -55,6 +58,9 @@ internal sealed class ReplayViewer
     }
 
     public ReplayHost Host { get; private set; }
+
+    /// <summary>The watcher's text size and palette.</summary>
+    public ReplayLooks Looks { get; }
 
     public ReplayControls Controls { get; }
 
@@ -90,6 +96,9 @@ internal sealed class ReplayViewer
 
     /// <summary>The outcome the replay has come to, once its record has played to the end.</summary>
     public MatchOutcome? Outcome => Host.Playback.IsOver ? MatchOutcome.Read(Host.Engine) : null;
+
+    /// <summary>Where the viewer's controls lie in a screen of that size, at the watcher's text size, around what the replayed match shows.</summary>
+    public ReplayLayout Layout(int width, int height) => new(width, height, Looks.Text, picture?.TopRightRoom);
 
     /// <summary>Game seconds from the record's start to the position.</summary>
     public double TimeAt(int position) => times[Math.Clamp(position, 0, times.Length - 1)];
@@ -233,7 +242,7 @@ internal sealed class ReplayViewer
     public void Present(bool last)
     {
         screen.Fit(Host.Engine.Screen.Width, Host.Engine.Screen.Height);
-        screen.Present(Host.Engine, ReplayOverlay.Draw(this, screen.Width, screen.Height), last);
+        screen.Present(Host.Engine, ReplayOverlay.Draw(this, screen.Width, screen.Height, screen.TextMeasurer), last);
         if (!shown)
         {
             shown = true;
@@ -267,7 +276,7 @@ internal sealed class ReplayViewer
     private ReplayHost Open()
     {
         var host = open(() => Present(last: false));
-        ReplayPicture.LeaveOutDeadControls(host.Engine);
+        picture = ReplayPicture.LeaveOutDeadControls(host.Engine);
         return host;
     }
 

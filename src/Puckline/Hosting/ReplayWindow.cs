@@ -22,7 +22,8 @@ namespace Puckline.Hosting;
 /// engine's picture with the viewer's controls over it, in the size the recorded frames had (the
 /// window takes it, as pointer rays depend on it), and hands the viewer the window's keys and
 /// pointer. Each engine it plays in is new, started where the recorded one stood, with
-/// preferences of its own; the game it stands in front of waits meanwhile.
+/// preferences of its own but for the watcher's palette and reduced motion; the game it stands
+/// in front of waits meanwhile.
 /// </summary>
 [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The log says how long a seek took in real time.")]
 internal sealed class ReplayWindow : IReplayScreen
@@ -50,17 +51,21 @@ internal sealed class ReplayWindow : IReplayScreen
 
     public IInputSource Input => input;
 
+    public ITextMeasurer TextMeasurer => renderer.TextMeasurer;
+
     /// <summary>
     /// A viewer of the record in the window, its first engine ready for its first frame and the
     /// record being mapped for its timeline on a worker thread; <paramref name="screenshot"/> is
-    /// saved from the frame the viewer ends on.
+    /// saved from the frame the viewer ends on. <paramref name="watcher"/> are the preferences of
+    /// the person watching, whose text size and palette the viewer follows.
     /// </summary>
-    public static ReplayViewer Open(MatchRecord record, SceneRegistry scenes, FrameRenderer renderer, IAudioOutput audio, ILog log, string? screenshot = null, FinalWrites? writes = null)
+    public static ReplayViewer Open(MatchRecord record, SceneRegistry scenes, FrameRenderer renderer, IAudioOutput audio, ILog log, IPreferenceStore watcher, string? screenshot = null, FinalWrites? writes = null)
     {
         var window = new ReplayWindow(renderer, log, screenshot, writes);
         var scan = Task.Run(() => ReplayMap.Scan(record));
         var clock = Stopwatch.StartNew();
-        return new ReplayViewer(record, draw => window.NewHost(record, scenes, audio, draw), window, scan, log, () => clock.Elapsed.TotalSeconds);
+        var looks = ReplayLooks.Of(watcher);
+        return new ReplayViewer(record, draw => window.NewHost(record, scenes, audio, looks, draw), window, scan, log, () => clock.Elapsed.TotalSeconds, looks);
     }
 
     public void Fit(int width, int height)
@@ -85,13 +90,15 @@ internal sealed class ReplayWindow : IReplayScreen
         input.WindowFrameBegins();
     }
 
-    private ReplayHost NewHost(MatchRecord record, SceneRegistry scenes, IAudioOutput audio, Action draw)
+    private ReplayHost NewHost(MatchRecord record, SceneRegistry scenes, IAudioOutput audio, ReplayLooks looks, Action draw)
     {
+        // The record's set-up goes into preferences of its own; the player's stay as they are.
+        var preferences = new MemoryPreferenceStore();
+        looks.LendTo(preferences);
         var settings = new EngineSettings
         {
             Scenes = scenes,
-            // The record's set-up goes into preferences of its own; the player's stay as they are.
-            Preferences = new MemoryPreferenceStore(),
+            Preferences = preferences,
             Log = log,
             Audio = audio,
             Settings = SettingsSource.Empty,

@@ -141,7 +141,7 @@ internal sealed class WindowHost : EngineHost
     /// </summary>
     private static RunSummary WatchFromCommandLine(MatchRecord record, SceneRegistry scenes, FrameRenderer renderer, IAudioOutput audio, LaunchOptions options, RunServices services, Stopwatch wall)
     {
-        var replay = ReplayWindow.Open(record, scenes, renderer, audio, services.Log, options.ScreenshotFile, services.Writes);
+        var replay = ReplayWindow.Open(record, scenes, renderer, audio, services.Log, services.Preferences, options.ScreenshotFile, services.Writes);
         replay.Run(() => options.Limit.IsReached(replay.Host.Position, replay.Host.Engine.Time.TimeAsDouble) || (options.UntilResult && replay.Ended));
         var summary = new RunSummary(replay.Host.Position, replay.Host.Engine.Time.TimeAsDouble, wall.Elapsed.TotalSeconds, replay.Outcome);
         replay.Close();
@@ -221,7 +221,7 @@ internal sealed class WindowHost : EngineHost
 
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Engine.Log.Info($"Replay of a match of {record.Frames.Count} frames shown");
-        var replay = ReplayWindow.Open(record, scenes, renderer, audio, Engine.Log);
+        var replay = ReplayWindow.Open(record, scenes, renderer, audio, Engine.Log, Engine.Preferences);
         replay.Run();
         replay.Close();
         Engine.Log.Info("Replay left");

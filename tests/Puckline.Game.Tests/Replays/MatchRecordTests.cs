@@ -28,6 +28,7 @@ public sealed class MatchRecordTests
         Names = ["Ann", "Computer"],
         Gauge = new GaugeOptions { SweepPercent = 50, HoldToCharge = true },
         Controls = new Dictionary<string, string> { ["playStick"] = "G,,Y,", ["menuBack"] = "Escape,Backspace,B," },
+        TextSize = 150,
     };
 
     [Fact]
@@ -40,6 +41,7 @@ public sealed class MatchRecordTests
         Assert.Equal(record.Header, read.Header with { Setup = record.Header.Setup, Start = record.Header.Start });
         Assert.Equal(["Ann", "Computer"], read.Header.Setup.Names);
         Assert.Equal(PlayedWithOptions.Gauge, read.Header.Setup.Gauge);
+        Assert.Equal(150, read.Header.Setup.TextSize);
         Assert.Equal(PlayedWithOptions.Controls.OrderBy(c => c.Key), read.Header.Setup.Controls.OrderBy(c => c.Key));
         Assert.Equal(
             Frames.Select(f => (f.Delta, f.WallClock, f.ScreenWidth, f.MousePosition, f.LeftButtonHeld, f.RightButtonHeld, f.Touches.Count, f.KeysHeld.Count, f.TypedText, f.Pad)),
@@ -55,12 +57,14 @@ public sealed class MatchRecordTests
     [InlineData("cut", "damaged")]
     [InlineData("gauge", "a gauge speed of 60 %")]
     [InlineData("binding", "a binding this game does not know")]
+    [InlineData("text size", "a text size of 175 %")]
     public void A_record_of_another_version_or_format_or_a_damaged_file_is_refused_with_the_reason(string wrong, string reason)
     {
         var setup = wrong switch
         {
             "gauge" => PlayedWithOptions with { Gauge = new GaugeOptions { SweepPercent = 60 } },
             "binding" => PlayedWithOptions with { Controls = new Dictionary<string, string> { ["playStick"] = "Space,,A,Jump" } },
+            "text size" => PlayedWithOptions with { TextSize = 175 },
             _ => PlayedWithOptions,
         };
         var bytes = new MatchRecord(new MatchRecordHeader { GameVersion = wrong == "version" ? "0" : GameVersion.Current, Setup = setup }, Frames).ToBytes();

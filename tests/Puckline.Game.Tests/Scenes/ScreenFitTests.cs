@@ -20,21 +20,8 @@ namespace Puckline.Game.Tests.Scenes;
 /// </summary>
 public sealed class ScreenFitTests
 {
-    /// <summary>Each window at the smallest and the largest text; the middle size where room is tightest.</summary>
-    public static readonly TheoryData<int, int, int> Windows = new()
-    {
-        { 800, 600, 100 },
-        { 800, 600, 125 },
-        { 800, 600, 150 },
-        { 1280, 720, 100 },
-        { 1280, 720, 150 },
-        { 1920, 1080, 100 },
-        { 1920, 1080, 150 },
-        { 2560, 1080, 100 },
-        { 2560, 1080, 150 },
-        { 3840, 2160, 100 },
-        { 3840, 2160, 150 },
-    };
+    /// <summary>Each window of <see cref="FitWindows"/>, at its text size.</summary>
+    public static IEnumerable<object[]> Windows => FitWindows.All.Select(w => new object[] { w.Width, w.Height, w.TextSize });
 
     /// <summary>Every piece the match's screen may show besides its popups, all at once: the stick button and gauge, the round label, the fast-forward button, the score board's captions.</summary>
     [Theory]
@@ -162,7 +149,7 @@ public sealed class ScreenFitTests
         var data = new TheoryData<string, int, int, int>();
         foreach (var scene in scenes)
         {
-            foreach (var (width, height, textSize) in Windows.Select(row => ((int)row[0], (int)row[1], (int)row[2])))
+            foreach (var (width, height, textSize) in FitWindows.All)
             {
                 data.Add(scene, width, height, textSize);
             }

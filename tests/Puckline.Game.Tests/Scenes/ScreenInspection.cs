@@ -1,105 +1,26 @@
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
-using Puckline.Runtime.UI.Drawing;
 using Puckline.Runtime.UI.Widgets;
+using Puckline.Testing.UI;
 
 namespace Puckline.Game.Tests.Scenes;
 
 /// <summary>
 /// What a screen drew this frame, checked as a player would see it: everything inside the
-/// window, and no two pieces side by side running into each other.
+/// window, every line of text in its place (<see cref="DrawnInspection"/>), and no two pieces
+/// side by side running into each other.
 /// </summary>
 internal static class ScreenInspection
 {
-    /// <summary>Rounding of scaled positions may put an edge this far past another.</summary>
-    private const float Slack = 0.75f;
+    /// <summary>The drawn rectangles, and the text lines as measured, that reach outside the screen (<see cref="DrawnInspection.OutsideScreen"/>).</summary>
+    public static IEnumerable<string> OutsideScreen(Engine engine) =>
+        DrawnInspection.OutsideScreen(engine.UI.DrawList.Commands, engine.UI.TextMeasurer, new Rect(0, 0, engine.Screen.Width, engine.Screen.Height));
 
-    /// <summary>A rectangle at least this opaque hides the text it is painted over.</summary>
-    private const float CoveringOpacity = 0.5f;
-
-    /// <summary>
-    /// The drawn rectangles, and the text lines as measured, that reach outside the screen.
-    /// Only what a clip lets through counts.
-    /// </summary>
-    public static IEnumerable<string> OutsideScreen(Engine engine)
-    {
-        var screen = new Rect(0, 0, engine.Screen.Width, engine.Screen.Height);
-        foreach (var command in engine.UI.DrawList.Commands)
-        {
-            var drawn = command.Kind == UiDrawCommandKind.Text ? TextExtent(engine, command) : command.Rect;
-            if (command.Clip is { } clip)
-            {
-                drawn = drawn.Intersect(clip);
-            }
-
-            if (!drawn.IsEmpty && !Inside(screen, drawn))
-            {
-                yield return $"{Describe(command)} at {drawn}";
-            }
-        }
-    }
-
-    /// <summary>
-    /// Text that does not keep to its room: a line wider than the place it is laid out in, a line
-    /// that runs out of the box it is drawn on (the smallest panel, button or field painted under
-    /// its middle), and two lines that run into each other. Text a clip cuts (a field's text slid
-    /// along, a scrolled list) counts as the clip lets it through.
-    /// </summary>
-    public static IEnumerable<string> TextOutOfPlace(Engine engine)
-    {
-        var commands = engine.UI.DrawList.Commands;
-        var lines = new List<(string Text, Rect Extent)>();
-        for (var i = 0; i < commands.Count; i++)
-        {
-            var command = commands[i];
-            if (command.Kind == UiDrawCommandKind.Rectangle && command.Color.A >= CoveringOpacity)
-            {
-                // What a popup's dimming or a card covers is behind it, out of the way of what is on it.
-                lines.RemoveAll(line => Inside(command.Clip is { } cut ? command.Rect.Intersect(cut) : command.Rect, line.Extent));
-            }
-
-            if (command.Kind != UiDrawCommandKind.Text)
-            {
-                continue;
-            }
-
-            var extent = TextExtent(engine, command);
-            if (command.Clip is { } clip)
-            {
-                extent = extent.Intersect(clip);
-                if (extent.IsEmpty)
-                {
-                    continue;
-                }
-            }
-            else if (extent.Width > command.Rect.Width + Slack)
-            {
-                yield return $"{Describe(command)} is {extent.Width:0.#} px wide in a place {command.Rect.Width:0.#} px wide";
-            }
-
-            if (BoxUnder(commands, i, extent.Center) is { } box && !Inside(box, extent))
-            {
-                yield return $"{Describe(command)} at {extent} runs out of its box {box}";
-            }
-
-            foreach (var (text, other) in lines)
-            {
-                var common = other.Intersect(extent);
-                if (common.Width > Slack && common.Height > Slack)
-                {
-                    yield return $"{Describe(command)} at {extent} runs into text \"{text}\" at {other}";
-                }
-            }
-
-            lines.Add((command.Text, extent));
-        }
-    }
+    /// <summary>Text that does not keep to its room (<see cref="DrawnInspection.TextOutOfPlace"/>).</summary>
+    public static IEnumerable<string> TextOutOfPlace(Engine engine) => DrawnInspection.TextOutOfPlace(engine.UI.DrawList.Commands, engine.UI.TextMeasurer);
 
     /// <summary>The text drawn this frame smaller than <paramref name="pixels"/>, with its size.</summary>
-    public static IEnumerable<string> TextSmallerThan(Engine engine, float pixels) =>
-        engine.UI.DrawList.Commands
-            .Where(c => c.Kind == UiDrawCommandKind.Text && c.FontSize < pixels - 0.01f)
-            .Select(c => $"{Describe(c)} at {c.FontSize:0.##} px");
+    public static IEnumerable<string> TextSmallerThan(Engine engine, float pixels) => DrawnInspection.TextSmallerThan(engine.UI.DrawList.Commands, pixels);
 
     /// <summary>
     /// Pairs of pieces with the same parent (the surfaces' own pieces counting as one family) that
@@ -167,7 +88,7 @@ internal static class ScreenInspection
 
                 var (a, b) = (pieces[i].Extent!.Value, pieces[j].Extent!.Value);
                 var common = a.Intersect(b);
-                if (common.Width > Slack && common.Height > Slack && !Inside(a, b) && !Inside(b, a))
+                if (common.Width > DrawnInspection.Slack && common.Height > DrawnInspection.Slack && !DrawnInspection.Inside(a, b) && !DrawnInspection.Inside(b, a))
                 {
                     yield return $"{Path(pieces[i].Piece)} {a} and {Path(pieces[j].Piece)} {b}";
                 }
@@ -211,56 +132,10 @@ internal static class ScreenInspection
         return extent;
     }
 
-    /// <summary>
-    /// The box text is drawn on: the smallest rectangle under <paramref name="point"/> painted
-    /// before command <paramref name="index"/>, looking no further back than the first opaque one
-    /// (what lies below that is hidden).
-    /// </summary>
-    private static Rect? BoxUnder(IReadOnlyList<UiDrawCommand> commands, int index, System.Numerics.Vector2 point)
-    {
-        Rect? box = null;
-        for (var i = index - 1; i >= 0; i--)
-        {
-            var command = commands[i];
-            var rect = command.Clip is { } clip ? command.Rect.Intersect(clip) : command.Rect;
-            if (command.Kind != UiDrawCommandKind.Rectangle || !rect.Contains(point))
-            {
-                continue;
-            }
-
-            if (box is not { } smallest || rect.Width * rect.Height < smallest.Width * smallest.Height)
-            {
-                box = rect;
-            }
-
-            if (command.Color.A >= CoveringOpacity)
-            {
-                break;
-            }
-        }
-
-        return box;
-    }
-
     private static bool IsPopup(GameObject piece) => piece.GetComponent<FocusScope>() is not null;
 
     private static List<GameObject> LiveChildren(GameObject parent) =>
         [.. parent.Transform.Children.Select(c => c.GameObject).Where(g => g.ActiveSelf && !g.IsDestroyed && g.GetComponent<UiSurface>() is null)];
-
-    private static bool Inside(Rect outer, Rect inner) =>
-        inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack && inner.XMax <= outer.XMax + Slack && inner.YMax <= outer.YMax + Slack;
-
-    /// <summary>Where the renderer puts the line: measured, and placed in its box by its alignment.</summary>
-    private static Rect TextExtent(Engine engine, in UiDrawCommand text)
-    {
-        var measurer = engine.UI.TextMeasurer;
-        var width = measurer.MeasureWidth(text.Text, text.FontSize);
-        var height = measurer.LineHeight(text.FontSize);
-        var rect = text.Rect;
-        return new Rect(rect.X + ((rect.Width - width) * text.Alignment.Horizontal()), rect.Y + ((rect.Height - height) * text.Alignment.Vertical()), width, height);
-    }
-
-    private static string Describe(in UiDrawCommand command) => command.Kind == UiDrawCommandKind.Text ? $"text \"{command.Text}\"" : command.Kind.ToString().ToLowerInvariant();
 
     private static string Path(GameObject piece)
     {

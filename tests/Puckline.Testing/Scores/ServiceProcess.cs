@@ -20,11 +20,23 @@ public sealed class ServiceProcess : IDisposable
     private readonly ConcurrentQueue<string> errors = new();
     private readonly TaskCompletionSource<Uri> listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    private ServiceProcess(string program, IEnumerable<string> arguments, (int Soft, int Hard)? descriptorLimit)
+    private ServiceProcess(string program, IEnumerable<string> arguments, (int Soft, int Hard)? descriptorLimit, StartFolder? folder = null)
     {
         var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var limits = descriptorLimit is { } limit ? $"ulimit -Sn {limit.Soft} && ulimit -Hn {limit.Hard} && " : "";
-        foreach (var arg in new[] { "-c", limits + "exec \"$0\" \"$@\"", program }.Concat(arguments))
+        var prelude = descriptorLimit is { } limit ? $"ulimit -Sn {limit.Soft} && ulimit -Hn {limit.Hard} && " : "";
+        var command = new List<string> { program };
+        if (folder is { } startIn)
+        {
+            prelude += $"cd -- {Quoted(startIn.Path)} && {startIn.Then} && ";
+            if (Environment.IsPrivilegedProcess)
+            {
+                // Root reads and writes past file permissions by two capabilities; without them in
+                // its bounding set the service, though started by root, is bound by them as its own user is.
+                command.InsertRange(0, ["setpriv", "--bounding-set", "-dac_override,-dac_read_search", "--"]);
+            }
+        }
+
+        foreach (var arg in new[] { "-c", prelude + "exec \"$0\" \"$@\"" }.Concat(command).Concat(arguments))
         {
             start.ArgumentList.Add(arg);
         }
@@ -55,6 +67,14 @@ public sealed class ServiceProcess : IDisposable
         launcher is { Count: > 0 }
             ? new(launcher[0], [.. launcher.Skip(1), program, "--urls", url, "--Database", database, "--DeviceToken", RunningScoreService.Token, .. settings ?? []], descriptorLimit)
             : new(program, ["--urls", url, "--Database", database, "--DeviceToken", RunningScoreService.Token, .. settings ?? []], descriptorLimit);
+
+    /// <summary>
+    /// Starts it as <see cref="Start"/> does, but in <paramref name="folder"/>: its shell goes
+    /// there and runs <see cref="StartFolder.Then"/> (which may take the folder away from it) before
+    /// the service starts, bound by file permissions also when the tests run as root.
+    /// </summary>
+    public static ServiceProcess StartIn(StartFolder folder, string database) =>
+        new(Built, ["--urls", "http://127.0.0.1:0", "--Database", database, "--DeviceToken", RunningScoreService.Token], null, folder);
 
     /// <summary>The address it listens on, once it says so.</summary>
     /// <exception cref="InvalidOperationException">It ended before listening.</exception>
@@ -120,6 +140,8 @@ public sealed class ServiceProcess : IDisposable
         Kill();
         process.Dispose();
     }
+
+    private static string Quoted(string text) => "'" + text.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
 
     private async Task SignalAsync(string signal)
     {

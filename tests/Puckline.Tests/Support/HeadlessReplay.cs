@@ -11,7 +11,9 @@ using Puckline.Runtime.Input;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
 using Puckline.Runtime.Physics;
+using Puckline.Runtime.Preferences;
 using Puckline.Runtime.UI.Drawing;
+using Puckline.Testing.UI;
 
 namespace Puckline.Tests.Support;
 
@@ -30,10 +32,13 @@ internal sealed class HeadlessReplay : IReplayScreen
 
     private readonly ScriptedInputSource input = new();
 
-    public HeadlessReplay(MatchRecord record, ReplayMap? map)
+    /// <param name="watcher">The preferences of the person watching, whose text size and palette the viewer follows; the defaults when null.</param>
+    public HeadlessReplay(MatchRecord record, ReplayMap? map, IPreferenceStore? watcher = null, int width = 1280, int height = 720)
     {
         Record = record;
-        Viewer = new ReplayViewer(record, Open, this, map is null ? new TaskCompletionSource<ReplayMap>().Task : Task.FromResult(map), Log, () => 0);
+        (Width, Height) = (width, height);
+        var looks = ReplayLooks.Of(watcher ?? new MemoryPreferenceStore());
+        Viewer = new ReplayViewer(record, draw => Open(looks, draw), this, map is null ? new TaskCompletionSource<ReplayMap>().Task : Task.FromResult(map), Log, () => 0, looks);
     }
 
     public MatchRecord Record { get; }
@@ -42,20 +47,23 @@ internal sealed class HeadlessReplay : IReplayScreen
 
     public MemoryLog Log { get; } = new();
 
-    public int Width { get; private set; } = 1280;
+    public int Width { get; private set; }
 
-    public int Height { get; private set; } = 720;
+    public int Height { get; private set; }
 
     public bool CloseRequested => false;
 
     public IInputSource Input => input;
+
+    /// <summary>Text measured in the game's typeface, as the window measures it.</summary>
+    public ITextMeasurer TextMeasurer => TypefaceMeasurer.Game;
 
     /// <summary>Frames shown so far, and what the last one showed over the replay.</summary>
     public int Presented { get; private set; }
 
     public UiDrawList? Overlay { get; private set; }
 
-    public ReplayLayout Layout => new(Width, Height);
+    public ReplayLayout Layout => Viewer.Layout(Width, Height);
 
     public void Fit(int width, int height) => (Width, Height) = (width, height);
 
@@ -116,8 +124,11 @@ internal sealed class HeadlessReplay : IReplayScreen
         return condition();
     }
 
+    /// <summary>The lines of text the last frame shown had over the replay.</summary>
+    public IEnumerable<string> Texts => Overlay?.Commands.Where(c => c.Kind == UiDrawCommandKind.Text).Select(c => c.Text) ?? [];
+
     /// <summary>Whether the last frame shown had this text over the replay.</summary>
-    public bool Shows(string text) => Overlay?.Commands.Any(c => c.Kind == UiDrawCommandKind.Text && c.Text == text) ?? false;
+    public bool Shows(string text) => Texts.Contains(text);
 
     /// <summary>Where the match stands in an engine: each puck's pose and speed, both totals, the round and the puck count, the game clock and the random draws.</summary>
     public static string StateOf(Engine engine)
@@ -150,6 +161,10 @@ internal sealed class HeadlessReplay : IReplayScreen
 
     private Vector2 ToPointer(Vector2 point) => new(point.X, Height - point.Y);
 
-    private ReplayHost Open(Action draw) =>
-        ReplayHost.Open(Record, new EngineSettings { Scenes = GameScenes.CreateRegistry(), Reachability = NetworkReachability.Offline, Log = Log }, draw);
+    private ReplayHost Open(ReplayLooks looks, Action draw)
+    {
+        var preferences = new MemoryPreferenceStore();
+        looks.LendTo(preferences);
+        return ReplayHost.Open(Record, new EngineSettings { Scenes = GameScenes.CreateRegistry(), Reachability = NetworkReachability.Offline, Log = Log, Preferences = preferences }, draw, TypefaceMeasurer.Game);
+    }
 }

@@ -5,11 +5,13 @@ using Puckline.Game.Puck;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
+using Puckline.Game.Scenes.Replays;
 using Puckline.Hosting;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Net;
+using Puckline.Runtime.Preferences;
 using Puckline.Testing;
 using Puckline.Testing.Window;
 using Puckline.Tests.Support;
@@ -27,7 +29,7 @@ namespace Puckline.Tests.Window;
 public sealed partial class RecordedBotMatch : IDisposable
 {
     /// <summary>Where the replay's panel (its timeline and bar) begins, across the bottom of the 1280×720 window: above it the match is drawn as in play.</summary>
-    public static readonly int ReplayBarTop = (int)new ReplayLayout(1280, 720).Panel.Y;
+    public static readonly int ReplayBarTop = (int)new ReplayLayout(1280, 720, ReplayLooks.Of(new MemoryPreferenceStore()).Text).Panel.Y;
 
     private readonly TempFolder folder = new();
     private readonly Dictionary<int, PngImage> drawn = [];

@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes.Match;
+using Puckline.Game.Scenes.Replays;
 using Puckline.Hosting;
+using Puckline.Runtime.Preferences;
 using Puckline.Testing;
 using Puckline.Testing.Window;
 using Puckline.Tests.Support;
@@ -34,7 +36,7 @@ public sealed partial class ReplayViewerWindowTests(VirtualDisplay display) : ID
         var xdotool = new XdoTool(display.Name);
         var window = xdotool.FindWindow(WindowHost.Title);
         var area = xdotool.Geometry(window);
-        var layout = new ReplayLayout(area.Width, area.Height);
+        var layout = new ReplayLayout(area.Width, area.Height, ReplayLooks.Of(new MemoryPreferenceStore()).Text);
         var (x, y) = ((int)(layout.Track.X + (layout.Track.Width * 0.96f)), (int)layout.Track.Center.Y);
 
         xdotool.Press(window, x, y);
