@@ -91,6 +91,29 @@ public sealed class TurnReplayTests
         Assert.False(second.End == TurnEnd.Stopped && allAlike.State == played.After[1], "player 2's turn came out alike without its own gauge");
     }
 
+    /// <summary>
+    /// At 150 % the match's pause menu is larger and its "Resume" stands higher: a player who
+    /// opens it and clicks "Resume" there, then fires the puck with the keys, plays a whole turn;
+    /// at 100 % the same click lands on no button and the menu, left open, keeps the keys from
+    /// playing. The turn carries its player's text size, so the friend's game and the service,
+    /// whatever text size their own players chose, replay it as it was played.
+    /// </summary>
+    [Fact]
+    public void A_turn_carries_its_players_text_size_so_a_click_on_the_grown_pause_menu_replays_where_it_landed()
+    {
+        var played = KeyedTurn.PlayFirst(Match.Header, textSize: 150, "BtnMenu", "BtnClose");
+        var turn = TurnFrames.Read(TurnFrames.Pack(played.Turn));
+
+        using var asPlayed = new TurnReplay(Match.Header);
+        using var atOwnSize = new TurnReplay(Match.Header);
+        var replayed = asPlayed.Play(turn).End;
+        var atOwn = atOwnSize.Play(turn with { Controls = turn.Controls with { TextSize = 100 } }).End;
+
+        Assert.Equal(150, turn.Controls.TextSize);
+        Assert.Equal((TurnEnd.Stopped, played.After), (replayed, asPlayed.State));
+        Assert.Equal(TurnEnd.NotStopped, atOwn);
+    }
+
     [Fact]
     public void A_turns_frames_read_back_bit_for_bit_and_damaged_or_foreign_bytes_are_refused()
     {

@@ -34,6 +34,7 @@ public sealed class TurnRefusalTests(StoreFixture stores)
             ("turn 3 with a frame of half a second", HttpStatusCode.UnprocessableEntity, "the turn cannot have been played: a frame of 0.5 s, longer than any frame a host feeds"),
             ("turn 3 damaged", HttpStatusCode.BadRequest, "The turn's frames are damaged"),
             ("turn 3 with a gauge the game does not offer", HttpStatusCode.BadRequest, "The turn's controls hold a gauge speed of 30 %, which this game does not have."),
+            ("turn 3 at a text size the game does not offer", HttpStatusCode.BadRequest, "The turn's controls hold a text size of 130 %, which this game does not have."),
             ("turn 3 of another game version", HttpStatusCode.UnprocessableEntity, $"the match is played on game version {OnlineMatchStart.GameVersion}, not 0"),
         };
         var data = new TheoryData<StoreKind, string, HttpStatusCode, string>();
@@ -75,6 +76,7 @@ public sealed class TurnRefusalTests(StoreFixture stores)
             "turn 3 with a frame of half a second" => await ann.PlayTurnAsync(match, 3, Packed(turns, [.. turns.Turns[2].Frames.Take(100), Lengthened(turns.Turns[2].Frames[100]), .. turns.Turns[2].Frames.Skip(101)])),
             "turn 3 damaged" => await ann.PlayTurnAsync(match, 3, turns.Packed(3)[..^3]),
             "turn 3 with a gauge the game does not offer" => await ann.PlayTurnAsync(match, 3, TurnFrames.Pack(turns.Turns[2] with { Controls = turns.Turns[2].Controls with { Gauge = new Game.Common.GaugeOptions { SweepPercent = 30 } } })),
+            "turn 3 at a text size the game does not offer" => await ann.PlayTurnAsync(match, 3, TurnFrames.Pack(turns.Turns[2] with { Controls = turns.Turns[2].Controls with { TextSize = 130 } })),
             _ => await ann.PlayTurnAsync(match, 3, turns.Packed(3), gameVersion: "0"),
         };
 

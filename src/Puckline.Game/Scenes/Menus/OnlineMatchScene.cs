@@ -24,11 +24,17 @@ public static class OnlineMatchScene
 {
     public const string Name = "OnlineMatchScene";
 
-    /// <summary>The player's settings that a match's engine takes over: they change how it looks and sounds, never how it plays.</summary>
+    /// <summary>
+    /// The player's settings that a match's engine takes over: they change how it looks and sounds
+    /// (the sides' palette, reduced motion among them), never how it plays, so the friend's game and
+    /// the service play the same turns without them. The text size does change where a click lands,
+    /// so each turn carries its player's (<see cref="TurnControls"/>).
+    /// </summary>
     private static readonly string[] CarriedPreferences =
     [
         PreferenceKeys.EffectsVolume, PreferenceKeys.Muted, PreferenceKeys.ShowHints,
         PreferenceKeys.HintPlaceShown, PreferenceKeys.HintAimShown, PreferenceKeys.HintLaunchShown,
+        PreferenceKeys.SidePalette, PreferenceKeys.ReducedMotion,
     ];
 
     /// <summary>Plays <paramref name="request"/> next: the scene takes it when it is built.</summary>
