@@ -169,7 +169,14 @@ public sealed class OnlineMatchPlay : Component
             return;
         }
 
-        switch (OnlineMatchAsks.Of(host.Engine).Take())
+        var ask = OnlineMatchAsks.Of(host.Engine).Take();
+        if (Phase == OnlinePhase.Watching)
+        {
+            // The friend's clicks on their own match's menus play back with their turn: they ask nothing of this game.
+            return;
+        }
+
+        switch (ask)
         {
             case OnlineMatchAsk.Leave:
                 Leave();
@@ -541,6 +548,7 @@ public sealed class OnlineMatchPlay : Component
             yield return null;
         }
 
+        ForgetReplayedAsks();
         Check(next);
     }
 
@@ -729,6 +737,7 @@ public sealed class OnlineMatchPlay : Component
         }
 
         host.CatchUp();
+        ForgetReplayedAsks();
         if (host.FramesQueued > 0 || watch!.TurnsDone != number)
         {
             Fail(string.Create(CultureInfo.InvariantCulture, $"Turn {number} does not replay to its end on this game ({watch!.TurnsDone} turns, {host.FramesQueued} frames left)."));
@@ -737,6 +746,13 @@ public sealed class OnlineMatchPlay : Component
 
         return true;
     }
+
+    /// <summary>
+    /// A turn played back (the friend's, or one's own replayed as the match resumes) may have
+    /// clicked the match's "Resign" and played on, a resignation answered on the machine it was
+    /// played on: only what the player asks live is acted on.
+    /// </summary>
+    private void ForgetReplayedAsks() => OnlineMatchAsks.Of(host!.Engine).Take();
 
     /// <summary>Whether the engine stands where the service's stood after the turn; the turn counts as played only then.</summary>
     private bool Check(OnlineTurn turn)

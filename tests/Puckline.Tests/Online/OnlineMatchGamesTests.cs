@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Net;
 using System.Text.Json;
 using Puckline.Game.Online;
+using Puckline.Game.Replays;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime.UI.Widgets;
 using Puckline.Testing.Online;
@@ -175,6 +177,41 @@ public sealed class OnlineMatchGamesTests(ITestOutputHelper output)
         Assert.Contains(laptop.Play.Problem, laptop.Texts);
         Assert.Equal((1, desk.Play!.State), (laptop.Play.TurnsPlayed, laptop.Play.State));
         Assert.Equal(1, (await new OnlinePlayer(service.Client, service.BaseUrl, RunningScoreService.Token, annId, annKey, "Ann").MatchAsync(made.MatchId)).Match.GetProperty("turns").GetInt32());
+    }
+
+    /// <summary>
+    /// Ann opened her match's pause menu during her turn and clicked "Resign", then played on (her
+    /// game asked her, and she kept playing). Bo's game plays that click back with her turn, while
+    /// he watches it or as his game catches up on the match, and asks Bo nothing: he plays his turn.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_click_on_resign_in_the_friends_turn_asks_nothing_of_the_game_that_plays_it_back(bool boWatches)
+    {
+        await using var service = await RunningScoreService.StartAsync();
+        var (annId, annKey) = await service.SignInPlayerAsync("Ann");
+        using var bo = await OnlineGame.SignedInAsync(service, "Bo", BosBot);
+        var ann = new OnlinePlayer(service.Client, service.BaseUrl, RunningScoreService.Token, annId, annKey, "Ann");
+        var made = await ann.MakeMatchAsync(new OnlinePlayer(service.Client, service.BaseUrl, RunningScoreService.Token, bo.PlayerId, bo.Preferences.GetString("playerKey"), "Bo"), level: 1);
+        var turn = KeyedTurn.PlayFirst(OnlineMatch.Read(made.Match.GetRawText())!.Header, textSize: 100, "BtnMenu", "BtnResign");
+
+        OnlineMatchScene.HandOver(bo.Engine, new OnlineMatchRequest { MatchId = made.MatchId });
+        if (boWatches)
+        {
+            bo.Open(OnlineMatchScene.Name);
+            Assert.True(OnlineGame.RunUntil(() => bo.Play?.Phase == OnlinePhase.FriendsTurn, [bo]), bo.Play?.Problem);
+        }
+
+        Assert.Equal(HttpStatusCode.OK, (await ann.PlayTurnAsync(made.MatchId, 1, TurnFrames.Pack(turn.Turn))).Status);
+        if (!boWatches)
+        {
+            bo.Open(OnlineMatchScene.Name);
+        }
+
+        Assert.True(OnlineGame.RunUntil(() => bo.Play is { } play && (play.TurnsPlayed == 2 || play.ConfirmingResign || play.Phase == OnlinePhase.Failed), [bo]), $"{bo.Play?.Phase} {bo.Play?.Status}");
+        Assert.False(bo.Play!.ConfirmingResign, "Bo was asked whether to resign");
+        Assert.Equal((2, OnlineMatchScene.Name, string.Empty, true), (bo.Play.TurnsPlayed, bo.Scene, bo.Play.Problem, bo.Play.Match!.IsPlaying));
     }
 
     private static int FreePort()
