@@ -189,6 +189,12 @@ internal sealed class OnlineLobby : Component
         {
             shownChanges = Matches.Changes;
             ShowMatches();
+
+            // The matches may come after the players did: whoever the player plays is on the list too.
+            if (AddOpponents(player.Id))
+            {
+                ShowFriends();
+            }
         }
     }
 
@@ -216,7 +222,7 @@ internal sealed class OnlineLobby : Component
         }
     }
 
-    /// <summary>Every other player the service lists, and those the player has played online, each once.</summary>
+    /// <summary>Every other player the service lists, and those the player has matches with, each once.</summary>
     private void TakeFriends(HttpExchange exchange, string ownId)
     {
         friends.Clear();
@@ -224,7 +230,7 @@ internal sealed class OnlineLobby : Component
         {
             foreach (var listed in PlayerBean.ParsePlayersJSON(exchange.Text))
             {
-                Add(new OnlineSide(listed.fbId, listed.name));
+                Add(new OnlineSide(listed.fbId, listed.name), ownId);
             }
         }
         catch (FormatException e)
@@ -232,23 +238,34 @@ internal sealed class OnlineLobby : Component
             Log.Info("Online: the players could not be read: " + LogText.Escape(e.Message));
         }
 
+        AddOpponents(ownId);
+        ShowFriends();
+    }
+
+    /// <summary>Adds those the player has matches with to the list, each once; true when any was new.</summary>
+    private bool AddOpponents(string ownId)
+    {
+        var added = false;
         foreach (var match in Matches.Matches)
         {
             if (match.Opponent is { } opponent)
             {
-                Add(opponent);
+                added |= Add(opponent, ownId);
             }
         }
 
-        ShowFriends();
+        return added;
+    }
 
-        void Add(OnlineSide candidate)
+    private bool Add(OnlineSide candidate, string ownId)
+    {
+        if (candidate.Id.Length == 0 || candidate.Id == ownId || friends.Exists(f => f.Id == candidate.Id))
         {
-            if (candidate.Id.Length > 0 && candidate.Id != ownId && !friends.Exists(f => f.Id == candidate.Id))
-            {
-                friends.Add(candidate);
-            }
+            return false;
         }
+
+        friends.Add(candidate);
+        return true;
     }
 
     private void ShowMatches()
