@@ -65,6 +65,9 @@ public static class PreferenceKeys
     public const string HintAimShown = "hints.aim";
     public const string HintLaunchShown = "hints.launch";
 
+    /// <summary>The note that a puck touching two zones scores the lower has been shown.</summary>
+    public const string HintLowerZoneShown = "hints.lowerZone";
+
     /// <summary>The window's place and size when the game last closed, in screen pixels.</summary>
     public const string WindowX = "window.x";
     public const string WindowY = "window.y";

@@ -25,8 +25,9 @@ internal sealed class SoundEffects
         UiClick = AudioClip.FromSamples("ui-click", Normalise(Click(random)), SampleRate);
         SlideLoop = AudioClip.FromSamples("slide-loop", ScaleToPeak(Slide(random)), SampleRate);
         ScoreSting = AudioClip.FromSamples("score-sting", Normalise(Chime([(0f, 1318.5f), (0.09f, 1975.5f)], 0.55f)), SampleRate);
-        WinSting = AudioClip.FromSamples("win-sting", Normalise(Chime([(0f, 523.3f), (0.11f, 659.3f), (0.22f, 784f), (0.33f, 1046.5f)], 1.2f)), SampleRate);
+        WinSting = AudioClip.FromSamples("win-sting", Normalise(Mix(Glide(392f, 1046.5f, 0.5f, 1.4f, 0.35f), Chime([(0.3f, 523.3f), (0.4f, 659.3f), (0.5f, 784f), (0.6f, 1046.5f), (0.6f, 1318.5f)], 1.4f))), SampleRate);
         LoseSting = AudioClip.FromSamples("lose-sting", Normalise(Chime([(0f, 392f), (0.2f, 311.1f), (0.4f, 261.6f)], 1.3f, brightness: 0.3f)), SampleRate);
+        DrawSting = AudioClip.FromSamples("draw-sting", Normalise(Chime([(0f, 392f), (0.24f, 392f), (0.24f, 523.3f)], 1.1f, brightness: 0.25f)), SampleRate);
     }
 
     public AudioClip LaunchWhoosh { get; }
@@ -42,10 +43,14 @@ internal sealed class SoundEffects
 
     public AudioClip ScoreSting { get; }
 
+    /// <summary>For a person's win: a tone gliding up into a rising arpeggio that ends on a bright chord.</summary>
     public AudioClip WinSting { get; }
 
-    /// <summary>For a match lost or drawn: falling, darker notes.</summary>
+    /// <summary>For a match lost: falling, darker notes.</summary>
     public AudioClip LoseSting { get; }
+
+    /// <summary>For a drawn match: one soft note, then the same with the fourth above it, neither up nor down.</summary>
+    public AudioClip DrawSting { get; }
 
     /// <summary>Noise through a band-pass filter that sweeps up and back down, swelling and dying away.</summary>
     private static float[] Whoosh(GameRandom random)
@@ -164,6 +169,39 @@ internal sealed class SoundEffects
         }
 
         return samples;
+    }
+
+    /// <summary>A soft tone gliding from one pitch to another over <paramref name="glideSeconds"/>, swelling and then dying away by <paramref name="seconds"/>.</summary>
+    private static float[] Glide(float from, float to, float glideSeconds, float seconds, float loudness)
+    {
+        var samples = new float[Frames(seconds)];
+        var phase = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var time = (float)i / SampleRate;
+            var along = MathF.Min(1f, time / glideSeconds);
+            var pitch = from * MathF.Pow(to / from, along * along);
+            phase += MathF.Tau * pitch / SampleRate;
+            var swell = MathF.Min(1f, time / 0.05f) * (time < glideSeconds ? 1f : MathF.Exp(-(time - glideSeconds) / 0.18f));
+            samples[i] = loudness * swell * (MathF.Sin(phase) + (0.3f * MathF.Sin(2f * phase)));
+        }
+
+        return samples;
+    }
+
+    /// <summary>Sounds laid over each other, as long as the longest.</summary>
+    private static float[] Mix(params float[][] sounds)
+    {
+        var mixed = new float[sounds.Max(sound => sound.Length)];
+        foreach (var sound in sounds)
+        {
+            for (var i = 0; i < sound.Length; i++)
+            {
+                mixed[i] += sound[i];
+            }
+        }
+
+        return mixed;
     }
 
     private static int Frames(float seconds) => (int)(seconds * SampleRate);

@@ -11,8 +11,10 @@ namespace Puckline.Game.Frontend;
 /// <summary>
 /// The first-run walk through the flick: while a person's puck waits, a card says what to do next
 /// (place, aim, launch) with the input in use (the pointer's drag, or the keys or pad buttons the
-/// actions are bound to), and moves on as soon as the player has done it. Each step's card shows at
-/// most once per install, remembered under a key of its own, and none shows while the setting
+/// actions are bound to), and moves on as soon as the player has done it. A step is learnt once the
+/// player has got past it (the launch, once the puck is away), remembered under a key of its own,
+/// and its card does not show again on that install; a card only seen, on a puck left before its
+/// step was done, shows again next time. None shows while the setting
 /// "Show hints" (<see cref="PlayerSettings.ShowHints"/>) is off; a change to it takes effect on the
 /// next frame. It follows the puck of
 /// every <see cref="GameManager.PuckInstantiated"/> whose flick controller is on, so it must be
@@ -67,6 +69,12 @@ internal sealed class FlickHints : Component
     /// <summary>After every frame step, so a step done this frame moves the card on in the same frame.</summary>
     protected override void LateUpdate()
     {
+        if (puck is { IsDestroyed: false, Enabled: true, isPuckLaunched: true } && showing is not null)
+        {
+            // The shot went: every step up to the one reached is done.
+            Learnt(reached + 1);
+        }
+
         var step = puck is { IsDestroyed: false, Enabled: true, isPuckLaunched: false } waiting ? Progress(waiting) : (FlickHintStep?)null;
         if (Array.Exists(coveredBy, static piece => piece.ActiveInHierarchy))
         {
@@ -101,14 +109,27 @@ internal sealed class FlickHints : Component
             reached = FlickHintStep.Launch;
         }
 
+        if (showing is not null)
+        {
+            Learnt(reached);
+        }
+
         return reached;
+    }
+
+    /// <summary>Remembers the steps before <paramref name="upTo"/> as learnt, those whose cards have shown, while hints show.</summary>
+    private void Learnt(FlickHintStep upTo)
+    {
+        for (var step = FlickHintStep.Place; step < upTo; step++)
+        {
+            UtilsFB.WriteFlag(Preferences, ShownKeyOf(step), true);
+        }
     }
 
     private void Show(FlickHintStep? step)
     {
         if (step is { } shown && showing != shown)
         {
-            UtilsFB.WriteFlag(Preferences, ShownKeyOf(shown), true);
             stepLabel?.Text = string.Create(CultureInfo.InvariantCulture, $"{(int)shown + 1} of {Enum.GetValues<FlickHintStep>().Length}");
         }
 

@@ -22,6 +22,9 @@ internal sealed class LevelSceneManager : Component
 
     public TextInput? inpPlayer1;
 
+    /// <summary>The popup's second field, which offers the second name used last.</summary>
+    public TextInput? inpPlayer2;
+
     public void StoreNames(string player1, string player2)
     {
         Preferences.SetString(UtilsFB.FB_NAME, player1);
@@ -53,6 +56,7 @@ internal sealed class LevelSceneManager : Component
         }
 
         inpPlayer1?.Text = storedName;
+        inpPlayer2?.Text = LastNames.For(Preferences, PreferenceKeys.SecondPlayerName);
         namePopupBg?.SetActive(true);
         if (namePopup is not null)
         {

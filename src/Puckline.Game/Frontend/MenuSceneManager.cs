@@ -2,14 +2,15 @@ using System.Numerics;
 using Puckline.Game.Common;
 using Puckline.Game.Match;
 using Puckline.Runtime;
+using Puckline.Runtime.UI.Widgets;
 
 namespace Puckline.Game.Frontend;
 
 /// <summary>
 /// The options screen, where the second menu flow starts: it resets the table choice, asks for
-/// the player's own name until one has been stored, and quits the game when the back key is let
-/// go, once the player has confirmed it in the quit question (the <see cref="QuitOnBack"/> on its
-/// object hands it the key).
+/// the player's own name until one has been stored (the question may be put away unanswered),
+/// and quits the game when the back key is let go, once the player has confirmed it in the quit
+/// question (the <see cref="QuitOnBack"/> on its object hands it the key).
 /// </summary>
 internal sealed class MenuSceneManager : Component, IBackKeyHandler
 {
@@ -17,6 +18,9 @@ internal sealed class MenuSceneManager : Component, IBackKeyHandler
 
     /// <summary>The own-name popup.</summary>
     public GameObject? namePopup;
+
+    /// <summary>The popup's name field, which offers the name the player gave last anywhere.</summary>
+    public TextInput? nameInput;
 
     /// <summary>Hidden when the screen starts.</summary>
     public GameObject? threeDArea;
@@ -33,6 +37,15 @@ internal sealed class MenuSceneManager : Component, IBackKeyHandler
         Preferences.SetString(UtilsFB.FB_NAME, player1);
         UtilsFB.WriteFlag(Preferences, UtilsFB.IS_OWN_NAME_STORED, true);
         if (namePopup is not null)
+        {
+            PopupAnimation.Close(Tweens, namePopup, HideMenuPopupCallback);
+        }
+    }
+
+    /// <summary>Puts the own-name popup away with nothing stored; it asks again on the next visit.</summary>
+    public void CancelName()
+    {
+        if (namePopup is { ActiveSelf: true })
         {
             PopupAnimation.Close(Tweens, namePopup, HideMenuPopupCallback);
         }
@@ -61,6 +74,7 @@ internal sealed class MenuSceneManager : Component, IBackKeyHandler
         twoDBg?.SetActive(true);
         if (Preferences.GetInt(UtilsFB.IS_OWN_NAME_STORED) != 1 && namePopup is not null)
         {
+            nameInput?.Text = LastNames.For(Preferences, PreferenceKeys.SignedInName);
             PopupAnimation.Open(Tweens, namePopup, Vector3.One, PopupAnimation.ScreenPopupDelaySeconds);
         }
 
@@ -74,9 +88,9 @@ internal sealed class MenuSceneManager : Component, IBackKeyHandler
         {
             Engine.Quit();
         }
-        else if (!quitQuestion.ActiveSelf)
+        else
         {
-            PopupAnimation.Open(Tweens, quitQuestion, Vector3.One);
+            quitQuestion.GetComponent<QuitQuestion>()?.Ask();
         }
     }
 }

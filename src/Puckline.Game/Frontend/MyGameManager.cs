@@ -60,11 +60,28 @@ internal sealed class MyGameManager : Component
 
     public TextInput? twoPlayer2Input;
 
+    /// <summary>"Quit Puckline?", which the Quit button and the back key ask before the game ends; without it Quit quits at once.</summary>
+    public QuitQuestion? quitQuestion;
+
     public void OnSinglePlayerButtonClicked() => OpenLevels(PreferenceKeys.SingleFirstTime, 1, sniglePlayerNamePanel);
 
     public void OnTwoPlayerButtonClicked() => OpenLevels(PreferenceKeys.TwoFirstTime, 2, twoPlayerNamePanel);
 
+    /// <summary>Ends the game at once.</summary>
     public void OnQuitButtonClicked() => Engine.Quit();
+
+    /// <summary>The Quit button, and the back key on the mode panel: the quit question, whose Quit ends the game.</summary>
+    public void OnQuitAsked()
+    {
+        if (quitQuestion is null)
+        {
+            OnQuitButtonClicked();
+            return;
+        }
+
+        PlayClick();
+        quitQuestion.Ask();
+    }
 
     /// <summary>Opens the chosen-level panel for an open level; a locked level's button says how it opens.</summary>
     public void OnLevelButtonClicked(int index)
@@ -76,8 +93,8 @@ internal sealed class MyGameManager : Component
             return;
         }
 
-        levelPanel?.SetActive(false);
         gamePlayPanel?.SetActive(true);
+        levelPanel?.SetActive(false);
         Preferences.SetInt(PreferenceKeys.SelectedLevel, index);
         levelNumber?.Text = "Level {" + (index + 1).ToString(CultureInfo.InvariantCulture) + "}";
     }
@@ -138,10 +155,17 @@ internal sealed class MyGameManager : Component
     {
         Preferences.SetInt(UtilsFB.LevelKey(0), 1);
 
-        // The fields show the names stored last, so a returning player only confirms them.
-        singlePlayerInput?.Text = Preferences.GetString(PreferenceKeys.SinglePlayerName);
-        twoPlayer1Input?.Text = Preferences.GetString(PreferenceKeys.TwoPlayer1Name);
-        twoPlayer2Input?.Text = Preferences.GetString(PreferenceKeys.TwoPlayer2Name);
+        OfferLastNames();
+
+        // A match started from here, or from the classic menu behind it, was chosen here; a match
+        // left for its level screen comes back to the level panel, in its mode.
+        var run = MenuRunState.Of(Engine);
+        run.MatchChosenOn = MatchChooser.MainMenu;
+        if (run.ReturnToLevels)
+        {
+            run.ReturnToLevels = false;
+            ShowLevels();
+        }
 
         // Leaving the match through its pause menu arrives here under the "Loading..." overlay.
         Hub.TriggerLoadingHide(null);
@@ -168,17 +192,40 @@ internal sealed class MyGameManager : Component
     private void OpenLevels(string firstTimeKey, int gameType, GameObject? namePanel)
     {
         PlayClick();
-        CheckLevelsLock();
-        lockedLevelNote?.Text = string.Empty;
-        mainMenuPanel?.SetActive(false);
-        levelPanel?.SetActive(true);
+        ShowLevels();
         Preferences.SetInt(firstTimeKey, 0);
         Preferences.SetInt(PreferenceKeys.GameType, gameType);
         if (Preferences.GetInt(firstTimeKey) == 0)
         {
+            OfferLastNames();
             namePanel?.SetActive(true);
             Preferences.SetInt(firstTimeKey, 1);
         }
+    }
+
+    /// <summary>Refreshes the locks and shows the level panel in place of the mode panel, the level chosen last in focus if it is open (else the first).</summary>
+    private void ShowLevels()
+    {
+        CheckLevelsLock();
+        lockedLevelNote?.Text = string.Empty;
+        var chosen = Preferences.GetInt(PreferenceKeys.SelectedLevel);
+        var focused = chosen >= 0 && chosen < numberOfLevels.Length && Preferences.GetInt(UtilsFB.LevelKey(chosen)) == 1 ? chosen : 0;
+        if (levelPanel?.GetComponent<FocusScope>() is { } levels && numberOfLevels.Length > 0)
+        {
+            levels.DefaultFocus = numberOfLevels[focused].GetComponent<Button>();
+        }
+
+        // Shown before the mode panel goes, so that Back gives the focus to the button that led here.
+        levelPanel?.SetActive(true);
+        mainMenuPanel?.SetActive(false);
+    }
+
+    /// <summary>The fields show the names used last, so a returning player only confirms them; what was typed and not saved is gone.</summary>
+    private void OfferLastNames()
+    {
+        singlePlayerInput?.Text = LastNames.For(Preferences, PreferenceKeys.SinglePlayerName);
+        twoPlayer1Input?.Text = LastNames.For(Preferences, PreferenceKeys.TwoPlayer1Name);
+        twoPlayer2Input?.Text = LastNames.For(Preferences, PreferenceKeys.TwoPlayer2Name);
     }
 
     private IEnumerator WaitForSceneLoading()

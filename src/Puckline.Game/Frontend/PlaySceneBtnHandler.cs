@@ -25,6 +25,7 @@ internal sealed class PlaySceneBtnHandler : Component, IClickHandler, ISignInLis
                 Scenes.LoadScene(UtilsFB.Scenes.LEVEL_SELECTION_SCENE);
                 break;
             case "BtnPlay":
+                MenuRunState.Of(Engine).MatchChosenOn = MatchChooser.CustomMatch;
                 MatchSetup.HandOver(Engine, MatchSetup.FromSecondFlow(GameContext.Of(Engine).Hub, Preferences.GetString(UtilsFB.FB_NAME), Preferences.GetString(UtilsFB.SECOND_PLAYER_NAME)));
                 Scenes.LoadScene(UtilsFB.Scenes.GAME_SCENE);
                 Hub.TriggerLoadingShow("Loading...");

@@ -38,6 +38,9 @@ internal sealed class ReplayList : Component
 
     public Label emptyLabel = null!;
 
+    /// <summary>The list's way back; it has the focus when no record can be watched.</summary>
+    public Button? backButton;
+
     public void Open()
     {
         mainMenuPanel.SetActive(false);
@@ -58,6 +61,9 @@ internal sealed class ReplayList : Component
         }
 
         emptyLabel.GameObject.SetActive(kept.Count == 0);
+
+        // The newest record that can be watched has the focus, so Enter plays it.
+        listPanel.GetComponent<FocusScope>()?.DefaultFocus = Array.Find(rows, row => row.GameObject.ActiveSelf && row.Interactable) ?? backButton;
     }
 
     public void Close()

@@ -12,7 +12,7 @@ namespace Puckline.Game.Frontend;
 /// sides' palette, the text size and reduced motion. Each change is stored and put into effect at
 /// once (the text on every screen, this one included, is drawn at the new size from the next
 /// frame); the switches show what is in effect, so a fullscreen switched by its keys shows here
-/// too. Back (or the back key) closes it.
+/// too, and the volume greys while muted. Back (or the back key) closes it.
 /// </summary>
 internal sealed class SettingsScreen : Component
 {
@@ -31,6 +31,14 @@ internal sealed class SettingsScreen : Component
 
     /// <summary>The volume's bar; its fill is the volume.</summary>
     public Image? volumeBar;
+
+    /// <summary>The bar's colour, and the greyed one it and the volume's figure take while the sound is muted, so the volume reads as not in effect.</summary>
+    public Color barColor = Color.White;
+
+    public Color mutedColor = new(0.5f, 0.52f, 0.58f, 0.55f);
+
+    [NonCopied]
+    private Color? figureColor;
 
     public Button? muteButton;
 
@@ -106,6 +114,13 @@ internal sealed class SettingsScreen : Component
         var volume = settings.EffectsVolume;
         volumeLabel?.Text = volume.ToString(CultureInfo.InvariantCulture) + " %";
         volumeBar?.FillFraction = volume / (float)PlayerSettings.FullVolume;
+        volumeBar?.Color = settings.Muted ? mutedColor : barColor;
+        if (volumeLabel is not null)
+        {
+            figureColor ??= volumeLabel.Color;
+            volumeLabel.Color = settings.Muted ? mutedColor : figureColor.Value;
+        }
+
         ShowSwitch(muteButton, settings.Muted);
         ShowSwitch(fullscreenButton, Engine.Display?.Fullscreen ?? settings.Fullscreen);
         ShowSwitch(vsyncButton, settings.VSync);

@@ -13,10 +13,13 @@ namespace Puckline.Game.Match;
 /// </summary>
 internal sealed class MatchRounds : PuckRoundCycle
 {
-    /// <summary>What a side is called when the match's set-up names nobody.</summary>
+    /// <summary>What a side is called when the match's set-up names nobody, or gives a two-player side no name.</summary>
     public const string Player1Default = "Player 1";
 
     public const string Player2Default = "Player 2";
+
+    /// <summary>What the one person of a game against the computer is called when they gave no name.</summary>
+    public const string SinglePlayerDefault = "Player";
 
     public int player1Score;
     public int player2Score;
@@ -45,7 +48,7 @@ internal sealed class MatchRounds : PuckRoundCycle
     /// <summary>The match starts again from round 1; the table is already clear.</summary>
     public event Action? Restarting;
 
-    /// <summary>What the sides are called: the set-up's names, or <see cref="Player1Default"/> and <see cref="Player2Default"/>.</summary>
+    /// <summary>What the sides are called: the set-up's names, or where a name is missing or blank, the side's default (<see cref="ShownName"/>).</summary>
     public string Player1Name { get; private set; } = Player1Default;
 
     public string Player2Name { get; private set; } = Player2Default;
@@ -154,13 +157,35 @@ internal sealed class MatchRounds : PuckRoundCycle
         player1Score = 0;
         player2Score = 0;
         var setup = MatchSetup.Of(Engine);
-        Player1Name = setup.Player1Name ?? Player1Default;
-        Player2Name = setup.Player2Name ?? Player2Default;
+        Player1Name = ShownName(setup.Player1Name, 1, setup.GameType);
+        Player2Name = ShownName(setup.Player2Name, 2, setup.GameType);
         Starting?.Invoke();
 
         Hub.TriggerGameStart();
         Started?.Invoke();
         Hub.TriggerLoadingHide(null);
+    }
+
+    /// <summary>
+    /// What side <paramref name="player"/> is called in the header, on the score board and in the
+    /// result: the name given, or for a name skipped (empty or blank), "Player" for the one
+    /// person against the computer, "Player 1" or "Player 2" for two players (and for a match
+    /// whose set-up names nobody). The stored preference keeps what the player left.
+    /// </summary>
+    public static string ShownName(string? name, int player, int gameType)
+    {
+        if (!string.IsNullOrWhiteSpace(name))
+        {
+            return name;
+        }
+
+        return (player, gameType) switch
+        {
+            (1, 1) => SinglePlayerDefault,
+            (2, 1) => MatchSetup.ComputerName,
+            (1, _) => Player1Default,
+            _ => Player2Default,
+        };
     }
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

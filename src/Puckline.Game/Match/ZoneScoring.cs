@@ -33,6 +33,21 @@ internal static class ZoneScoring
         return smallest;
     }
 
+    /// <summary>The values of the zones the puck touches, each once, smallest first: two or more, and the puck scores the smallest.</summary>
+    public static List<int> ZonesTouched(PhysicsWorld physics, GameObject puck)
+    {
+        var values = new SortedSet<int>();
+        foreach (var collider in physics.OverlapSphere(puck.Transform.Position, puck.Transform.LocalScale.X / 2f))
+        {
+            if (TryReadZoneValue(collider.GameObject.Name, out var value) && value != NothingRead)
+            {
+                values.Add(value);
+            }
+        }
+
+        return [.. values];
+    }
+
     /// <summary>Reads a decimal integer with optional surrounding white space and a leading sign, nothing else.</summary>
     private static bool TryReadZoneValue(string name, out int value) =>
         int.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);

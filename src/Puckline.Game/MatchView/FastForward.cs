@@ -14,7 +14,7 @@ namespace Puckline.Game.MatchView;
 /// frames for each it draws, so game time, the physics and the wall-clock waits all speed up
 /// together and the match goes exactly as it would at its own pace. A person's new puck stops it
 /// at once, and once the match's result shows there is nothing left to hurry. The "»" button
-/// shows only while fast-forward can be had.
+/// shows only while fast-forward can be had, and a cue beside it while the match runs fast.
 /// </summary>
 internal sealed class FastForward : Component
 {
@@ -31,6 +31,9 @@ internal sealed class FastForward : Component
 
     /// <summary>The HUD's "»" button, which fast-forwards while pressed.</summary>
     public Button? button;
+
+    /// <summary>Says the match runs faster while it does (e.g. "4× speed" beside the button).</summary>
+    public GameObject? cue;
 
     /// <summary>The match's result popup: while it shows, the match is over.</summary>
     public GameObject? resultPopup;
@@ -57,6 +60,10 @@ internal sealed class FastForward : Component
 
         var held = Input.Actions.Held(PlayActions.FastForward) || Input.GetMouseButton(HoldMouseButton) || button is { State: ButtonState.Pressed };
         Time.FramesPerDraw = allowed && held ? Speed : 1;
+        if (cue is not null && cue.ActiveSelf != Time.FramesPerDraw > 1)
+        {
+            cue.SetActive(Time.FramesPerDraw > 1);
+        }
     }
 
     protected override void OnDisable() => Time.FramesPerDraw = 1;

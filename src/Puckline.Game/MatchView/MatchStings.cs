@@ -6,9 +6,9 @@ namespace Puckline.Game.MatchView;
 
 /// <summary>
 /// The short sounds of a match's big moments, played from its object's sound source: one when a
-/// round is scored, and when the result shows one for a win or another for a loss or a draw. A
-/// win is a person's: player 1's, or in a two-player game either side's. The end of the last
-/// round is the result's moment alone, so the two stings never sound over each other.
+/// round is scored, and when the result shows a rising one for a win, a falling one for a loss and
+/// a level one for a draw. A win is a person's: player 1's, or in a two-player game either side's.
+/// The end of the last round is the result's moment alone, so the two stings never sound over each other.
 /// </summary>
 internal sealed class MatchStings : Component
 {
@@ -19,8 +19,10 @@ internal sealed class MatchStings : Component
     public AudioClip? scoreSting;
     public AudioClip? winSting;
 
-    /// <summary>For the computer's win and for a draw.</summary>
+    /// <summary>For the computer's win, and for a draw where no draw sting is given.</summary>
     public AudioClip? loseSting;
+
+    public AudioClip? drawSting;
 
     private bool roundScored;
     private bool resultShown;
@@ -40,7 +42,7 @@ internal sealed class MatchStings : Component
         var showing = manager.resultPopup.ActiveSelf;
         if (showing && !resultShown)
         {
-            Play(PersonWon() ? winSting : loseSting);
+            Play(PersonWon() ? winSting : manager.player1Score == manager.player2Score ? drawSting ?? loseSting : loseSting);
         }
         else if (roundScored)
         {
@@ -53,9 +55,7 @@ internal sealed class MatchStings : Component
 
     private void NoteRoundScored() => roundScored = true;
 
-    private bool PersonWon() =>
-        manager!.player1Score > manager.player2Score
-        || (manager.player2Score > manager.player1Score && MatchSetup.Of(Engine).GameType == 2);
+    private bool PersonWon() => manager!.Rounds.Outcome?.WonByPerson(MatchSetup.Of(Engine).GameType) ?? false;
 
     private void Play(AudioClip? sting)
     {

@@ -1,4 +1,5 @@
 using Puckline.Game.Common;
+using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Game.Online;
 using Puckline.Runtime.UI.Widgets;
@@ -36,11 +37,23 @@ public sealed partial class PuckManager
         Scenes.LoadScene(0);
     }
 
-    /// <summary>Leaves the match for the level screen.</summary>
+    /// <summary>
+    /// Leaves the match for the level screen it was chosen on, where the player came from: the
+    /// custom match's level screen for a match set up there, else the main menu's level panel (a
+    /// match started from the command line or the classic menu plays the main menu's choice).
+    /// </summary>
     public void BackToPrevious()
     {
         Rounds.DestroyPucks();
-        Scenes.LoadScene(UtilsFB.Scenes.LEVEL_SELECTION_SCENE);
+        var run = MenuRunState.Of(Engine);
+        if (run.MatchChosenOn == MatchChooser.CustomMatch)
+        {
+            Scenes.LoadScene(UtilsFB.Scenes.LEVEL_SELECTION_SCENE);
+            return;
+        }
+
+        run.ReturnToLevels = true;
+        Scenes.LoadScene(0);
     }
 
     /// <summary>

@@ -67,6 +67,12 @@ public sealed partial class PuckManager : Component
 
     public GameObject menuPopup { get => Part.PauseMenu.menuPopup; set => Part.PauseMenu.menuPopup = value; }
 
+    /// <summary>The result popup's board of both sides' rounds and totals.</summary>
+    internal ResultBoard? resultBoard { get => Part.Result.board; set => Part.Result.board = value; }
+
+    /// <summary>The HUD's button that opens the pause menu, hidden while the result popup shows.</summary>
+    internal GameObject? menuButton { get => Part.Result.menuButton; set => Part.Result.menuButton = value; }
+
     /// <summary>The match's rounds, which this controller shows.</summary>
     internal MatchRounds Rounds => Part.Rounds;
 

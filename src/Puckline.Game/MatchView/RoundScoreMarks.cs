@@ -76,7 +76,11 @@ internal sealed class RoundScoreMarks : Component
         {
             light.Breathe(Time.Time, still);
         }
+    }
 
+    /// <summary>Once the camera's drawn pose is placed, so the points stand over the pucks as the picture shows them.</summary>
+    protected override void OnPreRender()
+    {
         var camera = Engine.MainCamera;
         foreach (var (badge, puck) in badges)
         {
@@ -142,10 +146,10 @@ internal sealed class RoundScoreMarks : Component
         zoneLights.Clear();
     }
 
-    /// <summary>Puts the badge above the puck as the camera sees it; false when that point is behind the camera.</summary>
+    /// <summary>Puts the badge above the puck as the picture shows it; false when that point is behind the camera.</summary>
     private bool Place(GameObject badge, GameObject puck, Camera camera)
     {
-        var onScreen = camera.WorldToScreenPoint(puck.Transform.Position + (Vector3.UnitY * heightAbovePuck));
+        var onScreen = camera.WorldToDrawnScreenPoint(puck.Transform.DrawnPosition + (Vector3.UnitY * heightAbovePuck));
         if (!(onScreen.Z > camera.nearClipPlane))
         {
             return false;

@@ -28,12 +28,16 @@ internal sealed class ZoneLight
     /// <summary>The light's own object, named as the zone it lights.</summary>
     public GameObject Root { get; }
 
+    /// <summary>The wash over the zone, whose opacity the light's user may drive.</summary>
+    public MeshRenderer Wash => wash;
+
     /// <param name="zone">The zone's box: its centre and its size across and along the table.</param>
     /// <param name="color">The rim's colour; the wash takes it at <paramref name="washOpacity"/>.</param>
-    public static ZoneLight Over(Engine engine, GameObject zone, Color color, float washOpacity, float rimWidth)
+    /// <param name="height">How high above the table top it lies; a light over another lies higher.</param>
+    public static ZoneLight Over(Engine engine, GameObject zone, Color color, float washOpacity, float rimWidth, float height = Height)
     {
         var root = engine.CreateObject(zone.Name);
-        root.Transform.Position = zone.Transform.Position with { Y = Height };
+        root.Transform.Position = zone.Transform.Position with { Y = height };
         root.Transform.Rotation = zone.Transform.Rotation;
         var size = zone.Transform.LossyScale;
         var wash = Piece(engine, root, "Wash", Vector3.Zero, new Vector2(size.X, size.Z), color with { A = washOpacity });

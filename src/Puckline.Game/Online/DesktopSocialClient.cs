@@ -51,8 +51,9 @@ internal sealed class DesktopSocialClient : Component, ISocialClient
         IsSigningIn = true;
         SocialHandlers.HideGame(Engine, false);
         SuspendBackKeys();
-        popup.SetActive(true);
+        // Offered before the popup shows, so its field takes it selected.
         nameInput?.Text = Preferences.GetString(UtilsFB.FB_NAME);
+        popup.SetActive(true);
         ShowMessage("");
     }
 

@@ -84,14 +84,14 @@ internal sealed class FetchLeaderBoard : Component, IBackKeyHandler
         }
     }
 
-    /// <summary>One row: name, score and level, 128 by 32 pixels each. <paramref name="pos"/> is not used.</summary>
+    /// <summary>One row: name, score and level (numbered from 1, as players know it), 128 by 32 pixels each. <paramref name="pos"/> is not used.</summary>
     public void drawsingleline(Vector2 pos, PlayerBean toShow)
     {
         var style = cellStyle ?? GUI.Skin.Label;
         GUILayout.BeginHorizontal();
         GUILayout.Label(toShow.name, style, GUILayout.Width(128), GUILayout.Height(32));
         GUILayout.Label(toShow.ShownScore, style, GUILayout.Width(128), GUILayout.Height(32));
-        GUILayout.Label(toShow.level, style, GUILayout.Width(128), GUILayout.Height(32));
+        GUILayout.Label(toShow.ShownLevel, style, GUILayout.Width(128), GUILayout.Height(32));
         GUILayout.EndHorizontal();
     }
 

@@ -83,6 +83,16 @@ internal sealed class PlayerBean
     /// <summary>The score as the lists show it: with <see cref="VerifiedMark"/> after a verified one.</summary>
     public string ShownScore => verified ? score + VerifiedMark : score;
 
+    /// <summary>
+    /// The level as players know it: the service keeps the level's index from 0, every screen of
+    /// the game counts from 1, so a whole number reads one more ("Level 2" is stored as 1). Any
+    /// other text, as the header's "LEVEL", shows as it came.
+    /// </summary>
+    public string ShownLevel =>
+        int.TryParse(level, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var index) && index is >= 0 and < int.MaxValue
+            ? (index + 1).ToString(CultureInfo.InvariantCulture)
+            : level;
+
     public override string ToString() =>
         string.Format(CultureInfo.InvariantCulture, "NAME :: {0}, FB_ID :: {1}, RANK :: {2}, LEVEL :: {3}, SCORE :: {4}", name, fbId, rank, level, score);
 

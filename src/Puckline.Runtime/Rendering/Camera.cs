@@ -68,6 +68,9 @@ public sealed class Camera : Component
     /// <summary>Like <see cref="WorldToScreenPoint"/>, in the picture drawn this frame: from the camera's drawn pose.</summary>
     public Vector3 WorldToDrawnScreenPoint(Vector3 worldPoint) => Project(worldPoint, Transform.DrawnPosition, Transform.DrawnRotation);
 
+    /// <summary>Where a world point would appear on screen from a camera standing at <paramref name="eye"/>, turned by <paramref name="rotation"/>, with this camera's view: to frame a shot before drawing it.</summary>
+    public Vector3 WorldToScreenPointFrom(Vector3 eye, Quaternion rotation, Vector3 worldPoint) => Project(worldPoint, eye, rotation);
+
     private float TanHalfView => MathF.Tan(VerticalFieldOfView * MathF.PI / 360f);
 
     private Vector3 Project(Vector3 worldPoint, Vector3 eye, Quaternion rotation)

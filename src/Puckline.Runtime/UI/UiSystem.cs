@@ -18,6 +18,7 @@ public sealed class UiSystem : IEngineSystem
     private readonly WidgetTree tree = new();
     private readonly PointerDispatcher pointer = new();
     private readonly KeyboardFocus focus = new();
+    private readonly FocusReturn focusReturn = new();
     private readonly List<GameObject> unpainted = [];
 
     internal UiSystem(Engine engine)
@@ -40,6 +41,9 @@ public sealed class UiSystem : IEngineSystem
 
     /// <summary>The button that Enter clicks, or null.</summary>
     public Button? FocusedButton => focus.Focused as Button;
+
+    /// <summary>The field or button that has the keyboard focus, or null.</summary>
+    public Widget? FocusedWidget => focus.Focused;
 
     /// <summary>Where the immediate-mode button that has the focus was drawn, or null (see <see cref="ImmediateGui"/>).</summary>
     public Rect? FocusedGuiButton => Gui.FocusedButton;
@@ -65,6 +69,7 @@ public sealed class UiSystem : IEngineSystem
         tree.LayOut(Engine);
         pointer.Dispatch(this, tree);
         focus.Forget();
+        focusReturn.Apply(focus);
         Engine.Input.Actions.Typing = FocusedInput is not null;
 
         // A click by Enter may show a field that takes the focus at once: that Enter is not its too.
@@ -98,7 +103,9 @@ public sealed class UiSystem : IEngineSystem
 
             if (unpainted.Count == 0 || !IsUnpainted(placed.Widget.GameObject))
             {
+                DrawList.AlphaScale = OpacityGroup.Of(placed.Widget.Transform);
                 placed.Widget.Paint(context, placed);
+                DrawList.AlphaScale = 1f;
             }
 
             if (placed.Clip is not null)
@@ -121,9 +128,24 @@ public sealed class UiSystem : IEngineSystem
     {
         pointer.Reset();
         focus.Set(null);
+        focusReturn.Clear();
         Gui.ForgetFocus();
         DirectionsMoveFocus = true;
     }
+
+    /// <summary>
+    /// A press takes the focus to what it pressed: a text input, or a button of a screen or popup
+    /// that keeps a focus (a <see cref="FocusScope"/>), which then keeps the ring; anything else
+    /// leaves nothing focused, so a play screen's buttons never keep the keys.
+    /// </summary>
+    internal void FocusPressed(Widget? receiver) =>
+        focus.Set(receiver is TextInput || (receiver is Button { Interactable: true } && focusReturn.InLiveScope(receiver)) ? receiver : null);
+
+    internal void ScopeShown(FocusScope scope) => focusReturn.Shown(scope);
+
+    internal bool ReturnsInto(FocusScope scope, Widget? focused) => focusReturn.ReturnsInto(scope, focused);
+
+    internal void ScopeHidden(FocusScope scope) => focusReturn.Hidden(scope, focus);
 
     /// <summary>Gives the keyboard to a text input, or to nothing; a press on the screen does this.</summary>
     internal void SetFocus(TextInput? input) => focus.Set(input);

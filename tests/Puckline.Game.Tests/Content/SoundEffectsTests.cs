@@ -16,6 +16,7 @@ public sealed class SoundEffectsTests
         { "score-sting", 0.3f, 0.8f },
         { "win-sting", 0.6f, 1.5f },
         { "lose-sting", 0.6f, 1.5f },
+        { "draw-sting", 0.6f, 1.5f },
     };
 
     [Theory]
@@ -53,7 +54,7 @@ public sealed class SoundEffectsTests
     }
 
     private static AudioClip Find(SoundEffects effects, string name) =>
-        new[] { effects.LaunchWhoosh, effects.WallKnock, effects.PuckClack, effects.UiClick, effects.ScoreSting, effects.WinSting, effects.LoseSting }.Single(c => c.Name == name);
+        new[] { effects.LaunchWhoosh, effects.WallKnock, effects.PuckClack, effects.UiClick, effects.ScoreSting, effects.WinSting, effects.LoseSting, effects.DrawSting }.Single(c => c.Name == name);
 
     private static float[] Samples(AudioClip clip)
     {

@@ -43,21 +43,23 @@ public sealed class BackKeyTests
     }
 
     [Fact]
-    public void While_the_result_popup_shows_the_back_key_opens_no_pause_menu()
+    public void While_the_result_popup_shows_the_menu_button_is_hidden_and_the_back_key_leaves_for_the_main_menu_opening_no_pause_menu()
     {
         var match = OpenMatch();
+        var menuButton = menus.Button("BtnMenu").GameObject;
         using (menus.Engine.Enter())
         {
             match.showFinalScore(30, 20);
         }
 
         menus.Seconds(1);
+        Assert.False(menuButton.ActiveSelf);
 
         menus.Tap(Key.Escape);
-        menus.Seconds(1);
+        var pauseOpened = !match.menuPopup.IsDestroyed && match.menuPopup.ActiveSelf;
 
-        Assert.False(match.menuPopup.ActiveSelf);
-        Assert.True(match.resultPopup.ActiveSelf);
+        Assert.True(menus.ReachScene(MainMenuScene.Name));
+        Assert.False(pauseOpened);
     }
 
     [Fact]

@@ -115,6 +115,29 @@ public sealed class FlickHintsTests
         Assert.Null(Shown);
     }
 
+    [Fact]
+    public void A_hint_only_seen_in_practice_is_not_spent_and_shows_again_until_its_step_is_done()
+    {
+        menus.Open(PracticeShotScene.Name);
+        menus.Host.RunFrame();
+        Assert.Equal(FlickHints.TextOf(FlickHintStep.Place), Shown);
+        menus.Seconds(2);
+
+        menus.Tap(Runtime.Input.Key.Escape);
+        Assert.True(menus.ReachScene(PracticeMenuScene.Name));
+        Assert.False(preferences.HasKey(FlickHints.ShownKeyOf(FlickHintStep.Place)));
+
+        menus.Open(MainScene.Name);
+        var flick = FirstPuck();
+
+        // The first step's card again, worded for the keys, which were used last.
+        Assert.NotNull(Shown);
+        Assert.Equal("1 of 3", Hints.stepLabel!.Text);
+        Drag(flick, across: 12f, up: 0f);
+        Assert.Equal(1, preferences.GetInt(FlickHints.ShownKeyOf(FlickHintStep.Place)));
+        Assert.False(preferences.HasKey(FlickHints.ShownKeyOf(FlickHintStep.Aim)));
+    }
+
     private PuckController2 FirstPuck() => menus.Single<PuckManager>().pucksOfPlayer1[0].GetComponent<PuckController2>()!;
 
     private PuckController2 WaitingPuck() => Assert.Single(menus.Engine.FindObjectsOfType<PuckController2>(), p => p.GameObject.IsLive);

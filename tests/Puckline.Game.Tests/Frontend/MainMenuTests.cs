@@ -88,7 +88,7 @@ public sealed class MainMenuTests
         menus.Type("Bo");
         menus.Click("BtnTwoSave");
 
-        Assert.Equal(("OldAnn", "Bo"), (menus.Host.Preferences.GetString("twoPlayer1Name"), menus.Host.Preferences.GetString("twoPlayer2Name")));
+        Assert.Equal(("Old", "Bo"), (menus.Host.Preferences.GetString("twoPlayer1Name"), menus.Host.Preferences.GetString("twoPlayer2Name")));
     }
 
     [Fact]

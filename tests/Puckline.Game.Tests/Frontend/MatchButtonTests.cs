@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puckline.Game.Frontend;
 using Puckline.Game.MatchView;
 using Puckline.Game.Tests.Match;
 using Puckline.Runtime.UI;
@@ -71,13 +72,18 @@ public sealed class MatchButtonTests
         Assert.Equal(shown, match.LoadingTitles.Where(t => t.StartsWith("show", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void Next_level_on_the_result_popup_goes_to_the_level_screen()
+    [Theory]
+    [InlineData(true, "LevelSelectionScene", false)]
+    [InlineData(false, MatchSceneFixture.MainMenu, true)]
+    public void The_level_screen_button_goes_back_to_the_level_screen_the_match_was_chosen_on(bool customMatch, string scene, bool levelPanel)
     {
+        var run = MenuRunState.Of(match.Engine);
+        run.MatchChosenOn = customMatch ? MatchChooser.CustomMatch : MatchChooser.MainMenu;
         match.Start();
         Click(AddButton("BtnNextLevel"));
 
-        Assert.Equal("LevelSelectionScene", match.Engine.Scenes.ActiveScene!.Name);
+        Assert.Equal(scene, match.Engine.Scenes.ActiveScene!.Name);
+        Assert.Equal(levelPanel, run.ReturnToLevels);
     }
 
     [Theory]

@@ -54,6 +54,8 @@ public sealed class SecondFlowTests
     [Fact]
     public void Letting_go_of_the_back_key_on_the_options_screen_asks_before_it_quits_and_Quit_quits()
     {
+        // A name given before: no name popup in front to take the key first.
+        menus.Host.Preferences.SetInt("is_name_stored", 1);
         menus.Open(OptionsScene.Name);
         menus.Host.Input.HoldKey(Key.Escape);
         menus.Host.RunFrame();
@@ -73,6 +75,7 @@ public sealed class SecondFlowTests
     [InlineData(false)]
     public void The_quit_question_is_put_away_by_Cancel_or_the_back_key_and_the_options_screen_stays(bool byKey)
     {
+        menus.Host.Preferences.SetInt("is_name_stored", 1);
         menus.Open(OptionsScene.Name);
         menus.Tap(Key.Escape);
         menus.Seconds(1);
@@ -123,6 +126,25 @@ public sealed class SecondFlowTests
 
         menus.Open(OptionsScene.Name).Open(LevelSelectionScene.Name).Click("5");
         Assert.Equal((5, 5), (menus.Hub.scoringAreaType, menus.Hub.tableType));
+    }
+
+    [Fact]
+    public void The_table_screen_marks_the_table_at_its_centre_and_the_mark_follows_the_arrows()
+    {
+        menus.Open(TableSelectionScene.Name);
+        menus.Seconds(1);
+        var mark = menus.Single<CentredItemMark>();
+        Assert.Equal("0", mark.Marked?.Name);
+
+        menus.Click("BtnNext");
+        menus.Click("BtnNext");
+        menus.Seconds(1);
+
+        Assert.Equal("2", mark.Marked?.Name);
+        var tiles = mark.list!.Content!.Transform.Children.Select(c => c.GameObject.GetComponent<Runtime.UI.Widgets.Panel>()!).ToList();
+        Assert.Single(tiles, t => t.BorderColor == mark.markColor);
+        Assert.Same(tiles[2], tiles.Single(t => t.BorderColor == mark.markColor));
+        Assert.True(tiles[2].ScreenRect.Width > tiles[1].ScreenRect.Width, "the marked table does not stand out");
     }
 
     [Fact]

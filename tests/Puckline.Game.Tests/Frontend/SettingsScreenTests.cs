@@ -70,6 +70,23 @@ public sealed class SettingsScreenTests
         Assert.Equal(0.9f, menus.Engine.SoundLevels.EffectsVolume, 3);
     }
 
+    [Fact]
+    public void While_muted_the_volume_bar_and_its_figure_are_drawn_greyed_and_unmuted_they_are_as_before()
+    {
+        OpenFromMainMenu();
+        var bar = Screen.volumeBar!;
+        Color Drawn(string text) => menus.Engine.UI.DrawList.Commands.Single(c => c.Text == text && Screen.volumeLabel!.ScreenRect.Contains(c.Rect.Center)).Color;
+        var lit = (bar.Color, Drawn("100 %"));
+
+        menus.Click("BtnMute");
+        Assert.Equal(Screen.mutedColor, bar.Color);
+        Assert.Equal(Screen.mutedColor, Drawn("100 %"));
+        Assert.True(lit.Item1.A > Screen.mutedColor.A || lit.Item1.R != Screen.mutedColor.R, "the bar looks the same muted");
+
+        menus.Click("BtnMute");
+        Assert.Equal(lit, (bar.Color, Drawn("100 %")));
+    }
+
     [Theory]
     [InlineData("BtnFullscreen", PlayerSettings.FullscreenKey, 1)]
     [InlineData("BtnVSync", PlayerSettings.VSyncKey, 0)]

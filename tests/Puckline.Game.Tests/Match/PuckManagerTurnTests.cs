@@ -124,12 +124,13 @@ public sealed class PuckManagerTurnTests : IDisposable
     }
 
     [Fact]
-    public void Missing_names_read_as_empty_text()
+    public void Missing_names_read_as_empty_text_and_show_as_the_sides_defaults()
     {
         match.Host.Preferences.SetInt("GameType", 2);
         match.Start();
-        Assert.Equal(string.Empty, match.Player1Label.Text);
-        Assert.Equal(string.Empty, match.Player2Label.Text);
+        Assert.Equal(string.Empty, match.Host.Preferences.GetString("twoPlayer1Name"));
+        Assert.Equal("Player 1", match.Player1Label.Text);
+        Assert.Equal("Player 2", match.Player2Label.Text);
     }
 
     [Fact]

@@ -87,6 +87,34 @@ public sealed class FriendsListTests
     }
 
     [Fact]
+    public async Task A_list_longer_than_its_window_shows_a_scrollbar_whose_thumb_drags_the_list_to_its_last_row()
+    {
+        await using var server = await CrowdedLevelServer.StartAsync(30, own: (3, "me"));
+        var menus = MenuHost.Online(server.Settings);
+        SignedIn(menus, "Ann", "me");
+        menus.Open(PlayScene.Name);
+        var loader = menus.Single<FriendsScoreLoader>();
+        var bar = menus.Single<Scrollbar>();
+        Assert.False(bar.Shows);
+        Assert.True(menus.Host.RunUntilWithNetwork(() => Rows(loader).Count == 30, maxFrames: 120));
+        menus.Frame();
+
+        var list = menus.Single<ScrollList>();
+        var thumb = bar.ThumbRect!.Value;
+        Assert.True(bar.Shows);
+        Assert.Equal(bar.ScreenRect.Y, thumb.Y, 0.5f);
+        Assert.InRange(thumb.Height, 10f, bar.ScreenRect.Height / 4f);
+        Assert.Contains(menus.Engine.UI.DrawList.Commands, c => c.Kind == UiDrawCommandKind.Rectangle && c.Rect == thumb);
+
+        menus.Drag(thumb.Center, thumb.Center with { Y = bar.ScreenRect.YMax + 40 });
+        menus.Host.RunFrames(30);
+
+        var last = Rows(loader)[^1].GetComponentInChildren<Panel>()!.ScreenRect;
+        Assert.True(list.ScreenRect.Contains(last.Center), $"the last row, at {last}, is not in the list's window {list.ScreenRect}");
+        Assert.Equal(bar.ScreenRect.YMax, bar.ThumbRect!.Value.YMax, 0.5f);
+    }
+
+    [Fact]
     public async Task A_name_too_long_for_its_column_is_cut_with_an_ellipsis_and_the_score_beside_it_is_whole()
     {
         const string Long = "Alexandrina Montgomery-Whitfield";

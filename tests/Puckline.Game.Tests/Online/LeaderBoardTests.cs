@@ -25,7 +25,7 @@ public sealed class LeaderBoardTests
         menus.Host.RunFrame();
 
         Assert.DoesNotContain("Loading...", menus.Texts);
-        Assert.Equal(["NAME", "SCORE", "LEVEL", "Bob", "300", "5", "Ann", "120", "2", "Cid", "90", "1", "Back"], menus.Texts.Where(t => t != "Leaderboard" && !t.StartsWith("Every", StringComparison.Ordinal)).SkipWhile(t => t != "NAME"));
+        Assert.Equal(["NAME", "SCORE", "LEVEL", "Bob", "300", "6", "Ann", "120", "3", "Cid", "90", "2", "Back"], menus.Texts.Where(t => t != "Leaderboard" && !t.StartsWith("Every", StringComparison.Ordinal)).SkipWhile(t => t != "NAME"));
         Assert.Contains(menus.Engine.UI.DrawList.Commands, c => c.Kind == UiDrawCommandKind.Rectangle && c.Rect == new Runtime.UI.Rect(FetchLeaderBoard.Margin, FetchLeaderBoard.Margin, 384, 148));
         Assert.Contains(menus.Log.Lines, l => l.StartsWith("COUNT IS :: 4\n", StringComparison.Ordinal));
     }

@@ -68,8 +68,8 @@ public sealed class OnlineLoopTests
         var board = menus.Single<FetchLeaderBoard>();
         Assert.True(menus.Host.RunUntilWithNetwork(() => board.isResponseParsed));
         menus.Host.RunFrame();
-        // The service numbers levels from 0: the level screen's button "3" is its level 2.
-        Assert.Equal(["NAME", "SCORE", "LEVEL", "Ann", score.ToString(CultureInfo.InvariantCulture), "2"], menus.Texts.SkipWhile(t => t != "NAME").Take(6));
+        // The service numbers levels from 0 (the level screen's button "3" is its level 2); the board counts from 1, as the game does.
+        Assert.Equal(["NAME", "SCORE", "LEVEL", "Ann", score.ToString(CultureInfo.InvariantCulture), "3"], menus.Texts.SkipWhile(t => t != "NAME").Take(6));
     }
 
     private static GameObject Row(FriendsScoreLoader loader) => loader.listGridRoot!.Transform.GetChild(0).GameObject;

@@ -54,4 +54,14 @@ public sealed class PlayerBeanTests
 
         Assert.Equal((verified, shown, "120"), (player.verified, player.ShownScore, player.score));
     }
+
+    [Theory]
+    [InlineData("0", "1")]
+    [InlineData("7", "8")]
+    [InlineData("LEVEL", "LEVEL")]
+    [InlineData("", "")]
+    [InlineData("-1", "-1")]
+    [InlineData("2.5", "2.5")]
+    public void A_level_shows_numbered_from_1_and_anything_but_a_level_index_shows_as_it_came(string stored, string shown) =>
+        Assert.Equal(shown, new PlayerBean("Ann", "120", stored, "1", "42").ShownLevel);
 }

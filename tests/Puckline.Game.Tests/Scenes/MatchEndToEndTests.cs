@@ -32,7 +32,7 @@ public sealed class MatchEndToEndTests
         Assert.Equal((Text(total1), Text(total2)), (manager.player1ScoreLbls[^1].Text, manager.player2ScoreLbls[^1].Text));
         Assert.Equal((total1, total2), (manager.player1Score, manager.player2Score));
         Assert.True(expected.Any(r => r.Player1 != 0), "the bot never scored, so the board proves little");
-        var winner = total1 == total2 ? "Match Draw" : total1 > total2 ? " Wins" : "Computer Wins";
+        var winner = total1 == total2 ? "Match Draw" : total1 > total2 ? "Player Wins" : "Computer Wins";
         Assert.Equal(winner, MatchOutcome.Read(match.Engine)!.Winner);
         Assert.Equal(MainScene.Rounds * MainScene.PucksPerRound / 2, match.Bot.ShotsFired);
         Assert.Empty(match.Log.Errors);

@@ -76,7 +76,8 @@ public sealed class MatchFeedbackTests
                 var text = badge.GetComponentInChildren<Label>()!.Text;
                 var painted = LastIndex(commands, c => c.Kind == UiDrawCommandKind.Text && c.Text == text);
                 Assert.True(painted > roundLabel, $"frame {frame}: the points {text} are not painted over the round label");
-                var over = camera.WorldToScreenPoint(puck.Transform.Position);
+                // Over the puck as the picture shows it: the round's pause frames the scored pucks in the drawn camera.
+                var over = camera.WorldToDrawnScreenPoint(puck.Transform.DrawnPosition);
                 var rect = badge.GetComponent<Widget>()!.ScreenRect;
                 Assert.InRange(over.X, rect.X, rect.XMax);
                 Assert.True(rect.YMax < match.Engine.Screen.Height - over.Y, $"frame {frame}: the points {text} are not above their puck");

@@ -26,6 +26,13 @@ public sealed class XdoTool(string display)
         Run("click", "--repeat", notches.ToString(), "--delay", ((int)between.TotalMilliseconds).ToString(), "5");
     }
 
+    /// <summary>Types the text into the window, a key at a time, as a hand types it.</summary>
+    public void Type(string window, string text) => Run("type", "--window", window, "--delay", "60", text);
+
+    /// <summary>Presses and releases keys one after another (X key names such as "Tab"), <paramref name="between"/> apart.</summary>
+    public void Keys(string window, TimeSpan between, params string[] keys) =>
+        Run(["key", "--window", window, "--delay", ((int)between.TotalMilliseconds).ToString(), .. keys]);
+
     /// <summary>Presses and releases a key (an X key name such as "Right") in the window.</summary>
     public void Key(string window, string key) => Run("key", "--window", window, key);
 

@@ -56,6 +56,9 @@ internal static class HudPlaces
     public static T OnBottomRight<T>(T piece)
         where T : Component => ScreenLayout.Anchor(piece, AnchorSide.Far, AnchorSide.Far);
 
+    public static T OnBottomCentre<T>(T piece)
+        where T : Component => ScreenLayout.Anchor(piece, AnchorSide.Centre, AnchorSide.Far);
+
     public static T OnBottomLeft<T>(T piece)
         where T : Component => ScreenLayout.Anchor(piece, AnchorSide.Near, AnchorSide.Far);
 }

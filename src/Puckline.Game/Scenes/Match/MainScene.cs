@@ -89,6 +89,9 @@ public static class MainScene
         manager.roundLabel = hud.RoundLabel;
         manager.resultPopup = hud.ResultPopup;
         manager.menuPopup = hud.MenuPopup;
+        manager.menuButton = hud.MenuButton.GameObject;
+        manager.resultBoard = hud.ResultBoard;
+        hud.TurnMarker.Show(manager.Rounds);
 
         foreach (var button in hud.NamedButtons)
         {

@@ -8,7 +8,8 @@ namespace Puckline.Game.Scenes.Match;
 
 /// <summary>
 /// The match camera: high behind the waiting puck, looking down the table at the zones, and
-/// following each puck along the table with the lazy rig; two fingers or the wheel zoom it. It
+/// following each puck along the table with the lazy rig; two fingers or the wheel zoom it; the
+/// picture frames the computer's waiting puck and each scored round (<see cref="MatchFraming"/>). It
 /// stands close enough to the start line to stay in front of the table's back end, where the rig
 /// would stop following.
 /// </summary>
@@ -38,6 +39,9 @@ internal static class MainSceneCamera
         var lazy = rig.AddComponent<StaticCameraLazy>();
         lazy.distance = Distance;
         lazy.damping = 1.5f;
+
+        // After the rig, whose drawn pose it frames from.
+        rig.AddComponent<MatchFraming>();
         return lazy;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Puckline.Game.Common;
 using Puckline.Game.MatchView;
 using Puckline.Runtime;
+using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
 using static Puckline.Game.Scenes.Match.MatchWidgets;
 
@@ -10,7 +11,8 @@ namespace Puckline.Game.Scenes.Match;
 /// <summary>
 /// The match's fast-forward: its controller, and the "»" button at the bottom left of the
 /// screen, on a surface of its own over the HUD, shown while no puck of a person waits (the
-/// computer's turns, the watch after a shot) until the result popup shows, with what to hold for it.
+/// computer's turns, the watch after a shot) until the result popup shows, with what to hold for
+/// it, and "» 4× speed" beside it while the match runs fast.
 /// </summary>
 internal static class MainSceneFastForward
 {
@@ -27,8 +29,15 @@ internal static class MainSceneFastForward
         MainScenePucks.AddPrompt(engine, button.GameObject, PlayActions.FastForward, new Vector3(0f, 54f, 0f), area.Width);
         button.GameObject.SetActive(false);
 
+        // Beside the button, in the same corner: what holding it does while it does.
+        var cue = HudPlaces.OnBottomLeft(OnScreen<Panel>(engine, root, "FastForwardCue", new Rect(area.XMax + HudPlaces.Gap, area.Center.Y - 20f, 150f, 40f)));
+        Backing(cue, 12f).BlocksPointer = false;
+        Text(engine, cue.GameObject, "Label", Vector3.Zero, cue.Size, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"» {FastForward.Speed}× speed"), 20f).Color = new Color(0.55f, 0.78f, 1f);
+        cue.GameObject.SetActive(false);
+
         var controller = engine.CreateObject("FastForward").AddComponent<FastForward>();
         controller.button = button;
+        controller.cue = cue.GameObject;
         controller.resultPopup = resultPopup;
         return controller;
     }

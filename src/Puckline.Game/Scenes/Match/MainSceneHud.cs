@@ -54,6 +54,8 @@ internal static class MainSceneHud
         var header = HudPlaces.TopCentre;
         var hud = Backing(At<Panel>(engine, anchor, "Hud", Vector3.Zero, header.Size), 16f);
         hud.GameObject.AddComponent<HudController>();
+        var marks = TurnMarks(engine, hud.GameObject, header.Width, header.Height);
+
         // The round caption with the sides' names level with it; the level's line under them, across the header.
         var roundTxt = Text(engine, hud.GameObject, "RoundTxt", new Vector3(0f, 9f, 0f), new Vector2(150f, 30f), "Round # 1", 24f);
         Text(engine, hud.GameObject, "LevelTxt", new Vector3(0f, -17f, 0f), new Vector2(header.Width - 120f, 20f), levelCaption, 18f).Color = Muted;
@@ -61,11 +63,16 @@ internal static class MainSceneHud
         var player1 = Name(Text(engine, hud.GameObject, "Player1Lbl", new Vector3(-nameX, 9f, 0f), new Vector2(NameWidth, 30f), "Player 1", 24f, TextAnchor.MiddleRight));
         var player2 = Name(Text(engine, hud.GameObject, "Player2Lbl", new Vector3(nameX, 9f, 0f), new Vector2(NameWidth, 30f), "Player 2", 24f, TextAnchor.MiddleLeft));
         var topX = (header.Width / 2f) - 8f - 18f;
+        var emblems = new Image[2];
         foreach (var (side, x) in new[] { (1, -topX), (2, topX) })
         {
             var top = At<Image>(engine, hud.GameObject, $"Player{side}Top", new Vector3(x, 0f, 0f), new Vector2(36f, 36f));
             SideColours.On(top.GameObject, side, colours => colours.emblem = top);
+            emblems[side - 1] = top;
         }
+
+        var turn = TurnLine(engine, hud.GameObject, header.Height);
+        (turn.marks, turn.emblems) = (marks, emblems);
         var headerRoom = Grows(hud.GameObject, AnchorSide.Centre, AnchorSide.Near);
         headerRoom.mover = anchor.Transform;
 
@@ -89,6 +96,7 @@ internal static class MainSceneHud
         var menu = engine.CreateObject("MenuPopup", root);
         menu.AddComponent<FocusScope>();
         var menuPanel = Backing(At<Panel>(engine, menu, "Content", Vector3.Zero, new Vector2(420f, 460f)), 20f);
+        menuPanel.Color = PopupColor;
         Text(engine, menuPanel.GameObject, "Title", new Vector3(0f, 190f, 0f), new Vector2(380f, 50f), "Paused", 38f);
         Text(engine, menuPanel.GameObject, "Note", new Vector3(0f, 152f, 0f), new Vector2(380f, 24f), "The pucks on the table keep moving", 18f).Color = Muted;
         Button MenuButton(string name, int row, string caption) =>
@@ -100,43 +108,29 @@ internal static class MainSceneHud
             ? [MenuButton(GameSceneBtnHandler.ResignButton, 3, "Resign"), MenuButton("BtnMainMenu", 4, "Leave match")]
             : [MenuButton("BtnRestart", 3, "Restart match"), MenuButton("BtnNextLevel", 4, "Level screen"), MenuButton("BtnMainMenu", 5, "Main menu")];
         Grows(menuPanel.GameObject, AnchorSide.Centre, AnchorSide.Centre);
+        menu.GetComponent<FocusScope>()!.DefaultFocus = resume;
         menu.SetActive(false);
 
-        var result = engine.CreateObject("ResultPopup", root);
-        result.AddComponent<FocusScope>();
-        var resultPanel = Backing(At<Panel>(engine, result, "Content", Vector3.Zero, new Vector2(560f, 360f)), 22f);
-        Text(engine, resultPanel.GameObject, "Title", new Vector3(0f, 136f, 0f), new Vector2(500f, 40f), "Match over", 24f).Color = Muted;
-        Text(engine, resultPanel.GameObject, "LblWinner", new Vector3(0f, 86f, 0f), new Vector2(520f, 60f), string.Empty, 46f);
-        Text(engine, resultPanel.GameObject, "LblScore", new Vector3(0f, 30f, 0f), new Vector2(520f, 40f), string.Empty, 28f);
-        var rematch = WithClick(Button(engine, resultPanel.GameObject, "BtnRematch", new Vector3(-176f, -110f, 0f), new Vector2(160f, 56f), "Rematch"), click);
-        var next = WithClick(Button(engine, resultPanel.GameObject, "BtnNext", new Vector3(0f, -110f, 0f), new Vector2(160f, 56f), "Next level"), click);
-        var resultMenu = WithClick(Button(engine, resultPanel.GameObject, "BtnMainMenu", new Vector3(176f, -110f, 0f), new Vector2(160f, 56f), "Main menu"), click);
-        var share = WithClick(Button(engine, resultPanel.GameObject, "BtnShare", new Vector3(-110f, -40f, 0f), new Vector2(200f, 44f), "Share score"), click);
-        share.Color = new Color(0.24f, 0.28f, 0.36f);
-        share.HoverColor = new Color(0.33f, 0.38f, 0.48f);
+        var result = MainSceneResult.Build(engine, root, rounds, button => WithClick(button, click));
         if (online)
         {
             // Another level, and a score of one side to share, belong to a match on one machine.
-            next.GameObject.SetActive(false);
-            share.GameObject.SetActive(false);
+            result.Next.GameObject.SetActive(false);
+            result.Share.GameObject.SetActive(false);
+            result.Popup.GetComponent<FocusScope>()!.DefaultFocus = result.Rematch;
         }
-
-        Text(engine, resultPanel.GameObject, "LblShare", new Vector3(0f, -158f, 0f), new Vector2(520f, 24f), string.Empty, 18f).Color = Muted;
-        next.Color = new Color(0.16f, 0.62f, 0.36f);
-        next.HoverColor = new Color(0.22f, 0.72f, 0.44f);
-        Grows(resultPanel.GameObject, AnchorSide.Centre, AnchorSide.Centre);
-        result.SetActive(false);
 
         // Over the pause menu it is opened from; the match goes on behind both.
         var settings = SettingsPanel.Build(engine, root);
         settingsButton.Clicked += settings.Open;
         howToPlayButton.Clicked += HowToPlayPanel.Build(engine, root).Open;
 
-        // Escape (and pause) opens the pause menu, and closes it while it is open.
+        // Escape (and pause) opens the pause menu, and closes it while it is open; once the match is over Escape leaves for the main menu.
         var pause = root.AddComponent<QuitOnBack>();
         (pause.backButton, pause.alsoOnPause) = (menuButton, true);
         var unpause = menu.AddComponent<QuitOnBack>();
         (unpause.backButton, unpause.alsoOnPause) = (resume, true);
+        result.Popup.AddComponent<QuitOnBack>().backButton = result.MainMenu;
 
         return new MatchHud
         {
@@ -150,11 +144,50 @@ internal static class MainSceneHud
             Player1ScoreLbls = board.Player1Row,
             Player2ScoreLbls = board.Player2Row,
             RoundLabel = roundLabel,
-            ResultPopup = result,
+            ResultPopup = result.Popup,
             MenuPopup = menu,
-            NamedButtons = [menuButton, resume, .. menuActions, rematch, resultMenu, share],
-            NextLevelButton = next,
+            NamedButtons = [menuButton, resume, .. menuActions, result.Rematch, result.MainMenu, result.Share],
+            NextLevelButton = result.Next,
+            ResultBoard = result.Board,
+            MenuButton = menuButton,
+            TurnMarker = turn,
         };
+    }
+
+    /// <summary>
+    /// The header's marks of the side about to throw, player 1's first: a bar along the header's
+    /// foot under the side's emblem and name, in the side's colour, reaching the round caption's
+    /// edge and no further, under the level's line.
+    /// </summary>
+    private static Panel[] TurnMarks(Engine engine, GameObject hud, float width, float height)
+    {
+        const float Caption = 75f;
+        var span = (width / 2f) - 8f - Caption;
+        return [.. new[] { 1, 2 }.Select(side =>
+        {
+            var x = (side == 1 ? -1f : 1f) * (Caption + (span / 2f));
+            var mark = At<Panel>(engine, hud, $"Player{side}Turn", new Vector3(x, (-height / 2f) + 3.5f, 0f), new Vector2(span, 4f));
+            mark.Color = SideColours.Palette(engine).Side(side).Colour;
+            mark.CornerRadius = 2f;
+            mark.BlocksPointer = false;
+            mark.GameObject.SetActive(false);
+            return mark;
+        })];
+    }
+
+    /// <summary>The line under the header that says whose turn it is, on its own dark backing; the marker that drives the header's halves and it sits on it.</summary>
+    private static TurnMarker TurnLine(Engine engine, GameObject hud, float headerHeight)
+    {
+        // Under the header, as its child, so it slides in and grows with it.
+        var backing = Backing(At<Panel>(engine, hud, "TurnLine", new Vector3(0f, -(headerHeight / 2f) - 22f, 0f), new Vector2(240f, 32f)), 12f);
+        backing.BlocksPointer = false;
+        var text = Text(engine, backing.GameObject, "Text", Vector3.Zero, backing.Size, string.Empty, 19f);
+        text.ShrinkToFit = true;
+        text.Ellipsis = true;
+        var marker = hud.AddComponent<TurnMarker>();
+        marker.line = text;
+        marker.lineBacking = backing;
+        return marker;
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ using Puckline.Game.MatchView;
 using Puckline.Game.Puck;
 using Puckline.Runtime;
 using Puckline.Runtime.Audio;
+using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
 using static Puckline.Game.Scenes.Match.MatchWidgets;
 
@@ -13,7 +14,8 @@ namespace Puckline.Game.Scenes.Match;
 /// What the match scene adds to show and sound the match's moments: the points over scoring
 /// pucks and their lit zones (on a surface above the HUD's, so the round label never hides
 /// them), the gauge held after a shot (on a canvas like the pucks' own), the side names on the
-/// score board's rows, and the stings of a scored round and of the result. Built before the
+/// score board's rows, the stings of a scored round and of the result, and the end of the match on
+/// the table (a win lit up, a loss or a draw quiet). Built before the
 /// match controller, so its pieces have subscribed when the match's start-up creates the first
 /// puck; <see cref="Pieces.Wire"/> then hands them the controller.
 /// </summary>
@@ -22,12 +24,16 @@ internal static class MatchFeedback
     private static readonly Color ZoneLightColor = Color.FromBytes(255, 236, 150);
 
     /// <summary>The built pieces that read the match controller.</summary>
-    public sealed record Pieces(RoundScoreMarks Marks, MatchStings Stings)
+    public sealed record Pieces(RoundScoreMarks Marks, MatchStings Stings, MatchEnding Ending, ZoneRuleNote RuleNote, SeeThroughOverPucks SeeThrough)
     {
         public void Wire(PuckManager manager)
         {
             Marks.manager = manager;
             Stings.manager = manager;
+            Ending.manager = manager;
+            Ending.Follow(manager.Rounds);
+            RuleNote.manager = manager;
+            SeeThrough.manager = manager;
         }
     }
 
@@ -40,8 +46,12 @@ internal static class MatchFeedback
         source.volume = 0.8f;
         var sounds = GameAssets.SoundEffects;
         var sting = stings.AddComponent<MatchStings>();
-        (sting.scoreSting, sting.winSting, sting.loseSting) = (sounds.ScoreSting, sounds.WinSting, sounds.LoseSting);
-        return new Pieces(BuildScoreMarks(engine, hud), sting);
+        (sting.scoreSting, sting.winSting, sting.loseSting, sting.drawSting) = (sounds.ScoreSting, sounds.WinSting, sounds.LoseSting, sounds.DrawSting);
+        var ending = stings.AddComponent<MatchEnding>();
+        var marks = BuildScoreMarks(engine, hud);
+        var seeThrough = marks.GameObject.AddComponent<SeeThroughOverPucks>();
+        seeThrough.pieces = [hud.Hud, hud.Player1ScoreTxt.Transform.Parent!.GameObject, hud.TurnMarker.lineBacking!.GameObject];
+        return new Pieces(marks, sting, ending, BuildRuleNote(engine, marks.Transform.Parent!.GameObject), seeThrough);
     }
 
     private static RoundScoreMarks BuildScoreMarks(Engine engine, MatchHud hud)
@@ -60,6 +70,18 @@ internal static class MatchFeedback
 
         marks.zoneLightColor = ZoneLightColor;
         return marks;
+    }
+
+    /// <summary>The rule note at the foot of the screen, over the table and under the popups' surface.</summary>
+    private static ZoneRuleNote BuildRuleNote(Engine engine, GameObject surface)
+    {
+        var note = HudPlaces.OnBottomCentre(OnScreen<Panel>(engine, surface, "ZoneRuleNote", new Rect(330f, 664f, 620f, 40f)));
+        Backing(note, 12f).BlocksPointer = false;
+        note.BorderColor = ZoneLightColor;
+        Text(engine, note.GameObject, "Text", Vector3.Zero, note.Size, ZoneRuleNote.Text, 20f);
+        var rule = note.GameObject.Transform.Parent!.GameObject.AddComponent<ZoneRuleNote>();
+        rule.note = note.GameObject;
+        return rule;
     }
 
     /// <summary>A popup's card: the widget on its first child.</summary>

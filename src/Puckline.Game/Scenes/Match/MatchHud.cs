@@ -1,3 +1,4 @@
+using Puckline.Game.MatchView;
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
 
@@ -35,4 +36,13 @@ internal sealed record MatchHud
 
     /// <summary>The result popup's button that opens and starts the next level.</summary>
     public required Button NextLevelButton { get; init; }
+
+    /// <summary>The result popup's board of both sides' rounds and totals.</summary>
+    public required ResultBoard ResultBoard { get; init; }
+
+    /// <summary>The header's marks of whose turn it is and the line under it.</summary>
+    public required TurnMarker TurnMarker { get; init; }
+
+    /// <summary>The HUD's menu button, which opens the pause menu; hidden while the result shows, when it could not.</summary>
+    public required Button MenuButton { get; init; }
 }

@@ -15,7 +15,7 @@ internal static class MatchReplayButton
     public static void AddTo(Engine engine, GameObject resultPopup)
     {
         var content = resultPopup.Transform.GetChild(0).GameObject;
-        var button = Button(engine, content, Name, new Vector3(110f, -40f, 0f), new Vector2(200f, 44f), "Watch replay");
+        var button = Button(engine, content, Name, new Vector3(110f, MainSceneResult.SecondRowY, 0f), new Vector2(200f, 44f), "Watch replay");
         var watch = button.GameObject.AddComponent<WatchReplayButton>();
         watch.audioSource = button.GameObject.AddComponent<AudioSource>();
         watch.audioSource.clip = GameAssets.SoundEffects.UiClick;

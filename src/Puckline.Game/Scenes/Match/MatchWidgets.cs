@@ -14,6 +14,9 @@ namespace Puckline.Game.Scenes.Match;
 internal static class MatchWidgets
 {
     public static readonly Color PanelColor = new(0.05f, 0.07f, 0.11f, 0.84f);
+
+    /// <summary>The popups' cards (the pause menu, the result): solid, so nothing of the screen behind shows through them.</summary>
+    public static readonly Color PopupColor = new(0.06f, 0.08f, 0.13f, 0.97f);
     public static readonly Color PanelBorder = new(1f, 1f, 1f, 0.18f);
     public static readonly Color Muted = new(0.72f, 0.77f, 0.85f);
 

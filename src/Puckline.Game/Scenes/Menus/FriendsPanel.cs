@@ -11,7 +11,7 @@ namespace Puckline.Game.Scenes.Menus;
 
 /// <summary>
 /// The pre-match screen's friends panel: who is signed in, a scrolling list of the level's ranks
-/// (a row per player: rank, picture, name, score), and one button in the same place that signs
+/// (a row per player: rank, picture, name, score) with its scrollbar, and one button in the same place that signs
 /// in or, once signed in, invites friends through the share.
 /// </summary>
 internal static class FriendsPanel
@@ -34,6 +34,9 @@ internal static class FriendsPanel
         var layout = grid.AddComponent<GridLayout>();
         layout.CellWidth = ListArea.Width;
         layout.CellHeight = RowHeight;
+
+        // Beside the list, in the panel's margin: how much of a long list is in view, and a handle to move it by.
+        Place<Scrollbar>(engine, root, "FriendsScrollbar", new Rect(ListArea.XMax + 6, ListArea.Y, 8, ListArea.Height)).List = list;
 
         var loader = engine.CreateObject("FriendsScoreLoader").AddComponent<FriendsScoreLoader>();
         loader.listGridRoot = grid;

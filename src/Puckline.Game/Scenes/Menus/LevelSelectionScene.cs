@@ -36,6 +36,12 @@ public static class LevelSelectionScene
             var table = MenuRunState.Of(engine).TableChosen ? context.Hub.tableType : LevelSelectionHandler.TableOfLevel(level);
             Text(engine, button.GameObject, "Table", new Rect(area.X, area.YMax - 38, area.Width, 26), TableLooks.NameOf(table), MenuStyle.SmallSize, color: MenuStyle.SoftText);
             button.GameObject.AddComponent<LevelSelectionHandler>();
+
+            // The level played or chosen last has the focus, else the first.
+            if (level == 1 || level == context.Hub.scoringAreaType)
+            {
+                MenuScreen.DefaultFocus(root, button);
+            }
         }
 
         MenuScreen.BackButton(engine, root, "BtnBack", new Rect(280, 520, 220, 56)).GameObject.AddComponent<LevelSelectionHandler>();
@@ -74,5 +80,6 @@ public static class LevelSelectionScene
         manager.namePopup = popup;
         manager.namePopupBg = dim.GameObject;
         manager.inpPlayer1 = first;
+        manager.inpPlayer2 = second;
     }
 }

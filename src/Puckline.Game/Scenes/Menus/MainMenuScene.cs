@@ -63,12 +63,13 @@ public static class MainMenuScene
         BuildGamePlayPanel(engine, root, manager);
         settingsButton.Clicked += SettingsPanel.Build(engine, root).Open;
         howToPlayButton.Clicked += HowToPlayPanel.Build(engine, root).Open;
+        manager.quitQuestion = QuitQuestionPopup.Build(engine, root, manager.OnQuitButtonClicked);
         BuildLoadingPanel(engine, root, manager);
         LoadingOverlay.AddTo(engine);
         TakeScreenshot.AddTo(engine);
     }
 
-    /// <summary>Builds the mode panel; returns its settings and how-to-play buttons.</summary>
+    /// <summary>Builds the mode panel, where the back key and Quit ask "Quit Puckline?"; returns its settings and how-to-play buttons.</summary>
     private static (Button Settings, Button HowToPlay) BuildMainMenuPanel(Engine engine, GameObject root, MyGameManager manager)
     {
         var panel = Group(engine, root, "MainMenuPanel", new Vector2(640, 460));
@@ -82,12 +83,18 @@ public static class MainMenuScene
         }
 
         y -= 10;
-        NextButton("BtnSinglePlayer", "One player", MenuStyle.Primary).Clicked += manager.OnSinglePlayerButtonClicked;
+        var onePlayer = NextButton("BtnSinglePlayer", "One player", MenuStyle.Primary);
+        onePlayer.Clicked += manager.OnSinglePlayerButtonClicked;
         NextButton("BtnTwoPlayers", "Two players", MenuStyle.Primary).Clicked += manager.OnTwoPlayerButtonClicked;
         Link(NextButton(OnlineButton, "Online", MenuStyle.Primary), manager, OnlineScene.Name);
         Link(NextButton(CustomMatchButton, "Custom match", MenuStyle.Secondary), manager, UtilsFB.Scenes.MENU_SCENE);
         Link(NextButton(ClassicMenuButton, "Classic menu", MenuStyle.Secondary), manager, "MenuScene");
-        NextButton("BtnQuit", "Quit", MenuStyle.Danger).Clicked += manager.OnQuitButtonClicked;
+        var quit = NextButton("BtnQuit", "Quit", MenuStyle.Danger);
+        quit.Clicked += manager.OnQuitAsked;
+
+        // The first screen of the flow: the back key asks to quit, as Quit does.
+        panel.AddComponent<QuitOnBack>().backButton = quit;
+        panel.AddComponent<FocusScope>().DefaultFocus = onePlayer;
         Link(Anchor(Button(engine, panel, PracticeButton, new Rect(1090, 652, 170, 48), "Practice", MenuStyle.Secondary), AnchorSide.Far, AnchorSide.Far), manager, PracticeMenuScene.Name);
         var settings = Anchor(Button(engine, panel, SettingsButton, new Rect(20, 652, 170, 48), "Settings", MenuStyle.Secondary), AnchorSide.Near, AnchorSide.Far);
         settings.Clicked += manager.audioSource!.Play;
@@ -114,6 +121,7 @@ public static class MainMenuScene
     {
         var panel = Group(engine, root, "LevelPanel", new Vector2(640, 465));
         panel.SetActive(false);
+        panel.AddComponent<FocusScope>();
         Panel(engine, panel, "Background", new Rect(280, 250, 720, 430));
         Text(engine, panel, "Heading", new Rect(300, 262, 680, 48), "Choose a level", MenuStyle.HeadingSize);
         manager.numberOfLevels = new GameObject[UtilsFB.NUM_OF_LEVELS];
@@ -188,7 +196,9 @@ public static class MainMenuScene
         manager.levelNumber = Text(engine, panel, "LblLevelNumber", new Rect(410, 282, 460, 70), "Level {1}", 52);
         Emblem(Place<Image>(engine, panel, "Player1Top", new Rect(530, 372, 96, 96)), 1);
         Emblem(Place<Image>(engine, panel, "Player2Top", new Rect(654, 372, 96, 96)), 2);
-        Button(engine, panel, "BtnPlay", new Rect(660, 506, 190, 60), "Play", MenuStyle.Go, fontSize: 26).Clicked += manager.OnPlayButtonClicked;
+        var play = Button(engine, panel, "BtnPlay", new Rect(660, 506, 190, 60), "Play", MenuStyle.Go, fontSize: 26);
+        play.Clicked += manager.OnPlayButtonClicked;
+        panel.AddComponent<FocusScope>().DefaultFocus = play;
         var back = Button(engine, panel, "BtnPlayBack", new Rect(430, 506, 190, 60), "Back", MenuStyle.Secondary);
         back.Clicked += manager.OnPlayBackButtonClicked;
         panel.AddComponent<QuitOnBack>().backButton = back;

@@ -25,6 +25,14 @@ internal static class MenuScreen
         return (root, backdrop);
     }
 
+    /// <summary>The widget that has the focus when the screen opens, and whenever nothing else has it (a popup closed, a press on nothing).</summary>
+    public static T DefaultFocus<T>(GameObject root, T widget)
+        where T : Widget
+    {
+        (root.GetComponent<FocusScope>() ?? root.AddComponent<FocusScope>()).DefaultFocus = widget;
+        return widget;
+    }
+
     /// <summary>A screen's back button, also clicked by the back key.</summary>
     public static Button BackButton(Engine engine, GameObject root, string name, Rect area, string caption = "Back")
     {

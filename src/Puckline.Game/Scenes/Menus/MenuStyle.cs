@@ -5,7 +5,7 @@ namespace Puckline.Game.Scenes.Menus;
 /// <summary>The menu screens' colours and text sizes, so every screen reads as one game.</summary>
 internal static class MenuStyle
 {
-    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.13f, 0.88f);
+    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.13f, 0.95f);
     public static readonly Color PanelBorder = new(1f, 1f, 1f, 0.16f);
     public static readonly Color PopupColor = new(0.10f, 0.13f, 0.20f, 0.98f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);

@@ -10,13 +10,14 @@ namespace Puckline.Game.Scenes.Menus;
 
 /// <summary>
 /// The options screen, where the second menu flow starts: one player or two, back to the main
-/// menu, quit, and the own-name popup until a name has been given.
+/// menu, quit, and the own-name popup until a name has been given, which Cancel (and the back
+/// key) puts away unanswered.
 /// </summary>
 public static class OptionsScene
 {
     public const string Name = UtilsFB.Scenes.MENU_SCENE;
 
-    public const string QuitQuestion = "Quit Puckline?";
+    public const string QuitQuestion = Frontend.QuitQuestion.Text;
 
     /// <summary>The quit button's place: the local height its slide ends at.</summary>
     public static readonly Vector3 QuitButtonPlace = new(0, QuitBtnBehavior.SlideY, 0);
@@ -30,7 +31,7 @@ public static class OptionsScene
         manager.threeDArea = BuildThreeDArea(engine);
 
         Panel(engine, root, "ButtonsPanel", new Rect(440, 190, 400, 366));
-        Button(engine, root, "BtnSinglePlayer", new Rect(470, 218, 340, 54), "One player").GameObject.AddComponent<SingleBtnBehaviour>();
+        MenuScreen.DefaultFocus(root, Button(engine, root, "BtnSinglePlayer", new Rect(470, 218, 340, 54), "One player")).GameObject.AddComponent<SingleBtnBehaviour>();
         Button(engine, root, "BtnTwoPlayers", new Rect(470, 284, 340, 54), "Two players").GameObject.AddComponent<TwoBtnBehaviour>();
         var mainMenu = Button(engine, root, "BtnMainMenu", new Rect(470, 350, 340, 54), "Main menu", MenuStyle.Secondary).GameObject.AddComponent<SceneLinkButton>();
         mainMenu.buildIndex = 0;
@@ -44,7 +45,7 @@ public static class OptionsScene
 
         Anchor(Button(engine, root, "BtnQuitSignedIn", new Rect(1090, 640, 170, 48), "Quit game", MenuStyle.Danger, MenuStyle.SmallSize), AnchorSide.Far, AnchorSide.Far).GameObject.AddComponent<QuitBtnBehavior2>();
         manager.namePopup = BuildNamePopup(engine, root, manager);
-        manager.quitQuestion = BuildQuitQuestion(engine, root);
+        manager.quitQuestion = QuitQuestionPopup.Build(engine, root, engine.Quit).GameObject;
         manager.GameObject.AddComponent<QuitOnBack>();
     }
 
@@ -57,28 +58,20 @@ public static class OptionsScene
         return area;
     }
 
-    /// <summary>What the back key asks before it quits: Quit, or Cancel (also the back key again).</summary>
-    private static GameObject BuildQuitQuestion(Engine engine, GameObject root)
-    {
-        var question = Popup(engine, root, "QuitQuestion", new Vector2(640, 360), "Background", new Rect(430, 270, 420, 180), QuitQuestion);
-        var cancel = Button(engine, question, "BtnCancelQuit", new Rect(460, 366, 170, 54), "Cancel", MenuStyle.Secondary);
-        var close = cancel.GameObject.AddComponent<ClosePanelButton>();
-        close.panel = question;
-        Button(engine, question, "BtnConfirmQuit", new Rect(650, 366, 170, 54), "Quit", MenuStyle.Danger).Clicked += engine.Quit;
-        question.AddComponent<QuitOnBack>().backButton = cancel;
-        return question;
-    }
-
     private static GameObject BuildNamePopup(Engine engine, GameObject root, MenuSceneManager manager)
     {
         var popup = Popup(engine, root, "NamePopup", new Vector2(640, 380), "Background", new Rect(390, 240, 500, 290), "What's your name?");
         var input = FirstInput(engine, popup, "InpPlayer1", new Rect(430, 318, 420, 56), "Type your name");
         var error = Text(engine, popup, "LblError", new Rect(430, 380, 420, 28), string.Empty, MenuStyle.SmallSize, color: MenuStyle.ErrorText);
-        var store = Button(engine, popup, "BtnStore", new Rect(545, 430, 190, 54), "Save");
+        var store = Button(engine, popup, "BtnStore", new Rect(660, 430, 190, 54), "Save");
+        var cancel = Button(engine, popup, "BtnCancelName", new Rect(430, 430, 190, 54), "Cancel", MenuStyle.Secondary);
+        cancel.Clicked += manager.CancelName;
+        popup.AddComponent<QuitOnBack>().backButton = cancel;
         var handler = store.GameObject.AddComponent<PlayerNamePopupHandler>();
         handler.inpPlayer1 = input;
         handler.lblError = error;
         handler.menuSceneManager = manager;
+        manager.nameInput = input;
         input.Submitted += store.PerformClick;
         return popup;
     }

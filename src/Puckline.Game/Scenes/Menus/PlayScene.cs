@@ -35,7 +35,7 @@ public static class PlayScene
         MenuScreen.BackButton(engine, root, "BtnBack", new Rect(280, 530, 240, 60)).GameObject.AddComponent<PlaySceneBtnHandler>();
 
         // One handler carries the list, so a sign-in loads it once; the play button's is always on screen.
-        var play = Button(engine, root, "BtnPlay", new Rect(760, 530, 240, 60), "Play", MenuStyle.Go, 26).GameObject.AddComponent<PlaySceneBtnHandler>();
+        var play = MenuScreen.DefaultFocus(root, Button(engine, root, "BtnPlay", new Rect(760, 530, 240, 60), "Play", MenuStyle.Go, 26)).GameObject.AddComponent<PlaySceneBtnHandler>();
         play.friendsLoaderScript = friends;
     }
 }

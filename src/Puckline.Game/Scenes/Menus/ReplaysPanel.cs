@@ -20,6 +20,7 @@ internal static class ReplaysPanel
     {
         var panel = Group(engine, root, "ReplaysPanel", new Vector2(640, 420));
         panel.SetActive(false);
+        panel.AddComponent<FocusScope>();
         Panel(engine, panel, "Background", new Rect(320, 150, 640, 540));
         Text(engine, panel, "Heading", new Rect(340, 164, 600, 48), "Replays", MenuStyle.HeadingSize);
         var list = panel.AddComponent<ReplayList>();
@@ -38,6 +39,7 @@ internal static class ReplaysPanel
 
         var back = Button(engine, panel, "BtnReplaysBack", new Rect(540, 630, 200, 48), "Back", MenuStyle.Secondary);
         back.Clicked += list.Close;
+        list.backButton = back;
         panel.AddComponent<QuitOnBack>().backButton = back;
         // Beside the settings button, at the bottom left corner of any window.
         Anchor(Button(engine, mainMenuPanel, OpenButton, new Rect(200, 652, 170, 48), "Replays", MenuStyle.Secondary), AnchorSide.Near, AnchorSide.Far).Clicked += list.Open;

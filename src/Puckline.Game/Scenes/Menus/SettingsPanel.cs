@@ -70,6 +70,7 @@ internal static class SettingsPanel
         back.Clicked += click.Play;
         back.Clicked += screen.Close;
         popup.AddComponent<QuitOnBack>().backButton = back;
+        popup.GetComponent<FocusScope>()!.DefaultFocus = back;
         return screen;
     }
 
@@ -91,6 +92,7 @@ internal static class SettingsPanel
         var bar = Place<Image>(engine, popup, "VolumeBar", barArea);
         bar.Color = MenuStyle.Accent;
         screen.volumeBar = bar;
+        screen.barColor = MenuStyle.Accent;
     }
 
     /// <summary>A row whose value steps down and up with − and + beside it; returns the value's label.</summary>

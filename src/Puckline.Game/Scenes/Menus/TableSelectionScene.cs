@@ -12,8 +12,8 @@ namespace Puckline.Game.Scenes.Menus;
 
 /// <summary>
 /// The table screen: the table looks in a list that is dragged (or stepped with the arrows or the
-/// wheel) and keeps one at its centre; choosing takes the centred one, and either button returns
-/// to the level screen.
+/// wheel) and keeps one at its centre, marked; choosing takes the centred one, and either button
+/// returns to the level screen.
 /// </summary>
 public static class TableSelectionScene
 {
@@ -52,6 +52,9 @@ public static class TableSelectionScene
             caption.Color = MenuStyle.Text;
         }
 
+        var mark = list.GameObject.AddComponent<CentredItemMark>();
+        (mark.list, mark.markColor) = (list, MenuStyle.Accent);
+
         var tableType = GameContext.Of(engine).Hub.tableType;
         if (tableType > 0 && tableType < content.Transform.ChildCount)
         {
@@ -63,7 +66,7 @@ public static class TableSelectionScene
         Text(engine, root, "Hint", new Rect(280, 486, 720, 28), "Drag the tables, or use the arrows, to bring one to the middle", MenuStyle.SmallSize, color: MenuStyle.SoftText);
 
         MenuScreen.BackButton(engine, root, "BtnBack", new Rect(280, 530, 220, 56)).GameObject.AddComponent<TableSelectionHandler>().centerScript = list;
-        Button(engine, root, "BtnChoose", new Rect(780, 530, 220, 56), "Use this table", MenuStyle.Go).GameObject.AddComponent<TableSelectionHandler>().centerScript = list;
+        MenuScreen.DefaultFocus(root, Button(engine, root, "BtnChoose", new Rect(780, 530, 220, 56), "Use this table", MenuStyle.Go)).GameObject.AddComponent<TableSelectionHandler>().centerScript = list;
     }
 
     private static void Step(Engine engine, GameObject root, string name, Rect area, string arrow, ScrollList list, int step)

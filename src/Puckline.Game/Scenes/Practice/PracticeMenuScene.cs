@@ -56,7 +56,12 @@ public static class PracticeMenuScene
             var descriptionWidth = card.Width - (i == 0 ? 232 : 48);
             // Two lines of it at the largest text, above the button or beside it.
             Text(engine, root, title + "Description", new Rect(card.X + 24, card.Y + 56, descriptionWidth, 60), description, MenuStyle.BodySize - 2, TextAnchor.UpperLeft, MenuStyle.SoftText).WordWrap = true;
-            Link(Button(engine, root, button, new Rect(card.XMax - 184, card.YMax - 62, 160, 54), "Try it", MenuStyle.Go), scene, click);
+            var tryIt = Button(engine, root, button, new Rect(card.XMax - 184, card.YMax - 62, 160, 54), "Try it", MenuStyle.Go);
+            Link(tryIt, scene, click);
+            if (i == 0)
+            {
+                MenuScreen.DefaultFocus(root, tryIt);
+            }
         }
 
         var back = MenuScreen.BackButton(engine, root, BackButton, new Rect(20, 40, 180, 52), "Main menu");

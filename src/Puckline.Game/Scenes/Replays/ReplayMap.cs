@@ -41,10 +41,7 @@ public sealed class ReplayMap
 
     public int FrameCount { get; }
 
-    /// <summary>What the one person against the computer is called where they gave no name.</summary>
-    public const string NamelessPlayer = "Player";
-
-    /// <summary>What the match called its two sides, player 1's first; a side given no name (empty or blank) by its place: "Player" against the computer, else "Player 1" or "Player 2".</summary>
+    /// <summary>What the match called its two sides, player 1's first, as its header and result call them.</summary>
     public IReadOnlyList<string> SideNames { get; private set; } = [MatchRounds.Player1Default, MatchRounds.Player2Default];
 
     public IReadOnlyList<ReplayRound> Rounds => rounds;
@@ -135,16 +132,6 @@ public sealed class ReplayMap
         return found;
     }
 
-    private static string Shown(string name, int side, int gameType) =>
-        !string.IsNullOrWhiteSpace(name) ? name
-        : (side, gameType) switch
-        {
-            (1, 1) => NamelessPlayer,
-            (2, 1) => MatchSetup.ComputerName,
-            (1, _) => MatchRounds.Player1Default,
-            _ => MatchRounds.Player2Default,
-        };
-
     /// <summary>
     /// Whether the player did anything in the frame. Holding fast-forward (its key or the right
     /// button) is not doing anything: it only hurries a wait along, which is what is wanted here too.
@@ -198,8 +185,7 @@ public sealed class ReplayMap
             EndWait(map.FrameCount + 1);
             if (match is not null)
             {
-                var gameType = MatchSetup.Of(host.Engine).GameType;
-                map.SideNames = [Shown(match.Player1Name, 1, gameType), Shown(match.Player2Name, 2, gameType)];
+                map.SideNames = [match.Player1Name, match.Player2Name];
             }
         }
 

@@ -29,6 +29,9 @@ public sealed class UiDrawList
 
     public IReadOnlyList<UiDrawCommand> Commands => commands;
 
+    /// <summary>What the opacity of the commands added now is scaled by (a widget's fading groups, see <see cref="Widgets.OpacityGroup"/>); 1 for none.</summary>
+    internal float AlphaScale { get; set; } = 1f;
+
     /// <summary>The scissor that commands added now get, or null.</summary>
     public Rect? CurrentClip => clips.Count == 0 ? null : clips[^1];
 
@@ -47,6 +50,8 @@ public sealed class UiDrawList
 
     public void AddRectangle(Rect rect, Color color, float cornerRadius = 0, float borderWidth = 0, Color borderColor = default)
     {
+        color = Faded(color);
+        borderColor = Faded(borderColor);
         if (IsHidden(rect) || (color.A <= 0 && (borderWidth <= 0 || borderColor.A <= 0)))
         {
             return;
@@ -68,6 +73,7 @@ public sealed class UiDrawList
     /// <summary>Adds one line of text; the rectangle may be narrower than the text, which then overflows it by its alignment.</summary>
     public void AddText(Rect rect, string text, float fontSize, Color color, TextAnchor alignment)
     {
+        color = Faded(color);
         if (text.Length == 0 || fontSize <= 0 || color.A <= 0 || (CurrentClip is { } clip && (clip.IsEmpty || !clip.Touches(rect))))
         {
             return;
@@ -87,6 +93,7 @@ public sealed class UiDrawList
 
     public void AddImage(Rect rect, Texture texture, Rect source, Color tint)
     {
+        tint = Faded(tint);
         if (IsHidden(rect) || tint.A <= 0)
         {
             return;
@@ -106,12 +113,15 @@ public sealed class UiDrawList
 
     internal void Clear()
     {
+        AlphaScale = 1f;
         commands.Clear();
         clips.Clear();
     }
 
     /// <summary>Appends another list's commands, keeping their own clips.</summary>
     internal void Append(UiDrawList other) => commands.AddRange(other.commands);
+
+    private Color Faded(Color color) => AlphaScale >= 1f ? color : color with { A = color.A * AlphaScale };
 
     private bool IsHidden(Rect rect) => rect.IsEmpty || (CurrentClip is { } clip && clip.Intersect(rect).IsEmpty);
 }

@@ -77,7 +77,7 @@ internal sealed class PointerDispatcher
         pressedList = hit is null ? null : Nearest<ScrollList>(hit, _ => true);
         pressedList?.BeginPress(point);
         var input = receiver as TextInput;
-        ui.SetFocus(input);
+        ui.FocusPressed(receiver);
         if (input is not null && tree.Find(input) is { } placed)
         {
             input.FocusAt(point.X, placed, ui.TextMeasurer, ui.TextSizing, ui.Engine.Time.TimeAsDouble);

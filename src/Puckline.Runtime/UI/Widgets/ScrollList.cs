@@ -165,6 +165,37 @@ public sealed class ScrollList : Widget
 
     internal override void Paint(WidgetPaintContext context, in PlacedWidget placed) => context.DrawList.AddRectangle(placed.Rect, Color);
 
+    /// <summary>
+    /// Along the axis, in screen pixels: the window's length, the items' length, and how far the
+    /// items have been moved past the window's start; null when there are no items.
+    /// </summary>
+    internal (float View, float Content, float Scrolled)? Extent()
+    {
+        if (ContentBounds() is not { } bounds)
+        {
+            return null;
+        }
+
+        var view = ScreenRect;
+        return Axis == ScrollAxis.Horizontal
+            ? (view.Width, bounds.Width, view.X - bounds.X)
+            : (view.Height, bounds.Height, view.Y - bounds.Y);
+    }
+
+    /// <summary>Moves the items so that <paramref name="fraction"/> of the way from their first to their last is scrolled past (0 the start, 1 the end).</summary>
+    internal void ScrollToFraction(float fraction)
+    {
+        if (Extent() is not { } extent || ContentObject is not { } content || UiPlacement.Of(Transform) is not { } placement || extent.Content <= extent.View)
+        {
+            return;
+        }
+
+        target = null;
+        var move = extent.Scrolled - (Math.Clamp(fraction, 0f, 1f) * (extent.Content - extent.View));
+        var screenMove = Axis == ScrollAxis.Horizontal ? new Vector2(move, 0) : new Vector2(0, move);
+        content.Transform.LocalPosition += OnAxis(placement.ToLocal(screenMove));
+    }
+
     /// <summary>How far (screen pixels) the content still has to move to rest.</summary>
     private Vector2 RestingOffset()
     {

@@ -6,6 +6,7 @@ namespace Puckline.Runtime.UI.Widgets;
 /// A one-line text field. A click on it takes the keyboard focus and puts the caret at the
 /// nearest character gap; a press anywhere else, or Enter, gives it up. While focused it takes
 /// the typed characters (control characters aside), Backspace and Delete, Left and Right, Home and End.
+/// A field that offers a text (<see cref="SelectAll"/>) shows it selected: typing replaces it.
 /// </summary>
 public sealed class TextInput : BoxWidget
 {
@@ -45,6 +46,9 @@ public sealed class TextInput : BoxWidget
 
     public Color PlaceholderColor { get; set; } = new(0.5f, 0.5f, 0.55f);
 
+    /// <summary>Behind a selected text.</summary>
+    public Color SelectionColor { get; set; } = new(0.35f, 0.55f, 0.95f, 0.45f);
+
     /// <summary>Space between the edge and the text, in UI pixels.</summary>
     public float Padding { get; set; } = 10;
 
@@ -52,6 +56,9 @@ public sealed class TextInput : BoxWidget
     public int MaxLength { get; set; }
 
     public int CaretIndex => edit.Caret;
+
+    /// <summary>The whole text is selected: what is typed next replaces it.</summary>
+    public bool IsSelected => edit.Selected;
 
     public bool IsFocused => GameObject.Engine.UI.FocusedInput == this;
 
@@ -64,6 +71,9 @@ public sealed class TextInput : BoxWidget
         lastEditTime = GameObject.Engine.Time.TimeAsDouble;
         GameObject.Engine.UI.SetFocus(this);
     }
+
+    /// <summary>Selects the whole text, so that typing replaces it and Enter keeps it.</summary>
+    public void SelectAll() => edit = edit.SelectAll();
 
     internal void Submit() => GameObject.Engine.Invoke(Submitted, GameObject, "submit");
 
@@ -91,6 +101,12 @@ public sealed class TextInput : BoxWidget
                 _ => edit,
             };
             keepFocus &= key != Key.Enter;
+        }
+
+        if (!keepFocus)
+        {
+            // Enter keeps the text, selected or not, and gives up the field.
+            edit = edit.MoveCaretTo(edit.Caret);
         }
 
         if (edit != before)
@@ -125,6 +141,12 @@ public sealed class TextInput : BoxWidget
         var list = context.DrawList;
         list.PushClip(layout.Inner);
         var focused = context.Focused == this;
+        if (focused && edit.Selected)
+        {
+            var caret = layout.CaretRect;
+            list.AddRectangle(new Rect(layout.CaretX(0), caret.Y, layout.CaretX(edit.Text.Length) - layout.CaretX(0), caret.Height), SelectionColor);
+        }
+
         if (edit.Text.Length > 0)
         {
             list.AddText(layout.TextRect, edit.Text, layout.FontSize, TextColor, TextAnchor.MiddleLeft);

@@ -140,6 +140,47 @@ public sealed class KeyboardFocusTests
         Assert.Equal((0, true), (submitted, name.IsFocused));
     }
 
+    [Fact]
+    public void A_scope_shown_over_a_typing_field_focuses_its_default_and_when_put_away_gives_the_field_its_typing_back()
+    {
+        name.Focus();
+        bed.Host.Input.Type("An");
+        bed.Frame();
+        var question = bed.Engine.CreateObject("Question", popup.Transform.Parent!.GameObject);
+        question.SetActive(false);
+        var scope = question.AddComponent<FocusScope>();
+        var keep = Named(bed.Add<Button>("BtnKeep", question, 0, -200, 160, 50));
+        scope.DefaultFocus = keep;
+
+        question.SetActive(true);
+        bed.Frame();
+        Assert.Same(keep, Focused);
+
+        // A click on the question's button moves the focus onto it, as a press does; putting the question away hands it back.
+        bed.Click(keep);
+        question.SetActive(false);
+        bed.Frame();
+        bed.Host.Input.Type("n");
+        bed.Frame();
+
+        Assert.Equal(("Ann", true), (name.Text, name.IsFocused));
+    }
+
+    [Fact]
+    public void A_press_on_a_scopes_button_focuses_it_one_outside_every_scope_focuses_nothing_and_the_scope_in_front_refocuses_its_default()
+    {
+        bed.Click(save);
+        Assert.Same(save, Focused);
+
+        popup.GetComponent<FocusScope>()!.DefaultFocus = cancel;
+        bed.Click(new System.Numerics.Vector2(20, 700));
+        Assert.Same(cancel, Focused);
+
+        popup.SetActive(false);
+        bed.Click(behind);
+        Assert.Null(Focused);
+    }
+
     private Button Named(Button button)
     {
         button.Clicked += () => clicks.Add(button.Name);

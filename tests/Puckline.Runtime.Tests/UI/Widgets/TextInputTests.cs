@@ -57,6 +57,31 @@ public sealed class TextInputTests
         Assert.Equal((text, caret), (player1.Text, player1.CaretIndex));
     }
 
+    [Theory]
+    [InlineData("Bo", new Key[0], "Bo", 2)]
+    [InlineData("", new[] { Key.Backspace }, "", 0)]
+    [InlineData("", new[] { Key.Delete }, "", 0)]
+    [InlineData("", new[] { Key.Enter }, "Ann", 3)]
+    [InlineData("!", new[] { Key.Home }, "!Ann", 1)]
+    public void An_offered_text_is_selected_so_typing_replaces_it_a_key_clears_it_and_a_caret_move_keeps_it(string typedAfterKeys, Key[] keys, string text, int caret)
+    {
+        player1.Text = "Ann";
+        player1.Focus();
+        player1.SelectAll();
+        bed.Frame();
+        Assert.Contains(bed.Engine.UI.DrawList.Commands, c => c.Kind == UiDrawCommandKind.Rectangle && c.Color == player1.SelectionColor);
+
+        foreach (var key in keys)
+        {
+            bed.Host.Input.TapKey(key);
+            bed.Frame();
+        }
+
+        bed.Type(typedAfterKeys);
+
+        Assert.Equal((text, caret, false), (player1.Text, player1.CaretIndex, player1.IsSelected));
+    }
+
     [Fact]
     public void Text_typed_after_moving_the_caret_goes_in_at_the_caret()
     {
