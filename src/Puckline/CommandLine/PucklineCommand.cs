@@ -26,7 +26,7 @@ internal sealed class PucklineCommand
     private readonly Option<int> seed = new("--seed") { Description = "Seed of every random draw, for reproducible runs", HelpName = "N" };
     private readonly Option<string?> prefs = new("--prefs") { Description = "The preference file to use instead of the player's own", HelpName = "FILE" };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of the last frame before exiting (window only)", HelpName = "FILE" };
-    private readonly Option<string?> frameTimes = new("--frame-times") { Description = "Write each frame's time and the part spent before presenting it, in ms, one frame a line (window only)", HelpName = "FILE" };
+    private readonly Option<string?> frameTimes = new("--frame-times") { Description = "Write each drawn frame's time and the part spent before presenting it, in ms, and how many of the game's frames it ran, one frame a line (window only)", HelpName = "FILE" };
     private readonly Option<string?> log = new("--log") { Description = "Write the log to this file instead of the default one", HelpName = "FILE" };
     private readonly Option<bool> logConsole = new("--log-console") { Description = "Also print the log on the console" };
     private readonly Option<bool> untilResult = new("--until-result") { Description = "Stop once a match's result popup shows" };

@@ -47,6 +47,7 @@ internal sealed class WindowHost : EngineHost
     private readonly IAudioOutput audio;
     private readonly LaunchOptions options;
     private readonly FrameTimeRecorder? frameTimes;
+    private int framesRunWhenLastDrawn;
     private readonly FinalWrites writes;
     private readonly RaylibInputSource input;
     private readonly RaylibDisplayMode display;
@@ -194,7 +195,8 @@ internal sealed class WindowHost : EngineHost
 
         var beforePresent = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        frameTimes?.Presenting(beforePresent, Stopwatch.GetTimestamp());
+        frameTimes?.Presented(beforePresent, Stopwatch.GetTimestamp(), FramesRun - framesRunWhenLastDrawn);
+        framesRunWhenLastDrawn = FramesRun;
         if (FramesRun == 1)
         {
             Engine.Log.Info(FirstFrameLine);
