@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Puckline.Game.Common;
+using Puckline.Game.Online;
 using Puckline.Game.Replays;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Scenes;
@@ -34,6 +35,8 @@ internal sealed class PucklineCommand
     private readonly Option<MatchRecord?> replay = new("--replay") { Description = "Play back a match record (in the window, or with --headless) and end with its result", HelpName = "FILE" };
     private readonly Option<string?> bot = new("--bot") { Description = "A scripted player flicks player 1's pucks (both sides' in a two-player game) through the pointer, seeded by --seed; with a strength (easy, medium, hard, expert), a player that chooses its shots as the computer at that strength does", HelpName = "STRENGTH", Arity = ArgumentArity.ZeroOrOne };
     private readonly Option<string?> computer = new("--computer") { Description = "The computer's strength in one-player matches of this run (easy, medium, hard, expert), instead of the one chosen in the menus", HelpName = "STRENGTH" };
+    private readonly Option<OnlineMatchRequest?> online = new("--online") { Description = "Play an online match without the menus, signed in, ending with its result: invite[:LEVEL[:TABLE]], friend:ID[:LEVEL[:TABLE]], join:CODE or match:ID", HelpName = "WHAT" };
+    private readonly Option<string?> signIn = new("--sign-in") { Description = "(with --online) sign in to the score service as NAME first, unless signed in as NAME already", HelpName = "NAME" };
     private readonly Option<bool> fastForward = new("--fast-forward") { Description = "The bot holds fast-forward on every turn of the computer's (the match ends as it would without)" };
 
     public PucklineCommand(SceneRegistry scenes)
@@ -53,6 +56,7 @@ internal sealed class PucklineCommand
         replay.CustomParser = ReadRecord;
         bot.Validators.Add(result => CheckStrength(result, "--bot"));
         computer.Validators.Add(result => CheckStrength(result, "--computer"));
+        online.CustomParser = OnlineOptions.Read;
         CheckWritable(record, writesInPlace: true);
         CheckWritable(log, writesInPlace: false);
         CheckWritable(prefs, writesInPlace: false);
@@ -85,8 +89,24 @@ internal sealed class PucklineCommand
             {
                 result.AddError("--fast-forward is held by the bot; use it with --bot.");
             }
+
+            // The online match's pucks are played by the scripted bot alone, and it has no computer.
+            var botResult = result.GetResult(bot);
+            string[] plannedBot = botResult is { Tokens.Count: > 0 } ? [$"--bot {botResult.Tokens[0].Value}"] : [];
+            var othersGiven = new Option[] { scene, replay, fastForward, computer }.Where(o => result.GetResult(o) is not null).Select(o => o.Name).Concat(plannedBot);
+            foreach (var problem in OnlineOptions.Problems(result.GetResult(online) is not null, result.GetResult(signIn) is not null, result.GetValue(headless), botResult is not null, [.. othersGiven]))
+            {
+                result.AddError(problem);
+            }
         });
-        foreach (var option in new Option[] { scene, headless, frames, seconds, untilResult, bot, computer, fastForward, seed, prefs, screenshot, frameTimes, record, replay, log, logConsole })
+        signIn.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } name && (name.Trim().Length is 0 or > 64 || name.Any(char.IsControl)))
+            {
+                result.AddError("--sign-in: a name is 1 to 64 characters, without line breaks or tabs.");
+            }
+        });
+        foreach (var option in new Option[] { scene, headless, frames, seconds, untilResult, bot, computer, fastForward, seed, prefs, screenshot, frameTimes, record, replay, online, signIn, log, logConsole })
         {
             root.Options.Add(option);
         }
@@ -118,7 +138,9 @@ internal sealed class PucklineCommand
 
         return new Launch(new LaunchOptions
         {
-            SceneIndex = result.GetValue(scene) is { } name ? ResolveScene(name)!.BuildIndex : 0,
+            SceneIndex = result.GetValue(scene) is { } name ? ResolveScene(name)!.BuildIndex
+                : result.GetValue(online) is not null ? ResolveScene(Game.Scenes.Menus.OnlineMatchScene.Name)!.BuildIndex
+                : 0,
             Headless = result.GetValue(headless),
             Limit = new RunLimit(result.GetValue(frames), result.GetValue(seconds)),
             Seed = result.GetValue(seed),
@@ -134,6 +156,7 @@ internal sealed class PucklineCommand
             RecordFile = result.GetValue(record),
             Replay = result.GetValue(replay),
             UntilResult = result.GetValue(untilResult),
+            Online = result.GetValue(online) is { } request ? request with { SignInAs = result.GetValue(signIn), EndsRun = true } : null,
         });
     }
 
