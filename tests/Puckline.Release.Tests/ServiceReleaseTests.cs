@@ -2,6 +2,7 @@ using System.Net;
 using System.Text.Json;
 using Puckline.Release.Tests.Support;
 using Puckline.Testing;
+using Puckline.Testing.Scores;
 
 namespace Puckline.Release.Tests;
 
@@ -17,7 +18,7 @@ public sealed class ServiceReleaseTests(ReleaseBuild release) : IDisposable
     private readonly HttpClient client = new();
 
     [SkippableFact]
-    public void The_image_runs_the_service_as_a_user_of_its_own_on_one_port_set_by_its_environment_on_its_own_files()
+    public async Task The_image_runs_the_service_as_a_user_of_its_own_on_one_port_set_by_its_environment_on_its_own_files()
     {
         SkipWithoutImage();
         Skip.If(ReleaseBuild.NotRoot is not null, ReleaseBuild.NotRoot);
@@ -40,12 +41,12 @@ public sealed class ServiceReleaseTests(ReleaseBuild release) : IDisposable
         // The image's own files run: its loader and libraries in a root of their own, as its user.
         var files = store.Mount(image);
         Assert.DoesNotContain(Directory.EnumerateFiles(files, "*", SearchOption.AllDirectories), f => f.EndsWith(".pdb", StringComparison.Ordinal) || f.EndsWith(".xml", StringComparison.Ordinal));
-        var port = ServiceProcess.FreePort();
+        var port = LoopbackPort.Free();
         environment["ASPNETCORE_URLS"] = $"http://127.0.0.1:{port}";
         string[] inImage = ["env", "-i", .. environment.Select(v => $"{v.Key}={v.Value}"), "/usr/sbin/chroot", "--userspec=10001:10001", files, Entrypoint];
-        using (var service = new ServiceProcess("unshare", ["--mount", "--pid", "--kill-child", "sh", "-c", """mount -t proc proc "$0/proc" && mount --rbind /dev "$0/dev" && exec "$@" """, files, .. inImage]))
+        using (var service = ServiceProcess.Run("unshare", ["--mount", "--pid", "--kill-child", "sh", "-c", """mount -t proc proc "$0/proc" && mount --rbind /dev "$0/dev" && exec "$@" """, files, .. inImage]))
         {
-            service.WaitUntilListening();
+            await service.ListeningAsync();
             AssertServing(port);
         }
 
@@ -55,12 +56,12 @@ public sealed class ServiceReleaseTests(ReleaseBuild release) : IDisposable
     }
 
     [SkippableFact]
-    public void The_image_runs_under_podman_where_this_machine_lets_containers_run()
+    public async Task The_image_runs_under_podman_where_this_machine_lets_containers_run()
     {
         SkipWithoutImage();
         using var store = new PodmanStore();
         var image = store.Load(release.Image);
-        var port = ServiceProcess.FreePort();
+        var port = LoopbackPort.Free();
 
         // With the host's network, as the service listens on loopback only; on a port of this test's.
         var (exitCode, output, error) = store.Run("run", "--detach", "--rm", "--network", "host", "--env", $"ASPNETCORE_URLS=http://127.0.0.1:{port}", image);
@@ -69,8 +70,8 @@ public sealed class ServiceReleaseTests(ReleaseBuild release) : IDisposable
         {
             Skip.If(exitCode != 0 && (error.Contains("OCI", StringComparison.Ordinal) || error.Contains("cgroup", StringComparison.Ordinal)), $"podman cannot start containers on this machine: {error.Trim()}");
             Assert.True(exitCode == 0, error);
-            using var logs = new ServiceProcess("podman", [.. store.Options, "logs", "--follow", container]);
-            logs.WaitUntilListening();
+            using var logs = ServiceProcess.Run("podman", [.. store.Options, "logs", "--follow", container]);
+            await logs.ListeningAsync();
             AssertServing(port);
         }
         finally
@@ -83,7 +84,7 @@ public sealed class ServiceReleaseTests(ReleaseBuild release) : IDisposable
     }
 
     [SkippableFact]
-    public void The_archive_runs_the_service_as_its_systemd_unit_says_for_a_user_who_owns_none_of_its_files()
+    public async Task The_archive_runs_the_service_as_its_systemd_unit_says_for_a_user_who_owns_none_of_its_files()
     {
         Skip.If(release.Problem is not null, release.Problem);
         Skip.If(ReleaseBuild.NotRoot is not null, ReleaseBuild.NotRoot);
@@ -105,15 +106,15 @@ public sealed class ServiceReleaseTests(ReleaseBuild release) : IDisposable
         Command.Output("chown", "65534:65534", state);
         var settings = lines.Where(l => l.StartsWith("Environment=", StringComparison.Ordinal)).Select(l => l["Environment=".Length..].Split('=', 2)).ToDictionary(p => p[0], p => (string?)p[1]);
         settings["Database"] = settings["Database"]!.Replace("/var/lib/puckline-score-service", state, StringComparison.Ordinal);
-        var port = ServiceProcess.FreePort();
+        var port = LoopbackPort.Free();
         settings["ASPNETCORE_URLS"] = $"http://127.0.0.1:{port}";
         var start = lines.Single(l => l.StartsWith("ExecStart=", StringComparison.Ordinal))["ExecStart=".Length..];
         string[] asNobody = ["env", "-i", .. settings.Select(s => $"{s.Key}={s.Value}"), "setpriv", "--reuid=65534", "--regid=65534", "--clear-groups", "--", start];
         // In the unit's working folder: the service's content root, which its user must be able to read.
         var working = lines.Single(l => l.StartsWith("WorkingDirectory=", StringComparison.Ordinal))["WorkingDirectory=".Length..].Replace("/var/lib/puckline-score-service", state, StringComparison.Ordinal);
-        using (var service = new ServiceProcess("/usr/bin/env", asNobody, folder: working))
+        using (var service = ServiceProcess.Run("/usr/bin/env", asNobody, folder: working))
         {
-            service.WaitUntilListening();
+            await service.ListeningAsync();
             AssertServing(port);
         }
 

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Npgsql;
 
 namespace Puckline.Testing.Scores;
@@ -49,7 +47,7 @@ public sealed class PostgresCluster : IDisposable
             Run("chown", ServerUser, folder);
         }
 
-        var port = FreePort();
+        var port = LoopbackPort.Free();
         var data = Path.Combine(folder, "data");
         RunTool("initdb", "-D", data, "-U", ServerUser, "-A", "trust", "-E", "UTF8", "--no-locale", "--no-sync");
         var settings = $"-c listen_addresses=127.0.0.1 -p {port} -c unix_socket_directories='{folder}' -c max_connections=300 -c fsync={(durable ? "on" : "off")}";
@@ -130,11 +128,4 @@ public sealed class PostgresCluster : IDisposable
     }
 
     private static bool UserExists(string user) => File.ReadLines("/etc/passwd").Any(line => line.StartsWith(user + ":", StringComparison.Ordinal));
-
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
 }

@@ -71,6 +71,14 @@ public sealed class ServiceProcess : IDisposable
     public static ServiceProcess StartIn(StartFolder folder, string database) =>
         new(Built, ["--urls", "http://127.0.0.1:0", "--Database", database, "--DeviceToken", RunningScoreService.Token], null, folder);
 
+    /// <summary>
+    /// Starts any program that prints the service's log as its own (the service in a root of its
+    /// own, under another user, or a follower of a container's log), in <paramref name="folder"/>
+    /// when given, bound there by file permissions as <see cref="StartIn"/> is.
+    /// </summary>
+    public static ServiceProcess Run(string program, IEnumerable<string> arguments, string? folder = null) =>
+        new(program, arguments, null, folder is null ? null : new StartFolder(folder, "true"));
+
     /// <summary>The address it listens on, once it says so.</summary>
     /// <exception cref="InvalidOperationException">It ended before listening.</exception>
     public async Task<Uri> ListeningAsync()
