@@ -53,6 +53,23 @@ public sealed class ServiceProcessTests
         Assert.Contains("address already in use", said, StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// Every address of the machine is refused unless the setting allows it, and a setting that is
+    /// neither true nor false is refused too, each on one line. (Tests listen on loopback only: the
+    /// setting's listening beyond it is seen in the games' test across network namespaces.)
+    /// </summary>
+    [Theory]
+    [InlineData("http://0.0.0.0:5080", null, "unless --ListenBeyondLoopback is true")]
+    [InlineData("http://127.0.0.1:5080", "yes", "--ListenBeyondLoopback is true or false, not 'yes'")]
+    public async Task Listening_beyond_loopback_waits_for_the_setting_and_a_setting_of_neither_true_nor_false_is_refused(string url, string? setting, string said)
+    {
+        using var database = TestDatabase.Sqlite();
+        using var service = ServiceProcess.Start(ServiceProcess.Built, database.Setting, setting is null ? null : ["--ListenBeyondLoopback", setting], url: url);
+
+        Assert.Equal(2, await service.ExitCodeAsync());
+        Assert.Contains(said, Assert.Single(service.Errors, line => line.Length > 0), StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task A_postgresql_server_that_cannot_be_reached_is_said_on_one_line_and_exits_with_2()
     {

@@ -22,6 +22,17 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--headless", "--frame-times", "frames.txt")]
     [InlineData("--headless", "--fast-forward")]
+    [InlineData("--online", "nothing")]
+    [InlineData("--online", "invite:9")]
+    [InlineData("--online", "invite:3:8")]
+    [InlineData("--online", "join:K7M2Q")]
+    [InlineData("--online", "join:K7M2Q!")]
+    [InlineData("--online", "match:../x")]
+    [InlineData("--online", "invite", "--headless")]
+    [InlineData("--online", "invite", "--scene", "MainScene")]
+    [InlineData("--online", "invite", "--bot", "--fast-forward")]
+    [InlineData("--sign-in", "Ann")]
+    [InlineData("--online", "invite", "--sign-in", " ")]
     public void A_bad_command_line_is_refused_with_a_one_line_message(params string[] args)
     {
         var refused = Assert.IsType<PucklineCommand.Refused>(command.Parse(args));
@@ -56,6 +67,23 @@ public sealed class CommandLineTests
         var launch = Assert.IsType<PucklineCommand.Launch>(command.Parse(["--scene", scene]));
 
         Assert.Equal(buildIndex, launch.Options.SceneIndex);
+    }
+
+    /// <summary>An online match from the command line, with levels numbered as players see them and the match's screen to start on.</summary>
+    [Theory]
+    [InlineData("invite", null, null, true, 0, 0)]
+    [InlineData("invite:3:5", null, null, true, 2, 5)]
+    [InlineData("friend:4f2a:8", null, "4f2a", false, 7, 0)]
+    [InlineData("join:k7m2qx", null, null, false, 0, 0)]
+    [InlineData("match:4f2a9c", "4f2a9c", null, false, 0, 0)]
+    public void An_online_match_is_named_and_played_on_its_own_screen(string online, string? matchId, string? friend, bool invite, int level, int table)
+    {
+        var launch = Assert.IsType<PucklineCommand.Launch>(command.Parse(["--online", online, "--sign-in", "Ann", "--bot", "--headless"]));
+
+        var request = launch.Options.Online!;
+        Assert.Equal((matchId, friend, invite, level, table, "Ann", true), (request.MatchId, request.Friend, request.Invite, request.Level, request.Table, request.SignInAs, request.EndsRun));
+        Assert.Equal(online.StartsWith("join", StringComparison.Ordinal) ? "K7M2QX" : null, request.JoinCode);
+        Assert.Equal(GameScenes.CreateRegistry().Scenes.Single(s => s.Name == Game.Scenes.Menus.OnlineMatchScene.Name).BuildIndex, launch.Options.SceneIndex);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Microsoft.Extensions.Options;
 using Puckline.ScoreService.Board;
 using Puckline.ScoreService.Jobs;
 using Puckline.ScoreService.Limits;
+using Puckline.ScoreService.Online;
 using Puckline.ScoreService.Pictures;
 using Puckline.ScoreService.Store;
 using Puckline.ScoreService.Verification;
@@ -42,7 +43,9 @@ internal static partial class ScoreServiceApp
         builder.Logging.AddFilter("Microsoft.Extensions.Diagnostics.HealthChecks", LogLevel.None);
 
         ScoreServiceOptions.CheckEndpoints(builder.Configuration);
-        var urls = LoopbackUrls.Check((builder.Configuration["urls"] ?? ScoreServiceOptions.DefaultUrl).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        var urls = LoopbackUrls.Check(
+            (builder.Configuration["urls"] ?? ScoreServiceOptions.DefaultUrl).Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+            LoopbackUrls.BeyondLoopback(builder.Configuration[LoopbackUrls.BeyondLoopbackSetting]));
         var descriptors = DescriptorLimit.RaiseSoftLimit();
         var connections = ConnectionCap.For(descriptors, DescriptorLimit.OpenNow());
         builder.WebHost.UseUrls([.. urls]);
@@ -62,6 +65,7 @@ internal static partial class ScoreServiceApp
         app.Use(OutageAnswer.For(app.Services.GetRequiredService<DatabaseOutage>()));
         app.UseRateLimiter();
         app.MapBoard();
+        app.MapOnline();
         app.MapGet("/{id}/picture", PictureAsync);
         app.MapHealthChecks(HealthPath);
         return app;
@@ -105,9 +109,24 @@ internal static partial class ScoreServiceApp
         services.AddSingleton<DatabaseOutage>();
         services.AddSingleton(provider => DatabaseSetting.Open(provider.GetRequiredService<IOptions<ScoreServiceOptions>>().Value.Database, provider.GetRequiredService<DatabaseOutage>()));
 
-        // Hosted services start in this order: the database first, then the workers, then the web server.
+        // Hosted services start in this order: the database first, then the push channel's
+        // listener, then the workers, then the web server.
         services.AddHostedService<DatabaseStartup>();
+        services.AddSingleton<MatchBus>();
+        services.AddHostedService(provider => provider.GetRequiredService<MatchBus>());
+        services.AddSingleton<EventStreams>();
+        services.AddHostedService(provider => provider.GetRequiredService<EventStreams>());
+        services.AddHostedService<InstanceHeartbeat>();
         services.AddHostedService<VerificationWorkers>();
+        services.AddHostedService<TurnWorkers>();
+        services.AddHostedService<MatchClock>();
+        services.AddSingleton<ServiceInstance>();
+        services.AddSingleton<MatchStore>();
+        services.AddSingleton<KeptMatches>();
+        services.AddSingleton<TurnSignal>();
+        services.AddSingleton<TurnVerdicts>();
+        services.AddSingleton<TurnPost>();
+        services.AddSingleton<OnlineGate>();
         services.AddSingleton<PlayerStore>();
         services.AddSingleton<PlayerListCache>();
         services.AddSingleton<JobTable>();

@@ -44,6 +44,28 @@ internal sealed class ScoreServiceOptions
     /// <summary>Threads replaying records: a quarter of the cores, 1 to 4, so replays never take the service's every core.</summary>
     public static int DefaultVerifyWorkers => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
 
+    /// <summary>Three days: a friend who plays once a day is never forfeited.</summary>
+    public const int DefaultTurnHours = 72;
+
+    /// <summary>A turn replays in milliseconds; this long a wait means the workers are far behind, and the post answers "pending".</summary>
+    public const int DefaultTurnWaitMilliseconds = 10_000;
+
+    /// <summary>A kept engine takes about 0.6 MiB; a thousand take about as much as the runtime's own heap at its busiest.</summary>
+    public const int DefaultKeptMatches = 1000;
+
+    /// <summary>
+    /// The instance that keeps a match's engine replays its next turn in a few milliseconds, where
+    /// another would replay the whole match: worth a wait while that instance is there, even
+    /// busy; one that is gone is passed over sooner (<see cref="Jobs.InstanceHeartbeat.Gone"/>).
+    /// </summary>
+    public const int DefaultTurnAffinityMilliseconds = 10_000;
+
+    /// <summary>Several matches at once with friends, not a flood of them.</summary>
+    public const int DefaultMatchesPerPlayer = 20;
+
+    /// <summary>Threads replaying turns: half the cores, 1 to 8; a turn takes milliseconds, and turns come far more often than records.</summary>
+    public static int DefaultTurnWorkers => Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+
     /// <summary>A SQLite file path, or a PostgreSQL connection string (see <see cref="Store.DatabaseSetting"/>).</summary>
     public string Database { get; set; } = "";
 
@@ -68,6 +90,20 @@ internal sealed class ScoreServiceOptions
 
     public int ParseSlots { get; set; } = DefaultParseSlots;
 
+    /// <summary>Hours the side to play has for a turn before forfeiting the match; an invitation nobody takes up lapses after as long.</summary>
+    public int TurnHours { get; set; } = DefaultTurnHours;
+
+    public int TurnWorkers { get; set; } = DefaultTurnWorkers;
+
+    public int TurnWaitMilliseconds { get; set; } = DefaultTurnWaitMilliseconds;
+
+    /// <summary>Engines of matches in play this instance keeps between turns; 0 replays every turn's match from its start.</summary>
+    public int KeptMatches { get; set; } = DefaultKeptMatches;
+
+    public int TurnAffinityMilliseconds { get; set; } = DefaultTurnAffinityMilliseconds;
+
+    public int MatchesPerPlayer { get; set; } = DefaultMatchesPerPlayer;
+
     /// <summary>Addresses of reverse proxies whose X-Forwarded-For is believed, separated by ';'; none by default.</summary>
     public string KnownProxies { get; set; } = "";
 
@@ -85,6 +121,12 @@ internal sealed class ScoreServiceOptions
     public TimeSpan VerifyAddressBudget => TimeSpan.FromMilliseconds(VerifyAddressBudgetMilliseconds);
 
     public TimeSpan VerifyLease => TimeSpan.FromMilliseconds(VerifyLeaseMilliseconds);
+
+    public TimeSpan TurnTime => TimeSpan.FromHours(TurnHours);
+
+    public TimeSpan TurnWait => TimeSpan.FromMilliseconds(TurnWaitMilliseconds);
+
+    public TimeSpan TurnAffinity => TimeSpan.FromMilliseconds(TurnAffinityMilliseconds);
 
     /// <summary>Whether a post carries this service's device token; compared in fixed time, so the answer's timing gives nothing of the token away.</summary>
     public bool IsDeviceToken(string sent) =>
@@ -168,6 +210,12 @@ internal sealed class ScoreServiceOptions
             AtLeast(problems, "VerifyLeaseMilliseconds", options.VerifyLeaseMilliseconds, options.VerifyBudgetMilliseconds + 1000);
             AtLeast(problems, "VerifyAttempts", options.VerifyAttempts, 1);
             AtLeast(problems, "ParseSlots", options.ParseSlots, 1);
+            AtLeast(problems, "TurnHours", options.TurnHours, 1);
+            AtLeast(problems, "TurnWorkers", options.TurnWorkers, 1);
+            AtLeast(problems, "TurnWaitMilliseconds", options.TurnWaitMilliseconds, 0);
+            AtLeast(problems, "KeptMatches", options.KeptMatches, 0);
+            AtLeast(problems, "TurnAffinityMilliseconds", options.TurnAffinityMilliseconds, 0);
+            AtLeast(problems, "MatchesPerPlayer", options.MatchesPerPlayer, 1);
             problems.AddRange(options.Proxies.Where(p => !System.Net.IPAddress.TryParse(p, out _)).Select(p => $"--KnownProxies: '{p}' is not an address"));
             problems.AddRange(options.ProxyNetworks.Where(n => !System.Net.IPNetwork.TryParse(n, out _)).Select(n => $"--KnownNetworks: '{n}' is not a network such as 10.0.0.0/8"));
             return problems.Count == 0 ? ValidateOptionsResult.Success : ValidateOptionsResult.Fail(problems);

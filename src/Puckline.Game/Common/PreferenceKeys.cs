@@ -74,6 +74,13 @@ public static class PreferenceKeys
     public const string WindowWidth = "window.width";
     public const string WindowHeight = "window.height";
 
+    /// <summary>
+    /// The player's own turn of an online match that was played and not yet taken by the score
+    /// service, kept until it is: "online.turn." and the match's id, holding the turn's number, a
+    /// colon and its frames in base64. A game started again sends it again.
+    /// </summary>
+    public static string OnlineTurnWaiting(string matchId) => "online.turn." + matchId;
+
     /// <summary>The flag that says level <paramref name="n"/> is open: "level" and the index in decimal, e.g. "level3".</summary>
     public static string LevelOpen(int n)
     {

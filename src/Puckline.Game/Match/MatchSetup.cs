@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Puckline.Game.Common;
 using Puckline.Runtime;
 
@@ -17,6 +18,16 @@ namespace Puckline.Game.Match;
 public sealed record MatchSetup(int GameType, int Level, int TableType, string? Player1Name, string? Player2Name)
 {
     public const string ComputerName = "Computer";
+
+    /// <summary>
+    /// A match between two people on two machines, turn by turn through the score service: its
+    /// menus have no restart and no other level, and its ways out (leaving, a rematch, resigning)
+    /// are asked of the game around the match (<see cref="OnlineMatchAsks"/>) instead of changing
+    /// the match. It is part of the match's start, so every engine that plays the match, the
+    /// service's too, builds the same screens.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public bool Online { get; init; }
 
     /// <summary>The level as players read it, one more than its index: the HUD's "Level 5", the main menu's "Level {5}", the level screen's button "5".</summary>
     public int LevelNumber => Level + 1;

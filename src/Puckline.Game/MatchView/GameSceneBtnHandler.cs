@@ -1,3 +1,4 @@
+using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.UI.Widgets;
 
@@ -5,16 +6,27 @@ namespace Puckline.Game.MatchView;
 
 /// <summary>
 /// The click handler of the match scene's buttons, on the pause menu, the result popup and the
-/// HUD: it acts on the match controller by the exact name of its own object.
+/// HUD: it acts on the match controller by the exact name of its own object. In an online match
+/// the ways out, a rematch and resigning are asked of the game around the match instead.
 /// </summary>
 internal sealed class GameSceneBtnHandler : Component, IClickHandler
 {
+    /// <summary>The online pause menu's button that gives the match up.</summary>
+    public const string ResignButton = "BtnResign";
+
     public PuckManager? puckManager;
 
     public void OnClick()
     {
         if (puckManager is not { } match)
         {
+            return;
+        }
+
+        if (MatchSetup.Of(Engine).Online && OnlineAsk(Name) is { } ask)
+        {
+            OnlineMatchAsks.Of(Engine).Ask(ask);
+            match.HideMenuPopup(false);
             return;
         }
 
@@ -46,4 +58,12 @@ internal sealed class GameSceneBtnHandler : Component, IClickHandler
                 break;
         }
     }
+
+    private static OnlineMatchAsk? OnlineAsk(string name) => name switch
+    {
+        "BtnMainMenu" => OnlineMatchAsk.Leave,
+        "BtnRematch" => OnlineMatchAsk.Rematch,
+        ResignButton => OnlineMatchAsk.Resign,
+        _ => null,
+    };
 }

@@ -56,7 +56,7 @@ internal sealed class ResultPopupView : Component
             board?.Show(rounds.Player1Name, rounds.Player2Name, roundPoints, rounds.player1Score, rounds.player2Score);
             var labels = resultPopup.Transform.GetChild(0);
             labels.Find("LblWinner")!.GameObject.GetComponent<Label>()!.Text = rounds.Outcome!.Winner;
-            labels.Find("LblScore")!.GameObject.GetComponent<Label>()!.Text = string.Format(CultureInfo.InvariantCulture, "Your Score : {0}", rounds.player1Score);
+            labels.Find("LblScore")!.GameObject.GetComponent<Label>()!.Text = ScoreLine(MatchSetup.Of(Engine), rounds);
             pauseMenu?.CloseIfOpen();
             menuButton?.SetActive(false);
             FocusNextStep(labels, rounds.Outcome);
@@ -69,4 +69,9 @@ internal sealed class ResultPopupView : Component
             menuButton?.SetActive(true);
         };
     }
+
+    /// <summary>Player 1's score; in an online match, where either side may be the one who looks, both sides' by name.</summary>
+    private static string ScoreLine(MatchSetup setup, MatchRounds rounds) => setup.Online
+        ? string.Format(CultureInfo.InvariantCulture, "{0} {1} · {2} {3}", setup.Player1Name, rounds.player1Score, setup.Player2Name, rounds.player2Score)
+        : string.Format(CultureInfo.InvariantCulture, "Your Score : {0}", rounds.player1Score);
 }

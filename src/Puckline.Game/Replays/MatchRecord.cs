@@ -95,15 +95,7 @@ public sealed class MatchRecord
     /// <exception cref="MatchRecordException">It is not a match record, is of another format or game version, is damaged, holds a value out of its range, or is too large.</exception>
     public static MatchRecord Read(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.Length > MostBytes)
-        {
-            throw new MatchRecordException($"The match record is {bytes.Length / 1024} KiB; a record is at most {MostBytes / 1024} KiB.") { TooLarge = true };
-        }
-
-        if (bytes.Length < Magic.Length + 1 || !bytes[..Magic.Length].SequenceEqual(Magic))
-        {
-            throw new MatchRecordException("This is not a Puckline match record.");
-        }
+        CheckOpening(bytes, Magic, MostBytes, ("The match record", "a record"), "This is not a Puckline match record.");
 
         var format = bytes[Magic.Length];
         if (format is not (Format or FormatWithoutCheck))
@@ -124,7 +116,7 @@ public sealed class MatchRecord
 
         try
         {
-            var unpacked = Unpack(packed);
+            var unpacked = Unpack(packed, MostUnpackedBytes, "The match record");
             var reader = new RecordReader(unpacked);
             var header = ReadHeader(reader, format);
             var frames = FrameCodec.Read(reader, MostFrames);
@@ -152,8 +144,27 @@ public sealed class MatchRecord
         }
     }
 
-    /// <summary>The packed contents, unpacked, refused once they pass <see cref="MostUnpackedBytes"/>.</summary>
-    private static byte[] Unpack(ReadOnlySpan<byte> packed)
+    /// <summary>
+    /// Refuses bytes larger than <paramref name="most"/>, or that do not open with <paramref name="magic"/>
+    /// and a format byte; <paramref name="names"/> (the bytes, and one of their kind) and
+    /// <paramref name="notOne"/> word the refusals.
+    /// </summary>
+    /// <exception cref="MatchRecordException">The bytes are too large or not of the kind.</exception>
+    internal static void CheckOpening(ReadOnlySpan<byte> bytes, ReadOnlySpan<byte> magic, int most, (string These, string One) names, string notOne)
+    {
+        if (bytes.Length > most)
+        {
+            throw new MatchRecordException($"{names.These} is {bytes.Length / 1024} KiB; {names.One} is at most {most / 1024} KiB.") { TooLarge = true };
+        }
+
+        if (bytes.Length < magic.Length + 1 || !bytes[..magic.Length].SequenceEqual(magic))
+        {
+            throw new MatchRecordException(notOne);
+        }
+    }
+
+    /// <summary>Brotli-packed bytes unpacked, refused as too large once they pass <paramref name="most"/> bytes; <paramref name="what"/> names them in the refusal.</summary>
+    internal static byte[] Unpack(ReadOnlySpan<byte> packed, int most, string what)
     {
         using var brotli = new BrotliStream(new MemoryStream(packed.ToArray()), CompressionMode.Decompress);
         using var unpacked = new MemoryStream();
@@ -161,9 +172,9 @@ public sealed class MatchRecord
         int read;
         while ((read = brotli.Read(chunk)) > 0)
         {
-            if (unpacked.Length + read > MostUnpackedBytes)
+            if (unpacked.Length + read > most)
             {
-                throw new MatchRecordException($"The match record unpacks to more than {MostUnpackedBytes / (1024 * 1024)} MiB.") { TooLarge = true };
+                throw new MatchRecordException($"{what} unpacks to more than {most / (1024 * 1024)} MiB.") { TooLarge = true };
             }
 
             unpacked.Write(chunk, 0, read);

@@ -48,12 +48,16 @@ public static class RecordLimits
         ?? (setup.Level is < 0 or > HighestLevel ? $"level {setup.Level}" : null)
         ?? (setup.GameType is not (1 or 2) ? $"game type {setup.GameType}" : null)
         ?? (setup.TableType is < 0 or > MostTableTypes ? $"table look {setup.TableType}" : null)
-        ?? (!setup.Gauge.IsOffered ? $"a gauge speed of {setup.Gauge.SweepPercent} %" : null)
-        ?? (!AccessSettings.TextSizes.Contains(setup.TextSize) ? $"a text size of {setup.TextSize} %" : null)
-        ?? ControlsProblem(setup.Controls);
+        ?? ControlsProblem(setup.Gauge, setup.TextSize, setup.Controls);
+
+    /// <summary>What a player plays with, in a record's set-up or a turn: gauge options and a text size the game offers, and bindings of actions it has.</summary>
+    internal static string? ControlsProblem(GaugeOptions gauge, int textSize, IReadOnlyDictionary<string, string> bindings) =>
+        !gauge.IsOffered ? $"a gauge speed of {gauge.SweepPercent} %"
+        : !AccessSettings.TextSizes.Contains(textSize) ? $"a text size of {textSize} %"
+        : BindingsProblem(bindings);
 
     /// <summary>Every binding must be of an action this game has, and one it can read.</summary>
-    private static string? ControlsProblem(IReadOnlyDictionary<string, string> controls)
+    private static string? BindingsProblem(IReadOnlyDictionary<string, string> controls)
     {
         if (controls.Count > MostActions)
         {

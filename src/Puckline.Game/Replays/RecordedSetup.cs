@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Puckline.Game.Common;
 using Puckline.Game.Match;
 using Puckline.Runtime;
@@ -26,6 +27,10 @@ public sealed record RecordedSetup
 
     /// <summary>The names the sides show, player 1's first; empty when the scene's own texts stayed.</summary>
     public IReadOnlyList<string> Names { get; init; } = [];
+
+    /// <summary>A match of two people on two machines (<see cref="MatchSetup.Online"/>); records of other matches leave it out.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public bool Online { get; init; }
 
     /// <summary>The signed-in player's id and name, empty when nobody is signed in.</summary>
     public string PlayerId { get; init; } = string.Empty;
@@ -62,6 +67,7 @@ public sealed record RecordedSetup
         GameType = match.GameType,
         TableType = match.TableType,
         Names = match is { Player1Name: { } first, Player2Name: { } second } ? [first, second] : [],
+        Online = match.Online,
         PlayerId = engine.Preferences.GetString(UtilsFB.FB_USER_ID),
         PlayerName = engine.Preferences.GetString(UtilsFB.FB_NAME),
         Gauge = GaugeOptions.From(engine.Preferences),
@@ -70,7 +76,7 @@ public sealed record RecordedSetup
     };
 
     /// <summary>The match's set-up as the record keeps it.</summary>
-    public MatchSetup Match => new(GameType, Level, TableType, Names.Count == 2 ? Names[0] : null, Names.Count == 2 ? Names[1] : null);
+    public MatchSetup Match => new(GameType, Level, TableType, Names.Count == 2 ? Names[0] : null, Names.Count == 2 ? Names[1] : null) { Online = Online };
 
     /// <summary>Sets the engine up so that the match scene it builds next plays this set-up, for this player, with these options, bindings and text size.</summary>
     public void Apply(Engine engine)

@@ -33,7 +33,14 @@ public static class GameScenes
         .Add(PracticeTapScene.Name, WithPrompts(PracticeTapScene.Build))
         .Add(WidgetGalleryScene.Name, WithPrompts(WidgetGalleryScene.Build))
         .Add(TablePreviewScene.Name, WithPrompts(TablePreviewScene.Build))
-        .Add(PracticeShotScene.Name, WithPrompts(PracticeShotScene.Build));
+        .Add(PracticeShotScene.Name, WithPrompts(PracticeShotScene.Build))
+        .Add(OnlineScene.Name, WithPrompts(OnlineScene.Build))
+        // Drawn over the match's own screen, which has its prompt line.
+        .Add(OnlineMatchScene.Name, engine =>
+        {
+            AccessSettings.ApplyText(engine);
+            OnlineMatchScene.Build(engine);
+        });
 
     private static Action<Engine> WithPrompts(Action<Engine> build) => engine =>
     {

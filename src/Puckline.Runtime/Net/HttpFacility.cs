@@ -34,6 +34,7 @@ public sealed class HttpFacility
     private readonly ConcurrentQueue<(HttpExchange Exchange, HttpReply Reply)> finished = new();
     private readonly SemaphoreSlim finishedSignal = new(0);
     private readonly List<HttpExchange> unfinished = [];
+    private readonly List<EventStream> streams = [];
     private CancellationTokenSource stopping = new();
 
     /// <summary>The largest reply body accepted, in bytes; applies to exchanges started after it is set.</summary>
@@ -56,6 +57,34 @@ public sealed class HttpFacility
 
     public HttpExchange Get(string url) => Start(url, HttpMethod.Get, body: null, wantsPicture: false);
 
+    /// <summary>A GET that carries a credential as <c>Authorization: Bearer …</c>; it follows redirects only within the address's own scheme, host and port.</summary>
+    public HttpExchange Get(string url, string? bearerToken) => Start(url, HttpMethod.Get, body: null, wantsPicture: false, bearerToken);
+
+    /// <summary>
+    /// Opens a server's event stream with a GET (see <see cref="EventStream"/>), with a credential
+    /// when one is given; the server must answer within <see cref="Timeout"/>, and from then on the
+    /// stream stays open until it ends, fails, is closed, or the engine shuts down.
+    /// </summary>
+    public EventStream OpenEventStream(string url, string? bearerToken)
+    {
+        var stream = new EventStream(url, stopping.Token);
+        streams.Add(stream);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            stream.Close();
+            return stream;
+        }
+
+        var timeout = Timeout;
+        _ = Task.Run(() => stream.ReadAsync(SharedClient, () =>
+        {
+            var message = Request(HttpMethod.Get, uri, null, bearerToken);
+            message.Headers.Accept.ParseAdd("text/event-stream");
+            return message;
+        }, timeout, () => finishedSignal.Release()));
+        return stream;
+    }
+
     /// <summary>A GET whose reply is decoded (PNG or JPEG) into <see cref="HttpExchange.Texture"/>.</summary>
     public HttpExchange GetTexture(string url) => Start(url, HttpMethod.Get, body: null, wantsPicture: true);
 
@@ -63,8 +92,9 @@ public sealed class HttpFacility
     public HttpExchange PostForm(string url, WebForm form) => Start(url, HttpMethod.Post, Encoding.ASCII.GetBytes(form.Encode()), wantsPicture: false, form.BearerToken);
 
     /// <summary>
-    /// Blocks until a finished transfer waits to be handed over, or the limit passes; true when one
-    /// waits. For hosts that have nothing to do but wait for the network, such as tests.
+    /// Blocks until a finished transfer waits to be handed over (or something came on an event
+    /// stream), or the limit passes; true when an exchange's transfer waits. For hosts that have
+    /// nothing to do but wait for the network, such as tests.
     /// </summary>
     public bool WaitForTransfer(TimeSpan limit) => WaitForTransfer(limit, CancellationToken.None);
 
@@ -86,6 +116,21 @@ public sealed class HttpFacility
         }
     }
 
+    /// <summary>
+    /// Blocks until something waits to be handed over, a finished exchange or news of an event
+    /// stream, or the limit passes; true when something waits. For hosts with nothing to do but
+    /// wait for the network, such as a game waiting for the other player's turn.
+    /// </summary>
+    public bool WaitForNetwork(TimeSpan limit)
+    {
+        if (!finished.IsEmpty || streams.Exists(static stream => stream.HasNews))
+        {
+            return true;
+        }
+
+        return finishedSignal.Wait(limit) && (!finished.IsEmpty || streams.Exists(static stream => stream.HasNews));
+    }
+
     /// <summary>Cancels every transfer in flight; their exchanges complete as failures if frames still run.</summary>
     public void CancelAll()
     {
@@ -101,6 +146,13 @@ public sealed class HttpFacility
             done.Exchange.Complete(done.Reply);
             unfinished.Remove(done.Exchange);
         }
+
+        foreach (var stream in streams)
+        {
+            stream.HandOver();
+        }
+
+        streams.RemoveAll(static stream => stream.IsEnded);
     }
 
     private static HttpClient CreateClient()

@@ -1,3 +1,4 @@
+using Puckline.Game.Online;
 using Puckline.Game.Replays;
 
 namespace Puckline.CommandLine;
@@ -38,4 +39,7 @@ internal sealed record LaunchOptions
 
     /// <summary>The run ends once a match's result popup shows.</summary>
     public bool UntilResult { get; init; }
+
+    /// <summary>The online match the run plays, without the menus, ending with its result; null for none.</summary>
+    public OnlineMatchRequest? Online { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Puckline.Game.Online;
 using Puckline.Game.Replays;
 using Puckline.Runtime.Logging;
 using Puckline.Runtime.Scenes;
@@ -25,13 +26,15 @@ internal sealed class PucklineCommand
     private readonly Option<int> seed = new("--seed") { Description = "Seed of every random draw, for reproducible runs", HelpName = "N" };
     private readonly Option<string?> prefs = new("--prefs") { Description = "The preference file to use instead of the player's own", HelpName = "FILE" };
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of the last frame before exiting (window only)", HelpName = "FILE" };
-    private readonly Option<string?> frameTimes = new("--frame-times") { Description = "Write each frame's time and the part spent before presenting it, in ms, one frame a line (window only)", HelpName = "FILE" };
+    private readonly Option<string?> frameTimes = new("--frame-times") { Description = "Write each drawn frame's time and the part spent before presenting it, in ms, and how many of the game's frames it ran, one frame a line (window only)", HelpName = "FILE" };
     private readonly Option<string?> log = new("--log") { Description = "Write the log to this file instead of the default one", HelpName = "FILE" };
     private readonly Option<bool> logConsole = new("--log-console") { Description = "Also print the log on the console" };
     private readonly Option<bool> untilResult = new("--until-result") { Description = "Stop once a match's result popup shows" };
     private readonly Option<string?> record = new("--record") { Description = "Write the record of the run's match to this file, to watch again with --replay", HelpName = "FILE" };
     private readonly Option<MatchRecord?> replay = new("--replay") { Description = "Play back a match record (in the window, or with --headless) and end with its result", HelpName = "FILE" };
     private readonly Option<bool> bot = new("--bot") { Description = "A scripted player flicks player 1's pucks (both sides' in a two-player game) through the pointer, seeded by --seed" };
+    private readonly Option<OnlineMatchRequest?> online = new("--online") { Description = "Play an online match without the menus, signed in, ending with its result: invite[:LEVEL[:TABLE]], friend:ID[:LEVEL[:TABLE]], join:CODE or match:ID", HelpName = "WHAT" };
+    private readonly Option<string?> signIn = new("--sign-in") { Description = "(with --online) sign in to the score service as NAME first, unless signed in as NAME already", HelpName = "NAME" };
     private readonly Option<bool> fastForward = new("--fast-forward") { Description = "The bot holds fast-forward on every turn of the computer's (the match ends as it would without)" };
 
     public PucklineCommand(SceneRegistry scenes)
@@ -49,6 +52,7 @@ internal sealed class PucklineCommand
             }
         });
         replay.CustomParser = ReadRecord;
+        online.CustomParser = OnlineOptions.Read;
         CheckWritable(record, writesInPlace: true);
         CheckWritable(log, writesInPlace: false);
         CheckWritable(prefs, writesInPlace: false);
@@ -81,8 +85,20 @@ internal sealed class PucklineCommand
             {
                 result.AddError("--fast-forward is held by the bot; use it with --bot.");
             }
+
+            foreach (var problem in OnlineOptions.Problems(result.GetResult(online) is not null, result.GetResult(signIn) is not null, result.GetValue(headless), result.GetValue(bot), [.. new Option[] { scene, replay, fastForward }.Where(o => result.GetResult(o) is not null).Select(o => o.Name)]))
+            {
+                result.AddError(problem);
+            }
         });
-        foreach (var option in new Option[] { scene, headless, frames, seconds, untilResult, bot, fastForward, seed, prefs, screenshot, frameTimes, record, replay, log, logConsole })
+        signIn.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } name && (name.Trim().Length is 0 or > 64 || name.Any(char.IsControl)))
+            {
+                result.AddError("--sign-in: a name is 1 to 64 characters, without line breaks or tabs.");
+            }
+        });
+        foreach (var option in new Option[] { scene, headless, frames, seconds, untilResult, bot, fastForward, seed, prefs, screenshot, frameTimes, record, replay, online, signIn, log, logConsole })
         {
             root.Options.Add(option);
         }
@@ -114,7 +130,9 @@ internal sealed class PucklineCommand
 
         return new Launch(new LaunchOptions
         {
-            SceneIndex = result.GetValue(scene) is { } name ? ResolveScene(name)!.BuildIndex : 0,
+            SceneIndex = result.GetValue(scene) is { } name ? ResolveScene(name)!.BuildIndex
+                : result.GetValue(online) is not null ? ResolveScene(Game.Scenes.Menus.OnlineMatchScene.Name)!.BuildIndex
+                : 0,
             Headless = result.GetValue(headless),
             Limit = new RunLimit(result.GetValue(frames), result.GetValue(seconds)),
             Seed = result.GetValue(seed),
@@ -128,6 +146,7 @@ internal sealed class PucklineCommand
             RecordFile = result.GetValue(record),
             Replay = result.GetValue(replay),
             UntilResult = result.GetValue(untilResult),
+            Online = result.GetValue(online) is { } request ? request with { SignInAs = result.GetValue(signIn), EndsRun = true } : null,
         });
     }
 

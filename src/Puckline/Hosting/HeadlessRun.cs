@@ -41,6 +41,6 @@ internal static class HeadlessRun
             Outbox = OutboxFolder.BesideLog(services.LogFile, TimeProvider.System),
             Systems = [made => new OutboxCourier(made)],
         });
-        return RunRules.Play(host, options, wall, services.Writes);
+        return options.Online is null ? RunRules.Play(host, options, wall, services.Writes) : OnlineRun.Run(host, options, services.Writes, wall);
     }
 }

@@ -5,6 +5,7 @@ using Puckline.Game.Bot;
 using Puckline.Game.Match;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes;
+using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Net;
@@ -43,6 +44,12 @@ internal static class RunRules
     public static RunSummary PlayLoaded(EngineHost host, LaunchOptions options, Stopwatch wall, FinalWrites writes, FramePlayback? playback = null)
     {
         var engine = host.Engine;
+        if (options.Online is not null)
+        {
+            host.RunToEnd(() => OnlineRun.Ends(engine, options));
+            return OnlineRun.Finish(host, options, writes, wall);
+        }
+
         host.RunToEnd(() => ShouldStop(options, engine, host.FramesRun) || (playback?.IsOver ?? false));
         LogUnfinishedMatch(engine);
         // Game time runs far ahead of the network: what the last frames sent is let finish in wall time.
@@ -52,9 +59,19 @@ internal static class RunRules
         return new RunSummary(host.FramesRun, engine.Time.TimeAsDouble, wall.Elapsed.TotalSeconds, MatchOutcome.Read(engine));
     }
 
-    /// <summary>Who plays, before the first scene loads: the bot stands in front of the host's own input, letting it through while it waits.</summary>
+    /// <summary>
+    /// Who plays, before the first scene loads: the bot stands in front of the host's own input,
+    /// letting it through while it waits; for an online match, it plays in the match's own engine
+    /// (see <see cref="OnlineRun"/>), and the match is handed to the screen that plays it.
+    /// </summary>
     public static void SetUpPlayers(Engine engine, LaunchOptions options)
     {
+        if (options.Online is { } online)
+        {
+            OnlineMatchScene.HandOver(engine, online);
+            return;
+        }
+
         if (options.Bot)
         {
             engine.Input.Source = new BotPlayer(engine, options.Seed, engine.Input.Source, options.FastForward);

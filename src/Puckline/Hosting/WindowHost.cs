@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Puckline.CommandLine;
+using Puckline.Game.Bot;
+using Puckline.Game.Frontend;
 using Puckline.Game.Replays;
 using Puckline.Input;
 using Puckline.Platform;
@@ -45,11 +47,15 @@ internal sealed class WindowHost : EngineHost
     private readonly IAudioOutput audio;
     private readonly LaunchOptions options;
     private readonly FrameTimeRecorder? frameTimes;
+    private int framesRunWhenLastDrawn;
     private readonly FinalWrites writes;
     private readonly RaylibInputSource input;
     private readonly RaylibDisplayMode display;
     private readonly WindowMemory memory;
+    private readonly FedEngineStage stage;
     private double previousFrameAt;
+    private double lastElapsed;
+    private bool paintingAgain;
 
     private WindowHost(Engine engine, SceneRegistry scenes, WindowRunStart start, FrameRenderer renderer, LaunchOptions options, FinalWrites writes, WindowMemory memory)
         : base(engine)
@@ -69,6 +75,19 @@ internal sealed class WindowHost : EngineHost
         display.WindowOpened();
         UseTextMeasurer(renderer.TextMeasurer);
         ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        // An online match plays in an engine of its own in front of the menus, and takes the window's input while it is played live.
+        stage = FedEngineStage.Of(engine);
+        start.Gate.MatchTakesInput = () => stage.Shown is { Feed: FedFeed.Live };
+        stage.Make = (settings, matchStart) =>
+        {
+            var match = new WindowFedHost(settings with { Systems = [made => new SettingsSystem(made)] }, new ReplayAudio(audio), matchStart, renderer, Engine, Present)
+            {
+                FrameLimit = options.Limit.Frames ?? int.MaxValue,
+            };
+            match.LiveInput = options.Bot ? new BotPlayer(match.Engine, options.Seed, input) : input;
+            return match;
+        };
     }
 
     protected override bool CloseRequested => Raylib.WindowShouldClose();
@@ -143,6 +162,7 @@ internal sealed class WindowHost : EngineHost
         var now = clock.Tick();
         var elapsed = FramesRun == 0 ? 1.0 / RaylibDisplayMode.FramesPerSecond : now - previousFrameAt;
         previousFrameAt = now;
+        lastElapsed = elapsed;
         ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return FrameFeed.Elapsed(elapsed);
     }
@@ -152,17 +172,31 @@ internal sealed class WindowHost : EngineHost
 
     protected override void Draw()
     {
+        if (stage.Shown is WindowFedHost)
+        {
+            // The match runs its planned frames in the window's frame, or stands still, and paints itself with the menus over it, once.
+            stage.RunShown(lastElapsed);
+            return;
+        }
+
         Raylib.BeginDrawing();
         renderer.Draw(Engine);
+        Present();
+    }
+
+    /// <summary>Ends a painted frame: the screenshots asked for, then presenting it, timed.</summary>
+    private void Present()
+    {
         capture.SavePending();
-        if (IsLastFrame && options.ScreenshotFile is { } screenshot && writes.Save("the screenshot", screenshot, () => ScreenCapture.SavePng(screenshot)))
+        if (IsLastFrame && !paintingAgain && options.ScreenshotFile is { } screenshot && writes.Save("the screenshot", screenshot, () => ScreenCapture.SavePng(screenshot)))
         {
             Engine.Log.Info($"Screenshot saved to {Path.GetFullPath(screenshot)}");
         }
 
         var beforePresent = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        frameTimes?.Presenting(beforePresent, Stopwatch.GetTimestamp());
+        frameTimes?.Presented(beforePresent, Stopwatch.GetTimestamp(), FramesRun - framesRunWhenLastDrawn);
+        framesRunWhenLastDrawn = FramesRun;
         if (FramesRun == 1)
         {
             Engine.Log.Info(FirstFrameLine);
@@ -206,6 +240,15 @@ internal sealed class WindowHost : EngineHost
     /// <summary>Draws the last stepped frame again, so the window stays drawn while the run finishes its exchanges.</summary>
     protected override void Redraw()
     {
+        if (stage.Shown is WindowFedHost match)
+        {
+            // The last frame again, while the run waits for the network: no screenshot of it a second time.
+            paintingAgain = true;
+            match.Paint();
+            paintingAgain = false;
+            return;
+        }
+
         Raylib.BeginDrawing();
         renderer.Draw(Engine);
         Raylib.EndDrawing();

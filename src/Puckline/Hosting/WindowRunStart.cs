@@ -28,6 +28,7 @@ internal sealed class WindowRunStart
 {
     private readonly Task<RaylibAudioOutput> audio;
     private readonly Task<Engine>? engine;
+    private MenuInputGate? gate;
 
     public WindowRunStart(SceneRegistry scenes, LaunchOptions options, RunServices services)
     {
@@ -45,7 +46,7 @@ internal sealed class WindowRunStart
         var settings = new EngineSettings
         {
             Scenes = scenes,
-            Input = Input,
+            Input = Gate,
             Preferences = services.Preferences,
             Log = services.Log,
             WallClock = Clock,
@@ -70,6 +71,9 @@ internal sealed class WindowRunStart
     }
 
     public RaylibInputSource Input { get; }
+
+    /// <summary>The window's input as the menus' engine gets it (see <see cref="MenuInputGate"/>).</summary>
+    public MenuInputGate Gate => gate ??= new MenuInputGate(Input);
 
     public FrameWallClock Clock { get; } = new();
 

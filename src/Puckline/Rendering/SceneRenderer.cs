@@ -53,15 +53,17 @@ internal sealed class SceneRenderer : IDisposable
 
         var sun = SceneSun.From(light);
         var shadows = BlobShadows.Plan(renderers, sun.Direction);
+        // What is drawn into is the engine's screen: the window, or a picture of the engine's own size.
+        var size = (engine.Screen.Width, engine.Screen.Height);
         foreach (var camera in cameras)
         {
-            DrawView(camera, sun, renderers, shadows);
+            DrawView(camera, sun, renderers, shadows, size);
         }
 
         if (cameras.Count > 0)
         {
             var shade = textures.Get(vignette, frame);
-            Raylib.DrawTexturePro(shade, new Rectangle(0, 0, shade.Width, shade.Height), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.DrawTexturePro(shade, new Rectangle(0, 0, shade.Width, shade.Height), new Rectangle(0, 0, size.Width, size.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
     }
 
@@ -72,11 +74,11 @@ internal sealed class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
-    private void DrawView(Camera camera, SceneSun sun, List<MeshRenderer> renderers, List<BlobShadow> shadows)
+    private void DrawView(Camera camera, SceneSun sun, List<MeshRenderer> renderers, List<BlobShadow> shadows, (int Width, int Height) size)
     {
         var eye = camera.Transform.DrawnPosition;
         var horizon = GameColor.Lerp(camera.backgroundColor, GameColor.White, 0.12f);
-        DrawBackdrop(camera, horizon);
+        DrawBackdrop(camera, horizon, size);
 
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(RaylibConvert.ToRaylib(camera));
@@ -137,10 +139,9 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A sky darkening upward from the horizon, which is also the colour distant things fade into.</summary>
-    private static void DrawBackdrop(Camera camera, GameColor horizon)
+    private static void DrawBackdrop(Camera camera, GameColor horizon, (int Width, int Height) size)
     {
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        var (width, height) = size;
         Raylib.ClearBackground(RaylibConvert.ToRaylib(horizon));
         var forward = Vector3.Transform(Vector3.UnitZ, camera.Transform.DrawnRotation);
         var level = new Vector3(forward.X, 0f, forward.Z);

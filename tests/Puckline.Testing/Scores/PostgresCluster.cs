@@ -55,6 +55,9 @@ public sealed class PostgresCluster : IDisposable
         return new PostgresCluster(folder, port, settings);
     }
 
+    /// <summary>The connection string of a database on this server by its socket in the server's folder, which reaches it from any network namespace of the machine.</summary>
+    public string SocketConnectionString(string database) => $"Host={folder};Port={Port};Username={ServerUser};Database={Checked(database)}";
+
     /// <summary>The connection string of a database on this server, as the service takes it.</summary>
     public string ConnectionString(string database) => $"Host=127.0.0.1;Port={Port};Username={ServerUser};Database={Checked(database)}";
 

@@ -59,9 +59,14 @@ public sealed class ServiceProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
-    /// <summary>Starts <paramref name="program"/> on <paramref name="database"/> (as <c>--Database</c> takes it) at <paramref name="url"/> (port 0 for a free one), with the tests' device token and further settings.</summary>
-    public static ServiceProcess Start(string program, string database, IEnumerable<string>? settings = null, string url = "http://127.0.0.1:0", (int Soft, int Hard)? descriptorLimit = null) =>
-        new(program, ["--urls", url, "--Database", database, "--DeviceToken", RunningScoreService.Token, .. settings ?? []], descriptorLimit);
+    /// <summary>
+    /// Starts <paramref name="program"/> on <paramref name="database"/> (as <c>--Database</c> takes it) at <paramref name="url"/> (port 0 for a free one),
+    /// with the tests' device token and further settings; through <paramref name="launcher"/> when given (<c>ip netns exec NAME</c>, to run it in a network namespace).
+    /// </summary>
+    public static ServiceProcess Start(string program, string database, IEnumerable<string>? settings = null, string url = "http://127.0.0.1:0", (int Soft, int Hard)? descriptorLimit = null, IReadOnlyList<string>? launcher = null) =>
+        launcher is { Count: > 0 }
+            ? new(launcher[0], [.. launcher.Skip(1), program, "--urls", url, "--Database", database, "--DeviceToken", RunningScoreService.Token, .. settings ?? []], descriptorLimit)
+            : new(program, ["--urls", url, "--Database", database, "--DeviceToken", RunningScoreService.Token, .. settings ?? []], descriptorLimit);
 
     /// <summary>
     /// Starts it as <see cref="Start"/> does, but in <paramref name="folder"/>: its shell goes

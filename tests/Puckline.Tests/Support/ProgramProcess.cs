@@ -11,16 +11,23 @@ internal sealed class ProgramProcess : IDisposable
     private readonly Task<string> stdout;
     private readonly Task<string> stderr;
 
-    private ProgramProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, bool bindByPermissions)
+    private ProgramProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, bool bindByPermissions, IReadOnlyList<string>? launcher = null)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Puckline");
-        var start = new ProcessStartInfo(bindByPermissions && Environment.IsPrivilegedProcess ? "setpriv" : program)
+        var start = new ProcessStartInfo(launcher is { Count: > 0 } ? launcher[0] : bindByPermissions && Environment.IsPrivilegedProcess ? "setpriv" : program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (start.FileName != program)
+        if (launcher is { Count: > 0 })
+        {
+            foreach (var arg in launcher.Skip(1).Append(program))
+            {
+                start.ArgumentList.Add(arg);
+            }
+        }
+        else if (start.FileName != program)
         {
             // Root reads and writes past file permissions by two capabilities; without them in its
             // bounding set the program, though started by root, is refused as a player would be.
@@ -55,6 +62,10 @@ internal sealed class ProgramProcess : IDisposable
     /// <param name="bindByPermissions">Run it so that file permissions bind it even when the tests run as root.</param>
     public static ProgramProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool bindByPermissions = false) =>
         new(args, environment ?? new Dictionary<string, string?>(), bindByPermissions);
+
+    /// <summary>Runs the program through <paramref name="launcher"/> (<c>ip netns exec NAME</c>: in a network namespace).</summary>
+    public static ProgramProcess StartThrough(IReadOnlyList<string> launcher, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment) =>
+        new(args, environment, bindByPermissions: false, launcher);
 
     public bool HasExited => process.HasExited;
 

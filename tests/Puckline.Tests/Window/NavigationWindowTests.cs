@@ -40,7 +40,7 @@ public sealed class NavigationWindowTests(VirtualDisplay display) : IDisposable
         Assert.Equal((1280, 720), (place.Width, place.Height));
 
         // One player, a name typed into the field that has the focus, level 1 and Play: a match from the main menu.
-        Click(window, new Rect(470, 290, 340, 54));
+        Click(window, new Rect(470, 280, 340, 50));
         xdotool.Type(window, "Ann");
         xdotool.Keys(window, Between, "Return");
         WaitFor(() => File.Exists(prefs) && ProgramLog.Read(prefs).Contains("\"Ann\"", StringComparison.Ordinal), "the name to be stored");
@@ -59,7 +59,7 @@ public sealed class NavigationWindowTests(VirtualDisplay display) : IDisposable
 
         // Back to the mode panel, then the custom match, whose own-name popup Escape puts away; Escape again asks to quit.
         xdotool.Keys(window, Between, "Escape");
-        Click(window, new Rect(470, 422, 340, 54));
+        Click(window, new Rect(470, 454, 340, 50));
         ProgramLog.WaitForLine(log, "Loading scene 'OptionsScene'");
         WaitForPixel(place, 755, 457, IsBlue, "the own-name popup's Save button");
         xdotool.Keys(window, Between, "Escape");

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
@@ -162,12 +161,13 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         CloseRequest.Send(display.Name, window);
         var (exitCode, output, error) = run.WaitForExit();
 
-        Assert.True(exitCode == 0, $"the program failed ({exitCode}): {error}");
-        // Counted in frames, not seconds, so a slow or busy machine reads the same: while F is held
-        // the computer's turns run four frames for every frame drawn, the bot's own at one.
-        var framesRun = int.Parse(Regex.Match(output, @"ran: (\d+) frames").Groups[1].Value, CultureInfo.InvariantCulture);
-        var framesDrawn = File.ReadAllLines(frameTimes).Count(line => line.Length > 0);
-        Assert.True(framesRun > framesDrawn * 1.5, $"{framesRun} frames ran for {framesDrawn} drawn");
+        Assert.True(exitCode == 0, $"the program failed ({exitCode}): {output}{error}");
+        // Read from each drawn frame's own count, so a slow or busy machine reads the same: while F
+        // is held the computer's turn runs four of the game's frames for every frame drawn, and its
+        // 3 s wait alone is more game time than the threshold (each frame as long as it took, at most 0.25 s).
+        var hurried = File.ReadLines(frameTimes).Select(line => line.Split(' ')).Where(parts => parts[2] == "4").ToList();
+        var hurriedSeconds = hurried.Sum(parts => 4 * Math.Min(double.Parse(parts[0], CultureInfo.InvariantCulture) / 1000, 0.25));
+        Assert.True(hurriedSeconds > 2, $"{hurried.Count} drawn frames ran four frames each, {hurriedSeconds:F2} s of the game");
     }
 
     [WindowTheory]

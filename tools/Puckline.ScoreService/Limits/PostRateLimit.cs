@@ -5,7 +5,8 @@ using Puckline.ScoreService.Board;
 namespace Puckline.ScoreService.Limits;
 
 /// <summary>
-/// Score posts, sign-ins and match-record uploads, per client address: a bucket of <c>RateLimit</c> that refills over a
+/// Score posts, sign-ins, match-record uploads and online matches' posts (a match made, joined,
+/// resigned or rematched, a turn), per client address: a bucket of <c>RateLimit</c> that refills over a
 /// minute. A flooding address gets 429 while every other address, and everyone's reads, are served.
 /// </summary>
 internal static class PostRateLimit
@@ -24,7 +25,8 @@ internal static class PostRateLimit
     }
 
     private static bool IsPost(HttpContext context) =>
-        HttpMethods.IsPost(context.Request.Method) && context.Request.Query["rquest"].ToString() is "insertScore" or "signIn" or "verifyScore";
+        HttpMethods.IsPost(context.Request.Method)
+        && (context.Request.Query["rquest"].ToString() is "insertScore" or "signIn" or "verifyScore" || context.Request.Path.StartsWithSegments(Online.OnlineEndpoints.Path, StringComparison.Ordinal));
 
     private static TokenBucketRateLimiterOptions Bucket(int perMinute)
     {

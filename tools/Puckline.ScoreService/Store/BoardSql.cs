@@ -42,6 +42,21 @@ internal static class BoardSql
     /// <summary>The level and score a match's stored post had.</summary>
     public const string PostedMatch = "SELECT level, score FROM posted_matches WHERE fb_id = @fbId AND match_id = @matchId;";
 
+    // A score that came from a replay of the whole match, as at the end of an online match: the
+    // player's best of any level and their score on the level, each the better of the stored and
+    // this one; the level's score is verified when it is this one.
+    public const string InsertVerifiedScore = """
+        UPDATE players SET
+            best_level = CASE WHEN best_score IS NULL OR @score > best_score OR (@score = best_score AND @level > best_level) THEN @level ELSE best_level END,
+            best_score = CASE WHEN best_score IS NULL OR @score > best_score THEN @score ELSE best_score END
+        WHERE fb_id = @fbId;
+        INSERT INTO scores (fb_id, level, score, verified) VALUES (@fbId, @level, @score, 1)
+        ON CONFLICT (fb_id, level) DO UPDATE SET
+            verified = CASE WHEN excluded.score >= scores.score THEN 1 ELSE scores.verified END,
+            pending = CASE WHEN excluded.score >= scores.score THEN 0 ELSE scores.pending END,
+            score = CASE WHEN excluded.score > scores.score THEN excluded.score ELSE scores.score END;
+        """;
+
     /// <summary>Marks the player's score on the level verified, if it is still the score that was replayed.</summary>
     public const string MarkVerified = "UPDATE scores SET verified = 1, pending = 0 WHERE fb_id = @fbId AND level = @level AND score = @score;";
 

@@ -15,6 +15,9 @@ internal sealed class PostgresDatabase(string connectionString, DatabaseOutage o
 
     public override SqlDialect Dialect => SqlDialect.Postgres;
 
+    /// <summary>Where the push channel's listener takes the connection it holds.</summary>
+    public NpgsqlDataSource Source => source;
+
     public override string Description => DatabaseSetting.Describe(connectionString);
 
     public override void Prepare()

@@ -90,6 +90,57 @@ internal static class SchemaMigrations
                 PRIMARY KEY (fb_id, match_id)
             );
             """,
+        // Online matches and their accepted turns. A job may name the instance that should take
+        // it (the one keeping the engine of the turn's match) until a moment, after which any may,
+        // or sooner, once that instance has stopped saying it is there. Times are milliseconds since 1970.
+        d => $"""
+            ALTER TABLE jobs ADD COLUMN prefer {d.TextType};
+            ALTER TABLE jobs ADD COLUMN prefer_until BIGINT;
+            CREATE TABLE service_instances (name {d.TextType} PRIMARY KEY, seen_at BIGINT NOT NULL);
+            CREATE INDEX jobs_undecided ON jobs (kind, id) WHERE state <> 'done';
+            CREATE TABLE matches (
+                id           {d.TextType} PRIMARY KEY,
+                created_at   BIGINT NOT NULL,
+                updated_at   BIGINT NOT NULL,
+                game_version {d.TextType} NOT NULL,
+                seed         INTEGER NOT NULL,
+                level        INTEGER NOT NULL,
+                table_type   INTEGER NOT NULL,
+                player1      {d.TextType} NOT NULL REFERENCES players (fb_id),
+                name1        {d.TextType} NOT NULL,
+                player2      {d.TextType} REFERENCES players (fb_id),
+                name2        {d.TextType},
+                invite_code  {d.TextType} UNIQUE,
+                state        {d.TextType} NOT NULL,
+                turns        INTEGER NOT NULL DEFAULT 0,
+                next_side    INTEGER NOT NULL DEFAULT 1,
+                turn_since   BIGINT NOT NULL,
+                round        INTEGER NOT NULL DEFAULT 1,
+                total1       INTEGER NOT NULL DEFAULT 0,
+                total2       INTEGER NOT NULL DEFAULT 0,
+                round_points {d.TextType} NOT NULL DEFAULT '',
+                result       {d.TextType},
+                winner       INTEGER,
+                winner_text  {d.TextType},
+                finished_at  BIGINT,
+                rematch_of   {d.TextType} UNIQUE,
+                version      INTEGER NOT NULL DEFAULT 0,
+                engine_at    {d.TextType}
+            );
+            CREATE INDEX matches_by_player1 ON matches (player1, state, updated_at);
+            CREATE INDEX matches_by_player2 ON matches (player2, state, updated_at);
+            CREATE INDEX matches_due ON matches (state, turn_since);
+            CREATE TABLE match_turns (
+                match_id    {d.TextType} NOT NULL REFERENCES matches (id),
+                turn        INTEGER NOT NULL,
+                side        INTEGER NOT NULL,
+                frames      {d.BytesType} NOT NULL,
+                frame_hash  {d.TextType} NOT NULL,
+                after_turn  {d.TextType} NOT NULL,
+                accepted_at BIGINT NOT NULL,
+                PRIMARY KEY (match_id, turn)
+            );
+            """,
     ];
 
     /// <summary>The schema version this service reads and writes.</summary>

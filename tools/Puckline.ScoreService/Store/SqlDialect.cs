@@ -11,10 +11,11 @@ namespace Puckline.ScoreService.Store;
 /// <param name="IdType">An id column that numbers its rows by itself.</param>
 /// <param name="BytesType">A column of bytes.</param>
 /// <param name="ClaimLock">What follows the claim's choice of a job: on PostgreSQL it locks the row chosen and passes over rows another claim holds; SQLite's one writer needs nothing.</param>
-internal sealed record SqlDialect(string TextType, string? MigrationLock, string IdType, string BytesType, string ClaimLock)
+/// <param name="RowLock">What follows a read of a row the transaction goes on to change, so that no other transaction changes it meanwhile: on PostgreSQL a row lock; SQLite's one writer needs nothing.</param>
+internal sealed record SqlDialect(string TextType, string? MigrationLock, string IdType, string BytesType, string ClaimLock, string RowLock)
 {
     /// <summary>SQLite's transaction begins IMMEDIATE, which already keeps a second writer out.</summary>
-    public static readonly SqlDialect Sqlite = new("TEXT", null, "INTEGER PRIMARY KEY AUTOINCREMENT", "BLOB", "");
+    public static readonly SqlDialect Sqlite = new("TEXT", null, "INTEGER PRIMARY KEY AUTOINCREMENT", "BLOB", "", "");
 
-    public static readonly SqlDialect Postgres = new("TEXT COLLATE \"C\"", "SELECT pg_advisory_xact_lock(1735551337)", "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY", "BYTEA", "FOR UPDATE SKIP LOCKED");
+    public static readonly SqlDialect Postgres = new("TEXT COLLATE \"C\"", "SELECT pg_advisory_xact_lock(1735551337)", "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY", "BYTEA", "FOR UPDATE SKIP LOCKED", " FOR UPDATE");
 }

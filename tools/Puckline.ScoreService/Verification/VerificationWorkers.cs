@@ -19,48 +19,29 @@ namespace Puckline.ScoreService.Verification;
 /// by side, or after many others, come out as in a fresh process.
 /// </summary>
 internal sealed partial class VerificationWorkers(
-    JobTable jobs, ScoreDatabase database, ParseGate parsing, WorkSignal signal, IOptions<ScoreServiceOptions> options, TimeProvider clock, ILogger<VerificationWorkers> logger) : BackgroundService
+    JobTable jobs, ScoreDatabase database, ParseGate parsing, WorkSignal signal, ServiceInstance instance, IOptions<ScoreServiceOptions> options, TimeProvider clock, ILogger<VerificationWorkers> logger) : BackgroundService
 {
     /// <summary>How often an idle worker looks for jobs other instances stored or leases that ran out.</summary>
     private static readonly TimeSpan LookAgain = TimeSpan.FromMilliseconds(500);
-
-    private readonly string instance = string.Create(CultureInfo.InvariantCulture, $"{Environment.MachineName}/{Environment.ProcessId}/{Guid.NewGuid():N}");
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         if (database.Dialect == SqlDialect.Sqlite)
         {
             // A SQLite file has one service: what it had claimed when it last stopped is claimed by no one now.
-            await Quietly(jobs.ReleaseAllClaimsAsync, 0);
+            await JobLoop.Quietly(jobs.ReleaseAllClaimsAsync, 0);
         }
 
-        await Task.WhenAll(Enumerable.Range(1, options.Value.VerifyWorkers).Select(i => Task.Run(() => WorkAsync($"{instance}/{i}", stoppingToken), CancellationToken.None)));
+        await Task.WhenAll(Enumerable.Range(1, options.Value.VerifyWorkers).Select(i => Task.Run(() => WorkAsync(string.Create(CultureInfo.InvariantCulture, $"{instance.Name}/{i}"), stoppingToken), CancellationToken.None)));
     }
 
-    private async Task WorkAsync(string worker, CancellationToken stopping)
-    {
-        var settings = options.Value;
-        while (!stopping.IsCancellationRequested)
-        {
-            try
-            {
-                var job = await Quietly(() => jobs.ClaimAsync(RecordUpload.Kind, worker, settings.VerifyLease, settings.VerifyAddressBudget), null);
-                if (job is null)
-                {
-                    await signal.WaitAsync(LookAgain, stopping);
-                    continue;
-                }
-
-                await Quietly(async () => await VerifyAsync(job, worker, stopping), false);
-            }
-            catch (Exception e) when (!stopping.IsCancellationRequested)
-            {
-                // Not the record's fault (its faults are verdicts): the worker says so on one line and goes on.
-                Faulted(logger, e.GetType().Name, e.Message.ReplaceLineEndings(" "));
-                await signal.WaitAsync(LookAgain, stopping);
-            }
-        }
-    }
+    private Task WorkAsync(string worker, CancellationToken stopping) => JobLoop.RunAsync(
+        () => jobs.ClaimAsync(RecordUpload.Kind, worker, options.Value.VerifyLease, options.Value.VerifyAddressBudget),
+        job => VerifyAsync(job, worker, stopping),
+        idle => signal.WaitAsync(LookAgain, idle),
+        // Not the record's fault (its faults are verdicts): the worker says so on one line and goes on.
+        e => Faulted(logger, e.GetType().Name, e.Message.ReplaceLineEndings(" ")),
+        stopping);
 
     private async Task<bool> VerifyAsync(Job job, string worker, CancellationToken stopping)
     {
@@ -148,19 +129,6 @@ internal sealed partial class VerificationWorkers(
         var outcome = MatchReplay.Play(record, stop: () => stopping.IsCancellationRequested || clock.GetElapsedTime(started) > budget);
         stopping.ThrowIfCancellationRequested();
         return new ReplayRun(outcome, clock.GetElapsedTime(started));
-    }
-
-    /// <summary>The call's result, or <paramref name="otherwise"/> while the database is out of reach (the outage is logged once, not by every worker).</summary>
-    private static async Task<T> Quietly<T>(Func<Task<T>> call, T otherwise)
-    {
-        try
-        {
-            return await call();
-        }
-        catch (DatabaseUnavailableException)
-        {
-            return otherwise;
-        }
     }
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "a verification worker failed ({Kind}: {Message}); it goes on")]

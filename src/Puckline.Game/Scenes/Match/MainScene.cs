@@ -56,7 +56,7 @@ public static class MainScene
         tables.tableObject = MainSceneTable.TopOf(table);
         tables.tableTextures = GameAssets.LookTextures();
 
-        var hud = MainSceneHud.Build(engine, Rounds, string.Create(CultureInfo.InvariantCulture, $"Level {level + 1} · {layout.Name}"));
+        var hud = MainSceneHud.Build(engine, Rounds, string.Create(CultureInfo.InvariantCulture, $"Level {level + 1} · {layout.Name}"), setup.Online);
         var feedback = MatchFeedback.Build(engine, hud);
         HintCard.AddTo(engine, hud.MenuPopup, hud.ResultPopup, hud.RoundLabel);
         var manager = engine.CreateObject("PuckManager").AddComponent<PuckManager>();

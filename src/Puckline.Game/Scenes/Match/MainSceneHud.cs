@@ -42,7 +42,8 @@ internal static class MainSceneHud
 
     private const float BoardTotal = 56f;
 
-    public static MatchHud Build(Engine engine, int rounds, string levelCaption)
+    /// <param name="online">A match against a friend on another machine: the pause menu resigns or leaves instead of restarting or changing level, and the result popup offers a rematch and the way out.</param>
+    public static MatchHud Build(Engine engine, int rounds, string levelCaption, bool online = false)
     {
         var root = engine.CreateObject("MatchUi");
         root.AddComponent<UiRoot>().SortOrder = 1;
@@ -103,14 +104,21 @@ internal static class MainSceneHud
         var resume = MenuButton("BtnClose", 0, "Resume");
         var howToPlayButton = MenuButton(HowToPlayButton, 1, "How to play");
         var settingsButton = MenuButton(SettingsButton, 2, "Settings");
-        var restart = MenuButton("BtnRestart", 3, "Restart match");
-        var levels = MenuButton("BtnNextLevel", 4, "Level screen");
-        var quit = MenuButton("BtnMainMenu", 5, "Main menu");
+        Button[] menuActions = online
+            ? [MenuButton(GameSceneBtnHandler.ResignButton, 3, "Resign"), MenuButton("BtnMainMenu", 4, "Leave match")]
+            : [MenuButton("BtnRestart", 3, "Restart match"), MenuButton("BtnNextLevel", 4, "Level screen"), MenuButton("BtnMainMenu", 5, "Main menu")];
         Grows(menuPanel.GameObject, AnchorSide.Centre, AnchorSide.Centre);
         menu.GetComponent<FocusScope>()!.DefaultFocus = resume;
         menu.SetActive(false);
 
         var result = MainSceneResult.Build(engine, root, rounds, button => WithClick(button, click));
+        if (online)
+        {
+            // Another level, and a score of one side to share, belong to a match on one machine.
+            result.Next.GameObject.SetActive(false);
+            result.Share.GameObject.SetActive(false);
+            result.Popup.GetComponent<FocusScope>()!.DefaultFocus = result.Rematch;
+        }
 
         // Over the pause menu it is opened from; the match goes on behind both.
         var settings = SettingsPanel.Build(engine, root);
@@ -138,7 +146,7 @@ internal static class MainSceneHud
             RoundLabel = roundLabel,
             ResultPopup = result.Popup,
             MenuPopup = menu,
-            NamedButtons = [menuButton, resume, restart, levels, quit, result.Rematch, result.MainMenu, result.Share],
+            NamedButtons = [menuButton, resume, .. menuActions, result.Rematch, result.MainMenu, result.Share],
             NextLevelButton = result.Next,
             ResultBoard = result.Board,
             MenuButton = menuButton,

@@ -30,6 +30,11 @@ public static class MainMenuScene
 
     public const string SettingsButton = "BtnSettings";
 
+    public const string OnlineButton = "BtnOnline";
+
+    /// <summary>The line that offers an online match waiting for the player's turn.</summary>
+    public const string YourTurnButton = "BtnYourTurn";
+
     public const string HowToPlayButton = "BtnHowToPlay";
 
     private const float LevelCellWidth = 150;
@@ -52,6 +57,7 @@ public static class MainMenuScene
         manager.audioSource = click;
 
         var (settingsButton, howToPlayButton) = BuildMainMenuPanel(engine, root, manager);
+        BuildYourTurnLine(engine, root);
         ReplaysPanel.Build(engine, root, manager.mainMenuPanel!, manager.GameObject);
         BuildLevelPanel(engine, root, manager);
         BuildGamePlayPanel(engine, root, manager);
@@ -71,14 +77,16 @@ public static class MainMenuScene
         var y = 290f;
         Button NextButton(string name, string caption, ButtonLook look)
         {
-            var button = Button(engine, panel, name, new Rect(470, y, 340, 54), caption, look);
-            y += 66;
+            var button = Button(engine, panel, name, new Rect(470, y, 340, 50), caption, look);
+            y += 58;
             return button;
         }
 
+        y -= 10;
         var onePlayer = NextButton("BtnSinglePlayer", "One player", MenuStyle.Primary);
         onePlayer.Clicked += manager.OnSinglePlayerButtonClicked;
         NextButton("BtnTwoPlayers", "Two players", MenuStyle.Primary).Clicked += manager.OnTwoPlayerButtonClicked;
+        Link(NextButton(OnlineButton, "Online", MenuStyle.Primary), manager, OnlineScene.Name);
         Link(NextButton(CustomMatchButton, "Custom match", MenuStyle.Secondary), manager, UtilsFB.Scenes.MENU_SCENE);
         Link(NextButton(ClassicMenuButton, "Classic menu", MenuStyle.Secondary), manager, "MenuScene");
         var quit = NextButton("BtnQuit", "Quit", MenuStyle.Danger);
@@ -94,6 +102,19 @@ public static class MainMenuScene
         howToPlay.Clicked += manager.audioSource!.Play;
         manager.mainMenuPanel = panel;
         return (settings, howToPlay);
+    }
+
+    /// <summary>Under the title: the online match waiting for the player, while one does.</summary>
+    private static void BuildYourTurnLine(Engine engine, GameObject root)
+    {
+        var line = engine.CreateObject("OnlineTurnLine", root).AddComponent<OnlineTurnLine>();
+        line.GameObject.AddComponent<OnlineLink>();
+        var button = Button(engine, root, YourTurnButton, new Rect(340, 226, 600, 32), string.Empty, MenuStyle.Go, MenuStyle.SmallSize);
+        button.Clicked += line.Open;
+        button.GameObject.SetActive(false);
+        line.button = button;
+        line.caption = button.GameObject.GetComponentInChildren<Label>(includeInactive: true);
+        line.openMatchScreen = () => engine.Scenes.LoadScene(OnlineMatchScene.Name);
     }
 
     private static void BuildLevelPanel(Engine engine, GameObject root, MyGameManager manager)
