@@ -64,6 +64,9 @@ public sealed class NavigationWindowTests(VirtualDisplay display) : IDisposable
         WaitForPixel(place, 755, 457, IsBlue, "the own-name popup's Save button");
         xdotool.Keys(window, Between, "Escape");
         WaitForPixel(place, 755, 457, p => !IsBlue(p), "the own-name popup to go");
+
+        // The popup slides away; the next Escape waits until it has gone, so that it is the screen's.
+        WaitForStill(window, new Rect(390, 240, 500, 290), "the own-name popup to finish going");
         xdotool.Keys(window, Between, "Escape");
         WaitForPixel(place, 735, 393, IsRed, "the quit question's Quit button");
         WaitForStill(window, new Rect(430, 270, 420, 180), "the quit question to stop growing");
