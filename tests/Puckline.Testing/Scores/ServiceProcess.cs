@@ -115,12 +115,16 @@ public sealed class ServiceProcess : IDisposable
         await process.WaitForExitAsync().WaitAsync(Patience);
     }
 
-    /// <summary>SIGKILL: no shutdown code of the service runs.</summary>
+    /// <summary>
+    /// SIGKILL: no shutdown code of the service runs. The whole tree goes, as a program that
+    /// starts the service (in a root of its own, under another user) may leave it running, and
+    /// holding the output this waits for, when it alone is killed.
+    /// </summary>
     public void Kill()
     {
         if (!process.HasExited)
         {
-            process.Kill();
+            process.Kill(entireProcessTree: true);
         }
 
         process.WaitForExit();
