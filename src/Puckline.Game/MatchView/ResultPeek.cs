@@ -1,5 +1,6 @@
 using System.Numerics;
 using Puckline.Game.Common;
+using Puckline.Game.Frontend;
 using Puckline.Runtime;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.UI.Widgets;
@@ -9,7 +10,8 @@ namespace Puckline.Game.MatchView;
 /// <summary>
 /// A look at the final table from under the result: while <see cref="HoldKey"/> is held, or the
 /// popup's "Hold to see the table" button is held down, the popup's card slides down to the
-/// bottom edge, where a strip of it still says how to bring it back, and slides back when let go.
+/// bottom edge (above the menus' prompt line while that shows), where a strip of it still says
+/// how to bring it back, and slides back when let go.
 /// With reduced motion (<see cref="AccessSettings.ReducedMotion(Engine)"/>), or <see cref="slides"/>
 /// off, it moves there and back at once.
 /// </summary>
@@ -44,6 +46,7 @@ internal sealed class ResultPeek : Component
     private bool heldByPointer;
     private float aside;
     private string? titleText;
+    private MenuPrompts? prompts;
 
     /// <summary>Whether the table is being looked at: the card is going, or has gone, aside.</summary>
     public bool Peeking { get; private set; }
@@ -94,7 +97,16 @@ internal sealed class ResultPeek : Component
         var pixelsPerUnit = rect.Height / widget.Size.Y;
         var goneAlready = (home.Y - card.LocalPosition.Y) * pixelsPerUnit;
         var topAtHome = rect.Y - goneAlready;
-        return pixelsPerUnit <= 0f ? 0f : (Engine.Screen.Height - (StripLeft * pixelsPerUnit) - topAtHome) / pixelsPerUnit;
+        return pixelsPerUnit <= 0f ? 0f : (Floor() - (StripLeft * pixelsPerUnit) - topAtHome) / pixelsPerUnit;
+    }
+
+    /// <summary>The lowest the strip may reach, in screen pixels: the top of the prompt line at the foot while it shows, else the window's bottom edge.</summary>
+    private float Floor()
+    {
+        prompts ??= Engine.FindObjectOfType<MenuPrompts>();
+        return prompts?.bar is { ActiveInHierarchy: true } bar && bar.GetComponent<Widget>() is { } line
+            ? Math.Min(Engine.Screen.Height, line.ScreenRect.Y)
+            : Engine.Screen.Height;
     }
 
     private void ShowTitle()

@@ -112,9 +112,14 @@ public sealed class MatchEndingTests
 
         match.Host.RunSeconds(0.6);
         var aside = card.ScreenRect;
-        var strip = match.Engine.Screen.Height - aside.Y;
-        Assert.InRange(strip, 20f, 90f);
-        Assert.Contains(ResultPeek.HintText, match.Engine.UI.DrawList.Commands.Select(c => c.Text));
+
+        // The strip left stands above the menus' prompt line, which shows once a key was pressed.
+        var prompts = match.Engine.FindObjectOfType<Game.Frontend.MenuPrompts>()!.bar!;
+        Assert.Equal(byKey, prompts.ActiveInHierarchy);
+        var floor = byKey ? prompts.GetComponent<Widget>()!.ScreenRect.Y : match.Engine.Screen.Height;
+        Assert.InRange(floor - aside.Y, 20f, 90f);
+        var hint = match.Engine.UI.DrawList.Commands.Single(c => c.Text == ResultPeek.HintText);
+        Assert.True(hint.Rect.Y >= aside.Y && hint.Rect.YMax <= floor, $"the hint at {hint.Rect} is not whole above {floor}");
         Assert.Contains(marks.Badges, badge => badge.Badge.ActiveSelf);
 
         if (byKey)

@@ -132,8 +132,11 @@ public sealed class ReadingTheMatchTests
         Assert.Equal(1f, see.Shown[0]);
     }
 
-    [Fact]
-    public void While_the_match_runs_fast_a_cue_beside_the_button_says_so()
+    [Theory]
+    [InlineData("F")]
+    [InlineData("right button")]
+    [InlineData("pad shoulder")]
+    public void While_the_match_runs_fast_a_cue_beside_the_button_says_so(string held)
     {
         var host = Match(1);
         host.LoadScene(MainScene.Name);
@@ -143,14 +146,37 @@ public sealed class ReadingTheMatchTests
         host.RunFrame();
         Assert.DoesNotContain(cue, Texts(host));
 
-        host.Input.HoldKey(Key.F);
+        Hold(host, held, true);
         host.RunFrames(2);
         Assert.Equal(FastForward.Speed, host.Engine.Time.FramesPerDraw);
         Assert.Contains(cue, Texts(host));
 
-        host.Input.ReleaseKey(Key.F);
+        Hold(host, held, false);
         host.RunFrames(2);
         Assert.DoesNotContain(cue, Texts(host));
+    }
+
+    private static void Hold(HeadlessHost host, string what, bool held)
+    {
+        switch (what)
+        {
+            case "F" when held:
+                host.Input.HoldKey(Key.F);
+                break;
+            case "F":
+                host.Input.ReleaseKey(Key.F);
+                break;
+            case "right button":
+                host.Input.HoldSecondaryButton(held);
+                break;
+            case "pad shoulder" when held:
+                host.Input.ConnectPad();
+                host.Input.HoldPadButton(PadButtons.RightShoulder);
+                break;
+            default:
+                host.Input.ReleasePadButton(PadButtons.RightShoulder);
+                break;
+        }
     }
 
     [Theory]

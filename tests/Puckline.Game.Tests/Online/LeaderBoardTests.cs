@@ -63,6 +63,29 @@ public sealed class LeaderBoardTests
         Assert.True(menus.ReachScene(MenuScene.Name));
     }
 
+    /// <summary>The table keeps its pixels at the left edge; the panel that says what it shows must stand clear of it in any window.</summary>
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(900, 900)]
+    public async Task A_long_board_and_the_panel_beside_it_stand_apart_in_any_window(int width, int height)
+    {
+        var players = Enumerable.Range(1, 40).Select(i => $$"""{"name":"Ann {{i}}","score":"{{1000 - i}}","level":"3","rank":"{{i}}","fbId":"p{{i}}"}""");
+        await using var server = await ReplyServer.StartAsync(200, "[" + string.Join(",", players) + "]");
+        var menus = new MenuHost(screenWidth: width, options: new Runtime.EngineSettings { ScreenHeight = height, Settings = server.Settings, Reachability = Runtime.Net.NetworkReachability.Online });
+        menus.Open(LeaderBoardScene.Name);
+        var board = menus.Single<FetchLeaderBoard>();
+        Assert.True(menus.Host.RunUntilWithNetwork(() => board.isResponseParsed));
+        menus.Host.RunFrame();
+
+        var table = menus.Engine.UI.DrawList.Commands.First(c => c.Text == "Ann 1").Clip!.Value;
+        var about = menus.Engine.FindObjectsOfType<Runtime.UI.Widgets.Panel>().Single(p => p.Name == "AboutPanel").ScreenRect;
+        Assert.True(table.XMax < about.X, $"the table, to {table.XMax}, runs under the panel at {about}");
+        Assert.True(about.XMax <= width, $"the panel at {about} runs off the {width} px window");
+        Assert.Contains(menus.Engine.UI.DrawList.Commands, c => c.Text == "Leaderboard" && about.Contains(c.Rect.Center));
+    }
+
     [Fact]
     public async Task An_empty_board_says_there_are_no_scores_yet()
     {

@@ -39,20 +39,22 @@ public sealed class NavigationWindowTests(VirtualDisplay display) : IDisposable
         var place = xdotool.Geometry(window);
         Assert.Equal((1280, 720), (place.Width, place.Height));
 
-        // One player, a name typed into the field that has the focus, level 1, and Play, which has the focus: Enter plays.
+        // One player, a name typed into the field that has the focus, level 1 and Play: a match from the main menu.
         Click(window, new Rect(470, 280, 340, 50));
         xdotool.Type(window, "Ann");
         xdotool.Keys(window, Between, "Return");
         WaitFor(() => File.Exists(prefs) && ProgramLog.Read(prefs).Contains("\"Ann\"", StringComparison.Ordinal), "the name to be stored");
         Click(window, new Rect(310, 318, 150, 120));
-        xdotool.Keys(window, Between, "Return");
+        WaitForStill(window, new Rect(390, 262, 500, 380), "the chosen level's panel to come to rest");
+        Click(window, new Rect(660, 506, 190, 60));
         ProgramLog.WaitForLine(log, "Loading scene 'MainScene'");
 
         // Pause, then the pause menu's "Level screen": back to the main menu's level panel the match was chosen on.
         xdotool.Keys(window, Between, "Escape");
         WaitForStill(window, PauseCard, "the pause menu to stop growing");
+        var logBefore = ProgramLog.Read(log).Length;
         Click(window, LevelScreenButton);
-        var arrived = WaitForEither(log, "Loading scene 'MainMenu'", "Loading scene 'LevelSelectionScene'");
+        var arrived = WaitForEither(log, logBefore, "Loading scene 'MainMenu'", "Loading scene 'LevelSelectionScene'");
         Assert.Equal("Loading scene 'MainMenu'", arrived);
 
         // Back to the mode panel, then the custom match, whose own-name popup Escape puts away; Escape again asks to quit.
@@ -62,6 +64,9 @@ public sealed class NavigationWindowTests(VirtualDisplay display) : IDisposable
         WaitForPixel(place, 755, 457, IsBlue, "the own-name popup's Save button");
         xdotool.Keys(window, Between, "Escape");
         WaitForPixel(place, 755, 457, p => !IsBlue(p), "the own-name popup to go");
+
+        // The popup slides away; the next Escape waits until it has gone, so that it is the screen's.
+        WaitForStill(window, new Rect(390, 240, 500, 290), "the own-name popup to finish going");
         xdotool.Keys(window, Between, "Escape");
         WaitForPixel(place, 735, 393, IsRed, "the quit question's Quit button");
         WaitForStill(window, new Rect(430, 270, 420, 180), "the quit question to stop growing");
@@ -81,14 +86,14 @@ public sealed class NavigationWindowTests(VirtualDisplay display) : IDisposable
 
     private static void WaitFor(Func<bool> condition, string what) => Eventually.Until(condition, done => done, what);
 
-    /// <summary>Waits for the first of two lines in the log, and gives back which one came.</summary>
-    private static string WaitForEither(string log, string one, string other)
+    /// <summary>Waits for the first of two lines in the log past its first <paramref name="from"/> characters (what it held before the step), and gives back which one came.</summary>
+    private static string WaitForEither(string log, int from, string one, string other)
     {
         string? found = null;
         WaitFor(
             () =>
             {
-                var text = File.Exists(log) ? ProgramLog.Read(log) : string.Empty;
+                var text = ProgramLog.Read(log)[from..];
                 found = text.Contains(one, StringComparison.Ordinal) ? one : text.Contains(other, StringComparison.Ordinal) ? other : null;
                 return found is not null;
             },

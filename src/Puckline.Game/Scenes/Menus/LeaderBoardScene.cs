@@ -3,6 +3,7 @@ using Puckline.Game.Frontend;
 using Puckline.Game.Online;
 using Puckline.Runtime;
 using Puckline.Runtime.UI;
+using Puckline.Runtime.UI.Widgets;
 using static Puckline.Game.Scenes.ScreenLayout;
 
 namespace Puckline.Game.Scenes.Menus;
@@ -21,9 +22,11 @@ public static class LeaderBoardScene
         var root = Root(engine);
         Backdrop(engine, root, MenuArt.Backdrop);
         engine.CreateObject("HideLoadingOnStart").AddComponent<HideLoadingOnStart>();
-        Panel(engine, root, "AboutPanel", new Rect(480, 60, 720, 250));
-        Text(engine, root, "Heading", new Rect(510, 80, 660, 70), "Leaderboard", MenuStyle.TitleSize - 8, color: MenuStyle.Accent);
-        var about = Text(engine, root, "LblAbout", new Rect(510, 160, 660, 140), "Every signed-in player's best score and the level it was made on, best first. Scores are posted when a signed-in player finishes a match.", MenuStyle.BodySize, TextAnchor.UpperLeft, MenuStyle.SoftText);
+        // The table keeps its pixel size at the left edge whatever the window, so the panel beside it
+        // keeps to the right edge, where a narrow window's shrunken frame cannot push it under the table.
+        Anchor(Panel(engine, root, "AboutPanel", new Rect(740, 60, 500, 290)), AnchorSide.Far, AnchorSide.Near);
+        Anchor(Text(engine, root, "Heading", new Rect(760, 80, 460, 70), "Leaderboard", MenuStyle.TitleSize - 8, color: MenuStyle.Accent), AnchorSide.Far, AnchorSide.Near);
+        var about = Anchor(Text(engine, root, "LblAbout", new Rect(770, 160, 440, 180), "Every signed-in player's best score and the level it was made on, best first. Scores are posted when a signed-in player finishes a match.", MenuStyle.BodySize, TextAnchor.UpperLeft, MenuStyle.SoftText), AnchorSide.Far, AnchorSide.Near);
         about.WordWrap = true;
 
         var board = engine.CreateObject("LeaderBoard").AddComponent<FetchLeaderBoard>();
