@@ -38,6 +38,23 @@ public sealed class GameContext : IEngineService<GameContext>
     /// </summary>
     public MatchSetup? Match { get; internal set; }
 
+    /// <summary>The computer's strength the run asked for, which every one-player match of the run plays against; null to play the one chosen in the menus.</summary>
+    public ComputerStrength? ComputerForRun { get; set; }
+
+    /// <summary>
+    /// Whether the computer takes a plan made before in this process from the very same table and
+    /// seeds instead of thinking again: so in a replay watched in the window, whose timeline is
+    /// mapped by playing it once and whose seeks back play it again from its start.
+    /// </summary>
+    public bool RemembersPlans { get; set; }
+
+    /// <summary>
+    /// Whether the computer plans on the thread that runs the match rather than on the planning
+    /// threads: so a replay on the score service does all its work on its own thread, whose CPU
+    /// time is its budget, and never waits for another replay's plans.
+    /// </summary>
+    public bool PlansOnMatchThread { get; set; }
+
     /// <summary>The set-up a menu has handed to the next match scene; the scene takes it when it is built.</summary>
     internal MatchSetup? HandedMatch { get; set; }
 

@@ -22,6 +22,7 @@ public sealed class GameLayersTests
         [["Match", ""]],
         [["Puck"], ["Cameras"]],
         [["Simulation"]],
+        [["Planning"]],
         [["Bot"], ["Replays"]],
         [["Online"]],
         [["Frontend"]],

@@ -31,10 +31,12 @@ internal sealed record PlayedMatch(MatchRecord Record, int Player1Total, int Fra
     /// <param name="level">The level played.</param>
     /// <param name="seed">The run's seed, and the bot's.</param>
     /// <param name="gauge">The player's gauge options; the defaults when not given.</param>
-    public static PlayedMatch Play(int level, int seed, GaugeOptions? gauge = null)
+    /// <param name="computer">The computer's strength, as the menus keep it.</param>
+    public static PlayedMatch Play(int level, int seed, GaugeOptions? gauge = null, ComputerStrength computer = ComputerStrength.Easy)
     {
         var host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Seed = seed });
         gauge?.WriteTo(host.Preferences);
+        host.Preferences.SetInt(PreferenceKeys.ComputerStrength, (int)computer);
         host.Preferences.SetInt("GameType", 1);
         host.Preferences.SetInt("SelecttedLevel", level);
         host.Preferences.SetString("singelPlayerName", PlayerName);

@@ -55,7 +55,7 @@ public sealed class ServiceFailureTests(StoreFixture stores)
     public async Task An_instance_killed_mid_verification_leaves_the_job_to_another_that_finishes_it(StoreKind kind)
     {
         using var database = stores.NewDatabase(kind);
-        string[] settings = ["--VerifyWorkers", "1", "--VerifyLeaseMilliseconds", "6000", "--RateLimit", "1000000"];
+        string[] settings = ["--VerifyWorkers", "1", "--VerifyLeaseMilliseconds", "6000", "--VerifyPlanningMilliseconds", "0", "--RateLimit", "1000000"];
         var matches = Enumerable.Range(11, 4).Select(seed => PlayedMatch.Play(level: 0, seed)).ToList();
         var players = new List<(string Id, string Key)>();
         using (var first = ServiceProcess.Start(ServiceProcess.Built, database.Setting, settings))

@@ -54,19 +54,32 @@ public sealed class VerificationTests(StoreFixture stores)
         var gauge = new GaugeOptions { SweepPercent = sweep, HoldToCharge = holdToCharge };
         var played = PlayedMatch.Play(level: 0, seed: 5, gauge);
         var otherwise = new MatchRecord(played.Record.Header with { Setup = played.Record.Header.Setup with { Gauge = new GaugeOptions() } }, played.Record.Frames).ToBytes();
-        await using var service = await RunningScoreService.StartAsync();
-        var (_, key) = await service.SignInPlayerAsync(PlayedMatch.PlayerName, PlayedMatch.PlayerId);
-        await service.PostScoreAsync(PlayedMatch.PlayerId, PlayedMatch.PlayerName, played.Player1Total, 0, key);
 
-        var wrong = await service.UploadRecordAsync(PlayedMatch.PlayerId, PlayedMatch.PlayerName, played.Player1Total, 0, otherwise, key);
-        await service.SettledAsync();
-        var right = await service.UploadRecordAsync(PlayedMatch.PlayerId, PlayedMatch.PlayerName, played.Player1Total, 0, played.Bytes, key);
-        await service.SettledAsync();
+        var (verdicts, verified) = await UploadOtherwiseThenAsPlayedAsync(played, 0, otherwise);
 
         Assert.Equal(gauge, MatchRecord.Read(played.Bytes).Header.Setup.Gauge);
-        Assert.Equal((HttpStatusCode.Accepted, HttpStatusCode.Accepted), (wrong.StatusCode, right.StatusCode));
-        Assert.Equal([VerificationEntry.Refused, VerificationEntry.Verified], (await service.Store.VerificationsAsync(PlayedMatch.PlayerId)).Select(e => e.Verdict));
-        Assert.Equal(new[] { true }, BoardRows.Verified(await service.LevelRanksAsync(PlayedMatch.PlayerId, 0)));
+        Assert.Equal([VerificationEntry.Refused, VerificationEntry.Verified], verdicts.Select(e => e.Verdict));
+        Assert.Equal(new[] { true }, verified);
+    }
+
+    /// <summary>
+    /// The service replays the computer's planning too, within the budget of the strength the
+    /// record names: a signed-in match against Expert verifies, and the same record said to be
+    /// against Easy (whose computer draws its shots at random) does not.
+    /// </summary>
+    [Fact]
+    public async Task A_match_against_the_expert_computer_verifies_and_only_as_a_match_against_expert()
+    {
+        var played = PlayedMatch.Play(level: 6, seed: 3, computer: ComputerStrength.Expert);
+        var asEasy = new MatchRecord(played.Record.Header with { Setup = played.Record.Header.Setup with { ComputerStrength = ComputerStrength.Easy } }, played.Record.Frames).ToBytes();
+
+        // Its replay plans every one of the computer's shots again, on one thread: on a busy machine that takes minutes.
+        var (verdicts, verified) = await UploadOtherwiseThenAsPlayedAsync(played, 6, asEasy, patience: TimeSpan.FromMinutes(10));
+
+        Assert.Equal(ComputerStrength.Expert, MatchRecord.Read(played.Bytes).Header.Setup.ComputerStrength);
+        Assert.Equal([VerificationEntry.Refused, VerificationEntry.Verified], verdicts.Select(e => e.Verdict));
+        Assert.Matches("^the replay (gives player 1 |ended without a result)", verdicts[0].Reason);
+        Assert.Equal(new[] { true }, verified);
     }
 
     [Fact]
@@ -234,5 +247,26 @@ public sealed class VerificationTests(StoreFixture stores)
         }
 
         return MatchRecord.Sealed(packed.ToArray());
+    }
+
+    /// <summary>
+    /// A signed-in player's score on <paramref name="level"/> backed first by <paramref name="otherwise"/>
+    /// (the record with its set-up changed), then by the record as played, each replayed in turn
+    /// on a fresh service: the verdicts in order, and the board's verified marks on the level.
+    /// </summary>
+    /// <param name="patience">How long each replay may be waited for.</param>
+    private static async Task<(IReadOnlyList<VerificationEntry> Verdicts, bool[] Verified)> UploadOtherwiseThenAsPlayedAsync(PlayedMatch played, int level, byte[] otherwise, TimeSpan? patience = null)
+    {
+        await using var service = await RunningScoreService.StartAsync();
+        var (_, key) = await service.SignInPlayerAsync(PlayedMatch.PlayerName, PlayedMatch.PlayerId);
+        await service.PostScoreAsync(PlayedMatch.PlayerId, PlayedMatch.PlayerName, played.Player1Total, level, key);
+
+        var wrong = await service.UploadRecordAsync(PlayedMatch.PlayerId, PlayedMatch.PlayerName, played.Player1Total, level, otherwise, key);
+        await service.SettledAsync(patience);
+        var right = await service.UploadRecordAsync(PlayedMatch.PlayerId, PlayedMatch.PlayerName, played.Player1Total, level, played.Bytes, key);
+        await service.SettledAsync(patience);
+
+        Assert.Equal((HttpStatusCode.Accepted, HttpStatusCode.Accepted), (wrong.StatusCode, right.StatusCode));
+        return ([.. await service.Store.VerificationsAsync(PlayedMatch.PlayerId)], [.. BoardRows.Verified(await service.LevelRanksAsync(PlayedMatch.PlayerId, level))]);
     }
 }

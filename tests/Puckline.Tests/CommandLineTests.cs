@@ -1,4 +1,5 @@
 using Puckline.CommandLine;
+using Puckline.Game.Common;
 using Puckline.Game.Scenes;
 using Puckline.Testing;
 
@@ -22,6 +23,9 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--headless", "--frame-times", "frames.txt")]
     [InlineData("--headless", "--fast-forward")]
+    [InlineData("--bot", "grandmaster")]
+    [InlineData("--computer", "hardest")]
+    [InlineData("--computer")]
     [InlineData("--online", "nothing")]
     [InlineData("--online", "invite:9")]
     [InlineData("--online", "invite:3:8")]
@@ -31,6 +35,8 @@ public sealed class CommandLineTests
     [InlineData("--online", "invite", "--headless")]
     [InlineData("--online", "invite", "--scene", "MainScene")]
     [InlineData("--online", "invite", "--bot", "--fast-forward")]
+    [InlineData("--online", "invite", "--bot", "expert")]
+    [InlineData("--online", "invite", "--bot", "--computer", "hard")]
     [InlineData("--sign-in", "Ann")]
     [InlineData("--online", "invite", "--sign-in", " ")]
     public void A_bad_command_line_is_refused_with_a_one_line_message(params string[] args)
@@ -92,6 +98,20 @@ public sealed class CommandLineTests
         var launch = Assert.IsType<PucklineCommand.Launch>(command.Parse([]));
 
         Assert.Equal((0, false, RunLimit.None), (launch.Options.SceneIndex, launch.Options.Headless, launch.Options.Limit));
+    }
+
+    /// <summary><c>--bot</c> alone is the scripted player; with a strength, in any case, the planning player; <c>--computer</c> sets the computer's for the run.</summary>
+    [Theory]
+    [InlineData(new[] { "--bot" }, true, null, null)]
+    [InlineData(new[] { "--bot", "--until-result" }, true, null, null)]
+    [InlineData(new[] { "--bot", "Expert", "--computer", "easy" }, true, ComputerStrength.Expert, ComputerStrength.Easy)]
+    [InlineData(new[] { "--computer", "HARD" }, false, null, ComputerStrength.Hard)]
+    [InlineData(new string[0], false, null, null)]
+    public void A_strength_names_the_planning_player_and_the_computer(string[] args, bool bot, ComputerStrength? botStrength, ComputerStrength? computer)
+    {
+        var launch = Assert.IsType<PucklineCommand.Launch>(command.Parse(args));
+
+        Assert.Equal((bot, botStrength, computer), (launch.Options.Bot, launch.Options.BotStrength, launch.Options.Computer));
     }
 
     [Theory]

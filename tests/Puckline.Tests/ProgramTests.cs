@@ -170,6 +170,29 @@ public sealed class ProgramTests : IDisposable
         Assert.Single(Directory.GetFiles(Path.Combine(folder.Path, "replays")));
     }
 
+    /// <summary>
+    /// Any strength plays any other headless: the planning player at player 1's pucks, the
+    /// computer at another strength at player 2's, each planning every one of its 15 shots, and
+    /// the run's record replays headless to the same result line.
+    /// </summary>
+    [Fact]
+    public void A_planning_player_plays_the_computer_at_another_strength_and_the_record_replays_to_the_same_result()
+    {
+        File.WriteAllText(folder.File("prefs.json"), "{ \"GameType\": 1, \"SelecttedLevel\": 5 }");
+        var record = folder.File("planned.pkr");
+        var played = ProgramProcess.Run(["--headless", "--scene", MainScene.Name, "--bot", "hard", "--computer", "medium", "--until-result", "--seed", "2", "--record", record, .. Files()]);
+        var replayed = ProgramProcess.Run(["--headless", "--replay", record, "--log", folder.File("replay.log")]);
+
+        var log = File.ReadAllLines(folder.File("run.log"));
+        Assert.Equal(0, played.ExitCode);
+        Assert.StartsWith("result: ", played.Output.Trim(), StringComparison.Ordinal);
+        Assert.Equal(15, log.Count(l => l.Contains("Bot (Hard) plans from ", StringComparison.Ordinal)));
+        Assert.Equal(15, log.Count(l => l.Contains("Computer (Medium) plans from ", StringComparison.Ordinal)));
+        Assert.Equal(15, log.Count(l => l.Contains("Bot: fires from x ", StringComparison.Ordinal)));
+        Assert.Equal(Game.Common.ComputerStrength.Medium, Game.Replays.MatchRecord.Read(File.ReadAllBytes(record)).Header.Setup.ComputerStrength);
+        Assert.Equal(WithoutWallTime(played.Output.Trim()), WithoutWallTime(replayed.Output.Trim()));
+    }
+
     [Theory]
     [InlineData("cut short", "cannot be replayed: The match record is damaged (its contents do not match their check).", "")]
     [InlineData("a byte changed", "cannot be replayed: The match record is damaged (its contents do not match their check).", "")]

@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Extensions.Options;
+using Puckline.Game.Common;
+using Puckline.Game.Planning;
 
 namespace Puckline.ScoreService;
 
@@ -26,14 +28,28 @@ internal sealed class ScoreServiceOptions
     /// <summary>Records one client address may have waiting for a replay; one more is turned away until one is done.</summary>
     public const int DefaultVerifyQueue = 8;
 
-    /// <summary>A five-round match replays in well under a second; one that runs on this long is stopped.</summary>
+    /// <summary>A five-round match replays in well under a second of CPU; one whose replay takes this much of its thread's CPU time is stopped.</summary>
     public const int DefaultVerifyBudgetMilliseconds = 5000;
+
+    /// <summary>
+    /// What a record against the Expert computer may take beyond <see cref="DefaultVerifyBudgetMilliseconds"/>,
+    /// of CPU time: its replay plans each of the computer's shots again, on its own thread, at most
+    /// 4,200 simulated shots in a match of five rounds, about 10 s of CPU in a release build (the
+    /// <c>verify</c> benchmark) and 25 s in a debug one, with room for a slower core; Medium and
+    /// Hard get their share of it by the shots they try.
+    /// </summary>
+    public const int DefaultVerifyPlanningMilliseconds = 60_000;
 
     /// <summary>Replay time one client address may use in a minute, over all its records.</summary>
     public const int DefaultVerifyAddressBudgetMilliseconds = 20_000;
 
-    /// <summary>How long a worker holds a claimed job before another instance may take it over, as after a crash.</summary>
-    public const int DefaultVerifyLeaseMilliseconds = 30_000;
+    /// <summary>
+    /// How long a worker holds a claimed job before another instance may take it over, as after a
+    /// crash; a replay still running a second before then is stopped and left to be claimed again.
+    /// Far longer than the longest budget, which is of CPU time: a loaded machine stretches a
+    /// replay on the wall clock.
+    /// </summary>
+    public const int DefaultVerifyLeaseMilliseconds = 120_000;
 
     /// <summary>Claims of one job before it is refused for good: a record that takes its worker down each time.</summary>
     public const int DefaultVerifyAttempts = 3;
@@ -82,6 +98,8 @@ internal sealed class ScoreServiceOptions
 
     public int VerifyBudgetMilliseconds { get; set; } = DefaultVerifyBudgetMilliseconds;
 
+    public int VerifyPlanningMilliseconds { get; set; } = DefaultVerifyPlanningMilliseconds;
+
     public int VerifyAddressBudgetMilliseconds { get; set; } = DefaultVerifyAddressBudgetMilliseconds;
 
     public int VerifyLeaseMilliseconds { get; set; } = DefaultVerifyLeaseMilliseconds;
@@ -120,7 +138,21 @@ internal sealed class ScoreServiceOptions
 
     public TimeSpan VerifyAddressBudget => TimeSpan.FromMilliseconds(VerifyAddressBudgetMilliseconds);
 
+    /// <summary>The longest budget a replay may get: that of a record against Expert.</summary>
+    public int LongestBudgetMilliseconds => VerifyBudgetMilliseconds + VerifyPlanningMilliseconds;
+
+    /// <summary>
+    /// The time budget of a replay of a match against the computer at <paramref name="strength"/>:
+    /// <see cref="VerifyBudget"/>, and the share of <see cref="VerifyPlanningMilliseconds"/> its
+    /// planning takes (none for Easy, or for two players).
+    /// </summary>
+    public TimeSpan VerifyBudgetFor(ComputerStrength strength) =>
+        VerifyBudget + TimeSpan.FromMilliseconds(VerifyPlanningMilliseconds * PlanningCost.ShareOfExpert(strength));
+
     public TimeSpan VerifyLease => TimeSpan.FromMilliseconds(VerifyLeaseMilliseconds);
+
+    /// <summary>How long a replay may run on the wall clock: until a second before its claim runs out, when another worker could take the job over.</summary>
+    public TimeSpan VerifyCeiling => VerifyLease - TimeSpan.FromSeconds(1);
 
     public TimeSpan TurnTime => TimeSpan.FromHours(TurnHours);
 
@@ -206,8 +238,9 @@ internal sealed class ScoreServiceOptions
             AtLeast(problems, "VerifyWorkers", options.VerifyWorkers, 1);
             AtLeast(problems, "VerifyQueue", options.VerifyQueue, 1);
             AtLeast(problems, "VerifyBudgetMilliseconds", options.VerifyBudgetMilliseconds, 1);
+            AtLeast(problems, "VerifyPlanningMilliseconds", options.VerifyPlanningMilliseconds, 0);
             AtLeast(problems, "VerifyAddressBudgetMilliseconds", options.VerifyAddressBudgetMilliseconds, options.VerifyBudgetMilliseconds);
-            AtLeast(problems, "VerifyLeaseMilliseconds", options.VerifyLeaseMilliseconds, options.VerifyBudgetMilliseconds + 1000);
+            AtLeast(problems, "VerifyLeaseMilliseconds", options.VerifyLeaseMilliseconds, options.LongestBudgetMilliseconds + 1000);
             AtLeast(problems, "VerifyAttempts", options.VerifyAttempts, 1);
             AtLeast(problems, "ParseSlots", options.ParseSlots, 1);
             AtLeast(problems, "TurnHours", options.TurnHours, 1);

@@ -3,10 +3,12 @@ using Puckline.Game.Common;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Match;
 using Puckline.Game.Puck;
+using Puckline.Game.Simulation;
 using Puckline.Runtime;
 using Puckline.Runtime.Input;
 using Puckline.Runtime.Physics;
 using Puckline.Runtime.Rendering;
+using Puckline.Runtime.Timing;
 using Puckline.Runtime.UI;
 using Puckline.Runtime.UI.Widgets;
 
@@ -32,6 +34,12 @@ public sealed class BotPlayer : IInputSource
     /// <summary>How close the puck must come to its place on the start line before the bot aims.</summary>
     private const float PlacedWithin = 0.15f;
 
+    /// <summary>As close, for a planning player, whose shot was chosen from that very place.</summary>
+    private const float PlannedPlacedWithin = 0.02f;
+
+    /// <summary>The longest a planning player waits for the table to come to rest before it plans from the table as it is.</summary>
+    private const int MostSettleFrames = 360;
+
     /// <summary>A flick that has not finished in this many frames starts again from the grab.</summary>
     private const int GiveUpFrames = 900;
 
@@ -40,7 +48,10 @@ public sealed class BotPlayer : IInputSource
 
     private readonly Engine engine;
     private readonly IInputSource? passThrough;
-    private readonly IShotChooser chooser;
+    private readonly IShotChooser? chooser;
+    private readonly StrengthPlayer? planner;
+    private Task<(BotShot Shot, string Said)>? planning;
+    private int planTakenAt;
 
     /// <summary>Kept between frames: while no puck waits the bot looks for one every frame.</summary>
     private readonly List<PuckController2> controllers = [];
@@ -74,6 +85,24 @@ public sealed class BotPlayer : IInputSource
     {
         this.engine = engine;
         this.chooser = chooser;
+        this.passThrough = passThrough;
+        this.holdsFastForward = holdsFastForward;
+    }
+
+    /// <summary>
+    /// A planning player: it decides each shot as the computer at <paramref name="strength"/> would
+    /// (<see cref="StrengthPlayer"/>), once the table has come to rest, and plays it with the same gesture.
+    /// </summary>
+    /// <param name="seed">Seed of the Easy player's own draws.</param>
+    public BotPlayer(Engine engine, ComputerStrength strength, int seed, IInputSource? passThrough = null, bool holdsFastForward = false)
+        : this(engine, new StrengthPlayer(strength, seed), passThrough, holdsFastForward)
+    {
+    }
+
+    internal BotPlayer(Engine engine, StrengthPlayer planner, IInputSource? passThrough = null, bool holdsFastForward = false)
+    {
+        this.engine = engine;
+        this.planner = planner;
         this.passThrough = passThrough;
         this.holdsFastForward = holdsFastForward;
     }
@@ -116,6 +145,7 @@ public sealed class BotPlayer : IInputSource
         engine.FindObjectsOfType(controllers);
         puck = controllers.Find(static c => c.IsActiveAndEnabled && !c.isPuckLaunched && c.player is { IsLive: true });
         shot = null;
+        planning = null;
         flickFrames = 0;
         Begin(BotPhase.Think);
         return puck is not null;
@@ -162,7 +192,11 @@ public sealed class BotPlayer : IInputSource
         {
             case BotPhase.Think:
                 Point(sample, camera, body.Transform.Position, held: false);
-                if (Frame >= ThinkFrames)
+                if (planner is not null)
+                {
+                    Think(planner);
+                }
+                else if (Frame >= ThinkFrames)
                 {
                     shot ??= Plan(body);
                     Begin(BotPhase.Grab);
@@ -178,7 +212,7 @@ public sealed class BotPlayer : IInputSource
                 var along = Math.Min(1f, (Frame + 1) / (float)SlideFrames);
                 var x = SteadyMath.Lerp(slideFrom, shot!.StartX, along);
                 Point(sample, camera, new Vector3(x, 0f, puck.startPoint.Z), held: true);
-                if (along >= 1f && MathF.Abs(body.Transform.Position.X - shot.StartX) <= PlacedWithin)
+                if (along >= 1f && MathF.Abs(body.Transform.Position.X - shot.StartX) <= (planner is null ? PlacedWithin : PlannedPlacedWithin))
                 {
                     aimFrom = body.Transform.Position;
                     Begin(BotPhase.Aim);
@@ -218,7 +252,7 @@ public sealed class BotPlayer : IInputSource
             case BotPhase.Power:
                 var fill = Fill();
                 var sweep = puck.powerScalingAmountPerSecond * (float)engine.Time.DeltaTime;
-                var coming = Math.Clamp(fill + (fill >= lastFill ? sweep : -sweep), 0f, 1f);
+                var coming = planner is not null && PressHoldsGauge(camera) ? fill : Math.Clamp(fill + (fill >= lastFill ? sweep : -sweep), 0f, 1f);
                 lastFill = fill;
                 var onTarget = MathF.Abs(coming - shot!.Gauge) <= sweep / 2f;
 
@@ -240,6 +274,38 @@ public sealed class BotPlayer : IInputSource
         }
     }
 
+    /// <summary>
+    /// A planning player's thinking: once the table rests (or has had long enough), it begins the
+    /// plan, and a fixed number of frames later it takes it, waiting for it if it is not done, so
+    /// the frame it moves in does not depend on the machine; a window holds its frames meanwhile.
+    /// </summary>
+    private void Think(StrengthPlayer mind)
+    {
+        if (shot is null && planning is null && (Frame >= MostSettleFrames || (Frame >= 1 && StrengthPlayer.TableAtRest(engine))))
+        {
+            planning = mind.Begin(engine, puck!);
+            planTakenAt = tick + ThinkFrames;
+            var takenAt = planTakenAt;
+            FrameHolds.Of(engine).Hold(planning, within => tick + 1 + (within / TableSimulation.FrameSeconds) >= takenAt);
+        }
+
+        if (planning is { } plan && tick >= planTakenAt)
+        {
+            var (planned, said) = TakePlan(plan);
+            engine.Log.Info(said);
+            shot = planned;
+            planning = null;
+        }
+
+        if (shot is not null)
+        {
+            Begin(BotPhase.Grab);
+        }
+    }
+
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The gesture cannot go on without its shot; windows hold their frames before it comes to this.")]
+    private static (BotShot, string) TakePlan(Task<(BotShot Shot, string Said)> plan) => plan.Result;
+
     private BotShot Plan(GameObject body)
     {
         var level = Math.Clamp(MatchSetup.Of(engine).Level, 0, LevelCatalogue.Count - 1);
@@ -247,7 +313,7 @@ public sealed class BotPlayer : IInputSource
 
         // A puck slides a little less than speed ÷ drag: the table's grip takes the rest.
         var unitsPerSpeed = 0.98f / drag;
-        return chooser.Choose(LevelCatalogue.Get(level).ScoringZones, body.Transform.Position, unitsPerSpeed, puck!.MIN_VELOCITY, puck.MAX_VELOCITY);
+        return chooser!.Choose(LevelCatalogue.Get(level).ScoringZones, body.Transform.Position, unitsPerSpeed, puck!.MIN_VELOCITY, puck.MAX_VELOCITY);
     }
 
     /// <summary>
@@ -281,6 +347,15 @@ public sealed class BotPlayer : IInputSource
     }
 
     private float Fill() => puck!.powerScaleImage?.FillFraction ?? 0f;
+
+    /// <summary>
+    /// Whether pressing the stick button holds the gauge where it stands for that frame: the flick
+    /// controller reads a held pointer whose ray meets nothing as a frame to skip, gauge and all.
+    /// A planning player fires at the value the gauge will have at the click.
+    /// </summary>
+    private bool PressHoldsGauge(Camera camera) =>
+        puck!.stickUI is { } stick
+        && !engine.Physics.Raycast(camera.ScreenPointToRay(ScreenSpace.ToPointer(stick.ScreenRect.Center, engine.Screen)), out _, 500f);
 
     private static Vector3 TopOf(GameObject body) => body.Transform.Position + new Vector3(0f, body.Transform.LossyScale.Y / 2f, 0f);
 

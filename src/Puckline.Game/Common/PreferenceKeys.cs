@@ -31,6 +31,9 @@ public static class PreferenceKeys
 
     public const string SecondPlayerName = "secondPlayer";
 
+    /// <summary>The computer's strength in one-player matches: 0 Easy (also when missing), 1 Medium, 2 Hard, 3 Expert.</summary>
+    public const string ComputerStrength = "computerStrength";
+
     /// <summary>The sign-in state: the flag, the player's name and id, the friends kept and when they were last sent.</summary>
     public const string LoggedIn = "isLoggedIn";
     public const string SignedInName = "fbName";

@@ -18,7 +18,7 @@ internal sealed class MatchSetupSummary : Component
 
     protected override void Start()
     {
-        var setup = MatchSetup.FromSecondFlow(GameContext.Of(Engine).Hub, Preferences.GetString(UtilsFB.FB_NAME), Preferences.GetString(UtilsFB.SECOND_PLAYER_NAME));
+        var setup = MatchSetup.FromSecondFlow(GameContext.Of(Engine).Hub, Preferences.GetString(UtilsFB.FB_NAME), Preferences.GetString(UtilsFB.SECOND_PLAYER_NAME), ComputerStrengths.Stored(Preferences));
         levelLabel?.Text = "Level " + setup.LevelNumber.ToString(CultureInfo.InvariantCulture);
         var table = setup.TableType;
         tableLabel?.Text = "Table: " + (table >= 0 && table < TableLooks.Count ? TableLooks.NameOf(table) : table.ToString(CultureInfo.InvariantCulture));

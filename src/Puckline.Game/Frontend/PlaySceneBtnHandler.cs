@@ -26,7 +26,7 @@ internal sealed class PlaySceneBtnHandler : Component, IClickHandler, ISignInLis
                 break;
             case "BtnPlay":
                 MenuRunState.Of(Engine).MatchChosenOn = MatchChooser.CustomMatch;
-                MatchSetup.HandOver(Engine, MatchSetup.FromSecondFlow(GameContext.Of(Engine).Hub, Preferences.GetString(UtilsFB.FB_NAME), Preferences.GetString(UtilsFB.SECOND_PLAYER_NAME)));
+                MatchSetup.HandOver(Engine, MatchSetup.FromSecondFlow(GameContext.Of(Engine).Hub, Preferences.GetString(UtilsFB.FB_NAME), Preferences.GetString(UtilsFB.SECOND_PLAYER_NAME), ComputerStrengths.Stored(Preferences)));
                 Scenes.LoadScene(UtilsFB.Scenes.GAME_SCENE);
                 Hub.TriggerLoadingShow("Loading...");
                 break;

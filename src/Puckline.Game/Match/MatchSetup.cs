@@ -19,6 +19,12 @@ public sealed record MatchSetup(int GameType, int Level, int TableType, string? 
 {
     public const string ComputerName = "Computer";
 
+    /// <summary>How strongly the computer plays player 2's pucks in a one-player match; Easy, the computer as it always played, unless chosen.</summary>
+    public ComputerStrength Computer { get; init; }
+
+    /// <summary>The computer plans its shots in this match: a one-player match against a strength above Easy.</summary>
+    public bool ComputerPlans => GameType == 1 && Computer != ComputerStrength.Easy;
+
     /// <summary>
     /// A match between two people on two machines, turn by turn through the score service: its
     /// menus have no restart and no other level, and its ways out (leaving, a rematch, resigning)
@@ -39,7 +45,7 @@ public sealed record MatchSetup(int GameType, int Level, int TableType, string? 
     public static MatchSetup FromStored(StoredMatchChoice stored, int tableType) => stored.GameType switch
     {
         2 => new MatchSetup(2, stored.Level, tableType, stored.TwoPlayer1Name, stored.TwoPlayer2Name),
-        1 => new MatchSetup(1, stored.Level, tableType, stored.SinglePlayerName, ComputerName),
+        1 => new MatchSetup(1, stored.Level, tableType, stored.SinglePlayerName, ComputerName) { Computer = stored.Computer },
         _ => new MatchSetup(stored.GameType, stored.Level, tableType, null, null),
     };
 
@@ -47,12 +53,16 @@ public sealed record MatchSetup(int GameType, int Level, int TableType, string? 
     /// The second menu flow's match, as its screens left the hub's set-up values: the mode of
     /// <see cref="GameManager.currentGameType"/>, the level of the button named
     /// <see cref="GameManager.scoringAreaType"/>, the look of <see cref="GameManager.tableType"/>,
-    /// and the names its popups stored: the player's own, and a second person's in a two-player game.
+    /// and the names its popups stored: the player's own, and a second person's in a two-player game;
+    /// against the computer, at <paramref name="computer"/>'s strength.
     /// </summary>
-    public static MatchSetup FromSecondFlow(GameHub hub, string ownName, string secondPlayerName)
+    public static MatchSetup FromSecondFlow(GameHub hub, string ownName, string secondPlayerName, ComputerStrength computer)
     {
         var twoPlayers = hub.currentGameType == Match.GameType.twoPlayer;
-        return new MatchSetup(twoPlayers ? 2 : 1, LevelOfButton(hub.scoringAreaType), hub.tableType, ownName, twoPlayers ? secondPlayerName : ComputerName);
+        return new MatchSetup(twoPlayers ? 2 : 1, LevelOfButton(hub.scoringAreaType), hub.tableType, ownName, twoPlayers ? secondPlayerName : ComputerName)
+        {
+            Computer = twoPlayers ? ComputerStrength.Easy : computer,
+        };
     }
 
     /// <summary>The level index of the level screen's button named <paramref name="levelNumber"/> (buttons are numbered from 1); a number outside them gives the nearest level.</summary>
@@ -63,12 +73,19 @@ public sealed record MatchSetup(int GameType, int Level, int TableType, string? 
 
     /// <summary>
     /// The set-up of the match scene being built: the one handed over, which is used up, or else
-    /// the preferences' (with the hub's table look). It stays the match's until the next one is built.
+    /// the preferences' (with the hub's table look). A run that names the computer's strength
+    /// (<see cref="GameContext.ComputerForRun"/>) plays every one-player match at it. It stays the
+    /// match's until the next one is built.
     /// </summary>
     public static MatchSetup BeginMatch(Engine engine)
     {
         var context = GameContext.Of(engine);
         var setup = context.HandedMatch ?? FromStored(StoredMatchChoice.Of(engine), context.Hub.tableType);
+        if (setup.GameType == 1 && context.ComputerForRun is { } forRun)
+        {
+            setup = setup with { Computer = forRun };
+        }
+
         context.HandedMatch = null;
         context.Match = setup;
         return setup;

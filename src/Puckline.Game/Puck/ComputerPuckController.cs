@@ -29,6 +29,17 @@ internal sealed class ComputerPuckController : PuckTurnController
     /// <summary>Added to the angle toward the target; slightly short of π, so shots turn by about 0.0016 rad.</summary>
     private const float HalfTurn = 3.14f;
 
+    /// <summary>The whole x the computer's slide goes to lies in [<see cref="SlideLeast"/>, <see cref="SlideMost"/>].</summary>
+    public const int SlideLeast = -25;
+    public const int SlideMost = 24;
+
+    /// <summary>The target's x lies within this of the table's middle.</summary>
+    public const float TargetReach = 5f;
+
+    /// <summary>The target's z lies in [<see cref="TargetNearZ"/>, <see cref="TargetFarZ"/>] (whole numbers when drawn).</summary>
+    public const int TargetNearZ = -40;
+    public const int TargetFarZ = -1;
+
     /// <summary>Limits of the shot speed, which is the body's velocity whatever its mass.</summary>
     public float minVelocity;
     public float maxVelocity = 400f;
@@ -51,6 +62,18 @@ internal sealed class ComputerPuckController : PuckTurnController
     /// <summary>The shot to make instead of drawing one at random, as a planner chooses it; null for the computer's own draws.</summary>
     public ComputerShot? plannedShot;
 
+    /// <summary>
+    /// A shot being planned on other threads as the puck waits, which the move takes as
+    /// <see cref="plannedShot"/> when it begins, waiting for it if it is not ready; null when the
+    /// computer draws its shots, or has its plan.
+    /// </summary>
+    [NonCopied]
+    public Task<ComputerShot>? planning;
+
+    /// <summary>The controller has started, and its wait with it.</summary>
+    [NonCopied]
+    private bool started;
+
     /// <summary>The whole x the puck slides to before the shot, once the move has begun; null when it shoots from where it lies.</summary>
     public int? newX;
 
@@ -66,6 +89,10 @@ internal sealed class ComputerPuckController : PuckTurnController
     /// <summary>The shot as made, once the puck is launched: the slide, the target and the speed it left at.</summary>
     public ComputerShot? Shot => isPuckLaunched ? new ComputerShot(newX, endPoint.X, endPoint.Z, force) : null;
 
+    /// <summary>Whether the move may begin within <paramref name="seconds"/> of wall-clock time from now: the wait runs from the controller's start, which is a frame away at least.</summary>
+    public bool MayMoveWithin(double seconds) =>
+        !isAutomationStarted && !isPuckLaunched && (started ? WallClock.Now + seconds - timeStarted >= StartDelaySeconds : seconds >= StartDelaySeconds);
+
     /// <summary>A round's end leaves a computer-played puck on the "Default" layer.</summary>
     protected override int RoundEndLayer => Layers.Default;
 
@@ -74,6 +101,7 @@ internal sealed class ComputerPuckController : PuckTurnController
     protected override void Start()
     {
         base.Start();
+        started = true;
         isAutomationStarted = false;
         startPoint = Body?.Position ?? player?.Transform.Position ?? Vector3.Zero;
         timeStarted = WallClock.Now;
@@ -100,6 +128,12 @@ internal sealed class ComputerPuckController : PuckTurnController
         }
 
         isAutomationStarted = true;
+        if (planning is { } plan)
+        {
+            plannedShot = TakePlan(plan);
+            planning = null;
+        }
+
         if (plannedShot is { } planned ? planned.SlideX is not null : Random.Range(0, 10) < 8)
         {
             StartRoutine(nameof(MovePuck));
@@ -107,6 +141,26 @@ internal sealed class ComputerPuckController : PuckTurnController
         else
         {
             LaunchPuck();
+        }
+    }
+
+    /// <summary>
+    /// The move may need the computer's wait over before the plan is: then it waits for it here,
+    /// whatever the machine, so the shot is the same; a host with a screen holds its frames
+    /// beforehand instead (<see cref="Runtime.Timing.FrameHolds"/>), drawing on. A plan that failed
+    /// leaves the shot to the middle of the table at the highest speed, and says so in the log.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The move cannot be made without its plan; windows hold their frames before it comes to this.")]
+    private ComputerShot TakePlan(Task<ComputerShot> plan)
+    {
+        try
+        {
+            return plan.Result;
+        }
+        catch (AggregateException e)
+        {
+            Log.Info("The computer's plan failed (" + e.InnerException?.Message + "); it shoots up the middle");
+            return new ComputerShot(null, 0f, TargetNearZ, maxVelocity);
         }
     }
 
@@ -120,7 +174,7 @@ internal sealed class ComputerPuckController : PuckTurnController
     /// <summary>Slides the puck along the start line to a random whole x, closing part of the gap at each step, then shoots.</summary>
     private IEnumerator MovePuck()
     {
-        var slideX = plannedShot?.SlideX ?? Random.Range(-25, 25);
+        var slideX = plannedShot?.SlideX ?? Random.Range(SlideLeast, SlideMost + 1);
         newX = slideX;
         var target = new Vector3(slideX, startPoint.Y, startPoint.Z);
         while (!HasArrived(slideX))
@@ -147,7 +201,7 @@ internal sealed class ComputerPuckController : PuckTurnController
         var planned = plannedShot;
         endPoint = planned is { } aimed
             ? new Vector3(aimed.TargetX, startPoint.Y, aimed.TargetZ)
-            : new Vector3(Random.Range(-5f, 5f), startPoint.Y, Random.Range(-40, 0));
+            : new Vector3(Random.Range(-TargetReach, TargetReach), startPoint.Y, Random.Range(TargetNearZ, TargetFarZ + 1));
         var flickSeconds = planned is null ? Random.Range(0.06f, 0.15f) : 0f;
         var body = PuckLaunchSetup.Prepare(player!);
         distance = Vector3.Distance(startPoint, endPoint);

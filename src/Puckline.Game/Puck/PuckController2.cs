@@ -107,6 +107,9 @@ public sealed class PuckController2 : PuckTurnController
     /// <summary>An aim point is set and the stick button is offered.</summary>
     public bool readyToApplyPower;
 
+    /// <summary>The shot as made, once the puck is launched: where from, at what point, with what gauge.</summary>
+    internal FlickShot? Flick { get; private set; }
+
     /// <summary>Bound to the stick button's click: counts one press.</summary>
     public void StickUIButton() => stickCount++;
 
@@ -444,11 +447,12 @@ public sealed class PuckController2 : PuckTurnController
         }
 
         timeOfPuckLaunch = WallClock.Now;
-        var body = PuckLaunchSetup.Prepare(player!);
+        Flick = new FlickShot(player!.Transform.Position, endTouchPoint, powerScaleAmount);
+        var body = PuckLaunchSetup.Prepare(player);
 
         // Toward the aim point on the table, so the launch dips slightly from the puck's centre. An
         // aim point exactly at the puck's centre gives no direction: the puck then gets no push.
-        var toAim = endTouchPoint - player!.Transform.Position;
+        var toAim = endTouchPoint - player.Transform.Position;
         var length = toAim.Length();
         var direction = length > 0f ? toAim / length : Vector3.Zero;
         var speed = MIN_VELOCITY + ((MAX_VELOCITY - MIN_VELOCITY) * powerScaleAmount);

@@ -48,6 +48,7 @@ public static class RecordLimits
         ?? (setup.Level is < 0 or > HighestLevel ? $"level {setup.Level}" : null)
         ?? (setup.GameType is not (1 or 2) ? $"game type {setup.GameType}" : null)
         ?? (setup.TableType is < 0 or > MostTableTypes ? $"table look {setup.TableType}" : null)
+        ?? (!Enum.IsDefined(setup.ComputerStrength) || (setup.GameType != 1 && setup.ComputerStrength != ComputerStrength.Easy) ? $"a computer of strength {(int)setup.ComputerStrength} in a match of game type {setup.GameType}" : null)
         ?? ControlsProblem(setup.Gauge, setup.TextSize, setup.Controls);
 
     /// <summary>What a player plays with, in a record's set-up or a turn: gauge options and a text size the game offers, and bindings of actions it has.</summary>

@@ -37,6 +37,14 @@ public sealed record RecordedSetup
 
     public string PlayerName { get; init; } = string.Empty;
 
+    /// <summary>
+    /// The computer's strength in a one-player match. Left out of the record for Easy, so a
+    /// record of a match against Easy is as it always was, and a record without it is of one.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    [JsonConverter(typeof(JsonStringEnumConverter<ComputerStrength>))]
+    public ComputerStrength ComputerStrength { get; init; }
+
     // A record's JSON without them (one of game version 4) leaves them at their defaults.
     private readonly GaugeOptions? gauge;
     private readonly IReadOnlyDictionary<string, string>? controls;
@@ -72,11 +80,12 @@ public sealed record RecordedSetup
         PlayerName = engine.Preferences.GetString(UtilsFB.FB_NAME),
         Gauge = GaugeOptions.From(engine.Preferences),
         Controls = PlayActions.Of(engine).Snapshot(),
+        ComputerStrength = match.GameType == 1 ? match.Computer : ComputerStrength.Easy,
         TextSize = AccessSettings.TextSize(engine.Preferences),
     };
 
     /// <summary>The match's set-up as the record keeps it.</summary>
-    public MatchSetup Match => new(GameType, Level, TableType, Names.Count == 2 ? Names[0] : null, Names.Count == 2 ? Names[1] : null) { Online = Online };
+    public MatchSetup Match => new(GameType, Level, TableType, Names.Count == 2 ? Names[0] : null, Names.Count == 2 ? Names[1] : null) { Computer = ComputerStrength, Online = Online };
 
     /// <summary>Sets the engine up so that the match scene it builds next plays this set-up, for this player, with these options, bindings and text size.</summary>
     public void Apply(Engine engine)

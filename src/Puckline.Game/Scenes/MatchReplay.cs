@@ -18,13 +18,15 @@ public static class MatchReplay
 {
     /// <summary>Plays the whole record without a window and says what it came to.</summary>
     /// <param name="stop">Asked after every frame; true stops the replay there (a time budget).</param>
-    public static ReplayOutcome Play(MatchRecord record, ILog? log = null, Func<bool>? stop = null)
+    /// <param name="onThisThread">The computer plans on the calling thread too (<see cref="GameContext.PlansOnMatchThread"/>), so the replay's whole work is that thread's.</param>
+    public static ReplayOutcome Play(MatchRecord record, ILog? log = null, Func<bool>? stop = null, bool onThisThread = false)
     {
         var host = new PlaybackHost(GameScenes.CreateRegistry(), Playback(record), new EngineSettings
         {
             Log = log ?? new MemoryLog(),
             Reachability = NetworkReachability.Offline,
         });
+        GameContext.Of(host.Engine).PlansOnMatchThread = onThisThread;
         Prepare(host, record);
         host.PlayToEnd(stop);
         var outcome = OutcomeOf(host.Engine, host.Playback);
@@ -36,9 +38,11 @@ public static class MatchReplay
     public static FramePlayback Playback(MatchRecord record) => new(record.Header.Start, record.Frames);
 
     /// <summary>Gives the host's new engine the record's set-up and builds its match scene; the host has already been put at the record's start.</summary>
-    public static void Prepare(EngineHost host, MatchRecord record)
+    /// <param name="rememberPlans">The computer may take its plans from an earlier playing of the same record in this process (<see cref="GameContext.RemembersPlans"/>), as a replay watched again does.</param>
+    public static void Prepare(EngineHost host, MatchRecord record, bool rememberPlans = false)
     {
         MatchRecorder.Of(host.Engine).Enabled = false;
+        GameContext.Of(host.Engine).RemembersPlans = rememberPlans;
         record.Header.Setup.Apply(host.Engine);
         host.LoadScene(MainScene.Name);
     }

@@ -14,4 +14,8 @@ namespace Puckline.Game.Simulation;
 /// <param name="Before">The table at the end of the last frame before the computer's move began.</param>
 /// <param name="Resting">Where each puck lay when the shot was over.</param>
 /// <param name="AllAtRest">Every one of those pucks had come to rest then, or fallen below the table for good (always so when the round ended, which stops them all).</param>
-internal sealed record RecordedShot(TableState Appeared, TableState Before, ComputerShot Shot, IReadOnlyList<Vector3> Resting, bool AllAtRest);
+internal sealed record RecordedShot(TableState Appeared, TableState Before, ComputerShot Shot, IReadOnlyList<Vector3> Resting, bool AllAtRest)
+{
+    /// <summary>Each side's points, player 1's first, as the match's scoring gives them for where the round's pucks lay when the shot was over.</summary>
+    public (int Player1, int Player2) Points { get; init; }
+}

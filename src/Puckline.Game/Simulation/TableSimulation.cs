@@ -16,10 +16,13 @@ namespace Puckline.Game.Simulation;
 /// The match's physical table alone, in an engine of its own: a level's table, walls, paddings,
 /// zones and props built by the same code as the match scene's (<see cref="TableBodies"/>,
 /// <see cref="LevelBodies"/>, <see cref="PuckBodies"/>), with the match's materials and solver,
-/// and nothing to see or hear; the pucks carry the computer's own controller.
-/// <see cref="Play"/> sets it to a table as the computer begins its move and plays the move to its
-/// end as the match would: the controller slides its waiting puck along the start line, shoots,
-/// counts the puck as stopped; then the round ends if it was the round's last puck, or the next
+/// and nothing to see or hear; the pucks carry the computer's own controller, and one the flick
+/// controller a person plays with.
+/// <see cref="Play(TableState, ComputerShot)"/> sets it to a table as the computer begins its move
+/// and plays the move to its end as the match would: the controller slides its waiting puck along
+/// the start line, shoots, counts the puck as stopped; <see cref="Play(TableState, FlickShot)"/>
+/// does the same for a person's shot, launched by the flick controller from where the person
+/// slid the puck, toward the aim point with the gauge's value. Then the round ends if it was the round's last puck, or the next
 /// puck appears (the paddings come back, pucks behind the play limit are put out of play) and the
 /// simulation runs on until every puck rests. <see cref="WaitForMove"/> takes a table as a new
 /// puck appears on to the moment the computer moves it, so the computer's wait is simulated once
@@ -60,6 +63,14 @@ internal sealed class TableSimulation
     private readonly GameObject newPuck;
     private readonly GameObject nextPuck;
     private readonly ComputerPuckController computer;
+
+    /// <summary>The puck a person's shot is played with, by the flick controller; out of the world while the computer's plays.</summary>
+    private readonly GameObject flickPuck;
+    private readonly PuckController2 flick;
+    private readonly ScriptedInputSource input = new();
+
+    /// <summary>The controller of the puck the move in hand plays.</summary>
+    private PuckTurnController mover;
     private readonly List<(int Player, GameObject Puck)> inPlay = [];
     private TableState? table;
     private bool stopped;
@@ -73,7 +84,7 @@ internal sealed class TableSimulation
         engine = new Engine(new EngineSettings
         {
             Scenes = new SceneRegistry(),
-            Input = new ScriptedInputSource(),
+            Input = input,
             Preferences = new MemoryPreferenceStore(),
             Log = log,
             WallClock = clock,
@@ -95,6 +106,7 @@ internal sealed class TableSimulation
 
         newPuck = Puck("ComputerPuck", withController: true);
         computer = newPuck.GetComponent<ComputerPuckController>()!;
+        mover = computer;
         nextPuck = Puck("NextPuck", withController: false);
         nextPuck.SetActive(false);
         hub.PuckStopped += PuckStopped;
@@ -110,6 +122,14 @@ internal sealed class TableSimulation
         }
 
         newPuck.SetActive(false);
+
+        // Made after the table has settled, and out of the world at once: the computer's moves
+        // play on the table as it stood without it. Its controller starts with its first shot.
+        flickPuck = Puck("FlickPuck", withController: false);
+        flickPuck.SetActive(false);
+        flick = flickPuck.AddComponent<PuckController2>();
+        flick.player = flickPuck;
+        flick.powerScalingAmountPerSecond = MatchTuning.GaugeSweepPerSecond;
     }
 
     /// <summary>The level whose table this is.</summary>
@@ -132,13 +152,47 @@ internal sealed class TableSimulation
 
         return Use(table, () =>
         {
-            SetUp(table, moving: true);
+            SetUp(table, moving: true, flickShot: null);
             computer.plannedShot = shot;
-            var frames = RunUntil(() => roundEnd is not null || (stopped && AllAtRest()));
-            var seconds = frames * FrameSeconds;
-            return roundEnd is { } scored ? scored with { Seconds = seconds } : Outcome(table, seconds, stopped && AllAtRest());
+            return RunMove(table);
         });
     }
+
+    /// <summary>
+    /// Plays a person's shot on <paramref name="table"/> as it lies in the frame before the
+    /// launch: the flick controller launches its puck from <see cref="FlickShot.From"/> toward the
+    /// aim point with the gauge's value, in the first frame, and the turn plays to its end as the
+    /// computer's does. The puck is the side's whose turn it is, and the round's last when the table says so.
+    /// </summary>
+    /// <exception cref="ArgumentException">The table is of another level or already holds a whole round, or the shot is not made of finite numbers.</exception>
+    /// <exception cref="InvalidOperationException">Another thread is using this simulation, or a component failed during the shot.</exception>
+    public ShotOutcome Play(TableState table, FlickShot shot)
+    {
+        if (!Finite(shot.From) || !Finite(shot.AimPoint) || !float.IsFinite(shot.Gauge))
+        {
+            throw new ArgumentException("A shot's place, aim point and gauge must be finite numbers.", nameof(shot));
+        }
+
+        return Use(table, () =>
+        {
+            SetUp(table, moving: true, flickShot: shot);
+
+            // The key that launches with the gauge and the aim as they stand, read in the first frame.
+            input.HoldKey(Key.C);
+            RunFrame(FrameSeconds);
+            input.ReleaseKey(Key.C);
+            return RunMove(table, framesRun: 1);
+        });
+    }
+
+    private ShotOutcome RunMove(TableState table, int framesRun = 0)
+    {
+        var frames = framesRun + RunUntil(() => roundEnd is not null || (stopped && AllAtRest()));
+        var seconds = frames * FrameSeconds;
+        return roundEnd is { } scored ? scored with { Seconds = seconds } : Outcome(table, seconds, stopped && AllAtRest());
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>
     /// The table <paramref name="appeared"/> (as the computer's new puck appears on it) as it will
@@ -149,7 +203,7 @@ internal sealed class TableSimulation
     /// <exception cref="InvalidOperationException">Another thread is using this simulation, or a component failed during the wait.</exception>
     public TableState WaitForMove(TableState appeared) => Use(appeared, () =>
     {
-        SetUp(appeared, moving: false);
+        SetUp(appeared, moving: false, flickShot: null);
 
         // The controller started in the frame after the puck appeared; it moves in the first frame
         // whose wall clock is its wait after that. It is held still here, and the wait counted as it counts it.
@@ -220,7 +274,8 @@ internal sealed class TableSimulation
     /// run (contacts, sleep timers, the order of its shapes) carries over.
     /// </summary>
     /// <param name="moving">The computer's wait is over: the new puck has come to rest and the move begins in the first frame.</param>
-    private void SetUp(TableState state, bool moving)
+    /// <param name="flickShot">A person's shot to play instead of the computer's move.</param>
+    private void SetUp(TableState state, bool moving, FlickShot? flickShot)
     {
         if (earlier.Count < state.Pucks.Count)
         {
@@ -233,7 +288,7 @@ internal sealed class TableSimulation
             RunFrame(0);
         }
 
-        foreach (var puck in earlier.Append(newPuck).Append(nextPuck).Concat(paddings))
+        foreach (var puck in earlier.Append(newPuck).Append(nextPuck).Append(flickPuck).Concat(paddings))
         {
             puck.SetActive(false);
         }
@@ -261,8 +316,17 @@ internal sealed class TableSimulation
             inPlay.Add((state.Pucks[i].Player, earlier[i]));
         }
 
-        PlaceNew(moving, state.NextIsLastOfRound);
-        inPlay.Add((state.NextPlayer, newPuck));
+        if (flickShot is { } person)
+        {
+            PlaceFlick(person, state.NextIsLastOfRound);
+            inPlay.Add((state.NextPlayer, flickPuck));
+        }
+        else
+        {
+            PlaceNew(moving, state.NextIsLastOfRound);
+            inPlay.Add((state.NextPlayer, newPuck));
+        }
+
         foreach (var padding in paddings)
         {
             padding.SetActive(true);
@@ -304,25 +368,11 @@ internal sealed class TableSimulation
     /// <summary>The computer's puck on the middle of the start line, as its controller left it when it started: just come, or rested there through its wait.</summary>
     private void PlaceNew(bool moving, bool lastOfRound)
     {
-        var body = newPuck.GetComponent<Rigidbody>()!;
-        body.UseGravity = true;
-        body.Constraints = PuckBodies.WaitingConstraints;
-        var collider = newPuck.GetComponent<Collider>()!;
-        collider.Enabled = true;
-        collider.Material = null;
-        newPuck.GetComponent<ContinuousCollision>()!.Enabled = true;
-        newPuck.Tag = SceneTags.Puck;
-        newPuck.Layer = Layers.Puck;
-        newPuck.Transform.Position = PuckBodies.StartSpot;
-        newPuck.Transform.Rotation = Quaternion.Identity;
-
-        computer.Enabled = true;
-        computer.isPuckLaunched = false;
-        computer.isPuckStopped = false;
-        computer.isRoundsLastPuck = lastOfRound;
+        var body = Waiting(newPuck, computer, PuckBodies.StartSpot, lastOfRound);
         computer.startPoint = PuckBodies.StartSpot;
         computer.plannedShot = null;
         computer.newX = null;
+        mover = computer;
 
         // Moving, its wait is long over; else it is held still, and the wait timed by the simulation.
         computer.isAutomationStarted = !moving;
@@ -336,6 +386,41 @@ internal sealed class TableSimulation
     }
 
     /// <summary>
+    /// A person's puck as the flick controller holds it on the start line in the frame of its
+    /// launch: slid to its place, stopped, upright, its gauge and aim set as the stick button fires them.
+    /// </summary>
+    private void PlaceFlick(FlickShot shot, bool lastOfRound)
+    {
+        Waiting(flickPuck, flick, shot.From, lastOfRound);
+        flick.endTouchPoint = shot.AimPoint;
+        flick.powerScaleAmount = shot.Gauge;
+        mover = flick;
+        flickPuck.SetActive(true);
+    }
+
+    /// <summary>A puck waiting on the start line at <paramref name="at"/>, not yet launched, as its template makes it; its body.</summary>
+    private static Rigidbody Waiting(GameObject puck, PuckTurnController controller, Vector3 at, bool lastOfRound)
+    {
+        var body = puck.GetComponent<Rigidbody>()!;
+        body.UseGravity = true;
+        body.Constraints = PuckBodies.WaitingConstraints;
+        var collider = puck.GetComponent<Collider>()!;
+        collider.Enabled = true;
+        collider.Material = null;
+        puck.GetComponent<ContinuousCollision>()!.Enabled = true;
+        puck.Tag = SceneTags.Puck;
+        puck.Layer = Layers.Puck;
+        puck.Transform.Position = at;
+        puck.Transform.Rotation = Quaternion.Identity;
+
+        controller.Enabled = true;
+        controller.isPuckLaunched = false;
+        controller.isPuckStopped = false;
+        controller.isRoundsLastPuck = lastOfRound;
+        return body;
+    }
+
+    /// <summary>
     /// The shot's puck counts as stopped: after the round's last puck the round ends and is scored
     /// where the pucks lie at that moment, as the match scores it; else the next puck appears, as
     /// the match's turn cycle has it.
@@ -343,7 +428,7 @@ internal sealed class TableSimulation
     private void PuckStopped()
     {
         stopped = true;
-        if (computer.isRoundsLastPuck)
+        if (mover.isRoundsLastPuck)
         {
             hub.TriggerGameOver();
             roundEnd = Outcome(table!, 0, settled: true);

@@ -96,8 +96,23 @@ public abstract class EngineHost
         set => Engine.Pipeline.PlaySpeed = value;
     }
 
+    /// <summary>The most wall-clock time the next drawn frame may carry the game on by: a frame's longest, for each frame it runs, and one more.</summary>
+    private double ReachOfNextDraw => TimePipeline.LongestFrame * ((Engine.Time.FramesPerDraw * PlaySpeed) + 1);
+
     /// <summary>A drawn frame begins: the host takes in the outside world's changes (the window's size) and hands in its time, which is all the time pipeline needs of it.</summary>
     protected abstract FrameFeed BeginFrame();
+
+    /// <summary>
+    /// Whether the host holds its frames while work they will need runs on (see <see cref="FrameHolds"/>):
+    /// a host with a screen does, drawing on meanwhile; one without runs on, and the game waits
+    /// for the work where it needs it.
+    /// </summary>
+    protected virtual bool HoldsFrames => false;
+
+    /// <summary>A drawn frame in which the game's frames are held: the host draws the last frame again, and lets none of the time count on the game's clocks.</summary>
+    protected virtual void HoldFrame()
+    {
+    }
 
     /// <summary>The host's last word before the engine saves and shuts down, such as storing where its window was.</summary>
     protected virtual void BeforeShutdown()
@@ -117,6 +132,12 @@ public abstract class EngineHost
     /// <summary>One drawn frame: while fast-forwarded, the frames before it run whole, undrawn, and the run may end after any of them.</summary>
     private void RunFrame(Func<bool>? endsRun)
     {
+        if (HoldsFrames && FrameHolds.Of(Engine).Holding(ReachOfNextDraw) is not null)
+        {
+            HoldFrame();
+            return;
+        }
+
         var time = Engine.Pipeline;
         var seconds = time.BeginDrawnFrame(BeginFrame());
         while (true)

@@ -1,3 +1,4 @@
+using Puckline.Game.Common;
 using Puckline.Game.Online;
 using Puckline.Game.Replays;
 
@@ -27,6 +28,12 @@ internal sealed record LaunchOptions
 
     /// <summary>The built-in bot plays the pucks a person would, through the pointer.</summary>
     public bool Bot { get; init; }
+
+    /// <summary>The bot chooses its shots as the computer at this strength would; null for the scripted bot.</summary>
+    public ComputerStrength? BotStrength { get; init; }
+
+    /// <summary>The computer's strength in every one-player match of the run; null for the one chosen in the menus.</summary>
+    public ComputerStrength? Computer { get; init; }
 
     /// <summary>Where the run writes the record of its match (the last one, as far as it went).</summary>
     public string? RecordFile { get; init; }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Puckline.Game.Common;
 using Puckline.Game.Online;
 using Puckline.Game.Replays;
 using Puckline.Runtime.Logging;
@@ -32,7 +33,8 @@ internal sealed class PucklineCommand
     private readonly Option<bool> untilResult = new("--until-result") { Description = "Stop once a match's result popup shows" };
     private readonly Option<string?> record = new("--record") { Description = "Write the record of the run's match to this file, to watch again with --replay", HelpName = "FILE" };
     private readonly Option<MatchRecord?> replay = new("--replay") { Description = "Play back a match record (in the window, or with --headless) and end with its result", HelpName = "FILE" };
-    private readonly Option<bool> bot = new("--bot") { Description = "A scripted player flicks player 1's pucks (both sides' in a two-player game) through the pointer, seeded by --seed" };
+    private readonly Option<string?> bot = new("--bot") { Description = "A scripted player flicks player 1's pucks (both sides' in a two-player game) through the pointer, seeded by --seed; with a strength (easy, medium, hard, expert), a player that chooses its shots as the computer at that strength does", HelpName = "STRENGTH", Arity = ArgumentArity.ZeroOrOne };
+    private readonly Option<string?> computer = new("--computer") { Description = "The computer's strength in one-player matches of this run (easy, medium, hard, expert), instead of the one chosen in the menus", HelpName = "STRENGTH" };
     private readonly Option<OnlineMatchRequest?> online = new("--online") { Description = "Play an online match without the menus, signed in, ending with its result: invite[:LEVEL[:TABLE]], friend:ID[:LEVEL[:TABLE]], join:CODE or match:ID", HelpName = "WHAT" };
     private readonly Option<string?> signIn = new("--sign-in") { Description = "(with --online) sign in to the score service as NAME first, unless signed in as NAME already", HelpName = "NAME" };
     private readonly Option<bool> fastForward = new("--fast-forward") { Description = "The bot holds fast-forward on every turn of the computer's (the match ends as it would without)" };
@@ -52,6 +54,8 @@ internal sealed class PucklineCommand
             }
         });
         replay.CustomParser = ReadRecord;
+        bot.Validators.Add(result => CheckStrength(result, "--bot"));
+        computer.Validators.Add(result => CheckStrength(result, "--computer"));
         online.CustomParser = OnlineOptions.Read;
         CheckWritable(record, writesInPlace: true);
         CheckWritable(log, writesInPlace: false);
@@ -67,7 +71,7 @@ internal sealed class PucklineCommand
 
             if (result.GetResult(replay) is not null)
             {
-                foreach (var option in new Option[] { scene, bot, seed, record })
+                foreach (var option in new Option[] { scene, bot, seed, record, computer })
                 {
                     if (result.GetResult(option) is not null)
                     {
@@ -81,12 +85,16 @@ internal sealed class PucklineCommand
                 result.AddError("--frame-times needs a window; it cannot be used with --headless.");
             }
 
-            if (result.GetValue(fastForward) && !result.GetValue(bot))
+            if (result.GetValue(fastForward) && result.GetResult(bot) is null)
             {
                 result.AddError("--fast-forward is held by the bot; use it with --bot.");
             }
 
-            foreach (var problem in OnlineOptions.Problems(result.GetResult(online) is not null, result.GetResult(signIn) is not null, result.GetValue(headless), result.GetValue(bot), [.. new Option[] { scene, replay, fastForward }.Where(o => result.GetResult(o) is not null).Select(o => o.Name)]))
+            // The online match's pucks are played by the scripted bot alone, and it has no computer.
+            var botResult = result.GetResult(bot);
+            string[] plannedBot = botResult is { Tokens.Count: > 0 } ? [$"--bot {botResult.Tokens[0].Value}"] : [];
+            var othersGiven = new Option[] { scene, replay, fastForward, computer }.Where(o => result.GetResult(o) is not null).Select(o => o.Name).Concat(plannedBot);
+            foreach (var problem in OnlineOptions.Problems(result.GetResult(online) is not null, result.GetResult(signIn) is not null, result.GetValue(headless), botResult is not null, [.. othersGiven]))
             {
                 result.AddError(problem);
             }
@@ -98,7 +106,7 @@ internal sealed class PucklineCommand
                 result.AddError("--sign-in: a name is 1 to 64 characters, without line breaks or tabs.");
             }
         });
-        foreach (var option in new Option[] { scene, headless, frames, seconds, untilResult, bot, fastForward, seed, prefs, screenshot, frameTimes, record, replay, online, signIn, log, logConsole })
+        foreach (var option in new Option[] { scene, headless, frames, seconds, untilResult, bot, computer, fastForward, seed, prefs, screenshot, frameTimes, record, replay, online, signIn, log, logConsole })
         {
             root.Options.Add(option);
         }
@@ -141,13 +149,24 @@ internal sealed class PucklineCommand
             FrameTimesFile = result.GetValue(frameTimes),
             LogFile = result.GetValue(log),
             LogToConsole = result.GetValue(logConsole),
-            Bot = result.GetValue(bot),
+            Bot = result.GetResult(bot) is not null,
+            BotStrength = ComputerStrengths.Parse(result.GetValue(bot)),
+            Computer = ComputerStrengths.Parse(result.GetValue(computer)),
             FastForward = result.GetValue(fastForward),
             RecordFile = result.GetValue(record),
             Replay = result.GetValue(replay),
             UntilResult = result.GetValue(untilResult),
             Online = result.GetValue(online) is { } request ? request with { SignInAs = result.GetValue(signIn), EndsRun = true } : null,
         });
+    }
+
+    /// <summary>Refuses a strength that is none of the four; an option that may go without one (<c>--bot</c>) may.</summary>
+    private static void CheckStrength(OptionResult result, string name)
+    {
+        if (result.Tokens.Count > 0 && ComputerStrengths.Parse(result.Tokens[0].Value) is null)
+        {
+            result.AddError($"{name}: '{result.Tokens[0].Value}' is no strength; the strengths are {ComputerStrengths.Choices}.");
+        }
     }
 
     /// <summary>Refuses a file option whose path the run could not write (see <see cref="OutputPath"/>).</summary>

@@ -54,7 +54,7 @@ internal sealed class ReplayHost : EngineHost
             host.UseTextMeasurer(measurer);
         }
 
-        MatchReplay.Prepare(host, record);
+        MatchReplay.Prepare(host, record, rememberPlans: true);
         return host;
     }
 
@@ -110,6 +110,11 @@ internal sealed class ReplayHost : EngineHost
     }
 
     protected override FrameFeed BeginFrame() => FrameFeed.Recorded(Playback);
+
+    /// <summary>Shown, the replay draws on while the game waits for work its next frames need; run unseen, it waits where the game needs it.</summary>
+    protected override bool HoldsFrames => !unseen;
+
+    protected override void HoldFrame() => draw();
 
     protected override void Draw()
     {

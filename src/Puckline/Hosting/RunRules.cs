@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using Puckline.CommandLine;
+using Puckline.Game;
 using Puckline.Game.Bot;
 using Puckline.Game.Match;
 using Puckline.Game.Replays;
@@ -66,6 +67,7 @@ internal static class RunRules
     /// </summary>
     public static void SetUpPlayers(Engine engine, LaunchOptions options)
     {
+        GameContext.Of(engine).ComputerForRun = options.Computer;
         if (options.Online is { } online)
         {
             OnlineMatchScene.HandOver(engine, online);
@@ -74,7 +76,9 @@ internal static class RunRules
 
         if (options.Bot)
         {
-            engine.Input.Source = new BotPlayer(engine, options.Seed, engine.Input.Source, options.FastForward);
+            engine.Input.Source = options.BotStrength is { } strength
+                ? new BotPlayer(engine, strength, options.Seed, engine.Input.Source, options.FastForward)
+                : new BotPlayer(engine, options.Seed, engine.Input.Source, options.FastForward);
         }
     }
 

@@ -167,6 +167,18 @@ internal sealed class WindowHost : EngineHost
         return FrameFeed.Elapsed(elapsed);
     }
 
+    /// <summary>The window draws on while the game waits for work its next frames need, such as the computer's plan on a slow machine.</summary>
+    protected override bool HoldsFrames => true;
+
+    /// <summary>Draws the held frame again; the real time it takes counts neither as the next frame's length nor on the game's wall clock, so the match plays on as if it had not waited.</summary>
+    protected override void HoldFrame()
+    {
+        var now = clock.Tick();
+        clock.Skip(-(now - previousFrameAt));
+        previousFrameAt = now;
+        Redraw();
+    }
+
     /// <summary>Keeps the window's place as a window, also when it closes in fullscreen.</summary>
     protected override void BeforeShutdown() => memory.Remember(display.PlaceAsWindow);
 

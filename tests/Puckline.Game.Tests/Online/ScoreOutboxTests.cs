@@ -43,7 +43,7 @@ public sealed class ScoreOutboxTests : IAsyncLifetime
     {
         // What is tried here is the game's outbox, not the service's replay budget, which a machine
         // busy with other tests can overrun: each replay may take a minute.
-        service = await RunningScoreService.StartAsync("--VerifyBudgetMilliseconds", "60000", "--VerifyAddressBudgetMilliseconds", "600000", "--VerifyLeaseMilliseconds", "120000");
+        service = await RunningScoreService.StartAsync("--VerifyBudgetMilliseconds", "60000", "--VerifyAddressBudgetMilliseconds", "600000", "--VerifyLeaseMilliseconds", "120000", "--VerifyPlanningMilliseconds", "0");
         gate = new ServiceGate(service);
         (playerId, playerKey) = await service.SignInPlayerAsync("Ann");
         preferences.SetInt("GameType", 1);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Puckline.Game.Bot;
+using Puckline.Game.Common;
 using Puckline.Game.Content;
 using Puckline.Game.Frontend;
 using Puckline.Game.Match;
@@ -23,7 +24,7 @@ namespace Puckline.Game.Tests.Scenes;
 internal sealed class MainSceneHost
 {
     /// <param name="settings">Stores the player's settings before the match scene is built.</param>
-    public MainSceneHost(int level = 0, int gameType = 1, int seed = 1, IShotChooser? shots = null, int screenWidth = 1280, int screenHeight = 720, bool fastForward = false, IAudioOutput? audio = null, string? playerName = null, Action<PlayerSettings>? settings = null)
+    public MainSceneHost(int level = 0, int gameType = 1, int seed = 1, IShotChooser? shots = null, int screenWidth = 1280, int screenHeight = 720, bool fastForward = false, IAudioOutput? audio = null, string? playerName = null, Action<PlayerSettings>? settings = null, ComputerStrength? computer = null)
     {
         Host = new HeadlessHost(GameScenes.CreateRegistry(), new EngineSettings { Seed = seed, Log = Log, ScreenWidth = screenWidth, ScreenHeight = screenHeight, Audio = audio });
         Host.Preferences.SetInt("SelecttedLevel", level);
@@ -32,6 +33,11 @@ internal sealed class MainSceneHost
         if (playerName is not null)
         {
             Host.Preferences.SetString("singelPlayerName", playerName);
+        }
+
+        if (computer is { } strength)
+        {
+            Host.Preferences.SetInt(PreferenceKeys.ComputerStrength, (int)strength);
         }
 
         Bot = shots is null ? new BotPlayer(Host.Engine, seed, Host.Input, fastForward) : new BotPlayer(Host.Engine, shots, Host.Input, fastForward);

@@ -23,6 +23,7 @@ public sealed class TableSimulationTests
     /// the computer's puck appeared, through the simulated wait, a shot leaves every puck on the
     /// table exactly where it does from the table as the computer began its move. (A puck that
     /// fell through the table, untouchable behind the play limit, falls on; where, matters to nothing.)
+    /// The same holds for a person's shots, played by the flick controller.
     /// </summary>
     [Theory]
     [InlineData(4, 3)] // steel gates
@@ -30,7 +31,8 @@ public sealed class TableSimulationTests
     [InlineData(7, 2)] // boulders and bumpers
     public void Shots_replayed_from_a_seeded_match_come_to_rest_where_the_match_s_did(int level, int seed)
     {
-        var (shots, rounds) = PlayMatch(level, seed);
+        var match = PlayMatch(level, seed);
+        var (shots, rounds) = (match.Shots, match.Rounds);
         var simulation = new TableSimulation(level);
         var exact = 0;
         var roundsChecked = 0;
@@ -58,6 +60,22 @@ public sealed class TableSimulationTests
 
         Assert.Equal(15, shots.Count);
         Assert.InRange(exact, 5, 15);
+
+        // The bot's flicks (all but the match's first, made before the recorder listened), from the
+        // frame before each launch, through the flick controller: to the bit when nothing resting
+        // was struck; a knock among bumpers and boulders can scatter, so most come close.
+        var flicks = match.Flicks;
+        var struckNothing = flicks.Where(f => f.Before.Pucks.Select((p, i) => p.Sleeping && p.Position == f.Resting[i]).All(still => still)).ToList();
+        foreach (var flick in struckNothing)
+        {
+            Assert.Equal(flick.Resting, simulation.Play(flick.Before, flick.Shot).Pucks.Select(p => p.Position));
+        }
+
+        var knocks = flicks.Except(struckNothing).ToList();
+        var close = knocks.Count(f => f.Resting.Zip(simulation.Play(f.Before, f.Shot).Pucks).All(pair => Vector3.Distance(pair.First, pair.Second.Position) <= KnockTolerance));
+        Assert.Equal(14, flicks.Count);
+        Assert.InRange(struckNothing.Count, 5, 14);
+        Assert.InRange(close, knocks.Count * 3 / 4, knocks.Count);
     }
 
     /// <summary>The same shots on one simulation again after others, and on two threads at once each with its own, come to the same bits.</summary>
@@ -65,7 +83,7 @@ public sealed class TableSimulationTests
     public void A_shot_gives_the_same_bits_again_and_on_two_threads_at_once()
     {
         const int Level = 7;
-        var (shots, _) = PlayMatch(Level, seed: 2);
+        var (shots, _, _) = PlayMatch(Level, seed: 2);
         var knocks = shots.Where(s => !StruckNothing(s)).Take(4).ToList();
         Assert.NotEmpty(knocks);
 
@@ -116,12 +134,12 @@ public sealed class TableSimulationTests
     }
 
     /// <summary>A seeded match of the bot against the computer on the level: its computer shots as recorded, and each round's points.</summary>
-    private static (IReadOnlyList<RecordedShot> Shots, List<(int, int)> Rounds) PlayMatch(int level, int seed)
+    private static (IReadOnlyList<RecordedShot> Shots, List<(int, int)> Rounds, IReadOnlyList<RecordedFlick> Flicks) PlayMatch(int level, int seed)
     {
         var match = new MainSceneHost(level, seed: seed);
         var recorder = match.Engine.CreateObject("ShotRecorder").AddComponent<MatchShotRecorder>();
         match.RunUntil(() => MatchOutcome.Read(match.Engine) is not null, 600, "the match's end");
-        return (recorder.Shots, [.. match.Engine.FindObjectOfType<MatchFingerprint>()!.Rounds]);
+        return (recorder.Shots, [.. match.Engine.FindObjectOfType<MatchFingerprint>()!.Rounds], recorder.Flicks);
     }
 
     /// <summary>In the match, every earlier puck slept when the computer moved and lay where it was when the shot was over.</summary>

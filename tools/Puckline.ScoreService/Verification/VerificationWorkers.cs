@@ -11,10 +11,13 @@ namespace Puckline.ScoreService.Verification;
 /// <summary>
 /// Replays stored records on <c>--VerifyWorkers</c> workers of this instance, each claiming the
 /// next job from the durable table (any instance's), replaying it on a thread of its own within
-/// its time budget, and writing its verdict: the player's score on the level is marked verified
+/// its budget of that thread's CPU time (the computer's planning done on the same thread), and
+/// writing its verdict: the player's score on the level is marked verified
 /// only when the replay's player 1 total is the posted score, the score is still the stored one,
 /// and the match (by its fingerprint) was not used for a verified score before. A worker never
-/// lets an exception out: a record that breaks its replay is refused with the reason. Every
+/// lets an exception out: a record that breaks its replay is refused with the reason. A replay
+/// held up on the wall clock until its claim is about to run out (a stuck or starved worker, not
+/// the record's fault) is stopped and left to be claimed again, as after a crash. Every
 /// replay runs in an engine of its own; the game keeps no state between engines, so replays side
 /// by side, or after many others, come out as in a fresh process.
 /// </summary>
@@ -51,6 +54,7 @@ internal sealed partial class VerificationWorkers(
         string? refused = null;
         ReplayRun? run = null;
         MatchRecord? record = null;
+        var budget = settings.VerifyBudget;
         if (job.Attempts > settings.VerifyAttempts)
         {
             refused = $"the replay was begun {settings.VerifyAttempts} times and never ended";
@@ -60,7 +64,10 @@ internal sealed partial class VerificationWorkers(
             try
             {
                 record = await parsing.ReadAsync(job.Payload);
-                run = await Task.Factory.StartNew(() => Replay(record, settings.VerifyBudget, stopping), stopping, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+                // The computer's planning is replayed too: the record's strength says how long that may take.
+                budget = settings.VerifyBudgetFor(record.Header.Setup.ComputerStrength);
+                run = await Task.Factory.StartNew(() => Replay(record, budget, settings.VerifyCeiling, stopping), stopping, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             }
             catch (OperationCanceledException) when (stopping.IsCancellationRequested)
             {
@@ -78,8 +85,14 @@ internal sealed partial class VerificationWorkers(
             return false;
         }
 
+        if (run is { PastCeiling: true })
+        {
+            GivenBack(logger, post.PlayerId, post.Score, post.Level, settings.VerifyCeiling.TotalSeconds, run.Cpu.TotalMilliseconds, job.Attempts);
+            return false;
+        }
+
         var outcome = run?.Outcome;
-        refused ??= outcome!.Stopped ? $"the replay took longer than its budget of {settings.VerifyBudget.TotalSeconds:0.#} s"
+        refused ??= outcome!.Stopped ? $"the replay took longer than its budget of {budget.TotalSeconds:0.#} s of CPU time"
             : outcome.Outcome is not { } result ? "the replay ended without a result"
             : result.Player1Total != post.Score ? $"the replay gives player 1 {result.Player1Total}, the post {post.Score}"
             : null;
@@ -98,7 +111,7 @@ internal sealed partial class VerificationWorkers(
         });
         if (finished)
         {
-            Judged(logger, post.PlayerId, post.Score, post.Level, verdict, run?.Took.TotalMilliseconds ?? 0, run?.Outcome.FramesPlayed ?? 0, job.Attempts);
+            Judged(logger, post.PlayerId, post.Score, post.Level, verdict, run?.Cpu.TotalMilliseconds ?? 0, run?.Took.TotalMilliseconds ?? 0, run?.Outcome.FramesPlayed ?? 0, job.Attempts);
         }
 
         return finished;
@@ -123,17 +136,33 @@ internal sealed partial class VerificationWorkers(
         return await command.ExecuteNonQueryAsync();
     }
 
-    private ReplayRun Replay(MatchRecord record, TimeSpan budget, CancellationToken stopping)
+    /// <summary>
+    /// Replays the record on this thread, the computer's planning too, stopped once the thread has
+    /// spent <paramref name="budget"/> of CPU time on it (what the record costs, however loaded the
+    /// machine), or once <paramref name="ceiling"/> has passed on the wall clock (the worker held up).
+    /// </summary>
+    private ReplayRun Replay(MatchRecord record, TimeSpan budget, TimeSpan ceiling, CancellationToken stopping)
     {
         var started = clock.GetTimestamp();
-        var outcome = MatchReplay.Play(record, stop: () => stopping.IsCancellationRequested || clock.GetElapsedTime(started) > budget);
+        var cpuStarted = ThreadCpuTime.Now();
+        var pastCeiling = false;
+        bool Stop()
+        {
+            pastCeiling = clock.GetElapsedTime(started) > ceiling;
+            return stopping.IsCancellationRequested || pastCeiling || ThreadCpuTime.Now() - cpuStarted > budget;
+        }
+
+        var outcome = MatchReplay.Play(record, stop: Stop, onThisThread: true);
         stopping.ThrowIfCancellationRequested();
-        return new ReplayRun(outcome, clock.GetElapsedTime(started));
+        return new ReplayRun(outcome, ThreadCpuTime.Now() - cpuStarted, clock.GetElapsedTime(started), pastCeiling && outcome.Stopped);
     }
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "a verification worker failed ({Kind}: {Message}); it goes on")]
     private static partial void Faulted(ILogger logger, string kind, string message);
 
-    [LoggerMessage(Level = LogLevel.Information, Message = "{Verdict} {PlayerId}'s {Score} on level {Level}: replayed {Frames} frames in {Milliseconds:F0} ms (claim {Attempts})")]
-    private static partial void Judged(ILogger logger, string playerId, int score, int level, string verdict, double milliseconds, int frames, int attempts);
+    [LoggerMessage(Level = LogLevel.Warning, Message = "the replay of {PlayerId}'s {Score} on level {Level} ran past its wall-clock ceiling of {Seconds:0.#} s after {CpuMilliseconds:F0} ms of CPU (claim {Attempts}); it is left to be claimed again")]
+    private static partial void GivenBack(ILogger logger, string playerId, int score, int level, double seconds, double cpuMilliseconds, int attempts);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Verdict} {PlayerId}'s {Score} on level {Level}: replayed {Frames} frames in {CpuMilliseconds:F0} ms of CPU, {Milliseconds:F0} ms on the wall clock (claim {Attempts})")]
+    private static partial void Judged(ILogger logger, string playerId, int score, int level, string verdict, double cpuMilliseconds, double milliseconds, int frames, int attempts);
 }

@@ -5,6 +5,7 @@ using Puckline.Game.Frontend;
 using Puckline.Game.Match;
 using Puckline.Game.MatchView;
 using Puckline.Game.Online;
+using Puckline.Game.Planning;
 using Puckline.Game.Replays;
 using Puckline.Game.Scenes.Menus;
 using Puckline.Runtime;
@@ -57,6 +58,7 @@ public static class MainScene
         tables.tableTextures = GameAssets.LookTextures();
 
         var hud = MainSceneHud.Build(engine, Rounds, string.Create(CultureInfo.InvariantCulture, $"Level {level + 1} · {layout.Name}"), setup.Online);
+        ComputerStrengthBadge.AddTo(engine, hud, setup);
         var feedback = MatchFeedback.Build(engine, hud);
         HintCard.AddTo(engine, hud.MenuPopup, hud.ResultPopup, hud.RoundLabel);
         var manager = engine.CreateObject("PuckManager").AddComponent<PuckManager>();
@@ -73,6 +75,15 @@ public static class MainScene
         MainSceneFastForward.Build(engine, hud.ResultPopup);
         TakeScreenshot.AddTo(engine);
         engine.CreateObject("MatchFingerprint").AddComponent<MatchFingerprint>();
+        if (setup.ComputerPlans)
+        {
+            // Against Easy the scene holds nothing of it, and plays exactly as it always has.
+            var planning = engine.CreateObject("ComputerPlanning").AddComponent<ComputerPlanning>();
+            var context = GameContext.Of(engine);
+            (planning.strength, planning.remember) = (setup.Computer, context.RemembersPlans);
+            planning.workers = context.PlansOnMatchThread ? PlanWorkers.CallingThread : null;
+            AimedSpot.AddTo(engine, planning);
+        }
     }
 
     private static void Wire(PuckManager manager, MatchHud hud)

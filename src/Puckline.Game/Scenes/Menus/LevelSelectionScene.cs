@@ -47,6 +47,7 @@ public static class LevelSelectionScene
         MenuScreen.BackButton(engine, root, "BtnBack", new Rect(280, 520, 220, 56)).GameObject.AddComponent<LevelSelectionHandler>();
         Button(engine, root, "BtnSelectTable", new Rect(780, 520, 220, 56), "Choose table", MenuStyle.Secondary).GameObject.AddComponent<LevelSelectionHandler>();
 
+        StrengthPicker.Build(engine, root, new Rect(340, 600, 600, 44), modeFromHub: true);
         var manager = engine.CreateObject("LevelSceneManager").AddComponent<LevelSceneManager>();
         BuildNamesPopup(engine, root, manager);
     }

@@ -201,6 +201,7 @@ public static class MainMenuScene
         panel.AddComponent<FocusScope>().DefaultFocus = play;
         var back = Button(engine, panel, "BtnPlayBack", new Rect(430, 506, 190, 60), "Back", MenuStyle.Secondary);
         back.Clicked += manager.OnPlayBackButtonClicked;
+        StrengthPicker.Build(engine, panel, new Rect(410, 582, 460, 40), modeFromHub: false);
         panel.AddComponent<QuitOnBack>().backButton = back;
         manager.gamePlayPanel = panel;
     }

@@ -60,7 +60,7 @@ public sealed class ReplayMap
             Log = new DroppedLog(),
             Reachability = NetworkReachability.Offline,
         });
-        MatchReplay.Prepare(host, record);
+        MatchReplay.Prepare(host, record, rememberPlans: true);
         new Scanner(map, host, record.Frames).Run();
         host.Shutdown();
         return map;
