@@ -3,6 +3,7 @@ using Puckline.Game.Common;
 using Puckline.Game.Match;
 using Puckline.Runtime;
 using Puckline.Runtime.Rendering;
+using Puckline.Runtime.UI.Widgets;
 
 namespace Puckline.Game.Cameras;
 
@@ -11,7 +12,8 @@ namespace Puckline.Game.Cameras;
 /// puck waits, the camera is drawn where the puck, wherever the computer slides it, lies wholly in
 /// view above the bottom edge; from the scoring of a round until the next begins (and after the
 /// last, under the result), it is drawn where every puck that scored and its points fit between
-/// the header and the bottom edge. The camera itself stays where its rig put it, so the pointer's
+/// the header and the bottom edge, and, while the round label announces the next round, between
+/// the label and the bottom edge, so the label covers none of them. The camera itself stays where its rig put it, so the pointer's
 /// rays, the bot's aim and the match go exactly as they would without; only its drawn pose
 /// (<see cref="Transform.SetDrawnPose"/>) moves, gliding there and back over
 /// <see cref="BlendSeconds"/>, or cutting there at once with <see cref="glides"/> off. With reduced
@@ -42,6 +44,9 @@ internal sealed class MatchFraming : Component
 
     private const float FarthestLook = 400f;
 
+    /// <summary>Room kept between the round label and the points under it, in pixels of the 720-high frame.</summary>
+    public const float UnderLabelPixels = 12f;
+
     /// <summary>Whether the drawn camera glides to and from a framing; off, it cuts.</summary>
     public bool glides = true;
 
@@ -49,6 +54,9 @@ internal sealed class MatchFraming : Component
     public float puckRadius = 2.5f;
 
     public float puckHalfHeight = 0.8f;
+
+    /// <summary>The round label; while it shows, the scored round is framed under it.</summary>
+    public GameObject? roundLabel;
 
     [NonCopied]
     private readonly List<GameObject> scored = [];
@@ -128,11 +136,17 @@ internal sealed class MatchFraming : Component
         var distance = GetComponent<StaticCameraLazy>()?.distance ?? 16f;
         var settled = new Vector3(puck.X, camera.Transform.Position.Y, puck.Z - distance);
         var points = Rim(puck);
-        var back = Smallest(step => Fits(camera, settled - (forward * step), rotation, points, []), 0f, FarthestLook);
+        var top = Engine.Screen.Height * TopClear;
+        var back = Smallest(step => Fits(camera, settled - (forward * step), rotation, points, [], top), 0f, FarthestLook);
         return (settled - (forward * back), rotation);
     }
 
-    /// <summary>The rig's view turned on the middle of the scored pucks, from as close as frames them and their points, but never closer than the rig looks.</summary>
+    /// <summary>
+    /// The rig's view turned on the middle of the scored pucks, from as close as frames them and
+    /// their points, but never closer than the rig looks. While the round label shows, the view is
+    /// turned so that the middle lies halfway down the room under the label, and the pucks and
+    /// their points are kept in that room.
+    /// </summary>
     private (Vector3, Quaternion)? FrameRound(Camera camera)
     {
         var live = scored.Where(p => !p.IsDestroyed).Select(p => p.Transform.Position).ToList();
@@ -141,16 +155,31 @@ internal sealed class MatchFraming : Component
             return null;
         }
 
+        var screen = Engine.Screen;
         var rotation = camera.Transform.Rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var top = screen.Height * TopClear;
+        var toward = forward;
+        if (LabelFoot() is { } foot)
+        {
+            top = MathF.Max(top, foot + (UnderLabelPixels * screen.Height / 720f));
+            var roomMiddle = (top + (screen.Height * (1f - BottomClear))) / 2f;
+            var ray = camera.ScreenPointToRay(new Vector2(screen.Width / 2f, screen.Height - roomMiddle)).Direction;
+            toward = ray / Vector3.Dot(ray, forward);
+        }
+
         var min = live.Aggregate(Vector3.Min);
         var max = live.Aggregate(Vector3.Max);
         var middle = (min + max) / 2f;
         var rims = live.SelectMany(Rim).ToList();
         var tops = live.Select(p => p + (Vector3.UnitY * PointsHeight)).ToList();
-        var look = Smallest(d => Fits(camera, middle - (forward * d), rotation, rims, tops), ClosestLook, FarthestLook);
-        return (middle - (forward * look), rotation);
+        var look = Smallest(d => Fits(camera, middle - (toward * d), rotation, rims, tops, top), ClosestLook, FarthestLook);
+        return (middle - (toward * look), rotation);
     }
+
+    /// <summary>How far down the screen the round label reaches, in pixels from the top, while it shows.</summary>
+    private float? LabelFoot() =>
+        roundLabel is { IsDestroyed: false } label && label.ActiveInHierarchy && label.GetComponent<Widget>() is { } widget ? widget.ScreenRect.YMax : null;
 
     /// <summary>The points of a puck's rim that lie outermost on screen: front, back and sides, at its top and its foot.</summary>
     private List<Vector3> Rim(Vector3 puck)
@@ -167,8 +196,8 @@ internal sealed class MatchFraming : Component
         return rim;
     }
 
-    /// <summary>Whether every point lies in front of the eye and within the clear part of the screen, the points' tops with room for their badges above.</summary>
-    private bool Fits(Camera camera, Vector3 eye, Quaternion rotation, List<Vector3> points, List<Vector3> tops)
+    /// <summary>Whether every point lies in front of the eye and within the clear part of the screen, under <paramref name="top"/> pixels from the top, the points' tops with room for their badges above.</summary>
+    private bool Fits(Camera camera, Vector3 eye, Quaternion rotation, List<Vector3> points, List<Vector3> tops, float top)
     {
         var screen = Engine.Screen;
         var badge = PointsTopPixels * screen.Height / 720f;
@@ -178,7 +207,7 @@ internal sealed class MatchFraming : Component
             var fromTop = screen.Height - onScreen.Y;
             return onScreen.Z > camera.nearClipPlane
                 && onScreen.X >= screen.Width * SideClear && onScreen.X <= screen.Width * (1f - SideClear)
-                && fromTop - above >= screen.Height * TopClear && fromTop <= screen.Height * (1f - BottomClear);
+                && fromTop - above >= top && fromTop <= screen.Height * (1f - BottomClear);
         }
 
         return points.TrueForAll(p => Inside(p, 0f)) && tops.TrueForAll(p => Inside(p, badge));

@@ -9,7 +9,7 @@ namespace Puckline.Game.MatchView;
 
 /// <summary>
 /// The match's HUD and score board as the match's rounds move them: the round caption, the
-/// sides' names with the side about to throw in red, the HUD sliding in from above the screen
+/// sides' names with the side about to throw in red (neither once the match is over), the HUD sliding in from above the screen
 /// as the match starts, and each finished round's points with the totals on the board.
 /// </summary>
 internal sealed class HudView : Component
@@ -68,7 +68,14 @@ internal sealed class HudView : Component
             FillScoreBoard(round1, round2);
         };
         rounds.RoundStarting += round => roundTxt.Text = RoundCaption + Decimal(round);
-        rounds.MatchOver += FillScoreBoard;
+        rounds.MatchOver += (round1, round2) =>
+        {
+            FillScoreBoard(round1, round2);
+
+            // Nobody is about to throw once the match has its result; the popup and the celebration name the winner.
+            player1Lbl.Color = Color.White;
+            player2Lbl.Color = Color.White;
+        };
         rounds.Restarting += () =>
         {
             roundTxt.Text = RoundCaption + Decimal(1);

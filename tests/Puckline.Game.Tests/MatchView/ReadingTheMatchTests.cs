@@ -2,6 +2,7 @@ using System.Numerics;
 using Puckline.Game.Cameras;
 using Puckline.Game.Common;
 using Puckline.Game.Content.Levels;
+using Puckline.Game.Match;
 using Puckline.Game.MatchView;
 using Puckline.Game.Scenes;
 using Puckline.Game.Scenes.Match;
@@ -44,6 +45,24 @@ public sealed class ReadingTheMatchTests
     }
 
     [Theory]
+    [InlineData(1, "Computer Wins")]
+    [InlineData(5, "Player Wins")]
+    public void Once_the_match_has_its_result_the_header_shows_no_side_about_to_throw(int seed, string result)
+    {
+        var match = new MainSceneHost(seed: seed);
+        var marker = match.Engine.FindObjectOfType<TurnMarker>()!;
+        match.RunUntil(() => MatchOutcome.Read(match.Engine) is not null, 600, "the match's end");
+        match.Host.RunSeconds(1.0);
+        var manager = match.Manager;
+
+        Assert.Equal(result, MatchOutcome.Read(match.Engine)!.Winner);
+        Assert.Equal(0, marker.Side);
+        Assert.All(marker.marks, mark => Assert.False(mark.GameObject.ActiveSelf, $"{mark.GameObject.Name} still marks a turn"));
+        Assert.All(marker.emblems, emblem => Assert.Equal(1f, emblem.Color.A));
+        Assert.Equal((Color.White, Color.White), (manager.player1Lbl.Color, manager.player2Lbl.Color));
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(800, 600)]
@@ -76,31 +95,49 @@ public sealed class ReadingTheMatchTests
     }
 
     [Theory]
-    [InlineData(1, 1280, 720)]
-    [InlineData(3, 1280, 720)]
-    [InlineData(3, 800, 600)]
-    [InlineData(5, 1920, 1080)]
-    public void Through_a_rounds_pause_the_picture_frames_every_puck_that_scored_and_its_points_below_the_header(int seed, int width, int height)
+    [InlineData(1, 1280, 720, 100)]
+    [InlineData(3, 1280, 720, 100)]
+    [InlineData(3, 800, 600, 100)]
+    [InlineData(5, 1920, 1080, 100)]
+    [InlineData(1, 800, 600, 150)]
+    [InlineData(5, 1920, 1080, 150)]
+    public void Through_a_rounds_pause_the_picture_frames_every_puck_that_scored_and_its_points_below_the_header_and_clear_of_the_round_label(int seed, int width, int height, int textSize)
     {
-        var match = new MainSceneHost(seed: seed, screenWidth: width, screenHeight: height);
+        var match = new MainSceneHost(seed: seed, screenWidth: width, screenHeight: height, settings: s => s.TextSize = textSize);
         var marks = match.Engine.FindObjectOfType<RoundScoreMarks>()!;
         match.RunUntil(() => match.Manager.roundCount == 2, 120, "the first round's scoring");
         match.Host.RunSeconds(MatchFraming.BlendSeconds + 0.1);
         var header = match.Manager.hud.GetComponent<Widget>()!.ScreenRect;
         var camera = match.Engine.MainCamera!;
+        var label = match.Manager.roundLabel;
 
         Assert.NotEmpty(marks.Badges);
-        foreach (var (badge, puck) in marks.Badges)
+        Assert.True(label.ActiveInHierarchy, "the round label is not shown in the pause");
+        var frames = 0;
+        while (label.ActiveInHierarchy)
         {
-            var rect = badge.GetComponent<Widget>()!.ScreenRect;
-            Assert.True(badge.ActiveSelf, $"the points over {puck.Name} are not shown");
-            Assert.True(rect.Y >= header.YMax && rect.X >= 0 && rect.XMax <= width, $"the points {rect} are off the screen or under the header");
-            foreach (var rim in Rim(puck.Transform.DrawnPosition))
+            var covers = label.GetComponent<Widget>()!.ScreenRect;
+            foreach (var (badge, puck) in marks.Badges)
             {
-                var shown = camera.WorldToDrawnScreenPoint(rim);
-                Assert.InRange(height - shown.Y, header.YMax, height);
+                var rect = badge.GetComponent<Widget>()!.ScreenRect;
+                Assert.True(badge.ActiveSelf, $"the points over {puck.Name} are not shown");
+                Assert.True(rect.Y >= header.YMax && rect.X >= 0 && rect.XMax <= width, $"the points {rect} are off the screen or under the header");
+                Assert.False(rect.Touches(covers), $"the round label {covers} covers the points {rect} over {puck.Name}");
+                var shown = Rim(puck.Transform.DrawnPosition).Select(rim => camera.WorldToDrawnScreenPoint(rim)).Select(p => new Vector2(p.X, height - p.Y)).ToList();
+                foreach (var point in shown)
+                {
+                    Assert.InRange(point.Y, header.YMax, height);
+                }
+
+                var body = new Rect(shown.Min(p => p.X), shown.Min(p => p.Y), shown.Max(p => p.X) - shown.Min(p => p.X), shown.Max(p => p.Y) - shown.Min(p => p.Y));
+                Assert.False(body.Touches(covers), $"the round label {covers} covers {puck.Name} at {body}");
             }
+
+            match.Host.RunFrame();
+            frames++;
         }
+
+        Assert.InRange(frames, 60, 180);
     }
 
     [Fact]

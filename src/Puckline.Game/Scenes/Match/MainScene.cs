@@ -1,4 +1,5 @@
 using System.Globalization;
+using Puckline.Game.Cameras;
 using Puckline.Game.Content.Levels;
 using Puckline.Game.Content;
 using Puckline.Game.Frontend;
@@ -61,6 +62,7 @@ public static class MainScene
         ComputerStrengthBadge.AddTo(engine, hud, setup);
         var feedback = MatchFeedback.Build(engine, hud);
         HintCard.AddTo(engine, hud.MenuPopup, hud.ResultPopup, hud.RoundLabel);
+        engine.FindObjectOfType<MatchFraming>()!.roundLabel = hud.RoundLabel;
         var manager = engine.CreateObject("PuckManager").AddComponent<PuckManager>();
         manager.rounds = Rounds;
         manager.numberOfPucks = PucksPerRound;
