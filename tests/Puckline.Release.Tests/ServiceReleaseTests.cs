@@ -2,6 +2,7 @@ using System.Net;
 using System.Text.Json;
 using Puckline.Release.Tests.Support;
 using Puckline.Testing;
+using Puckline.Testing.Net;
 using Puckline.Testing.Scores;
 
 namespace Puckline.Release.Tests;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
+using Puckline.Testing.Net;
 using StbImageWriteSharp;
 
 namespace Puckline.Bench.Friends;
@@ -26,7 +26,7 @@ internal sealed class FriendsServer : IDisposable
 
     public FriendsServer()
     {
-        BaseUrl = $"http://127.0.0.1:{FreePort()}";
+        BaseUrl = $"http://127.0.0.1:{LoopbackPort.Free()}";
         listener.Prefixes.Add(BaseUrl + "/");
         listener.Start();
         serving = Task.Run(ServeAsync);
@@ -55,13 +55,6 @@ internal sealed class FriendsServer : IDisposable
         {
             // The listener was closed under a request in flight.
         }
-    }
-
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 
     private static string Ranks()

@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Puckline.Runtime.Hosting;
 using Puckline.Runtime.Net;
@@ -297,14 +295,7 @@ public sealed class HttpFacilityTests
         return method == "POST" ? Http.PostForm(url, form) : Http.Get(url);
     }
 
-    private static string ClosedPortUrl()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return $"http://127.0.0.1:{port}/nobody-listens";
-    }
+    private static string ClosedPortUrl() => $"http://127.0.0.1:{LoopbackPort.Free()}/nobody-listens";
 
     /// <summary>A picture of one orange-red colour, encoded as PNG or JPEG.</summary>
     private static byte[] Picture(string format, int width, int height)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Npgsql;
+using Puckline.Testing.Net;
 
 namespace Puckline.Testing.Scores;
 

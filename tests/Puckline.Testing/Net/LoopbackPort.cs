@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Puckline.Testing.Scores;
+namespace Puckline.Testing.Net;
 
 /// <summary>Ports on 127.0.0.1 for servers that must be told theirs before they start.</summary>
 public static class LoopbackPort
